@@ -1,0 +1,44 @@
+namespace Duskmoor.Engine;
+
+/// <summary>The tweens of a scene object. Each starts from the value that it finds when it begins.</summary>
+public static class TweenExtensions
+{
+    public static Tween TweenValue(this INode node, Func<float> get, Action<float> set, float to, float duration) =>
+        new ValueTween<float>(node, get, to, duration, set, float.Lerp);
+
+    public static Tween TweenPosition(this INode node, Vector3 to, float duration) => new ValueTween<Vector3>(
+        node, () => node.Object.Transform.Position, to, duration, value => node.Object.Transform.Position = value, Vector3.Lerp);
+
+    public static Tween TweenLocalPosition(this INode node, Vector3 to, float duration) => new ValueTween<Vector3>(
+        node, () => node.Object.Transform.LocalPosition, to, duration,
+        value => node.Object.Transform.LocalPosition = value, Vector3.Lerp);
+
+    public static Tween TweenAnchoredPosition(this INode node, Vector2 to, float duration) => new ValueTween<Vector2>(
+        node, () => node.Object.Transform.AnchoredPosition, to, duration,
+        value => node.Object.Transform.AnchoredPosition = value, Vector2.Lerp);
+
+    public static Tween TweenScale(this INode node, Vector3 to, float duration) => new ValueTween<Vector3>(
+        node, () => node.Object.Transform.LocalScale, to, duration, value => node.Object.Transform.LocalScale = value, Vector3.Lerp);
+
+    public static Tween TweenScale(this INode node, float to, float duration) => node.TweenScale(new Vector3(to), duration);
+
+    public static Tween TweenLocalRotation(this INode node, Quaternion to, float duration) => new ValueTween<Quaternion>(
+        node, () => node.Object.Transform.LocalRotation, to, duration,
+        value => node.Object.Transform.LocalRotation = value, Quaternion.Slerp);
+
+    /// <summary>Swings the scale by up to <paramref name="punch"/> and lets it settle where it was.</summary>
+    public static Tween TweenPunchScale(this INode node, Vector3 punch, float duration, int swings = 3) => Punch(
+        node, () => node.Object.Transform.LocalScale, value => node.Object.Transform.LocalScale = value, punch, duration, swings);
+
+    public static Tween TweenPunchPosition(this INode node, Vector3 punch, float duration, int swings = 5) => Punch(
+        node, () => node.Object.Transform.LocalPosition, value => node.Object.Transform.LocalPosition = value, punch, duration, swings);
+
+    /// <summary>Hops to a world position in <paramref name="jumps"/> arcs.</summary>
+    public static Tween TweenJump(this INode node, Vector3 to, float height, int jumps, float duration) => new ValueTween<Vector3>(
+        node, () => node.Object.Transform.Position, to, duration, value => node.Object.Transform.Position = value,
+        (from, target, t) => Vector3.Lerp(from, target, t) + Vector3.UnitY * height * MathF.Abs(MathF.Sin(t * jumps * MathF.PI)));
+
+    private static ValueTween<Vector3> Punch(
+        INode node, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int swings) =>
+        new(node, get, punch, duration, set, (rest, by, t) => rest + by * MathF.Sin(t * swings * MathF.PI) * (1 - t)) { Returns = true };
+}
