@@ -1,0 +1,13 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Duskmoor.Clients;
+
+/// <summary>Gives the game an implementation of each of its platform interfaces.</summary>
+public static class ClientSetup
+{
+    /// <param name="server">The address of the game server, embedded or not.</param>
+    /// <param name="settings">The settings from file, environment and command line; each service reads its own section.</param>
+    public static void Install(Uri server, IConfiguration settings)
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game.Platform;
+
+/// <summary>The game's ways to the outside. The host installs every one of them before the first scene loads.</summary>
+public static class Platforms
+{
+    public static IBackend Backend { get; set; } = null!;
+
+    public static IWeb Web { get; set; } = null!;
+}
