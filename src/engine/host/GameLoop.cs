@@ -24,6 +24,7 @@ public static class GameLoop
         MainThread.RunPosted();
         AnswerQueue.DeliverAll();
         Input.BeginFrame();
+        Pointer.Dispatch();
         for (fixedTimeOwed += Clock.DeltaTime; fixedTimeOwed >= Clock.FixedDeltaTime; fixedTimeOwed -= Clock.FixedDeltaTime)
         {
             ComponentScheduler.Run(FramePhase.FixedUpdate);
@@ -37,6 +38,7 @@ public static class GameLoop
         ComponentScheduler.Run(FramePhase.LateUpdate);
         RoutineScheduler.Resume(endOfFrame: true);
         Graveyard.Bury();
+        UiTree.Arrange();
         Voice.AdvanceAll();
         Prefs.Save();
     }

@@ -51,6 +51,8 @@ public sealed class SceneObject : INode
 
     SceneObject INode.Object => this;
 
+    internal UiParts Ui;
+
     internal bool IsWorldRoot { get; set; }
 
     internal bool SurvivesSceneLoads { get; set; }

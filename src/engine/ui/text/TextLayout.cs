@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+
+namespace Duskmoor.Engine;
+
+/// <summary>Breaks glyphs into lines and places them. Lengths are at type size 1 until the glyphs are placed.</summary>
+internal sealed class TextLayout
+{
+    private const float CapHeight = 0.714f;
+
+    private readonly List<(int Start, int End, float Width)> lines = [];
+
+    public List<Glyph> Glyphs { get; } = [];
+
+    public int LineCount => lines.Count;
+
+    public float Width { get; private set; }
+
+    /// <summary>A word was wider than a line and had to be cut.</summary>
+    public bool SplitsWord { get; private set; }
+
+    public void BreakLines(float maxWidth)
+    {
+        lines.Clear();
+        (Width, SplitsWord) = (0, false);
+        for (var start = 0; start <= Glyphs.Count;)
+        {
+            var (end, next) = FindBreak(start, maxWidth);
+            var width = 0f;
+            for (var i = start; i < end; i++)
+            {
+                width += AdvanceOf(i);
+            }
+
+            lines.Add((start, end, width));
+            Width = Math.Max(Width, width);
+            start = next;
+        }
+    }
+
+    public void Place(Rect rect, Vector2 alignment, float size, float lineSpacing)
+    {
+        var glyphs = CollectionsMarshal.AsSpan(Glyphs);
+        var lineHeight = size * lineSpacing;
+        var top = rect.Max.Y - (rect.Height - lineHeight * lines.Count) * (1 - alignment.Y);
+        var baseline = top - (lineHeight + size * CapHeight) / 2;
+        foreach (var (start, end, width) in lines)
+        {
+            var x = rect.X + (rect.Width - width * size) * alignment.X;
+            for (var i = start; i < end; i++)
+            {
+                glyphs[i].Position = new Vector2(x, baseline);
+                x += AdvanceOf(i) * size;
+            }
+
+            baseline -= lineHeight;
+        }
+    }
+
+    private float AdvanceOf(int index) => Glyphs[index].Font.Advance(Glyphs[index].Character);
+
+    private (int End, int Next) FindBreak(int start, float maxWidth)
+    {
+        (int End, int Next)? lastGap = null;
+        var width = 0f;
+        for (var i = start; i < Glyphs.Count; i++)
+        {
+            var character = Glyphs[i].Character;
+            width += AdvanceOf(i);
+            if (character == '\n')
+            {
+                return (i, i + 1);
+            }
+
+            if (character == ' ')
+            {
+                lastGap = (i, i + 1);
+            }
+            else if (width > maxWidth && i > start)
+            {
+                SplitsWord |= lastGap is null;
+                return lastGap ?? (i, i);
+            }
+            else if (character == '-' && i > start && char.IsLetter(Glyphs[i - 1].Character))
+            {
+                lastGap = (i + 1, i + 1);
+            }
+        }
+
+        return (Glyphs.Count, Glyphs.Count + 1);
+    }
+}
