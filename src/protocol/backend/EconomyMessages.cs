@@ -1,0 +1,29 @@
+namespace Duskmoor.Protocol;
+
+/// <summary>A catalog entry as players see it. <paramref name="CustomData"/> is a JSON object as text.</summary>
+public sealed record CatalogListing(
+    string ItemId,
+    string? ItemClass,
+    string DisplayName,
+    string Description,
+    string? CustomData,
+    Dictionary<string, uint> Prices,
+    Dictionary<string, uint>? BundledCurrencies);
+
+/// <summary>One granted thing.</summary>
+public sealed record Instance(
+    string ItemInstanceId,
+    string ItemId,
+    string? ItemClass,
+    string DisplayName,
+    DateTime PurchaseDate,
+    int? RemainingUses,
+    Dictionary<string, string>? CustomData);
+
+public sealed record CurrencyChange(string Currency, int Amount);
+
+public sealed record WalletBalance(string PlayerId, string Currency, int Balance);
+
+public sealed record Purchase(string ItemId, string Currency, int Price);
+
+public sealed record StorePurchase(string ProductId, string TransactionId);

@@ -1,0 +1,75 @@
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Economy;
+using Duskmoor.Server.Functions;
+using Duskmoor.Server.Live;
+using Duskmoor.Server.Players;
+using Duskmoor.Server.Statistics;
+using Duskmoor.Server.World;
+using Microsoft.Extensions.Hosting;
+
+namespace Duskmoor.Server;
+
+/// <summary>The game's server: the backend, the rooms and the web services behind one address.</summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    readonly WebApplication app;
+
+    GameServer(WebApplication app) => this.app = app;
+
+    /// <summary>The first address listened on.</summary>
+    public Uri Url => new(app.Urls.First());
+
+    /// <summary>Completes when the server listens and its database is up to date.</summary>
+    public static async Task<GameServer> StartAsync(ServerOptions options)
+    {
+        // Opening the database is the slowest step, so it runs beside the rest.
+        var database = new Database(options.DataDirectory);
+        GameServer? server = null;
+        try
+        {
+            server = new GameServer(WebHost.Build(options, database));
+            server.MapServices(options);
+            await server.app.StartAsync().ConfigureAwait(false);
+            await database.Opened.ConfigureAwait(false);
+            return server;
+        }
+        catch
+        {
+            if (server is not null)
+                await server.DisposeAsync().ConfigureAwait(false);
+            await database.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>Completes when a server that runs by itself has been told to stop.</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    void MapServices(ServerOptions options)
+    {
+        var routes = new ApiRoutes(app, options);
+        var catalog = Catalog.Load(options.ContentDirectory);
+        var outbox = new Outbox(Path.Combine(options.DataDirectory, "outbox"));
+
+        app.MapGet(Api.ProbePath, context => context.Response.WriteAsync("pong"));
+        SignInEndpoints.Map(routes);
+        SocialNetwork.Map(routes);
+        new PasswordRecovery(routes, outbox, () => options.PublicUrl is { } url ? new Uri(url) : Url).Map(app);
+        AccountEndpoints.Map(routes);
+        CatalogEndpoints.Map(routes, catalog, options.ContentDirectory);
+        EconomyEndpoints.Map(routes, catalog);
+        PlayerEndpoints.Map(routes, catalog);
+        FunctionEndpoint.Map(routes, catalog);
+        StatisticsEndpoints.Map(routes);
+        LiveEventEndpoints.Map(app, options.ContentDirectory);
+        new OfferFeed(options).Map(app);
+        WorldEndpoints.Map(app, options);
+    }
+}

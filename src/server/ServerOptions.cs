@@ -1,0 +1,40 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+
+namespace Duskmoor.Server;
+
+/// <summary>How a <see cref="GameServer"/> is set up.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>Holds the database and the outbox. Several servers may share it.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The game's content folder: the catalog, the title data, the event schedule, the offers and their pictures.</summary>
+    public required string ContentDirectory { get; init; }
+
+    /// <summary>
+    /// An embedded server takes a free port on loopback and leaves the process's signals alone. One that runs by itself follows
+    /// the standard "urls" and "Kestrel" settings of <see cref="Configuration"/> and stops on Ctrl+C.
+    /// </summary>
+    public bool Embedded { get; init; } = true;
+
+    public IConfiguration? Configuration { get; init; }
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Takes the server's log lines in place of the console.</summary>
+    public ILoggerProvider? Log { get; init; }
+
+    public string TitleId { get; init; } = Api.DefaultTitleId;
+
+    /// <summary>The address that recovery mails link to, where that is not the address listened on.</summary>
+    public string? PublicUrl { get; init; }
+
+    /// <summary>For each network address: sign-ins, registrations and recovery attempts together.</summary>
+    public int SignInsPerMinute { get; init; } = 30;
+
+    /// <summary>The offer feed answers only requests of this app, signed with <see cref="OffersApiKey"/>.</summary>
+    public string OffersAppId { get; init; } = "";
+
+    public string OffersApiKey { get; init; } = "";
+}

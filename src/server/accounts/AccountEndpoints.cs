@@ -1,0 +1,31 @@
+namespace Duskmoor.Server.Accounts;
+
+/// <summary>What a signed-in player can do with the account.</summary>
+static class AccountEndpoints
+{
+    const int MaxDisplayNameLength = 48;
+
+    public static void Map(ApiRoutes routes)
+    {
+        routes.ForPlayer(Api.GetAccount, (caller, _) => caller.Player.ToAccount());
+        routes.ForPlayer(Api.LinkDevice, LinkDevice);
+        routes.ForPlayer(Api.UpdateDisplayName, (caller, request) =>
+        {
+            caller.Player.DisplayName = Require.Text("DisplayName", request.Name.Trim(), 1, MaxDisplayNameLength);
+            return new DisplayName(caller.Player.DisplayName);
+        });
+        routes.ForPlayer(Api.RegisterForPush, (caller, request) =>
+        {
+            caller.Assign(CredentialKind.PushToken, Require.Text("DeviceToken", request.DeviceToken, 1, 512), caller.Id);
+            return new PushConfirmation(request.ConfirmationMessage);
+        });
+    }
+
+    static void LinkDevice(Caller caller, DeviceLink link)
+    {
+        var owner = caller.FindCredential(CredentialKind.Device, SignInEndpoints.CheckDeviceId(link.DeviceId))?.OwnerId;
+        if (owner is not null && owner != caller.Id && !link.ForceLink)
+            throw new ApiException(ErrorCode.DeviceTaken, "The device is linked to another account.");
+        caller.Assign(CredentialKind.Device, link.DeviceId, caller.Id);
+    }
+}

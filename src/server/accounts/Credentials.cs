@@ -1,0 +1,39 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Duskmoor.Server.Accounts;
+
+/// <summary>Issues, looks up and revokes credentials.</summary>
+static class Credentials
+{
+    /// <summary>Makes a secret of 256 random bits, and drops the owner's expired ones.</summary>
+    public static string Issue(this Store store, CredentialKind kind, string ownerId, TimeSpan lifetime)
+    {
+        store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId && c.ExpiresAt <= store.Now));
+        var secret = RandomNumberGenerator.GetHexString(64, lowercase: true);
+        store.Db.Add(new Credential { Hash = Hash(kind, secret), Kind = kind, OwnerId = ownerId, ExpiresAt = store.Now + lifetime });
+        return secret;
+    }
+
+    /// <summary>Gives a secret of the device's own making to a player, taking it from whoever had it.</summary>
+    public static void Assign(this Store store, CredentialKind kind, string secret, string ownerId)
+    {
+        if (store.FindCredential(kind, secret) is { } known)
+            known.OwnerId = ownerId;
+        else
+            store.Db.Add(new Credential { Hash = Hash(kind, secret), Kind = kind, OwnerId = ownerId });
+    }
+
+    public static Credential? FindCredential(this Store store, CredentialKind kind, string secret) =>
+        store.Db.Credentials.Find(Hash(kind, secret)) is { } found && !(found.ExpiresAt <= store.Now) ? found : null;
+
+    public static Player? FindPlayer(this Store store, CredentialKind kind, string secret) =>
+        store.FindCredential(kind, secret) is { } found ? store.Db.Players.Find(found.OwnerId) : null;
+
+    public static void RevokeAll(this Store store, string ownerId) =>
+        store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId));
+
+    // The kind is hashed along, so that a secret of one kind is worthless as another.
+    static string Hash(CredentialKind kind, string secret) =>
+        Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes($"{kind}:{secret}")));
+}

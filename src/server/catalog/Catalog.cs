@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Duskmoor.Server.Economy;
+
+namespace Duskmoor.Server.Catalogs;
+
+/// <summary>Everything that can be owned or bought, with the rules that only the server needs: drops, feeding, the first grant.</summary>
+sealed class Catalog
+{
+    readonly Source source;
+    readonly Dictionary<string, CatalogEntry> byId = new(StringComparer.Ordinal);
+
+    Catalog(Source source)
+    {
+        this.source = source;
+        foreach (var entry in source.Items)
+            byId.TryAdd(entry.ItemId, entry);
+    }
+
+    public IReadOnlyList<CatalogEntry> Entries => source.Items;
+
+    public FirstGrant NewAccount => source.NewAccount;
+
+    /// <exception cref="InvalidDataException">The file is malformed, or promises something that it does not hold.</exception>
+    public static Catalog Load(string contentDirectory)
+    {
+        var path = Path.Combine(contentDirectory, "Catalog", "catalog.json");
+        try
+        {
+            var catalog = new Catalog(JsonSerializer.Deserialize<Source>(File.ReadAllBytes(path), Api.Json) ?? throw new JsonException());
+            return catalog.Faults().FirstOrDefault() is { } fault ? throw new InvalidDataException($"{path}: {fault}") : catalog;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+    }
+
+    public CatalogEntry? Find(string itemId) => byId.GetValueOrDefault(itemId);
+
+    public CatalogEntry Get(string itemId) =>
+        Find(itemId) ?? throw new ApiException(ErrorCode.UnknownItem, "The catalog has no such item.");
+
+    /// <summary>The XP that a copy is worth as food, on top of its own.</summary>
+    public int FeedXp(string beastId) => Find(beastId) is { } beast ? source.FeedXp.GetValueOrDefault(beast.Rarity) : 0;
+
+    /// <summary>Draws from a box. Cards of chapters that the player has not reached drop only where the line has no others.</summary>
+    public CatalogEntry Draw(CatalogEntry box, int chapter, Random random)
+    {
+        var roll = random.Next(box.Drops.Sum(drop => drop.Weight));
+        var line = box.Drops.First(drop => (roll -= drop.Weight) < 0);
+        var allowed = Entries.Where(line.Allows).ToList();
+        var reach = Math.Max(chapter, allowed.Min(entry => entry.Chapter));
+        allowed.RemoveAll(entry => entry.Chapter > reach);
+        return allowed[random.Next(allowed.Count)];
+    }
+
+    IEnumerable<string> Faults()
+    {
+        foreach (var id in NewAccount.Items.Where(id => Find(id) is null))
+            yield return $"a new account gets the unknown item {id}";
+        foreach (var currency in Entries.SelectMany(e => e.Bundle?.Currencies ?? []).Concat(NewAccount.Currencies))
+            if (!Wallet.Currencies.Contains(currency.Key))
+                yield return $"the unknown currency {currency.Key} is paid out";
+        foreach (var box in Entries.Where(entry => entry.IsBox))
+            if (box.Drops.Length == 0 || !box.Drops.All(YieldsPrizes))
+                yield return $"every drop of {box.ItemId} needs a weight, and must yield beasts, items or loot-box bundles";
+    }
+
+    bool YieldsPrizes(Drop drop) =>
+        drop.Weight > 0
+        && Entries.Any(drop.Allows)
+        && Entries.Where(drop.Allows).All(e => e.ItemClass is ItemClasses.Beast or ItemClasses.Item or ItemClasses.LootBoxBundle);
+
+    /// <summary>What a new account starts with.</summary>
+    public sealed record FirstGrant(Dictionary<string, uint> Currencies, string[] Items);
+
+    sealed record Source(FirstGrant NewAccount, Dictionary<string, int> FeedXp, CatalogEntry[] Items);
+}

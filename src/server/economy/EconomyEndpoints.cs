@@ -1,0 +1,41 @@
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Catalogs;
+
+namespace Duskmoor.Server.Economy;
+
+/// <summary>Adding and subtracting currency, and buying.</summary>
+static class EconomyEndpoints
+{
+    public static void Map(ApiRoutes routes, Catalog catalog)
+    {
+        routes.ForPlayer(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
+        routes.ForPlayer(Api.SubtractCurrency, (caller, change) => Change(caller, change, sign: -1));
+        routes.ForPlayer(Api.PurchaseItem, (caller, purchase) => [Buy(caller, catalog, purchase)]);
+        routes.ForPlayer(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
+    }
+
+    static WalletBalance Change(Caller caller, CurrencyChange change, int sign) =>
+        new(caller.Id, change.Currency, new Wallet(caller).Change(change.Currency, sign * Require.Range("Amount", change.Amount, 0)));
+
+    static Instance Buy(Caller caller, Catalog catalog, Purchase purchase)
+    {
+        var entry = catalog.Get(purchase.ItemId);
+        if (!entry.Prices.TryGetValue(purchase.Currency, out var price) || price != purchase.Price)
+            throw new ApiException(ErrorCode.PriceMismatch, "That is not the catalog's price.");
+
+        new Wallet(caller).Change(purchase.Currency, -price);
+        return new Inventory(caller, catalog).Grant(entry, "purchase");
+    }
+
+    static void Redeem(Caller caller, Catalog catalog, StorePurchase purchase)
+    {
+        var entry = catalog.Get(purchase.ProductId);
+        if (!entry.Prices.ContainsKey(Wallet.RealMoney))
+            throw Require.Invalid("ProductId", "is not sold in the store");
+        if (caller.Db.StoreReceipts.Find(Require.Text("TransactionId", purchase.TransactionId, 1, 200)) is not null)
+            return;
+
+        caller.Db.Add(new StoreReceipt { TransactionId = purchase.TransactionId, PlayerId = caller.Id, ProductId = entry.ItemId });
+        new Inventory(caller, catalog).Grant(entry, "store purchase");
+    }
+}

@@ -1,0 +1,43 @@
+using Duskmoor.Server.Accounts;
+
+namespace Duskmoor.Server.Economy;
+
+/// <summary>What a player holds of one currency.</summary>
+sealed class Balance
+{
+    public required string PlayerId { get; init; }
+    public required string Currency { get; init; }
+    public int Amount { get; set; }
+}
+
+/// <summary>The caller's balances, which neither go below zero nor overflow.</summary>
+sealed class Wallet(Caller caller)
+{
+    public const string Chems = "CH";
+    public const string HunterCoins = "HC";
+    public const string RealMoney = "RM";
+
+    public static readonly string[] Currencies = [Chems, HunterCoins];
+
+    public Dictionary<string, int> Balances() =>
+        Currencies.ToDictionary(currency => currency, currency => caller.Db.Balances.Find(caller.Id, currency)?.Amount ?? 0);
+
+    /// <summary>Adds an amount of either sign and returns the new balance.</summary>
+    public int Change(string currency, long amount)
+    {
+        if (!Currencies.Contains(currency))
+            throw Require.Invalid("Currency", "is not a virtual currency");
+
+        var balance = caller.Db.Balances.Find(caller.Id, currency)
+            ?? caller.Db.Add(new Balance { PlayerId = caller.Id, Currency = currency }).Entity;
+        if (balance.Amount + amount < 0)
+            throw new ApiException(ErrorCode.BalanceTooLow, $"Not enough {currency}.");
+        return balance.Amount = Require.NoOverflow("balance", balance.Amount + amount);
+    }
+
+    public void Credit(Dictionary<string, uint> amounts)
+    {
+        foreach (var (currency, amount) in amounts)
+            Change(currency, amount);
+    }
+}

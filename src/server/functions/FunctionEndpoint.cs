@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Catalogs;
+
+namespace Duskmoor.Server.Functions;
+
+/// <summary>Runs a server function by its name.</summary>
+static class FunctionEndpoint
+{
+    const string PlayerIdKey = "playfabId";
+
+    static readonly Dictionary<string, Func<ServerFunctions, object?>> ByName = new(StringComparer.Ordinal)
+    {
+        ["grantInitialItems"] = run => run.GrantInitialItems(),
+        ["grantPlayerXp"] = run => run.GrantPlayerXp(),
+        ["grantPlayerTrophies"] = run => run.GrantPlayerTrophies(),
+        ["grantPlayerChapter"] = run => run.GrantPlayerChapter(),
+        ["setPlayerData"] = run => run.SetPlayerData(),
+        ["grantBeastToPlayer"] = run => run.GrantBeast(),
+        ["grantItemsToUser"] = run => run.GrantItems(),
+        ["RevokeItem"] = run => run.Remove("ItemInstanceId"),
+        ["removeInventoryItem"] = run => run.Remove("itemInstanceId"),
+        ["sellInventoryItem"] = run => run.Sell(),
+        ["unlockSurpriseBox"] = run => run.UnlockSurpriseBox(),
+        ["updateBeastStats"] = run => run.UpdateBeastStats(),
+        ["sellInventoryItemByXp"] = run => run.FeedBeasts(),
+    };
+
+    public static void Map(ApiRoutes routes, Catalog catalog) =>
+        routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, call));
+
+    static FunctionOutcome Execute(Caller caller, Catalog catalog, FunctionCall call)
+    {
+        if (!ByName.TryGetValue(call.Name, out var function))
+            throw new ApiException(ErrorCode.UnknownFunction, "There is no such function.");
+        var argument = new FunctionArgument(call.Argument);
+        if (argument.Has(PlayerIdKey))
+            caller.RequireSelf(argument.Text(PlayerIdKey));
+
+        var run = new ServerFunctions(caller, catalog, argument);
+        try
+        {
+            return new FunctionOutcome(JsonSerializer.SerializeToNode(function(run), Api.Json), [.. run.Log]);
+        }
+        catch (ApiException refusal)
+        {
+            // The call succeeds with the function's error in it, so what the function had begun must not be saved.
+            caller.Db.ChangeTracker.Clear();
+            return new FunctionOutcome(null, [.. run.Log], refusal.Error);
+        }
+    }
+}

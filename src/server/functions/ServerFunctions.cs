@@ -1,0 +1,114 @@
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Economy;
+using Duskmoor.Server.Players;
+
+namespace Duskmoor.Server.Functions;
+
+/// <summary>What the server functions do, for one call. Each returns the value that the game receives as JSON.</summary>
+sealed class ServerFunctions(Caller caller, Catalog catalog, FunctionArgument argument)
+{
+    const string ChapterKey = "chapter";
+    const int MaxCopiesPerGrant = 100;
+    const int MaxAnnotationLength = 200;
+
+    readonly Inventory inventory = new(caller, catalog);
+    readonly Wallet wallet = new(caller);
+    readonly PlayerData progress = new(caller, DataScope.ReadOnly);
+
+    public List<string> Log { get; } = [];
+
+    public Instance[] GrantInitialItems()
+    {
+        if (caller.Player.HasInitialItems)
+            throw new ApiException(ErrorCode.AlreadyGranted, "The initial items have been granted before.");
+
+        caller.Player.HasInitialItems = true;
+        wallet.Credit(catalog.NewAccount.Currencies);
+        return [.. catalog.NewAccount.Items.Select(id => inventory.Grant(catalog.Get(id), "initial items"))];
+    }
+
+    public object GrantPlayerXp() => AddProgress("currentXp", argument.Number("playerXp", min: 0));
+
+    public object GrantPlayerTrophies() => AddProgress("trophies", argument.Number("trophiesDelta"));
+
+    public object GrantPlayerChapter() => AddProgress(ChapterKey, argument.Number("chapterDelta"));
+
+    public Nothing SetPlayerData()
+    {
+        progress.Set(argument.Text("key"), argument.Text("value"));
+        return Nothing.Value;
+    }
+
+    public Instance[] GrantBeast()
+    {
+        var entry = catalog.Get(argument.Text("beastId"));
+        return entry.IsBeast ? [inventory.Grant(entry, "beast grant")] : throw Require.Invalid("beastId", "is not a beast");
+    }
+
+    public Instance[] GrantItems()
+    {
+        var entry = catalog.Get(argument.Text("itemId"));
+        var annotation = Require.Text("annotation", argument.Text("annotation"), 0, MaxAnnotationLength);
+        var amount = argument.Number("amount", 1, MaxCopiesPerGrant);
+        return [.. Enumerable.Range(0, amount).Select(_ => inventory.Grant(entry, annotation))];
+    }
+
+    public Nothing Remove(string instanceKey)
+    {
+        inventory.Remove(inventory.Get(argument.Text(instanceKey)));
+        return Nothing.Value;
+    }
+
+    public Nothing Sell()
+    {
+        inventory.Remove(Owned("itemInstanceId", ItemClasses.Beast, ItemClasses.Item));
+        wallet.Change(Wallet.Chems, argument.Number("sellPrice", min: 0));
+        return Nothing.Value;
+    }
+
+    public Instance[] UnlockSurpriseBox()
+    {
+        var stack = Owned("containerItemInstanceId", ItemClasses.SurpriseBox);
+        var prize = catalog.Draw(catalog.Get(stack.ItemId), progress.GetNumber(ChapterKey), Random.Shared);
+        inventory.UseOne(stack);
+        Log.Add($"{stack.ItemId} held {prize.ItemId}");
+        return [inventory.Grant(prize, stack.ItemId)];
+    }
+
+    public object UpdateBeastStats() => Raise(
+        Owned("beastItemInstanceId", ItemClasses.Beast),
+        argument.Number("beastXpDelta", min: 0),
+        argument.Number("beastLevelDelta", min: 0));
+
+    public object FeedBeasts()
+    {
+        const string FoodKey = "sellItemInstanceIds";
+        var eater = Owned("targetItemInstanceId", ItemClasses.Beast);
+        var food = argument.Texts(FoodKey).Select(inventory.Get).ToList();
+        if (food.Contains(eater))
+            throw Require.Invalid(FoodKey, "must not hold the beast that is fed");
+        if (food.Distinct().Count() != food.Count || food.Any(item => item.ItemClass != ItemClasses.Beast))
+            throw Require.Invalid(FoodKey, "must hold beasts, each once");
+
+        food.ForEach(inventory.Remove);
+        return Raise(eater, food.Sum(beast => (long)beast.Xp + catalog.FeedXp(beast.ItemId)), levels: 0);
+    }
+
+    static object Raise(OwnedItem beast, long xp, long levels)
+    {
+        beast.Xp = Require.NoOverflow("beast's XP", beast.Xp + xp);
+        beast.Level = Require.NoOverflow("beast's level", beast.Level + levels);
+        return new { xp = beast.Xp, level = beast.Level };
+    }
+
+    Dictionary<string, int> AddProgress(string key, int delta) => new() { [key] = progress.AddToNumber(key, delta) };
+
+    OwnedItem Owned(string instanceKey, params string[] classes)
+    {
+        var item = inventory.Get(argument.Text(instanceKey));
+        return classes.Contains(item.ItemClass)
+            ? item
+            : throw Require.Invalid(instanceKey, $"must be of class {string.Join(" or ", classes)}");
+    }
+}

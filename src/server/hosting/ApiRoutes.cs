@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Duskmoor.Server.Accounts;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Duskmoor.Server.Hosting;
+
+/// <summary>Binds <see cref="Api"/> calls to handlers, and does what all of them share: JSON, sessions, limits and errors.</summary>
+sealed class ApiRoutes(WebApplication app, ServerOptions options)
+{
+    const string BearerPrefix = "Bearer ";
+
+    readonly Database database = app.Services.GetRequiredService<Database>();
+
+    public SignInLimiter Limiter { get; } = app.Services.GetRequiredService<SignInLimiter>();
+
+    /// <summary>A call that anyone may try, at a limited rate.</summary>
+    public void BeforeSignIn<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<TRequest, Task<TResponse>> handle)
+        where TRequest : ITitleRequest =>
+        Map(call, (context, request) =>
+        {
+            Limiter.Admit(context);
+            return request.TitleId == options.TitleId
+                ? handle(request)
+                : throw new ApiException(ErrorCode.UnknownTitle, "This server hosts another title.");
+        });
+
+    /// <summary>A call of a signed-in player, handled in one transaction.</summary>
+    public void ForPlayer<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
+        Map(call, (context, request) => AsCaller(context, caller => handle(caller, request)));
+
+    /// <summary>A call of a signed-in player that answers with nothing.</summary>
+    public void ForPlayer<TRequest>(Call<TRequest, Nothing> call, Action<Caller, TRequest> handle) =>
+        ForPlayer(call, (caller, request) =>
+        {
+            handle(caller, request);
+            return Nothing.Value;
+        });
+
+    /// <summary>Runs a transaction for the player whose session the request carries.</summary>
+    public Task<T> AsCaller<T>(HttpContext context, Func<Caller, T> work)
+    {
+        var header = context.Request.Headers.Authorization.ToString();
+        var token = header.StartsWith(BearerPrefix, StringComparison.Ordinal) ? header[BearerPrefix.Length..] : "";
+        return Transact(store => work(Caller.Of(store, token)));
+    }
+
+    public Task<T> Transact<T>(Func<Store, T> work) => database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())));
+
+    public static Task WriteError(HttpContext context, ApiException refusal)
+    {
+        context.Response.StatusCode = refusal.HttpStatus;
+        return context.Response.WriteAsJsonAsync(refusal.Error, Api.Json);
+    }
+
+    void Map<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<HttpContext, TRequest, Task<TResponse>> handle) =>
+        app.MapPost(call.Path, async context =>
+        {
+            try
+            {
+                var response = await handle(context, await Read<TRequest>(context.Request));
+                await context.Response.WriteAsJsonAsync(response, Api.Json);
+            }
+            catch (ApiException refusal)
+            {
+                await WriteError(context, refusal);
+            }
+            catch (Exception e) when (!context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted)
+            {
+                app.Logger.LogError(e, "{Path} failed", call.Path);
+                await WriteError(context, new ApiException(ErrorCode.ServerFault, "The server could not carry out the call."));
+            }
+        });
+
+    static async Task<T> Read<T>(HttpRequest request)
+    {
+        try
+        {
+            return await JsonSerializer.DeserializeAsync<T>(request.Body, Api.Json) ?? throw new JsonException();
+        }
+        catch (JsonException e)
+        {
+            throw Require.Invalid(e.Path ?? "$", "is missing or malformed");
+        }
+        catch (BadHttpRequestException)
+        {
+            throw Require.Invalid("$", "is too large or incomplete");
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Duskmoor.Server.Accounts;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Duskmoor.Server.Hosting;
+
+/// <summary>Puts together the least of ASP.NET Core that the server needs, since the game waits for it at every start.</summary>
+static class WebHost
+{
+    const string EmbeddedUrl = "http://127.0.0.1:0";
+    const string DefaultUrl = "http://127.0.0.1:7777";
+    const int MaxRequestBytes = 64 * 1024;
+
+    public static WebApplication Build(ServerOptions options, Database database)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBytes);
+        if (options.Embedded)
+            ListenEmbedded(builder);
+        else
+            ListenAsConfigured(builder, options.Configuration);
+        AddLogging(builder.Logging, options);
+
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton(options.Time);
+        // Given as factories, so that the host disposes of them after the last request.
+        builder.Services.AddSingleton(_ => database);
+        builder.Services.AddSingleton(_ => new SignInLimiter(options.SignInsPerMinute));
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        return builder.Build();
+    }
+
+    static void ListenEmbedded(WebApplicationBuilder builder)
+    {
+        builder.WebHost.UseUrls(EmbeddedUrl);
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+    }
+
+    static void ListenAsConfigured(WebApplicationBuilder builder, IConfiguration? configuration)
+    {
+        if (configuration is not null)
+            builder.Configuration.AddConfiguration(configuration);
+        var kestrelSettings = builder.Configuration.GetSection("Kestrel");
+        if (builder.Configuration[WebHostDefaults.ServerUrlsKey] is null && !kestrelSettings.GetSection("Endpoints").Exists())
+            builder.WebHost.UseUrls(DefaultUrl);
+        builder.WebHost.UseKestrelHttpsConfiguration().ConfigureKestrel(kestrel => kestrel.Configure(kestrelSettings));
+    }
+
+    static void AddLogging(ILoggingBuilder logging, ServerOptions options)
+    {
+        // Below warnings the framework logs request addresses, and a recovery link's address is a credential.
+        logging.SetMinimumLevel(LogLevel.Warning);
+        // A failed start reaches the caller as an exception, who says it in one line.
+        logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
+        if (options.Log is { } provider)
+            logging.AddProvider(provider);
+        else
+            logging.AddSimpleConsole(console => console.SingleLine = true);
+    }
+
+    /// <summary>Replaces the default lifetime, which would swallow the Ctrl+C meant for the game.</summary>
+    sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

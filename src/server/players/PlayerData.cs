@@ -1,0 +1,60 @@
+using System.Globalization;
+using Duskmoor.Server.Accounts;
+
+namespace Duskmoor.Server.Players;
+
+/// <summary>One text that is kept for a player under a key.</summary>
+sealed class PlayerValue
+{
+    public required string PlayerId { get; init; }
+    public required DataScope Scope { get; init; }
+    public required string Key { get; init; }
+    public required string Value { get; set; }
+}
+
+enum DataScope
+{
+    /// <summary>Written by the game directly.</summary>
+    User,
+
+    /// <summary>Written only by server functions.</summary>
+    ReadOnly,
+}
+
+/// <summary>The caller's keys and values of one scope.</summary>
+sealed class PlayerData(Caller caller, DataScope scope)
+{
+    const int MaxKeyLength = 100;
+    const int MaxValueLength = 4096;
+
+    public Dictionary<string, string> All() =>
+        caller.Db.PlayerValues.Where(v => v.PlayerId == caller.Id && v.Scope == scope).ToDictionary(v => v.Key, v => v.Value);
+
+    /// <summary>A null value deletes the key.</summary>
+    public void Set(string key, string? value)
+    {
+        if (value?.Length > MaxValueLength)
+            throw Require.Invalid("Value", $"must have at most {MaxValueLength} characters");
+
+        var stored = Find(Require.Text("Key", key, 1, MaxKeyLength));
+        if (stored is null && value is not null)
+            caller.Db.Add(new PlayerValue { PlayerId = caller.Id, Scope = scope, Key = key, Value = value });
+        else if (stored is not null && value is not null)
+            stored.Value = value;
+        else if (stored is not null)
+            caller.Db.Remove(stored);
+    }
+
+    /// <summary>What is missing or no number counts as 0.</summary>
+    public int GetNumber(string key) => int.TryParse(Find(key)?.Value, CultureInfo.InvariantCulture, out var number) ? number : 0;
+
+    /// <summary>Changes a number, stopping at 0, and returns the new one.</summary>
+    public int AddToNumber(string key, int delta)
+    {
+        var total = Require.NoOverflow(key, Math.Max(0, (long)GetNumber(key) + delta));
+        Set(key, total.ToString(CultureInfo.InvariantCulture));
+        return total;
+    }
+
+    PlayerValue? Find(string key) => caller.Db.PlayerValues.Find(caller.Id, scope, key);
+}

@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+
+namespace Duskmoor.Server.Storage;
+
+/// <summary>
+/// Runs transactions one after another on a thread of its own. Those that wait at the same moment share one commit, and so one
+/// flush to disk; each still stands or falls alone, and none is answered before it is on the disk.
+/// </summary>
+sealed class Database : IAsyncDisposable
+{
+    const int MaxBatch = 64;
+
+    readonly BlockingCollection<ITransaction> waiting = [];
+    readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    readonly Task worker;
+
+    public Database(string directory) => worker = Task.Factory.StartNew(() => Serve(directory), TaskCreationOptions.LongRunning);
+
+    interface ITransaction
+    {
+        void Run(GameDb db);
+
+        void Answer(Exception? commitFailure);
+    }
+
+    /// <summary>Completes when the file is open and migrated, and fails when it cannot be.</summary>
+    public Task Opened => opened.Task;
+
+    /// <summary>Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws.</summary>
+    public Task<T> RunAsync<T>(Func<GameDb, T> work)
+    {
+        var transaction = new Transaction<T>(work);
+        waiting.Add(transaction);
+        return transaction.Answered;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        waiting.CompleteAdding();
+        await worker.ConfigureAwait(false);
+    }
+
+    void Serve(string directory)
+    {
+        using var db = TryOpen(directory);
+        if (db is null)
+            return;
+
+        foreach (var first in waiting.GetConsumingEnumerable())
+        {
+            List<ITransaction> batch = [first];
+            while (batch.Count < MaxBatch && waiting.TryTake(out var next))
+                batch.Add(next);
+
+            var failure = Commit(db, batch);
+            batch.ForEach(transaction => transaction.Answer(failure));
+        }
+    }
+
+    GameDb? TryOpen(string directory)
+    {
+        try
+        {
+            var db = DatabaseFile.Open(directory);
+            opened.SetResult();
+            return db;
+        }
+        catch (Exception e)
+        {
+            opened.SetException(e);
+            return null;
+        }
+    }
+
+    static Exception? Commit(GameDb db, List<ITransaction> batch)
+    {
+        try
+        {
+            // Takes the write lock at once, so that another server on the same file cannot slip between a read and its write.
+            using var shared = db.Database.BeginTransaction();
+            batch.ForEach(transaction => transaction.Run(db));
+            shared.Commit();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
+
+    sealed class Transaction<T>(Func<GameDb, T> work) : ITransaction
+    {
+        readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T? result;
+        Exception? failure;
+
+        public Task<T> Answered => answer.Task;
+
+        public void Run(GameDb db)
+        {
+            try
+            {
+                result = work(db);
+                db.SaveChanges();
+            }
+            // A fault of the database itself may have undone the batch so far, so that one fails all of it.
+            catch (Exception e) when (e is not (SqliteException or DbUpdateException))
+            {
+                failure = e;
+            }
+            finally
+            {
+                db.ChangeTracker.Clear();
+            }
+        }
+
+        public void Answer(Exception? commitFailure)
+        {
+            if ((commitFailure ?? failure) is { } exception)
+                answer.SetException(exception);
+            else
+                answer.SetResult(result!);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Economy;
+using Duskmoor.Server.Players;
+using Duskmoor.Server.Statistics;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Design;
+using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
+
+namespace Duskmoor.Server.Storage;
+
+/// <summary>
+/// The tables. After changing one, run in src/server:
+/// <c>AddMigration=true dotnet ef migrations add Name --output-dir storage/Migrations</c>.
+/// </summary>
+sealed class GameDb(string connectionString) : DbContext
+{
+    // User names, addresses and social names are the same in any letter case.
+    const string IgnoreCase = "NOCASE";
+
+    public DbSet<Player> Players => Set<Player>();
+    public DbSet<Credential> Credentials => Set<Credential>();
+    public DbSet<SocialProfile> SocialProfiles => Set<SocialProfile>();
+    public DbSet<Balance> Balances => Set<Balance>();
+    public DbSet<OwnedItem> OwnedItems => Set<OwnedItem>();
+    public DbSet<StoreReceipt> StoreReceipts => Set<StoreReceipt>();
+    public DbSet<PlayerValue> PlayerValues => Set<PlayerValue>();
+    public DbSet<Statistic> Statistics => Set<Statistic>();
+    public DbSet<PlayerEvent> PlayerEvents => Set<PlayerEvent>();
+
+    protected override void OnConfiguring(DbContextOptionsBuilder options) => options.UseSqlite(connectionString);
+
+    // SQLite can compare and sort times only as numbers.
+    protected override void ConfigureConventions(ModelConfigurationBuilder conventions) =>
+        conventions.Properties<DateTimeOffset>().HaveConversion<DateTimeOffsetToBinaryConverter>();
+
+    protected override void OnModelCreating(ModelBuilder model)
+    {
+        model.Entity<Player>(player =>
+        {
+            player.Property(p => p.Username).UseCollation(IgnoreCase);
+            player.Property(p => p.Email).UseCollation(IgnoreCase);
+            player.HasIndex(p => p.Username).IsUnique();
+            player.HasIndex(p => p.Email).IsUnique();
+            player.HasIndex(p => p.SocialProfileId).IsUnique();
+        });
+        model.Entity<Credential>(credential =>
+        {
+            credential.HasKey(c => c.Hash);
+            credential.HasIndex(c => c.OwnerId);
+        });
+        model.Entity<SocialProfile>(profile =>
+        {
+            profile.Property(p => p.FirstName).UseCollation(IgnoreCase);
+            profile.Property(p => p.LastName).UseCollation(IgnoreCase);
+            profile.HasIndex(p => new { p.FirstName, p.LastName }).IsUnique();
+        });
+        model.Entity<Statistic>(statistic =>
+        {
+            statistic.HasKey(s => new { s.PlayerId, s.Name });
+            statistic.HasIndex(s => new { s.Name, s.Value });
+        });
+        model.Entity<Balance>().HasKey(b => new { b.PlayerId, b.Currency });
+        model.Entity<OwnedItem>().HasIndex(i => i.PlayerId);
+        model.Entity<StoreReceipt>().HasKey(r => r.TransactionId);
+        model.Entity<PlayerValue>().HasKey(v => new { v.PlayerId, v.Scope, v.Key });
+        model.Entity<PlayerEvent>().HasIndex(e => e.PlayerId);
+    }
+
+    /// <summary>Lets the migration tool see the tables.</summary>
+    sealed class DesignTimeFactory : IDesignTimeDbContextFactory<GameDb>
+    {
+        public GameDb CreateDbContext(string[] args) => new("Data Source=:memory:");
+    }
+}
