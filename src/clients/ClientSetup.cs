@@ -1,3 +1,5 @@
+using Duskmoor.Protocol;
+using Game.Platform;
 using Microsoft.Extensions.Configuration;
 
 namespace Duskmoor.Clients;
@@ -9,5 +11,8 @@ public static class ClientSetup
     /// <param name="settings">The settings from file, environment and command line; each service reads its own section.</param>
     public static void Install(Uri server, IConfiguration settings)
     {
+        var api = new ApiClient(Http.ForServer(server), server);
+        Platforms.Backend = new BackendClient(api);
+        Platforms.Web = new WebDownloads(server);
     }
 }

@@ -13,9 +13,9 @@ namespace Duskmoor.Server;
 /// <summary>The game's server: the backend, the rooms and the web services behind one address.</summary>
 public sealed class GameServer : IAsyncDisposable
 {
-    readonly WebApplication app;
+    private readonly WebApplication app;
 
-    GameServer(WebApplication app) => this.app = app;
+    private GameServer(WebApplication app) => this.app = app;
 
     /// <summary>The first address listened on.</summary>
     public Uri Url => new(app.Urls.First());
@@ -52,7 +52,7 @@ public sealed class GameServer : IAsyncDisposable
         await app.DisposeAsync().ConfigureAwait(false);
     }
 
-    void MapServices(ServerOptions options)
+    private void MapServices(ServerOptions options)
     {
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
@@ -61,7 +61,7 @@ public sealed class GameServer : IAsyncDisposable
         app.MapGet(Api.ProbePath, context => context.Response.WriteAsync("pong"));
         SignInEndpoints.Map(routes);
         SocialNetwork.Map(routes);
-        new PasswordRecovery(routes, outbox, () => options.PublicUrl is { } url ? new Uri(url) : Url).Map(app);
+        new PasswordRecovery(routes, outbox, () => options.PublicUrl ?? Url).Map(app);
         AccountEndpoints.Map(routes);
         CatalogEndpoints.Map(routes, catalog, options.ContentDirectory);
         EconomyEndpoints.Map(routes, catalog);

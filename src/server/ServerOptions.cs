@@ -18,6 +18,7 @@ public sealed record ServerOptions
     /// </summary>
     public bool Embedded { get; init; } = true;
 
+    /// <summary>The settings from file, environment and command line.</summary>
     public IConfiguration? Configuration { get; init; }
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
@@ -25,16 +26,18 @@ public sealed record ServerOptions
     /// <summary>Takes the server's log lines in place of the console.</summary>
     public ILoggerProvider? Log { get; init; }
 
-    public string TitleId { get; init; } = Api.DefaultTitleId;
+    internal string TitleId => Setting("Backend:TitleId", Api.DefaultTitleId);
 
     /// <summary>The address that recovery mails link to, where that is not the address listened on.</summary>
-    public string? PublicUrl { get; init; }
+    internal Uri? PublicUrl => Setting<Uri?>("Backend:PublicUrl", null);
 
     /// <summary>For each network address: sign-ins, registrations and recovery attempts together.</summary>
-    public int SignInsPerMinute { get; init; } = 30;
+    internal int SignInsPerMinute => Setting("Backend:SignInsPerMinute", 30);
 
     /// <summary>The offer feed answers only requests of this app, signed with <see cref="OffersApiKey"/>.</summary>
-    public string OffersAppId { get; init; } = "";
+    internal string OffersAppId => Setting("Ads:AppId", "");
 
-    public string OffersApiKey { get; init; } = "";
+    internal string OffersApiKey => Setting("Ads:ApiKey", "");
+
+    private T Setting<T>(string key, T fallback) => Configuration is null ? fallback : Configuration.GetValue(key, fallback)!;
 }

@@ -39,6 +39,6 @@ public sealed class ApiClient(HttpClient http, Uri server)
         }
     }
 
-    static async Task<T> Read<T>(HttpResponseMessage answer) =>
+    private static async Task<T> Read<T>(HttpResponseMessage answer) =>
         await answer.Content.ReadFromJsonAsync<T>(Api.Json).ConfigureAwait(false) ?? throw new JsonException("The answer is empty.");
 }

@@ -1,9 +1,9 @@
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>What a signed-in player can do with the account.</summary>
-static class AccountEndpoints
+internal static class AccountEndpoints
 {
-    const int MaxDisplayNameLength = 48;
+    private const int MaxDisplayNameLength = 48;
 
     public static void Map(ApiRoutes routes)
     {
@@ -21,7 +21,7 @@ static class AccountEndpoints
         });
     }
 
-    static void LinkDevice(Caller caller, DeviceLink link)
+    private static void LinkDevice(Caller caller, DeviceLink link)
     {
         var owner = caller.FindCredential(CredentialKind.Device, SignInEndpoints.CheckDeviceId(link.DeviceId))?.OwnerId;
         if (owner is not null && owner != caller.Id && !link.ForceLink)

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>A transaction on behalf of the signed-in player, the only one whose state it may touch.</summary>
-sealed record Caller(GameDb Db, DateTimeOffset Now, Player Player) : Store(Db, Now)
+internal sealed record Caller(GameDb Db, DateTimeOffset Now, Player Player) : Store(Db, Now)
 {
     public string Id => Player.Id;
 

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>The hash of a secret that stands for a player or a social profile. The secret itself is never stored.</summary>
-sealed class Credential
+internal sealed class Credential
 {
     public required string Hash { get; init; }
     public required CredentialKind Kind { get; init; }
@@ -9,7 +9,7 @@ sealed class Credential
     public DateTimeOffset? ExpiresAt { get; init; }
 }
 
-enum CredentialKind
+internal enum CredentialKind
 {
     Session,
     Device,

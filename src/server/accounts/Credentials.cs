@@ -4,7 +4,7 @@ using System.Text;
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>Issues, looks up and revokes credentials.</summary>
-static class Credentials
+internal static class Credentials
 {
     /// <summary>Makes a secret of 256 random bits, and drops the owner's expired ones.</summary>
     public static string Issue(this Store store, CredentialKind kind, string ownerId, TimeSpan lifetime)
@@ -34,6 +34,6 @@ static class Credentials
         store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId));
 
     // The kind is hashed along, so that a secret of one kind is worthless as another.
-    static string Hash(CredentialKind kind, string secret) =>
+    private static string Hash(CredentialKind kind, string secret) =>
         Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes($"{kind}:{secret}")));
 }

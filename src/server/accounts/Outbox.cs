@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>Stands in for a mail server: each mail becomes a file that only the server's user can read.</summary>
-sealed class Outbox(string directory)
+internal sealed class Outbox(string directory)
 {
     public async Task SendAsync(string to, DateTimeOffset date, string subject, string body)
     {

@@ -3,12 +3,12 @@ using System.Net;
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>Mails a link with a single-use code, and serves the page on which that code sets a new password.</summary>
-sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri> publicUrl)
+internal sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri> publicUrl)
 {
     public const string PagePath = "/account/reset";
-    const string Title = "New password";
+    private const string Title = "New password";
 
-    static readonly TimeSpan CodeLifetime = TimeSpan.FromHours(1);
+    private static readonly TimeSpan CodeLifetime = TimeSpan.FromHours(1);
 
     public void Map(WebApplication app)
     {
@@ -17,7 +17,7 @@ sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri> publicU
         app.MapPost(PagePath, Submit);
     }
 
-    async Task<Nothing> SendMail(RecoveryRequest request)
+    private async Task<Nothing> SendMail(RecoveryRequest request)
     {
         var email = SignInEndpoints.CheckEmail(request.Email);
         var (player, code, now) = await routes.Transact(store =>
@@ -37,7 +37,7 @@ sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri> publicU
         return Nothing.Value;
     }
 
-    async Task Submit(HttpContext context)
+    private async Task Submit(HttpContext context)
     {
         var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty;
         var code = form["code"].ToString();
@@ -55,7 +55,7 @@ sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri> publicU
         }
     }
 
-    static Nothing SetPassword(Store store, string code, string hash)
+    private static Nothing SetPassword(Store store, string code, string hash)
     {
         var player = store.FindPlayer(CredentialKind.RecoveryCode, code)
             ?? throw new ApiException(ErrorCode.BadRecoveryCode, "This link has expired or has been used. Ask for a new one.");
@@ -65,7 +65,7 @@ sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri> publicU
         return Nothing.Value;
     }
 
-    static Task ShowForm(HttpContext context, string text, string code) => HtmlPage.Write(context, Title, text, $"""
+    private static Task ShowForm(HttpContext context, string text, string code) => HtmlPage.Write(context, Title, text, $"""
         <form method="post" action="{PagePath}">
           <input type="hidden" name="code" value="{WebUtility.HtmlEncode(code)}">
           <input type="password" name="password" aria-label="New password" autocomplete="new-password" autofocus required

@@ -3,12 +3,12 @@ using Microsoft.AspNetCore.Identity;
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>Password hashing. It is slow by design, so it never runs inside a transaction.</summary>
-static class Passwords
+internal static class Passwords
 {
     public const int MinLength = 6;
     public const int MaxLength = 100;
 
-    static readonly PasswordHasher<Nothing> Hasher = new();
+    private static readonly PasswordHasher<Nothing> Hasher = new();
 
     public static string Check(string? password) => Require.Text("Password", password, MinLength, MaxLength);
 

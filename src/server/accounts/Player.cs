@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>An account.</summary>
-sealed class Player
+internal sealed class Player
 {
     public string Id { get; init; } = Store.NewId();
     public string? Username { get; init; }

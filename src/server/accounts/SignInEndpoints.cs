@@ -4,9 +4,9 @@ using System.Net.Mail;
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>The five ways to a session.</summary>
-static class SignInEndpoints
+internal static class SignInEndpoints
 {
-    static readonly TimeSpan SessionLifetime = TimeSpan.FromDays(30);
+    private static readonly TimeSpan SessionLifetime = TimeSpan.FromDays(30);
 
     public static void Map(ApiRoutes routes)
     {
@@ -35,12 +35,12 @@ static class SignInEndpoints
     public static ApiException AccountNotFound() => new(ErrorCode.AccountNotFound, "No such account.");
 
     // The login screen takes a name with an "@" for an e-mail address.
-    static string CheckUsername(string username) =>
+    private static string CheckUsername(string username) =>
         Require.Text("Username", username, 3, 20).All(c => char.IsLetterOrDigit(c) || c is '_' or '-' or '.')
             ? username
             : throw Require.Invalid("Username", "may hold only letters, digits, dots, hyphens and underscores");
 
-    static SignedIn WithDevice(Store store, DeviceLogin login)
+    private static SignedIn WithDevice(Store store, DeviceLogin login)
     {
         if (store.FindPlayer(CredentialKind.Device, CheckDeviceId(login.DeviceId)) is { } known)
             return OpenSession(store, known);
@@ -52,7 +52,7 @@ static class SignInEndpoints
         return Create(store, player);
     }
 
-    static SignedIn WithSocialToken(Store store, SocialLogin login)
+    private static SignedIn WithSocialToken(Store store, SocialLogin login)
     {
         var profileId = store.FindCredential(CredentialKind.SocialToken, login.AccessToken)?.OwnerId
             ?? throw new ApiException(ErrorCode.BadSocialToken, "The social network does not know this token.");
@@ -61,7 +61,7 @@ static class SignInEndpoints
         return login.CreateAccount ? Create(store, new Player { SocialProfileId = profileId }) : throw AccountNotFound();
     }
 
-    static async Task<SignedIn> WithPassword(ApiRoutes routes, Expression<Func<Player, bool>> isMeant, string password)
+    private static async Task<SignedIn> WithPassword(ApiRoutes routes, Expression<Func<Player, bool>> isMeant, string password)
     {
         Passwords.Check(password);
         var player = await routes.Transact(store => store.Db.Players.SingleOrDefault(isMeant)) ?? throw AccountNotFound();
@@ -69,7 +69,7 @@ static class SignInEndpoints
         return await routes.Transact(store => OpenSession(store, player));
     }
 
-    static Task<SignedIn> Register(ApiRoutes routes, Registration registration)
+    private static Task<SignedIn> Register(ApiRoutes routes, Registration registration)
     {
         var player = new Player
         {
@@ -88,13 +88,13 @@ static class SignInEndpoints
         });
     }
 
-    static SignedIn Create(Store store, Player player)
+    private static SignedIn Create(Store store, Player player)
     {
         store.Db.Add(player);
         return OpenSession(store, player) with { NewlyCreated = true };
     }
 
-    static SignedIn OpenSession(Store store, Player player)
+    private static SignedIn OpenSession(Store store, Player player)
     {
         player.RefuseIfBanned();
         return new SignedIn(player.Id, store.Issue(CredentialKind.Session, player.Id, SessionLifetime), NewlyCreated: false);

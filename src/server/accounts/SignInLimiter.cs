@@ -4,9 +4,9 @@ using System.Threading.RateLimiting;
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>Slows down the guessing of credentials, for each network address.</summary>
-sealed class SignInLimiter(int attemptsPerMinute) : IDisposable
+internal sealed class SignInLimiter(int attemptsPerMinute) : IDisposable
 {
-    readonly PartitionedRateLimiter<IPAddress> limiter = PartitionedRateLimiter.Create<IPAddress, IPAddress>(address =>
+    private readonly PartitionedRateLimiter<IPAddress> limiter = PartitionedRateLimiter.Create<IPAddress, IPAddress>(address =>
         RateLimitPartition.GetFixedWindowLimiter(
             address, _ => new FixedWindowRateLimiterOptions { PermitLimit = attemptsPerMinute, Window = TimeSpan.FromMinutes(1) }));
 

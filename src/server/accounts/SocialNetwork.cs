@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>A user of the stand-in social network.</summary>
-sealed class SocialProfile
+internal sealed class SocialProfile
 {
     public string Id { get; init; } = Store.NewId();
     public required string FirstName { get; init; }
@@ -10,9 +10,9 @@ sealed class SocialProfile
 }
 
 /// <summary>Stands in for a social network: a name belongs to whoever first used it, and its password earns an access token.</summary>
-static class SocialNetwork
+internal static class SocialNetwork
 {
-    static readonly TimeSpan TokenLifetime = TimeSpan.FromHours(1);
+    private static readonly TimeSpan TokenLifetime = TimeSpan.FromHours(1);
 
     public static void Map(ApiRoutes routes) => routes.BeforeSignIn(Api.RequestSocialToken, async request =>
     {
@@ -30,7 +30,7 @@ static class SocialNetwork
         return new SocialToken(token, profile.FirstName, profile.LastName);
     });
 
-    static SocialProfile FindOrAdd(Store store, SocialProfile offered) =>
+    private static SocialProfile FindOrAdd(Store store, SocialProfile offered) =>
         store.Db.SocialProfiles.SingleOrDefault(p => p.FirstName == offered.FirstName && p.LastName == offered.LastName)
         ?? store.Db.Add(offered).Entity;
 }

@@ -4,12 +4,12 @@ using Duskmoor.Server.Economy;
 namespace Duskmoor.Server.Catalogs;
 
 /// <summary>Everything that can be owned or bought, with the rules that only the server needs: drops, feeding, the first grant.</summary>
-sealed class Catalog
+internal sealed class Catalog
 {
-    readonly Source source;
-    readonly Dictionary<string, CatalogEntry> byId = new(StringComparer.Ordinal);
+    private readonly Source source;
+    private readonly Dictionary<string, CatalogEntry> byId = new(StringComparer.Ordinal);
 
-    Catalog(Source source)
+    private Catalog(Source source)
     {
         this.source = source;
         foreach (var entry in source.Items)
@@ -54,7 +54,7 @@ sealed class Catalog
         return allowed[random.Next(allowed.Count)];
     }
 
-    IEnumerable<string> Faults()
+    private IEnumerable<string> Faults()
     {
         foreach (var id in NewAccount.Items.Where(id => Find(id) is null))
             yield return $"a new account gets the unknown item {id}";
@@ -66,7 +66,7 @@ sealed class Catalog
                 yield return $"every drop of {box.ItemId} needs a weight, and must yield beasts, items or loot-box bundles";
     }
 
-    bool YieldsPrizes(Drop drop) =>
+    private bool YieldsPrizes(Drop drop) =>
         drop.Weight > 0
         && Entries.Any(drop.Allows)
         && Entries.Where(drop.Allows).All(e => e.ItemClass is ItemClasses.Beast or ItemClasses.Item or ItemClasses.LootBoxBundle);
@@ -74,5 +74,5 @@ sealed class Catalog
     /// <summary>What a new account starts with.</summary>
     public sealed record FirstGrant(Dictionary<string, uint> Currencies, string[] Items);
 
-    sealed record Source(FirstGrant NewAccount, Dictionary<string, int> FeedXp, CatalogEntry[] Items);
+    private sealed record Source(FirstGrant NewAccount, Dictionary<string, int> FeedXp, CatalogEntry[] Items);
 }

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Duskmoor.Server.Catalogs;
 
 /// <summary>The data that is the same for every player.</summary>
-static class CatalogEndpoints
+internal static class CatalogEndpoints
 {
     public static void Map(ApiRoutes routes, Catalog catalog, string contentDirectory)
     {
@@ -14,7 +14,7 @@ static class CatalogEndpoints
     }
 
     // Values travel as their own text: the bot decks depend on the order of the members.
-    static Dictionary<string, string> ReadTitleData(string path)
+    private static Dictionary<string, string> ReadTitleData(string path)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(path));
         return document.RootElement.EnumerateObject().ToDictionary(member => member.Name, member => member.Value.GetRawText());

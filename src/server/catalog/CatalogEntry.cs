@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Duskmoor.Server.Catalogs;
 
 /// <summary>One entry of the catalog file.</summary>
-sealed record CatalogEntry
+internal sealed record CatalogEntry
 {
     public required string ItemId { get; init; }
     public string? ItemClass { get; init; }
@@ -23,15 +23,15 @@ sealed record CatalogEntry
         ItemId, ItemClass, DisplayName, Description, CustomData is { } data ? JsonSerializer.Serialize(data) : null, Prices,
         Bundle?.Currencies);
 
-    string? Custom(string key) =>
+    private string? Custom(string key) =>
         CustomData is { ValueKind: JsonValueKind.Object } data && data.TryGetProperty(key, out var value) ? value.ToString() : null;
 }
 
 /// <summary>What a bundle pays out.</summary>
-sealed record BundleContents(Dictionary<string, uint> Currencies);
+internal sealed record BundleContents(Dictionary<string, uint> Currencies);
 
 /// <summary>One line of a box's drop table: a certain item, or any of a class and rarity.</summary>
-sealed record Drop(int Weight, string? ItemId = null, string? ItemClass = null, string? Rarity = null)
+internal sealed record Drop(int Weight, string? ItemId = null, string? ItemClass = null, string? Rarity = null)
 {
     public bool Allows(CatalogEntry entry) =>
         ItemId is not null
@@ -39,7 +39,7 @@ sealed record Drop(int Weight, string? ItemId = null, string? ItemClass = null, 
             : entry.ItemClass == ItemClass && (Rarity is null || Rarity.Equals(entry.Rarity, StringComparison.OrdinalIgnoreCase));
 }
 
-static class ItemClasses
+internal static class ItemClasses
 {
     public const string Beast = "Beast";
     public const string Item = "Items";

@@ -4,7 +4,7 @@ using Duskmoor.Server.Catalogs;
 namespace Duskmoor.Server.Economy;
 
 /// <summary>Adding and subtracting currency, and buying.</summary>
-static class EconomyEndpoints
+internal static class EconomyEndpoints
 {
     public static void Map(ApiRoutes routes, Catalog catalog)
     {
@@ -14,10 +14,10 @@ static class EconomyEndpoints
         routes.ForPlayer(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
 
-    static WalletBalance Change(Caller caller, CurrencyChange change, int sign) =>
+    private static WalletBalance Change(Caller caller, CurrencyChange change, int sign) =>
         new(caller.Id, change.Currency, new Wallet(caller).Change(change.Currency, sign * Require.Range("Amount", change.Amount, 0)));
 
-    static Instance Buy(Caller caller, Catalog catalog, Purchase purchase)
+    private static Instance Buy(Caller caller, Catalog catalog, Purchase purchase)
     {
         var entry = catalog.Get(purchase.ItemId);
         if (!entry.Prices.TryGetValue(purchase.Currency, out var price) || price != purchase.Price)
@@ -27,7 +27,7 @@ static class EconomyEndpoints
         return new Inventory(caller, catalog).Grant(entry, "purchase");
     }
 
-    static void Redeem(Caller caller, Catalog catalog, StorePurchase purchase)
+    private static void Redeem(Caller caller, Catalog catalog, StorePurchase purchase)
     {
         var entry = catalog.Get(purchase.ProductId);
         if (!entry.Prices.ContainsKey(Wallet.RealMoney))

@@ -6,9 +6,9 @@ using Microsoft.EntityFrameworkCore;
 namespace Duskmoor.Server.Economy;
 
 /// <summary>What the caller owns.</summary>
-sealed class Inventory(Caller caller, Catalog catalog)
+internal sealed class Inventory(Caller caller, Catalog catalog)
 {
-    static readonly TimeSpan GrantSpacing = TimeSpan.FromMilliseconds(1);
+    private static readonly TimeSpan GrantSpacing = TimeSpan.FromMilliseconds(1);
 
     /// <summary>Oldest first.</summary>
     public Instance[] List()
@@ -45,11 +45,11 @@ sealed class Inventory(Caller caller, Catalog catalog)
     }
 
     // A stack begun earlier in this transaction is not in the table yet.
-    OwnedItem? FindStack(string itemId) =>
+    private OwnedItem? FindStack(string itemId) =>
         caller.Db.OwnedItems.Local.FirstOrDefault(item => item.PlayerId == caller.Id && item.ItemId == itemId)
         ?? caller.Db.OwnedItems.FirstOrDefault(item => item.PlayerId == caller.Id && item.ItemId == itemId);
 
-    OwnedItem NewInstance(CatalogEntry entry)
+    private OwnedItem NewInstance(CatalogEntry entry)
     {
         var earliest = caller.Player.LastGrantAt + GrantSpacing;
         var grantedAt = caller.Player.LastGrantAt = caller.Now > earliest ? caller.Now : earliest;
@@ -59,11 +59,11 @@ sealed class Inventory(Caller caller, Catalog catalog)
         return item;
     }
 
-    Instance Describe(OwnedItem item) => new(
+    private Instance Describe(OwnedItem item) => new(
         item.Id, item.ItemId, item.ItemClass, catalog.Find(item.ItemId)?.DisplayName ?? item.ItemId, item.GrantedAt.UtcDateTime,
         item.RemainingUses, item is { Xp: 0, Level: 1 } ? null : Progress(item));
 
-    static Dictionary<string, string> Progress(OwnedItem beast) => new()
+    private static Dictionary<string, string> Progress(OwnedItem beast) => new()
     {
         ["currentExp"] = beast.Xp.ToString(CultureInfo.InvariantCulture),
         ["level"] = beast.Level.ToString(CultureInfo.InvariantCulture),

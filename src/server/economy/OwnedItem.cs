@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Economy;
 
 /// <summary>One beast, one item card, or the stack of all boxes of one type.</summary>
-sealed class OwnedItem
+internal sealed class OwnedItem
 {
     public string Id { get; init; } = Store.NewId();
     public required string PlayerId { get; init; }

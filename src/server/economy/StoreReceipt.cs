@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Economy;
 
 /// <summary>A store transaction that has been credited.</summary>
-sealed class StoreReceipt
+internal sealed class StoreReceipt
 {
     public required string TransactionId { get; init; }
     public required string PlayerId { get; init; }

@@ -3,7 +3,7 @@ using Duskmoor.Server.Accounts;
 namespace Duskmoor.Server.Economy;
 
 /// <summary>What a player holds of one currency.</summary>
-sealed class Balance
+internal sealed class Balance
 {
     public required string PlayerId { get; init; }
     public required string Currency { get; init; }
@@ -11,7 +11,7 @@ sealed class Balance
 }
 
 /// <summary>The caller's balances, which neither go below zero nor overflow.</summary>
-sealed class Wallet(Caller caller)
+internal sealed class Wallet(Caller caller)
 {
     public const string Chems = "CH";
     public const string HunterCoins = "HC";

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Duskmoor.Server.Functions;
 
 /// <summary>Reads the JSON argument of a server function, refusing a key that is missing or of the wrong kind.</summary>
-sealed class FunctionArgument(JsonObject json)
+internal sealed class FunctionArgument(JsonObject json)
 {
     public bool Has(string key) => json.ContainsKey(key);
 
@@ -19,6 +19,6 @@ sealed class FunctionArgument(JsonObject json)
             ? [.. list.Select(element => AsText(key, element))]
             : throw Require.Invalid(key, "must be a list that is not empty");
 
-    static string AsText(string key, JsonNode? node) =>
+    private static string AsText(string key, JsonNode? node) =>
         node is JsonValue value && value.TryGetValue(out string? text) ? text : throw Require.Invalid(key, "must be text");
 }

@@ -5,11 +5,11 @@ using Duskmoor.Server.Catalogs;
 namespace Duskmoor.Server.Functions;
 
 /// <summary>Runs a server function by its name.</summary>
-static class FunctionEndpoint
+internal static class FunctionEndpoint
 {
-    const string PlayerIdKey = "playfabId";
+    private const string PlayerIdKey = "playfabId";
 
-    static readonly Dictionary<string, Func<ServerFunctions, object?>> ByName = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<ServerFunctions, object?>> ByName = new(StringComparer.Ordinal)
     {
         ["grantInitialItems"] = run => run.GrantInitialItems(),
         ["grantPlayerXp"] = run => run.GrantPlayerXp(),
@@ -29,7 +29,7 @@ static class FunctionEndpoint
     public static void Map(ApiRoutes routes, Catalog catalog) =>
         routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, call));
 
-    static FunctionOutcome Execute(Caller caller, Catalog catalog, FunctionCall call)
+    private static FunctionOutcome Execute(Caller caller, Catalog catalog, FunctionCall call)
     {
         if (!ByName.TryGetValue(call.Name, out var function))
             throw new ApiException(ErrorCode.UnknownFunction, "There is no such function.");

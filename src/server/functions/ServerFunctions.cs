@@ -6,15 +6,15 @@ using Duskmoor.Server.Players;
 namespace Duskmoor.Server.Functions;
 
 /// <summary>What the server functions do, for one call. Each returns the value that the game receives as JSON.</summary>
-sealed class ServerFunctions(Caller caller, Catalog catalog, FunctionArgument argument)
+internal sealed class ServerFunctions(Caller caller, Catalog catalog, FunctionArgument argument)
 {
-    const string ChapterKey = "chapter";
-    const int MaxCopiesPerGrant = 100;
-    const int MaxAnnotationLength = 200;
+    private const string ChapterKey = "chapter";
+    private const int MaxCopiesPerGrant = 100;
+    private const int MaxAnnotationLength = 200;
 
-    readonly Inventory inventory = new(caller, catalog);
-    readonly Wallet wallet = new(caller);
-    readonly PlayerData progress = new(caller, DataScope.ReadOnly);
+    private readonly Inventory inventory = new(caller, catalog);
+    private readonly Wallet wallet = new(caller);
+    private readonly PlayerData progress = new(caller, DataScope.ReadOnly);
 
     public List<string> Log { get; } = [];
 
@@ -95,16 +95,16 @@ sealed class ServerFunctions(Caller caller, Catalog catalog, FunctionArgument ar
         return Raise(eater, food.Sum(beast => (long)beast.Xp + catalog.FeedXp(beast.ItemId)), levels: 0);
     }
 
-    static object Raise(OwnedItem beast, long xp, long levels)
+    private static object Raise(OwnedItem beast, long xp, long levels)
     {
         beast.Xp = Require.NoOverflow("beast's XP", beast.Xp + xp);
         beast.Level = Require.NoOverflow("beast's level", beast.Level + levels);
         return new { xp = beast.Xp, level = beast.Level };
     }
 
-    Dictionary<string, int> AddProgress(string key, int delta) => new() { [key] = progress.AddToNumber(key, delta) };
+    private Dictionary<string, int> AddProgress(string key, int delta) => new() { [key] = progress.AddToNumber(key, delta) };
 
-    OwnedItem Owned(string instanceKey, params string[] classes)
+    private OwnedItem Owned(string instanceKey, params string[] classes)
     {
         var item = inventory.Get(argument.Text(instanceKey));
         return classes.Contains(item.ItemClass)

@@ -6,11 +6,12 @@ using Microsoft.Extensions.Logging;
 namespace Duskmoor.Server.Hosting;
 
 /// <summary>Binds <see cref="Api"/> calls to handlers, and does what all of them share: JSON, sessions, limits and errors.</summary>
-sealed class ApiRoutes(WebApplication app, ServerOptions options)
+internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
 {
-    const string BearerPrefix = "Bearer ";
+    private const string BearerPrefix = "Bearer ";
 
-    readonly Database database = app.Services.GetRequiredService<Database>();
+    private readonly Database database = app.Services.GetRequiredService<Database>();
+    private readonly string titleId = options.TitleId;
 
     public SignInLimiter Limiter { get; } = app.Services.GetRequiredService<SignInLimiter>();
 
@@ -20,7 +21,7 @@ sealed class ApiRoutes(WebApplication app, ServerOptions options)
         Map(call, (context, request) =>
         {
             Limiter.Admit(context);
-            return request.TitleId == options.TitleId
+            return request.TitleId == titleId
                 ? handle(request)
                 : throw new ApiException(ErrorCode.UnknownTitle, "This server hosts another title.");
         });
@@ -53,7 +54,7 @@ sealed class ApiRoutes(WebApplication app, ServerOptions options)
         return context.Response.WriteAsJsonAsync(refusal.Error, Api.Json);
     }
 
-    void Map<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<HttpContext, TRequest, Task<TResponse>> handle) =>
+    private void Map<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<HttpContext, TRequest, Task<TResponse>> handle) =>
         app.MapPost(call.Path, async context =>
         {
             try
@@ -72,7 +73,7 @@ sealed class ApiRoutes(WebApplication app, ServerOptions options)
             }
         });
 
-    static async Task<T> Read<T>(HttpRequest request)
+    private static async Task<T> Read<T>(HttpRequest request)
     {
         try
         {

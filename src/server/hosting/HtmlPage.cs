@@ -3,7 +3,7 @@ using System.Net;
 namespace Duskmoor.Server.Hosting;
 
 /// <summary>The frame of the few pages that a player opens in a browser.</summary>
-static class HtmlPage
+internal static class HtmlPage
 {
     /// <summary><paramref name="title"/> and <paramref name="text"/> are plain text; <paramref name="markup"/> follows as it is.</summary>
     public static Task Write(HttpContext context, string title, string text, string markup = "")

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Hosting;
 
 /// <summary>Serves the SVG files of one folder by name.</summary>
-static class PictureFolder
+internal static class PictureFolder
 {
     public static void MapPictures(this WebApplication app, string path, string folder) =>
         app.MapGet(path + "/{name}.svg", context =>

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Hosting;
 
 /// <summary>Checks of a call's parameters. A failed one refuses the call and names the parameter in the error's details.</summary>
-static class Require
+internal static class Require
 {
     /// <summary>One line of text, without control characters.</summary>
     public static string Text(string parameter, string? value, int minLength, int maxLength) =>

@@ -8,11 +8,11 @@ using Microsoft.Extensions.Logging;
 namespace Duskmoor.Server.Hosting;
 
 /// <summary>Puts together the least of ASP.NET Core that the server needs, since the game waits for it at every start.</summary>
-static class WebHost
+internal static class WebHost
 {
-    const string EmbeddedUrl = "http://127.0.0.1:0";
-    const string DefaultUrl = "http://127.0.0.1:7777";
-    const int MaxRequestBytes = 64 * 1024;
+    private const string EmbeddedUrl = "http://127.0.0.1:0";
+    private const string DefaultUrl = "http://127.0.0.1:7777";
+    private const int MaxRequestBytes = 64 * 1024;
 
     public static WebApplication Build(ServerOptions options, Database database)
     {
@@ -33,13 +33,13 @@ static class WebHost
         return builder.Build();
     }
 
-    static void ListenEmbedded(WebApplicationBuilder builder)
+    private static void ListenEmbedded(WebApplicationBuilder builder)
     {
         builder.WebHost.UseUrls(EmbeddedUrl);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
     }
 
-    static void ListenAsConfigured(WebApplicationBuilder builder, IConfiguration? configuration)
+    private static void ListenAsConfigured(WebApplicationBuilder builder, IConfiguration? configuration)
     {
         if (configuration is not null)
             builder.Configuration.AddConfiguration(configuration);
@@ -49,7 +49,7 @@ static class WebHost
         builder.WebHost.UseKestrelHttpsConfiguration().ConfigureKestrel(kestrel => kestrel.Configure(kestrelSettings));
     }
 
-    static void AddLogging(ILoggingBuilder logging, ServerOptions options)
+    private static void AddLogging(ILoggingBuilder logging, ServerOptions options)
     {
         // Below warnings the framework logs request addresses, and a recovery link's address is a credential.
         logging.SetMinimumLevel(LogLevel.Warning);
@@ -62,7 +62,7 @@ static class WebHost
     }
 
     /// <summary>Replaces the default lifetime, which would swallow the Ctrl+C meant for the game.</summary>
-    sealed class EmbeddedLifetime : IHostLifetime
+    private sealed class EmbeddedLifetime : IHostLifetime
     {
         public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Live;
 
 /// <summary>The year's event schedule and its pictures, read at each request so that an edit needs no restart.</summary>
-static class LiveEventEndpoints
+internal static class LiveEventEndpoints
 {
     public static void Map(WebApplication app, string contentDirectory)
     {

@@ -5,12 +5,12 @@ using System.Text.Json;
 namespace Duskmoor.Server.Live;
 
 /// <summary>Stands in for an ad network's offer API: the signed list, its thumbnails, and the page that each offer links to.</summary>
-sealed class OfferFeed(ServerOptions options)
+internal sealed class OfferFeed(ServerOptions options)
 {
-    const string SignatureKey = "hashkey";
-    const string OffersPath = "/offers";
+    private const string SignatureKey = "hashkey";
+    private const string OffersPath = "/offers";
 
-    static readonly string[] SignedParameters =
+    private static readonly string[] SignedParameters =
         ["appid", "google_ad_id", "google_ad_id_limited_tracking_enabled", "locale", "os_version", "timestamp", "uid"];
 
     public void Map(WebApplication app)
@@ -20,7 +20,7 @@ sealed class OfferFeed(ServerOptions options)
         app.MapPictures(OffersPath, Path.Combine(options.ContentDirectory, "Sprites", "Offers"));
     }
 
-    async Task List(HttpContext context)
+    private async Task List(HttpContext context)
     {
         if (!IsSigned(context.Request.Query))
         {
@@ -42,7 +42,7 @@ sealed class OfferFeed(ServerOptions options)
         await context.Response.WriteAsJsonAsync(new { offers }, Api.Json);
     }
 
-    async Task ShowPage(HttpContext context)
+    private async Task ShowPage(HttpContext context)
     {
         if ((await ReadOffers()).FirstOrDefault(offer => offer.Id.Equals(context.Request.RouteValues["id"])) is { } found)
             await HtmlPage.Write(context, found.Title, found.Teaser, "<p>This offer is a stand-in: nothing is sold or installed.</p>");
@@ -50,7 +50,7 @@ sealed class OfferFeed(ServerOptions options)
             context.Response.StatusCode = StatusCodes.Status404NotFound;
     }
 
-    bool IsSigned(IQueryCollection query)
+    private bool IsSigned(IQueryCollection query)
     {
         if (options.OffersApiKey.Length == 0 || query["appid"] != options.OffersAppId || !SignedParameters.All(query.ContainsKey))
             return false;
@@ -61,12 +61,12 @@ sealed class OfferFeed(ServerOptions options)
             Encoding.UTF8.GetBytes(expected), Encoding.UTF8.GetBytes(query[SignatureKey].ToString()));
     }
 
-    async Task<Offer[]> ReadOffers()
+    private async Task<Offer[]> ReadOffers()
     {
         await using var file = File.OpenRead(Path.Combine(options.ContentDirectory, "Live", "offers.json"));
         return await JsonSerializer.DeserializeAsync<Offer[]>(file, Api.Json) ?? [];
     }
 
     /// <summary>One entry of the offers file; its id is also its thumbnail's name.</summary>
-    sealed record Offer(string Id, string Title, string Teaser, string RequiredActions, int Payout, Dictionary<int, string> Types);
+    private sealed record Offer(string Id, string Title, string Teaser, string RequiredActions, int Payout, Dictionary<int, string> Types);
 }

@@ -4,7 +4,7 @@ using Duskmoor.Server.Accounts;
 namespace Duskmoor.Server.Players;
 
 /// <summary>One text that is kept for a player under a key.</summary>
-sealed class PlayerValue
+internal sealed class PlayerValue
 {
     public required string PlayerId { get; init; }
     public required DataScope Scope { get; init; }
@@ -12,7 +12,7 @@ sealed class PlayerValue
     public required string Value { get; set; }
 }
 
-enum DataScope
+internal enum DataScope
 {
     /// <summary>Written by the game directly.</summary>
     User,
@@ -22,10 +22,10 @@ enum DataScope
 }
 
 /// <summary>The caller's keys and values of one scope.</summary>
-sealed class PlayerData(Caller caller, DataScope scope)
+internal sealed class PlayerData(Caller caller, DataScope scope)
 {
-    const int MaxKeyLength = 100;
-    const int MaxValueLength = 4096;
+    private const int MaxKeyLength = 100;
+    private const int MaxValueLength = 4096;
 
     public Dictionary<string, string> All() =>
         caller.Db.PlayerValues.Where(v => v.PlayerId == caller.Id && v.Scope == scope).ToDictionary(v => v.Key, v => v.Value);
@@ -56,5 +56,5 @@ sealed class PlayerData(Caller caller, DataScope scope)
         return total;
     }
 
-    PlayerValue? Find(string key) => caller.Db.PlayerValues.Find(caller.Id, scope, key);
+    private PlayerValue? Find(string key) => caller.Db.PlayerValues.Find(caller.Id, scope, key);
 }

@@ -5,7 +5,7 @@ using Duskmoor.Server.Economy;
 namespace Duskmoor.Server.Players;
 
 /// <summary>Reading a player's state, and the user data.</summary>
-static class PlayerEndpoints
+internal static class PlayerEndpoints
 {
     public static void Map(ApiRoutes routes, Catalog catalog)
     {
@@ -14,7 +14,7 @@ static class PlayerEndpoints
         routes.ForPlayer(Api.UpdateUserData, WriteUserData);
     }
 
-    static PlayerState State(Caller caller, Catalog catalog, PlayerStateRequest request)
+    private static PlayerState State(Caller caller, Catalog catalog, PlayerStateRequest request)
     {
         caller.RequireSelf(request.PlayerId);
         return new PlayerState(
@@ -24,13 +24,13 @@ static class PlayerEndpoints
             request.Inventory ? new Inventory(caller, catalog).List() : null);
     }
 
-    static Dictionary<string, string> ReadUserData(Caller caller, UserDataRequest request)
+    private static Dictionary<string, string> ReadUserData(Caller caller, UserDataRequest request)
     {
         caller.RequireSelf(request.PlayerId);
         return new PlayerData(caller, DataScope.User).All().Where(pair => request.Keys?.Contains(pair.Key) ?? true).ToDictionary();
     }
 
-    static void WriteUserData(Caller caller, Dictionary<string, string?> changes)
+    private static void WriteUserData(Caller caller, Dictionary<string, string?> changes)
     {
         var data = new PlayerData(caller, DataScope.User);
         foreach (var (key, value) in changes)

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Statistics;
 
 /// <summary>Something that a player did, as the game reported it.</summary>
-sealed class PlayerEvent
+internal sealed class PlayerEvent
 {
     public string Id { get; init; } = Store.NewId();
     public required string PlayerId { get; init; }

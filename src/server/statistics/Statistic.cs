@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.Statistics;
 
 /// <summary>A named number of a player.</summary>
-sealed class Statistic
+internal sealed class Statistic
 {
     public required string PlayerId { get; init; }
     public required string Name { get; init; }

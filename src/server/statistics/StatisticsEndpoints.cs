@@ -3,12 +3,12 @@ using Duskmoor.Server.Accounts;
 namespace Duskmoor.Server.Statistics;
 
 /// <summary>Player events, statistics and the two leaderboards.</summary>
-static class StatisticsEndpoints
+internal static class StatisticsEndpoints
 {
-    const string AllTimeTrophies = "trophies";
-    const string WeeklyTrophies = "trophies_weekly";
-    const int MaxNameLength = 64;
-    const int MaxRows = 100;
+    private const string AllTimeTrophies = "trophies";
+    private const string WeeklyTrophies = "trophies_weekly";
+    private const int MaxNameLength = 64;
+    private const int MaxRows = 100;
 
     public static void Map(ApiRoutes routes)
     {
@@ -19,7 +19,7 @@ static class StatisticsEndpoints
         routes.ForPlayer(Api.GetLeaderboard, Leaderboard);
     }
 
-    static EventReceipt WriteEvent(Caller caller, EventReport report)
+    private static EventReceipt WriteEvent(Caller caller, EventReport report)
     {
         var stored = new PlayerEvent
         {
@@ -32,7 +32,7 @@ static class StatisticsEndpoints
         return new EventReceipt(stored.Id);
     }
 
-    static void Update(Caller caller, Dictionary<string, int> values)
+    private static void Update(Caller caller, Dictionary<string, int> values)
     {
         foreach (var (name, value) in values)
         {
@@ -42,7 +42,7 @@ static class StatisticsEndpoints
         }
     }
 
-    static Ranking[] Leaderboard(Caller caller, LeaderboardRequest request)
+    private static Ranking[] Leaderboard(Caller caller, LeaderboardRequest request)
     {
         // The other statistics are private.
         if (request.Statistic is not (AllTimeTrophies or WeeklyTrophies))
@@ -60,7 +60,7 @@ static class StatisticsEndpoints
     }
 
     /// <summary>Resets the weekly statistic by leaving out what was written before Monday, UTC.</summary>
-    static IQueryable<Statistic> Current(Store store)
+    private static IQueryable<Statistic> Current(Store store)
     {
         var today = store.Now.UtcDateTime.Date;
         var monday = new DateTimeOffset(today.AddDays(-((today.DayOfWeek - DayOfWeek.Monday + 7) % 7)), TimeSpan.Zero);

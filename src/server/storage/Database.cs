@@ -8,17 +8,17 @@ namespace Duskmoor.Server.Storage;
 /// Runs transactions one after another on a thread of its own. Those that wait at the same moment share one commit, and so one
 /// flush to disk; each still stands or falls alone, and none is answered before it is on the disk.
 /// </summary>
-sealed class Database : IAsyncDisposable
+internal sealed class Database : IAsyncDisposable
 {
-    const int MaxBatch = 64;
+    private const int MaxBatch = 64;
 
-    readonly BlockingCollection<ITransaction> waiting = [];
-    readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    readonly Task worker;
+    private readonly BlockingCollection<ITransaction> waiting = [];
+    private readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task worker;
 
     public Database(string directory) => worker = Task.Factory.StartNew(() => Serve(directory), TaskCreationOptions.LongRunning);
 
-    interface ITransaction
+    private interface ITransaction
     {
         void Run(GameDb db);
 
@@ -42,7 +42,7 @@ sealed class Database : IAsyncDisposable
         await worker.ConfigureAwait(false);
     }
 
-    void Serve(string directory)
+    private void Serve(string directory)
     {
         using var db = TryOpen(directory);
         if (db is null)
@@ -59,7 +59,7 @@ sealed class Database : IAsyncDisposable
         }
     }
 
-    GameDb? TryOpen(string directory)
+    private GameDb? TryOpen(string directory)
     {
         try
         {
@@ -74,7 +74,7 @@ sealed class Database : IAsyncDisposable
         }
     }
 
-    static Exception? Commit(GameDb db, List<ITransaction> batch)
+    private static Exception? Commit(GameDb db, List<ITransaction> batch)
     {
         try
         {
@@ -90,11 +90,11 @@ sealed class Database : IAsyncDisposable
         }
     }
 
-    sealed class Transaction<T>(Func<GameDb, T> work) : ITransaction
+    private sealed class Transaction<T>(Func<GameDb, T> work) : ITransaction
     {
-        readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        T? result;
-        Exception? failure;
+        private readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? result;
+        private Exception? failure;
 
         public Task<T> Answered => answer.Task;
 

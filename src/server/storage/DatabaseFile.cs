@@ -4,11 +4,11 @@ using Microsoft.EntityFrameworkCore;
 namespace Duskmoor.Server.Storage;
 
 /// <summary>Opens the SQLite file and brings its tables up to date, also while another server does the same.</summary>
-static class DatabaseFile
+internal static class DatabaseFile
 {
     public const string Name = "duskmoor.db";
 
-    static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
 
     public static GameDb Open(string directory)
     {
@@ -31,14 +31,14 @@ static class DatabaseFile
         }
     }
 
-    static void Migrate(GameDb db)
+    private static void Migrate(GameDb db)
     {
         // The migrator's own lock is a row, which outlives a killed process and would then block every start.
         db.Database.ExecuteSqlRaw("DROP TABLE IF EXISTS __EFMigrationsLock");
         db.Database.Migrate();
     }
 
-    static FileStream Lock(string path)
+    private static FileStream Lock(string path)
     {
         var giveUpAt = Environment.TickCount64 + LockPatience.TotalMilliseconds;
         while (true)

@@ -12,10 +12,10 @@ namespace Duskmoor.Server.Storage;
 /// The tables. After changing one, run in src/server:
 /// <c>AddMigration=true dotnet ef migrations add Name --output-dir storage/Migrations</c>.
 /// </summary>
-sealed class GameDb(string connectionString) : DbContext
+internal sealed class GameDb(string connectionString) : DbContext
 {
     // User names, addresses and social names are the same in any letter case.
-    const string IgnoreCase = "NOCASE";
+    private const string IgnoreCase = "NOCASE";
 
     public DbSet<Player> Players => Set<Player>();
     public DbSet<Credential> Credentials => Set<Credential>();
@@ -67,7 +67,7 @@ sealed class GameDb(string connectionString) : DbContext
     }
 
     /// <summary>Lets the migration tool see the tables.</summary>
-    sealed class DesignTimeFactory : IDesignTimeDbContextFactory<GameDb>
+    private sealed class DesignTimeFactory : IDesignTimeDbContextFactory<GameDb>
     {
         public GameDb CreateDbContext(string[] args) => new("Data Source=:memory:");
     }

@@ -1,7 +1,7 @@
 namespace Duskmoor.Server.World;
 
 /// <summary>The web services behind the map: tiles, places and the forecast.</summary>
-static class WorldEndpoints
+internal static class WorldEndpoints
 {
     public static void Map(WebApplication app, ServerOptions options)
     {
