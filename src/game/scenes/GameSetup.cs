@@ -5,6 +5,7 @@ public static class GameSetup
 {
     public static void Launch()
     {
-        // PENDING(shell): register the data assets, the once-at-load hooks and the scenes, then load the login scene.
+        SoundAssets.Register();
+        // PENDING(shell): register the scenes, then load the login scene.
     }
 }

@@ -1,0 +1,4 @@
+namespace Game.Map;
+
+// PENDING(map): the whole class.
+public class MapElementController : Component;

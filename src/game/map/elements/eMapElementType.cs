@@ -1,0 +1,8 @@
+namespace Game.Map;
+
+public enum eMapElementType
+{
+    LAIR,
+    PLACE,
+    CAMP,
+}

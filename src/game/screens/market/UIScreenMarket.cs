@@ -1,0 +1,6 @@
+using Game.Shell;
+
+namespace Game.Screens;
+
+/// <summary>The market.</summary>
+public sealed class UIScreenMarket : UIScreen;

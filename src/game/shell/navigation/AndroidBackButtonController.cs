@@ -1,0 +1,19 @@
+using Game.Screens;
+
+namespace Game.Shell;
+
+/// <summary>Leads back to the hunter screen on the back key.</summary>
+public sealed class AndroidBackButtonController : Component
+{
+    protected override void Update()
+    {
+        if (!Input.WasReleased(Key.Escape) || !Initializer.Get.IsInitialized || NavigateScreens.Get.IsTransitionOccuring)
+        {
+            return;
+        }
+
+        // PENDING(tutorial): return while Tutorial_Manager.IsActive
+        // PENDING(rules): return while BattleCoordinator.Instance.IsBattleRunning
+        NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
+    }
+}

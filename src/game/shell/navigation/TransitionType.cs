@@ -1,0 +1,11 @@
+namespace Game.Shell;
+
+public enum TransitionType
+{
+    FromLeft,
+    FromRight,
+    FromUp,
+    FromDown,
+    Reveal,
+    Fade,
+}

@@ -1,0 +1,9 @@
+namespace Game.Shell;
+
+/// <summary>The settings screen, which re-reads what is stored each time it is shown.</summary>
+public sealed class UIScreenSettings : UIScreen
+{
+    public required ToggleSettings SoundSettings { get; init; }
+
+    protected override void OnEnable() => SoundSettings.CheckPlayerPrefs();
+}

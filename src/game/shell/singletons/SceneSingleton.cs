@@ -1,0 +1,14 @@
+namespace Game.Shell;
+
+/// <summary>Base of a service that lives as long as its scene: the first one found there, else one added to it.</summary>
+public abstract class SceneSingleton<T> : Component where T : Component
+{
+    private static T? _instance;
+
+    public static T Instance => _instance.IsAlive() ? _instance : _instance = World.Find<T>() ?? Create();
+
+    /// <summary>Forgets the instance and leaves it in the scene.</summary>
+    public static void Delete() => _instance = null;
+
+    private static T Create() => World.Add(new SceneObject(typeof(T).FullName!).Add(Activator.CreateInstance<T>()));
+}

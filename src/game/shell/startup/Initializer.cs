@@ -1,0 +1,138 @@
+using Game.Screens;
+using Game.Tutorial;
+
+namespace Game.Shell;
+
+/// <summary>Holds the game scene behind its loading screen until every start-up signal is in, or gives up on it.</summary>
+public sealed class Initializer : Singleton<Initializer>
+{
+    private const string StoryDoneKey = "StoryDone";
+
+    // The tutorial pays this many hunter coins, so whoever has more has played before.
+    private const int NewcomerCoins = 50;
+
+    private static readonly int fullStepsCount = Enum.GetValues<InitializationFlags>().Length - 1;
+
+    private InitializationFlags completeSteps;
+    private float currentWaitTime;
+
+    /// <summary>None outside the game scene.</summary>
+    public static Initializer? Instance { get => field.IsAlive() ? field : null; private set; }
+
+    public required Slider progressSlider { get; init; }
+
+    /// <summary>The seconds that the bar needs from empty to full.</summary>
+    public required float loadingTime { get; init; }
+
+    /// <summary>The share of the bar that fills before any signal counts.</summary>
+    public required float preInitFillPart { get; init; }
+
+    public required SceneObject initialScreen { get; init; }
+
+    /// <summary>Shown when the loading ends.</summary>
+    public required IReadOnlyList<SceneObject> initialObjects { get; init; }
+
+    /// <summary>How long after the last signal the loading counts as failed.</summary>
+    public float maxWaitSeconds { get; init; } = 45;
+
+    public bool IsInitialized { get; private set; }
+
+    private float Progress => (float)int.PopCount((int)completeSteps) / fullStepsCount;
+
+    /// <summary>Takes a signal. One that has come before only restarts the time-out.</summary>
+    public void InitializationComplete(InitializationFlags flag)
+    {
+        currentWaitTime = 0;
+        completeSteps |= flag;
+        Log.Info(FormattableString.Invariant(
+            $"<color=green>Initializer: InitializationComplete: flag={flag}, progress={Progress}</color>"));
+    }
+
+    // PENDING(map): when World.Find<LocationManager>() finds one, subscribe here (and unsubscribe in OnDisable) to its OnOriginSet, DMPlaceRenderer.OnRendered, DMBeastSpawner.OnRendered and MapInitializer.onTilesChecked; then delete MapSignalsStandIn.
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        EventManager.AddModelInitializedEventHandler(OnModelInitializedEventHandler);
+        StartRoutine(LoadingBarRoutine());
+        InitializationComplete(InitializationFlags.Dummy);
+    }
+
+    protected override void Update()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+
+        currentWaitTime += Clock.DeltaTime;
+        if (currentWaitTime >= maxWaitSeconds)
+        {
+            Log.Warning("Loading failed");
+            SceneLoader.Load(SceneManagerHelper.LoadingFailedScene);
+        }
+    }
+
+    protected override void OnDestroy() => EventManager.RemoveModelInitializedEventHandler(OnModelInitializedEventHandler);
+
+    private static void ShowWelcomeNotices()
+    {
+        ScreenPopUpController.tutorialisOn = 1;
+        ScreenPopUpController.Current.showGachaNotification();
+        // PENDING(live): if (DailyReward.dayLastLogin == DailyReward.CurrentDay()) World.Find("UiCamera")!.Require<DailyReward>().dailyReward.SetActive(true);
+    }
+
+    private static void ShowFirstScreen()
+    {
+        // PENDING(shell): coins
+        if (Prefs.GetInt(StoryDoneKey) != 0 || ScreenPopUpController.tutorialisDone == 1)
+        {
+            NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
+            return;
+        }
+
+        NavigateScreens.Get.ShowType<UIScreenStory>(TransitionType.FromUp);
+        Prefs.SetInt(StoryDoneKey, 1);
+        ScreenPopUpController.tutorialisDone = 1;
+    }
+
+    private void OnModelInitializedEventHandler(object? sender, ModelInitializedEventArgs args)
+    {
+        InitializationComplete(InitializationFlags.PlayfabDataLoaded);
+        EventManager.RemoveModelInitializedEventHandler(OnModelInitializedEventHandler);
+    }
+
+    private IEnumerator LoadingBarRoutine()
+    {
+        progressSlider.Value = 0;
+        yield return progressSlider.TweenTo(preInitFillPart, loadingTime * preInitFillPart);
+        Log.Info("Initializer: LoadingBarRoutine: pre init filling done!");
+
+        for (var shown = preInitFillPart; shown < 1 || Progress < 1;)
+        {
+            yield return Wait.EndOfFrame;
+            var goal = float.Lerp(preInitFillPart, 1, Progress);
+            if (goal > shown)
+            {
+                yield return progressSlider.TweenTo(goal, (goal - shown) * loadingTime);
+                shown = goal;
+            }
+        }
+
+        ShowWelcomeNotices();
+        Log.Info("Initializer: LoadingBarRoutine: initialization done!");
+        FinishInitialization();
+    }
+
+    private void FinishInitialization()
+    {
+        foreach (var waiting in initialObjects)
+        {
+            waiting.SetActive(true);
+        }
+
+        ShowFirstScreen();
+        IsInitialized = true;
+        initialScreen.SetActive(false);
+    }
+}
