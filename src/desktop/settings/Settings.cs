@@ -1,0 +1,125 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace Duskmoor.Desktop;
+
+/// <summary>The checked settings of one run, from the settings file, the environment and the command line, in rising order.</summary>
+public sealed class Settings
+{
+    private const string FileName = "settings.json";
+    private const string EnvironmentPrefix = "DUSKMOOR_";
+
+    private static readonly (string Key, string Value, string Meaning)[] Known =
+    [
+        ("data-dir", "FOLDER", "where the player's and the embedded server's data are kept"),
+        ("server", "URL", "join this game server instead of the embedded one"),
+        ("location", "LAT,LON", "where the hunter starts"),
+        ("tiles", "URL-TEMPLATE-OR-FOLDER", "vector tiles of the real world, such as https://host/{z}/{x}/{y}.pbf"),
+        ("window", "WxH", "the window's size in pixels"),
+        ("urls", "URL", "what a server that runs alone listens on (default: loopback)"),
+        ("editor", "true|false", "development: the game behaves as it does in an editor"),
+        ("verbose", "true|false", "print every log line, not only warnings and errors"),
+    ];
+
+    public Settings(string[] arguments)
+    {
+        CheckArguments(arguments);
+        DataFolder = FolderAt(Layered(new ConfigurationBuilder(), arguments)["data-dir"]);
+        Configuration = Layered(new ConfigurationBuilder().AddJsonFile(Path.Combine(DataFolder, FileName), optional: true), arguments);
+        Server = Parsed("server", "an http or https address", ParseServer);
+        WindowSize = Parsed("window", "a size from 180x320 to 8192x8192, such as 540x960", ParseSize);
+        IsEditor = Parsed("editor", "true or false", ParseSwitch) ?? false;
+        IsVerbose = Parsed("verbose", "true or false", ParseSwitch) ?? false;
+        Parsed("location", "a latitude and a longitude, such as 50.7753,6.0839", ParseLocation);
+        Parsed("tiles", "a folder, or an address with {z}, {x} and {y}", ParseTiles);
+    }
+
+    public static string Help => string.Join('\n',
+    [
+        "Duskmoor Hunters",
+        "",
+        "  run.sh [options]          play",
+        "  run.sh server [options]   run the game server alone",
+        "",
+        .. Known.Select(setting => $"  {$"--{setting.Key} {setting.Value}",-36}{setting.Meaning}"),
+        "",
+        $"Each can also stand in {FileName} in the data folder, or in the environment with the prefix {EnvironmentPrefix}.",
+    ]);
+
+    public IConfiguration Configuration { get; }
+
+    public string DataFolder { get; }
+
+    public Uri? Server { get; }
+
+    public (int Width, int Height)? WindowSize { get; }
+
+    public bool IsEditor { get; }
+
+    public bool IsVerbose { get; }
+
+    private static IConfiguration Layered(IConfigurationBuilder builder, string[] arguments)
+    {
+        try
+        {
+            return builder.AddEnvironmentVariables(EnvironmentPrefix).AddCommandLine(arguments).Build();
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new SettingsException(exception.Message);
+        }
+    }
+
+    // The command-line reader passes over what it does not understand, which would hide a typing mistake.
+    private static void CheckArguments(string[] arguments)
+    {
+        for (var i = 0; i < arguments.Length; i++)
+        {
+            var option = arguments[i].Split('=')[0];
+            if (!option.StartsWith("--", StringComparison.Ordinal) || !(option.Contains(':') || Known.Any(known => known.Key == option[2..])))
+            {
+                throw new SettingsException($"Unknown option \"{option}\"; --help lists the options.");
+            }
+
+            if (option == arguments[i] && ++i == arguments.Length)
+            {
+                throw new SettingsException($"{option} needs a value.");
+            }
+        }
+    }
+
+    private static string FolderAt(string? path)
+    {
+        path ??= Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "DuskmoorHunters");
+        try
+        {
+            return Directory.CreateDirectory(path).FullName;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new SettingsException($"--data-dir: \"{path}\" cannot be used as a folder.");
+        }
+    }
+
+    private static Uri? ParseServer(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && url.Scheme is "http" or "https" ? url : null;
+
+    private static bool? ParseSwitch(string text) => bool.TryParse(text, out var on) ? on : null;
+
+    private static (int, int)? ParseSize(string text) =>
+        Numbers(text, 'x') is [>= 180 and <= 8192 and var width, >= 320 and <= 8192 and var height] ? ((int)width, (int)height) : null;
+
+    private static string? ParseLocation(string text) => Numbers(text, ',') is [>= -85 and <= 85, >= -180 and <= 180] ? text : null;
+
+    private static string? ParseTiles(string text) =>
+        Directory.Exists(text) || (ParseServer(text) is not null && "zxy".All(axis => text.Contains($"{{{axis}}}"))) ? text : null;
+
+    private static double[] Numbers(string text, char separator) => Array.ConvertAll(
+        text.Split(separator), part => double.TryParse(part, CultureInfo.InvariantCulture, out var number) ? number : double.NaN);
+
+    private T? Parsed<T>(string key, string expected, Func<string, T?> parse) => Configuration[key] is { } text
+        ? parse(text) ?? throw new SettingsException($"--{key}: \"{text}\" is not {expected}.")
+        : default;
+}
