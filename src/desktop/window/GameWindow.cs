@@ -38,7 +38,15 @@ public sealed class GameWindow : IDisposable
 
     public Renderer Renderer { get; }
 
-    public bool IsClosing => Raylib.WindowShouldClose() || App.QuitRequested;
+    /// <summary>Runs at least one frame, and goes on until the condition holds or the game is quit.</summary>
+    public void RunUntil(Func<bool> condition)
+    {
+        do
+        {
+            RunFrame();
+        }
+        while (!App.QuitRequested && !condition());
+    }
 
     public void RunFrame()
     {
@@ -48,6 +56,10 @@ public sealed class GameWindow : IDisposable
         GameLoop.SetMinimised(Raylib.IsWindowMinimized());
         GameLoop.Step(seconds);
         Draw();
+        if (Raylib.WindowShouldClose())
+        {
+            App.Quit();
+        }
     }
 
     public void Draw()

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Duskmoor.Clients;
+using Duskmoor.Server;
+using Game.Scenes;
+
+namespace Duskmoor.Desktop;
+
+/// <summary>Puts the window, the game, its clients and its server together.</summary>
+public static class Launcher
+{
+    /// <param name="run">Drives the open window in place of the ordinary loop; the benchmarks do.</param>
+    public static void Play(Settings settings, Action<GameWindow>? run = null)
+    {
+        // The server starts while the window opens.
+        var embedded = settings.Server is null ? Task.Run(() => StartServer(settings, embedded: true)) : null;
+        using var log = new LogFile(settings);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        App.Platform = settings.IsEditor ? AppPlatform.Editor : AppPlatform.Android;
+        App.LinkOpened += OpenInBrowser;
+        GameLoop.Open(settings.DataFolder);
+
+        using var window = new GameWindow(settings.WindowSize, framesPerSecond: run is null ? 60 : 0);
+        World.Add(TitleCard.Build());
+        window.RunUntil(() => embedded?.IsCompleted ?? true);
+        var server = embedded?.GetAwaiter().GetResult();
+
+        ClientSetup.Install(settings.Server ?? server!.Url, settings.Configuration);
+        GameSetup.Launch();
+        (run ?? RunUntilClosed)(window);
+        GameLoop.Close();
+        server?.DisposeAsync().AsTask().Wait();
+    }
+
+    public static void Serve(Settings settings)
+    {
+        var server = StartServer(settings, embedded: false).GetAwaiter().GetResult();
+        Console.WriteLine($"The Duskmoor Hunters server is listening on {server.Url}");
+        server.WaitForShutdownAsync().Wait();
+        server.DisposeAsync().AsTask().Wait();
+    }
+
+    private static void RunUntilClosed(GameWindow window) => window.RunUntil(() => false);
+
+    private static async Task<GameServer> StartServer(Settings settings, bool embedded)
+    {
+        try
+        {
+            return await GameServer.StartAsync(new ServerOptions
+            {
+                DataDirectory = Path.Combine(settings.DataFolder, "server"),
+                ContentDirectory = Resources.Folder,
+                Configuration = settings.Configuration,
+                Embedded = embedded,
+            });
+        }
+        catch (Exception exception) when (exception is IOException or InvalidOperationException or FormatException)
+        {
+            throw new SettingsException($"The server could not start: {exception.Message.ReplaceLineEndings(" ")}");
+        }
+    }
+
+    private static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = !App.QuitRequested;
+        App.Quit();
+    }
+
+    private static void OpenInBrowser(string url)
+    {
+        try
+        {
+            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+        }
+        catch (System.ComponentModel.Win32Exception exception)
+        {
+            Log.Warning($"No browser could be opened: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Duskmoor.Harness;
+
+/// <summary>Inside a sandbox: what the interface showed at the end of the last frame.</summary>
+public static class Eyes
+{
+    private const float Faintest = 0.05f;
+
+    /// <summary>Every text on the display, back to front, also those that something covers.</summary>
+    public static string[] Texts => [.. Shown<Text>().Select(text => text.Value).Where(value => value != "")];
+
+    /// <summary>The texts that do not fit their rectangles.</summary>
+    public static string[] OverflowingTexts =>
+        [.. Shown<Text>().Where(text => text.Value != "" && text.Overflows).Select(text => $"{text.Object.Path}: {text.Value}")];
+
+    public static bool Sees(string textOrName) => FindAll(textOrName).Any();
+
+    /// <summary>The shown objects that have this text (in any case) or this name, front to back.</summary>
+    public static IEnumerable<SceneObject> FindAll(string textOrName) => Shown<Graphic>().Reverse()
+        .Select(graphic => graphic is Text text && text.Value.Equals(textOrName, StringComparison.OrdinalIgnoreCase)
+            ? graphic.Object
+            : NearestNamed(graphic.Object, textOrName))
+        .OfType<SceneObject>().Distinct();
+
+    private static SceneObject? NearestNamed(SceneObject? node, string name) =>
+        node is null || node.Name == name ? node : NearestNamed(node.Parent, name);
+
+    private static IEnumerable<T> Shown<T>() => UiTree.Placements.ToArray()
+        .Where(placed => placed.Tint.A > Faintest && placed.Rect.Bounds(placed.Matrix) is { Width: > 1 } bounds && bounds.Overlaps(placed.Clip))
+        .Select(placed => placed.Graphic).OfType<T>();
+}

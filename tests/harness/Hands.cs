@@ -1,0 +1,89 @@
+namespace Duskmoor.Harness;
+
+/// <summary>Inside a sandbox: the simulated mouse and keyboard. They go the same way as the real ones.</summary>
+public static class Hands
+{
+    private const int DragSteps = 4;
+
+    /// <summary>Waits until a control with this text or name can be reached and stands still, then clicks it.</summary>
+    public static void Tap(string textOrName)
+    {
+        Vector2? at = null;
+        Frames.Until(IsReady, what: $"\"{textOrName}\" to be in reach");
+        Tap(at!.Value);
+
+        bool IsReady()
+        {
+            var before = at;
+            at = Eyes.FindAll(textOrName).FirstOrDefault(IsInReach) is { } target ? MiddleOf(target) : null;
+            return at is { } now && before is { } then && Vector2.Distance(now, then) < 2;
+        }
+    }
+
+    /// <summary>Clicks the node's middle, whatever is on top there.</summary>
+    public static void Tap(INode node) => Tap(MiddleOf(node));
+
+    public static void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release();
+    }
+
+    public static void Press(Vector2 screen)
+    {
+        InputFeed.MoveTo(screen);
+        InputFeed.Button(MouseButton.Left, down: true);
+        Frames.Step();
+    }
+
+    public static void MoveTo(Vector2 screen)
+    {
+        InputFeed.MoveTo(screen);
+        Frames.Step();
+    }
+
+    public static void Release()
+    {
+        InputFeed.Button(MouseButton.Left, down: false);
+        Frames.Step();
+    }
+
+    public static void Drag(INode from, INode to) => Drag(MiddleOf(from), MiddleOf(to));
+
+    public static void Drag(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        for (var step = 1; step <= DragSteps; step++)
+        {
+            MoveTo(Vector2.Lerp(from, to, step / (float)DragSteps));
+        }
+
+        Release();
+    }
+
+    public static void Hit(Key key) => Hold(key, Frames.Length);
+
+    public static void Hold(Key key, float seconds)
+    {
+        InputFeed.Key(key, down: true);
+        Frames.Seconds(seconds);
+        InputFeed.Key(key, down: false);
+        Frames.Step();
+    }
+
+    public static void Type(string text)
+    {
+        foreach (var character in text)
+        {
+            InputFeed.Type(character);
+        }
+
+        Frames.Step();
+    }
+
+    public static Vector2 MiddleOf(INode node) => node.Object.Transform.ScreenRect.Center;
+
+    private static bool IsInReach(SceneObject target) => UiTree.HitTest(MiddleOf(target)) is { } hit
+        && (hit.IsWithin(target) || (target.IsWithin(hit) && hit.GetInParents<IPointerClick>() is not null))
+        && hit.GetInParents<Selectable>() is not { IsUsable: false } && Pointer.Enabled;
+}

@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+
+namespace Duskmoor.Harness;
+
+/// <summary>Inside a sandbox: the lines that the game has logged. An error that nobody allowed fails the test.</summary>
+public static class LogWatch
+{
+    private static readonly ConcurrentQueue<string> All = [];
+    private static readonly ConcurrentQueue<(LogSeverity Severity, string Line)> Unchecked = [];
+    private static readonly List<string> Allowed = [];
+
+    public static IReadOnlyCollection<string> Lines => All;
+
+    /// <summary>Lets errors pass that contain any of the texts. "" allows every error line, but no exception.</summary>
+    public static void Allow(params string[] fragments) => Allowed.AddRange(fragments);
+
+    public static int Count(string fragment) => All.Count(line => line.Contains(fragment, StringComparison.Ordinal));
+
+    internal static void Begin() => Log.Written += (severity, line) =>
+    {
+        All.Enqueue(line);
+        if (severity >= LogSeverity.Error)
+        {
+            Unchecked.Enqueue((severity, line));
+        }
+    };
+
+    internal static T Checked<T>(Func<T> body)
+    {
+        var result = body();
+        ThrowOnErrors();
+        return result;
+    }
+
+    internal static void ThrowOnErrors()
+    {
+        while (Unchecked.TryDequeue(out var entry))
+        {
+            if (!IsAllowed(entry.Severity, entry.Line))
+            {
+                throw new InvalidOperationException($"The game logged an unexpected error: {entry.Line}");
+            }
+        }
+    }
+
+    private static bool IsAllowed(LogSeverity severity, string line) => Allowed.Exists(
+        fragment => (fragment != "" || severity == LogSeverity.Error) && line.Contains(fragment, StringComparison.Ordinal));
+}
