@@ -14,5 +14,6 @@ public static class ClientSetup
         var api = new ApiClient(Http.ForServer(server), server);
         Platforms.Backend = new BackendClient(api);
         Platforms.Web = new WebDownloads(server);
+        WorldSetup.Install(server, settings);
     }
 }

@@ -9,6 +9,7 @@ public sealed class Animator : Component
     private readonly List<AnimatorState> states = [];
     private readonly List<(string? From, string To, Func<bool> When)> transitions = [];
     private readonly HashSet<string> raised = [];
+    private readonly Dictionary<string, float> numbers = [];
     private AnimatorState? current;
     private int nextEvent;
 
@@ -47,6 +48,10 @@ public sealed class Animator : Component
 
     public void SetBool(string parameter, bool value) => _ = value ? raised.Add(parameter) : raised.Remove(parameter);
 
+    public float GetFloat(string parameter) => numbers.GetValueOrDefault(parameter);
+
+    public void SetFloat(string parameter, float value) => numbers[parameter] = value;
+
     /// <summary>Stays set until a transition takes it.</summary>
     public void SetTrigger(string trigger) => raised.Add(trigger);
 
@@ -57,6 +62,7 @@ public sealed class Animator : Component
         if (!Object.ActiveInHierarchy)
         {
             raised.Clear();
+            numbers.Clear();
             Play(states[0].Name);
         }
     }

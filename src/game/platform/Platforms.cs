@@ -5,5 +5,13 @@ public static class Platforms
 {
     public static IBackend Backend { get; set; } = null!;
 
+    public static IMap Map { get; set; } = null!;
+
+    public static ILocationService Location { get; set; } = null!;
+
+    public static WebService Places { get; set; } = null!;
+
+    public static WebService Forecast { get; set; } = null!;
+
     public static IWeb Web { get; set; } = null!;
 }

@@ -1,0 +1,50 @@
+using Duskmoor.Geo;
+using Game.Platform;
+
+namespace Duskmoor.Clients;
+
+/// <summary>The map, modelled from vector tiles. Downloading, decoding and modelling all happen off the main thread.</summary>
+public sealed class VectorMap : IMap
+{
+    private const int Zoom = 17;
+
+    private readonly ITileDownloads downloads;
+    private readonly RecentTiles<SourceTile> sources;
+    private readonly AnswerQueue answers = new();
+    private LocalFrame frame = new(default(GeoPoint));
+
+    public VectorMap(ITileDownloads downloads)
+    {
+        this.downloads = downloads;
+        sources = new RecentTiles<SourceTile>(capacity: 4, ReadSourceAsync);
+    }
+
+    public string Attribution => downloads.Attribution;
+
+    public void SetOrigin(Coordinates origin) => frame = new LocalFrame(origin.ToGeoPoint());
+
+    public Vector3 ToWorld(Coordinates coordinates) => frame.ToLocal(coordinates.ToGeoPoint()).AtHeight(0);
+
+    public Coordinates ToCoordinates(Vector3 position) => frame.ToGeo(new Vector2(position.X, position.Z)).ToCoordinates();
+
+    public double Distance(Coordinates from, Coordinates to) => from.ToGeoPoint().DistanceTo(to.ToGeoPoint());
+
+    public IReadOnlyList<TileInfo> TilesAround(Coordinates place, float metres) =>
+        TileId.Around(place.ToGeoPoint(), metres, Zoom).ConvertAll(id => new TileInfo(
+            FormattableString.Invariant($"{id.X}-{id.Y}-{id.Zoom}"),
+            Mercator.Unproject(id.Center.X, id.Center.Y).ToCoordinates(),
+            (float)(id.Size * frame.MetresPerUnit * Math.Sqrt(2))));
+
+    public void LoadTile(TileInfo tile, Action<TileModel> onLoaded)
+    {
+        var (id, scale) = (TileId.At(tile.Center.ToGeoPoint(), Zoom), frame);
+        var model = Task.Run(async () => TileModeller.Model(await sources.GetAsync(id.Ancestor(TileId.SourceZoom)), id, scale));
+        answers.Enqueue(model, onLoaded, fault =>
+        {
+            Log.Warning($"Map tile {tile.Name} stays plain ground: {fault.Message}");
+            onLoaded(TileModeller.Model(new SourceTile([]), id, scale));
+        });
+    }
+
+    private async Task<SourceTile> ReadSourceAsync(TileId id) => new(VectorTileCodec.Read(await downloads.GetAsync(id), id));
+}

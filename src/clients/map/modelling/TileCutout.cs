@@ -1,0 +1,48 @@
+using Duskmoor.Geo;
+using NetTopologySuite.Geometries;
+
+namespace Duskmoor.Clients;
+
+/// <summary>The features that touch one of the game's tiles, measured in metres from that tile's centre.</summary>
+internal sealed class TileCutout
+{
+    // A street or a shadow can reach in from a feature that lies outside.
+    private const double MarginMetres = 16;
+
+    private readonly SourceTile source;
+    private readonly LocalFrame frame;
+    private readonly ILookup<string, MapFeature> layers;
+
+    public TileCutout(SourceTile source, TileId id, LocalFrame world)
+    {
+        (this.source, frame, Id) = (source, world.MovedTo(id.Center), id);
+        Half = (float)(id.Size * world.MetresPerUnit / 2);
+        var bounds = id.Bounds;
+        bounds.ExpandBy(MarginMetres / world.MetresPerUnit);
+        layers = source.Touching(bounds).Where(feature => feature.Crossing != "tunnel").ToLookup(feature => feature.Layer);
+    }
+
+    public TileId Id { get; }
+
+    /// <summary>Half the tile's side.</summary>
+    public float Half { get; }
+
+    public bool Contains(Vector2 point, float margin = 0) => Math.Max(Math.Abs(point.X), Math.Abs(point.Y)) < Half - margin;
+
+    public IEnumerable<(MapFeature Feature, Polygon Area)> Areas(string layer) =>
+        from feature in layers[layer] where feature.Shape is Polygon select (feature, (Polygon)feature.Shape);
+
+    public IEnumerable<(MapFeature Feature, Vector2[] Course)> Lines(string layer) =>
+        from feature in layers[layer] where feature.Shape is LineString select (feature, Points(feature.Shape));
+
+    public Vector2 Point(Coordinate onMap) => frame.ToLocal(onMap);
+
+    /// <summary>The points of a line, without repeats in a row.</summary>
+    public Vector2[] Points(Geometry line)
+    {
+        var points = Array.ConvertAll(line.Coordinates, frame.ToLocal);
+        return [.. points.Where((point, i) => i == 0 || Vector2.DistanceSquared(point, points[i - 1]) > 0.01f)];
+    }
+
+    public Vector2[] Triangles(Polygon area) => Array.ConvertAll(source.TrianglesOf(area), frame.ToLocal);
+}

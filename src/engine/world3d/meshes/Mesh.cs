@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Duskmoor.Engine;
+
+/// <summary>One corner of a triangle, laid out as the graphics card reads it.</summary>
+/// <param name="Position">In the mesh's own space.</param>
+/// <param name="Rgba">The colour with its shading baked in, red in the lowest byte.</param>
+/// <param name="Glow">1 where the surface shines by itself, 0 where it needs the sky's light.</param>
+/// <param name="Windows">On a town wall, the position in windows across and storeys up; elsewhere zero.</param>
+/// <param name="Footprint">In the town, the x, z and radius of the building or tree, which ducks as a whole.</param>
+[StructLayout(LayoutKind.Sequential)]
+public readonly record struct MeshVertex(Vector3 Position, uint Rgba, float Glow, Vector2 Windows, Vector3 Footprint);
+
+/// <summary>Triangles that never change, three vertices each. Build one once and share it among renderers.</summary>
+public sealed class Mesh
+{
+    public Mesh(MeshVertex[] vertices)
+    {
+        Vertices = vertices;
+        var low = vertices.Length > 0 ? vertices[0].Position : default;
+        var high = low;
+        foreach (var vertex in vertices)
+        {
+            (low, high) = (Vector3.Min(low, vertex.Position), Vector3.Max(high, vertex.Position));
+        }
+
+        (Center, Extents) = ((low + high) / 2, (high - low) / 2);
+    }
+
+    public MeshVertex[] Vertices { get; }
+
+    public Vector3 Center { get; }
+
+    /// <summary>Half the size of the box around the mesh.</summary>
+    public Vector3 Extents { get; }
+}

@@ -1,0 +1,20 @@
+namespace Duskmoor.Engine;
+
+/// <summary>One short, outlined line of text in the 3D world, centred on its object. It always faces the camera.</summary>
+public sealed class WorldText : WorldRenderer
+{
+    public string Value { get; set; } = "";
+
+    /// <summary>In world units.</summary>
+    public float Height { get; set; } = 8;
+
+    public Color Color { get; set; } = Color.White;
+
+    internal override void Submit(WorldFrame frame)
+    {
+        if (Value.Length > 0)
+        {
+            frame.Add(frame.Facing(Transform.Position, new Vector2(Height * Transform.WorldScale.Y), Color) with { Text = Value });
+        }
+    }
+}
