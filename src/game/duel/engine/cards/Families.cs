@@ -1,0 +1,16 @@
+namespace BattleSystem;
+
+/// <summary>Which family beats which, and how the catalog's texts name families and rarities.</summary>
+public static class Families
+{
+    public static bool Beats(this eFamily family, eFamily other) => (family, other)
+        is (eFamily.FIRE, eFamily.PLANT) or (eFamily.PLANT, eFamily.AIR)
+        or (eFamily.AIR, eFamily.WATER) or (eFamily.WATER, eFamily.FIRE);
+
+    public static eFamily ParseFamily(string? name) => Parse(name, eFamily.NEUTRAL);
+
+    public static eCardRarity ParseRarity(string? name) => Parse(name, eCardRarity.COMMON);
+
+    private static T Parse<T>(string? name, T unknown) where T : struct, Enum =>
+        Enum.TryParse<T>(name, ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : unknown;
+}

@@ -1,0 +1,47 @@
+namespace BattleSystem;
+
+/// <summary>A countdown that its owner advances. It reads no clock, so its length is a count and not seconds.</summary>
+public sealed class Timer
+{
+    private const int CallsPerCount = 4;
+
+    private float countDown;
+    private bool active;
+    private Action? endAction;
+
+    public int TimeLeft => (int)countDown;
+
+    /// <summary>Calls of <see cref="TickCount"/> since the last one that counted.</summary>
+    public int TimeCount { get; private set; }
+
+    public void StartTimer(float time, Action action)
+    {
+        countDown = time;
+        active = true;
+        endAction = action;
+    }
+
+    public void Tick(float dt)
+    {
+        if (!active)
+            return;
+        countDown -= dt;
+        if (countDown > 0)
+            return;
+        active = false;
+        endAction?.Invoke();
+    }
+
+    /// <summary>Like <see cref="Tick"/>, but only every fourth call counts.</summary>
+    public void TickCount(float dt)
+    {
+        if (!active)
+            return;
+        TimeCount = (TimeCount + 1) % CallsPerCount;
+        Tick(TimeCount == 0 ? dt : 0);
+    }
+
+    public void Stop() => active = false;
+
+    public void Resume() => active |= countDown >= 0;
+}

@@ -1,0 +1,25 @@
+namespace BattleSystem;
+
+/// <summary>Casts another effect whenever the holder's blow lands.</summary>
+public sealed class EffectOnDealDamageEffect : OnDealDamageEffect
+{
+    private readonly WrappedEffect wrapped;
+
+    public EffectOnDealDamageEffect(eTargetType targetType, string effectId) : this(WrappedEffect.Of(effectId, targetType))
+    {
+        TargetType = targetType;
+        MarkAI = wrapped.Mark;
+    }
+
+    private EffectOnDealDamageEffect(WrappedEffect effect) : base(mark: 0) => wrapped = effect;
+
+    public override void Setup(IReadOnlyList<object?> values)
+    {
+        base.Setup(values);
+        wrapped.Setup(values);
+    }
+
+    public override ReturnData Exec(object? argument = null) => wrapped.CastFrom(beastHolder, (int)argument!);
+
+    protected override Effect CreateCloneInstance() => new EffectOnDealDamageEffect(wrapped.Clone());
+}

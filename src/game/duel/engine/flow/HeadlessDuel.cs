@@ -1,0 +1,91 @@
+namespace BattleSystem;
+
+/// <summary>
+/// Runs duels without a screen. It gives the answers that the rules expect of a stage, with no time for animation, and
+/// steps the waits coarsely. For simulations and tests.
+/// </summary>
+public static class HeadlessDuel
+{
+    /// <summary>Long enough to pass each short phase in one count, short enough to leave a busy turn its time.</summary>
+    public const float StepSeconds = 0.5f;
+
+    private const int MostSteps = 200_000;
+
+    private static readonly Queue<Action> Answers = [];
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    /// <summary>Seats a computer duel and starts it; the decks are shuffled by the next step.</summary>
+    public static void Start(
+        PlayerData local, PlayerData opponent, int seed, bool localIsHuman = false, BattleResultCallback? onEnd = null)
+    {
+        Battle.Reset();
+        Battle.InitializeBattle(eBattleType.PVE, eBattleType.PVE, onEnd, tutorial: false);
+        Battle.AddPlayer(local, localIsHuman, isLocalPlayer: true, 0);
+        Battle.AddPlayer(opponent, isHuman: false, isLocalPlayer: false, 0);
+        Attach();
+        Step();
+        Battle.SetMasterSeed(seed);
+    }
+
+    /// <summary>Plays a whole duel between two computer duelists.</summary>
+    /// <returns>Null for a stalemate: after <paramref name="mostTurns"/> turns nobody has won.</returns>
+    public static BattleReport? Play(PlayerData local, PlayerData opponent, int seed, int mostTurns = 200)
+    {
+        BattleReport? result = null;
+        Start(local, opponent, seed, onEnd: report => result = report);
+        StepUntil(() => result is not null || Battle.CurrentTurn.TurnNum > mostTurns);
+        return result;
+    }
+
+    /// <summary>Takes over the stage's answers for a duel that has been initialised.</summary>
+    public static void Attach()
+    {
+        Answers.Clear();
+        BattleEventSystem.AddListener(eBeastState.ATTACKING, OnAttack);
+        BattleEventSystem.AddListener(eDuelistAction.ITEM_USE, OnItemUse);
+        BattleEventSystem.AddListener(eBeastState.CAPTURING, OnCapturing);
+    }
+
+    /// <summary>Lands the attack or cast in flight.</summary>
+    public static void Settle()
+    {
+        while (Answers.TryDequeue(out var answer))
+            answer();
+    }
+
+    public static void Step()
+    {
+        Settle();
+        Battle.Exec(StepSeconds);
+    }
+
+    /// <exception cref="TimeoutException">The duel hangs.</exception>
+    public static void StepUntil(Func<bool> done)
+    {
+        for (var steps = 0; !done(); steps++)
+        {
+            if (steps == MostSteps)
+                throw new TimeoutException($"The duel hangs in {Battle.GetState()}:\n{DuelState.Describe()}");
+            Step();
+        }
+    }
+
+    private static void OnAttack(BattleSystemEventArgs args)
+    {
+        var attack = args.ContentAs<AttackInfo>();
+        Answers.Enqueue(attack.Attacker.EndCombat);
+        Answers.Enqueue(attack.Defender.EndCombat);
+    }
+
+    private static void OnItemUse(BattleSystemEventArgs args)
+    {
+        var item = (ItemEntry)args.ContentAs<Duelist.CardPlayEventArgs>().Entry;
+        if (item.HasTargetFlag(eTargetType.ALL_ANY))
+            item.EndCastEffect();
+        else
+            Answers.Enqueue(item.EndCastEffect);
+    }
+
+    private static void OnCapturing(BattleSystemEventArgs args) => args.ContentAs<BeastEntry>().EndCapturing();
+}

@@ -1,0 +1,214 @@
+namespace BattleSystem;
+
+/// <summary>Whose turn it is and which of its six phases runs. One object serves every turn of a duel.</summary>
+public sealed class Turn
+{
+    private const float BeginCount = 0.35f;
+    private const float ManaCount = 0.5f;
+    private const float DrawCount = 0.5f;
+    private const float MainCount = 20f;
+    private const float CleanupCount = 10f;
+
+    private static readonly Phase[] phases =
+    [
+        new(eTurnPhase.BEGIN, ePermission.NOTHING),
+        new(eTurnPhase.MANA, ePermission.NOTHING),
+        new(eTurnPhase.DRAW, ePermission.NOTHING),
+        new(eTurnPhase.MAIN, ePermission.ALL),
+        new(eTurnPhase.END, ePermission.NOTHING),
+        new(eTurnPhase.CLEANUP, ePermission.NOTHING),
+    ];
+
+    private static readonly int EndIndex = Array.FindIndex(phases, phase => phase.Type == eTurnPhase.END);
+
+    private readonly Timer timer = new();
+    private int phaseIdx;
+    private Duelist? currentPlayer;
+    private bool endRequested;
+
+    public string? OwnerID { get; set; }
+
+    /// <summary>How many turns have begun; 1 during the first.</summary>
+    public int TurnNum { get; private set; }
+
+    public eTurnPhase CurrentPhase => phases[phaseIdx].Type;
+
+    public bool IsFirstTurn => TurnNum < 2;
+
+    public int TimeLeft => timer.TimeLeft;
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    public void StartTurn() => EnterPhase(0);
+
+    public void NextPhase() => EnterPhase((phaseIdx + 1) % phases.Length);
+
+    /// <summary>Jumps to END, as soon as no attack or cast is unresolved.</summary>
+    public void ForceEnd()
+    {
+        if (Battle.IsMoveUnresolved)
+            endRequested = true;
+        else
+            EnterPhase(EndIndex);
+    }
+
+    public void Exec()
+    {
+        switch (CurrentPhase)
+        {
+            case eTurnPhase.BEGIN or eTurnPhase.DRAW:
+                timer.TickCount(Battle.DeltaTime);
+                break;
+            case eTurnPhase.MANA or eTurnPhase.CLEANUP:
+                timer.Tick(Battle.DeltaTime);
+                break;
+            case eTurnPhase.MAIN:
+                ExecMain();
+                break;
+        }
+    }
+
+    /// <summary>Nothing is permitted once the duel is decided.</summary>
+    public bool CheckPermission(ePermission permission) =>
+        (phases[phaseIdx].Permission & permission) != 0 && Battle.GetState() == eBattleState.TURN_ROUTINE;
+
+    /// <summary>The only side that still has a beast in play, if there is just one.</summary>
+    public Duelist? CheckWinCondition()
+    {
+        if (Battle.GetLocalPlayer() is not { } local || Battle.GetOpponent() is not { } opponent)
+            return null;
+        return (local.Play.BeastInPlay, opponent.Play.BeastInPlay) switch
+        {
+            (0, > 0) => opponent,
+            ( > 0, 0) => local,
+            _ => null,
+        };
+    }
+
+    public void SetPause(bool paused)
+    {
+        if (paused)
+            timer.Stop();
+        else if (!Battle.IsTutorial || CurrentPhase != eTurnPhase.MAIN)
+            timer.Resume();
+    }
+
+    public void UpdatePhase()
+    {
+        endRequested = false;
+        currentPlayer = Battle.GetCurrentPlayer();
+        if (currentPlayer is not { } player)
+            return;
+        switch (CurrentPhase)
+        {
+            case eTurnPhase.BEGIN:
+                EnterBegin(player);
+                break;
+            case eTurnPhase.MANA:
+                EnterMana(player);
+                break;
+            case eTurnPhase.DRAW:
+                EnterDraw(player);
+                break;
+            case eTurnPhase.MAIN:
+                EnterMain(player);
+                break;
+            case eTurnPhase.END:
+                EnterEnd(player);
+                break;
+            case eTurnPhase.CLEANUP:
+                EnterCleanup(player);
+                break;
+        }
+    }
+
+    private void EnterPhase(int index)
+    {
+        phaseIdx = index;
+        UpdatePhase();
+    }
+
+    private void ExecMain()
+    {
+        if (endRequested)
+            ForceEnd();
+        else
+            timer.TickCount(Battle.DeltaTime);
+
+        // Either may have passed the turn on.
+        if (CurrentPhase == eTurnPhase.MAIN)
+            currentPlayer?.Exec();
+    }
+
+    private void EnterBegin(Duelist player)
+    {
+        timer.StartTimer(BeginCount, NextPhase);
+        if (++TurnNum > 1)
+            player.OnBeginTurn();
+        BattleEventSystem.CallEvent(eTurnPhase.BEGIN, player);
+    }
+
+    private void EnterMana(Duelist player)
+    {
+        timer.StartTimer(ManaCount, NextPhase);
+        player.AddManaCrystal(1);
+        player.Restore(0);
+        BattleEventSystem.CallEvent(eTurnPhase.MANA, player);
+    }
+
+    private void EnterDraw(Duelist player)
+    {
+        timer.StartTimer(DrawCount, NextPhase);
+        if (!player.IsRemote)
+            player.DrawCard();
+        BattleEventSystem.CallEvent(eTurnPhase.DRAW, player);
+    }
+
+    private void EnterMain(Duelist player)
+    {
+        if (!Battle.IsTutorial)
+            timer.StartTimer(MainCount, OnTimeOutMain);
+        BattleEventSystem.CallEvent(eTurnPhase.MAIN, player);
+    }
+
+    private void EnterEnd(Duelist player)
+    {
+        Battle.CountForTutorial("end_turn");
+        BattleEventSystem.CallEvent(eTurnPhase.END, player);
+        player.OnEndTurn();
+        NextPhase();
+    }
+
+    private void EnterCleanup(Duelist player)
+    {
+        BattleEventSystem.CallEvent(eTurnPhase.CLEANUP, player);
+        if (player is DuelistAI computer)
+            computer.CleanupDiscard();
+        if (player.Hand.Validate())
+        {
+            Battle.NextTurn();
+        }
+        else if (player.IsLocalPlayer)
+        {
+            timer.StartTimer(CleanupCount, OnTimeOutCleanup);
+            BattleEventSystem.CallEvent(eDuelistAction.ON_CARDLIMIT, player);
+        }
+    }
+
+    private void OnTimeOutMain()
+    {
+        if (currentPlayer is { IsRemote: false })
+            ForceEnd();
+    }
+
+    private void OnTimeOutCleanup()
+    {
+        if (currentPlayer is not { IsRemote: false } player)
+            return;
+        while (!player.Hand.Validate())
+            player.RandomDiscard();
+        Battle.NextTurn();
+    }
+
+    private sealed record Phase(eTurnPhase Type, ePermission Permission);
+}

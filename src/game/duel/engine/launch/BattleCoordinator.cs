@@ -1,0 +1,83 @@
+using Game.Shell;
+
+namespace BattleSystem;
+
+/// <summary>The way into the duel: it starts one, seats its two sides, plays its music and relays its report.</summary>
+public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
+{
+    private BattleResultCallback? battleEndedCallback;
+
+    public bool IsBattleRunning { get; private set; }
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    /// <summary>Sets where reports go, and the card types of the duels to come.</summary>
+    public void Initialize(BattleResultCallback callback, IReadOnlyList<IType> types)
+    {
+        battleEndedCallback = callback;
+        Model.Instance.Initialize(types);
+    }
+
+    public void StartPveBattle(eBattleType rewardType, PlayerData local, PlayerData bot) =>
+        StartAgainstComputer(rewardType, local, bot, tutorial: false);
+
+    public void StartTutorialBattle(eBattleType rewardType, PlayerData local, PlayerData bot) =>
+        StartAgainstComputer(rewardType, local, bot, tutorial: true);
+
+    public void StartPvpBattle(PlayerData local, PlayerData fallbackBot)
+    {
+        BattleSystemDebug.Log("BattleCoordinator: StartPvpBattle called!");
+        if (TryBegin(eBattleType.PVP, eBattleType.PVP, tutorial: false))
+            BattleManager.Stage.FindOpponent(local, fallbackBot);
+    }
+
+    // A duel does not outlive its scene, but the rules do: left as they are, they would refuse every later duel.
+    protected override void OnDestroy()
+    {
+        if (IsBattleRunning)
+            Battle.Reset();
+    }
+
+    private void StartAgainstComputer(eBattleType rewardType, PlayerData local, PlayerData bot, bool tutorial)
+    {
+        if (TryBegin(eBattleType.PVE, rewardType, tutorial))
+            Battle.AddPlayersOrCancel(local, bot);
+    }
+
+    private bool TryBegin(eBattleType battleType, eBattleType rewardType, bool tutorial)
+    {
+        if (IsBattleRunning)
+        {
+            BattleSystemDebug.LogError("Battle already running!");
+            return false;
+        }
+
+        if (rewardType is not (eBattleType.PVE or eBattleType.PVP))
+        {
+            BattleSystemDebug.LogErrorFormat("Wrong reward type! rewardType={0}", rewardType);
+            return false;
+        }
+
+        BattleManager.Stage.StartBattleSound();
+        Battle.InitializeBattle(battleType, rewardType, OnBattleEnd, tutorial);
+        IsBattleRunning = true;
+        return true;
+    }
+
+    private void OnBattleEnd(BattleReport? report)
+    {
+        BattleSystemDebug.Log("BattleSystem: BattleCoordinator: OnBattleEnd!");
+        BattleManager.Stage.StopBattleSound();
+        try
+        {
+            if (battleEndedCallback is null)
+                return;
+            BattleSystemDebug.Log("BattleSystem: BattleCoordinator: battleEndedCallback!");
+            battleEndedCallback(report);
+        }
+        finally
+        {
+            IsBattleRunning = false;
+        }
+    }
+}

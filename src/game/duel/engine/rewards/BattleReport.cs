@@ -1,0 +1,37 @@
+namespace Game.Modules.Battle;
+
+public enum GlobalBattleType
+{
+    PVE,
+    PVP,
+}
+
+/// <summary>The outcome of a duel as the rest of the game sees it: who won, and what the player gains.</summary>
+public sealed class BattleReport(
+    GlobalBattleType battleType,
+    GlobalBattleType rewardType,
+    bool isWinnerLocalPlayer,
+    float battleTimeSeconds,
+    int battleTimeTurns,
+    PlayerBattleReport playerBattleReport,
+    CapturedBeastInfo capturedBeastInfo,
+    List<BeastBattleReport> playerBeastBattleReports)
+{
+    public GlobalBattleType BattleType { get; } = battleType;
+
+    /// <summary>PVE gives chems and XP, PVP gives trophies, also against the computer that stood in for a player.</summary>
+    public GlobalBattleType RewardType { get; } = rewardType;
+
+    public bool IsWinnerLocalPlayer { get; } = isWinnerLocalPlayer;
+
+    public float BattleTimeSeconds { get; } = battleTimeSeconds;
+
+    /// <summary>Pairs of turns.</summary>
+    public int BattleTimeTurns { get; } = battleTimeTurns;
+
+    public PlayerBattleReport PlayerBattleReport { get; } = playerBattleReport;
+
+    public CapturedBeastInfo CapturedBeastInfo { get; } = capturedBeastInfo;
+
+    public List<BeastBattleReport> PlayerBeastBattleReports => [.. playerBeastBattleReports];
+}
