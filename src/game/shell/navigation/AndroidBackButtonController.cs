@@ -1,3 +1,4 @@
+using BattleSystem;
 using Game.Screens;
 
 namespace Game.Shell;
@@ -12,8 +13,12 @@ public sealed class AndroidBackButtonController : Component
             return;
         }
 
+        if (BattleCoordinator.Instance.IsBattleRunning)
+        {
+            return;
+        }
+
         // PENDING(tutorial): return while Tutorial_Manager.IsActive
-        // PENDING(rules): return while BattleCoordinator.Instance.IsBattleRunning
         NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
     }
 }

@@ -1,3 +1,5 @@
+using BattleSystem;
+
 namespace Game.Shell;
 
 /// <summary>Like <see cref="DataAssetSingleton{T}"/> for the duel's presentation, whose log hears of a missing asset.</summary>
@@ -5,6 +7,5 @@ public abstract class PresentationAssetSingleton<T> where T : class
 {
     private static T? _instance;
 
-    // PENDING(rules): report through BattleSystemDebug, here and in SceneSingleton.Delete.
-    public static T Instance => (_instance ??= DataAssets.Find<T>(_ => { }))!;
+    public static T Instance => (_instance ??= DataAssets.Find<T>(BattleSystemDebug.LogError))!;
 }

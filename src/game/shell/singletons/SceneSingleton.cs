@@ -1,3 +1,5 @@
+using BattleSystem;
+
 namespace Game.Shell;
 
 /// <summary>Base of a service that lives as long as its scene: the first one found there, else one added to it.</summary>
@@ -8,7 +10,11 @@ public abstract class SceneSingleton<T> : Component where T : Component
     public static T Instance => _instance.IsAlive() ? _instance : _instance = World.Find<T>() ?? Create();
 
     /// <summary>Forgets the instance and leaves it in the scene.</summary>
-    public static void Delete() => _instance = null;
+    public static void Delete()
+    {
+        BattleSystemDebug.LogFormat("The instance of {0} is dropped.", typeof(T).Name);
+        _instance = null;
+    }
 
     private static T Create() => World.Add(new SceneObject(typeof(T).FullName!).Add(Activator.CreateInstance<T>()));
 }
