@@ -1,0 +1,134 @@
+using Game.Scenes;
+using static Duskmoor.Engine.Ui;
+
+namespace Duskmoor.Tests.Engine;
+
+public class InterfaceTests
+{
+    [Fact]
+    public void A_click_shorter_than_a_frame_reaches_the_front_button_unless_it_is_disabled() => Sandbox.Run(() =>
+    {
+        var clicks = new List<string>();
+        var front = Node("Front", new Canvas { SortingOrder = 5 }).Stretch().Holding(HitArea()).Object.Add(new Button());
+        Show(front.Clicked(() => clicks.Add("front")), HitArea().AsButton().Clicked(() => clicks.Add("back")));
+
+        InputFeed.MoveTo(Display.Bounds.Center);
+        InputFeed.Button(MouseButton.Left, down: true);
+        InputFeed.Button(MouseButton.Left, down: false);
+        Frames.Step(2);
+        front.Interactable = false;
+        Hands.Tap(Display.Bounds.Center);
+        front.Object.SetActive(false);
+        Hands.Tap(Display.Bounds.Center);
+
+        Assert.Equal(["front", "back"], clicks);
+    });
+
+    [Fact]
+    public void A_flat_card_is_dropped_before_its_drag_ends_even_if_the_drop_hides_it() => Sandbox.Run(() =>
+    {
+        var calls = new List<string>();
+        var card = HitArea().Pin(Anchor.Bottom).Sized(200).Turned(30).With(new Piece(calls));
+        card.Transform.LocalScale = new Vector3(1, 1, 0);
+        Show(HitArea().Pin(Anchor.Top).Sized(200).With(new Piece(calls)).As(out var slot), card);
+
+        Hands.Drag(card, slot);
+
+        Assert.Equal(["begin", "drop", "end"], calls);
+    });
+
+    [Fact]
+    public void A_list_skips_hidden_rows_scrolls_within_its_ends_and_clips_the_pointer() => Sandbox.Run(() =>
+    {
+        var rows = Enumerable.Range(0, 11).Select(_ => HitArea().Sized(400, 100)).ToList();
+        rows[1].Hidden();
+        Show(Widgets.Scroll(Column(0, rows)).Pin(Anchor.Bottom).Sized(400, 300).As(out var scroll));
+        Assert.Equal(new Rect(340, 100, 400, 100), rows[2].Transform.ScreenRect);
+
+        InputFeed.MoveTo(new Vector2(540, 150));
+        InputFeed.Wheel(-99);
+        Frames.Step();
+
+        Assert.Equal(700, scroll.Offset);
+        Assert.Same(rows[^1].Object, UiTree.HitTest(new Vector2(540, 50)));
+        Assert.Null(UiTree.HitTest(new Vector2(540, 350)));
+    });
+
+    [Fact]
+    public void Fields_edit_paste_mask_and_pass_the_focus_on() => Sandbox.Run(() =>
+    {
+        LogWatch.Allow("");
+        Show(Widgets.Field("Name").At(0, 200).As(out var name), Widgets.Field("Password", password: true).As(out var password));
+        InputFeed.ReadClipboard = () => "se\ncret";
+
+        Hands.Tap(name);
+        Hands.Type("Velxar");
+        Array.ForEach([Key.Left, Key.Left, Key.Backspace], Hands.Hit);
+        Hands.Type("m");
+        Hands.Hit(Key.Tab);
+        InputFeed.Key(Key.Control, down: true);
+        Hands.Hit(Key.V);
+
+        Assert.Equal(("Velmar", "secret"), (name.Value, password.Value));
+        Assert.Equal(["Velmar", "••••••"], Eyes.Texts);
+    });
+
+    [Fact]
+    public void Text_reads_its_mark_up_and_shrinks_before_it_overflows() => Sandbox.Run(() =>
+    {
+        var text = Node("Text", new Text { Value = "A <b>bold</b> <color=#ff0000>red</color> <3 moor sheep", FontSize = 40 });
+        Show(text.Sized(400, 44));
+        Assert.True(text is { ShownSize: < 40 and >= 24, Overflows: false });
+        Assert.Equal((Font.Bold, Color.Red, '<'), (text.Glyphs[2].Font, text.Glyphs[7].Color!.Value, text.Glyphs[11].Character));
+        Assert.True(text.Sized(100, 44).Overflows);
+    });
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing() => Sandbox.Run(() =>
+    {
+        var sparks = Node("Sparks", new ParticleEmitter { Rate = 30, Lifetime = (1, 1) });
+        var tiles = Enumerable.Range(0, 60).Select(_ => Widgets.ButtonFace(ButtonStyle.Main, Widgets.Amount("Chems", out var n).Set(_ => n.Value = "12")));
+        Show(Widgets.Scroll(Grid(3, new Vector2(300), default, tiles)), sparks.With(new Animator().State("Idle", loop: true)));
+        sparks.TweenScale(2, 1).Loops(Tween.Forever, yoyo: true);
+        InputFeed.MoveTo(Display.Bounds.Center);
+        var list = new DrawList();
+
+        long BytesOver(int frames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                GameLoop.Step(0.02f);
+                UiTree.Draw(list);
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        BytesOver(100);
+        Assert.Equal(0, BytesOver(100));
+    });
+
+    private static void Show(params INode[] nodes)
+    {
+        World.Add(Node("Ui", new Canvas()).Holding(nodes));
+        Frames.Step();
+    }
+
+    private sealed class Piece(List<string> calls) : Component, IPointerDrag, IPointerDrop
+    {
+        public void OnBeginDrag(PointerEvent pointer) => calls.Add("begin");
+
+        public void OnDrag(PointerEvent pointer)
+        {
+        }
+
+        public void OnEndDrag(PointerEvent pointer) => calls.Add("end");
+
+        public void OnDrop(PointerEvent pointer)
+        {
+            calls.Add("drop");
+            pointer.Dragged!.SetActive(false);
+        }
+    }
+}
