@@ -1,0 +1,10 @@
+#!/usr/bin/env bash
+# Installs what is missing, checks the formatting, builds with warnings as errors and runs every test.
+# Arguments pass through to "dotnet test", for example: ./test.sh --filter Duel
+set -euo pipefail
+cd "$(dirname "$0")"
+
+scripts/install-packages.sh test
+dotnet format whitespace . --folder --exclude artifacts --verify-no-changes
+dotnet build --nologo --verbosity quiet
+dotnet test --no-build --nologo "$@"
