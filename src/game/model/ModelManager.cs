@@ -1,9 +1,118 @@
+using Game.Platform;
 using Game.Shell;
 
 namespace Game.Model;
 
-// PENDING(model): the whole class.
+/// <summary>
+/// The root of the player model. It loads the signed-in player's record, the catalog and the inventory once, announces them,
+/// and keeps them for the rest of the run. The three parts must not be used before <see cref="IsInitialized"/>.
+/// </summary>
 public sealed class ModelManager : Singleton<ModelManager>
 {
+    public const string BEAST_KEY = "Beast";
+    public const string ITEM_KEY = "Items";
+    public const string SURPRISE_BOX_KEY = "SurpriseBox";
+    public const string BUNDLE_KEY = "Bundle";
+    public const string BUNDLE_DISCOUNT_KEY = "Bundle_Discount";
+    public const string LOOT_BOX_BUNDLE_KEY = "LootBoxBundle";
+    public const string XP_KEY = "currentXp";
+    public const string TROPHIES_KEY = "trophies";
+    public const string CHAPTER_KEY = "chapter";
+    public const string CHEMS_KEY = "CH";
+    public const string HUNTER_COINS_KEY = "HC";
+    public const string REAL_MONEY_KEY = "RM";
+    public const string CAMP_LATITUDE_KEY = "campLatitude";
+    public const string CAMP_LONGITUDE_KEY = "campLongitude";
+    public const string CAMP_HARVEST_TIME = "campLastHarvestTime";
+    public const string CAMP_LEVEL = "campLevel";
+    public const string SURPRISE_BOX_LAST_AWARDED_KEY = "surpriseBoxLastAwarded";
+    public const string LAST_SESSION_KEY = "lastSessionTime";
+
+    private const int MaxGrantAttempts = 2;
+    private const float RetryDelaySeconds = 5;
+
+    public PlayerModel Player { get; private set; } = null!;
+    public TypeModel Catalog { get; private set; } = null!;
+    public InventoryModel Inventory { get; private set; } = null!;
     public bool IsInitialized { get; private set; }
+
+    /// <summary>Asks for a new player's starting cards and currencies, and reports whether they were granted.</summary>
+    public void GrantInitialItems(Action<bool> onComplete) =>
+        ServerFunction.ForPlayer("grantInitialItems", []).Run(() => onComplete(true), () => onComplete(false));
+
+    protected override void Start()
+    {
+        SceneObject.KeepAcrossScenes();
+        StartRoutine(LoadModel());
+    }
+
+    private IEnumerator LoadModel()
+    {
+        do
+            yield return null;
+        while (!Platforms.Backend.IsSignedIn);
+
+        CombinedInfo info = null!;
+        yield return FetchPlayer(answer => info = answer);
+        IReadOnlyList<CatalogItem> catalog = null!;
+        yield return Fetch<IReadOnlyList<CatalogItem>>(Platforms.Backend.GetCatalog, answer => catalog = answer);
+
+        Build(info, catalog);
+        EventManager.SendModelInitializedEvent(this, new ModelInitializedEventArgs());
+    }
+
+    /// <summary>Builds the three parts. Their order matters: the inventory reads the catalog, the deck reads all three.</summary>
+    internal void Build(CombinedInfo info, IReadOnlyList<CatalogItem> catalog)
+    {
+        Player = new PlayerModel(info);
+        Catalog = new TypeModel(catalog);
+        Inventory = new InventoryModel(info);
+        Inventory.Deck.LoadDeck();
+        IsInitialized = true;
+    }
+
+    /// <summary>
+    /// An empty inventory marks a new player. It may also belong to one who has sold everything and is granted nothing again,
+    /// and who must still get into the game.
+    /// </summary>
+    private IEnumerator FetchPlayer(Action<CombinedInfo> keep)
+    {
+        CombinedInfo info = null!;
+        for (var grants = 0; ; grants++)
+        {
+            yield return Fetch<CombinedInfo>(RequestCombinedInfo, answer => info = answer);
+            if (info.Inventory is { Count: > 0 } || grants == MaxGrantAttempts)
+                break;
+
+            var answered = false;
+            GrantInitialItems(_ => answered = true);
+            while (!answered)
+                yield return null;
+        }
+        keep(info);
+    }
+
+    private static void RequestCombinedInfo(Action<CombinedInfo> onResult, Action<BackendError> onError) =>
+        Platforms.Backend.GetCombinedInfo(PlayFabManager.PlayerId, InfoParts.All, onResult, onError);
+
+    /// <summary>Repeats a request until it is answered, so that trying again after a failed start finds the model loading.</summary>
+    private static IEnumerator Fetch<T>(Action<Action<T>, Action<BackendError>> request, Action<T> keep) where T : class
+    {
+        while (true)
+        {
+            T? answer = null;
+            BackendError? error = null;
+            request(result => answer = result, failure => error = failure);
+            while (answer is null && error is null)
+                yield return null;
+
+            if (answer is not null)
+            {
+                keep(answer);
+                yield break;
+            }
+            BackendLog.Error(error!);
+            yield return Wait.Seconds(RetryDelaySeconds);
+        }
+    }
 }

@@ -1,0 +1,188 @@
+using System.Text.Json.Nodes;
+using Game.Platform;
+using Game.Shell;
+
+namespace Game.Model;
+
+/// <summary>
+/// One beast of a species, with its own XP and level. An owned beast reports its changes to the backend; any other (a bot's
+/// card, a lair's beast) changes only in memory.
+/// </summary>
+public sealed class BeastEntity : IDataEntity
+{
+    private const string XpKey = "currentExp";
+    private const string LevelKey = "level";
+
+    private readonly BaseBeast beastType;
+
+    /// <summary>A beast that the player does not own.</summary>
+    public BeastEntity(BaseBeast? type, int xp, int level)
+    {
+        if (type is null)
+            Log.Error("BeastEntity: BaseBeast is null!");
+        beastType = type!;
+        XP = xp;
+        Level = level;
+    }
+
+    public BeastEntity(ItemInstance instance) : this(
+        ModelManager.Get.Catalog.GetBeastTypeByItemID(instance.ItemId),
+        instance.CustomData.IntAt(XpKey) ?? 0,
+        instance.CustomData.IntAt(LevelKey) ?? 1)
+    {
+        ItemInstanceID = instance.ItemInstanceId;
+        CustomName = instance.CustomData?.GetValueOrDefault("customName");
+        PurchaseDate = instance.PurchaseDate;
+        OwnedByPlayer = true;
+        if (instance.CustomData?.ContainsKey(XpKey) == false)
+            Log.Warning($"Beast {instance.DisplayName}({ItemInstanceID}) has no data for currentExp!");
+    }
+
+    public string ItemInstanceID { get; } = "";
+    public string? CustomName { get; } = "";
+    public int XP { get; private set; }
+    public DateTime PurchaseDate { get; }
+    public int Level { get; private set; }
+    public bool OwnedByPlayer { get; }
+
+    public string ItemID => beastType.ItemID;
+    public string Name => beastType.Name;
+    public string Description => beastType.Description;
+    public string Type => beastType.Type;
+    public int Commonness => beastType.Commonness;
+    public int ManaCost => beastType.ManaCost;
+    public int Difficulty => beastType.Difficulty;
+    public string Rarity => beastType.Rarity;
+    public int Chapter => beastType.Chapter;
+    public Sprite? LargeSprite => beastType.LargeSprite;
+    public Sprite? SmallSprite => beastType.SmallSprite;
+    public List<CardEffect> CardEffects => beastType.CardEffects;
+    public int Attack => beastType.Attack + LevelBonus.Attack;
+    public int Health => beastType.Health + LevelBonus.Hp;
+    public int Speed => beastType.Speed + LevelBonus.Sp;
+
+    private LevelUpgrade LevelBonus => BeastUpgradeData.Instance.GetTotalUpgrade(Level);
+
+    public void UpdateEntityVariables(ItemInstance instance) =>
+        SetStats(instance.CustomData.IntAt(XpKey), instance.CustomData.IntAt(LevelKey));
+
+    public void AddXP(int xpDelta)
+    {
+        if (xpDelta > 0)
+            Gain(xpDelta, 0);
+        else
+            Log.Error("Cannot remove beast xp!");
+    }
+
+    public void AddLevel(int levelDelta)
+    {
+        if (levelDelta > 0)
+            Gain(0, levelDelta);
+        else
+            Log.Error($"BeastEntity: AddLevel: levelDelta={levelDelta}!");
+    }
+
+    /// <summary>Whether the beast has the XP for its next level. The price is given either way.</summary>
+    public bool CheckUpgrade(out int price, out LevelUpgrade upgrade)
+    {
+        var table = BeastUpgradeData.Instance;
+        var canUpgrade = table.CanUpgrade(Rarity, XP, Level + 1);
+        price = table.CheckUpgradePrice(Rarity, Level + 1);
+        upgrade = canUpgrade ? table.GetUpgradeForLevel(Level + 1) : default;
+        return canUpgrade;
+    }
+
+    public void UpdateBeastStats(int xpDelta, int levelDelta)
+    {
+        Log.Info($"BeastEntity: UpdateBeastStats: starting update! {Ids}, xpDelta={xpDelta}, levelDelta={levelDelta}");
+        var argument = new JsonObject
+        {
+            ["beastItemInstanceId"] = ItemInstanceID,
+            ["beastXpDelta"] = xpDelta,
+            ["beastLevelDelta"] = levelDelta,
+        };
+        ServerFunction.ForPlayer("updateBeastStats", argument).RunForResult(result =>
+        {
+            if (result.AsObject() is { } stats)
+                HandleUpdateBeastStatsResponse(stats);
+            else
+                LogFailure(nameof(UpdateBeastStats), result);
+        });
+    }
+
+    /// <summary>Feeds other beasts to this one: they are gone, and it gains XP.</summary>
+    public void SellBeastsByXPToThis(BeastEntity[]? beasts)
+    {
+        if (beasts is not { Length: > 0 })
+            Log.Error("empty array!");
+        else if (OwnedByPlayer)
+            GrandXpFromBeasts(beasts);
+    }
+
+    public void GrandXpFromBeasts(BeastEntity[] beasts)
+    {
+        Log.Info($"BeastEntity: GrandXpFromBeasts: starting update! {Ids}, sell count={beasts.Length}");
+        var argument = new JsonObject
+        {
+            ["targetItemInstanceId"] = ItemInstanceID,
+            ["sellItemInstanceIds"] = new JsonArray([.. beasts.Select(beast => JsonValue.Create(beast.ItemInstanceID))]),
+        };
+        ServerFunction.ForPlayer("sellInventoryItemByXp", argument).RunForResult(HandleFeedingResult);
+    }
+
+    public void HandleUpdateBeastStatsResponse(JsonObject stats)
+    {
+        Log.Info($"BeastEntity: UpdateBeastStats: update successfull! {Ids}");
+        var level = stats.IntAt("level");
+        // PENDING(live): if (level > Level) PlayfabAnalyticsManager.SendBeastLvlUpEvent(new() { BeastItemID = ItemID, BeastItemInstanceID = ItemInstanceID, NewLevel = level.Value });
+        SetStats(stats.IntAt("xp"), level);
+    }
+
+    private string Ids => $"itemInstanceID={ItemInstanceID}, itemID={ItemID}";
+
+    private void Gain(int xpDelta, int levelDelta)
+    {
+        SetStats(XP + xpDelta, Level + levelDelta);
+        if (OwnedByPlayer)
+            UpdateBeastStats(xpDelta, levelDelta);
+    }
+
+    /// <summary>Takes the values that are given and announces the difference.</summary>
+    private void SetStats(int? xp, int? level)
+    {
+        var xpDelta = xp - XP ?? 0;
+        var levelDelta = level - Level ?? 0;
+        XP += xpDelta;
+        Level += levelDelta;
+        if (OwnedByPlayer && (xpDelta != 0 || levelDelta != 0))
+            EventManager.SendBeastChangedEvent(this, new BeastChangedEventArgs(ItemInstanceID, xpDelta, levelDelta));
+    }
+
+    private void HandleFeedingResult(FunctionResult result)
+    {
+        if (result.AsObject() is { } stats)
+        {
+            HandleUpdateBeastStatsResponse(stats);
+            ModelManager.Get.Inventory.ReloadInventory();
+            return;
+        }
+        LogFailure(nameof(GrandXpFromBeasts), result);
+        foreach (var statement in result.Logs)
+        {
+            Log.Error(statement.Message);
+            Log.Error(statement.Data);
+            Log.Error(statement.Level);
+        }
+    }
+
+    private static void LogFailure(string operation, FunctionResult result)
+    {
+        Log.Error($"BeastEntity: {operation}: function result is null!");
+        if (result.Error is not { } error)
+            return;
+        Log.Error($"error: {error.Name}");
+        Log.Error($"message: {error.Message}");
+        Log.Error($"stack trace: {error.StackTrace}");
+        Log.Error($"logs: {string.Join("; ", result.Logs.Select(statement => statement.Message))}");
+    }
+}

@@ -1,0 +1,183 @@
+using System.Runtime.CompilerServices;
+using Game.Platform;
+using Game.Shell;
+
+namespace Game.Model;
+
+/// <summary>
+/// What the player owns, and every way to gain or lose it. Each change is made by the backend and followed by a reload; a card
+/// that stays owned keeps its entity, so views may hold on to it.
+/// </summary>
+public sealed class InventoryModel
+{
+    private readonly OrderedDictionary<string, BeastEntity> beastEntityDictionary = [];
+    private readonly OrderedDictionary<string, ItemEntity> itemEntityDictionary = [];
+
+    public InventoryModel(CombinedInfo info)
+    {
+        if (info.Inventory is null)
+            Log.Error("InventoryModel: Initialization: UserInventory was not loaded!");
+        else
+            Rebuild(info.Inventory);
+    }
+
+    public delegate void OnItemPurchasedCallback(string itemId, bool success);
+
+    /// <summary>Is told the class and the catalog id of what was in the box.</summary>
+    public delegate void OnSurpriseBoxOpenedCallback(string itemClass, string itemId);
+
+    public delegate void OnBeastGrantedCallback(string itemId);
+
+    public event OnSurpriseBoxOpenedCallback? OnSurpriseBoxOpened;
+
+    /// <summary>Raised after a successful purchase for chems or hunter coins.</summary>
+    public event OnItemPurchasedCallback? OnItemPurchased;
+
+    public PlayerDeck Deck { get; } = new();
+
+    private static TypeModel Catalog => ModelManager.Get.Catalog;
+
+    public List<BeastEntity> GetAllBeastEntities() => [.. beastEntityDictionary.Values];
+
+    public List<ItemEntity> GetAllItemEntities() => [.. itemEntityDictionary.Values];
+
+    public BeastEntity? GetBeastEntityByInstanceID(string instanceID) =>
+        WarnIfMissing(beastEntityDictionary.GetValueOrDefault(instanceID), "beast entity", instanceID);
+
+    public ItemEntity? GetItemEntityByInstanceID(string instanceID) =>
+        WarnIfMissing(itemEntityDictionary.GetValueOrDefault(instanceID), "item entity", instanceID);
+
+    public IDataEntity? GetEntityByInstanceID(string instanceID) => WarnIfMissing(FindEntity(instanceID), "entity", instanceID);
+
+    public List<BeastEntity> GetInstanceByItemCatalogID(string itemID) =>
+        [.. beastEntityDictionary.Values.Where(beast => beast.ItemID == itemID)];
+
+    public BeastEntity? GetLastPurchasedBeast() => beastEntityDictionary.Values.MaxBy(beast => beast.PurchaseDate);
+
+    public void ReloadInventory() => Platforms.Backend.GetCombinedInfo(PlayFabManager.PlayerId, InfoParts.Inventory, info =>
+    {
+        Rebuild(info.Inventory ?? []);
+        EventManager.SendInventoryChangedEvent(this, new InventoryChangedEventArgs());
+    }, BackendLog.Error);
+
+    /// <summary>
+    /// Buys a bundle or a surprise box. The callback hears only of purchases that reach the backend: not of one that the
+    /// player cannot afford, nor of one for real money.
+    /// </summary>
+    public void PurchaseItem(string itemID, OnItemPurchasedCallback? callback)
+    {
+        if (itemID == IAPController.restorePurchasesKey)
+            IAPController.Get.RestoreTransactions();
+        else
+            Purchase.Of(itemID).Start(callback, OnPurchaseSucceeded);
+    }
+
+    /// <summary>Has a bundle bought in the store credited. Until that has succeeded the store keeps the purchase open.</summary>
+    public void TakeOverStorePurchase(StorePurchase purchase) =>
+        Platforms.Backend.RedeemStorePurchase(purchase.ProductId, purchase.TransactionId, () =>
+        {
+            IAPController.Get.Confirm(purchase);
+            ReloadInventory();
+        }, BackendLog.Error);
+
+    public void OpenSurpriseBox(string itemID, OnSurpriseBoxOpenedCallback callback)
+    {
+        if (Catalog.GetSurpriseBoxTypeByItemID(itemID) is not { ItemInstanceID.Length: > 0 } box)
+            return;
+
+        Log.Info($"OpenSurpriseBox: itemID={itemID}; itemInstanceID={box.ItemInstanceID}");
+        box.ChangeAmountOwned(-1);
+        ServerFunction.ForPlayer("unlockSurpriseBox", new() { ["containerItemInstanceId"] = box.ItemInstanceID })
+            .RunForResult(result => HandleBoxResult(result, callback));
+    }
+
+    public void SellInventoryItem(string instanceID, int sellPrice) =>
+        ServerFunction.ForPlayer("sellInventoryItem", new() { ["itemInstanceId"] = instanceID, ["sellPrice"] = sellPrice }).Run(() =>
+        {
+            ReloadInventory();
+            // PENDING(live): if (FindEntity(instanceID) is { } sold) PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
+        });
+
+    public void RemoveInventoryItem(string instanceID) =>
+        ServerFunction.ForPlayer("removeInventoryItem", new() { ["itemInstanceId"] = instanceID }).Run(ReloadInventory);
+
+    public void DeleteBeast(string instanceID) =>
+        ServerFunction.ForPlayer("RevokeItem", new() { ["ItemInstanceId"] = instanceID }).Run(ReloadInventory);
+
+    /// <summary>The callback is never called: listen to inventory changed for the new beast.</summary>
+    public void GiveBeastToPlayer(string beastID, OnBeastGrantedCallback? callback = null) =>
+        ServerFunction.ForPlayer("grantBeastToPlayer", new() { ["beastId"] = beastID }).Run(ReloadInventory);
+
+    public void GrantItemsToPlayer(string itemID, int amount, string annotation) =>
+        new ServerFunction("grantItemsToUser", new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation })
+            .Run(ReloadInventory);
+
+    private void OnPurchaseSucceeded(Purchase purchase, IReadOnlyList<ItemInstance> granted)
+    {
+        OnItemPurchased?.Invoke(granted.FirstOrDefault()?.ItemId ?? purchase.Type.ItemID, true);
+        if (purchase.Type is SurpriseBoxData { Amount: >= 2 } box)
+            GrantItemsToPlayer(box.ItemID, box.Amount - 1, "grant box because of live event aciton");
+        ReloadInventory();
+    }
+
+    private void HandleBoxResult(FunctionResult result, OnSurpriseBoxOpenedCallback callback)
+    {
+        foreach (var statement in result.Logs)
+            Log.Info($"{statement.Level}: {statement.Message}");
+        if (result.Error is { } error)
+            Log.Error($"{error.Name}: {error.Message}; Stack trace: {error.StackTrace}");
+
+        var granted = result.Error is null ? result.ReadItemInstances() : [];
+        if (granted.Count > 1)
+            Log.Warning("Player was awarded more than 1 item from surprise box!");
+        if (granted is [var item, ..])
+        {
+            callback(item.ItemClass ?? "", item.ItemId);
+            OnSurpriseBoxOpened?.Invoke(item.ItemClass ?? "", item.ItemId);
+            // PENDING(live): PlayfabAnalyticsManager.SendPlayerOpenedSurpriseBoxEvent(new() { itemName = item.DisplayName, itemID = item.ItemId });
+        }
+
+        // Also after a refusal, which leaves the count one too low.
+        ReloadInventory();
+    }
+
+    /// <summary>An instance whose id the catalog lacks is left out; the catalog's look-up logs it.</summary>
+    private void Rebuild(IReadOnlyList<ItemInstance> instances)
+    {
+        var byClass = instances.ToLookup(instance => instance.ItemClass);
+        var beasts = byClass[ModelManager.BEAST_KEY].Where(beast => Catalog.GetBeastTypeByItemID(beast.ItemId) is not null);
+        var items = byClass[ModelManager.ITEM_KEY].Where(item => Catalog.GetItemTypeByItemID(item.ItemId) is not null);
+        Sync(beastEntityDictionary, [.. beasts], owned => new BeastEntity(owned), (beast, owned) => beast.UpdateEntityVariables(owned));
+        Sync(itemEntityDictionary, [.. items], owned => new ItemEntity(owned), (item, owned) => item.UpdateEntityVariables(owned));
+
+        foreach (var box in Catalog.GetAllSurpriseBoxTypes())
+            box.ResetInstanceValues();
+        foreach (var stack in byClass[ModelManager.SURPRISE_BOX_KEY])
+            Catalog.GetSurpriseBoxTypeByItemID(stack.ItemId)?.UpdateInstanceVariables(stack);
+    }
+
+    private static void Sync<T>(
+        OrderedDictionary<string, T> entities, List<ItemInstance> owned, Func<ItemInstance, T> create, Action<T, ItemInstance> update)
+    {
+        foreach (var lost in entities.Keys.Except(owned.Select(instance => instance.ItemInstanceId)).ToList())
+            entities.Remove(lost);
+
+        foreach (var instance in owned)
+        {
+            if (entities.TryGetValue(instance.ItemInstanceId, out var entity))
+                update(entity, instance);
+            else
+                entities.Add(instance.ItemInstanceId, create(instance));
+        }
+    }
+
+    private IDataEntity? FindEntity(string instanceID) =>
+        beastEntityDictionary.GetValueOrDefault(instanceID) ?? (IDataEntity?)itemEntityDictionary.GetValueOrDefault(instanceID);
+
+    private static T? WarnIfMissing<T>(T? entity, string kind, string instanceID, [CallerMemberName] string lookUp = "")
+    {
+        if (entity is null)
+            Log.Warning($"InventoryModel: {lookUp}: requested {kind} does not exist! itemID={instanceID}");
+        return entity;
+    }
+}

@@ -1,0 +1,281 @@
+using Game.Platform;
+using Game.Shell;
+
+namespace Game.Model;
+
+/// <summary>
+/// The signed-in player's record. Progress changes when the server has confirmed it; balances change at once and are then
+/// corrected by the server's answer.
+/// </summary>
+public sealed class PlayerModel
+{
+    private const float NamePollSeconds = 5;
+
+    /// <summary>Chapters asked for and not yet answered, so that overlapping trophy results do not ask for them again.</summary>
+    private int _chaptersOnTheirWay;
+
+    public PlayerModel(CombinedInfo info)
+    {
+        ReadName(info.AccountInfo);
+        ReadProgress(info.ReadOnlyData);
+        ReadBalances(info.VirtualCurrency);
+        EventManager.InventoryChangedEvent += (_, _) => RefreshBalances();
+        // PENDING(live): FyberVCManager.FyberCurrencyAwardedEvent += (_, payout) => { if (payout.CurrencyName == ModelManager.HUNTER_COINS_KEY) UpdateHunterCoins(payout.DeltaCurrency); };
+    }
+
+    public string? Name { get; private set; }
+    public int Xp { get; private set; }
+    public int Trophies { get; private set; }
+
+    /// <summary>Counted from 0.</summary>
+    public int Chapter { get; private set; }
+
+    public int Chems { get; private set; }
+    public int HunterCoins { get; private set; }
+
+    /// <summary>A local time; read it with <see cref="StoredValues.ParseTime"/>.</summary>
+    public string? SurpriseBoxLastAwardedTime { get; private set; }
+
+    /// <inheritdoc cref="SurpriseBoxLastAwardedTime"/>
+    public string? LastSessionEnd { get; private set; }
+
+    public int Level => PlayerLevelData.Instance.ComputePlayerLevel(Xp);
+    public string PlayerID => PlayFabManager.PlayerId;
+
+    public void UpdateXp(int deltaXp)
+    {
+        if (deltaXp > 0)
+            ServerUpdatePlayerXp(deltaXp);
+        else
+            Log.Error("Cannot remove player xp!");
+    }
+
+    public void UpdateTrophies(int deltaTrophies) => ServerUpdatePlayerTrophies(deltaTrophies);
+
+    /// <summary>Does not check the balance: the caller makes sure that the player can afford what is spent.</summary>
+    public void UpdateChems(int delta)
+    {
+        Chems += delta;
+        AnnounceWallet(chems: true);
+        if (delta != 0)
+            SendCurrencyChange(ModelManager.CHEMS_KEY, delta);
+    }
+
+    /// <inheritdoc cref="UpdateChems"/>
+    public void UpdateHunterCoins(int delta)
+    {
+        HunterCoins += delta;
+        AnnounceWallet(chems: false);
+        SendCurrencyChange(ModelManager.HUNTER_COINS_KEY, delta);
+    }
+
+    public void UpdateHunterCoinsNegativeValue(int delta) => UpdateHunterCoins(delta);
+
+    public void ResetSurpriseBoxLastAwardedTime() =>
+        SurpriseBoxLastAwardedTime = StoreNow(ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY);
+
+    public void UpdateLastSessionTime() => LastSessionEnd = StoreNow(ModelManager.LAST_SESSION_KEY);
+
+    public void ServerUpdatePlayerXp(int deltaXp) =>
+        ServerFunction.ForPlayer("grantPlayerXp", new() { ["playerXp"] = deltaXp }).RunForResult(HandleUpdatePlayerXpResult);
+
+    public void ServerUpdatePlayerTrophies(int deltaTrophies) =>
+        ServerFunction.ForPlayer("grantPlayerTrophies", new() { ["trophiesDelta"] = deltaTrophies })
+            .RunForResult(HandleUpdatePlayerTrophiesResult);
+
+    public void ServerUpdatePlayerChapter(int deltaChapters)
+    {
+        _chaptersOnTheirWay += deltaChapters;
+        ServerFunction.ForPlayer("grantPlayerChapter", new() { ["chapterDelta"] = deltaChapters }).RunForResult(
+            result =>
+            {
+                _chaptersOnTheirWay -= deltaChapters;
+                HandleUpdatePlayerChapterResult(result);
+            },
+            () => _chaptersOnTheirWay -= deltaChapters);
+    }
+
+    public void ServerAddVirtualCurrency(string currency, int amount) =>
+        Platforms.Backend.AddVirtualCurrency(currency, amount, ServerHandleModifyVirtualCurrencyResult, BackendLog.Error);
+
+    public void ServerSubtractVirtualCurrency(string currency, int amount) =>
+        Platforms.Backend.SubtractVirtualCurrency(currency, amount, ServerHandleModifyVirtualCurrencyResult, BackendLog.Error);
+
+    public void ServerSetPlayerData(string key, string value) =>
+        new ServerFunction("setPlayerData", new() { ["key"] = key, ["value"] = value }).Run();
+
+    private void ReadName(AccountInfo? account)
+    {
+        if (account is null)
+        {
+            Log.Error("PlayerModel: Initialization: AccountInfo was not loaded!");
+            return;
+        }
+        Name = NameOf(account);
+        if (Name is not null)
+        {
+            Log.Info($"Player name: \"{Name}\"");
+            return;
+        }
+        Log.Warning("DisplayName and Username are empty!");
+        ModelManager.Get.StartRoutine(WaitForName());
+    }
+
+    /// <summary>A social account gets its name only a moment after its first sign-in.</summary>
+    private IEnumerator WaitForName()
+    {
+        do
+        {
+            yield return Wait.Seconds(NamePollSeconds);
+            Platforms.Backend.GetAccountInfo(account => Name = NameOf(account) ?? Name, BackendLog.Error);
+        }
+        while (Name is null);
+    }
+
+    private static string? NameOf(AccountInfo account) =>
+        account.DisplayName is { Length: > 0 } ? account.DisplayName : account.Username is { Length: > 0 } ? account.Username : null;
+
+    private void ReadProgress(IReadOnlyDictionary<string, string>? data)
+    {
+        if (data is null)
+        {
+            Log.Error("PlayerModel: Initialization: UserReadOnlyData was not loaded!");
+            return;
+        }
+        Xp = data.IntAt(ModelManager.XP_KEY) ?? 0;
+        Trophies = data.IntAt(ModelManager.TROPHIES_KEY) ?? 0;
+        ReadChapter(data.IntAt(ModelManager.CHAPTER_KEY));
+        SurpriseBoxLastAwardedTime = data.GetValueOrDefault(ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY);
+        if (SurpriseBoxLastAwardedTime is null)
+            ResetSurpriseBoxLastAwardedTime();
+        LastSessionEnd = data.GetValueOrDefault(ModelManager.LAST_SESSION_KEY);
+    }
+
+    private void ReadChapter(int? storedChapter)
+    {
+        var chapters = PlayerChapterData.Instance;
+        if (storedChapter is not { } stored)
+        {
+            ServerUpdatePlayerChapter(chapters.ComputePlayerChapter(Trophies));
+            return;
+        }
+        Chapter = Math.Min(stored, chapters.GetMaxChapterId());
+        if (Chapter < stored)
+            ServerUpdatePlayerChapter(Chapter - stored);
+    }
+
+    private void ReadBalances(IReadOnlyDictionary<string, int>? balances)
+    {
+        if (balances is null)
+        {
+            Log.Error("PlayerModel: Initialization: UserVirtualCurrency was not loaded!");
+            return;
+        }
+        Chems = balances.GetValueOrDefault(ModelManager.CHEMS_KEY);
+        HunterCoins = balances.GetValueOrDefault(ModelManager.HUNTER_COINS_KEY);
+    }
+
+    private string StoreNow(string key)
+    {
+        var now = StoredValues.FormatTime(Clock.Now);
+        ServerSetPlayerData(key, now);
+        return now;
+    }
+
+    private void HandleUpdatePlayerXpResult(FunctionResult result)
+    {
+        if (ReadTotal(result, ModelManager.XP_KEY, nameof(HandleUpdatePlayerXpResult), "amount of xp") is not { } xp)
+            return;
+
+        var levelBefore = Level;
+        Xp = xp;
+        var levelUp = Level > levelBefore;
+        EventManager.SendXpChangedEvent(this, new XpChangedEventArgs(levelUp, Level));
+        // PENDING(live): if (levelUp) { Services.Instance.AnalyticsManager.OnLevelUp(Level); PlayfabAnalyticsManager.SendPlayerLvlUpEvent(new() { newHunterLevel = Level }); }
+    }
+
+    private void HandleUpdatePlayerTrophiesResult(FunctionResult result)
+    {
+        if (ReadTotal(result, ModelManager.TROPHIES_KEY, nameof(HandleUpdatePlayerTrophiesResult), "amount of trophies")
+            is not { } trophies)
+            return;
+
+        Trophies = trophies;
+        EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: false));
+
+        var chapters = PlayerChapterData.Instance;
+        var gained = chapters.ComputePlayerChapter(Trophies) - Chapter - _chaptersOnTheirWay;
+        if (!chapters.IsMaxChapter(Chapter) && gained > 0)
+            ServerUpdatePlayerChapter(gained);
+    }
+
+    private void HandleUpdatePlayerChapterResult(FunctionResult result)
+    {
+        if (ReadTotal(result, ModelManager.CHAPTER_KEY, nameof(HandleUpdatePlayerChapterResult), "chapter") is not { } chapter)
+            return;
+
+        Chapter = chapter;
+        EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: true));
+        // PENDING(live): Services.Instance.AnalyticsManager.OnChapterUp(Chapter);
+    }
+
+    /// <summary>The new total in a progress function's result; null, after saying why, when it holds none.</summary>
+    private static int? ReadTotal(FunctionResult result, string key, string handler, string what)
+    {
+        if (result.AsObject() is not { } values)
+        {
+            Log.Error($"{handler}: FunctionResult is null!");
+            if (result.Error is { } error)
+            {
+                Log.Error($"Error: {error.Name}");
+                Log.Error($"Error message: {error.Message}");
+            }
+            return null;
+        }
+        var total = values.IntAt(key);
+        if (total is null)
+            Log.Error($"{handler}: result does not contain new {what}!");
+        return total;
+    }
+
+    private void SendCurrencyChange(string currency, int delta)
+    {
+        if (delta < 0)
+            ServerSubtractVirtualCurrency(currency, -delta);
+        else
+            ServerAddVirtualCurrency(currency, delta);
+    }
+
+    private void ServerHandleModifyVirtualCurrencyResult(CurrencyBalance answer)
+    {
+        if (answer.PlayerId != PlayerID)
+            Log.Error("Wrong player ID!");
+        CorrectBalance(answer.Currency, answer.Balance);
+    }
+
+    /// <summary>Purchases, sales and boxes change the balances on the server; they are read back after every such change.</summary>
+    private void RefreshBalances() => Platforms.Backend.GetCombinedInfo(PlayerID, InfoParts.VirtualCurrency, info =>
+    {
+        foreach (var currency in (string[])[ModelManager.CHEMS_KEY, ModelManager.HUNTER_COINS_KEY])
+        {
+            if (info.VirtualCurrency?.TryGetValue(currency, out var balance) == true)
+                CorrectBalance(currency, balance);
+        }
+    }, BackendLog.Error);
+
+    private void CorrectBalance(string currency, int balance)
+    {
+        if (currency == ModelManager.CHEMS_KEY && balance != Chems)
+        {
+            Chems = balance;
+            AnnounceWallet(chems: true);
+        }
+        else if (currency == ModelManager.HUNTER_COINS_KEY && balance != HunterCoins)
+        {
+            HunterCoins = balance;
+            AnnounceWallet(chems: false);
+        }
+    }
+
+    private void AnnounceWallet(bool chems) => EventManager.SendWalletChangedEvent(this, new WalletChangedEventArgs(chems, !chems));
+}

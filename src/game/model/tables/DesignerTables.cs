@@ -1,0 +1,88 @@
+using static Game.Model.GameConstantsData;
+
+namespace Game.Model;
+
+/// <summary>The numbers that set the pace of the game, and the pictures that go with them.</summary>
+public static class DesignerTables
+{
+    public static void Register()
+    {
+        Resources.Register("Data/GameConstantsData", Constants);
+        Resources.Register("Data/PlayerLevelData", HunterLevels);
+        Resources.Register("Data/PlayerChapterData", Chapters);
+        Resources.Register("Data/BeastUpgradeData", BeastLevels);
+        Resources.Register("Data/BeastDecorationSpritesData", BeastDecorations);
+        Resources.Register("Data/GraphicsData", Graphics);
+    }
+
+    private static GameConstantsData Constants() => new()
+    {
+        PlayerRange = 70,
+        SellPrices = new(ItemSellPrice: 15, BeastLevelMultiplier: 15, new(Common: 1, Rare: 4, Mythical: 12)),
+        BattleRewards = new(
+            PveBeastVictoryReward: 10,
+            PveDefeatXpReward: 5,
+            new TrophyRewardData(Victory: 30, Defeat: -10),
+            new BeastExperienceRewardData(Common: 12, Rare: 25, Mythical: 50),
+            new ChemsRewardData(ChemsBaseReward: 30, ChemsPerTurnReward: 2)),
+        Currencies = new(
+        [
+            new(ModelManager.CHEMS_KEY, Picture("Icons/Chems")),
+            new(ModelManager.HUNTER_COINS_KEY, Picture("Icons/HunterCoins")),
+            new(ModelManager.REAL_MONEY_KEY, Picture("Items/DolarSmall")),
+        ]),
+        BotNameData = new(
+        [
+            "Bramblewick", "OldMoss", "fenwalker", "Tamsin_Reed", "Lantern Jack", "mirelight", "Corvin77", "PeatAndBones",
+            "Isolde", "thistle_down", "NightHeron", "Gorse", "WillOWisp", "bogtrotter", "Marrow", "Hazel Crowe",
+            "DuskOwl", "Sedge42", "Wren", "heather_hex", "Barnaby", "ColdKettle", "Nettle", "Rook",
+        ]),
+    };
+
+    /// <summary>The first won duel brings the first level; from then on each takes a little longer, up to level 50.</summary>
+    private static PlayerLevelData HunterLevels() => new([.. Enumerable.Range(0, 50).Select(level => 20 + 40 * level + 5 * level * level)]);
+
+    private static PlayerChapterData Chapters()
+    {
+        int[] trophies = [0, 60, 120, 180, 270, 370];
+        return new(trophies, [.. trophies.Select((_, chapter) => Picture($"Chapters/chapter_{chapter}"))]);
+    }
+
+    /// <summary>Level 1 is the card as the catalog has it. Each later level adds health, and every third adds attack too.</summary>
+    private static BeastUpgradeData BeastLevels()
+    {
+        int[] xpSteps = [0, 1, 2, 4, 7, 10, 15];
+        int[] costSteps = [1, 3, 5, 8, 11, 16];
+        return new(
+            [default, .. Enumerable.Range(2, 49).Select(level => new LevelUpgrade(Attack: level % 3 == 0 ? 1 : 0, Hp: 1))],
+            xpCurves: new(
+                Common: new(xpSteps, [0, 2, 4, 7, 12, 20, 40]),
+                Rare: new(xpSteps, [0, 3, 6, 10, 16, 28, 55]),
+                Mythical: new(xpSteps, [0, 4, 8, 14, 22, 38, 75])),
+            costCurves: new(
+                Common: new(costSteps, [1, 2, 4, 8, 15, 30]),
+                Rare: new(costSteps, [2, 4, 7, 13, 24, 45]),
+                Mythical: new(costSteps, [4, 7, 12, 20, 36, 70])));
+    }
+
+    private static BeastDecorationSpritesData BeastDecorations() => new()
+    {
+        BackgroundSprites = Pictures("Cards/RarityBackgrounds"),
+        FrameSprites = Pictures("Cards/BeastFrames"),
+        RarityIcons = Pictures("Cards/Gems"),
+        CardBackgroundSprites = Pictures("Cards/Backgrounds"),
+        CardDescriptionSprites = Pictures("Cards/Descriptions"),
+        CardHeaderSprites = Pictures("Cards/Headers"),
+    };
+
+    private static GraphicsData Graphics() => new()
+    {
+        WeatherSprites = Pictures("Weather"),
+        BuildCampPopUp = Picture("Icons/Camp"),
+        WatchVideoButton = Picture("Icons/Video"),
+    };
+
+    private static Sprite? Picture(string path) => Resources.Load<Sprite>($"Sprites/{path}");
+
+    private static IReadOnlyList<Sprite> Pictures(string folder) => Resources.LoadAll<Sprite>($"Sprites/{folder}");
+}

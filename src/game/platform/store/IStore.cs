@@ -1,0 +1,54 @@
+namespace Game.Platform;
+
+/// <summary>An app store that sells consumable products for real money. It calls its listener on the main thread.</summary>
+public interface IStore
+{
+    void Initialize(IStoreListener listener, IReadOnlyList<StoreProduct> products);
+}
+
+/// <summary>The store, once it is ready.</summary>
+public interface IStoreController
+{
+    /// <summary>Purchases that were paid for and never confirmed, those of earlier runs included.</summary>
+    IReadOnlyList<StorePurchase> PendingPurchases { get; }
+
+    void InitiatePurchase(string productId);
+
+    /// <summary>Tells the store that the goods were delivered.</summary>
+    void ConfirmPendingPurchase(StorePurchase purchase);
+
+    /// <summary>Hands the listener again what the player has paid for, in stores that offer this.</summary>
+    void RestoreTransactions();
+}
+
+/// <summary>Hears what becomes of the store and of each purchase.</summary>
+public interface IStoreListener
+{
+    void OnInitializeFailed(string reason);
+
+    PurchaseProcessingResult ProcessPurchase(StorePurchase purchase);
+
+    void OnPurchaseFailed(string productId, PurchaseFailureReason reason);
+
+    void OnInitialized(IStoreController storeController);
+}
+
+/// <summary>Something the store sells, with the title and the price that it shows for it.</summary>
+public sealed record StoreProduct(string Id, string Title, uint PriceInCents);
+
+/// <summary>The receipt for one paid product.</summary>
+public sealed record StorePurchase(string ProductId, string TransactionId);
+
+public enum PurchaseProcessingResult
+{
+    Complete,
+
+    /// <summary>The store keeps the purchase open until it is confirmed.</summary>
+    Pending,
+}
+
+public enum PurchaseFailureReason
+{
+    ProductUnavailable,
+    UserCancelled,
+}
