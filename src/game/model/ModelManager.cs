@@ -42,7 +42,7 @@ public sealed class ModelManager : Singleton<ModelManager>
 
     protected override void Start()
     {
-        SceneObject.KeepAcrossScenes();
+        World.KeepAcrossScenes(this);
         StartRoutine(LoadModel());
     }
 
@@ -86,8 +86,7 @@ public sealed class ModelManager : Singleton<ModelManager>
 
             var answered = false;
             GrantInitialItems(_ => answered = true);
-            while (!answered)
-                yield return null;
+            yield return Wait.Until(() => answered);
         }
         keep(info);
     }
@@ -103,8 +102,7 @@ public sealed class ModelManager : Singleton<ModelManager>
             T? answer = null;
             BackendError? error = null;
             request(result => answer = result, failure => error = failure);
-            while (answer is null && error is null)
-                yield return null;
+            yield return Wait.While(() => answer is null && error is null);
 
             if (answer is not null)
             {

@@ -7,5 +7,5 @@ public sealed record BotNameData(IReadOnlyList<string> botNames)
     {
     }
 
-    public string GetRandomBotName() => botNames[Rng.Range(0, botNames.Count)];
+    public string GetRandomBotName() => Rng.Pick(botNames);
 }

@@ -7,17 +7,17 @@ public static class DesignerTables
 {
     public static void Register()
     {
-        Resources.Register("Data/GameConstantsData", Constants);
-        Resources.Register("Data/PlayerLevelData", HunterLevels);
-        Resources.Register("Data/PlayerChapterData", Chapters);
-        Resources.Register("Data/BeastUpgradeData", BeastLevels);
-        Resources.Register("Data/BeastDecorationSpritesData", BeastDecorations);
-        Resources.Register("Data/GraphicsData", Graphics);
+        Resources.Register("Data/GameConstantsData", Constants());
+        Resources.Register("Data/PlayerLevelData", HunterLevels());
+        Resources.Register("Data/PlayerChapterData", Chapters());
+        Resources.Register("Data/BeastUpgradeData", BeastLevels());
+        Resources.Register("Data/BeastDecorationSpritesData", BeastDecorations());
+        Resources.Register("Data/GraphicsData", Graphics());
     }
 
     private static GameConstantsData Constants() => new()
     {
-        PlayerRange = 70,
+        PlayerRange = 45,
         SellPrices = new(ItemSellPrice: 15, BeastLevelMultiplier: 15, new(Common: 1, Rare: 4, Mythical: 12)),
         BattleRewards = new(
             PveBeastVictoryReward: 10,
@@ -78,8 +78,8 @@ public static class DesignerTables
     private static GraphicsData Graphics() => new()
     {
         WeatherSprites = Pictures("Weather"),
-        BuildCampPopUp = Picture("Icons/Camp"),
-        WatchVideoButton = Picture("Icons/Video"),
+        BuildCampPopUp = Picture("Icons/BuildCampPopUp"),
+        WatchVideoButton = Picture("Icons/WatchVideoButton"),
     };
 
     private static Sprite? Picture(string path) => Resources.Load<Sprite>($"Sprites/{path}");

@@ -1,0 +1,198 @@
+using System.Text.RegularExpressions;
+using Game.Platform;
+using Game.Shell;
+
+namespace Game.Model;
+
+public enum LoginType
+{
+    DeviceID,
+    Facebook,
+    Default,
+    NotSet,
+}
+
+/// <summary>The ways to sign in to the backend. Each announces its outcome, a failed local check too, on a static event.</summary>
+public sealed class PlayfabLogin : Singleton<PlayfabLogin>
+{
+    public const string emailPattern =
+        @"^([0-9a-zA-Z]([\+\-_\.][0-9a-zA-Z]+)*)+@(([0-9a-zA-Z][-\w]*[0-9a-zA-Z]*\.)+[a-zA-Z0-9]{2,17})$";
+
+    /// <summary>The stored id of the device, once the backend has linked it to an account.</summary>
+    public const string LinkedDeviceKey = "DeviceID";
+
+    /// <summary>The stored id of the player who last signed in by hand. While it is there, the game signs in silently.</summary>
+    public const string StoredPlayerKey = "PlayfabPlayerID";
+
+    // The pattern's nested repeats take exponential time with backtracking, and its "$" alone would accept a closing line break.
+    private static readonly Lazy<Regex> EmailRule = new(() => new Regex(emailPattern + @"\z", RegexOptions.NonBacktracking));
+
+    public static event EventHandler<OnLoginSuccessEventArgs>? onLoginSuccess;
+    public static event EventHandler<OnRegisterSuccessEventArgs>? onRegisterSuccess;
+    public static event EventHandler<OnLoginFailedEventArgs>? onLoginFailed;
+    public static event EventHandler<OnRegisterFailedEventArgs>? onRegisterFailed;
+    public static event EventHandler<OnPasswordRecoverySuccessEventArgs>? onPasswordRecoverySuccess;
+    public static event EventHandler<OnPasswordRecoveryFailedEventArgs>? onPasswordRecoveryFailed;
+
+    public static string device_id { get; private set; } = "";
+
+    private static IBackend Backend => Platforms.Backend;
+
+    public static bool GetDeviceId()
+    {
+        device_id = App.DeviceId;
+        return true;
+    }
+
+    public static bool CheckForSupportedMobilePlatform() => App.Platform is AppPlatform.Android or AppPlatform.IPhone;
+
+    public static bool ValidatePassword(string password, string repeated) => password == repeated && password.Length > 5;
+
+    public static bool ValidateEmail(string text) => EmailRule.Value.IsMatch(text);
+
+    /// <summary>Signs in with the id that was last linked, so a device that was logged out stays out.</summary>
+    public static void LoginWithDeviceId(bool createAccount)
+    {
+        GetDeviceId();
+        Backend.LoginWithDeviceId(Prefs.GetString(LinkedDeviceKey), createAccount, OnLoginResult,
+            error => onLoginFailed?.Invoke(null, new OnLoginFailedEventArgs(null, error, LoginType.DeviceID)));
+    }
+
+    /// <summary>Lets this device sign in to the current account from now on, taking it over from any other.</summary>
+    public static void LinkDeviceId()
+    {
+        GetDeviceId();
+        Backend.LinkDeviceId(device_id, forceLink: true,
+            () =>
+            {
+                Prefs.SetString(LinkedDeviceKey, device_id);
+                Log.Info("Device successfully linked to account.");
+            },
+            error => Log.Error($"Error {error.HttpStatus}: {error.Message}"));
+    }
+
+    public static void LoginWithUsername(string username, string password)
+    {
+        if (username == "" || password == "")
+            onLoginFailed?.Invoke(null, new("User Name and Password cannot be blank."));
+        else
+            Backend.LoginWithUsername(username, password, OnLoginResult, OnLoginError);
+    }
+
+    public static void LoginWithEmail(string email, string password)
+    {
+        if (password == "" || !ValidateEmail(email))
+            onLoginFailed?.Invoke(null, new("Username or Password is invalid. Check credentials and try again"));
+        else
+            Backend.LoginWithEmail(email, password, OnLoginResult, OnLoginError);
+    }
+
+    public static void LoginWithFacebook(string accessToken) =>
+        Backend.LoginWithSocialToken(accessToken, createAccount: true, OnLoginResult, OnLoginError);
+
+    public static void RegisterNewPlayfabAccount(string username, string password, string repeatedPassword, string email)
+    {
+        if (username == "" || password == "" || repeatedPassword == "" || email == "")
+            onRegisterFailed?.Invoke(null, new("All fields are required."));
+        else if (!ValidatePassword(password, repeatedPassword))
+            onRegisterFailed?.Invoke(null, new("Passwords must match and be longer than 5 characters."));
+        else if (!ValidateEmail(email))
+            onRegisterFailed?.Invoke(null, new("Invalid Email format."));
+        else
+            Backend.Register(username, email, password, OnRegisterResult, OnRegisterError);
+    }
+
+    /// <summary>Links the device and, for a user of the social network, takes their first name as the display name.</summary>
+    public static void FetchDisplaynameFromFB()
+    {
+        LinkDeviceId();
+        if (!Platforms.Social.IsLoggedIn)
+            return;
+        Platforms.Social.Query("/me?fields=first_name", profile =>
+        {
+            if (profile.GetValueOrDefault("first_name") is { Length: > 0 } firstName)
+                Backend.UpdateDisplayName(firstName, null, _ => { });
+        });
+    }
+
+    public static void SendPasswordRecoveryEmail(string email) => Backend.SendAccountRecoveryEmail(email,
+        result => onPasswordRecoverySuccess?.Invoke(null, new(result)),
+        error => onPasswordRecoveryFailed?.Invoke(null, new(error)));
+
+    /// <summary>What to tell the player about a refused sign-in or registration.</summary>
+    public static string TranslateError(BackendError error) => error.Code switch
+    {
+        BackendErrorCode.InvalidParams when error.Details?.ContainsKey("Password") == true => "Invalid Password",
+        BackendErrorCode.InvalidParams when error.Details?.ContainsKey("Username") == true => "Invalid Username",
+        BackendErrorCode.InvalidParams => "",
+        BackendErrorCode.AccountNotFound => "Account not found. Register an Account.",
+        BackendErrorCode.AccountBanned => "Account Banned",
+        BackendErrorCode.InvalidUsernameOrPassword => "Invalid Username or Password",
+        _ => TranslateByMessage($"Error {error.HttpStatus} : {error.Message}"),
+    };
+
+    protected override void Start()
+    {
+        World.KeepAcrossScenes(this);
+        Backend.TitleId = PlayFabManager.TitleId;
+    }
+
+    private static string TranslateByMessage(string line)
+    {
+        Log.Warning(line);
+        return IsTaken("Username") ? "Username not available"
+            : IsTaken("Email") ? "Email address not available"
+            : "Unable to connect. Please check your connection and try again";
+
+        bool IsTaken(string what) => line.Contains(what, StringComparison.Ordinal) && line.Contains("available", StringComparison.Ordinal);
+    }
+
+    private static void OnLoginResult(LoginResult result)
+    {
+        AcceptPlayer(result.PlayerId);
+        FetchDisplaynameFromFB();
+        onLoginSuccess?.Invoke(null, new(result));
+        // PENDING(live): PlayfabAnalyticsManager.GetStatistics();
+    }
+
+    private static void OnRegisterResult(LoginResult result)
+    {
+        AcceptPlayer(result.PlayerId);
+        LinkDeviceId();
+        onRegisterSuccess?.Invoke(null, new(result));
+        // PENDING(live): PlayfabAnalyticsManager.GetStatistics();
+    }
+
+    private static void OnLoginError(BackendError error) => onLoginFailed?.Invoke(null, new(TranslateError(error), error));
+
+    private static void OnRegisterError(BackendError error) => onRegisterFailed?.Invoke(null, new(TranslateError(error), error));
+
+    private static void AcceptPlayer(string playerId)
+    {
+        PlayFabManager.HandleLoginSuccess(playerId);
+        Backend.GetCombinedInfo(playerId, InfoParts.AccountInfo,
+            info => PlayfabPlayerData.Get.userAccountInfo = info.AccountInfo,
+            _ => Log.Error("Could not fetch user data"));
+    }
+
+    public sealed record OnLoginSuccessEventArgs(LoginResult loginResult);
+
+    public sealed record OnRegisterSuccessEventArgs(LoginResult registerResult);
+
+    /// <param name="playfabError">Null when a local check failed and nothing was sent.</param>
+    public sealed record OnLoginFailedEventArgs(
+        string? errorMessage, BackendError? playfabError = null, LoginType loginType = LoginType.NotSet)
+    {
+        public string GetErrorMessage() => errorMessage ?? $"{playfabError}";
+    }
+
+    /// <inheritdoc cref="OnLoginFailedEventArgs"/>
+    public sealed record OnRegisterFailedEventArgs(string? errorMessage, BackendError? playfabError = null)
+    {
+        public string GetErrorMessage() => errorMessage ?? $"{playfabError}";
+    }
+
+    public sealed record OnPasswordRecoverySuccessEventArgs(RecoveryResult passwordRecoveryResult);
+
+    public sealed record OnPasswordRecoveryFailedEventArgs(BackendError passwordRecoveryError);
+}

@@ -1,0 +1,24 @@
+namespace Game.Model;
+
+/// <summary>A banner that slides in from below the login screens.</summary>
+public sealed class AuthenticationWarning : Component
+{
+    public const float HiddenY = -1250;
+
+    public required Text myText { get; init; }
+    public required float endValueVertical { get; init; }
+    public SceneObject? retryButton { get; init; }
+
+    public void Init(string message, bool showRetry)
+    {
+        this.TweenAnchoredPosition(new Vector2(0, endValueVertical), 0.375f).Eased(Ease.Linear);
+        myText.Value = message;
+        retryButton?.SetActive(showRetry);
+    }
+
+    public void Hide()
+    {
+        this.TweenAnchoredPosition(new Vector2(0, HiddenY), 0.195f).Eased(Ease.QuadOut);
+        myText.Value = "";
+    }
+}
