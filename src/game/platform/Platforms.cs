@@ -13,5 +13,9 @@ public static class Platforms
 
     public static WebService Forecast { get; set; } = null!;
 
+    public static ISocialNetwork Social { get; set; } = null!;
+
+    public static IStore Store { get; set; } = null!;
+
     public static IWeb Web { get; set; } = null!;
 }

@@ -11,14 +11,14 @@ public sealed class AuthenticationWarning : Component
 
     public void Init(string message, bool showRetry)
     {
-        this.TweenAnchoredPosition(new Vector2(0, endValueVertical), 0.375f).Eased(Ease.Linear);
+        this.TweenAnchoredPosition(new Vector2(0, endValueVertical), 0.375f).Ease(Ease.Linear);
         myText.Value = message;
         retryButton?.SetActive(showRetry);
     }
 
     public void Hide()
     {
-        this.TweenAnchoredPosition(new Vector2(0, HiddenY), 0.195f).Eased(Ease.QuadOut);
+        this.TweenAnchoredPosition(new Vector2(0, HiddenY), 0.195f).Ease(Ease.QuadOut);
         myText.Value = "";
     }
 }

@@ -1,3 +1,4 @@
+using Game.Shell;
 using static Game.Model.GameConstantsData;
 
 namespace Game.Model;
@@ -7,12 +8,12 @@ public static class DesignerTables
 {
     public static void Register()
     {
-        Resources.Register("Data/GameConstantsData", Constants());
-        Resources.Register("Data/PlayerLevelData", HunterLevels());
-        Resources.Register("Data/PlayerChapterData", Chapters());
-        Resources.Register("Data/BeastUpgradeData", BeastLevels());
-        Resources.Register("Data/BeastDecorationSpritesData", BeastDecorations());
-        Resources.Register("Data/GraphicsData", Graphics());
+        DataAssets.Register(Constants());
+        DataAssets.Register(HunterLevels());
+        DataAssets.Register(Chapters());
+        DataAssets.Register(BeastLevels());
+        DataAssets.Register(BeastDecorations());
+        DataAssets.Register(Graphics());
     }
 
     private static GameConstantsData Constants() => new()
