@@ -7,7 +7,6 @@ public sealed class SurpriseBoxData : CatalogType
 {
     public SurpriseBoxData(CatalogItem entry) : base(entry)
     {
-        Amount = LiveEventMultiplier();
         var data = new CustomData(entry, "SurpriseBox");
         OpenRollbackCost = data.Int("openCost") ?? 0;
         OpenRolbeckDuration = data.Int("openDuration") ?? 0;
@@ -21,8 +20,11 @@ public sealed class SurpriseBoxData : CatalogType
     public Sprite? LargeSprite { get; }
     public Sprite? SmallSprite { get; }
 
-    /// <summary>How many boxes one purchase yields: 1 unless a live event says otherwise.</summary>
-    public int Amount { get; }
+    /// <summary>
+    /// How many boxes one purchase yields: 1 unless a live event says otherwise. It is not kept, because the event schedule may
+    /// arrive after the catalog.
+    /// </summary>
+    public int Amount => LiveEventMultiplier();
 
     /// <summary>The instance id of the player's stack; empty when there is none.</summary>
     public string ItemInstanceID { get; private set; } = "";
