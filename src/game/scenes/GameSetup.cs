@@ -1,3 +1,5 @@
+using Game.Model;
+
 namespace Game.Scenes;
 
 /// <summary>Tells the engine what the game consists of and opens its first scene.</summary>
@@ -5,6 +7,7 @@ public static class GameSetup
 {
     public static void Launch()
     {
+        DesignerTables.Register();
         SoundAssets.Register();
         // PENDING(shell): register the scenes, then load the login scene.
     }

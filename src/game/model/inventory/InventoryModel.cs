@@ -73,7 +73,7 @@ public sealed class InventoryModel
     }
 
     /// <summary>Has a bundle bought in the store credited. Until that has succeeded the store keeps the purchase open.</summary>
-    public void TakeOverStorePurchase(StorePurchase purchase) =>
+    public void TakeOverStorePurchase(StoreReceipt purchase) =>
         Platforms.Backend.RedeemStorePurchase(purchase.ProductId, purchase.TransactionId, () =>
         {
             IAPController.Get.Confirm(purchase);

@@ -24,9 +24,9 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
 
     public void RestoreTransactions() => controller?.RestoreTransactions();
 
-    public void Confirm(StorePurchase purchase) => controller?.ConfirmPendingPurchase(purchase);
+    public void Confirm(StoreReceipt purchase) => controller?.ConfirmPendingPurchase(purchase);
 
-    public void ConsumeAllPurchases(IEnumerable<StorePurchase> purchases)
+    public void ConsumeAllPurchases(IEnumerable<StoreReceipt> purchases)
     {
         foreach (var purchase in purchases)
             Confirm(purchase);
@@ -34,7 +34,7 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
 
     public void OnInitializeFailed(string reason) => Log.Warning("OpenIABEventManager_billingNotSupportedEvent");
 
-    public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
+    public PurchaseProcessingResult ProcessPurchase(StoreReceipt purchase)
     {
         Log.Info($"Purchase succeeded : {purchase.ProductId}");
         ModelManager.Get.Inventory.TakeOverStorePurchase(purchase);

@@ -10,12 +10,12 @@ public interface IStore
 public interface IStoreController
 {
     /// <summary>Purchases that were paid for and never confirmed, those of earlier runs included.</summary>
-    IReadOnlyList<StorePurchase> PendingPurchases { get; }
+    IReadOnlyList<StoreReceipt> PendingPurchases { get; }
 
     void InitiatePurchase(string productId);
 
     /// <summary>Tells the store that the goods were delivered.</summary>
-    void ConfirmPendingPurchase(StorePurchase purchase);
+    void ConfirmPendingPurchase(StoreReceipt purchase);
 
     /// <summary>Hands the listener again what the player has paid for, in stores that offer this.</summary>
     void RestoreTransactions();
@@ -26,7 +26,7 @@ public interface IStoreListener
 {
     void OnInitializeFailed(string reason);
 
-    PurchaseProcessingResult ProcessPurchase(StorePurchase purchase);
+    PurchaseProcessingResult ProcessPurchase(StoreReceipt purchase);
 
     void OnPurchaseFailed(string productId, PurchaseFailureReason reason);
 
@@ -37,7 +37,7 @@ public interface IStoreListener
 public sealed record StoreProduct(string Id, string Title, uint PriceInCents);
 
 /// <summary>The receipt for one paid product.</summary>
-public sealed record StorePurchase(string ProductId, string TransactionId);
+public sealed record StoreReceipt(string ProductId, string TransactionId);
 
 public enum PurchaseProcessingResult
 {
