@@ -14,6 +14,8 @@ public static class ClientSetup
         var api = new ApiClient(Http.ForServer(server), server);
         Platforms.Backend = new BackendClient(api);
         Platforms.Web = new WebDownloads(server);
+        Platforms.Social = new StandInSocialNetwork(Platforms.Backend);
+        Platforms.Store = new StandInStore();
         WorldSetup.Install(server, settings);
     }
 }
