@@ -9,7 +9,12 @@ public sealed class Renderer
 
     private readonly DrawList list = new();
     private readonly QuadBatch batch = new();
-    private readonly TextPainter texts = new();
+    private readonly WorldFrame worldFrame = new();
+    private readonly GlyphAtlas glyphs = new();
+    private readonly TextPainter texts;
+    private readonly WorldPainter world;
+
+    public Renderer() => (texts, world) = (new TextPainter(glyphs), new WorldPainter(Textures, glyphs));
 
     public TextureCache Textures { get; } = new();
 
@@ -17,8 +22,11 @@ public sealed class Renderer
     {
         Textures.BeginFrame();
         Raylib.ClearBackground(Surround);
+        if (worldFrame.Collect())
+        {
+            world.Draw(worldFrame, viewport);
+        }
 
-        // PENDING(world): draw the 3D world here, into viewport.PixelsOf(Display.Bounds).
         DrawInterface(viewport);
     }
 

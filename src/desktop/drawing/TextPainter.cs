@@ -1,12 +1,10 @@
 namespace Duskmoor.Desktop;
 
 /// <summary>Draws laid-out text from the glyph atlas: pixel for pixel when it stands upright, else scaled and turned.</summary>
-internal sealed class TextPainter
+internal sealed class TextPainter(GlyphAtlas atlas)
 {
     private const float LargestExactSize = 40;
     private const float LargestSize = 192;
-
-    private readonly GlyphAtlas atlas = new();
 
     public void Draw(Text text, in DrawItem item, in Matrix3x2 toPixels)
     {

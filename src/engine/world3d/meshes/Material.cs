@@ -32,7 +32,7 @@ public sealed class Material(Surface surface = Surface.Solid)
     public float Alpha { get; set; } = 1;
 
     /// <summary>Nothing above this height in the world is drawn, so that a building can rise.</summary>
-    public float ProgressY { get; set; } = float.PositiveInfinity;
+    public float ProgressY { get; set; } = float.MaxValue;
 
     /// <summary>The colour of the band just below <see cref="ProgressY"/>.</summary>
     public Color ProgressColor { get; set; } = Color.White;

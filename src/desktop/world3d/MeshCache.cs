@@ -1,0 +1,73 @@
+using Raylib_cs;
+using Mesh = Duskmoor.Engine.Mesh;
+
+namespace Duskmoor.Desktop;
+
+/// <summary>The meshes that are on the graphics card. They go up a few at a time and come down when no longer drawn.</summary>
+internal sealed class MeshCache
+{
+    private const int UploadVerticesPerFrame = 60_000;
+    private const int FramesUnusedBeforeEviction = 240;
+    private const int GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406;
+
+    // The members of MeshVertex, at the locations that the shaders give them.
+    private static readonly (int Count, int Type, int Offset)[] Attributes =
+        [(3, GlFloat, 0), (4, GlUnsignedByte, 12), (1, GlFloat, 16), (2, GlFloat, 20), (3, GlFloat, 28)];
+
+    private readonly Dictionary<Mesh, (uint Array, uint Buffer, long LastUsed)> uploaded = [];
+    private long frame;
+    private int uploadedThisFrame;
+
+    public void BeginFrame()
+    {
+        frame++;
+        uploadedThisFrame = 0;
+        foreach (var (mesh, entry) in uploaded)
+        {
+            if (entry.LastUsed < frame - FramesUnusedBeforeEviction)
+            {
+                Rlgl.UnloadVertexArray(entry.Array);
+                Rlgl.UnloadVertexBuffer(entry.Buffer);
+                uploaded.Remove(mesh);
+            }
+        }
+    }
+
+    /// <summary>Draws with the shader in use, unless the mesh has to wait for a later frame's upload.</summary>
+    public void Draw(Mesh mesh)
+    {
+        if (!uploaded.TryGetValue(mesh, out var entry))
+        {
+            if (uploadedThisFrame > UploadVerticesPerFrame)
+            {
+                return;
+            }
+
+            (entry.Array, entry.Buffer) = Upload(mesh);
+            uploadedThisFrame += mesh.Vertices.Length;
+        }
+
+        uploaded[mesh] = entry with { LastUsed = frame };
+        Rlgl.EnableVertexArray(entry.Array);
+        Rlgl.DrawVertexArray(0, mesh.Vertices.Length);
+    }
+
+    private static unsafe (uint Array, uint Buffer) Upload(Mesh mesh)
+    {
+        var array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        fixed (MeshVertex* vertices = mesh.Vertices)
+        {
+            var buffer = Rlgl.LoadVertexBuffer(vertices, mesh.Vertices.Length * sizeof(MeshVertex), false);
+            for (var i = 0u; i < Attributes.Length; i++)
+            {
+                var (count, type, offset) = Attributes[i];
+                Rlgl.SetVertexAttribute(i, count, type, type == GlUnsignedByte, sizeof(MeshVertex), offset);
+                Rlgl.EnableVertexAttribute(i);
+            }
+
+            return (array, buffer);
+        }
+    }
+}
