@@ -13,6 +13,7 @@ public static class ClientSetup
     {
         var api = new ApiClient(Http.ForServer(server), server);
         Platforms.Backend = new BackendClient(api);
+        Platforms.Rooms = new RoomClient(api);
         Platforms.Web = new WebDownloads(server);
         Platforms.Social = new StandInSocialNetwork(Platforms.Backend);
         Platforms.Store = new StandInStore();

@@ -4,6 +4,7 @@ using Duskmoor.Server.Economy;
 using Duskmoor.Server.Functions;
 using Duskmoor.Server.Live;
 using Duskmoor.Server.Players;
+using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
 using Duskmoor.Server.World;
 using Microsoft.Extensions.Hosting;
@@ -68,6 +69,7 @@ public sealed class GameServer : IAsyncDisposable
         PlayerEndpoints.Map(routes, catalog);
         FunctionEndpoint.Map(routes, catalog);
         StatisticsEndpoints.Map(routes);
+        new RoomEndpoint(routes, options.RoomHeartbeat).Map(app);
         LiveEventEndpoints.Map(app, options.ContentDirectory);
         new OfferFeed(options).Map(app);
         WorldEndpoints.Map(app, options);

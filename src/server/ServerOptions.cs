@@ -34,6 +34,8 @@ public sealed record ServerOptions
     /// <summary>For each network address: sign-ins, registrations and recovery attempts together.</summary>
     internal int SignInsPerMinute => Setting("Backend:SignInsPerMinute", 30);
 
+    internal TimeSpan RoomHeartbeat => Setting("Rooms:Heartbeat", RoomWire.Heartbeat);
+
     /// <summary>The offer feed answers only requests of this app, signed with <see cref="OffersApiKey"/>.</summary>
     internal string OffersAppId => Setting("Ads:AppId", "");
 

@@ -17,5 +17,7 @@ public static class Platforms
 
     public static IStore Store { get; set; } = null!;
 
+    public static IRooms Rooms { get; set; } = null!;
+
     public static IWeb Web { get; set; } = null!;
 }

@@ -1,0 +1,72 @@
+namespace Duskmoor.Server.Rooms;
+
+/// <summary>The room service's WebSocket, for signed-in players. A connection that breaks a rule or falls silent is dropped.</summary>
+internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
+{
+    private readonly Lobby lobby = new();
+
+    public void Map(WebApplication app)
+    {
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = heartbeat, KeepAliveTimeout = heartbeat });
+        app.MapGet(RoomWire.Path, async context =>
+        {
+            try
+            {
+                var member = await Admit(context);
+                using var socket = await context.WebSockets.AcceptWebSocketAsync();
+                await Serve(member, new RoomWire(socket), app.Lifetime.ApplicationStopping);
+            }
+            catch (ApiException refusal)
+            {
+                await ApiRoutes.WriteError(context, refusal);
+            }
+        });
+    }
+
+    private async Task<Member> Admit(HttpContext context)
+    {
+        var playerId = await routes.AsCaller(context, caller => caller.Id);
+        if (!context.WebSockets.IsWebSocketRequest)
+            throw Require.Invalid("Upgrade", "must ask for a WebSocket");
+        var query = context.Request.Query;
+        return new Member(playerId, Require.Text("name", query["name"], 0, 100), Require.Text("version", query["version"], 1, 200));
+    }
+
+    private async Task Serve(Member member, RoomWire wire, CancellationToken serverStopping)
+    {
+        using var over = CancellationTokenSource.CreateLinkedTokenSource(serverStopping);
+        member.Send(new RoomMessage.Connected());
+        Task[] directions = [wire.SendAllAsync(member.Outgoing, over.Token), Listen(member, wire, over.Token)];
+        await Task.WhenAny(directions);
+
+        member.Close();
+        // Time to say goodbye, but no more than that.
+        over.CancelAfter(TimeSpan.FromMilliseconds(200));
+        try
+        {
+            await Task.WhenAll(directions);
+        }
+        catch (Exception e) when (RoomWire.IsBreak(e))
+        {
+            // However the connection ended, the room has been told that the member left.
+        }
+    }
+
+    private async Task Listen(Member member, RoomWire wire, CancellationToken cancel)
+    {
+        try
+        {
+            while (await wire.ReceiveAsync(cancel) is { } message)
+            {
+                // A flood holds up its sender. Otherwise it would overflow the peer's queue and get the victim dropped.
+                foreach (var peer in lobby.PeersOf(member))
+                    await peer.WaitForSpaceAsync(cancel);
+                lobby.Handle(member, message);
+            }
+        }
+        finally
+        {
+            lobby.Remove(member);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Duskmoor.Server;
+
+namespace Duskmoor.Tests.Server;
+
+/// <summary>A server in a process of its own, which a test can kill. The process is this test assembly, run as a program.</summary>
+internal sealed class ServerProcess(Process process, Uri url) : IDisposable
+{
+    public Uri Url => url;
+
+    public static async Task Main(string[] args)
+    {
+        var options = new ServerOptions { DataDirectory = args[0], ContentDirectory = ServerTest.ContentDirectory };
+        await using var server = await GameServer.StartAsync(options);
+        Console.WriteLine(server.Url);
+        // Ends with the test run, should that die first.
+        await Console.In.ReadToEndAsync();
+    }
+
+    public static async Task<ServerProcess> Start(string dataDirectory)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var process = Process.Start(new ProcessStartInfo(dotnet, [typeof(ServerProcess).Assembly.Location, dataDirectory])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        })!;
+        return new ServerProcess(process, new Uri((await process.StandardOutput.ReadLineAsync())!));
+    }
+
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+}

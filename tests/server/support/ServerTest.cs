@@ -1,0 +1,67 @@
+using Duskmoor.Server;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Duskmoor.Tests.Server;
+
+/// <summary>Gives each test a real server of its own on loopback, with a small catalog and a clock that stands still.</summary>
+public abstract class ServerTest : IAsyncLifetime
+{
+    protected const string Title = Api.DefaultTitleId;
+
+    public static string ContentDirectory { get; } = Path.Combine(AppContext.BaseDirectory, "support", "Content");
+
+    protected string DataDirectory { get; } = Directory.CreateTempSubdirectory("duskmoor-server-").FullName;
+
+    /// <summary>Starts on a Sunday, an hour before the week ends.</summary>
+    protected FakeTimeProvider Time { get; } = new(new DateTimeOffset(2030, 3, 3, 23, 0, 0, TimeSpan.Zero));
+
+    protected Dictionary<string, string?> Settings { get; } = [];
+
+    protected HttpClient Http { get; } = new(new SocketsHttpHandler { UseProxy = false });
+
+    protected GameServer Server { get; private set; } = null!;
+
+    protected ServerOptions Options => new()
+    {
+        DataDirectory = DataDirectory,
+        ContentDirectory = ContentDirectory,
+        Time = Time,
+        Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings).Build(),
+    };
+
+    public async Task InitializeAsync() => Server = await GameServer.StartAsync(Options);
+
+    public async Task DisposeAsync()
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+        Directory.Delete(DataDirectory, recursive: true);
+    }
+
+    protected static async Task<ApiError> Refused(ErrorCode code, Task call)
+    {
+        var error = (await Assert.ThrowsAsync<ApiException>(() => call)).Error;
+        Assert.Equal(code, error.Code);
+        return error;
+    }
+
+    protected async Task Restart()
+    {
+        await Server.DisposeAsync();
+        await InitializeAsync();
+    }
+
+    protected ApiClient Stranger() => new(Http, Server.Url);
+
+    protected ApiClient At(Uri url, ApiClient player) => new(Http, url) { Session = player.Session };
+
+    /// <summary>A signed-in player with 100 chems, three wolves and a potion.</summary>
+    protected async Task<ApiClient> NewPlayer()
+    {
+        var player = Stranger();
+        await player.SendAsync(Api.LoginWithDevice, new DeviceLogin(Title, Guid.NewGuid().ToString(), CreateAccount: true));
+        await player.Run("grantInitialItems", new { });
+        return player;
+    }
+}
