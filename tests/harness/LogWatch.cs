@@ -7,7 +7,9 @@ public static class LogWatch
 {
     private static readonly ConcurrentQueue<string> All = [];
     private static readonly ConcurrentQueue<(LogSeverity Severity, string Line)> Unchecked = [];
-    private static readonly List<string> Allowed = [];
+
+    // The launcher notes its choice about the video offer at error level after every duel.
+    private static readonly List<string> Allowed = ["Fyber: "];
 
     public static IReadOnlyCollection<string> Lines => All;
 

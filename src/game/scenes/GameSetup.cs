@@ -1,4 +1,5 @@
 using Game.Model;
+using Game.Modules.Battle;
 
 namespace Game.Scenes;
 
@@ -8,6 +9,7 @@ public static class GameSetup
     public static void Launch()
     {
         DesignerTables.Register();
+        SceneLoader.FirstSceneLoaded += BattleSystemManager.Install;
         SoundAssets.Register();
         // PENDING(shell): register the scenes, then load the login scene.
     }

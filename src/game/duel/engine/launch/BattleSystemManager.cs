@@ -1,0 +1,215 @@
+using BattleSystem;
+using Game.Model;
+using Game.Screens;
+using Game.Shell;
+
+namespace Game.Modules.Battle;
+
+/// <summary>The game's one gateway to duels: it checks and starts them, and afterwards awards and announces the outcome.</summary>
+public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
+{
+    public const int MinCardsInDeck = 7;
+
+    private const int DoubleExpPrice = 50;
+    private const int DoubleExpDuels = 5;
+
+    private LairBeastInfo? lastLairBeastInfo;
+
+    public static int doubleExp { get => Prefs.GetInt("DoubleExp"); set => Prefs.SetInt("DoubleExp", value); }
+
+    public static int doubleExpCounter { get => Prefs.GetInt("DoubleExpCounter"); set => Prefs.SetInt("DoubleExpCounter", value); }
+
+    /// <summary>The outcome of the duel that ended last; null when that one was cancelled.</summary>
+    public BattleReport? LastGameBattleReport { get; private set; }
+
+    /// <summary>The panel that offers the XP boost, where a scene has one.</summary>
+    public SceneObject? showOffer { get; set; }
+
+    private static BattleCoordinator Coordinator => BattleCoordinator.Instance;
+
+    private static PlayerModel Player => ModelManager.Get.Player;
+
+    /// <summary>Wakes the gateway and the bot-deck tables; both last for the whole run.</summary>
+    public static void Install()
+    {
+        _ = Get;
+        BattleDeckBuilderSettings.Init();
+    }
+
+    /// <summary>False when the start is refused.</summary>
+    public bool StartPveBattle(LairBeastInfo? lair, bool tutorial)
+    {
+        if (!PreBattleCheck(checkForDeck: true))
+            return false;
+        lastLairBeastInfo = lair;
+        var (local, bot) = Prepare(lair, tutorial);
+        Coordinator.StartPveBattle(eBattleType.PVE, local, bot);
+        return true;
+    }
+
+    public bool RestartLastPveBattle() => StartPveBattle(lastLairBeastInfo, tutorial: false);
+
+    public bool StartPvpBattle()
+    {
+        Log.Info("BattleManager: StartPvpBattle called!");
+        if (!PreBattleCheck(checkForDeck: true))
+            return false;
+        var (local, bot) = Prepare(lair: null, tutorial: false);
+        Coordinator.StartPvpBattle(local, bot);
+        return true;
+    }
+
+    public bool StartTutorialBattle()
+    {
+        if (!PreBattleCheck(checkForDeck: false))
+            return false;
+        SoundModule.Get.PauseSoundModule();
+        BattleManager.Stage.LoadTutorial(Resources.LoadText("tutorial") ?? "{}");
+        StandaloneController.Instance.StartTutorialBattle(OnBattleEndedCallbackHandler);
+        return true;
+    }
+
+    /// <summary>Pays the last duel's chems a second time.</summary>
+    public void AwardDoubleChems()
+    {
+        if (LastGameBattleReport?.PlayerBattleReport is not { } gains)
+            return;
+        Player.UpdateChems(gains.GainedChems);
+        gains.GainedChems *= 2;
+    }
+
+    public void doubleExpOffer()
+    {
+        closeShowoffer();
+        if (Player.HunterCoins < DoubleExpPrice)
+        {
+            ShowNotice(LocalizationKeys.NotEnoughHC_XPBoost);
+            NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.Reveal);
+            return;
+        }
+
+        doubleExp = 1;
+        doubleExpCounter = DoubleExpDuels;
+        Player.UpdateHunterCoins(-DoubleExpPrice);
+        ShowNotice(LocalizationKeys.Purchased_XPBoost);
+    }
+
+    public void closeShowoffer() => showOffer?.SetActive(false);
+
+    protected override void Start() => EventManager.SessionStartedEvent += OnSessionStartedEventHandler;
+
+    protected override void OnDestroy() => EventManager.SessionStartedEvent -= OnSessionStartedEventHandler;
+
+    private static void ShowNotice(string text)
+    {
+        var overlays = ScreenPopUpController.Current;
+        overlays.purchasedNotificationText.Value = text;
+        overlays.showpurchasedNotification();
+    }
+
+    private static bool PreBattleCheck(bool checkForDeck)
+    {
+        var obstacle = !SessionController.Get.IsSessionRunning ? "there is no session running"
+            : Coordinator.IsBattleRunning ? "there is already one running"
+            : checkForDeck && !CheckForPlayerDeck() ? "there are not enough cards in the deck"
+            : null;
+        if (obstacle is not null)
+            Log.Error($"Trying to start a battle but {obstacle}!");
+        return obstacle is null;
+    }
+
+    private static bool CheckForPlayerDeck()
+    {
+        if (ModelManager.Get.Inventory.Deck.DeckSize >= MinCardsInDeck)
+            return true;
+        Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NoDeckTitle, LocalizationKeys.NoDeckDesc.Format(MinCardsInDeck),
+            () => NavigateScreens.Get.ShowType<UIScreenDeckBuilder>(TransitionType.FromUp));
+        return false;
+    }
+
+    private static void AwardRewards(BattleReport report)
+    {
+        var (gains, inventory) = (report.PlayerBattleReport, ModelManager.Get.Inventory);
+        if (gains.GainedChems != 0)
+            Player.UpdateChems(gains.GainedChems);
+        if (gains.GainedXp != 0)
+            Player.UpdateXp(gains.GainedXp);
+        if (gains.GainedTrophies != 0)
+            Player.UpdateTrophies(gains.GainedTrophies);
+        if (report.CapturedBeastInfo.WasBeastCaptured)
+            inventory.GiveBeastToPlayer(report.CapturedBeastInfo.CapturedBeastItemId);
+        foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
+            inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId)?.AddXP(beast.GainedXp);
+    }
+
+    private static void SendAnalyticsEvent(BattleReport report)
+    {
+        // PENDING(live): report.IsWinnerLocalPlayer ? AnalyticsManager.OnBattleWon() : OnBattleLost(); if captured, OnBeastCaptured(CapturedBeastItemId)
+        // PENDING(live): PlayfabAnalyticsManager.SendPlayerFinishedAFightEvent: hasPlayerWon, duration = BattleTimeSeconds, durationInTurn = BattleTimeTurns, fightReward { hunterXP = totalBeastXP = GainedXp, chems, trophies, beastCapturedName = catalog Name if captured }, fightSource/fightType = PvP/PvP for RewardType PVP, else Lair/PvE
+    }
+
+    /// <summary>True when the post-battle offers have taken over; they show the result and announce the end themselves.</summary>
+    private static bool TryOfferVideo(BattleReport report)
+    {
+        var tutorialIsActive = false; // PENDING(tutorial): Tutorial_Manager.IsActive
+        if (tutorialIsActive)
+        {
+            Log.Error("Fyber: don't offer rewarded video for tutorial");
+            return false;
+        }
+
+        var videoIsReady = false; // PENDING(live): FyberSDKManager.rewardedVideoAd is not null
+        if (videoIsReady && report is { BattleType: GlobalBattleType.PVE, RewardType: GlobalBattleType.PVE })
+        {
+            Log.Error("Fyber: showing rewarded video...");
+            ScreenManager.Get.ShowRewardedVideoPopups(report);
+            return true;
+        }
+
+        Log.Error("Fyber: no video available");
+        // PENDING(live): FyberSDKManager.RequestRewardedVideo()
+        return false;
+    }
+
+    private (PlayerData Local, PlayerData Bot) Prepare(LairBeastInfo? lair, bool tutorial)
+    {
+        InitialiseBattleCoordinatorNormal();
+        SoundModule.Get.PauseSoundModule();
+        var local = ModelConverter.CreateBattleSystemPlayerDataForLocalPlayer();
+        var bot = ModelConverter.CreateBattleSystemPlayerDataForBot(lair, tutorial);
+        // PENDING(live): Services.Instance.AnalyticsManager.OnBattleStarted($"{local.PlayerId}-{bot.PlayerId}");
+        return (local, bot);
+    }
+
+    private void OnSessionStartedEventHandler(object? sender, SessionStartedEventArgs args)
+    {
+        // A session also starts when the window comes back in the middle of a duel, which must keep its cards and its callback.
+        if (ModelManager.Get.IsInitialized && !Coordinator.IsBattleRunning)
+            InitialiseBattleCoordinatorNormal();
+    }
+
+    private void InitialiseBattleCoordinatorNormal() =>
+        Coordinator.Initialize(OnBattleEndedCallbackHandler, ModelConverter.CreateBattleSystemTypes(ModelManager.Get.Catalog));
+
+    private void OnBattleEndedCallbackHandler(BattleSystem.BattleReport? duel)
+    {
+        Log.Info("BattleSystemManager: OnBattleEndedCallbackHandler called!");
+        SoundModule.Get.UnPauseSoundModule();
+        LastGameBattleReport = null;
+        if (duel is null)
+        {
+            NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.Reveal);
+        }
+        else
+        {
+            var report = LastGameBattleReport = RewardComputation.ComputeRewards(duel, lastLairBeastInfo);
+            AwardRewards(report);
+            SendAnalyticsEvent(report);
+            if (TryOfferVideo(report))
+                return;
+            NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
+        }
+
+        EventManager.SendBattleEndedEvent(this, new BattleEndedEventArgs(LastGameBattleReport));
+    }
+}

@@ -1,0 +1,58 @@
+using BattleSystem;
+using Game.Model;
+
+namespace Game.Modules.Battle;
+
+/// <summary>Works out what a finished duel gains the player. It awards nothing.</summary>
+public static class RewardComputation
+{
+    private static GameConstantsData.BattleRewardData Rates => GameConstantsData.Instance.BattleRewards;
+
+    /// <param name="lastLair">The lair of the last duel at a lair, which may be an earlier duel than this one.</param>
+    public static BattleReport ComputeRewards(BattleSystem.BattleReport duel, LairBeastInfo? lastLair)
+    {
+        var (battleType, rewardType) = (ConvertBattleType(duel.BattleType), ConvertBattleType(duel.RewardType));
+        var won = duel.IsWinnerLocalPlayer;
+        var gains = rewardType == GlobalBattleType.PVP ? new Gains(Trophies: Rates.TrophyRewards.GetTrophiesReward(won))
+            : won ? VictoryGains(duel)
+            : new Gains(Xp: duel.LocalPlayerKilledBeasts.Count > 0 ? Rates.PveDefeatXpReward : 0);
+        var player = ModelManager.Get.Player;
+        var playerReport = new PlayerBattleReport(duel.LocalPlayer?.PlayerId ?? "", player.Chems, gains.Chems, player.Xp, gains.Xp,
+            player.Level, player.Trophies, gains.Trophies, player.Chapter);
+        return new BattleReport(battleType, rewardType, won, duel.BattleTimeSeconds, duel.BattleTimeTurns, playerReport,
+            RollCapture(duel, lastLair), gains.Beasts ?? []);
+    }
+
+    public static GlobalBattleType ConvertBattleType(eBattleType type)
+    {
+        Log.Info($"battleSystemBattleType: {type}");
+        return type switch
+        {
+            eBattleType.PVE => GlobalBattleType.PVE,
+            eBattleType.PVP => GlobalBattleType.PVP,
+            _ => throw new NotImplementedException($"A {type} duel has no rewards."),
+        };
+    }
+
+    private static Gains VictoryGains(BattleSystem.BattleReport duel)
+    {
+        var xp = duel.LocalPlayerKilledBeasts.Sum(
+            beast => Rates.BeastExperienceRewards.GetBeastExperienceReward(beast.Rarity.ToString()));
+        var chems = Rates.ChemsRewards.ChemsBaseReward + duel.BattleTimeTurns * Rates.ChemsRewards.ChemsPerTurnReward;
+        return new Gains(chems, xp, Beasts: Share(xp, duel.LocalPlayerUsedBeasts.FindAll(beast => beast.ItemInstanceID != "")));
+    }
+
+    /// <summary>Equal shares; the remainder goes one point each to the beasts that were played first.</summary>
+    private static List<BeastBattleReport> Share(int xp, List<BeastEntry> fighters) => fighters.ConvertAll(beast =>
+    {
+        var extra = fighters.Take(xp % fighters.Count).Count(early => early.ItemInstanceID == beast.ItemInstanceID);
+        return new BeastBattleReport(beast.ItemInstanceID, beast.ItemId, beast.XP, xp / fighters.Count + extra);
+    });
+
+    private static CapturedBeastInfo RollCapture(BattleSystem.BattleReport duel, LairBeastInfo? lair) =>
+        lair is not null && lair.LairName == duel.Opponent?.PlayerId
+            ? new(lair.LairName, duel.IsWinnerLocalPlayer && Rng.Range(1, 100) <= lair.ChanceToCapture, lair.CapturedBeastItemID)
+            : new();
+
+    private readonly record struct Gains(int Chems = 0, int Xp = 0, int Trophies = 0, List<BeastBattleReport>? Beasts = null);
+}

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Game.Shell;
+
+namespace BattleSystem;
+
+/// <summary>
+/// Derives the standalone card file from the catalog source, so that the two cannot drift apart. The file has the shape of
+/// a backend export, texts in the player's language, and its own spelling of three keys.
+/// </summary>
+public static class StandaloneCardFile
+{
+    private static readonly Dictionary<string, string> Spellings = new()
+    {
+        ["casteffect"] = "castEffect",
+        ["hitEffects"] = "dealDamageEffects",
+        ["damageEffects"] = "dealtDamageEffects",
+    };
+
+    public static string Derive()
+    {
+        var source = JsonNode.Parse(Resources.LoadText("Catalog/catalog") ?? throw new InvalidDataException("There is no catalog."))!;
+        var cards = source["items"]!.AsArray().Where(item => (string?)item!["itemClass"] is "Beast" or "Items");
+        return JsonSerializer.Serialize(new { CatalogVersion = 1, Catalog = cards.Select(Export) });
+    }
+
+    private static object Export(JsonNode? item)
+    {
+        var id = (string)item!["itemId"]!;
+        return new
+        {
+            ItemId = id,
+            ItemClass = (string?)item["itemClass"],
+            DisplayName = LocalizationKeys.GetValue(id),
+            Description = LocalizationKeys.GetValue(id + "_desc"),
+            CustomData = JsonSerializer.Serialize(item["customData"]?.AsObject()
+                .ToDictionary(entry => Spellings.GetValueOrDefault(entry.Key, entry.Key), entry => entry.Value)),
+        };
+    }
+}

@@ -1,0 +1,110 @@
+using Game.Shell;
+
+namespace BattleSystem;
+
+/// <summary>Starts duels without the player model, from a card file: the tutorial duel, or one between random decks.</summary>
+public sealed class StandaloneController : SceneSingleton<StandaloneController>
+{
+    private const int RandomDeckBeasts = 8;
+    private const int RandomDeckItems = 2;
+    private const int HighestPlayerNumber = 10000;
+
+    private bool isInitialized;
+    private BattleResultCallback? battleEndCallback;
+
+    /// <summary>Gives the text of the card file.</summary>
+    public Func<string> catalogFile { get; init; } = StandaloneCardFile.Derive;
+
+    private static BattleCoordinator Coordinator => BattleCoordinator.Instance;
+
+    /// <summary>A beast of that id, or of any type when there is no such.</summary>
+    public static BeastEntry? GetBeastEntry(string ownerID, string? beastID) => NewBeast(ownerID, type => type.ItemId == beastID);
+
+    public static ItemEntry? GetItemEntry(string ownerID, string itemID) => NewItem(ownerID, type => type.ItemId == itemID);
+
+    public static CardEntry? GetCardEntry(string ownerID, string cardID) => Model.Instance.GetIType(cardID) switch
+    {
+        BeastType => GetBeastEntry(ownerID, cardID),
+        ItemType => GetItemEntry(ownerID, cardID),
+        _ => null,
+    };
+
+    /// <summary>A beast of that cost, or of any when there is no such.</summary>
+    public static BeastEntry? GetBeastEntryByManacost(string ownerID, int manacost) =>
+        NewBeast(ownerID, type => type.Manacost == manacost);
+
+    public static BeastEntry? CreateRandomBeastEntry(string ownerID, int manacost) => GetBeastEntryByManacost(ownerID, manacost);
+
+    public static ItemEntry? CreateRandomItemEntry(string ownerID, int manacost) => NewItem(ownerID, type => type.Manacost == manacost);
+
+    public void DoStandaloneInitialization()
+    {
+        Coordinator.Initialize(OnBattleEndedCallbackHandler, StandaloneCatalog.ReadTypes(catalogFile()));
+        isInitialized = true;
+    }
+
+    /// <summary>Starts the duel of the tutorial script that the stage has loaded.</summary>
+    public void StartTutorialBattle(BattleResultCallback? callback)
+    {
+        if (Coordinator.IsBattleRunning)
+            return;
+        DoStandaloneInitialization();
+        battleEndCallback = callback;
+        var (playerID, botID) = NewPlayerIds();
+        var decks = BattleManager.Stage.TutorialDecks;
+        Coordinator.StartTutorialBattle(eBattleType.PVE, ListedRoster(playerID, decks.Player), ListedRoster(botID, decks.Bot));
+    }
+
+    public void StartPveBattle(BattleResultCallback? callback) =>
+        StartRandomBattle(callback, (local, bot) => Coordinator.StartPveBattle(eBattleType.PVE, local, bot));
+
+    public void StartPvpBattle(BattleResultCallback? callback) => StartRandomBattle(callback, Coordinator.StartPvpBattle);
+
+    protected override void Start()
+    {
+        if (!isInitialized && !Coordinator.IsBattleRunning)
+            DoStandaloneInitialization();
+    }
+
+    private static BeastEntry? NewBeast(string ownerID, Predicate<BeastType> matches) =>
+        Model.Instance.Pick(matches, Rng.Range) is { } type ? new BeastEntry(type, ownerID) : null;
+
+    private static ItemEntry? NewItem(string ownerID, Predicate<ItemType> matches) =>
+        Model.Instance.Pick(matches, Rng.Range) is { } type ? new ItemEntry(type, ownerID) : null;
+
+    /// <summary>Two different ids: the rules tell the sides apart by nothing else.</summary>
+    private static (string, string) NewPlayerIds()
+    {
+        var first = Rng.Range(0, HighestPlayerNumber + 1);
+        var second = Rng.Range(0, HighestPlayerNumber);
+        return ($"Player{first}", $"Player{(second < first ? second : second + 1)}");
+    }
+
+    private static PlayerData ListedRoster(string id, IReadOnlyList<string> cardIds) =>
+        Roster(id, GetBeastEntry(id, cardIds.FirstOrDefault()), cardIds.Skip(1).Select(cardId => GetCardEntry(id, cardId)));
+
+    private static PlayerData RandomRoster(string id) => Roster(id, CreateRandomBeastEntry(id, 0),
+    [
+        .. Enumerable.Range(0, RandomDeckBeasts).Select(_ => CreateRandomBeastEntry(id, 0)),
+        .. Enumerable.Range(0, RandomDeckItems).Select(_ => CreateRandomItemEntry(id, 0)),
+    ]);
+
+    private static PlayerData Roster(string id, BeastEntry? starter, IEnumerable<CardEntry?> cards) =>
+        new(id, id, trophies: 0, chapter: 0, xp: 0, level: 0, starter, [.. cards.OfType<CardEntry>()]);
+
+    private void StartRandomBattle(BattleResultCallback? callback, Action<PlayerData, PlayerData> start)
+    {
+        if (!isInitialized || Coordinator.IsBattleRunning)
+            return;
+        battleEndCallback = callback;
+        var (playerID, botID) = NewPlayerIds();
+        start(RandomRoster(playerID), RandomRoster(botID));
+    }
+
+    private void OnBattleEndedCallbackHandler(BattleReport? report)
+    {
+        var callback = battleEndCallback;
+        battleEndCallback = null;
+        callback?.Invoke(report);
+    }
+}
