@@ -1,14 +1,141 @@
+using Game.Model;
 using Game.Modules.Battle;
+using Game.Screens;
 
 namespace Game.Shell;
 
-/// <summary>Owns the interface's binding table, and makes the offers that follow a duel against a lair.</summary>
+/// <summary>Owns the interface's binding table, and makes the offers that come between a lair duel and its results.</summary>
 public sealed class ScreenManager : Singleton<ScreenManager>
 {
+    public const int RetryBattleChemsPrice = 30;
+    private const float InFadeValue = 0.55f;
+    private const float FadeDuration = 0.5f;
+
+    private BattleReport? _lastBattleReport;
+
     public static Bindings UIBindings { get; } = new();
+
+    /// <summary>Dims the screen behind an offer.</summary>
+    public Image? backGroundOpacity { get; init; }
+
+    public IReadOnlyList<SceneObject> ActivateOnStart { get; init; } = [];
+    public int initialMapTemperature { get; init; } = 40;
+    public int initialMapWindSpeed { get; init; }
+    public string initialMapTemperatureUnit { get; init; } = "°F";
+    public string initialMapWindSpeedUnit { get; init; } = "mph";
+    public string initialMapWeatherIcon { get; init; } = "Sprites/Weather/clear-day";
+    public string initialSettingsTemperatureUnit { get; init; } = "°F";
+    public string initialSettingsDistanceUnit { get; init; } = "ft";
 
     public static Binding? GetBinding(string bindingName) => UIBindings.GetBinding(bindingName);
 
-    // PENDING(shell): the offers
-    public void ShowRewardedVideoPopups(BattleReport battleReport) => EventManager.SendBattleEndedEvent(this, new(battleReport));
+    public void ShowRewardedVideoPopups(BattleReport battleReport)
+    {
+        _lastBattleReport = battleReport;
+        if (battleReport.IsWinnerLocalPlayer)
+            ShowDoubleRewardPopUp();
+        else
+            ShowRetryPopUp();
+    }
+
+    public void ShowDoubleRewardPopUp() => ShowOffer(
+        new PopUpInfo(LocalizationKeys.DoubleRewardTitle, LocalizationKeys.DoubleRewardDesc, Type: PopUpType.DobuleRewardPopUp),
+        VideoButton(OnDoubleRewardsClick));
+
+    public void ShowRetryPopUp() => ShowOffer(
+        new PopUpInfo(LocalizationKeys.TryAgainTitle, LocalizationKeys.TryAgainDesc, Type: PopUpType.RetryPopUp),
+        VideoButton(OnVideoRetryClick),
+        new PopUpButtonInfo(
+            LocalizationKeys.TryAgainRetry,
+            RetryForChems,
+            GameConstantsData.Instance.GetCurrencyIcon(ModelManager.CHEMS_KEY),
+            PopUpButtonType.Long));
+
+    public void ShowContinuedBattleResuts()
+    {
+        FadeOutBG();
+        NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
+        EventManager.SendBattleEndedEvent(this, new BattleEndedEventArgs(_lastBattleReport));
+    }
+
+    public void OnDoubleRewardsClick() => WatchVideo(watched =>
+    {
+        if (watched)
+        {
+            Log.Info("PVE SCREEN AD CALLBACK - OK, doubling chems");
+            // PENDING(rules): BattleSystemManager.Get.AwardDoubleChems();
+        }
+        else
+        {
+            Log.Info("PVE SCREEN AD CALLBACK - ERROR, do nothing");
+        }
+
+        ShowContinuedBattleResuts();
+    });
+
+    public void OnVideoRetryClick() => WatchVideo(watched =>
+    {
+        if (watched)
+        {
+            Log.Error("PVE SCREEN AD CALLBACK - OK, restarting battle");
+            Retry(price: 0);
+        }
+        else
+        {
+            Log.Error("PVE SCREEN AD CALLBACK - ERROR, do nothing");
+            ShowContinuedBattleResuts();
+        }
+    });
+
+    public void FadeInBG() => Dim(InFadeValue);
+
+    public void FadeOutBG() => Dim(0);
+
+    protected override void Awake()
+    {
+        foreach (var waiting in ActivateOnStart)
+            waiting.SetActive(true);
+
+        UIBindings.SetBindingValue(Bindings.MAP_TEMPERATURE_KEY, initialMapTemperature);
+        UIBindings.SetBindingValue(Bindings.MAP_TEMPERATUREUNIT_KEY, initialMapTemperatureUnit);
+        UIBindings.SetBindingValue(Bindings.MAP_WINDSPEED_KEY, initialMapWindSpeed);
+        UIBindings.SetBindingValue(Bindings.MAP_WINDSPEEDUNIT_KEY, initialMapWindSpeedUnit);
+        UIBindings.SetBindingValue(Bindings.MAP_WEATHERICON_KEY, initialMapWeatherIcon);
+        UIBindings.SetBindingValue(Bindings.SETTINGS_TEMPERATUREUNIT_KEY, initialSettingsTemperatureUnit);
+        UIBindings.SetBindingValue(Bindings.SETTINGS_DISTANCEUNIT_KEY, initialSettingsDistanceUnit);
+    }
+
+    private static PopUpButtonInfo VideoButton(Action onClick) =>
+        new(LocalizationKeys.WatchVideo, onClick, GraphicsData.Instance.WatchVideoButton, PopUpButtonType.Long);
+
+    // PENDING(live): subscribe a handler to FyberSDKManager.Get.rewardedVideoAdFinishedEvent that unsubscribes itself and calls onFinished, then FyberSDKManager.Get.ShowRewardedVideo(_ => { });
+    private static void WatchVideo(Action<bool> onFinished) => onFinished(false);
+
+    // PENDING(rules): BattleSystemManager.Get.RestartLastPveBattle()
+    private static bool RestartDuel() => false;
+
+    /// <summary>Closing an offer counts as declining it, so that the results always follow.</summary>
+    private void ShowOffer(PopUpInfo offer, params PopUpButtonInfo[] choices)
+    {
+        FadeInBG();
+        var decline = new PopUpButtonInfo(LocalizationKeys.DoubleRewardDecline, ShowContinuedBattleResuts, Type: PopUpButtonType.Small);
+        Services.Instance.PopUpManager.CreatePopUp(offer, [.. choices, decline]).Dismissed += ShowContinuedBattleResuts;
+    }
+
+    private void RetryForChems() => Retry(Math.Clamp(ModelManager.Get.Player.Chems, 0, RetryBattleChemsPrice));
+
+    private void Retry(int price)
+    {
+        if (!RestartDuel())
+        {
+            ShowContinuedBattleResuts();
+            return;
+        }
+
+        FadeOutBG();
+        if (price > 0)
+            ModelManager.Get.Player.UpdateChems(-price);
+    }
+
+    private void Dim(float opacity) => backGroundOpacity?.TweenAlpha(opacity, FadeDuration).Key(this, nameof(Dim));
 }

@@ -1,3 +1,5 @@
+using Game.Model;
+
 namespace Game.Shell;
 
 /// <summary>The game scene's fixed notices, their sounds, and the small counters that are kept on the device.</summary>
@@ -73,7 +75,19 @@ public sealed class ScreenPopUpController : Component
     /// <summary>Points out unopened surprise boxes.</summary>
     public void showGachaNotification()
     {
-        //GACHA
+        Log.Info($"tutorialisOn {tutorialisOn}");
+        Log.Info($"box0.AmountOwned {BoxesOwned("surprise_box1")}");
+        if (tutorialisOn != 1)
+            return;
+
+        // PENDING(tutorial): Tutorial_CallAnalyticsEventTutorialFinished.endTutorialReward == 0
+        var beforeTutorialReward = Prefs.GetInt("EndTutorialReward") == 0;
+        if (BoxesOwned("surprise_box1") > 0 || BoxesOwned("surprise_box2") > 0
+            || (BoxesOwned("surprise_box3") > 0 && beforeTutorialReward))
+        {
+            showgachaNotification();
+            Log.Info($"box1.AmountOwned {BoxesOwned("surprise_box1")}");
+        }
     }
 
     public void showgachaNotification() => Show(gachaNotification);
@@ -100,7 +114,23 @@ public sealed class ScreenPopUpController : Component
 
     public void close_deckNotification() => Hide(deckNotification);
 
-    //EXPAND
+    public void expand_deck()
+    {
+        Hide(deckNotification);
+        var player = ModelManager.Get.Player;
+        if (player.HunterCoins < costaddcardMax)
+        {
+            PlayPurchaseNotice("CARD_SPACE_TOO_DEAR");
+            return;
+        }
+
+        expansionsMade++;
+        addcardMax += DEFAULT_COSTEXPAND;
+        player.UpdateHunterCoins(-costaddcardMax);
+        PlayPurchaseNotice("CARD_SPACE_EXPANDED");
+        totalcardMax = addcardMax + DEFAULT_CARDMIN;
+        totalcards?.Value = new LocalizedString("CARD_SPACE_COUNT").Format(currcardNum, totalcardMax);
+    }
 
     /// <summary>Shows what the caller has put into <see cref="purchasedNotificationText"/>.</summary>
     public void showpurchasedNotification()
@@ -112,6 +142,14 @@ public sealed class ScreenPopUpController : Component
     public void playVictorySound() => SoundModule.Get.PlaySound(victorySound, SoundLayer.UI);
 
     public void destroyer_popup() => Object.Destroy();
+
+    private static int BoxesOwned(string itemID) => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(itemID)?.AmountOwned ?? 0;
+
+    private void PlayPurchaseNotice(LocalizedString text)
+    {
+        purchasedNotificationText.Value = text;
+        PlayPurchaseNotice();
+    }
 
     private void PlayPurchaseNotice()
     {

@@ -1,3 +1,4 @@
+using Game.Model;
 using Game.Screens;
 using Game.Tutorial;
 
@@ -84,7 +85,9 @@ public sealed class Initializer : Singleton<Initializer>
 
     private static void ShowFirstScreen()
     {
-        // PENDING(shell): coins
+        if (ModelManager.Get.Player.HunterCoins > NewcomerCoins)
+            ScreenPopUpController.tutorialisDone = 1;
+
         if (Prefs.GetInt(StoryDoneKey) != 0 || ScreenPopUpController.tutorialisDone == 1)
         {
             NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);

@@ -1,0 +1,35 @@
+using Game.Model;
+using Game.Shell;
+
+namespace Game.Screens;
+
+/// <summary>Shows the hunter's name, level and way to the next level.</summary>
+public sealed class HunterInfoDisplay : ModelDisplay
+{
+    public required Text PlayerNameText { get; init; }
+    public required Text PlayerLevelText { get; init; }
+    public required Slider PlayerXpSlider { get; init; }
+
+    protected override void Show(PlayerModel player)
+    {
+        var levels = PlayerLevelData.Instance;
+        var progress = player.Xp - levels.ComputeTotalNeededXpToLevel(player.Level);
+        PlayerNameText.Value = player.Name ?? "";
+        PlayerLevelText.Value = $"Lv.{player.Level}";
+        PlayerXpSlider.Value = Maths.InverseLerp(0, levels.ComputeXpToLevel(player.Level + 1), progress);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        EventManager.XpChangedEvent += OnXpChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EventManager.XpChangedEvent -= OnXpChanged;
+    }
+
+    private void OnXpChanged(object? sender, XpChangedEventArgs args) => Refresh();
+}
