@@ -1,5 +1,6 @@
 using Game.Model;
 using Game.Modules.Battle;
+using Game.Shell;
 
 namespace Game.Scenes;
 
@@ -11,6 +12,10 @@ public static class GameSetup
         DesignerTables.Register();
         SceneLoader.FirstSceneLoaded += BattleSystemManager.Install;
         SoundAssets.Register();
-        // PENDING(shell): register the scenes, then load the login scene.
+
+        SceneLoader.Register(SceneManagerHelper.LoginScene, LoginScene.Build);
+        SceneLoader.Register(SceneManagerHelper.GameScene, GameScene.Build);
+        SceneLoader.Register(SceneManagerHelper.LoadingFailedScene, LoadingFailedScene.Build);
+        SceneLoader.Load(SceneManagerHelper.LoginScene);
     }
 }

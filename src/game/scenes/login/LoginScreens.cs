@@ -83,9 +83,6 @@ public static class LoginScreens
 
     private static Button Link(string key) => Label(key).Tinted(Theme.Trophies).Sized(RowWidth, 64).AsButton();
 
-    private static Button Opening<T>(this Button button) where T : UIScreen =>
-        button.Clicked(button.Object.Add(new ChangeScreenButton { TypeToChangeTo = typeof(T).Name }).ButtonChangeScreen);
-
     /// <summary>The button, and Enter in any field, send the form.</summary>
     private static void Submit(Action send, Button button, params InputField[] fields)
     {

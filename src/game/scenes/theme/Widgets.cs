@@ -1,3 +1,4 @@
+using Game.Shell;
 using static Duskmoor.Engine.Ui;
 
 namespace Game.Scenes;
@@ -152,6 +153,5 @@ public static class Widgets
         return HitArea().Named(key).Flex().Holding(off, on).Object.Add(new Toggle { ShownWhenOn = on.Object, ShownWhenOff = off.Object });
     }
 
-    // PENDING(shell): key is null ? text : text.With(new UITextMLS { LocalizedKey = key });
-    private static Text Localized(this Text text, string? key) => text.Set(_ => text.Value = key);
+    private static Text Localized(this Text text, string? key) => key is null ? text : text.With(new UITextMLS { LocalizedKey = key });
 }

@@ -11,7 +11,9 @@ public abstract class ModelDisplay : Component
     protected void Refresh()
     {
         if (ModelManager.Get.IsInitialized)
+        {
             Show(ModelManager.Get.Player);
+        }
     }
 
     protected override void Start() => EventManager.AddModelInitializedEventHandler(OnModelInitializedEventHandler);

@@ -3,6 +3,8 @@ namespace Game.Shell;
 /// <summary>Keeps the text widget of its object in the current language.</summary>
 public sealed class UITextMLS : Component
 {
+    private bool follows;
+
     public string LocalizedKey { get; set; } = "";
     public bool IsRichText { get; init; } = true;
     public Utility.ETextProperty[] TextProperties { get; init; } = [];
@@ -23,14 +25,20 @@ public sealed class UITextMLS : Component
         Utility.SetValueText(this.Get<Text>(), Utility.StringProperty(text, TextProperties));
     }
 
-    protected override void Start()
+    // Filled on waking, the label is never drawn empty; starting catches up with a service that woke after it.
+    protected override void Awake() => FollowLanguage();
+
+    protected override void Start() => FollowLanguage();
+
+    protected override void OnDestroy() => LocalizationMLS.Instance?.OnChangedLanguage -= Refresh;
+
+    private void FollowLanguage()
     {
-        LocalizationMLS.Instance?.OnChangedLanguage += Refresh;
-        if (LocalizationMLS.Instance is { IsInited: true })
+        if (!follows && LocalizationMLS.Instance is { IsInited: true } localization)
         {
+            follows = true;
+            localization.OnChangedLanguage += Refresh;
             Refresh();
         }
     }
-
-    protected override void OnDestroy() => LocalizationMLS.Instance?.OnChangedLanguage -= Refresh;
 }

@@ -33,9 +33,13 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     {
         _lastBattleReport = battleReport;
         if (battleReport.IsWinnerLocalPlayer)
+        {
             ShowDoubleRewardPopUp();
+        }
         else
+        {
             ShowRetryPopUp();
+        }
     }
 
     public void ShowDoubleRewardPopUp() => ShowOffer(
@@ -94,7 +98,9 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     protected override void Awake()
     {
         foreach (var waiting in ActivateOnStart)
+        {
             waiting.SetActive(true);
+        }
 
         UIBindings.SetBindingValue(Bindings.MAP_TEMPERATURE_KEY, initialMapTemperature);
         UIBindings.SetBindingValue(Bindings.MAP_TEMPERATUREUNIT_KEY, initialMapTemperatureUnit);
@@ -134,7 +140,9 @@ public sealed class ScreenManager : Singleton<ScreenManager>
 
         FadeOutBG();
         if (price > 0)
+        {
             ModelManager.Get.Player.UpdateChems(-price);
+        }
     }
 
     private void Dim(float opacity) => backGroundOpacity?.TweenAlpha(opacity, FadeDuration).Key(this, nameof(Dim));

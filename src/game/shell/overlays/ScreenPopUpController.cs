@@ -78,7 +78,9 @@ public sealed class ScreenPopUpController : Component
         Log.Info($"tutorialisOn {tutorialisOn}");
         Log.Info($"box0.AmountOwned {BoxesOwned("surprise_box1")}");
         if (tutorialisOn != 1)
+        {
             return;
+        }
 
         // PENDING(tutorial): Tutorial_CallAnalyticsEventTutorialFinished.endTutorialReward == 0
         var beforeTutorialReward = Prefs.GetInt("EndTutorialReward") == 0;

@@ -86,7 +86,9 @@ public sealed class Initializer : Singleton<Initializer>
     private static void ShowFirstScreen()
     {
         if (ModelManager.Get.Player.HunterCoins > NewcomerCoins)
+        {
             ScreenPopUpController.tutorialisDone = 1;
+        }
 
         if (Prefs.GetInt(StoryDoneKey) != 0 || ScreenPopUpController.tutorialisDone == 1)
         {

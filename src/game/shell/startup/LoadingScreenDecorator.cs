@@ -13,7 +13,9 @@ public sealed class LoadingScreenDecorator : Component
     protected override void OnEnable()
     {
         if (splashScreenSprites.Count > 0)
+        {
             splashScreenImage.Sprite = Rng.Pick(splashScreenSprites);
+        }
 
         StartRoutine(ShowTips());
     }

@@ -28,13 +28,17 @@ public sealed class EditTranslations : Component
     public void AddLanguage(string newLg)
     {
         if (IsFree(newLg, dicTranslate.ContainsKey(newLg)))
+        {
             Edit(() => dicTranslate.Add(newLg, new(dicTranslate.Values.FirstOrDefault() ?? [])));
+        }
     }
 
     public void AddElement(string newId)
     {
         if (IsFree(newId, dicTranslate.Values.Any(language => language.ContainsKey(newId))))
+        {
             EditEveryLanguage(language => language.Add(newId, new TranslationElement(newId, TranslationType.Text, NoValue)));
+        }
     }
 
     public void RemoveElement(string elementId) => EditEveryLanguage(language => language.Remove(elementId));
@@ -42,7 +46,9 @@ public sealed class EditTranslations : Component
     public void SetElementType(string elementId, TranslationType type) => EditEveryLanguage(language =>
     {
         if (language.TryGetValue(elementId, out var element))
+        {
             language[elementId] = element with { translationType = type };
+        }
     });
 
     public void SetElementValue(string languageId, string elementId, string value) =>
@@ -74,7 +80,9 @@ public sealed class EditTranslations : Component
     private static bool IsFree(string id, bool taken)
     {
         if (taken || id.Length == 0)
+        {
             Log.Warning($"The id '{id}' is empty or already in use");
+        }
 
         return !taken && id.Length > 0;
     }

@@ -1,0 +1,48 @@
+using Game.Model;
+using Game.Shell;
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.ScreenParts;
+
+namespace Game.Scenes;
+
+/// <summary>Everything after sign-in. Objects wake in the order in which they are listed.</summary>
+public static class GameScene
+{
+    public static IEnumerable<INode> Build()
+    {
+        var bottomMenu = BottomMenuLayout.Build().Hidden();
+        var settings = SettingsLayout.Build();
+        var screens = Navigator(
+            HunterLayout.Build(),
+            ChaptersLayout.Build(),
+            DeckBuilderLayout.Build(),
+            SurpriseBoxLayout.Build(),
+            MapScreenLayout.Build(bottomMenu),
+            MarketLayout.Build(),
+            OfferwallLayout.Build(),
+            BattleResultLayout.Build(),
+            StoryLayout.Build(),
+            settings);
+
+        return
+        [
+            ShellServices.Sound().With(new CheckSettingOnLaunch { ToggleSettings = settings.SoundSettings }),
+            ShellServices.PopUps(),
+            ShellServices.Offers(),
+            ShellServices.StartUp(bottomMenu),
+            Node("Store", new IAPController()),
+
+            // PENDING(map): the map's world
+            Node("MapSignals", new MapSignalsStandIn()),
+
+            Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(),
+
+            // PENDING(live): DailyReward on this object, and the live services
+            Node("UiCamera"),
+
+            // PENDING(duelscreen): the duel screen, on Layers.Duel
+
+            // PENDING(tutorial): the tutorial, on Layers.Tutorial
+        ];
+    }
+}

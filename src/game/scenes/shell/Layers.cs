@@ -1,0 +1,20 @@
+namespace Game.Scenes;
+
+/// <summary>The sorting orders of the interface, back to front.</summary>
+public static class Layers
+{
+    public const int Screens = 0;
+    public const int BottomMenu = 10;
+
+    /// <summary>Screens and panels that cover the bottom menu.</summary>
+    public const int OverMenu = 20;
+
+    public const int Duel = 100;
+    public const int Notices = 200;
+    public const int Tutorial = 300;
+    public const int PopUps = 400;
+    public const int Loading = 500;
+
+    /// <summary>Lifts the node, with all that it holds, to a layer.</summary>
+    public static T OnLayer<T>(this T node, int layer) where T : INode => node.With(new Canvas { SortingOrder = layer });
+}
