@@ -7,5 +7,5 @@ namespace Game.Scenes;
 // PENDING(market): the whole screen.
 public static class SurpriseBoxLayout
 {
-    public static UIScreenSurpriseBox Build() => Screen("SurpriseBoxScreen", new UIScreenSurpriseBox(), Backdrop("Menu"), PlayerHeader());
+    public static UIScreenSurpriseBox Build() => Screen("SurpriseBoxScreen", new UIScreenSurpriseBox(), Backdrop("Boxes"), PlayerHeader());
 }

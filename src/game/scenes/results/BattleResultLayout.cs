@@ -7,5 +7,5 @@ namespace Game.Scenes;
 // PENDING(market): the whole screen.
 public static class BattleResultLayout
 {
-    public static UIScreenBattleResult Build() => Screen("BattleResultScreen", new UIScreenBattleResult(), Backdrop("Menu"));
+    public static UIScreenBattleResult Build() => Screen("BattleResultScreen", new UIScreenBattleResult(), Backdrop("Results"));
 }

@@ -67,7 +67,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         if (watched)
         {
             Log.Info("PVE SCREEN AD CALLBACK - OK, doubling chems");
-            // PENDING(rules): BattleSystemManager.Get.AwardDoubleChems();
+            BattleSystemManager.Get.AwardDoubleChems();
         }
         else
         {
@@ -117,9 +117,6 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     // PENDING(live): subscribe a handler to FyberSDKManager.Get.rewardedVideoAdFinishedEvent that unsubscribes itself and calls onFinished, then FyberSDKManager.Get.ShowRewardedVideo(_ => { });
     private static void WatchVideo(Action<bool> onFinished) => onFinished(false);
 
-    // PENDING(rules): BattleSystemManager.Get.RestartLastPveBattle()
-    private static bool RestartDuel() => false;
-
     /// <summary>Closing an offer counts as declining it, so that the results always follow.</summary>
     private void ShowOffer(PopUpInfo offer, params PopUpButtonInfo[] choices)
     {
@@ -132,7 +129,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
 
     private void Retry(int price)
     {
-        if (!RestartDuel())
+        if (!BattleSystemManager.Get.RestartLastPveBattle())
         {
             ShowContinuedBattleResuts();
             return;
