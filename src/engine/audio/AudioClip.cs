@@ -11,6 +11,6 @@ public sealed class AudioClip(string path, string file)
 
     public string File => file;
 
-    // PENDING(sound): the length that the score gives.
-    public float Length => 1;
+    /// <summary>In seconds, as the score states it.</summary>
+    public float Length { get; } = ScoreText.Seconds(ScoreText.Statements(System.IO.File.ReadAllText(file)));
 }
