@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Duskmoor.Desktop;
 
-/// <summary>The native window: it feeds the engine time and input, and draws what the engine lays out.</summary>
+/// <summary>The native window: it feeds the engine time and input, and shows and plays what the engine makes.</summary>
 public sealed class GameWindow : IDisposable
 {
     private const string Title = "Duskmoor Hunters";
@@ -13,6 +13,7 @@ public sealed class GameWindow : IDisposable
     private const int IconSide = 128;
 
     private readonly WindowInput input;
+    private readonly AudioOutput audio;
     private readonly Stopwatch sinceLastFrame = Stopwatch.StartNew();
 
     /// <param name="size">None makes it as high as the screen comfortably allows.</param>
@@ -32,6 +33,7 @@ public sealed class GameWindow : IDisposable
         }
 
         input = new WindowInput();
+        audio = new AudioOutput();
         Renderer = new Renderer();
         ShowIconWhenReady();
     }
@@ -55,6 +57,7 @@ public sealed class GameWindow : IDisposable
         input.Report();
         GameLoop.SetMinimised(Raylib.IsWindowMinimized());
         GameLoop.Step(seconds);
+        audio.Update();
         Draw();
         if (Raylib.WindowShouldClose())
         {
@@ -73,7 +76,11 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
 
     private static void FitToScreen()
     {

@@ -3,7 +3,7 @@ namespace Duskmoor.Desktop;
 /// <summary>Brings every clip to a common loudness, judged by its loudest moment.</summary>
 internal static class Loudness
 {
-    private const float CommonDecibels = -20;
+    private const float CommonDecibels = -18;
     private const float HighestPeak = 0.8f;
     private const float MomentSeconds = 0.2f;
     private const float LowestHeardHertz = 90;
