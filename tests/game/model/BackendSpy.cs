@@ -1,0 +1,40 @@
+using System.Reflection;
+using Game.Platform;
+
+namespace Duskmoor.Tests.Model;
+
+/// <summary>Stands between the game and its real backend, notes each call, and can fail chosen ones.</summary>
+public class BackendSpy : DispatchProxy
+{
+    private IBackend _real = null!;
+
+    /// <summary>The method's name for each call; for a server function, the function's.</summary>
+    public static List<string> Calls { get; } = [];
+
+    /// <summary>Calls of these names are answered with an error and never reach the server.</summary>
+    public static HashSet<string> Failing { get; } = [];
+
+    public static void Install()
+    {
+        var spy = Create<IBackend, BackendSpy>();
+        ((BackendSpy)spy)._real = Platforms.Backend;
+        Platforms.Backend = spy;
+    }
+
+    public static int Count(string name) => Calls.Count(call => call == name);
+
+    protected override object? Invoke(MethodInfo? method, object?[]? args)
+    {
+        if (args is [.., Action<BackendError> onError])
+        {
+            var name = method!.Name == nameof(IBackend.ExecuteFunction) ? (string)args[0]! : method.Name;
+            Calls.Add(name);
+            if (Failing.Contains(name))
+            {
+                MainThread.Post(() => onError(new BackendError(BackendErrorCode.ServiceUnavailable, 503, "The line is down.")));
+                return null;
+            }
+        }
+        return method!.Invoke(_real, args);
+    }
+}

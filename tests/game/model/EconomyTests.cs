@@ -1,0 +1,186 @@
+using System.Globalization;
+using Game.Model;
+using Game.Platform;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Model;
+
+/// <summary>Progress, money and cards, changed through the real server.</summary>
+public class EconomyTests
+{
+    private static PlayerModel Hunter => ModelManager.Get.Player;
+    private static InventoryModel Inventory => ModelManager.Get.Inventory;
+
+    /// <summary>Long enough for a chain of requests, each of which takes one frame.</summary>
+    private static void Settle() => Frames.Step(8);
+
+    private static void Play(Action story)
+    {
+        using var player = Player.Returning().Do(Settle).Do(BackendSpy.Install).Do(story);
+    }
+
+    private static SurpriseBoxData Box(string id) => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(id)!;
+
+    [Fact]
+    public void Balances_change_at_once_and_the_server_corrects_them() => Play(() =>
+    {
+        var (start, announced) = (Hunter.Chems, 0);
+        EventManager.WalletChangedEvent += (_, _) => announced++;
+
+        Hunter.UpdateChems(-30);
+        Assert.Equal(start - 30, Hunter.Chems);
+        Settle();
+        Assert.Equal(1, announced);
+
+        Platforms.Backend.AddVirtualCurrency("CH", 5, _ => { }, BackendLog.Error);
+        Hunter.UpdateChems(10);
+        Settle();
+        Assert.Equal((start - 15, 3), (Hunter.Chems, announced));
+    });
+
+    [Fact]
+    public void Progress_follows_the_server_and_overlapping_wins_grant_a_chapter_once() => Play(() =>
+    {
+        var levelUps = new List<bool>();
+        EventManager.XpChangedEvent += (_, change) => levelUps.Add(change.LevelUp);
+
+        Hunter.UpdateXp(PlayerLevelData.Instance.ComputeXpToLevel(1) - 1);
+        Hunter.UpdateXp(1);
+        Hunter.UpdateTrophies(PlayerChapterData.Instance.ComputeTotalNeededTrophiesToChapter(1));
+        Hunter.UpdateTrophies(1);
+        Assert.Equal(0, Hunter.Xp);
+        Settle();
+
+        Assert.Equal([false, true], levelUps);
+        Assert.Equal((1, 1, 1), (Hunter.Level, Hunter.Chapter, BackendSpy.Count("grantPlayerChapter")));
+    });
+
+    [Fact]
+    public void A_bought_box_is_paid_for_and_opens_into_something_of_the_catalog() => Play(() =>
+    {
+        var (box, chems) = (Box("surprise_box1"), Hunter.Chems);
+        var owned = box.AmountOwned;
+        var heard = new List<string>();
+        Inventory.OnItemPurchased += (id, _) => heard.Add(id);
+
+        Inventory.PurchaseItem(box.ItemID, (_, success) => heard.Add($"{success}"));
+        Settle();
+        Assert.Equal(["True", box.ItemID], heard);
+        Assert.Equal((chems - 70, owned + 1, 1), (Hunter.Chems, box.AmountOwned, ScreenPopUpController.surprisebox_bought));
+
+        IDataType? prize = null;
+        Inventory.OpenSurpriseBox(box.ItemID, (_, id) => prize = ModelManager.Get.Catalog.GetTypeByItemId(id));
+        Assert.Equal(owned, box.AmountOwned);
+        Settle();
+        Assert.NotNull(prize);
+        Assert.Equal(owned, box.AmountOwned);
+    });
+
+    [Fact]
+    public void What_the_player_cannot_afford_or_does_not_own_never_reaches_the_server() => Play(() =>
+    {
+        Inventory.PurchaseItem("surprise_box2", (_, _) => Assert.Fail("Nothing was bought."));
+        Inventory.OpenSurpriseBox("surprise_box3", (_, _) => Assert.Fail("There was no box."));
+        Settle();
+
+        Assert.True(Eyes.Sees(LocalizationKeys.NeedChemsDesc.Format(349, Hunter.Chems)));
+        Assert.Equal(0, BackendSpy.Count("PurchaseItem") + BackendSpy.Count("unlockSurpriseBox"));
+    });
+
+    [Fact]
+    public void Every_third_golden_box_pays_coins_back() => Play(() =>
+    {
+        var coins = Hunter.HunterCoins;
+        Hunter.UpdateHunterCoins(3 * 169);
+
+        for (var bought = 0; bought < 3; bought++)
+        {
+            Assert.Equal(0, ScreenPopUpController.bestvalue_notification);
+            Inventory.PurchaseItem("surprise_box3", (_, _) => { });
+            Settle();
+        }
+
+        Assert.Equal((coins + 200, 1), (Hunter.HunterCoins, ScreenPopUpController.bestvalue_notification));
+    });
+
+    [Fact]
+    public void A_sale_pays_once_and_a_refused_one_is_a_failure() => Play(() =>
+    {
+        LogWatch.Allow("sellInventoryItem");
+        var (beasts, chems, reloads) = (Inventory.GetAllBeastEntities(), Hunter.Chems, 0);
+        EventManager.InventoryChangedEvent += (_, _) => reloads++;
+
+        Inventory.SellInventoryItem(beasts[1].ItemInstanceID, 15);
+        Inventory.SellInventoryItem(beasts[1].ItemInstanceID, 15);
+        Settle();
+
+        beasts.RemoveAt(1);
+        Assert.Equal(beasts, Inventory.GetAllBeastEntities());
+        Assert.Equal((chems + 15, 1), (Hunter.Chems, reloads));
+    });
+
+    [Fact]
+    public void A_beast_announces_each_gain_once_and_keeps_it() => Play(() =>
+    {
+        var beast = Inventory.GetAllBeastEntities()[0];
+        var health = beast.Health;
+        var gains = new List<(int Xp, int Level)>();
+        EventManager.BeastChangedEvent += (_, change) => gains.Add((change.XpDelta, change.LevelDelta));
+
+        beast.AddXP(50);
+        Settle();
+        Assert.True(beast.CheckUpgrade(out _, out var bonus));
+        beast.AddLevel(1);
+        Inventory.GiveBeastToPlayer(beast.ItemID);
+        Settle();
+        beast.SellBeastsByXPToThis([Inventory.GetLastPurchasedBeast()!]);
+        Settle();
+
+        Assert.Equal([(50, 0), (0, 1), (beast.XP - 50, 0)], gains);
+        Assert.Equal((2, health + bonus.Hp), (beast.Level, beast.Health));
+        Assert.Same(beast, Assert.Single(Inventory.GetInstanceByItemCatalogID(beast.ItemID)));
+    });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_purchase_that_is_cut_short_is_credited_once_after_a_restart(bool serverHeardOfIt)
+    {
+        using var player = Player.Returning().AllowErrors("");
+        var coins = player.Ask(() => Hunter.HunterCoins);
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            if (!serverHeardOfIt)
+                BackendSpy.Failing.Add(nameof(IBackend.RedeemStorePurchase));
+            Inventory.PurchaseItem("hunter_coin_pack_1", null);
+            Frames.Step();
+            // Pressed without a frame after it, so that the server's answer is never seen.
+            Eyes.FindAll("STORE_CONFIRM").First().GetInParents<Button>()!.OnClick.Invoke();
+        });
+
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+
+        Assert.Equal(coins + 80, player.Ask(() => Hunter.HunterCoins));
+        Assert.Equal(1, player.Ask(() => LogWatch.Count("Try to restore transaction")));
+        Assert.Equal(0, player.Restart().WaitForGame().Ask(() => LogWatch.Count("Try to restore transaction")));
+    }
+
+    [Fact]
+    public void The_camp_is_stored_the_same_way_in_every_culture_and_nonsense_is_ignored() => Play(() =>
+    {
+        var (data, camp) = (PlayfabPlayerData.Get, new Coordinates(50.5721, -3.9207));
+        var fetched = new List<Coordinates>();
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de");
+        data.StoreCampLocation(camp);
+        CultureInfo.CurrentCulture = culture;
+
+        data.FetchCampLocation(fetched.Add);
+        Platforms.Backend.UpdateUserData(new Dictionary<string, string?> { ["campLatitude"] = "NaN" }, null, BackendLog.Error);
+        data.FetchCampLocation(fetched.Add);
+        Settle();
+
+        Assert.Equal([camp], fetched);
+    });
+}

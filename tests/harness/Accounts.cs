@@ -1,0 +1,57 @@
+using Game.Model;
+using Game.Shell;
+
+namespace Duskmoor.Harness;
+
+/// <summary>How a <see cref="Player"/> gets from the login screen into the game.</summary>
+public static class Accounts
+{
+    public const string Password = "moonlit-bog";
+
+    extension(Player player)
+    {
+        /// <summary>A signed-in player on the hunter screen, past the story and the tutorial, with the starting cards in the deck.</summary>
+        /// <param name="server">One to share with other players; their seeds must differ, since the seed names the account.</param>
+        public static Player Returning(TestServer? server = null, int seed = 1) =>
+            new Player(server, seed).SkipIntroduction().SignUp($"hunter{seed}").WaitForGame().Do(FillDeck);
+
+        /// <summary>Marks the story and the tutorial as seen on this device.</summary>
+        public Player SkipIntroduction() => player.Do(() =>
+        {
+            Prefs.SetInt("StoryDone", 1);
+            Prefs.SetInt("EndTutorialReward", 1);
+            ScreenPopUpController.tutorialisDone = 1;
+        });
+
+        /// <summary>Sends the sign-up form, with the address name@example.com.</summary>
+        public Player SignUp(string name) => player.Tap("LOGIN_CREATE_ACCOUNT").WaitForScreen<UIScreenSignup>()
+            .Fill("LOGIN_NAME", name).Fill("LOGIN_EMAIL", $"{name}@example.com")
+            .Fill("LOGIN_PASSWORD", Password).Fill("LOGIN_PASSWORD_AGAIN", Password).Tap("LOGIN_SIGN_UP");
+
+        public Player SignIn(string nameOrEmail, string password = Password) => player.WaitForScreen<UIScreenLogin>()
+            .Fill("LOGIN_NAME_OR_EMAIL", nameOrEmail).Fill("LOGIN_PASSWORD", password).Tap("LOGIN_SIGN_IN");
+
+        /// <summary>Replaces what an input field holds.</summary>
+        public Player Fill(string field, string text) =>
+            player.Tap(field).Do(() => InputField.Focused!.Value = "").Type(text);
+
+        /// <summary>Waits until the game scene has finished loading and its first screen stands still, after a restart too.</summary>
+        public Player WaitForGame() => player.WaitUntil(
+            () => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring, 60, "the game scene");
+
+        public Player WaitForScreen<T>() where T : UIScreen => player.WaitForScreen(typeof(T).Name);
+
+        private Player WaitForScreen(string name) => player.WaitUntil(
+            () => World.Find<NavigateScreens>() is { IsTransitionOccuring: false } screens && screens.CurrentScreenName == name, what: name);
+    }
+
+    private static void FillDeck()
+    {
+        var inventory = ModelManager.Get.Inventory;
+        foreach (var card in inventory.GetAllBeastEntities().Concat<IDataEntity>(inventory.GetAllItemEntities()))
+        {
+            if (!inventory.Deck.IsItemIsStarterBeast(card))
+                inventory.Deck.AddCardToDeck(card);
+        }
+    }
+}
