@@ -1,5 +1,8 @@
+using System.Data.Common;
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Duskmoor.Clients;
 using Duskmoor.Server;
 using Game.Scenes;
@@ -55,7 +58,8 @@ public static class Launcher
                 Embedded = embedded,
             });
         }
-        catch (Exception exception) when (exception is IOException or InvalidOperationException or FormatException)
+        catch (Exception exception) when (exception is IOException or InvalidDataException or InvalidOperationException
+            or FormatException or UnauthorizedAccessException or SocketException or CryptographicException or DbException)
         {
             throw new SettingsException($"The server could not start: {exception.Message.ReplaceLineEndings(" ")}");
         }

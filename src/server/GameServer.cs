@@ -8,6 +8,7 @@ using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
 using Duskmoor.Server.World;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Duskmoor.Server;
 
@@ -32,7 +33,8 @@ public sealed class GameServer : IAsyncDisposable
             server = new GameServer(WebHost.Build(options, database));
             server.MapServices(options);
             await server.app.StartAsync().ConfigureAwait(false);
-            await database.Opened.ConfigureAwait(false);
+            if (await database.Opened.ConfigureAwait(false) is { } damage)
+                server.app.Logger.LogWarning("{Damage}", damage);
             return server;
         }
         catch

@@ -9,7 +9,9 @@ public sealed record ServerOptions
     /// <summary>Holds the database and the outbox. Several servers may share it.</summary>
     public required string DataDirectory { get; init; }
 
-    /// <summary>The game's content folder: the catalog, the title data, the event schedule, the offers and their pictures.</summary>
+    /// <summary>
+    /// The game's content folder: the catalog, the title data, the event schedule, the offers and their pictures.
+    /// </summary>
     public required string ContentDirectory { get; init; }
 
     /// <summary>

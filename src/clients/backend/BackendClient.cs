@@ -4,7 +4,9 @@ using Game.Platform;
 
 namespace Duskmoor.Clients;
 
-/// <summary>The backend over HTTP. A call is sent when the one before it has been answered, so the server sees them in order.</summary>
+/// <summary>
+/// The backend over HTTP. A call is sent when the one before it has been answered, so the server sees them in order.
+/// </summary>
 public sealed class BackendClient(ApiClient api) : IBackend
 {
     private readonly AnswerQueue answers = new();
@@ -14,7 +16,8 @@ public sealed class BackendClient(ApiClient api) : IBackend
 
     public bool IsSignedIn { get; private set; }
 
-    public void LoginWithDeviceId(string deviceId, bool createAccount, Action<LoginResult> onResult, Action<BackendError> onError) =>
+    public void LoginWithDeviceId(
+        string deviceId, bool createAccount, Action<LoginResult> onResult, Action<BackendError> onError) =>
         SignIn(Api.LoginWithDevice, new DeviceLogin(TitleId, deviceId, createAccount), onResult, onError);
 
     public void LoginWithUsername(string username, string password, Action<LoginResult> onResult, Action<BackendError> onError) =>
@@ -27,7 +30,8 @@ public sealed class BackendClient(ApiClient api) : IBackend
         string accessToken, bool createAccount, Action<LoginResult> onResult, Action<BackendError> onError) =>
         SignIn(Api.LoginWithSocialToken, new SocialLogin(TitleId, accessToken, createAccount), onResult, onError);
 
-    public void Register(string username, string email, string password, Action<LoginResult> onResult, Action<BackendError> onError) =>
+    public void Register(
+        string username, string email, string password, Action<LoginResult> onResult, Action<BackendError> onError) =>
         SignIn(Api.Register, new Registration(TitleId, username, email, password), onResult, onError);
 
     public void RequestSocialToken(
@@ -64,7 +68,8 @@ public sealed class BackendClient(ApiClient api) : IBackend
     public void AddVirtualCurrency(string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError) =>
         Send(Api.AddCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError);
 
-    public void SubtractVirtualCurrency(string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError) =>
+    public void SubtractVirtualCurrency(
+        string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError) =>
         Send(Api.SubtractCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError);
 
     public void PurchaseItem(
@@ -74,7 +79,8 @@ public sealed class BackendClient(ApiClient api) : IBackend
     public void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError) =>
         Send(Api.RedeemStorePurchase, new StorePurchase(productId, transactionId), _ => onResult(), onError);
 
-    public void ExecuteFunction(string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError) =>
+    public void ExecuteFunction(
+        string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError) =>
         Send(Api.ExecuteFunction, new FunctionCall(name, argument.DeepClone().AsObject()),
             outcome => onResult(outcome.ToGame()), onError);
 

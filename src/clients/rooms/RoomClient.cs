@@ -147,7 +147,8 @@ public sealed class RoomClient : IRooms
                 DestroyCopies();
                 break;
             case RoomMessage.Spawn spawn:
-                var copy = copies[(spawn.OwnerId, spawn.ObjectId)] = new NetworkObject(spawn.Template, spawn.OwnerId, isMine: false);
+                var copy = new NetworkObject(spawn.Template, spawn.OwnerId, isMine: false);
+                copies[(spawn.OwnerId, spawn.ObjectId)] = copy;
                 ObjectCreated?.Invoke(copy);
                 break;
             case RoomMessage.Write write:

@@ -27,7 +27,8 @@ internal sealed class StreamTypes
     {
         try
         {
-            return readers[message.TypeCode](new MemoryStream(message.Data, writable: false), checked((short)message.Data.Length));
+            using var bytes = new MemoryStream(message.Data, writable: false);
+            return readers[message.TypeCode](bytes, checked((short)message.Data.Length));
         }
         catch (Exception e)
         {

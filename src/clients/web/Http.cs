@@ -7,7 +7,9 @@ internal static class Http
 
     private const int MaxAnswerBytes = 16 * 1024 * 1024;
 
-    /// <summary>For the game server: a system proxy cannot reach one on loopback, and a redirect must not get a password.</summary>
+    /// <summary>
+    /// For the game server: a system proxy cannot reach one on loopback, and a redirect must not get a password.
+    /// </summary>
     public static HttpClient ForServer(Uri server) =>
         Create(new SocketsHttpHandler { UseProxy = !server.IsLoopback, AllowAutoRedirect = false });
 

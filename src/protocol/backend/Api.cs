@@ -17,9 +17,10 @@ public static class Api
     public const string DefaultTitleId = "duskmoor";
     public const string ProbePath = "/ping";
 
-    /// <summary>A missing member or an unexpected null is a malformed message.</summary>
+    /// <summary>A missing or repeated member or an unexpected null is a malformed message.</summary>
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
     {
+        AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
     };

@@ -4,7 +4,9 @@ using System.Text.Json;
 
 namespace Duskmoor.Protocol;
 
-/// <summary>Makes <see cref="Api"/> calls as one player: it keeps the session of its last sign-in and sends it with every call.</summary>
+/// <summary>
+/// Makes <see cref="Api"/> calls as one player: it keeps the session of its last sign-in and sends it with every call.
+/// </summary>
 public sealed class ApiClient(HttpClient http, Uri server)
 {
     public Uri Server { get; } = server;
@@ -33,12 +35,14 @@ public sealed class ApiClient(HttpClient http, Uri server)
                 Session = signedIn;
             return response;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or ObjectDisposedException)
+        catch (Exception e)
+            when (e is HttpRequestException or OperationCanceledException or JsonException or ObjectDisposedException)
         {
             throw new ApiException(ErrorCode.ServiceUnavailable, $"No answer from the server: {e.Message}");
         }
     }
 
     private static async Task<T> Read<T>(HttpResponseMessage answer) =>
-        await answer.Content.ReadFromJsonAsync<T>(Api.Json).ConfigureAwait(false) ?? throw new JsonException("The answer is empty.");
+        await answer.Content.ReadFromJsonAsync<T>(Api.Json).ConfigureAwait(false)
+        ?? throw new JsonException("The answer is empty.");
 }

@@ -3,7 +3,9 @@ namespace Duskmoor.Protocol;
 /// <summary>The body of every answer that is not a success.</summary>
 public sealed record ApiError(ErrorCode Code, string Message, Dictionary<string, string[]>? Details = null);
 
-/// <summary>A refused or failed call: thrown by the server's handlers, and again by <see cref="ApiClient"/> at the caller.</summary>
+/// <summary>
+/// A refused or failed call: thrown by the server's handlers, and again by <see cref="ApiClient"/> at the caller.
+/// </summary>
 public sealed class ApiException(ApiError error) : Exception(error.Message)
 {
     public ApiException(ErrorCode code, string message) : this(new ApiError(code, message))

@@ -2,7 +2,9 @@ using System.Text.Json.Serialization;
 
 namespace Duskmoor.Protocol;
 
-/// <summary>One WebSocket message of the room service. Players are told apart by actor ids, which count from 1 in each room.</summary>
+/// <summary>
+/// One WebSocket message of the room service. Players are told apart by actor ids, which count from 1 in each room.
+/// </summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "type")]
 [JsonDerivedType(typeof(JoinRandom), "joinRandom")]
 [JsonDerivedType(typeof(Create), "create")]

@@ -3,7 +3,9 @@ using System.Text.Json;
 
 namespace Duskmoor.Protocol;
 
-/// <summary>Carries <see cref="RoomMessage"/>s over a WebSocket, for both ends. One reader and one writer may work at a time.</summary>
+/// <summary>
+/// Carries <see cref="RoomMessage"/>s over a WebSocket, for both ends. One reader and one writer may work at a time.
+/// </summary>
 public sealed class RoomWire(WebSocket socket)
 {
     /// <summary>Takes the query parameters "version" and "name", and the session token as a bearer token.</summary>

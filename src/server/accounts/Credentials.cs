@@ -1,17 +1,27 @@
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Accounts;
 
 /// <summary>Issues, looks up and revokes credentials.</summary>
 internal static class Credentials
 {
+    // Every call of a signed-in player begins with this query.
+    private static readonly Func<GameDb, string, DateTimeOffset, Player?> PlayerByHash = EF.CompileQuery(
+        (GameDb db, string hash, DateTimeOffset now) => (
+            from credential in db.Credentials
+            join player in db.Players on credential.OwnerId equals player.Id
+            where credential.Hash == hash && (credential.ExpiresAt == null || credential.ExpiresAt > now)
+            select player).FirstOrDefault());
+
     /// <summary>Makes a secret of 256 random bits, and drops the owner's expired ones.</summary>
     public static string Issue(this Store store, CredentialKind kind, string ownerId, TimeSpan lifetime)
     {
         store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId && c.ExpiresAt <= store.Now));
         var secret = RandomNumberGenerator.GetHexString(64, lowercase: true);
-        store.Db.Add(new Credential { Hash = Hash(kind, secret), Kind = kind, OwnerId = ownerId, ExpiresAt = store.Now + lifetime });
+        var expiry = store.Now + lifetime;
+        store.Db.Add(new Credential { Hash = Hash(kind, secret), Kind = kind, OwnerId = ownerId, ExpiresAt = expiry });
         return secret;
     }
 
@@ -28,7 +38,7 @@ internal static class Credentials
         store.Db.Credentials.Find(Hash(kind, secret)) is { } found && !(found.ExpiresAt <= store.Now) ? found : null;
 
     public static Player? FindPlayer(this Store store, CredentialKind kind, string secret) =>
-        store.FindCredential(kind, secret) is { } found ? store.Db.Players.Find(found.OwnerId) : null;
+        PlayerByHash(store.Db, Hash(kind, secret), store.Now);
 
     public static void RevokeAll(this Store store, string ownerId) =>
         store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId));

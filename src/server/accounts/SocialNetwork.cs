@@ -9,7 +9,9 @@ internal sealed class SocialProfile
     public required string PasswordHash { get; init; }
 }
 
-/// <summary>Stands in for a social network: a name belongs to whoever first used it, and its password earns an access token.</summary>
+/// <summary>
+/// Stands in for a social network: a name belongs to whoever first used it, and its password earns an access token.
+/// </summary>
 internal static class SocialNetwork
 {
     private static readonly TimeSpan TokenLifetime = TimeSpan.FromHours(1);

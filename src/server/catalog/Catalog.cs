@@ -1,9 +1,10 @@
-using System.Text.Json;
 using Duskmoor.Server.Economy;
 
 namespace Duskmoor.Server.Catalogs;
 
-/// <summary>Everything that can be owned or bought, with the rules that only the server needs: drops, feeding, the first grant.</summary>
+/// <summary>
+/// Everything that can be owned or bought, with the rules that only the server needs: drops, feeding, the first grant.
+/// </summary>
 internal sealed class Catalog
 {
     private readonly Source source;
@@ -24,15 +25,8 @@ internal sealed class Catalog
     public static Catalog Load(string contentDirectory)
     {
         var path = Path.Combine(contentDirectory, "Catalog", "catalog.json");
-        try
-        {
-            var catalog = new Catalog(JsonSerializer.Deserialize<Source>(File.ReadAllBytes(path), Api.Json) ?? throw new JsonException());
-            return catalog.Faults().FirstOrDefault() is { } fault ? throw new InvalidDataException($"{path}: {fault}") : catalog;
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
+        var catalog = new Catalog(ContentFile.Read<Source>(path));
+        return catalog.Faults().FirstOrDefault() is { } fault ? throw new InvalidDataException($"{path}: {fault}") : catalog;
     }
 
     public CatalogEntry? Find(string itemId) => byId.GetValueOrDefault(itemId);
@@ -43,7 +37,9 @@ internal sealed class Catalog
     /// <summary>The XP that a copy is worth as food, on top of its own.</summary>
     public int FeedXp(string beastId) => Find(beastId) is { } beast ? source.FeedXp.GetValueOrDefault(beast.Rarity) : 0;
 
-    /// <summary>Draws from a box. Cards of chapters that the player has not reached drop only where the line has no others.</summary>
+    /// <summary>
+    /// Draws from a box. Cards of chapters that the player has not reached drop only where the line has no others.
+    /// </summary>
     public CatalogEntry Draw(CatalogEntry box, int chapter, Random random)
     {
         var roll = random.Next(box.Drops.Sum(drop => drop.Weight));

@@ -14,9 +14,6 @@ internal static class CatalogEndpoints
     }
 
     // Values travel as their own text: the bot decks depend on the order of the members.
-    private static Dictionary<string, string> ReadTitleData(string path)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-        return document.RootElement.EnumerateObject().ToDictionary(member => member.Name, member => member.Value.GetRawText());
-    }
+    private static Dictionary<string, string> ReadTitleData(string path) =>
+        ContentFile.Read<Dictionary<string, JsonElement>>(path).ToDictionary(pair => pair.Key, pair => pair.Value.GetRawText());
 }

@@ -24,7 +24,9 @@ internal sealed record CatalogEntry
         Bundle?.Currencies);
 
     private string? Custom(string key) =>
-        CustomData is { ValueKind: JsonValueKind.Object } data && data.TryGetProperty(key, out var value) ? value.ToString() : null;
+        CustomData is { ValueKind: JsonValueKind.Object } data && data.TryGetProperty(key, out var value)
+            ? value.ToString()
+            : null;
 }
 
 /// <summary>What a bundle pays out.</summary>

@@ -14,8 +14,11 @@ internal static class EconomyEndpoints
         routes.ForPlayer(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
 
-    private static WalletBalance Change(Caller caller, CurrencyChange change, int sign) =>
-        new(caller.Id, change.Currency, new Wallet(caller).Change(change.Currency, sign * Require.Range("Amount", change.Amount, 0)));
+    private static WalletBalance Change(Caller caller, CurrencyChange change, int sign)
+    {
+        var balance = new Wallet(caller).Change(change.Currency, sign * Require.Range("Amount", change.Amount, 0));
+        return new WalletBalance(caller.Id, change.Currency, balance);
+    }
 
     private static Instance Buy(Caller caller, Catalog catalog, Purchase purchase)
     {
@@ -32,10 +35,11 @@ internal static class EconomyEndpoints
         var entry = catalog.Get(purchase.ProductId);
         if (!entry.Prices.ContainsKey(Wallet.RealMoney))
             throw Require.Invalid("ProductId", "is not sold in the store");
-        if (caller.Db.StoreReceipts.Find(Require.Text("TransactionId", purchase.TransactionId, 1, 200)) is not null)
+        var transactionId = Require.Text("TransactionId", purchase.TransactionId, 1, 200);
+        if (caller.Db.StoreReceipts.Find(transactionId) is not null)
             return;
 
-        caller.Db.Add(new StoreReceipt { TransactionId = purchase.TransactionId, PlayerId = caller.Id, ProductId = entry.ItemId });
+        caller.Db.Add(new StoreReceipt { TransactionId = transactionId, PlayerId = caller.Id, ProductId = entry.ItemId });
         new Inventory(caller, catalog).Grant(entry, "store purchase");
     }
 }

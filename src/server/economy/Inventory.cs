@@ -52,8 +52,8 @@ internal sealed class Inventory(Caller caller, Catalog catalog)
     private OwnedItem NewInstance(CatalogEntry entry)
     {
         var earliest = caller.Player.LastGrantAt + GrantSpacing;
-        var grantedAt = caller.Player.LastGrantAt = caller.Now > earliest ? caller.Now : earliest;
-        var item = new OwnedItem { PlayerId = caller.Id, ItemId = entry.ItemId, ItemClass = entry.ItemClass, GrantedAt = grantedAt };
+        var date = caller.Player.LastGrantAt = caller.Now > earliest ? caller.Now : earliest;
+        var item = new OwnedItem { PlayerId = caller.Id, ItemId = entry.ItemId, ItemClass = entry.ItemClass, GrantedAt = date };
         if (entry.Bundle is null)
             caller.Db.Add(item);
         return item;

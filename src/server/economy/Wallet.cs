@@ -1,4 +1,5 @@
 using Duskmoor.Server.Accounts;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Economy;
 
@@ -19,8 +20,11 @@ internal sealed class Wallet(Caller caller)
 
     public static readonly string[] Currencies = [Chems, HunterCoins];
 
-    public Dictionary<string, int> Balances() =>
-        Currencies.ToDictionary(currency => currency, currency => caller.Db.Balances.Find(caller.Id, currency)?.Amount ?? 0);
+    private static readonly Func<GameDb, string, string, Balance?> Stored = EF.CompileQuery(
+        (GameDb db, string playerId, string currency) =>
+            db.Balances.FirstOrDefault(balance => balance.PlayerId == playerId && balance.Currency == currency));
+
+    public Dictionary<string, int> Balances() => Currencies.ToDictionary(code => code, code => Find(code)?.Amount ?? 0);
 
     /// <summary>Adds an amount of either sign and returns the new balance.</summary>
     public int Change(string currency, long amount)
@@ -28,8 +32,7 @@ internal sealed class Wallet(Caller caller)
         if (!Currencies.Contains(currency))
             throw Require.Invalid("Currency", "is not a virtual currency");
 
-        var balance = caller.Db.Balances.Find(caller.Id, currency)
-            ?? caller.Db.Add(new Balance { PlayerId = caller.Id, Currency = currency }).Entity;
+        var balance = Find(currency) ?? caller.Db.Add(new Balance { PlayerId = caller.Id, Currency = currency }).Entity;
         if (balance.Amount + amount < 0)
             throw new ApiException(ErrorCode.BalanceTooLow, $"Not enough {currency}.");
         return balance.Amount = Require.NoOverflow("balance", balance.Amount + amount);
@@ -40,4 +43,8 @@ internal sealed class Wallet(Caller caller)
         foreach (var (currency, amount) in amounts)
             Change(currency, amount);
     }
+
+    // A balance opened earlier in this transaction is not in the table yet.
+    private Balance? Find(string currency) =>
+        caller.Db.Balances.Local.FindEntryUntyped([caller.Id, currency])?.Entity ?? Stored(caller.Db, caller.Id, currency);
 }

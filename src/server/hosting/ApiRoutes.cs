@@ -5,7 +5,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Duskmoor.Server.Hosting;
 
-/// <summary>Binds <see cref="Api"/> calls to handlers, and does what all of them share: JSON, sessions, limits and errors.</summary>
+/// <summary>
+/// Binds <see cref="Api"/> calls to handlers, and does what all of them share: JSON, sessions, limits and errors.
+/// </summary>
 internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
 {
     private const string BearerPrefix = "Bearer ";

@@ -1,6 +1,8 @@
 namespace Duskmoor.Server.Hosting;
 
-/// <summary>Checks of a call's parameters. A failed one refuses the call and names the parameter in the error's details.</summary>
+/// <summary>
+/// Checks of a call's parameters. A failed one refuses the call and names the parameter in the error's details.
+/// </summary>
 internal static class Require
 {
     /// <summary>One line of text, without control characters.</summary>
@@ -16,6 +18,6 @@ internal static class Require
     public static int NoOverflow(string what, long total) =>
         total <= int.MaxValue ? (int)total : throw new ApiException(ErrorCode.LimitExceeded, $"The {what} would overflow.");
 
-    public static ApiException Invalid(string parameter, string problem) =>
-        new(new ApiError(ErrorCode.InvalidParams, $"Invalid parameter: {parameter} {problem}.", new() { [parameter] = [problem] }));
+    public static ApiException Invalid(string parameter, string problem) => new(
+        new ApiError(ErrorCode.InvalidParams, $"Invalid parameter: {parameter} {problem}.", new() { [parameter] = [problem] }));
 }

@@ -1,14 +1,17 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
+using Duskmoor.Server.Catalogs;
 
 namespace Duskmoor.Server.Live;
 
-/// <summary>Stands in for an ad network's offer API: the signed list, its thumbnails, and the page that each offer links to.</summary>
+/// <summary>
+/// Stands in for an ad network's offer API: the signed list, its thumbnails, and the page that each offer links to.
+/// </summary>
 internal sealed class OfferFeed(ServerOptions options)
 {
     private const string SignatureKey = "hashkey";
     private const string OffersPath = "/offers";
+    private const string StandInNotice = "<p>This offer is a stand-in: nothing is sold or installed.</p>";
 
     private static readonly string[] SignedParameters =
         ["appid", "google_ad_id", "google_ad_id_limited_tracking_enabled", "locale", "os_version", "timestamp", "uid"];
@@ -29,7 +32,7 @@ internal sealed class OfferFeed(ServerOptions options)
         }
 
         var site = $"{context.Request.Scheme}://{context.Request.Host}{OffersPath}";
-        var offers = (await ReadOffers()).Select(offer => new
+        var offers = ReadOffers().Select(offer => new
         {
             title = offer.Title,
             teaser = offer.Teaser,
@@ -44,8 +47,8 @@ internal sealed class OfferFeed(ServerOptions options)
 
     private async Task ShowPage(HttpContext context)
     {
-        if ((await ReadOffers()).FirstOrDefault(offer => offer.Id.Equals(context.Request.RouteValues["id"])) is { } found)
-            await HtmlPage.Write(context, found.Title, found.Teaser, "<p>This offer is a stand-in: nothing is sold or installed.</p>");
+        if (ReadOffers().FirstOrDefault(offer => offer.Id.Equals(context.Request.RouteValues["id"])) is { } found)
+            await HtmlPage.Write(context, found.Title, found.Teaser, StandInNotice);
         else
             context.Response.StatusCode = StatusCodes.Status404NotFound;
     }
@@ -61,12 +64,9 @@ internal sealed class OfferFeed(ServerOptions options)
             Encoding.UTF8.GetBytes(expected), Encoding.UTF8.GetBytes(query[SignatureKey].ToString()));
     }
 
-    private async Task<Offer[]> ReadOffers()
-    {
-        await using var file = File.OpenRead(Path.Combine(options.ContentDirectory, "Live", "offers.json"));
-        return await JsonSerializer.DeserializeAsync<Offer[]>(file, Api.Json) ?? [];
-    }
+    private Offer[] ReadOffers() => ContentFile.Read<Offer[]>(Path.Combine(options.ContentDirectory, "Live", "offers.json"));
 
     /// <summary>One entry of the offers file; its id is also its thumbnail's name.</summary>
-    private sealed record Offer(string Id, string Title, string Teaser, string RequiredActions, int Payout, Dictionary<int, string> Types);
+    private sealed record Offer(
+        string Id, string Title, string Teaser, string RequiredActions, int Payout, Dictionary<int, string> Types);
 }

@@ -27,7 +27,8 @@ internal static class PlayerEndpoints
     private static Dictionary<string, string> ReadUserData(Caller caller, UserDataRequest request)
     {
         caller.RequireSelf(request.PlayerId);
-        return new PlayerData(caller, DataScope.User).All().Where(pair => request.Keys?.Contains(pair.Key) ?? true).ToDictionary();
+        var all = new PlayerData(caller, DataScope.User).All();
+        return all.Where(pair => request.Keys?.Contains(pair.Key) ?? true).ToDictionary();
     }
 
     private static void WriteUserData(Caller caller, Dictionary<string, string?> changes)

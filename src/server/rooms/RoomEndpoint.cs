@@ -1,6 +1,8 @@
 namespace Duskmoor.Server.Rooms;
 
-/// <summary>The room service's WebSocket, for signed-in players. A connection that breaks a rule or falls silent is dropped.</summary>
+/// <summary>
+/// The room service's WebSocket, for signed-in players. A connection that breaks a rule or falls silent is dropped.
+/// </summary>
 internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
 {
     private readonly Lobby lobby = new();
@@ -29,7 +31,8 @@ internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
         if (!context.WebSockets.IsWebSocketRequest)
             throw Require.Invalid("Upgrade", "must ask for a WebSocket");
         var query = context.Request.Query;
-        return new Member(playerId, Require.Text("name", query["name"], 0, 100), Require.Text("version", query["version"], 1, 200));
+        var name = Require.Text("name", query["name"], 0, 100);
+        return new Member(playerId, name, Require.Text("version", query["version"], 1, 200));
     }
 
     private async Task Serve(Member member, RoomWire wire, CancellationToken serverStopping)

@@ -56,7 +56,8 @@ internal static class StatisticsEndpoints
             where statistic.Name == request.Statistic && !player.IsBanned
             orderby statistic.Value descending, player.Id
             select new { player.Id, Name = player.DisplayName ?? player.Username ?? "", statistic.Value };
-        return [.. rows.Skip(start).Take(count).AsEnumerable().Select((row, i) => new Ranking(row.Id, row.Name, row.Value, start + i))];
+        var page = rows.Skip(start).Take(count).ToList();
+        return [.. page.Select((row, i) => new Ranking(row.Id, row.Name, row.Value, start + i))];
     }
 
     /// <summary>Resets the weekly statistic by leaving out what was written before Monday, UTC.</summary>

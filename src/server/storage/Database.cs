@@ -6,27 +6,27 @@ namespace Duskmoor.Server.Storage;
 
 /// <summary>
 /// Runs transactions one after another on a thread of its own. Those that wait at the same moment share one commit, and so one
-/// flush to disk; each still stands or falls alone, and none is answered before it is on the disk.
+/// flush to disk; each is still refused alone, and none is answered before it is on the disk.
 /// </summary>
 internal sealed class Database : IAsyncDisposable
 {
     private const int MaxBatch = 64;
 
     private readonly BlockingCollection<ITransaction> waiting = [];
-    private readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<string?> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task worker;
 
     public Database(string directory) => worker = Task.Factory.StartNew(() => Serve(directory), TaskCreationOptions.LongRunning);
 
     private interface ITransaction
     {
-        void Run(GameDb db);
+        bool TryWork(GameDb db);
 
         void Answer(Exception? commitFailure);
     }
 
-    /// <summary>Completes when the file is open and migrated, and fails when it cannot be.</summary>
-    public Task Opened => opened.Task;
+    /// <summary>Completes when the file is open and migrated: with a line for the log if a damaged one was set aside.</summary>
+    public Task<string?> Opened => opened.Task;
 
     /// <summary>Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws.</summary>
     public Task<T> RunAsync<T>(Func<GameDb, T> work)
@@ -63,8 +63,10 @@ internal sealed class Database : IAsyncDisposable
     {
         try
         {
-            var db = DatabaseFile.Open(directory);
-            opened.SetResult();
+            var db = DatabaseFile.Open(directory, out var damage);
+            // Work that fails has written nothing yet, so there is never a savepoint to go back to.
+            db.Database.AutoSavepointsEnabled = false;
+            opened.SetResult(damage);
             return db;
         }
         catch (Exception e)
@@ -80,7 +82,13 @@ internal sealed class Database : IAsyncDisposable
         {
             // Takes the write lock at once, so that another server on the same file cannot slip between a read and its write.
             using var shared = db.Database.BeginTransaction();
-            batch.ForEach(transaction => transaction.Run(db));
+            foreach (var transaction in batch)
+            {
+                db.ChangeTracker.Clear();
+                if (transaction.TryWork(db))
+                    db.SaveChanges();
+            }
+
             shared.Commit();
             return null;
         }
@@ -98,22 +106,19 @@ internal sealed class Database : IAsyncDisposable
 
         public Task<T> Answered => answer.Task;
 
-        public void Run(GameDb db)
+        public bool TryWork(GameDb db)
         {
             try
             {
                 result = work(db);
-                db.SaveChanges();
             }
             // A fault of the database itself may have undone the batch so far, so that one fails all of it.
-            catch (Exception e) when (e is not (SqliteException or DbUpdateException))
+            catch (Exception e) when (e is not SqliteException)
             {
                 failure = e;
             }
-            finally
-            {
-                db.ChangeTracker.Clear();
-            }
+
+            return failure is null;
         }
 
         public void Answer(Exception? commitFailure)

@@ -6,18 +6,33 @@ namespace Duskmoor.Server.Storage;
 /// <summary>Opens the SQLite file and brings its tables up to date, also while another server does the same.</summary>
 internal static class DatabaseFile
 {
-    public const string Name = "duskmoor.db";
+    private const string Name = "duskmoor.db";
 
+    private static readonly string[] FileSuffixes = ["", "-wal", "-shm"];
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
 
-    public static GameDb Open(string directory)
+    /// <param name="damage">Says where a damaged file was put, if there was one.</param>
+    public static GameDb Open(string directory, out string? damage)
     {
-        Directory.CreateDirectory(directory);
-        var connection = new SqliteConnectionStringBuilder { DataSource = Path.Combine(directory, Name), Pooling = false };
-        var db = new GameDb(connection.ToString());
+        var path = Path.Combine(Directory.CreateDirectory(directory).FullName, Name);
+        using var exclusive = Lock(path + ".lock");
         try
         {
-            using var exclusive = Lock(Path.Combine(directory, Name + ".lock"));
+            damage = null;
+            return Connect(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
+        {
+            damage = $"The database is damaged and was set aside as {SetAside(path)}";
+            return Connect(path);
+        }
+    }
+
+    private static GameDb Connect(string path)
+    {
+        var db = new GameDb(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        try
+        {
             db.Database.OpenConnection();
             db.Database.ExecuteSqlRaw("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
             if (db.Database.GetPendingMigrations().Any())
@@ -36,6 +51,14 @@ internal static class DatabaseFile
         // The migrator's own lock is a row, which outlives a killed process and would then block every start.
         db.Database.ExecuteSqlRaw("DROP TABLE IF EXISTS __EFMigrationsLock");
         db.Database.Migrate();
+    }
+
+    private static string SetAside(string path)
+    {
+        var aside = $"{path}.damaged-{Store.NewId()}";
+        foreach (var suffix in FileSuffixes.Where(suffix => File.Exists(path + suffix)))
+            File.Move(path + suffix, aside + suffix);
+        return aside;
     }
 
     private static FileStream Lock(string path)

@@ -111,13 +111,25 @@ public sealed class EconomyTests : ServerTest
     {
         var shared = Options with { DataDirectory = Path.Combine(DataDirectory, "shared") };
 
-        var servers = await Task.WhenAll(Task.Run(() => GameServer.StartAsync(shared)), Task.Run(() => GameServer.StartAsync(shared)));
+        var servers = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameServer.StartAsync(shared))));
         await using var first = servers[0];
         await using var second = servers[1];
 
         var player = new ApiClient(Http, first.Url);
         await player.SendAsync(Api.LoginWithDevice, new DeviceLogin(Title, "some device", CreateAccount: true));
         Assert.Equal(player.Id(), (await At(second.Url, player).SendAsync(Api.GetAccount)).PlayerId);
+    }
+
+    [Fact]
+    public async Task A_damaged_database_is_set_aside_and_the_server_starts_anew()
+    {
+        await Server.DisposeAsync();
+        await File.WriteAllTextAsync(Path.Combine(DataDirectory, "duskmoor.db"), new string('x', 4096));
+
+        await InitializeAsync();
+
+        Assert.Equal(100, await (await NewPlayer()).Balance("CH"));
+        Assert.StartsWith("xxx", await File.ReadAllTextAsync(Assert.Single(Directory.GetFiles(DataDirectory, "*.damaged-*"))));
     }
 
     [Fact]

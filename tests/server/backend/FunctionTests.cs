@@ -37,7 +37,8 @@ public sealed class FunctionTests : ServerTest
         await player.Run("updateBeastStats", new { beastItemInstanceId = wolves[0], beastXpDelta = 0, beastLevelDelta = 1 });
         await player.Run("updateBeastStats", new { beastItemInstanceId = wolves[1], beastXpDelta = 7, beastLevelDelta = 0 });
 
-        var fed = await player.Run("sellInventoryItemByXp", new { targetItemInstanceId = wolves[0], sellItemInstanceIds = wolves[1..] });
+        var fed = await player.Run(
+            "sellInventoryItemByXp", new { targetItemInstanceId = wolves[0], sellItemInstanceIds = wolves[1..] });
 
         Assert.Equal("""{"xp":87,"level":2}""", fed.ToJsonString());
         Assert.Equal(new() { ["currentExp"] = "87", ["level"] = "2" }, Assert.Single(await player.Owned("wolf")).CustomData);

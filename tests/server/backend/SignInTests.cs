@@ -35,11 +35,11 @@ public sealed class SignInTests : ServerTest
         await Refused(ErrorCode.AccountNotFound, LogIn("nobody", Password));
         await Refused(ErrorCode.AccountNotFound, LogInWithDevice());
         await Refused(ErrorCode.InvalidUsernameOrPassword, LogIn("ada", "wrong secret"));
-        await Refused(ErrorCode.UnknownTitle, Stranger().SendAsync(Api.LoginWithUsername, new PasswordLogin("x", "ada", Password)));
+        await Refused(ErrorCode.UnknownTitle, Stranger().SendAsync(Api.LoginWithUsername, new("x", "ada", Password)));
         Assert.Contains("Password", (await Refused(ErrorCode.InvalidParams, LogIn("ada", "short"))).Details!);
         Assert.Contains("Username", (await Refused(ErrorCode.InvalidParams, Register("a b", "b@example.org"))).Details!);
         Assert.Contains("Email", (await Refused(ErrorCode.InvalidParams, Register("bob", "b@x.org\nBcc: c@x.org"))).Details!);
-        Assert.Equal("Username not available", (await Refused(ErrorCode.UsernameTaken, Register("Ada", "b@example.org"))).Message);
+        Assert.Equal("Username not available", (await Refused(ErrorCode.UsernameTaken, Register("Ada", "b@x.org"))).Message);
         Assert.Equal("Email address not available", (await Refused(ErrorCode.EmailTaken, Register("bob", Email))).Message);
     }
 
@@ -121,7 +121,7 @@ public sealed class SignInTests : ServerTest
         await Restart();
 
         Assert.Equal("ada", (await At(Server.Url, ada).SendAsync(Api.GetAccount)).Username);
-        using var file = new FileStream(Path.Combine(DataDirectory, "duskmoor.db"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var file = File.Open($"{DataDirectory}/duskmoor.db", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         var stored = await new StreamReader(file, Encoding.Latin1).ReadToEndAsync();
         Assert.Contains(Email, stored, StringComparison.Ordinal);
         Assert.All(secrets, secret => Assert.DoesNotContain(secret, stored, StringComparison.Ordinal));

@@ -16,7 +16,8 @@ public sealed class RoomTests : ServerTest
         var account = await NewPlayer();
         using var host = await Connect(account);
         await host.Ask(new Create(Chapter(2), 2));
-        using Peer twin = await Connect(account), old = await Connect(version: "0"), guest = await Connect(), late = await Connect();
+        using Peer twin = await Connect(account), old = await Connect(version: "0");
+        using Peer guest = await Connect(), late = await Connect();
 
         Assert.IsType<NoRoom>(await twin.Ask(new JoinRandom(Chapter(2), 2)));
         Assert.IsType<NoRoom>(await old.Ask(new JoinRandom(Chapter(2), 2)));
@@ -111,7 +112,8 @@ public sealed class RoomTests : ServerTest
         player ??= await NewPlayer();
         var socket = new ClientWebSocket();
         socket.Options.SetRequestHeader("Authorization", $"Bearer {player.Session?.SessionToken}");
-        await socket.ConnectAsync(new Uri($"ws://{Server.Url.Authority}{RoomWire.Path}?version={version}&name=Ann"), Http, default);
+        var address = new Uri($"ws://{Server.Url.Authority}{RoomWire.Path}?version={version}&name=Ann");
+        await socket.ConnectAsync(address, Http, default);
         var peer = new Peer(socket);
         Assert.IsType<Connected>(await peer.Next());
         return peer;

@@ -3,7 +3,9 @@ using Duskmoor.Server;
 
 namespace Duskmoor.Tests.Server;
 
-/// <summary>A server in a process of its own, which a test can kill. The process is this test assembly, run as a program.</summary>
+/// <summary>
+/// A server in a process of its own, which a test can kill. The process is this test assembly, run as a program.
+/// </summary>
 internal sealed class ServerProcess(Process process, Uri url) : IDisposable
 {
     public Uri Url => url;

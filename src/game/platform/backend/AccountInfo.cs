@@ -1,6 +1,8 @@
 namespace Game.Platform;
 
-/// <summary>Who the signed-in player is. An account made by device id or social token has no user name and no e-mail address.</summary>
+/// <summary>
+/// Who the signed-in player is. An account made by device id or social token has no user name and no e-mail address.
+/// </summary>
 public sealed record AccountInfo(string PlayerId, string? Username, string? Email, string? DisplayName);
 
 /// <summary>The answer to a sign-in or a registration.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Platform;
 
 /// <summary>Why a backend call failed. <paramref name="Details"/> maps a parameter's name to what is wrong with it.</summary>
@@ -11,5 +9,5 @@ public sealed record BackendError(
         Details is null ? "" : string.Join("; ", Details.Select(detail => $"{detail.Key}: {string.Join(", ", detail.Value)}"));
 
     /// <summary>The error as one descriptive line.</summary>
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Code}: {Message} {DetailsText}").TrimEnd();
+    public override string ToString() => $"{Code}: {Message} {DetailsText}".TrimEnd();
 }

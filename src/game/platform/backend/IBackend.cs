@@ -59,12 +59,15 @@ public interface IBackend
     /// <summary>Credits a bundle bought in the store. Redeeming a transaction again succeeds and credits nothing.</summary>
     void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError);
 
-    /// <summary>Runs a named server function. One that refuses its argument answers with <see cref="FunctionResult.Error"/>.</summary>
+    /// <summary>
+    /// Runs a named server function. One that refuses its argument answers with <see cref="FunctionResult.Error"/>.
+    /// </summary>
     void ExecuteFunction(string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError);
 
     /// <summary>Reads the given keys of the player's user data, or all of them when <paramref name="keys"/> is null.</summary>
     void GetUserData(
-        string playerId, IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, string>> onResult, Action<BackendError> onError);
+        string playerId, IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, string>> onResult,
+        Action<BackendError> onError);
 
     /// <summary>Writes user data; a null value deletes its key.</summary>
     void UpdateUserData(IReadOnlyDictionary<string, string?> data, Action? onResult, Action<BackendError> onError);
@@ -77,8 +80,10 @@ public interface IBackend
     void GetStatistics(Action<IReadOnlyDictionary<string, int>> onResult, Action<BackendError> onError);
 
     void GetLeaderboard(
-        string statistic, int startPosition, int maxCount, Action<IReadOnlyList<LeaderboardEntry>> onResult, Action<BackendError> onError);
+        string statistic, int startPosition, int maxCount, Action<IReadOnlyList<LeaderboardEntry>> onResult,
+        Action<BackendError> onError);
 
     /// <summary>Answers with the confirmation message to push to this device, or null when none was asked for.</summary>
-    void RegisterForPush(string deviceToken, string? confirmationMessage, Action<string?>? onResult, Action<BackendError> onError);
+    void RegisterForPush(
+        string deviceToken, string? confirmationMessage, Action<string?>? onResult, Action<BackendError> onError);
 }

@@ -1,6 +1,8 @@
 namespace Game.Platform;
 
-/// <summary>An object that every player of a room has: its owner writes its stream and the others read it, whole and in order.</summary>
+/// <summary>
+/// An object that every player of a room has: its owner writes its stream and the others read it, whole and in order.
+/// </summary>
 public sealed class NetworkObject(string template, int ownerId, bool isMine)
 {
     /// <summary>The name that it was instantiated from. For a copy this is the peer's word.</summary>
