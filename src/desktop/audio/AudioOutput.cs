@@ -52,7 +52,7 @@ internal sealed class AudioOutput : IDisposable
         return Raylib.IsAudioDeviceReady();
     }
 
-    // With no sound library at all, a dummy device would be reported as ready. With ALSA but no card, ALSA fills the terminal.
+    // Without a sound library a dummy device is reported as ready; without a sound card ALSA fills the terminal.
     private static unsafe bool PrepareLinuxSound()
     {
         if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa))

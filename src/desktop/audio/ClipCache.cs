@@ -11,6 +11,7 @@ internal sealed class ClipCache(string folder, string instrumentsText)
 
     private const string Extension = ".pcm";
     private const int NameLength = 24;
+    private const float LongClipSeconds = 20;
 
     // One clip at a time leaves the other cores to the game, and bounds the memory that rendering takes.
     private readonly Lock rendering = new();
@@ -83,6 +84,12 @@ internal sealed class ClipCache(string folder, string instrumentsText)
     {
         lock (rendering)
         {
+            if (clip.Length > LongClipSeconds)
+            {
+                // Music takes tens of megabytes to render; this lets it reuse those that the last piece left behind.
+                GC.Collect();
+            }
+
             // Another thread may have rendered it during the wait.
             var file = FileOf(text);
             return Read(file, clip)

@@ -12,7 +12,7 @@ internal sealed class Mixer(Func<AudioClip, Task<short[]>> load)
     private readonly Dictionary<Voice, MixerChannel> channels = [];
     private readonly Lock gate = new();
 
-    /// <summary>Call once a frame. A voice whose clip is still loading begins when it is ready, unless it is over by then.</summary>
+    /// <summary>Call once a frame. A voice whose clip is still loading begins late, or never if it is over first.</summary>
     public void Follow(IReadOnlyList<Voice> voices)
     {
         lock (gate)

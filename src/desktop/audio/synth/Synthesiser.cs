@@ -21,9 +21,11 @@ internal static class Synthesiser
     {
         var mix = new Vector2[Frames(score.Seconds)];
         var send = new float[mix.Length];
+        var scratch = new float[score.Notes.Select(note => ToneRenderer.Length(note.Tone)).DefaultIfEmpty().Max()];
         foreach (var alike in score.Notes.GroupBy(note => note.Tone))
         {
-            var samples = ToneRenderer.Render(alike.Key);
+            var samples = scratch.AsSpan(..ToneRenderer.Length(alike.Key));
+            ToneRenderer.Render(alike.Key, samples);
             foreach (var note in alike)
             {
                 Place(note, samples, mix, send, score.Loops);
@@ -40,7 +42,7 @@ internal static class Synthesiser
     }
 
     // In a loop, what rings on past the end is heard at the beginning.
-    private static void Place(Note note, float[] samples, Vector2[] mix, float[] send, bool loops)
+    private static void Place(Note note, ReadOnlySpan<float> samples, Vector2[] mix, float[] send, bool loops)
     {
         var patch = note.Tone.Patch;
         var gain = patch.Gain * note.Strength;

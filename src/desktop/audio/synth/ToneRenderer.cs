@@ -7,14 +7,16 @@ internal static class ToneRenderer
     private const float DropSeconds = 0.12f;
     private const float VibratoOnsetSeconds = 0.3f;
 
-    /// <summary>Mono samples that peak at 1, so that a patch's gain means the same for every waveform.</summary>
-    public static float[] Render(Tone tone)
+    public static int Length(Tone tone) => Synthesiser.Frames(Math.Min(
+        tone.HeldSeconds + tone.Patch.Release, tone.Patch.Sustain > 0 ? float.MaxValue : tone.Patch.Attack + tone.Patch.Decay));
+
+    /// <summary>Writes mono samples that peak at 1, so that a patch's gain means the same for every waveform.</summary>
+    public static void Render(Tone tone, Span<float> samples)
     {
         var patch = tone.Patch;
-        var seconds = Math.Min(tone.HeldSeconds + patch.Release, patch.Sustain > 0 ? float.MaxValue : patch.Attack + patch.Decay);
-        var samples = new float[Synthesiser.Frames(seconds)];
         var oscillator = Oscillator.For(patch, Hertz(tone, 0));
         var filter = new Filter();
+        var resonance = patch.Waveform == Waveform.Noise ? Filter.Flat : patch.Q;
         for (var i = 0; i < samples.Length; i++)
         {
             var time = (float)i / Synthesiser.SampleRate;
@@ -22,7 +24,7 @@ internal static class ToneRenderer
             if (i % SamplesPerRetuning == 0)
             {
                 oscillator.Tune(Hertz(tone, time));
-                filter.Tune(patch.Cutoff * float.Exp2(patch.Open * envelope), patch.Waveform == Waveform.Noise ? Filter.Flat : patch.Q);
+                filter.Tune(patch.Cutoff * float.Exp2(patch.Open * envelope), resonance);
             }
 
             var wave = oscillator.Next(envelope);
@@ -30,8 +32,21 @@ internal static class ToneRenderer
             samples[i] = filter.Next(driven).Low * envelope * (1 - patch.Tremolo * (1 + Wobble(patch, time)) / 2);
         }
 
-        var peak = samples.Max(MathF.Abs);
-        return peak > 0 ? Array.ConvertAll(samples, sample => sample / peak) : samples;
+        Normalise(samples);
+    }
+
+    private static void Normalise(Span<float> samples)
+    {
+        var peak = float.Epsilon;
+        foreach (var sample in samples)
+        {
+            peak = Math.Max(peak, Math.Abs(sample));
+        }
+
+        foreach (ref var sample in samples)
+        {
+            sample /= peak;
+        }
     }
 
     private static float Hertz(Tone tone, float time)
