@@ -6,7 +6,7 @@ namespace Duskmoor.Desktop;
 /// <summary>The meshes that are on the graphics card. They go up a few at a time and come down when no longer drawn.</summary>
 internal sealed class MeshCache
 {
-    private const int UploadVerticesPerFrame = 60_000;
+    private const int UploadVerticesPerFrame = 40_000;
     private const int FramesUnusedBeforeEviction = 240;
     private const int GlUnsignedByte = 0x1401;
     private const int GlFloat = 0x1406;
@@ -15,7 +15,7 @@ internal sealed class MeshCache
     private static readonly (int Count, int Type, int Offset)[] Attributes =
         [(3, GlFloat, 0), (4, GlUnsignedByte, 12), (1, GlFloat, 16), (2, GlFloat, 20), (3, GlFloat, 28)];
 
-    private readonly Dictionary<Mesh, (uint Array, uint Buffer, long LastUsed)> uploaded = [];
+    private readonly Dictionary<Mesh, Entry> uploaded = [];
     private long frame;
     private int uploadedThisFrame;
 
@@ -28,14 +28,15 @@ internal sealed class MeshCache
             if (entry.LastUsed < frame - FramesUnusedBeforeEviction)
             {
                 Rlgl.UnloadVertexArray(entry.Array);
-                Rlgl.UnloadVertexBuffer(entry.Buffer);
+                Rlgl.UnloadVertexBuffer(entry.Vertices);
+                Rlgl.UnloadVertexBuffer(entry.Indices);
                 uploaded.Remove(mesh);
             }
         }
     }
 
     /// <summary>Draws with the shader in use, unless the mesh has to wait for a later frame's upload.</summary>
-    public void Draw(Mesh mesh)
+    public unsafe void Draw(Mesh mesh)
     {
         if (!uploaded.TryGetValue(mesh, out var entry))
         {
@@ -44,20 +45,21 @@ internal sealed class MeshCache
                 return;
             }
 
-            (entry.Array, entry.Buffer) = Upload(mesh);
+            entry = Upload(mesh);
             uploadedThisFrame += mesh.Vertices.Length;
         }
 
         uploaded[mesh] = entry with { LastUsed = frame };
         Rlgl.EnableVertexArray(entry.Array);
-        Rlgl.DrawVertexArray(0, mesh.Vertices.Length);
+        Rlgl.DrawVertexArrayElements(0, mesh.Indices.Length, null);
     }
 
-    private static unsafe (uint Array, uint Buffer) Upload(Mesh mesh)
+    private static unsafe Entry Upload(Mesh mesh)
     {
         var array = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(array);
         fixed (MeshVertex* vertices = mesh.Vertices)
+        fixed (ushort* indices = mesh.Indices)
         {
             var buffer = Rlgl.LoadVertexBuffer(vertices, mesh.Vertices.Length * sizeof(MeshVertex), false);
             for (var i = 0u; i < Attributes.Length; i++)
@@ -67,7 +69,9 @@ internal sealed class MeshCache
                 Rlgl.EnableVertexAttribute(i);
             }
 
-            return (array, buffer);
+            return new Entry(array, buffer, Rlgl.LoadVertexBufferElement(indices, mesh.Indices.Length * sizeof(ushort), false));
         }
     }
+
+    private readonly record struct Entry(uint Array, uint Vertices, uint Indices, long LastUsed = 0);
 }

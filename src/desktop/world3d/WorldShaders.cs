@@ -88,8 +88,8 @@ internal static class WorldShaders
 
             vec2 cell = floor(at * 60.0);
             float star = max(0.0, 1.0 - length(fract(at * 60.0) - 0.25 - 0.5 * hash(cell.yx)) * 6.0) * step(0.86, hash(cell));
-            float moon = length(at - vec2(0.2, 0.17));
-            float disc = smoothstep(0.037, 0.035, moon) * smoothstep(0.03, 0.032, length(at - vec2(0.183, 0.18)));
+            float moon = length(at - vec2(0.2, 0.15));
+            float disc = smoothstep(0.037, 0.035, moon) * smoothstep(0.03, 0.032, length(at - vec2(0.183, 0.16)));
             sky += stars * vec3(0.96, 0.93, 0.82) * (star * at.y * 6.0 + disc * 0.8 + 0.16 * smoothstep(0.14, 0.0, moon));
 
             float farHills = 0.085 + 0.022 * sin(at.x * 7.0) + 0.011 * sin(at.x * 19.0 + 1.0);

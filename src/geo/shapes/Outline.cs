@@ -53,24 +53,20 @@ public static class Outline
         return (first + second) / Math.Max(1 + Vector2.Dot(first, second), 0.4f);
     }
 
-    /// <summary>What is left of a convex ring inside the square that reaches <paramref name="half"/> each way from zero.</summary>
-    public static List<Vector2> ClipToSquare(ReadOnlySpan<Vector2> ring, float half)
+    /// <summary>What is left of a convex ring inside an upright rectangle.</summary>
+    public static List<Vector2> Clip(List<Vector2> ring, Vector2 low, Vector2 high)
     {
-        List<Vector2> corners = [.. ring];
-        foreach (var outward in (ReadOnlySpan<Vector2>)[Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY])
-        {
-            corners = ClipToSide(corners, outward, half);
-        }
-
-        return corners;
+        var across = ClipToSide(ClipToSide(ring, Vector2.UnitX, high.X), -Vector2.UnitX, -low.X);
+        return ClipToSide(ClipToSide(across, Vector2.UnitY, high.Y), -Vector2.UnitY, -low.Y);
     }
 
     /// <summary>Splits an area, holes and all, into triangles of three corners each. A tangled outline is repaired first.</summary>
-    public static Coordinate[] Triangulate(Polygon area)
+    public static Coordinate[] Triangulate(Geometry area)
     {
         try
         {
-            var triangles = new PolygonTriangulator(area.IsValid ? area : GeometryFixer.Fix(area)).GetTriangles();
+            var sound = area.IsValid ? area : GeometryFixer.Fix(area);
+            var triangles = sound.IsEmpty ? [] : new ConstrainedDelaunayTriangulator(sound).GetTriangles();
             return [.. triangles.SelectMany(t => new[] { t.GetCoordinate(0), t.GetCoordinate(1), t.GetCoordinate(2) })];
         }
         catch (Exception fault) when (fault is InvalidOperationException or ArgumentException or TopologyException)
@@ -85,11 +81,6 @@ public static class Outline
 
     private static List<Vector2> ClipToSide(List<Vector2> ring, Vector2 outward, float limit)
     {
-        if (ring.TrueForAll(corner => Vector2.Dot(corner, outward) <= limit))
-        {
-            return ring;
-        }
-
         var kept = new List<Vector2>(ring.Count + 1);
         for (var i = 0; i < ring.Count; i++)
         {

@@ -1,5 +1,8 @@
 using Duskmoor.Geo;
 using NetTopologySuite.Geometries;
+using NetTopologySuite.Operation.Buffer;
+using NetTopologySuite.Operation.Overlay;
+using NetTopologySuite.Operation.OverlayNG;
 
 namespace Duskmoor.Clients;
 
@@ -9,7 +12,11 @@ internal sealed class BuildingModeller(MeshBuilder town, Building building)
     private const float WindowSpacing = 3.4f;
     private const float StoreyHeight = 3.5f;
     private const float Eaves = 0.6f;
-    private const float MansardSlope = 2.4f;
+    private const float Tiling = 0.2f;
+    private const float MansardDepth = 3.2f;
+    private const float MansardRise = 3.4f;
+
+    private static readonly BufferParameters SquareCorners = new() { JoinStyle = JoinStyle.Mitre, MitreLimit = 2 };
 
     private readonly Color wall = building.Dice.Pick(TownStyle.Walls);
     private readonly Color roof = building.Dice.Pick(TownStyle.Roofs).Shaded(building.Dice.Between(0.9, 1.1));
@@ -61,15 +68,17 @@ internal sealed class BuildingModeller(MeshBuilder town, Building building)
     {
         var nearlySquare = Vector2.Distance(outer[0], outer[1]) < 1.35f * Vector2.Distance(outer[1], outer[2]);
         Vector2[] box = nearlySquare && building.Dice.Chance(0.4) ? [outer[1], outer[2], outer[3], outer[0]] : outer;
-        var ridge = top + Math.Min(Vector2.Distance(box[1], box[2]) * building.Dice.Between(0.4, 0.58), 7.5f);
+        var span = Vector2.Distance(box[1], box[2]);
+        var ridge = top + Math.Min(span * building.Dice.Between(0.4, 0.58), 7.5f);
         town.Triangle(box[1].AtHeight(top), box[2].AtHeight(top), ((box[1] + box[2]) / 2).AtHeight(ridge));
         town.Triangle(box[3].AtHeight(top), box[0].AtHeight(top), ((box[3] + box[0]) / 2).AtHeight(ridge));
 
         var eaves = Outline.Inset(box, -Eaves) ?? box;
-        var (start, end) = (((eaves[3] + eaves[0]) / 2).AtHeight(ridge), ((eaves[1] + eaves[2]) / 2).AtHeight(ridge));
+        var (start, end) = (((eaves[3] + eaves[0]) / 2).AtHeight(ridge + Tiling), ((eaves[1] + eaves[2]) / 2).AtHeight(ridge + Tiling));
+        var gutter = top + Tiling - (ridge - top) * Eaves / (span / 2);
         town.Paint(roof);
-        Slope(eaves[0].AtHeight(top - Eaves), eaves[1].AtHeight(top - Eaves), end, start);
-        Slope(eaves[2].AtHeight(top - Eaves), eaves[3].AtHeight(top - Eaves), start, end);
+        Slope(eaves[0].AtHeight(gutter), eaves[1].AtHeight(gutter), end, start);
+        Slope(eaves[2].AtHeight(gutter), eaves[3].AtHeight(gutter), start, end);
         if (building.Dice.Chance(0.55))
         {
             Chimney(Vector3.Lerp(start, end, building.Dice.Between(0.15, 0.85)), end - start);
@@ -93,27 +102,26 @@ internal sealed class BuildingModeller(MeshBuilder town, Building building)
         }
     }
 
-    /// <summary>Slopes up from the walls to a flat top. Where the outline is too narrow for that, all of it is flat.</summary>
+    /// <summary>Slopes up from the walls to a flat top. Where the outline is too narrow for that, it stays flat.</summary>
     private void Mansard()
     {
-        town.Paint(roof);
-        var upper = InsetRings(MansardSlope) ?? InsetRings(MansardSlope / 2);
-        var height = upper is null ? top : top + MansardSlope;
-        foreach (var (ring, inner) in building.Rings.Zip(upper ?? []))
-        {
-            for (var i = 0; i < ring.Length; i++)
-            {
-                var next = (i + 1) % ring.Length;
-                Slope(ring[i].AtHeight(top), ring[next].AtHeight(top), inner[next].AtHeight(height), inner[i].AtHeight(height));
-            }
-        }
+        var plan = new Polygon(Outline.ToRing(outer), [.. building.Rings.Skip(1).Select(Outline.ToRing)]);
+        var deck = plan.IsValid ? plan.Buffer(-MansardDepth, SquareCorners) : Polygon.Empty;
+        var raised = deck.Coordinates.ToHashSet();
+        Vector3 Lift(Coordinate corner) => new((float)corner.X, raised.Contains(corner) ? top + MansardRise : top, (float)corner.Y);
 
-        town.Paint(Color.Lerp(roof, TownStyle.Pavement, 0.2f));
-        foreach (var corners in Outline.Triangulate(ToPolygon(upper ?? building.Rings)).Chunk(3))
+        town.Paint(roof);
+        Cover(deck.IsEmpty ? plan : OverlayNGRobust.Overlay(plan, deck, SpatialFunction.Difference), Lift);
+        town.Paint(Color.Lerp(roof, TownStyle.Pavement, 0.3f));
+        Cover(deck, Lift);
+    }
+
+    private void Cover(Geometry area, Func<Coordinate, Vector3> lift)
+    {
+        foreach (var triangle in Outline.Triangulate(area).Select(lift).Chunk(3))
         {
-            var flat = Array.ConvertAll(corners, corner => new Vector2((float)corner.X, (float)corner.Y));
-            var (second, third) = Outline.SignedArea(flat) > 0 ? (flat[1], flat[2]) : (flat[2], flat[1]);
-            town.Triangle(flat[0].AtHeight(height), second.AtHeight(height), third.AtHeight(height));
+            var facesUp = Vector3.Cross(triangle[2] - triangle[0], triangle[1] - triangle[0]).Y > 0;
+            town.Triangle(triangle[0], triangle[facesUp ? 1 : 2], triangle[facesUp ? 2 : 1]);
         }
     }
 
@@ -125,12 +133,4 @@ internal sealed class BuildingModeller(MeshBuilder town, Building building)
         town.Corner(lowLeft, low).Corner(lowRight, low).Corner(highRight, high);
         town.Corner(lowLeft, low).Corner(highRight, high).Corner(highLeft, high);
     }
-
-    private Vector2[][]? InsetRings(float distance)
-    {
-        Vector2[][] rings = [.. building.Rings.Select(ring => Outline.Inset(ring, distance)).OfType<Vector2[]>()];
-        return rings.Length == building.Rings.Length && ToPolygon(rings).IsValid ? rings : null;
-    }
-
-    private static Polygon ToPolygon(Vector2[][] rings) => new(Outline.ToRing(rings[0]), [.. rings.Skip(1).Select(Outline.ToRing)]);
 }

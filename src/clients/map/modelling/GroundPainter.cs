@@ -5,28 +5,14 @@ namespace Duskmoor.Clients;
 /// <summary>Paints flat shapes, one over the other, onto a tile's ground, and cuts them off at its edges.</summary>
 internal sealed class GroundPainter(float half)
 {
-    private readonly MeshBuilder mesh = new();
+    private readonly TilePieces pieces = new(half);
 
     /// <summary>Paints a convex shape. Returns the triangles that fell on the tile, as the other strokes do.</summary>
-    public List<Vector2> Fill(ReadOnlySpan<Vector2> convex, Color color, bool ripples = false)
-    {
-        var ring = Outline.ClipToSquare(convex, half);
-        var triangles = new List<Vector2>();
-        for (var i = 2; i < ring.Count; i++)
-        {
-            triangles.AddRange(ring[0], ring[i - 1], ring[i]);
-        }
-
-        foreach (var corner in triangles)
-        {
-            mesh.Corner(corner.AtHeight(0), color, ripples ? Vector2.One : default);
-        }
-
-        return triangles;
-    }
+    public List<Vector2> Fill(List<Vector2> convex, Color color, bool ripples = false) =>
+        Paint(convex, (mesh, corner) => mesh.Paint(color).Corner(corner.AtHeight(0), color, ripples ? Vector2.One : default));
 
     public List<Vector2> Area(Vector2[] triangles, Color color, bool ripples = false) =>
-        [.. triangles.Chunk(3).SelectMany(triangle => Fill(triangle, color, ripples))];
+        [.. triangles.Chunk(3).SelectMany(triangle => Fill([.. triangle], color, ripples))];
 
     /// <summary>Paints a band along a course. Its ends are blunt points, which close the gaps where ways meet.</summary>
     public List<Vector2> Ribbon(Vector2[] course, float width, Color color)
@@ -63,9 +49,40 @@ internal sealed class GroundPainter(float half)
         }
     }
 
-    /// <summary>A soft, round patch that must lie wholly on the tile. One that glows shows only when the lamps are lit.</summary>
-    public void Pool(Vector2 center, float radius, Color color, float glow = 0) =>
-        mesh.Paint(color, glow).At(center.X, 0, center.Y).Pool(radius, sides: 8).Paint(Color.White).At(0, 0, 0);
+    /// <summary>A soft, round patch. One that glows shows only when the lamps are lit.</summary>
+    public void Pool(Vector2 center, float radius, Color color, float glow = 0)
+    {
+        const int Sides = 7;
+        for (var side = 0; side < Sides; side++)
+        {
+            var (from, to) = (Maths.Direction(360f * side / Sides) * radius, Maths.Direction(360f * (side + 1) / Sides) * radius);
+            var outward = (from + to) / 2;
+            Paint([center, center + from, center + to], (mesh, corner) =>
+            {
+                var nearness = 1 - Vector2.Dot(corner - center, outward) / outward.LengthSquared();
+                mesh.Paint(color, glow).Corner(corner.AtHeight(0), color.WithAlpha(color.A * nearness));
+            });
+        }
+    }
 
-    public Mesh Build() => mesh.Build();
+    public Mesh[] Build() => pieces.Build();
+
+    private List<Vector2> Paint(List<Vector2> convex, Action<MeshBuilder, Vector2> addCorner)
+    {
+        var triangles = new List<Vector2>();
+        foreach (var (mesh, low, high) in pieces.Touching(convex.Aggregate(Vector2.Min), convex.Aggregate(Vector2.Max)))
+        {
+            var ring = Outline.Clip(convex, low, high);
+            for (var i = 2; i < ring.Count; i++)
+            {
+                foreach (var corner in (ReadOnlySpan<Vector2>)[ring[0], ring[i - 1], ring[i]])
+                {
+                    triangles.Add(corner);
+                    addCorner(mesh, corner);
+                }
+            }
+        }
+
+        return triangles;
+    }
 }

@@ -9,11 +9,11 @@ internal sealed class TileModeller
     private const float PavementWidth = 1.8f;
     private const float TreeSpacing = 9.5f;
     private const float LampSpacing = 42;
-    private const float LampPoolRadius = 11;
+    private const float LampPoolRadius = 12;
 
     private readonly TileCutout tile;
     private readonly GroundPainter ground;
-    private readonly MeshBuilder town = new();
+    private readonly TilePieces town;
     private readonly Dictionary<LandKind, List<Vector2>> land = [];
     private readonly List<(LandStyle Style, Vector2[] Triangles)> covers = [];
     private readonly List<Vector2> taken = [];
@@ -23,7 +23,7 @@ internal sealed class TileModeller
     private TileModeller(TileCutout tile)
     {
         this.tile = tile;
-        ground = new GroundPainter(tile.Half);
+        (ground, town) = (new GroundPainter(tile.Half), new TilePieces(tile.Half));
         ways =
         [
             .. from line in tile.Lines(TileLayers.Transportation)
@@ -120,7 +120,7 @@ internal sealed class TileModeller
             // A building on the border stands whole on the tile that holds its middle.
             if (tile.Contains(building.Middle))
             {
-                new BuildingModeller(town, building).Raise();
+                new BuildingModeller(town.At(building.Middle), building).Raise();
             }
         }
     }
@@ -138,17 +138,10 @@ internal sealed class TileModeller
             if (dice.Chance(cover?.Trees ?? 0.03f) && !FlatCollider.Covers(obstacles, spot))
             {
                 var radius = dice.Between(2.8, 4.4);
-                StreetFurniture.Tree(town, spot, radius, isFir: dice.Chance(cover?.Kind == LandKind.Wood ? 0.75 : 0.2), dice);
-                ShadeTree(spot + new Vector2(-0.6f, 0.35f) * radius, radius * 1.5f);
+                var isFir = dice.Chance(cover?.Kind == LandKind.Wood ? 0.75 : 0.2);
+                StreetFurniture.Tree(town.At(spot), spot, radius, isFir, dice);
+                ground.Pool(spot + new Vector2(-0.6f, 0.35f) * radius, radius * 1.5f, TownStyle.Shadow.WithAlpha(0.6f));
             }
-        }
-    }
-
-    private void ShadeTree(Vector2 center, float radius)
-    {
-        if (tile.Contains(center, margin: radius))
-        {
-            ground.Pool(center, radius, TownStyle.Shadow.WithAlpha(0.6f));
         }
     }
 
@@ -156,13 +149,15 @@ internal sealed class TileModeller
     {
         Vector2[] roadway = [.. carriageways];
         var lamps = new List<Vector2>();
-        foreach (var spot in ways.Where(way => way.Style.IsStreet).SelectMany(way => Kerbside(way.Course, way.Style.Width)))
+        var lit = ways.Where(way => way.Style.HasLamps).Reverse();
+        foreach (var spot in lit.SelectMany(way => Kerbside(way.Course, way.Style.Width)))
         {
+            // A lamp keeps its distance from the tile's edge, where its light would be cut off.
             if (tile.Contains(spot, margin: LampPoolRadius) && !FlatCollider.Covers(roadway, spot)
-                && lamps.TrueForAll(other => Vector2.Distance(other, spot) > LampSpacing / 2))
+                && lamps.TrueForAll(other => Vector2.Distance(other, spot) > LampSpacing * 0.7f))
             {
                 lamps.Add(spot);
-                StreetFurniture.Lamp(town, spot);
+                StreetFurniture.Lamp(town.At(spot), spot);
                 ground.Pool(spot, LampPoolRadius, TownStyle.Lamplight.WithAlpha(0.6f), glow: 1);
             }
         }

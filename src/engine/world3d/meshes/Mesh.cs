@@ -11,12 +11,12 @@ namespace Duskmoor.Engine;
 [StructLayout(LayoutKind.Sequential)]
 public readonly record struct MeshVertex(Vector3 Position, uint Rgba, float Glow, Vector2 Windows, Vector3 Footprint);
 
-/// <summary>Triangles that never change, three vertices each. Build one once and share it among renderers.</summary>
+/// <summary>Triangles that never change. Build one once and share it among renderers.</summary>
 public sealed class Mesh
 {
-    public Mesh(MeshVertex[] vertices)
+    internal Mesh(MeshVertex[] vertices, ushort[] indices)
     {
-        Vertices = vertices;
+        (Vertices, Indices) = (vertices, indices);
         var low = vertices.Length > 0 ? vertices[0].Position : default;
         var high = low;
         foreach (var vertex in vertices)
@@ -28,6 +28,9 @@ public sealed class Mesh
     }
 
     public MeshVertex[] Vertices { get; }
+
+    /// <summary>Three for each triangle.</summary>
+    public ushort[] Indices { get; }
 
     public Vector3 Center { get; }
 

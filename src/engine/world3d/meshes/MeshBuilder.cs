@@ -2,11 +2,15 @@ namespace Duskmoor.Engine;
 
 /// <summary>
 /// Puts a faceted model together from simple shapes and bakes its shading into the colours. Shapes stand on the origin of the
-/// last <see cref="At"/> and take the last <see cref="Paint"/>. Safe to use off the main thread.
+/// last <see cref="At"/> and take the last <see cref="Paint"/>. It holds up to 65,536 vertices, and works on any thread.
 /// </summary>
 public sealed class MeshBuilder
 {
+    // Far enough back to find the corners that a face shares with its neighbours.
+    private const int VerticesSearchedForTwin = 8;
+
     private readonly List<MeshVertex> vertices = [];
+    private readonly List<ushort> indices = [];
     private Matrix4x4 placement = Matrix4x4.Identity;
     private Color color = Color.White;
     private float glow;
@@ -45,7 +49,15 @@ public sealed class MeshBuilder
     public MeshBuilder Corner(Vector3 position, Color tint, Vector2 windows = default)
     {
         var rgba = (uint)(Color.Byte(tint.R) | Color.Byte(tint.G) << 8 | Color.Byte(tint.B) << 16 | Color.Byte(tint.A) << 24);
-        vertices.Add(new MeshVertex(Vector3.Transform(position, placement), rgba, glow, windows, Footprint));
+        var vertex = new MeshVertex(Vector3.Transform(position, placement), rgba, glow, windows, Footprint);
+        var index = vertices.IndexOf(vertex, Math.Max(0, vertices.Count - VerticesSearchedForTwin));
+        if (index < 0)
+        {
+            index = vertices.Count;
+            vertices.Add(vertex);
+        }
+
+        indices.Add(checked((ushort)index));
         return this;
     }
 
@@ -144,7 +156,7 @@ public sealed class MeshBuilder
     /// <summary>A flat, round patch that fades towards its edge: a shadow or a pool of light.</summary>
     public MeshBuilder Pool(float radius, int sides = 16) => Halo(sides, (radius, 0, 0), (0, 0, 1));
 
-    public Mesh Build() => new([.. vertices]);
+    public Mesh Build() => new([.. vertices], [.. indices]);
 
     private static Vector3 Rim((float Radius, float Y) step, int side, int sides)
     {

@@ -33,12 +33,14 @@ public readonly record struct Ambience(Color Light, Color Fog, Color Zenith, flo
     }
 
     private Ambience Overcast =>
-        new(Leaden(Light, 0.8f), Leaden(Fog, 0.72f), Leaden(Zenith, 0.6f), FogStart * 0.3f, Math.Max(Lamps, 0.6f), 0);
+        new(Leaden(Light), Leaden(Fog), Leaden(Zenith), FogStart * 0.3f, Math.Max(Lamps, 0.6f), 0);
 
-    private static Color Leaden(Color color, float brightness)
+    private static Color Leaden(Color color)
     {
+        // Cloud dims the day far more than the night, which must stay light enough to play in.
         var grey = 0.3f * color.R + 0.55f * color.G + 0.15f * color.B;
-        return Color.Lerp(color, new Color(grey * 0.88f, grey * 1.02f, grey * 1.14f), 0.8f).Shaded(brightness);
+        var dimming = Maths.Lerp(1, 0.74f, Maths.InverseLerp(0.45f, 0.7f, grey));
+        return Color.Lerp(color, new Color(grey * 0.86f, grey * 1.02f, grey * 1.2f), 0.8f).Shaded(dimming);
     }
 
     private static Ambience Lerp(Ambience from, Ambience to, float t) => new(

@@ -3,6 +3,9 @@ namespace Duskmoor.Engine;
 /// <summary>Soft dots or streaks in the 3D world: rain, sparks, fireflies. They fade in and out, and stay where they were born.</summary>
 public sealed class WorldParticles : WorldRenderer
 {
+    // Any nearer to the camera, a particle would be a smear across the screen.
+    private const float TooNear = 30;
+
     private readonly List<Particle> particles = [];
 
     // Its own generator, so that decoration does not disturb the replay of a seeded run.
@@ -42,7 +45,9 @@ public sealed class WorldParticles : WorldRenderer
         {
             var age = Clock.Time - particle.Born;
             var fade = Maths.Clamp01(Math.Min(age * 8, (Lifetime - age) * 2) / Lifetime);
-            var quad = frame.Facing(particle.Origin + particle.Velocity * age, new Vector2(Size), Color.WithAlpha(Color.A * fade));
+            var position = particle.Origin + particle.Velocity * age;
+            fade *= Maths.InverseLerp(TooNear, 2 * TooNear, Vector3.Distance(position, frame.Eye));
+            var quad = frame.Facing(position, new Vector2(Size), Color.WithAlpha(Color.A * fade));
             frame.Add(StreakSeconds > 0 ? quad with { Up = particle.Velocity * (-StreakSeconds / 2) } : quad);
         }
     }

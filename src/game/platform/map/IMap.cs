@@ -26,11 +26,11 @@ public interface IMap
 /// <summary>A square of the map. Its name is the same in every run.</summary>
 public sealed record TileInfo(string Name, Coordinates Center, float DiagonalLength);
 
-/// <summary>What stands and lies on a tile, measured from its centre.</summary>
+/// <summary>What stands and lies on a tile, measured from its centre, in pieces that can be left out when unseen.</summary>
 /// <param name="Ground">Land, water and streets.</param>
 /// <param name="Town">Buildings, trees and lamps.</param>
 /// <param name="Land">For each kind of land, the triangles that it covers.</param>
-public sealed record TileModel(Mesh Ground, Mesh Town, IReadOnlyDictionary<LandKind, Vector2[]> Land);
+public sealed record TileModel(Mesh[] Ground, Mesh[] Town, IReadOnlyDictionary<LandKind, Vector2[]> Land);
 
 /// <summary>Where kinds of land overlap, the later one counts.</summary>
 public enum LandKind

@@ -15,8 +15,8 @@ public sealed class MapTile(TileInfo info) : Component
 
     internal void Show(TileModel model)
     {
-        Object.Add(new MeshRenderer(model.Ground, Surface.Ground));
-        Object.Add(new MeshRenderer(model.Town, Surface.Town));
+        Array.ForEach(model.Ground, piece => Object.Add(new MeshRenderer(piece, Surface.Ground)));
+        Array.ForEach(model.Town, piece => Object.Add(new MeshRenderer(piece, Surface.Town)));
         foreach (var (kind, triangles) in model.Land)
         {
             LandObject(kind).Add(new FlatCollider(triangles) { Center = Vector3.UnitY * LandLayerHeight * (int)kind });

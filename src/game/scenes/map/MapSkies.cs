@@ -5,10 +5,10 @@ public static class MapSkies
 {
     /// <summary>Even by day the sun never gets far above the moor.</summary>
     public static Skybox Day() =>
-        new(new Ambience(Color.Hex(0xfff0dc), Color.Hex(0xd3b3a4), Color.Hex(0x5f7cb0), FogStart: 85, Lamps: 0.12f, Stars: 0));
+        new(new Ambience(Color.Hex(0xf0dfd6), Color.Hex(0xb8a0a8), Color.Hex(0x56649f), FogStart: 85, Lamps: 0.2f, Stars: 0));
 
     public static Skybox Night() =>
-        new(new Ambience(Color.Hex(0x6470ad), Color.Hex(0x2a3060), Color.Hex(0x0d1424), FogStart: 70, Lamps: 1, Stars: 1));
+        new(new Ambience(Color.Hex(0x6d79b5), Color.Hex(0x2a3060), Color.Hex(0x0d1424), FogStart: 70, Lamps: 1, Stars: 1));
 
     /// <summary>To be centred on the hunter, on the ground.</summary>
     public static WorldParticles Rain() => Ui.Node("Rain", new WorldParticles

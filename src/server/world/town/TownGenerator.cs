@@ -13,8 +13,9 @@ internal static class TownGenerator
         {
             new TownBlock(sheet, column, row).Build();
             var corner = sheet.Plan.Corner(column, row);
-            AddStreet(sheet, corner, sheet.Plan.Corner(column + 1, row), StreetClass(row), new Dice(column, row, 4));
-            AddStreet(sheet, corner, sheet.Plan.Corner(column, row + 1), StreetClass(column), new Dice(column, row, 5));
+            var (eastward, northward) = (StreetClass(row, new Dice(column, row, 4)), StreetClass(column, new Dice(column, row, 5)));
+            AddStreet(sheet, corner, sheet.Plan.Corner(column + 1, row), eastward, hasBridge: false);
+            AddStreet(sheet, corner, sheet.Plan.Corner(column, row + 1), northward, hasBridge: column % 3 == 0);
         }
 
         foreach (var river in sheet.Plan.Rivers)
@@ -25,33 +26,29 @@ internal static class TownGenerator
         return sheet.Features;
     }
 
-    private static string StreetClass(int line) => line % 6 == 0 ? "primary" : line % 3 == 0 ? "tertiary" : "minor";
+    private static string StreetClass(int line, Dice dice) =>
+        line % 6 == 0 ? "primary" : line % 3 == 0 ? "tertiary" : dice.Chance(0.2) ? "service" : "minor";
 
-    /// <summary>Main streets bridge the river; side streets end at its bank, and some are mere alleys.</summary>
-    private static void AddStreet(TownSheet sheet, Vector2 from, Vector2 to, string kind, Dice dice)
+    /// <summary>A street without a bridge ends at the river's bank.</summary>
+    private static void AddStreet(TownSheet sheet, Vector2 from, Vector2 to, string kind, bool hasBridge)
     {
         const int Steps = 16;
         Vector2 At(int step) => Vector2.Lerp(from, to, step / (float)Steps);
         var wet = Enumerable.Range(0, Steps + 1).Where(step => !sheet.Plan.IsDry(At(step))).ToList();
-        if (wet.Count == 0)
+        if (wet.Count == 0 || hasBridge)
         {
-            sheet.Way(kind == "minor" && dice.Chance(0.2) ? "service" : kind, [from, to]);
+            sheet.Way(kind, [from, to], crossing: wet.Count > 0 ? "bridge" : "");
+            return;
         }
-        else if (kind != "minor")
-        {
-            sheet.Way(kind, [from, to], crossing: "bridge");
-        }
-        else
-        {
-            if (wet[0] > 0)
-            {
-                sheet.Way(kind, [from, At(wet[0])]);
-            }
 
-            if (wet[^1] < Steps)
-            {
-                sheet.Way(kind, [At(wet[^1]), to]);
-            }
+        if (wet[0] > 0)
+        {
+            sheet.Way(kind, [from, At(wet[0])]);
+        }
+
+        if (wet[^1] < Steps)
+        {
+            sheet.Way(kind, [At(wet[^1]), to]);
         }
     }
 
