@@ -22,6 +22,8 @@ public sealed class Settings
         ("Forecast:Key", "KEY", "the same for the forecast service"),
         ("window", "WxH", "the window's size in pixels"),
         ("urls", "URL", "what a server that runs alone listens on (default: loopback)"),
+        ("Backend:PublicUrl", "URL", "the server's address in its recovery mails (default: the one listened on)"),
+        ("Backend:SignInsPerMinute", "N", "how many sign-in attempts the server takes from one address (default: 30)"),
         ("editor", "true|false", "development: the game behaves as it does in an editor"),
         ("verbose", "true|false", "print every log line, not only warnings and errors"),
     ];

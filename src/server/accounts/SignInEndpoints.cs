@@ -10,6 +10,9 @@ internal static class SignInEndpoints
 
     public static void Map(ApiRoutes routes)
     {
+        // The first query of a process takes most of a second; this one spends it while the game is still loading.
+        _ = routes.Transact(store => store.FindPlayer(CredentialKind.Device, ""));
+
         routes.BeforeSignIn(Api.LoginWithDevice, login => routes.Transact(store => WithDevice(store, login)));
         routes.BeforeSignIn(Api.LoginWithSocialToken, login => routes.Transact(store => WithSocialToken(store, login)));
         routes.BeforeSignIn(Api.LoginWithUsername, login =>
