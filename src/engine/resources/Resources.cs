@@ -38,7 +38,8 @@ public static class Resources
         return asset as T;
     }
 
-    public static string? LoadText(string path) => Files[path].FirstOrDefault() is { } file ? File.ReadAllText(file) : null;
+    public static string? LoadText(string path) =>
+        Registered.GetValueOrDefault(path) as string ?? (Files[path].FirstOrDefault() is { } file ? File.ReadAllText(file) : null);
 
     /// <summary>Every asset of the type in a folder and below it: the registered ones, then the files by name.</summary>
     public static List<T> LoadAll<T>(string folder) where T : class

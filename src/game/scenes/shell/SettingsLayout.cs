@@ -88,7 +88,7 @@ public static class SettingsLayout
     {
         protected override void LateUpdate()
         {
-            var side = knob.LocalPosition.X / on.LocalPosition.X;
+            var side = knob.AnchoredPosition.X / on.AnchoredPosition.X;
             fill.Alpha = (side + 1) / 2;
             label.Transform.AnchoredPosition = new Vector2(-44 * side, 2);
         }

@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Game.Scenes;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Content;
+
+/// <summary>Proves that every name which code or data uses resolves. The names are found by scanning and by building.</summary>
+public class ContentTests
+{
+    /// <summary>Names that the game uses already, but whose content is still being made.</summary>
+    private static readonly string[] Awaited = ["Leaderboard", "EventInterstitial", "tutorial"];
+
+    [Fact]
+    public void Every_language_has_the_same_keys_and_placeholders_as_English() => Sandbox.Run(() =>
+    {
+        var languages = LocalizationMLS.Get.LanguagesContainer.AvailableLanguages.ConvertAll(culture => culture.Name);
+        var english = Shapes("en");
+
+        Assert.Contains("de", languages);
+        Assert.All(languages.Select(Shapes), other => AssertNone(english.Except(other).Concat(other.Except(english))));
+
+        static List<string> Shapes(string language) => MLSUtility.GetLanguageFile(language)!.LanguageObjects.ConvertAll(entry =>
+            $"{entry.Key} [{string.Join(' ', Regex.Matches(entry.Value, @"\{\d+").Select(match => match.Value).Distinct().Order())}]");
+    });
+
+    [Fact]
+    public void Every_text_key_has_a_text() => Sandbox.Run(() =>
+    {
+        GameSetup.Launch();
+        var table = typeof(LocalizationKeys).GetFields().Select(field => field.GetValue(null)).OfType<LocalizedString>();
+        var tips = Enumerable.Range(1, Game.Model.GameConstantsData.Instance.LoadingTipsData.AmountTips).Select(n => $"LOADING_TIP_{n}");
+        var labels = EverythingBuilt().SelectMany(root => root.GetAllInChildren<UITextMLS>(includeHidden: true));
+        var cards = Catalog().Where(item => (string?)item["itemClass"] is "Beast" or "Items").Select(item => (string)item["itemId"]!);
+
+        string[] keys =
+        [
+            .. table.Select(text => text.Key), .. tips, .. labels.Select(label => label.LocalizedKey), .. Sources.TextKeys,
+            .. cards.SelectMany(id => new[] { id, id + "_desc" }),
+        ];
+
+        AssertNone(keys.Where(key => !LocalizationMLS.Get.LocalizationDictionary.ContainsKey(key)));
+    });
+
+    [Fact]
+    public void Every_picture_sound_and_template_is_there() => Sandbox.Run(() =>
+    {
+        GameSetup.Launch();
+        EverythingBuilt();
+
+        AssertNone(Sources.ResourcePaths.Where(path => !Resolves(path)));
+        AssertNone(LogWatch.Lines.Select(line => Regex.Match(line, "no sprite \"(.*)\"").Groups[1].Value).Where(path => path != ""));
+    });
+
+    [Fact]
+    public void Every_catalog_id_is_in_the_catalog() =>
+        AssertNone(Sources.CatalogIds.Except(Catalog().Select(item => (string)item["itemId"]!)));
+
+    private static IEnumerable<JsonNode> Catalog() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Folder, "Catalog", "catalog.json")))!["items"]!.AsArray()!;
+
+    /// <summary>The scenes and the shell's templates, detached, so that nothing in them runs.</summary>
+    private static List<INode> EverythingBuilt()
+    {
+        var templates = PopUpTemplates.Config();
+        return
+        [
+            .. LoginScene.Build(), .. GameScene.Build(), .. LoadingFailedScene.Build(), HeaderLayout.Build(),
+            .. Enum.GetValues<PopUpType>().Where(type => !Awaited.Contains($"{type}")).Select(type => templates.GetPopUp(type)()),
+            .. Enum.GetValues<PopUpButtonType>().Select(type => templates.GetButton(type)()),
+        ];
+    }
+
+    // A path may also name a folder, from which the code picks by a name that it works out.
+    private static bool Resolves(string path) =>
+        (Resources.Load<Sprite>(path) ?? Resources.Load<AudioClip>(path) ?? Resources.Load<object>(path)) is not null
+        || Resources.LoadText(path) is not null
+        || Directory.Exists(Path.Combine(Resources.Folder, path));
+
+    private static void AssertNone(IEnumerable<string> unresolved)
+    {
+        var names = unresolved.Except(Awaited).Order(StringComparer.Ordinal).ToList();
+        Assert.True(names.Count == 0, "Unresolved: " + string.Join(", ", names));
+    }
+}

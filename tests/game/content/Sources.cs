@@ -1,0 +1,36 @@
+using System.Text.RegularExpressions;
+
+namespace Duskmoor.Tests.Content;
+
+/// <summary>The names that stand as whole literals in the game's code and data, told apart by their shape or their call.</summary>
+internal static class Sources
+{
+    private static readonly string[] Code = [.. Lines("../src/game", "*.cs"), .. Lines("../src/clients", "*.cs")];
+    private static readonly string[] Data = [.. Lines(".", "*.json").Where(line => !line.Contains("\"typ\":", StringComparison.Ordinal))];
+
+    /// <summary>Capitals joined by underscores. Keys of stored values look alike, and are told by their constant or their call.</summary>
+    public static IEnumerable<string> TextKeys => Find(
+        Code.Where(line => !Regex.IsMatch(line, @"const string|Prefs\.")).Concat(Data),
+        "\"([A-Z][A-Z0-9]*(?:_[A-Z0-9]+)+)\"");
+
+    public static IEnumerable<string> ResourcePaths =>
+    [
+        .. Find(Code.Concat(Data), "\"((?:Sprites|Sounds|Prefabs|Brains)/[^\"{]*[^\"{/_])\""),
+        .. Find(Code, @"LoadText\(""([^""]+)""\)"),
+        .. Find(Code, @"\b(?:Icon|IconButton|Amount|Emblem)\(""(\w+)""").Select(name => "Sprites/Icons/" + name),
+        .. Find(Code, @"\bShape\(""(\w+)""").Select(name => "Sprites/UI/" + name),
+        .. Find(Code, @"\bBackdrop\(""(\w+)""").Select(name => "Sprites/Backdrops/" + name),
+    ];
+
+    public static IEnumerable<string> CatalogIds =>
+        Find(Code.Concat(Data), @"""(beasts_[\w']+|surprise_box\d|(?:chem|hunter_coin)_pack_\d\w*)""");
+
+    private static IEnumerable<string> Lines(string folder, string files) => Directory
+        .EnumerateFiles(Path.Combine(Resources.Folder, folder), files, SearchOption.AllDirectories)
+        .Where(file => Path.GetFileName(Path.GetDirectoryName(file)) != "legacy") // It reads files that the game does not ship.
+        .SelectMany(File.ReadLines)
+        .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal));
+
+    private static IEnumerable<string> Find(IEnumerable<string> lines, string pattern) =>
+        lines.SelectMany(line => Regex.Matches(line, pattern)).Select(match => match.Groups[1].Value).Distinct();
+}

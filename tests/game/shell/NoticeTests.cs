@@ -1,0 +1,41 @@
+using Game.Model;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Shell;
+
+public class NoticeTests
+{
+    [Fact]
+    public void Card_space_gets_dearer_until_the_coins_run_out()
+    {
+        using var player = new Player().EnterGame();
+        player.Do(() =>
+        {
+            var (notices, hunter) = (ScreenPopUpController.Current, ModelManager.Get.Player);
+            hunter.UpdateHunterCoins(24 - hunter.HunterCoins);
+
+            foreach (var price in new[] { 5, 5, 10, 15 })
+            {
+                notices.call_deckNotification();
+                Assert.EndsWith($"EXPAND FOR {price} HUNTER COINS?", notices.deckNotificationText.Value, StringComparison.Ordinal);
+                Hands.Tap("Expand");
+            }
+
+            Assert.Equal((115, 4), (ScreenPopUpController.totalcardMax, hunter.HunterCoins));
+            Frames.Until(() => Eyes.Sees("Not enough Purple Diamonds."));
+            Frames.Until(() => !notices.purchasedNotification.ActiveSelf, seconds: 5);
+        });
+    }
+
+    [Fact]
+    public void An_unopened_box_is_pointed_out_at_the_next_start()
+    {
+        using var player = new Player().EnterGame();
+        player.Do(() => ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null))
+            .WaitUntil(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned > 0);
+
+        player.Restart().WaitUntilLoaded().Tap("BOX_HINT_OPEN").WaitForScreen("SurpriseBoxScreen");
+
+        Assert.False(player.Sees("BOX_HINT_OPEN"));
+    }
+}

@@ -1,0 +1,53 @@
+using BattleSystem;
+using Game.Model;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Shell;
+
+public class OfferTests
+{
+    [Fact]
+    public void Declining_closing_and_a_refused_retry_all_lead_to_the_results_for_free()
+    {
+        using var player = new Player().EnterGame().AllowErrors("there is no session running", "battleReport is null");
+        player.Do(() =>
+        {
+            var (ended, chems) = (0, ModelManager.Get.Player.Chems);
+            var screens = new List<string>();
+            EventManager.BattleEndedEvent += (_, _) => ended++;
+            NavigateScreens.Get.onScreenChanged += (_, change) => screens.Add(change.toScreen.Object.Name);
+            SessionController.Get.EndSession();
+
+            foreach (var (index, button) in new[] { "No, thanks", "Close", "Retry for chems" }.Index())
+            {
+                screens.Clear();
+                ScreenManager.Get.ShowRetryPopUp();
+                Hands.Tap(button);
+                Frames.Seconds(1);
+
+                Assert.Equal((index + 1, "BattleResultScreen"), (ended, screens[0]));
+                Assert.Equal((chems, 0), (ModelManager.Get.Player.Chems, ScreenManager.Get.backGroundOpacity!.Alpha));
+                NavigateScreens.Get.Show("UIScreenHunter", TransitionType.Reveal);
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(45, 15)]
+    [InlineData(12, 0)]
+    public void A_retry_costs_30_chems_or_all_that_there_are(int before, int after)
+    {
+        using var player = new Player().EnterGame().FillDeck();
+        player.Do(() =>
+        {
+            var hunter = ModelManager.Get.Player;
+            hunter.UpdateChems(before - hunter.Chems);
+            ScreenManager.Get.ShowRetryPopUp();
+
+            Hands.Tap("Retry for chems");
+
+            Assert.True(BattleCoordinator.Instance.IsBattleRunning);
+            Assert.Equal(after, hunter.Chems);
+        });
+    }
+}

@@ -1,0 +1,40 @@
+using Game.Scenes;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Shell;
+
+public class SettingsTests
+{
+    [Fact]
+    public void Language_audio_and_units_survive_a_restart()
+    {
+        using var player = new Player().EnterGame();
+        player.Tap("MENU_SETTINGS").Tap("SETTINGS_SOUNDS").Tap("°C").Tap("English").WaitFor("Sprache").WaitFor("AUS");
+        Assert.Empty(player.Ask(() => Eyes.OverflowingTexts));
+
+        player.ComeBack();
+
+        Assert.Equal([false, true, true], player.Ask(() => Enum.GetValues<SoundLayer>().Select(SoundModule.Get.IsMuted).ToArray()));
+        player.Tap("Optionen").WaitFor("°F").Tap("AUS");
+        Assert.False(player.Ask(() => SoundModule.Get.IsMuted(SoundLayer.EFFECT)));
+    }
+
+    [Fact]
+    public void The_main_loop_returns_after_a_tune_unless_a_duel_cuts_in() => Sandbox.Run(() =>
+    {
+        SoundAssets.Register();
+        var (sound, music) = (World.Add(ShellServices.Sound()), GameSoundData.Instance.MusicData);
+        var tune = music.FightResultScreenVictory!;
+        Frames.Step();
+
+        sound.PlayOnceThenResumePreviousSound(tune, SoundLayer.MUSIC);
+        Assert.Same(tune, sound.musicAudioSource!.Clip);
+        Frames.Seconds(tune.Length + 0.1f);
+        Assert.Equal((music.MainLoop, true), (sound.musicAudioSource.Clip, sound.IsPlaying(SoundLayer.MUSIC)));
+
+        sound.PlayOnceThenResumePreviousSound(tune, SoundLayer.MUSIC);
+        sound.PauseSoundModule();
+        Frames.Seconds(tune.Length + 0.1f);
+        Assert.Equal((music.MainLoop, false), (sound.musicAudioSource.Clip, sound.IsPlaying(SoundLayer.MUSIC)));
+    });
+}

@@ -1,0 +1,94 @@
+using Game.Model;
+using Game.Scenes;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Shell;
+
+public class StartUpTests
+{
+    [Fact]
+    public void The_story_opens_on_the_first_start_only()
+    {
+        using var player = new Player();
+        player.CreateAccount().WaitUntil(() => Initializer.Instance is { IsInitialized: true });
+        Assert.True(player.Ask(() => World.Find<Game.Tutorial.UIScreenStory>() is not null));
+
+        player.ComeBack();
+
+        Assert.Equal("HunterScreen", player.Ask(() => NavigateScreens.Get.CurrentScreenName));
+        Assert.True(player.Ask(() => SessionController.Get.IsSessionRunning));
+    }
+
+    [Fact]
+    public void A_stalled_start_gives_up_45_seconds_after_its_last_signal_and_can_be_retried()
+    {
+        using var player = new Player().EnterGame();
+
+        player.Do(() =>
+        {
+            SceneLoader.Register("Stalled", () => [ShellServices.StartUp()]);
+            SceneLoader.Load("Stalled");
+            Frames.Seconds(30);
+            Initializer.Get.InitializationComplete(InitializationFlags.Dummy);
+            Frames.Seconds(44.5f);
+            Assert.Equal("Stalled", SceneManagerHelper.ActiveSceneName);
+            Frames.Seconds(1);
+            Assert.Equal(SceneManagerHelper.LoadingFailedScene, SceneManagerHelper.ActiveSceneName);
+            Assert.True(Eyes.Sees("Quit"));
+        });
+
+        player.Tap("Try again").WaitUntilLoaded().WaitForScreen("HunterScreen").WaitFor("Morwenna");
+    }
+
+    [Fact]
+    public void A_session_follows_the_foreground_and_never_begins_in_the_background()
+    {
+        using var player = new Player();
+        player.CreateAccount().WaitUntil(() => Initializer.Instance is not null).Do(() =>
+        {
+            var heard = new List<string>();
+            EventManager.SessionStartedEvent += (_, _) => heard.Add("start");
+            EventManager.BeforeSessionEndEvent += (_, _) => heard.Add($"before {SessionController.Get.IsSessionRunning}");
+            EventManager.AfterSessionEndEvent += (_, _) => heard.Add($"after {SessionController.Get.IsSessionRunning}");
+
+            GameLoop.SetMinimised(true);
+            Frames.Until(() => Initializer.Get.IsInitialized);
+            Frames.Step(3);
+            Assert.Empty(heard);
+
+            GameLoop.SetMinimised(false);
+            Frames.Step(3);
+            GameLoop.SetMinimised(true);
+            Assert.Equal(["start", "before True", "after False"], heard);
+        });
+    }
+
+    [Fact]
+    public void A_late_listener_that_removes_itself_hears_of_the_model_once()
+    {
+        using var player = new Player().EnterGame();
+        player.Do(() =>
+        {
+            var calls = 0;
+            void Listener(object? sender, ModelInitializedEventArgs args)
+            {
+                calls++;
+                EventManager.RemoveModelInitializedEventHandler(Listener);
+            }
+
+            EventManager.AddModelInitializedEventHandler(Listener);
+            EventManager.SendModelInitializedEvent(ModelManager.Get, new ModelInitializedEventArgs());
+
+            Assert.Equal(1, calls);
+        });
+    }
+
+    [Fact]
+    public void A_truncated_key_value_store_leads_to_the_login_screen()
+    {
+        using var player = new Player().EnterGame();
+        var store = Path.Combine(player.DataFolder, "prefs.json");
+
+        player.Restart(() => File.WriteAllText(store, File.ReadAllText(store)[..20])).WaitFor("LOGIN_SIGN_IN");
+    }
+}
