@@ -39,6 +39,9 @@ public sealed class InputField : Selectable, IPointerDrag
 
     internal override float Swell => 1;
 
+    /// <summary>Takes the keyboard from whichever field has it.</summary>
+    public static void ClearFocus() => Focused = null;
+
     public void Focus() => (Focused, focusedInFrame) = (this, Clock.Frame);
 
     public override void OnPointerDown(PointerEvent pointer)

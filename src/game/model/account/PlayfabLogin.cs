@@ -128,6 +128,7 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
         BackendErrorCode.AccountNotFound => "Account not found. Register an Account.",
         BackendErrorCode.AccountBanned => "Account Banned",
         BackendErrorCode.InvalidUsernameOrPassword => "Invalid Username or Password",
+        BackendErrorCode.TooManyAttempts => "Too many attempts. Please wait a minute and try again",
         _ => TranslateByMessage($"Error {error.HttpStatus} : {error.Message}"),
     };
 

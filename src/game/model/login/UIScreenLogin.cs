@@ -6,13 +6,13 @@ namespace Game.Model;
 /// <summary>Signs in by user name or e-mail address and password, or through the social network.</summary>
 public sealed class UIScreenLogin : AccountScreen
 {
-    public void Login()
+    public void Login() => SendOnce(() =>
     {
         if (username.Value.Contains('@'))
             PlayfabLogin.LoginWithEmail(username.Value, password.Value);
         else
             PlayfabLogin.LoginWithUsername(username.Value, password.Value);
-    }
+    });
 
     public void LoginWithFacebook() => Platforms.Social.LogInWithReadPermissions(["public_profile"], accessToken =>
     {
@@ -26,7 +26,7 @@ public sealed class UIScreenLogin : AccountScreen
 
     protected override void OnEnable()
     {
-        username.Focus();
+        base.OnEnable();
         PlayfabLogin.onLoginSuccess += OnLoginSuccess;
         PlayfabLogin.onLoginFailed += OnLoginFailed;
     }
@@ -44,7 +44,7 @@ public sealed class UIScreenLogin : AccountScreen
         EnterGame();
     }
 
-    private static void OnLoginFailed(object? sender, PlayfabLogin.OnLoginFailedEventArgs failure) => ShowError(failure.GetErrorMessage());
+    private void OnLoginFailed(object? sender, PlayfabLogin.OnLoginFailedEventArgs failure) => ShowError(failure.GetErrorMessage());
 
     private static void UseAsDisplayName(IReadOnlyDictionary<string, string> profile)
     {

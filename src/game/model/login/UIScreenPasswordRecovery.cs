@@ -7,7 +7,13 @@ public sealed class UIScreenPasswordRecovery : UIScreen
 {
     public required InputField emailField { get; init; }
 
-    public void RecoverPassword() => PlayfabLogin.SendPasswordRecoveryEmail(emailField.Value);
+    public override void Initialize() => emailField.Focus();
+
+    public void RecoverPassword()
+    {
+        InputField.ClearFocus();
+        PlayfabLogin.SendPasswordRecoveryEmail(emailField.Value);
+    }
 
     protected override void Start()
     {

@@ -6,13 +6,14 @@ public sealed class UIScreenSignup : AccountScreen
     public required InputField email { get; init; }
     public required InputField confirmPassword { get; init; }
 
-    public void Register() => PlayfabLogin.RegisterNewPlayfabAccount(username.Value, password.Value, confirmPassword.Value, email.Value);
+    public void Register() =>
+        SendOnce(() => PlayfabLogin.RegisterNewPlayfabAccount(username.Value, password.Value, confirmPassword.Value, email.Value));
 
     protected override void OnEnable()
     {
         PlayfabLogin.onRegisterSuccess += OnRegisterSuccess;
         PlayfabLogin.onRegisterFailed += OnRegisterFailed;
-        username.Focus();
+        base.OnEnable();
     }
 
     protected override void OnDisable()
@@ -23,6 +24,6 @@ public sealed class UIScreenSignup : AccountScreen
 
     private void OnRegisterSuccess(object? sender, PlayfabLogin.OnRegisterSuccessEventArgs args) => EnterGame();
 
-    private static void OnRegisterFailed(object? sender, PlayfabLogin.OnRegisterFailedEventArgs failure) =>
+    private void OnRegisterFailed(object? sender, PlayfabLogin.OnRegisterFailedEventArgs failure) =>
         ShowError(failure.GetErrorMessage());
 }
