@@ -10,8 +10,12 @@ public static class Accounts
 
     extension(Player player)
     {
-        /// <summary>A signed-in player on the hunter screen, past the story and the tutorial, with the starting cards in the deck.</summary>
-        /// <param name="server">One to share with other players; their seeds must differ, since the seed names the account.</param>
+        /// <summary>
+        /// A signed-in player on the hunter screen, past the story and the tutorial, with the starting cards in the deck.
+        /// </summary>
+        /// <param name="server">
+        /// One to share with other players; their seeds must differ, since the seed names the account.
+        /// </param>
         public static Player Returning(TestServer? server = null, int seed = 1) =>
             new Player(server, seed).SkipIntroduction().SignUp($"hunter{seed}").WaitForGame().Do(FillDeck);
 
@@ -35,14 +39,18 @@ public static class Accounts
         public Player Fill(string field, string text) =>
             player.Tap(field).Do(() => InputField.Focused!.Value = "").Type(text);
 
-        /// <summary>Waits until the game scene has finished loading and its first screen stands still, after a restart too.</summary>
+        /// <summary>
+        /// Waits until the game scene has finished loading and its first screen stands still, after a restart too.
+        /// </summary>
         public Player WaitForGame() => player.WaitUntil(
-            () => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring, 60, "the game scene");
+            () => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring, 60,
+                "the game scene");
 
         public Player WaitForScreen<T>() where T : UIScreen => player.WaitForScreen(typeof(T).Name);
 
         private Player WaitForScreen(string name) => player.WaitUntil(
-            () => World.Find<NavigateScreens>() is { IsTransitionOccuring: false } screens && screens.CurrentScreenName == name, what: name);
+            () => World.Find<NavigateScreens>() is { IsTransitionOccuring: false } screens && screens.CurrentScreenName == name,
+                what: name);
     }
 
     private static void FillDeck()
@@ -51,7 +59,9 @@ public static class Accounts
         foreach (var card in inventory.GetAllBeastEntities().Concat<IDataEntity>(inventory.GetAllItemEntities()))
         {
             if (!inventory.Deck.IsItemIsStarterBeast(card))
+            {
                 inventory.Deck.AddCardToDeck(card);
+            }
         }
     }
 }

@@ -36,7 +36,11 @@ public sealed class StandInSocialNetwork(IBackend backend) : ISocialNetwork
             Field("SOCIAL_PASSWORD", password: true).As(out var password),
             Paragraph().Tinted(Theme.DangerText).As(out var problem));
         logIn.Clicked(Send);
-        password.OnSubmit.AddListener(Send);
+        foreach (var field in (InputField[])[firstName, lastName, password])
+        {
+            field.OnSubmit.AddListener(Send);
+        }
+
         firstName.Focus();
 
         void Send() => backend.RequestSocialToken(firstName.Value, lastName.Value, password.Value, Accept,
@@ -46,7 +50,10 @@ public sealed class StandInSocialNetwork(IBackend backend) : ISocialNetwork
         {
             // Cancelled meanwhile, or sent twice.
             if (dialog.IsDestroyed || !dialog.ActiveSelf)
+            {
                 return;
+            }
+
             dialog.SetActive(false);
             dialog.Destroy();
             _session = session;
@@ -57,7 +64,8 @@ public sealed class StandInSocialNetwork(IBackend backend) : ISocialNetwork
     public void Query(string path, Action<IReadOnlyDictionary<string, string>> onAnswer)
     {
         var asked = path[(path.IndexOf('=') + 1)..].Split(',');
-        (string Field, string Value)[] profile = _session is { } user ? [("first_name", user.FirstName), ("last_name", user.LastName)] : [];
+        (string Field, string Value)[] profile =
+            _session is { } user ? [("first_name", user.FirstName), ("last_name", user.LastName)] : [];
         MainThread.Post(() => onAnswer(profile.Where(entry => asked.Contains(entry.Field)).ToDictionary()));
     }
 

@@ -6,7 +6,9 @@ using static Game.Scenes.Widgets;
 
 namespace Duskmoor.Clients;
 
-/// <summary>A store that charges nothing and says so. Like a real one it keeps a purchase, across runs, until it is confirmed.</summary>
+/// <summary>
+/// A store that charges nothing and says so. Like a real one it keeps a purchase, across runs, until it is confirmed.
+/// </summary>
 public sealed class StandInStore : IStore, IStoreController
 {
     private const string PendingKey = "StandInStore.Pending";
@@ -25,7 +27,8 @@ public sealed class StandInStore : IStore, IStoreController
         ];
         private set
         {
-            Prefs.SetString(PendingKey, string.Join('\n', value.Select(purchase => $"{purchase.TransactionId} {purchase.ProductId}")));
+            Prefs.SetString(
+                PendingKey, string.Join('\n', value.Select(purchase => $"{purchase.TransactionId} {purchase.ProductId}")));
             Prefs.Save();
         }
     }
@@ -39,9 +42,13 @@ public sealed class StandInStore : IStore, IStoreController
     public void InitiatePurchase(string productId)
     {
         if (_products.FirstOrDefault(product => product.Id == productId) is { } product)
+        {
             Offer(product);
+        }
         else
+        {
             _listener.OnPurchaseFailed(productId, PurchaseFailureReason.ProductUnavailable);
+        }
     }
 
     public void ConfirmPendingPurchase(StoreReceipt purchase) => PendingPurchases = [.. PendingPurchases.Except([purchase])];
@@ -55,7 +62,8 @@ public sealed class StandInStore : IStore, IStoreController
     {
         var price = string.Create(CultureInfo.InvariantCulture, $"${product.PriceInCents / 100m:0.00}");
         var buy = TextButton("STORE_CONFIRM", ButtonStyle.Main);
-        var dialog = StandInDialog.Open("STORE_TITLE", buy, () => _listener.OnPurchaseFailed(product.Id, PurchaseFailureReason.UserCancelled),
+        var dialog = StandInDialog.Open("STORE_TITLE", buy,
+            () => _listener.OnPurchaseFailed(product.Id, PurchaseFailureReason.UserCancelled),
             Label().Set(text => text.Value = product.Title),
             Number(Theme.TitleSize).Tinted(Theme.Trophies).Set(text => text.Value = price),
             Paragraph("STORE_NO_CHARGE").Tinted(Theme.QuietText));
@@ -70,6 +78,8 @@ public sealed class StandInStore : IStore, IStoreController
     {
         PendingPurchases = [.. PendingPurchases, purchase];
         if (_listener.ProcessPurchase(purchase) == PurchaseProcessingResult.Complete)
+        {
             ConfirmPendingPurchase(purchase);
+        }
     }
 }

@@ -49,7 +49,9 @@ public sealed class ModelManager : Singleton<ModelManager>
     private IEnumerator LoadModel()
     {
         do
+        {
             yield return null;
+        }
         while (!Platforms.Backend.IsSignedIn);
 
         CombinedInfo info = null!;
@@ -82,7 +84,9 @@ public sealed class ModelManager : Singleton<ModelManager>
         {
             yield return Fetch<CombinedInfo>(RequestCombinedInfo, answer => info = answer);
             if (info.Inventory is { Count: > 0 } || grants == MaxGrantAttempts)
+            {
                 break;
+            }
 
             var answered = false;
             GrantInitialItems(_ => answered = true);
@@ -94,7 +98,9 @@ public sealed class ModelManager : Singleton<ModelManager>
     private static void RequestCombinedInfo(Action<CombinedInfo> onResult, Action<BackendError> onError) =>
         Platforms.Backend.GetCombinedInfo(PlayFabManager.PlayerId, InfoParts.All, onResult, onError);
 
-    /// <summary>Repeats a request until it is answered, so that trying again after a failed start finds the model loading.</summary>
+    /// <summary>
+    /// Repeats a request until it is answered, so that trying again after a failed start finds the model loading.
+    /// </summary>
     private static IEnumerator Fetch<T>(Action<Action<T>, Action<BackendError>> request, Action<T> keep) where T : class
     {
         while (true)

@@ -14,8 +14,10 @@ public class CatalogReadingTests
              "lifetimeEffects": [{"id": "rush", "values": []}], "playEffects": [{"id": "damage", "values": [2, "x"]}]}
             """));
 
-        Assert.Equal(("NEUTRAL", "COMMON", 7), (bare.Type, bare.Rarity, LogWatch.Count("BaseBeast bare: custom data does not contain")));
-        Assert.Equal((3, 4, 0, 1), (mixed.ManaCost, mixed.Attack, mixed.Health, LogWatch.Count("BaseBeast mixed: health is lots")));
+        Assert.Equal(
+            ("NEUTRAL", "COMMON", 7), (bare.Type, bare.Rarity, LogWatch.Count("BaseBeast bare: custom data does not contain")));
+        Assert.Equal(
+            (3, 4, 0, 1), (mixed.ManaCost, mixed.Attack, mixed.Health, LogWatch.Count("BaseBeast mixed: health is lots")));
         Assert.Equal(
             ["PlayEffect damage 2,x", "LifetimeEffect rush "],
             mixed.CardEffects.Select(effect => $"{effect.Type} {effect.ID} {string.Join(',', effect.Values)}"));

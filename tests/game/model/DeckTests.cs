@@ -5,21 +5,24 @@ namespace Duskmoor.Tests.Model;
 
 public class DeckTests
 {
-    private static string Ids(PlayerDeck deck) => string.Join(' ', deck.GetDeck(withStartingBeast: true).Select(card => card.ItemID));
+    private static string Ids(PlayerDeck deck) =>
+        string.Join(' ', deck.GetDeck(withStartingBeast: true).Select(card => card.ItemID));
 
     [Theory]
     [InlineData("", "", "one")]
     [InlineData("two,sold,potion,", "other", "two potion other")]
     [InlineData("late,one,", "sold", "one other")]
     [InlineData("one,two,two,", "one", "two one")]
-    public void Loading_keeps_the_playable_cards_and_lists_the_starting_beast_once(string stored, string starter, string expected) =>
+    public void Loading_keeps_the_playable_cards_and_lists_the_starting_beast_once(
+        string stored, string starter, string expected) =>
         Sandbox.Run(() =>
         {
             Prefs.SetString("DECK", stored);
             Prefs.SetString("DECK_STARTING_BEAST", starter);
 
             var inventory = Build(
-                [Beast("two", cost: 2), Beast("one"), Beast("other"), Beast("late", chapter: 3), Entry("potion", "Items", """{"type": "x"}""")]);
+                [Beast("two", cost: 2), Beast("one"), Beast("other"), Beast("late", chapter: 3),
+                    Entry("potion", "Items", """{"type": "x"}""")]);
 
             Assert.Equal(expected, Ids(inventory.Deck));
         });
@@ -31,7 +34,10 @@ public class DeckTests
         var deck = inventory.Deck;
 
         foreach (var beast in inventory.GetAllBeastEntities()[..19])
+        {
             deck.AddCardToDeck(beast);
+        }
+
         var built = Ids(deck);
         deck.LoadDeck();
 

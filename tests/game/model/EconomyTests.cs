@@ -152,7 +152,10 @@ public class EconomyTests
         {
             BackendSpy.Install();
             if (!serverHeardOfIt)
+            {
                 BackendSpy.Failing.Add(nameof(IBackend.RedeemStorePurchase));
+            }
+
             Inventory.PurchaseItem("hunter_coin_pack_1", null);
             Frames.Step();
             // Pressed without a frame after it, so that the server's answer is never seen.

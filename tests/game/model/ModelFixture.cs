@@ -23,7 +23,8 @@ internal static class ModelFixture
         DesignerTables.Register();
         var progress = new Dictionary<string, string> { ["chapter"] = "2", ["surpriseBoxLastAwarded"] = "" };
         var account = new AccountInfo("id", "wren", null, null);
-        ModelManager.Get.Build(new(account, progress, new Dictionary<string, int>(), owned ?? [.. catalog.Select(Owned)]), catalog);
+        ModelManager.Get.Build(
+            new(account, progress, new Dictionary<string, int>(), owned ?? [.. catalog.Select(Owned)]), catalog);
         return ModelManager.Get.Inventory;
     }
 }

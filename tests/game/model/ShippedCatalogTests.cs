@@ -29,13 +29,16 @@ public class ShippedCatalogTests
         {
             var beasts = ids.Select(id => Catalog.GetBeastTypeByItemID(id)!).ToList();
             foreach (var (rarity, chapter) in ((string, int)[])[("Common", 0), ("Rare", 2), ("Mythical", 4)])
+            {
                 Assert.Contains(beasts, beast => beast.Rarity == rarity && beast.Chapter <= chapter && beast.ManaCost == 1);
+            }
         }
     }
 
     private static void EveryItemCanBeCast() => Assert.All(Catalog.GetAllItemTypes(), item =>
     {
-        var targets = item.CardEffects.Select(effect => EffectManager.Instance.GetEffect(effect.ID)!.TargetType).Aggregate((a, b) => a | b);
+        var targets = item.CardEffects.Select(effect => EffectManager.Instance.GetEffect(effect.ID)!.TargetType)
+            .Aggregate((a, b) => a | b);
         var aimed = (targets & (eTargetType.SINGLE_ANY | eTargetType.BOUND_ANY)) != 0;
         var hitsAll = (targets & eTargetType.ALL_ANY) != 0;
         Assert.True(aimed != hitsAll, item.ItemID);

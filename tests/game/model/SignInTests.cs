@@ -6,7 +6,8 @@ namespace Duskmoor.Tests.Model;
 
 public class SignInTests
 {
-    private static string[] Cards() => [.. ModelManager.Get.Inventory.GetAllBeastEntities().Select(beast => beast.ItemInstanceID)];
+    private static string[] Cards() =>
+        [.. ModelManager.Get.Inventory.GetAllBeastEntities().Select(beast => beast.ItemInstanceID)];
 
     [Fact]
     public void A_newcomer_is_granted_starting_cards_once_and_is_signed_in_silently_next_time()
@@ -17,12 +18,15 @@ public class SignInTests
             EventManager.ModelInitializedEvent += (_, _) => BackendSpy.Calls.Add("initialised");
         });
 
-        player.SignUp("wren").WaitForGame();
+        // An impatient second press must not send the form again.
+        player.SignUp("wren").Do(() => World.Find<UIScreenSignup>()!.Register()).WaitForGame();
 
+        Assert.Equal(1, player.Ask(() => BackendSpy.Count(nameof(IBackend.Register))));
         string[] modelCalls = ["GetCombinedInfo", "grantInitialItems", "GetCatalog", "initialised"];
         var calls = player.Ask(() => BackendSpy.Calls.Where(modelCalls.Contains).ToArray());
         // The first request is the sign-in's own, for the account info.
-        Assert.Equal(["GetCombinedInfo", "GetCombinedInfo", "grantInitialItems", "GetCombinedInfo", "GetCatalog", "initialised"], calls[..6]);
+        Assert.Equal(["GetCombinedInfo", "GetCombinedInfo", "grantInitialItems", "GetCombinedInfo", "GetCatalog", "initialised"],
+            calls[..6]);
         Assert.Single(calls, "initialised");
         Assert.Equal("wren", player.Ask(() => ModelManager.Get.Player.Name));
         var cards = player.Ask(Cards);
@@ -81,7 +85,8 @@ public class SignInTests
         player.SignUp("wren").WaitFor("Username not available").Tap("OK");
         player.Fill("LOGIN_NAME", "rook").Tap("LOGIN_SIGN_UP").WaitFor("Email address not available").Tap("OK");
         player.Fill("LOGIN_EMAIL", "rook").Tap("LOGIN_SIGN_UP").WaitFor("Invalid Email format.").Tap("OK");
-        player.Fill("LOGIN_PASSWORD", "other").Hit(Key.Enter).WaitFor("Passwords must match and be longer than 5 characters.").Tap("OK");
+        player.Fill("LOGIN_PASSWORD", "other").Hit(Key.Enter).WaitFor("Passwords must match and be longer than 5 characters.")
+            .Tap("OK");
 
         player.Tap("LOGIN_BACK").Tap("LOGIN_FORGOT").WaitForScreen<UIScreenPasswordRecovery>()
             .Fill("LOGIN_EMAIL", "wren@example.com").Tap("LOGIN_RECOVERY_SEND").Tap("OK").WaitForScreen<UIScreenLogin>();
@@ -134,7 +139,10 @@ public class SignInTests
         {
             var inventory = ModelManager.Get.Inventory;
             foreach (var card in inventory.Deck.GetDeck(withStartingBeast: true))
+            {
                 inventory.RemoveInventoryItem(card.ItemInstanceID);
+            }
+
             Frames.Until(() => inventory.GetLastPurchasedBeast() is null);
         });
 
@@ -147,7 +155,8 @@ public class SignInTests
     [InlineData("wren.reed+moor@mail.example.com", true)]
     [InlineData("wren@example", false)]
     [InlineData("wren@example.com\n", false)]
-    public void The_whole_address_must_match(string address, bool valid) => Assert.Equal(valid, PlayfabLogin.ValidateEmail(address));
+    public void The_whole_address_must_match(string address, bool valid) =>
+        Assert.Equal(valid, PlayfabLogin.ValidateEmail(address));
 
     [Fact]
     public async Task A_hostile_address_is_refused_without_a_hang()

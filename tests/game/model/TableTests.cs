@@ -60,5 +60,6 @@ public class TableTests
     [Fact]
     public void The_cubic_curve_is_exact_on_cubes() =>
         Assert.All(Enumerable.Range(1, 200), level => Assert.Equal(
-            (level - 1, level), (BeastXpHelper.LevelFromXp(level * level * level - 1), BeastXpHelper.LevelFromXp(level * level * level))));
+            (level - 1, level),
+                (BeastXpHelper.LevelFromXp(level * level * level - 1), BeastXpHelper.LevelFromXp(level * level * level))));
 }

@@ -12,7 +12,9 @@ public enum LoginType
     NotSet,
 }
 
-/// <summary>The ways to sign in to the backend. Each announces its outcome, a failed local check too, on a static event.</summary>
+/// <summary>
+/// The ways to sign in to the backend. Each announces its outcome, a failed local check too, on a static event.
+/// </summary>
 public sealed class PlayfabLogin : Singleton<PlayfabLogin>
 {
     public const string emailPattern =
@@ -74,17 +76,25 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     public static void LoginWithUsername(string username, string password)
     {
         if (username == "" || password == "")
+        {
             onLoginFailed?.Invoke(null, new("User Name and Password cannot be blank."));
+        }
         else
+        {
             Backend.LoginWithUsername(username, password, OnLoginResult, OnLoginError);
+        }
     }
 
     public static void LoginWithEmail(string email, string password)
     {
         if (password == "" || !ValidateEmail(email))
+        {
             onLoginFailed?.Invoke(null, new("Username or Password is invalid. Check credentials and try again"));
+        }
         else
+        {
             Backend.LoginWithEmail(email, password, OnLoginResult, OnLoginError);
+        }
     }
 
     public static void LoginWithFacebook(string accessToken) =>
@@ -93,13 +103,21 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     public static void RegisterNewPlayfabAccount(string username, string password, string repeatedPassword, string email)
     {
         if (username == "" || password == "" || repeatedPassword == "" || email == "")
+        {
             onRegisterFailed?.Invoke(null, new("All fields are required."));
+        }
         else if (!ValidatePassword(password, repeatedPassword))
+        {
             onRegisterFailed?.Invoke(null, new("Passwords must match and be longer than 5 characters."));
+        }
         else if (!ValidateEmail(email))
+        {
             onRegisterFailed?.Invoke(null, new("Invalid Email format."));
+        }
         else
+        {
             Backend.Register(username, email, password, OnRegisterResult, OnRegisterError);
+        }
     }
 
     /// <summary>Links the device and, for a user of the social network, takes their first name as the display name.</summary>
@@ -107,11 +125,16 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     {
         LinkDeviceId();
         if (!Platforms.Social.IsLoggedIn)
+        {
             return;
+        }
+
         Platforms.Social.Query("/me?fields=first_name", profile =>
         {
             if (profile.GetValueOrDefault("first_name") is { Length: > 0 } firstName)
+            {
                 Backend.UpdateDisplayName(firstName, null, _ => { });
+            }
         });
     }
 
@@ -145,7 +168,8 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
             : IsTaken("Email") ? "Email address not available"
             : "Unable to connect. Please check your connection and try again";
 
-        bool IsTaken(string what) => line.Contains(what, StringComparison.Ordinal) && line.Contains("available", StringComparison.Ordinal);
+        bool IsTaken(string what) =>
+            line.Contains(what, StringComparison.Ordinal) && line.Contains("available", StringComparison.Ordinal);
     }
 
     private static void OnLoginResult(LoginResult result)

@@ -16,7 +16,8 @@ public static class StoredValues
     public static int? ParseInt(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
 
-    internal static int? IntAt(this IReadOnlyDictionary<string, string>? data, string key) => ParseInt(data?.GetValueOrDefault(key));
+    internal static int? IntAt(this IReadOnlyDictionary<string, string>? data, string key) =>
+        ParseInt(data?.GetValueOrDefault(key));
 
     /// <summary>A JSON number and a numeric JSON string both count.</summary>
     internal static int? IntAt(this JsonObject json, string key) => ParseInt(json[key]?.ToString());

@@ -56,7 +56,10 @@ public sealed class BaseBeast : CatalogType
     {
         var sprite = Resources.Load<Sprite>(path);
         if (sprite is null)
+        {
             Log.Warning($"BaseBeast {ItemID}: could not load sprite \"{path}\"!");
+        }
+
         return sprite;
     }
 }

@@ -11,14 +11,21 @@ public sealed class BaseItem : CatalogType
     {
         Sprite = LoadItemSprite();
         if (Sprite is null)
+        {
             Log.Warning($"BaseItem {ItemID}: sprite with path \"Sprites/Items/{ItemID}\" not found!");
+        }
 
         var data = new CustomData(entry, nameof(BaseItem));
         Type = data.Text("type") ?? throw new FormatException("An item needs a \"type\".");
         if (data.Int("manaCost") is { } manaCost)
+        {
             ManaCost = manaCost;
+        }
         else
+        {
             Log.Warning($"BaseItem {ItemID} has no custom value named \"manaCost\"!");
+        }
+
         CastEffect = data.Text("casteffect") ?? "";
         _cardEffects = ModelUtils.DeserializeCardEffects(data.Json);
     }

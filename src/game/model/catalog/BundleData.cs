@@ -15,9 +15,14 @@ public sealed class BundleData : CatalogType
         SmallSprite = LoadItemSprite();
 
         if (!string.IsNullOrEmpty(entry.CustomData))
+        {
             EventItemKey = new CustomData(entry, "Bundle").Text("eventReferenceItem");
+        }
+
         if (EventItemKey == "")
+        {
             Log.Warning($"Bundle {ItemID}: eventReferenceItem is {EventItemKey}");
+        }
     }
 
     /// <summary>The id of the bundle that takes this one's place during a discount event.</summary>

@@ -21,7 +21,10 @@ public abstract class CatalogType(CatalogItem entry) : IDataType
             return CurrencyAmount.None;
         }
         if (amounts.Count > 1)
+        {
             Log.Warning($"{kind} \"{ItemID}\" has more than one {several}!");
+        }
+
         var (code, amount) = amounts.First();
         return new CurrencyAmount(code, amount);
     }

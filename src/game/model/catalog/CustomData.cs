@@ -15,9 +15,15 @@ internal sealed class CustomData(CatalogItem entry, string kind)
     public int? Int(string key)
     {
         if (Text(key) is not { } raw)
+        {
             return null;
+        }
+
         if (StoredValues.ParseInt(raw) is { } value)
+        {
             return value;
+        }
+
         Log.Warning($"{kind} {entry.ItemId}: {key} is {raw}");
         return 0;
     }

@@ -39,7 +39,10 @@ public sealed class SurpriseBoxData : CatalogType
     public void UpdateInstanceVariables(ItemInstance instance)
     {
         if (instance.ItemId != ItemID)
+        {
             return;
+        }
+
         ItemInstanceID = instance.ItemInstanceId;
         AmountOwned = instance.RemainingUses ?? 0;
     }

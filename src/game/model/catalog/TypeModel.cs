@@ -36,7 +36,8 @@ public sealed class TypeModel
 
     public BaseItem? GetItemTypeByItemID(string itemID) => Find(itemTypeDictionary, itemID, "item type");
 
-    public SurpriseBoxData? GetSurpriseBoxTypeByItemID(string itemID) => Find(surpriseBoxTypeDictionary, itemID, "surprise box type");
+    public SurpriseBoxData? GetSurpriseBoxTypeByItemID(string itemID) =>
+        Find(surpriseBoxTypeDictionary, itemID, "surprise box type");
 
     public BundleData? GetBundleTypeByItemID(string itemID) => Find(bundleTypeDictionary, itemID, "bundle type");
 
@@ -51,7 +52,10 @@ public sealed class TypeModel
             ?? bundleTypeDictionary.GetValueOrDefault(itemID)
             ?? (IDataType?)lootBoxBundleTypeDictionary.GetValueOrDefault(itemID);
         if (type is null)
+        {
             LogMissing(nameof(GetTypeByItemId), "type", itemID);
+        }
+
         return type;
     }
 
@@ -89,14 +93,20 @@ public sealed class TypeModel
         void AddFirst<T>(OrderedDictionary<string, T> types, Func<T> create)
         {
             if (!types.ContainsKey(entry.ItemId))
+            {
                 types.Add(entry.ItemId, create());
+            }
         }
     }
 
-    private static T? Find<T>(OrderedDictionary<string, T> types, string itemID, string kind, [CallerMemberName] string lookUp = "")
+    private static T? Find<T>(
+        OrderedDictionary<string, T> types, string itemID, string kind, [CallerMemberName] string lookUp = "")
     {
         if (!types.TryGetValue(itemID, out var type))
+        {
             LogMissing(lookUp, kind, itemID);
+        }
+
         return type;
     }
 

@@ -19,7 +19,10 @@ public sealed class BeastEntity : IDataEntity
     public BeastEntity(BaseBeast? type, int xp, int level)
     {
         if (type is null)
+        {
             Log.Error("BeastEntity: BaseBeast is null!");
+        }
+
         beastType = type!;
         XP = xp;
         Level = level;
@@ -35,7 +38,9 @@ public sealed class BeastEntity : IDataEntity
         PurchaseDate = instance.PurchaseDate;
         OwnedByPlayer = true;
         if (instance.CustomData?.ContainsKey(XpKey) == false)
+        {
             Log.Warning($"Beast {instance.DisplayName}({ItemInstanceID}) has no data for currentExp!");
+        }
     }
 
     public string ItemInstanceID { get; } = "";
@@ -69,17 +74,25 @@ public sealed class BeastEntity : IDataEntity
     public void AddXP(int xpDelta)
     {
         if (xpDelta > 0)
+        {
             Gain(xpDelta, 0);
+        }
         else
+        {
             Log.Error("Cannot remove beast xp!");
+        }
     }
 
     public void AddLevel(int levelDelta)
     {
         if (levelDelta > 0)
+        {
             Gain(0, levelDelta);
+        }
         else
+        {
             Log.Error($"BeastEntity: AddLevel: levelDelta={levelDelta}!");
+        }
     }
 
     /// <summary>Whether the beast has the XP for its next level. The price is given either way.</summary>
@@ -104,9 +117,13 @@ public sealed class BeastEntity : IDataEntity
         ServerFunction.ForPlayer("updateBeastStats", argument).RunForResult(result =>
         {
             if (result.AsObject() is { } stats)
+            {
                 HandleUpdateBeastStatsResponse(stats);
+            }
             else
+            {
                 LogFailure(nameof(UpdateBeastStats), result);
+            }
         });
     }
 
@@ -114,9 +131,13 @@ public sealed class BeastEntity : IDataEntity
     public void SellBeastsByXPToThis(BeastEntity[]? beasts)
     {
         if (beasts is not { Length: > 0 })
+        {
             Log.Error("empty array!");
+        }
         else if (OwnedByPlayer)
+        {
             GrandXpFromBeasts(beasts);
+        }
     }
 
     public void GrandXpFromBeasts(BeastEntity[] beasts)
@@ -144,7 +165,9 @@ public sealed class BeastEntity : IDataEntity
     {
         SetStats(XP + xpDelta, Level + levelDelta);
         if (OwnedByPlayer)
+        {
             UpdateBeastStats(xpDelta, levelDelta);
+        }
     }
 
     /// <summary>Takes the values that are given and announces the difference.</summary>
@@ -155,7 +178,9 @@ public sealed class BeastEntity : IDataEntity
         XP += xpDelta;
         Level += levelDelta;
         if (OwnedByPlayer && (xpDelta != 0 || levelDelta != 0))
+        {
             EventManager.SendBeastChangedEvent(this, new BeastChangedEventArgs(ItemInstanceID, xpDelta, levelDelta));
+        }
     }
 
     private void HandleFeedingResult(FunctionResult result)
@@ -179,7 +204,10 @@ public sealed class BeastEntity : IDataEntity
     {
         Log.Error($"BeastEntity: {operation}: function result is null!");
         if (result.Error is not { } error)
+        {
             return;
+        }
+
         Log.Error($"error: {error.Name}");
         Log.Error($"message: {error.Message}");
         Log.Error($"stack trace: {error.StackTrace}");

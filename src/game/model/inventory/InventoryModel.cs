@@ -16,9 +16,13 @@ public sealed class InventoryModel
     public InventoryModel(CombinedInfo info)
     {
         if (info.Inventory is null)
+        {
             Log.Error("InventoryModel: Initialization: UserInventory was not loaded!");
+        }
         else
+        {
             Rebuild(info.Inventory);
+        }
     }
 
     public delegate void OnItemPurchasedCallback(string itemId, bool success);
@@ -67,9 +71,13 @@ public sealed class InventoryModel
     public void PurchaseItem(string itemID, OnItemPurchasedCallback? callback)
     {
         if (itemID == IAPController.restorePurchasesKey)
+        {
             IAPController.Get.RestoreTransactions();
+        }
         else
+        {
             Purchase.Of(itemID).Start(callback, OnPurchaseSucceeded);
+        }
     }
 
     /// <summary>Has a bundle bought in the store credited. Until that has succeeded the store keeps the purchase open.</summary>
@@ -83,7 +91,9 @@ public sealed class InventoryModel
     public void OpenSurpriseBox(string itemID, OnSurpriseBoxOpenedCallback callback)
     {
         if (Catalog.GetSurpriseBoxTypeByItemID(itemID) is not { ItemInstanceID.Length: > 0 } box)
+        {
             return;
+        }
 
         Log.Info($"OpenSurpriseBox: itemID={itemID}; itemInstanceID={box.ItemInstanceID}");
         box.ChangeAmountOwned(-1);
@@ -92,11 +102,12 @@ public sealed class InventoryModel
     }
 
     public void SellInventoryItem(string instanceID, int sellPrice) =>
-        ServerFunction.ForPlayer("sellInventoryItem", new() { ["itemInstanceId"] = instanceID, ["sellPrice"] = sellPrice }).Run(() =>
-        {
-            ReloadInventory();
-            // PENDING(live): if (FindEntity(instanceID) is { } sold) PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
-        });
+        ServerFunction.ForPlayer("sellInventoryItem", new() { ["itemInstanceId"] = instanceID, ["sellPrice"] = sellPrice })
+            .Run(() =>
+            {
+                ReloadInventory();
+                // PENDING(live): if (FindEntity(instanceID) is { } sold) PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
+            });
 
     public void RemoveInventoryItem(string instanceID) =>
         ServerFunction.ForPlayer("removeInventoryItem", new() { ["itemInstanceId"] = instanceID }).Run(ReloadInventory);
@@ -116,20 +127,31 @@ public sealed class InventoryModel
     {
         OnItemPurchased?.Invoke(granted.FirstOrDefault()?.ItemId ?? purchase.Type.ItemID, true);
         if (purchase.Type is SurpriseBoxData { Amount: >= 2 } box)
+        {
             GrantItemsToPlayer(box.ItemID, box.Amount - 1, "grant box because of live event aciton");
+        }
+
         ReloadInventory();
     }
 
     private void HandleBoxResult(FunctionResult result, OnSurpriseBoxOpenedCallback callback)
     {
         foreach (var statement in result.Logs)
+        {
             Log.Info($"{statement.Level}: {statement.Message}");
+        }
+
         if (result.Error is { } error)
+        {
             Log.Error($"{error.Name}: {error.Message}; Stack trace: {error.StackTrace}");
+        }
 
         var granted = result.Error is null ? result.ReadItemInstances() : [];
         if (granted.Count > 1)
+        {
             Log.Warning("Player was awarded more than 1 item from surprise box!");
+        }
+
         if (granted is [var item, ..])
         {
             callback(item.ItemClass ?? "", item.ItemId);
@@ -147,27 +169,41 @@ public sealed class InventoryModel
         var byClass = instances.ToLookup(instance => instance.ItemClass);
         var beasts = byClass[ModelManager.BEAST_KEY].Where(beast => Catalog.GetBeastTypeByItemID(beast.ItemId) is not null);
         var items = byClass[ModelManager.ITEM_KEY].Where(item => Catalog.GetItemTypeByItemID(item.ItemId) is not null);
-        Sync(beastEntityDictionary, [.. beasts], owned => new BeastEntity(owned), (beast, owned) => beast.UpdateEntityVariables(owned));
-        Sync(itemEntityDictionary, [.. items], owned => new ItemEntity(owned), (item, owned) => item.UpdateEntityVariables(owned));
+        Sync(beastEntityDictionary, [.. beasts], owned => new BeastEntity(owned), (beast, owned) =>
+            beast.UpdateEntityVariables(owned));
+        Sync(itemEntityDictionary, [.. items], owned => new ItemEntity(owned), (item, owned) =>
+            item.UpdateEntityVariables(owned));
 
         foreach (var box in Catalog.GetAllSurpriseBoxTypes())
+        {
             box.ResetInstanceValues();
+        }
+
         foreach (var stack in byClass[ModelManager.SURPRISE_BOX_KEY])
+        {
             Catalog.GetSurpriseBoxTypeByItemID(stack.ItemId)?.UpdateInstanceVariables(stack);
+        }
     }
 
     private static void Sync<T>(
-        OrderedDictionary<string, T> entities, List<ItemInstance> owned, Func<ItemInstance, T> create, Action<T, ItemInstance> update)
+        OrderedDictionary<string, T> entities, List<ItemInstance> owned, Func<ItemInstance, T> create, Action<T,
+            ItemInstance> update)
     {
         foreach (var lost in entities.Keys.Except(owned.Select(instance => instance.ItemInstanceId)).ToList())
+        {
             entities.Remove(lost);
+        }
 
         foreach (var instance in owned)
         {
             if (entities.TryGetValue(instance.ItemInstanceId, out var entity))
+            {
                 update(entity, instance);
+            }
             else
+            {
                 entities.Add(instance.ItemInstanceId, create(instance));
+            }
         }
     }
 
@@ -177,7 +213,10 @@ public sealed class InventoryModel
     private static T? WarnIfMissing<T>(T? entity, string kind, string instanceID, [CallerMemberName] string lookUp = "")
     {
         if (entity is null)
+        {
             Log.Warning($"InventoryModel: {lookUp}: requested {kind} does not exist! itemID={instanceID}");
+        }
+
         return entity;
     }
 }

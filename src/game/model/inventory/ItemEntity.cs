@@ -11,7 +11,10 @@ public sealed class ItemEntity : IDataEntity
     public ItemEntity(BaseItem? baseItem)
     {
         if (baseItem is null)
+        {
             Log.Error("ItemEntity: BaseItem is null!");
+        }
+
         _baseItem = baseItem!;
     }
 

@@ -41,7 +41,9 @@ public sealed class PlayerDeck
     {
         Prefs.SetString(DeckKey, string.Concat(_deck.Select(card => card.ItemInstanceID + ",")));
         if (_startingBeast is not null)
+        {
             Prefs.SetString(StartingBeastKey, _startingBeast.ItemInstanceID);
+        }
     }
 
     public List<IDataEntity> GetDeck(bool withStartingBeast) =>
@@ -55,7 +57,10 @@ public sealed class PlayerDeck
     public BeastEntity? GetStartingBeast()
     {
         if (_startingBeast is null)
+        {
             ChooseStartingBeast(except: null);
+        }
+
         return _startingBeast;
     }
 
@@ -84,7 +89,10 @@ public sealed class PlayerDeck
     public void RemoveCardFromDeck(IDataEntity? card)
     {
         if (card is null)
+        {
             return;
+        }
+
         _deck.Remove(card);
         SaveDeck();
     }
@@ -98,9 +106,14 @@ public sealed class PlayerDeck
 
     private void ChooseStartingBeast(IDataEntity? except)
     {
-        if (Inventory.GetAllBeastEntities().Find(beast => beast.ManaCost == 1 && beast != except && !_deck.Contains(beast)) is { } spare)
+        var spare = Inventory.GetAllBeastEntities().Find(beast => beast.ManaCost == 1 && beast != except && !IsItemInDeck(beast));
+        if (spare is not null)
+        {
             SetStartingBeast(spare);
+        }
         else
+        {
             Log.Warning("GetStartingBeast : couldn't find a beast in the deck");
+        }
     }
 }

@@ -36,7 +36,8 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 PopUps.ShowMessage(LocalizationKeys.NotCurrency, LocalizationKeys.NeedChemsDesc.Format(Cost, Player.Chems));
                 break;
             case ModelManager.HUNTER_COINS_KEY when Player.HunterCoins < Cost:
-                PopUps.ShowMessage(LocalizationKeys.NotCurrency, LocalizationKeys.NeedHuntCoinDesc.Format(Cost, Player.HunterCoins));
+                PopUps.ShowMessage(
+                    LocalizationKeys.NotCurrency, LocalizationKeys.NeedHuntCoinDesc.Format(Cost, Player.HunterCoins));
                 break;
             default:
                 // PENDING(live): Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, false);
@@ -68,7 +69,8 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         switch (Type)
         {
             case BundleData { ItemID: "chem_pack_1" or "chem_pack_2" or "chem_pack_3" or "chem_pack_4" } pack:
-                PopUps.ShowMessage(LocalizationKeys.NotifyHead, LocalizationKeys.BoughtSilverDesc.Format(pack.BundledCurrency.Amount));
+                PopUps.ShowMessage(
+                    LocalizationKeys.NotifyHead, LocalizationKeys.BoughtSilverDesc.Format(pack.BundledCurrency.Amount));
                 PopUps.playVictorySound();
                 break;
             case { ItemID: "surprise_box1" }:
@@ -87,7 +89,10 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
     private static void CountTowardsBestValueBonus()
     {
         if (++GoldenBoxesBought < GoldenBoxesForBonus)
+        {
             return;
+        }
+
         Player.UpdateHunterCoins(BonusHunterCoins);
         GoldenBoxesBought = 0;
         ScreenPopUpController.bestvalue_notification = 1;

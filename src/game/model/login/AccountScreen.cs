@@ -15,7 +15,10 @@ public abstract class AccountScreen : UIScreen
     protected void SendOnce(Action send)
     {
         if (_awaitingAnswer)
+        {
             return;
+        }
+
         _awaitingAnswer = true;
         send();
     }

@@ -53,11 +53,18 @@ public sealed class AuthLoginSceneInitialiser : Component
     private void OnLoginFailed(object? sender, PlayfabLogin.OnLoginFailedEventArgs failure)
     {
         if (failure.loginType == LoginType.DeviceID)
+        {
             Log.Warning($"Error trying to login with device ID {failure.GetErrorMessage()}");
+        }
         else if (failure.playfabError?.Code == BackendErrorCode.ServiceUnavailable)
+        {
             Refuse(LocalizationKeys.ErrConectServer, "Internet is not reachable!");
+        }
         else if (failure.playfabError is { } error)
+        {
             PopUps.ShowMessage("Error", $"Error: {error.Code}");
+        }
+
         ShowLoginScreen();
     }
 

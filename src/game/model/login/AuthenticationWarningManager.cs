@@ -18,7 +18,10 @@ public sealed class AuthenticationWarningManager : Singleton<AuthenticationWarni
     public void ShowMessage(string message, MessageDisplayStyle style, bool showRetry)
     {
         if (style != MessageDisplayStyle.None)
+        {
             (style == MessageDisplayStyle.Error ? ErrorMessage : WarningMessage)?.Init(message, showRetry);
+        }
+
         Log.Info($"Authentication message : {message}");
     }
 }

@@ -2,7 +2,9 @@ using Game.Platform;
 
 namespace Game.Model;
 
-/// <summary>Probes the game server at a fixed interval, and starts the reconnect wait when it stays silent for too long.</summary>
+/// <summary>
+/// Probes the game server at a fixed interval, and starts the reconnect wait when it stays silent for too long.
+/// </summary>
 public sealed class InternetConnectionChecker : Component
 {
     private float currentNoInternetTimer;
@@ -30,7 +32,9 @@ public sealed class InternetConnectionChecker : Component
             isConnected = received == true;
             currentNoInternetTimer = isConnected ? 0 : currentNoInternetTimer + checkTimerInSeconds;
             if (!isConnected && currentNoInternetTimer >= waitingTimeForPopup)
+            {
                 ReconnectScreen.StartWaiting();
+            }
         }
     }
 }

@@ -9,17 +9,25 @@ public sealed class UIScreenLogin : AccountScreen
     public void Login() => SendOnce(() =>
     {
         if (username.Value.Contains('@'))
+        {
             PlayfabLogin.LoginWithEmail(username.Value, password.Value);
+        }
         else
+        {
             PlayfabLogin.LoginWithUsername(username.Value, password.Value);
+        }
     });
 
     public void LoginWithFacebook() => Platforms.Social.LogInWithReadPermissions(["public_profile"], accessToken =>
     {
         if (accessToken is null)
+        {
             Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrConectFb, LocalizationKeys.ErrorLb);
+        }
         else
+        {
             PlayfabLogin.LoginWithFacebook(accessToken);
+        }
     });
 
     public void GoToSignupScreen() => NavigateScreens.Get.ShowType<UIScreenSignup>(TransitionType.FromUp);
@@ -40,11 +48,15 @@ public sealed class UIScreenLogin : AccountScreen
     private void OnLoginSuccess(object? sender, PlayfabLogin.OnLoginSuccessEventArgs args)
     {
         if (Platforms.Social is { IsInitialized: true, IsLoggedIn: true } social)
+        {
             social.Query("me?fields=first_name,last_name", UseAsDisplayName);
+        }
+
         EnterGame();
     }
 
-    private void OnLoginFailed(object? sender, PlayfabLogin.OnLoginFailedEventArgs failure) => ShowError(failure.GetErrorMessage());
+    private void OnLoginFailed(object? sender, PlayfabLogin.OnLoginFailedEventArgs failure) =>
+        ShowError(failure.GetErrorMessage());
 
     private static void UseAsDisplayName(IReadOnlyDictionary<string, string> profile)
     {

@@ -7,7 +7,8 @@ public sealed class UIScreenSignup : AccountScreen
     public required InputField confirmPassword { get; init; }
 
     public void Register() =>
-        SendOnce(() => PlayfabLogin.RegisterNewPlayfabAccount(username.Value, password.Value, confirmPassword.Value, email.Value));
+        SendOnce(
+            () => PlayfabLogin.RegisterNewPlayfabAccount(username.Value, password.Value, confirmPassword.Value, email.Value));
 
     protected override void OnEnable()
     {

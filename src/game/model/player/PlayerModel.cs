@@ -45,9 +45,13 @@ public sealed class PlayerModel
     public void UpdateXp(int deltaXp)
     {
         if (deltaXp > 0)
+        {
             ServerUpdatePlayerXp(deltaXp);
+        }
         else
+        {
             Log.Error("Cannot remove player xp!");
+        }
     }
 
     public void UpdateTrophies(int deltaTrophies) => ServerUpdatePlayerTrophies(deltaTrophies);
@@ -58,7 +62,9 @@ public sealed class PlayerModel
         Chems += delta;
         AnnounceWallet(chems: true);
         if (delta != 0)
+        {
             SendCurrencyChange(ModelManager.CHEMS_KEY, delta);
+        }
     }
 
     /// <inheritdoc cref="UpdateChems"/>
@@ -133,7 +139,7 @@ public sealed class PlayerModel
     }
 
     private static string? NameOf(AccountInfo account) =>
-        account.DisplayName is { Length: > 0 } ? account.DisplayName : account.Username is { Length: > 0 } ? account.Username : null;
+        new[] { account.DisplayName, account.Username }.FirstOrDefault(name => !string.IsNullOrEmpty(name));
 
     private void ReadProgress(IReadOnlyDictionary<string, string>? data)
     {
@@ -147,7 +153,10 @@ public sealed class PlayerModel
         ReadChapter(data.IntAt(ModelManager.CHAPTER_KEY));
         SurpriseBoxLastAwardedTime = data.GetValueOrDefault(ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY);
         if (SurpriseBoxLastAwardedTime is null)
+        {
             ResetSurpriseBoxLastAwardedTime();
+        }
+
         LastSessionEnd = data.GetValueOrDefault(ModelManager.LAST_SESSION_KEY);
     }
 
@@ -161,7 +170,9 @@ public sealed class PlayerModel
         }
         Chapter = Math.Min(stored, chapters.GetMaxChapterId());
         if (Chapter < stored)
+        {
             ServerUpdatePlayerChapter(Chapter - stored);
+        }
     }
 
     private void ReadBalances(IReadOnlyDictionary<string, int>? balances)
@@ -185,7 +196,9 @@ public sealed class PlayerModel
     private void HandleUpdatePlayerXpResult(FunctionResult result)
     {
         if (ReadTotal(result, ModelManager.XP_KEY, nameof(HandleUpdatePlayerXpResult), "amount of xp") is not { } xp)
+        {
             return;
+        }
 
         var levelBefore = Level;
         Xp = xp;
@@ -198,7 +211,9 @@ public sealed class PlayerModel
     {
         if (ReadTotal(result, ModelManager.TROPHIES_KEY, nameof(HandleUpdatePlayerTrophiesResult), "amount of trophies")
             is not { } trophies)
+        {
             return;
+        }
 
         Trophies = trophies;
         EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: false));
@@ -206,13 +221,17 @@ public sealed class PlayerModel
         var chapters = PlayerChapterData.Instance;
         var gained = chapters.ComputePlayerChapter(Trophies) - Chapter - _chaptersOnTheirWay;
         if (!chapters.IsMaxChapter(Chapter) && gained > 0)
+        {
             ServerUpdatePlayerChapter(gained);
+        }
     }
 
     private void HandleUpdatePlayerChapterResult(FunctionResult result)
     {
         if (ReadTotal(result, ModelManager.CHAPTER_KEY, nameof(HandleUpdatePlayerChapterResult), "chapter") is not { } chapter)
+        {
             return;
+        }
 
         Chapter = chapter;
         EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: true));
@@ -234,32 +253,46 @@ public sealed class PlayerModel
         }
         var total = values.IntAt(key);
         if (total is null)
+        {
             Log.Error($"{handler}: result does not contain new {what}!");
+        }
+
         return total;
     }
 
     private void SendCurrencyChange(string currency, int delta)
     {
         if (delta < 0)
+        {
             ServerSubtractVirtualCurrency(currency, -delta);
+        }
         else
+        {
             ServerAddVirtualCurrency(currency, delta);
+        }
     }
 
     private void ServerHandleModifyVirtualCurrencyResult(CurrencyBalance answer)
     {
         if (answer.PlayerId != PlayerID)
+        {
             Log.Error("Wrong player ID!");
+        }
+
         CorrectBalance(answer.Currency, answer.Balance);
     }
 
-    /// <summary>Purchases, sales and boxes change the balances on the server; they are read back after every such change.</summary>
+    /// <summary>
+    /// Purchases, sales and boxes change the balances on the server; they are read back after every such change.
+    /// </summary>
     private void RefreshBalances() => Platforms.Backend.GetCombinedInfo(PlayerID, InfoParts.VirtualCurrency, info =>
     {
         foreach (var currency in (string[])[ModelManager.CHEMS_KEY, ModelManager.HUNTER_COINS_KEY])
         {
             if (info.VirtualCurrency?.TryGetValue(currency, out var balance) == true)
+            {
                 CorrectBalance(currency, balance);
+            }
         }
     }, BackendLog.Error);
 
@@ -277,5 +310,6 @@ public sealed class PlayerModel
         }
     }
 
-    private void AnnounceWallet(bool chems) => EventManager.SendWalletChangedEvent(this, new WalletChangedEventArgs(chems, !chems));
+    private void AnnounceWallet(bool chems) =>
+        EventManager.SendWalletChangedEvent(this, new WalletChangedEventArgs(chems, !chems));
 }

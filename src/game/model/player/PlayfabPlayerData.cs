@@ -28,7 +28,9 @@ public sealed class PlayfabPlayerData : Singleton<PlayfabPlayerData>
         StartRoutine(Fetch([CAMP_LATITUDE_KEY, CAMP_LONGITUDE_KEY], Wait.Seconds(1), data =>
         {
             if (Degrees(data, CAMP_LATITUDE_KEY, 90) is { } latitude && Degrees(data, CAMP_LONGITUDE_KEY, 180) is { } longitude)
+            {
                 callback(new Coordinates(latitude, longitude));
+            }
         }));
 
     /// <summary>The first fetch of a player starts the clock.</summary>
@@ -44,12 +46,16 @@ public sealed class PlayfabPlayerData : Singleton<PlayfabPlayerData>
         StoreCampLastHarvestTime(now);
     }));
 
-    private static void Store(Dictionary<string, string?> data) => Platforms.Backend.UpdateUserData(data, null, BackendLog.Message);
+    private static void Store(Dictionary<string, string?> data) =>
+        Platforms.Backend.UpdateUserData(data, null, BackendLog.Message);
 
     private static IEnumerator Fetch(string[] keys, object? pause, Action<IReadOnlyDictionary<string, string>> onResult)
     {
         while (!Platforms.Backend.IsSignedIn)
+        {
             yield return pause;
+        }
+
         Platforms.Backend.GetUserData(PlayFabManager.PlayerId, keys, onResult, BackendLog.Message);
     }
 

@@ -19,7 +19,9 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
     public void StartPurchase(IEnumerable<string> productIds)
     {
         foreach (var productId in productIds)
+        {
             StartPurchase(productId);
+        }
     }
 
     public void RestoreTransactions() => controller?.RestoreTransactions();
@@ -29,7 +31,9 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
     public void ConsumeAllPurchases(IEnumerable<StoreReceipt> purchases)
     {
         foreach (var purchase in purchases)
+        {
             Confirm(purchase);
+        }
     }
 
     public void OnInitializeFailed(string reason) => Log.Warning("OpenIABEventManager_billingNotSupportedEvent");
@@ -63,7 +67,8 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
     private void OnModelInitializedEventHandler(object? sender, ModelInitializedEventArgs args)
     {
         var bundles = ModelManager.Get.Catalog.GetAllBundleTypes();
-        Platforms.Store.Initialize(this, bundles.ConvertAll(bundle => new StoreProduct(bundle.ItemID, bundle.Name, bundle.Price.Amount)));
+        Platforms.Store.Initialize(
+            this, bundles.ConvertAll(bundle => new StoreProduct(bundle.ItemID, bundle.Name, bundle.Price.Amount)));
         EventManager.RemoveModelInitializedEventHandler(OnModelInitializedEventHandler);
     }
 }

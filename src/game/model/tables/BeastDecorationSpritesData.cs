@@ -28,7 +28,10 @@ public sealed class BeastDecorationSpritesData : DataAssetSingleton<BeastDecorat
     {
         var found = sprites.FirstOrDefault(sprite => sprite.Name.Contains(type, StringComparison.OrdinalIgnoreCase));
         if (found is null)
+        {
             Log.Error($"No beast card {part} sprite found for \"{type}\"!");
+        }
+
         return found;
     }
 }

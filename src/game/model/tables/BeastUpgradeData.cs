@@ -5,7 +5,9 @@ namespace Game.Model;
 /// <summary>What a beast gains on reaching a level.</summary>
 public readonly record struct LevelUpgrade(int Attack, int Hp, int Sp = 0);
 
-/// <summary>The XP and chems that a beast's levels take, by rarity, and the bonus of each level. Entry 0 belongs to level 1.</summary>
+/// <summary>
+/// The XP and chems that a beast's levels take, by rarity, and the bonus of each level. Entry 0 belongs to level 1.
+/// </summary>
 public sealed class BeastUpgradeData(
     IReadOnlyList<LevelUpgrade> levelUpgrades,
     ByRarity<MultiLinearXPFunctionData> xpCurves,
@@ -55,7 +57,10 @@ public sealed class BeastUpgradeData(
     {
         var curve = xpCurves.For(rarity);
         if (curve is null)
+        {
             Log.Warning(warning);
+        }
+
         return curve;
     }
 }

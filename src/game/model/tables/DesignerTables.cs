@@ -41,7 +41,8 @@ public static class DesignerTables
     };
 
     /// <summary>The first won duel brings the first level; from then on each takes a little longer, up to level 50.</summary>
-    private static PlayerLevelData HunterLevels() => new([.. Enumerable.Range(0, 50).Select(level => 20 + 40 * level + 5 * level * level)]);
+    private static PlayerLevelData HunterLevels() =>
+        new([.. Enumerable.Range(0, 50).Select(level => 20 + 40 * level + 5 * level * level)]);
 
     private static PlayerChapterData Chapters()
     {
@@ -49,7 +50,9 @@ public static class DesignerTables
         return new(trophies, [.. trophies.Select((_, chapter) => Picture($"Chapters/chapter_{chapter}"))]);
     }
 
-    /// <summary>Level 1 is the card as the catalog has it. Each later level adds health, and every third adds attack too.</summary>
+    /// <summary>
+    /// Level 1 is the card as the catalog has it. Each later level adds health, and every third adds attack too.
+    /// </summary>
     private static BeastUpgradeData BeastLevels()
     {
         int[] xpSteps = [0, 1, 2, 4, 7, 10, 15];

@@ -29,14 +29,16 @@ public sealed class GameConstantsData : DataAssetSingleton<GameConstantsData>
             case ItemEntity:
                 return SellPrices.ItemSellPrice;
             case BeastEntity beast:
-                return (int)(SellPrices.BeastRarityMultipliers.For(beast.Rarity, 1) * (beast.Level * SellPrices.BeastLevelMultiplier));
+                return (int)(
+                    SellPrices.BeastRarityMultipliers.For(beast.Rarity, 1) * (beast.Level * SellPrices.BeastLevelMultiplier));
             default:
                 Log.Warning($"ComputeSellPrice not implemented for {entity.GetType().Name}!");
                 return 0;
         }
     }
 
-    public Sprite? GetCurrencyIcon(string currency) => Currencies.CurrencyIcons.FirstOrDefault(icon => icon.Key == currency)?.Icon;
+    public Sprite? GetCurrencyIcon(string currency) =>
+        Currencies.CurrencyIcons.FirstOrDefault(icon => icon.Key == currency)?.Icon;
 
     public sealed record SellPriceData(int ItemSellPrice, float BeastLevelMultiplier, ByRarity<float> BeastRarityMultipliers);
 
@@ -62,7 +64,10 @@ public sealed class GameConstantsData : DataAssetSingleton<GameConstantsData>
         {
             var xp = For(rarity);
             if (xp is null)
+            {
                 Log.Warning($"Unknown beast rarity: {rarity}!");
+            }
+
             return xp ?? 0;
         }
     }

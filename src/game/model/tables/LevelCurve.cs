@@ -19,7 +19,8 @@ public abstract class LevelCurve(IReadOnlyList<int> levelStep, IReadOnlyList<flo
     }
 
     /// <summary>The sum over all levels below this one.</summary>
-    public int RequiredForLevelCumulative(int level) => Enumerable.Range(FirstLevel, Math.Max(0, level - FirstLevel)).Sum(RequiredForLevel);
+    public int RequiredForLevelCumulative(int level) =>
+        Enumerable.Range(FirstLevel, Math.Max(0, level - FirstLevel)).Sum(RequiredForLevel);
 }
 
 /// <summary>The XP from each level to the next.</summary>

@@ -23,7 +23,10 @@ public sealed class PlayerChapterData(IReadOnlyList<int> trophiesNeeded, IReadOn
     {
         var chapter = 0;
         while (!IsMaxChapter(chapter) && trophies >= ComputeTotalNeededTrophiesToChapter(chapter + 1))
+        {
             chapter++;
+        }
+
         return chapter;
     }
 
@@ -46,14 +49,20 @@ public sealed class PlayerChapterData(IReadOnlyList<int> trophiesNeeded, IReadOn
     private bool CheckInTable(int chapterId, [CallerMemberName] string lookUp = "")
     {
         if (chapterId >= trophiesNeeded.Count)
+        {
             Log.Error($"PlayerChapterData: {lookUp}: chapterId ({chapterId}) is greater than max chapter id!");
+        }
+
         return chapterId < trophiesNeeded.Count;
     }
 
     private bool CheckValid(int chapterId, [CallerMemberName] string lookUp = "")
     {
         if (!IsValidChapter(chapterId))
+        {
             Log.Error($"PlayerChapterData: {lookUp}: chapterId ({chapterId}) is not valid!");
+        }
+
         return IsValidChapter(chapterId);
     }
 }

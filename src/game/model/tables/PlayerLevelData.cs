@@ -11,7 +11,10 @@ public sealed class PlayerLevelData(IReadOnlyList<int> experienceNeeded) : DataA
     {
         var level = 0;
         while (level < MaxLevel && xp >= experienceNeeded[level])
+        {
             xp -= experienceNeeded[level++];
+        }
+
         return level;
     }
 

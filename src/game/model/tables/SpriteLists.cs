@@ -7,7 +7,10 @@ internal static class SpriteLists
     {
         var found = sprites.FirstOrDefault(sprite => sprite.Name == name);
         if (found is null)
+        {
             Log.Error($"No sprite with name \"{name}\" found!");
+        }
+
         return found;
     }
 }

@@ -19,11 +19,12 @@ public static class LoginScreens
         var form = Form("LOGIN_TITLE",
             Input("LOGIN_NAME_OR_EMAIL").As(out var name),
             Input("LOGIN_PASSWORD", password: true).As(out var password),
-            Action("LOGIN_SIGN_IN", ButtonStyle.Main).As(out var signIn),
+            WideButton("LOGIN_SIGN_IN", ButtonStyle.Main).As(out var signIn),
             Link("LOGIN_FORGOT").Opening<UIScreenPasswordRecovery>(),
             QuietLabel("LOGIN_NEW_HERE").Sized(RowWidth, 56).Aligned(Anchor.Bottom),
-            Action("LOGIN_CREATE_ACCOUNT", ButtonStyle.Good).As(out var createAccount),
-            TextButton("LOGIN_SOCIAL", "Social", ButtonStyle.Plain, out _).Sized(RowWidth, Theme.ControlHeight).As(out var social));
+            WideButton("LOGIN_CREATE_ACCOUNT", ButtonStyle.Good).As(out var createAccount),
+            TextButton("LOGIN_SOCIAL", "Social", ButtonStyle.Plain, out _).Sized(RowWidth, Theme.ControlHeight)
+                .As(out var social));
 
         var screen = Screen(form, new UIScreenLogin { username = name, password = password, loadingScreen = loading });
         Submit(screen.Login, signIn, name, password);
@@ -40,7 +41,7 @@ public static class LoginScreens
             Input("LOGIN_PASSWORD", password: true).As(out var password),
             Input("LOGIN_PASSWORD_AGAIN", password: true).As(out var repeated),
             QuietLabel("LOGIN_SIGNUP_RULES").Sized(RowWidth, 84),
-            Action("LOGIN_SIGN_UP", ButtonStyle.Main).As(out var signUp),
+            WideButton("LOGIN_SIGN_UP", ButtonStyle.Main).As(out var signUp),
             Link("LOGIN_BACK").Opening<UIScreenLogin>());
 
         var screen = Screen(form, new UIScreenSignup
@@ -60,7 +61,7 @@ public static class LoginScreens
         var form = Form("LOGIN_RECOVERY_TITLE",
             Paragraph("LOGIN_RECOVERY_TEXT").Sized(RowWidth, 0),
             Input("LOGIN_EMAIL").As(out var email),
-            Action("LOGIN_RECOVERY_SEND", ButtonStyle.Main).As(out var send),
+            WideButton("LOGIN_RECOVERY_SEND", ButtonStyle.Main).As(out var send),
             QuietLabel("LOGIN_RECOVERY_OUTBOX").Sized(RowWidth, 124),
             Link("LOGIN_BACK").Opening<UIScreenLogin>());
 
@@ -70,16 +71,17 @@ public static class LoginScreens
     }
 
     private static T Screen<T>(INode form, T screen) where T : UIScreen =>
-        Node(typeof(T).Name, Picture("Sprites/Logo").Pin(Anchor.Top, 0, -110), form).Stretch().Hidden().Add(screen);
+        Node(typeof(T).Name, Picture("Sprites/Logo").Pin(Anchor.Top, 0, -190), form).Stretch().Hidden().Add(screen);
 
     /// <summary>A panel that is as high as its rows, with its title on a ribbon across the top edge.</summary>
     private static StackLayout Form(string titleKey, params IEnumerable<INode> rows) =>
         Column(Theme.Gap, [Panel().Stretch().OutsideLayout(), Header(titleKey).Pin(Anchor.Top, 0, 52).OutsideLayout(), .. rows])
-            .Padded(new Edges(FormPadding, 112, FormPadding, FormPadding)).Fitting().Sized(FormWidth, 0).Pin(Anchor.Top, 0, -700);
+            .Padded(new Edges(FormPadding, 112, FormPadding, FormPadding)).Fitting().Sized(FormWidth, 0).Pin(Anchor.Top, 0, -810);
 
     private static InputField Input(string key, bool password = false) => Field(key, password).Sized(RowWidth, 104);
 
-    private static Button Action(string key, ButtonStyle style) => TextButton(key, style).Sized(RowWidth, Theme.ControlHeight);
+    private static Button WideButton(string key, ButtonStyle style) =>
+        TextButton(key, style).Sized(RowWidth, Theme.ControlHeight);
 
     private static Button Link(string key) => Label(key).Tinted(Theme.Trophies).Sized(RowWidth, 64).AsButton();
 
@@ -88,6 +90,8 @@ public static class LoginScreens
     {
         button.Clicked(send);
         foreach (var field in fields)
+        {
             field.OnSubmit.AddListener(send);
+        }
     }
 }
