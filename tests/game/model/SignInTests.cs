@@ -133,6 +133,20 @@ public class SignInTests
     }
 
     [Fact]
+    public void A_start_up_request_that_failed_is_made_again()
+    {
+        using var player = new Player().SkipIntroduction().AllowErrors("").Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.GetCatalog));
+        });
+        player.SignUp("wren").WaitUntil(() => BackendSpy.Count(nameof(IBackend.GetCatalog)) == 2);
+        Assert.False(player.Ask(() => ModelManager.Get.IsInitialized));
+
+        player.Do(() => BackendSpy.Failing.Clear()).WaitForGame();
+    }
+
+    [Fact]
     public void A_player_who_owns_nothing_any_more_still_gets_into_the_game()
     {
         using var player = Player.Returning().AllowErrors("grantInitialItems").Do(() =>

@@ -71,7 +71,7 @@ public static class LoginScreens
     }
 
     private static T Screen<T>(INode form, T screen) where T : UIScreen =>
-        Node(typeof(T).Name, Picture("Sprites/Logo").Pin(Anchor.Top, 0, -190), form).Stretch().Hidden().Add(screen);
+        ScreenParts.Screen(typeof(T).Name, screen, Picture("Sprites/Logo").Pin(Anchor.Top, 0, -190), form);
 
     /// <summary>A panel that is as high as its rows, with its title on a ribbon across the top edge.</summary>
     private static StackLayout Form(string titleKey, params IEnumerable<INode> rows) =>
