@@ -14,7 +14,8 @@ public static class LoadingFailedScene
         var buttons = ButtonRow(
             TextButton("RETRY_BTN", ButtonStyle.Main).Flex().Clicked(() => launcher.SwitchScene(SceneManagerHelper.GameScene)),
             TextButton("QUIT_BTN").Flex().Clicked(App.Quit));
-        var dialog = Dialog("LOADING_FAILED_TITLE", out _, out var close, Emblem("Warning"), DialogText("LOADING_FAILED_TEXT"), buttons);
+        var dialog = Dialog(
+            "LOADING_FAILED_TITLE", out _, out var close, Emblem("Warning"), DialogText("LOADING_FAILED_TEXT"), buttons);
         close.Hidden();
 
         return

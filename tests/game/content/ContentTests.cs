@@ -21,7 +21,7 @@ public class ContentTests
         Assert.All(languages.Select(Shapes), other => AssertNone(english.Except(other).Concat(other.Except(english))));
 
         static List<string> Shapes(string language) => MLSUtility.GetLanguageFile(language)!.LanguageObjects.ConvertAll(entry =>
-            $"{entry.Key} [{string.Join(' ', Regex.Matches(entry.Value, @"\{\d+").Select(match => match.Value).Distinct().Order())}]");
+            entry.Key + string.Concat(Regex.Matches(entry.Value, @"\{\d+").Select(match => match.Value).Distinct().Order()));
     });
 
     [Fact]
@@ -29,9 +29,11 @@ public class ContentTests
     {
         GameSetup.Launch();
         var table = typeof(LocalizationKeys).GetFields().Select(field => field.GetValue(null)).OfType<LocalizedString>();
-        var tips = Enumerable.Range(1, Game.Model.GameConstantsData.Instance.LoadingTipsData.AmountTips).Select(n => $"LOADING_TIP_{n}");
+        var tips = Enumerable.Range(1, Game.Model.GameConstantsData.Instance.LoadingTipsData.AmountTips)
+            .Select(n => $"LOADING_TIP_{n}");
         var labels = EverythingBuilt().SelectMany(root => root.GetAllInChildren<UITextMLS>(includeHidden: true));
-        var cards = Catalog().Where(item => (string?)item["itemClass"] is "Beast" or "Items").Select(item => (string)item["itemId"]!);
+        var cards = Catalog().Where(item => (string?)item["itemClass"] is "Beast" or "Items")
+            .Select(item => (string)item["itemId"]!);
 
         string[] keys =
         [
@@ -49,7 +51,8 @@ public class ContentTests
         EverythingBuilt();
 
         AssertNone(Sources.ResourcePaths.Where(path => !Resolves(path)));
-        AssertNone(LogWatch.Lines.Select(line => Regex.Match(line, "no sprite \"(.*)\"").Groups[1].Value).Where(path => path != ""));
+        AssertNone(LogWatch.Lines.Select(line => Regex.Match(line, "no sprite \"(.*)\"").Groups[1].Value)
+            .Where(path => path != ""));
     });
 
     [Fact]

@@ -2,13 +2,14 @@ using System.Text.RegularExpressions;
 
 namespace Duskmoor.Tests.Content;
 
-/// <summary>The names that stand as whole literals in the game's code and data, told apart by their shape or their call.</summary>
+/// <summary>The names that stand as literals in the game's code and data, told apart by shape or by call.</summary>
 internal static class Sources
 {
     private static readonly string[] Code = [.. Lines("../src/game", "*.cs"), .. Lines("../src/clients", "*.cs")];
-    private static readonly string[] Data = [.. Lines(".", "*.json").Where(line => !line.Contains("\"typ\":", StringComparison.Ordinal))];
+    private static readonly string[] Data =
+        [.. Lines(".", "*.json").Where(line => !line.Contains("\"typ\":", StringComparison.Ordinal))];
 
-    /// <summary>Capitals joined by underscores. Keys of stored values look alike, and are told by their constant or their call.</summary>
+    /// <summary>UPPER_CASE words. Stored values' keys look alike, but are constants or stand in a Prefs call.</summary>
     public static IEnumerable<string> TextKeys => Find(
         Code.Where(line => !Regex.IsMatch(line, @"const string|Prefs\.")).Concat(Data),
         "\"([A-Z][A-Z0-9]*(?:_[A-Z0-9]+)+)\"");

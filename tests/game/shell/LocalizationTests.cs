@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Platform;
 using Game.Shell;
 
 namespace Duskmoor.Tests.Shell;
@@ -13,7 +14,8 @@ public class LocalizationTests
     [InlineData("", null, "en")]
     [InlineData("zh-TW", null, "zh-CHT")]
     [InlineData("pt-PT", null, "pt-BR")]
-    public void The_stored_language_goes_before_the_device_and_English_is_the_fallback(string device, string? stored, string chosen) =>
+    public void The_stored_language_goes_before_the_device_and_English_is_the_fallback(
+        string device, string? stored, string chosen) =>
         Sandbox.Run(() =>
         {
             Resources.Register("Languages/zh-CHT", """{"lng": "zh-CHT"}""");
@@ -53,13 +55,15 @@ public class LocalizationTests
         LogWatch.Allow("who is dummy?", "Invalid Key: [UNTYPED] for language: en");
         Resources.Register("Languages/en", """
             {"lng": "en", "objs": [
-                {"typ": "1", "key": "BOLD", "val": "< B>x</ B>"}, {"key": "UNTYPED", "val": "x"}, {"typ": 1, "key": "EMPTY", "val": ""}]}
+                {"typ": "1", "key": "BOLD", "val": "< B>x</ B>"}, {"key": "UNTYPED", "val": "x"},
+                {"typ": 1, "key": "EMPTY", "val": ""}]}
             """);
         var texts = LocalizationMLS.Get;
 
         Assert.Equal(
             ["<b>x</b>", "< B>x</ B>", "", "UNTYPED"],
-            [texts.GetText("BOLD", true), texts.GetText("BOLD", false), texts.GetText("EMPTY", true), texts.GetText("UNTYPED", true)]);
+            [texts.GetText("BOLD", true), texts.GetText("BOLD", false),
+            texts.GetText("EMPTY", true), texts.GetText("UNTYPED", true)]);
     });
 
     [Fact]
@@ -69,7 +73,31 @@ public class LocalizationTests
 
         Assert.Equal(
             ["en A=a,\n\"b\"", "en B=only", "de A=eins"],
-            languages.SelectMany(language => language.LanguageObjects.Select(entry => $"{language.LngName} {entry.Key}={entry.Value}")));
+            languages.SelectMany(language =>
+                language.LanguageObjects.Select(entry => $"{language.LngName} {entry.Key}={entry.Value}")));
         Assert.Empty(MLSFileReader.CSVContainerRead(""));
+    }
+
+    [Fact]
+    public void Downloaded_texts_overwrite_the_shipped_ones() => Sandbox.Run(() =>
+    {
+        Platforms.Web = new Spreadsheet("\n,de,en\nOK_BTN,Gut,Aye\nNEW,Neu,New");
+
+        Routiner.Go(LocalizationMLS.Get.AddedCardData());
+        Frames.Step(2);
+
+        Assert.Equal(["Aye", "New", "Cancel"], new[] { "OK_BTN", "NEW", "CANCEL_BTN" }.Select(LocalizationKeys.GetValue));
+    });
+
+    private sealed class Spreadsheet(string csv) : IWeb
+    {
+        public string ServerUrl => "";
+        public string ProbeUrl => "";
+
+        public void GetText(string url, Action<string> onResult, Action<string> onError) => Tween.After(0, () => onResult(csv));
+
+        public void GetBytes(string url, Action<byte[]> onResult, Action<string> onError) => throw new NotSupportedException();
+
+        public void CheckReachability(Action<bool> onAnswer) => throw new NotSupportedException();
     }
 }

@@ -17,7 +17,8 @@ public class NoticeTests
             foreach (var price in new[] { 5, 5, 10, 15 })
             {
                 notices.call_deckNotification();
-                Assert.EndsWith($"EXPAND FOR {price} HUNTER COINS?", notices.deckNotificationText.Value, StringComparison.Ordinal);
+                Assert.EndsWith(
+                    $"EXPAND FOR {price} HUNTER COINS?", notices.deckNotificationText.Value, StringComparison.Ordinal);
                 Hands.Tap("Expand");
             }
 

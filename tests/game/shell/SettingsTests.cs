@@ -14,7 +14,8 @@ public class SettingsTests
 
         player.ComeBack();
 
-        Assert.Equal([false, true, true], player.Ask(() => Enum.GetValues<SoundLayer>().Select(SoundModule.Get.IsMuted).ToArray()));
+        Assert.Equal(
+            [false, true, true], player.Ask(() => Enum.GetValues<SoundLayer>().Select(SoundModule.Get.IsMuted).ToArray()));
         player.Tap("Optionen").WaitFor("°F").Tap("AUS");
         Assert.False(player.Ask(() => SoundModule.Get.IsMuted(SoundLayer.EFFECT)));
     }

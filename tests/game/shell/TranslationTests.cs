@@ -13,8 +13,10 @@ public class TranslationTests
         App.SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("fr");
         Resources.Register("Translate", """
             <translations><!-- a comment -->
-              <language id="English"><!-- another --><element id="hello" type="TEXT">Hello</element><element id="odd" type="3"/></language>
-              <language id="French"><element id="hello" type="Text">Salut</element><element id="hello" type="Text">Encore</element></language>
+              <language id="English"><!-- another --><element id="hello" type="TEXT">Hello</element>
+                  <element id="odd" type="3"/></language>
+              <language id="French"><element id="hello" type="Text">Salut</element>
+                  <element id="hello" type="Text">Encore</element></language>
             </translations>
             """);
         var label = World.Add(Node("Label", new Text()).With(new Translate { translationId = "hello" }));
@@ -28,6 +30,17 @@ public class TranslationTests
         Assert.Equal("Hello", label.Value);
         Assert.Equal(new TranslationElement("odd", TranslationType.Text, ""), TranslateManager.Instance.GetTranslate("odd"));
         Assert.Equal(1, LogWatch.Count("-Object name : 'Nameless' Id empty \n"));
+    });
+
+    [Fact]
+    public void A_table_that_cannot_be_written_is_logged() => Sandbox.Run(() =>
+    {
+        LogWatch.Allow("could not be written");
+        File.WriteAllText(Path.GetDirectoryName(TranslateManager.EditedFile)!, "a file where the folder should be");
+
+        new EditTranslations().WriteXML();
+
+        Assert.Equal(1, LogWatch.Count("could not be written"));
     });
 
     [Fact]

@@ -11,7 +11,7 @@ public enum TextFit
 }
 
 /// <summary>A label. It wraps, and shrinks as far as <see cref="MinScale"/> allows until it fits its rectangle.</summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     private const float Slack = 0.5f;
     private const float ShrinkStep = 0.95f;

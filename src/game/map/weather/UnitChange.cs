@@ -36,7 +36,8 @@ public sealed class UnitChange : Component
     {
         var (bindings, temperature, wind) = (ScreenManager.UIBindings, WeatherInfo.temperature, WeatherInfo.windSpeed);
         var (fahrenheit, feet) = (UsesFahrenheit, UsesFeet);
-        bindings.SetBindingValue(Bindings.SETTINGS_TEMPERATUREUNIT_KEY, fahrenheit ? fahrenheitSettingsString : celsiusSettingsString);
+        bindings.SetBindingValue(
+            Bindings.SETTINGS_TEMPERATUREUNIT_KEY, fahrenheit ? fahrenheitSettingsString : celsiusSettingsString);
         bindings.SetBindingValue(Bindings.MAP_TEMPERATURE_KEY, fahrenheit ? (int)temperature : fahrenheitToCelsius(temperature));
         bindings.SetBindingValue(Bindings.MAP_TEMPERATUREUNIT_KEY, fahrenheit ? fahrenheitString : celsiusString);
         bindings.SetBindingValue(Bindings.SETTINGS_DISTANCEUNIT_KEY, feet ? GetFeetDistUnit() : GetMetterDistUnit());

@@ -18,7 +18,8 @@ public static class HeaderLayout
         Panel().Stretch(new Edges(-60, -60, -60, 0)),
         Icon("Avatar").Box(16, 12, 148, 148),
         Hunter(),
-        Counter("Chems", Theme.Chems, out var chems).Box(556, UpperRow, CounterWidth, RowHeight).AsButton().Opening<UIScreenMarket>(),
+        Counter("Chems", Theme.Chems, out var chems).Box(556, UpperRow, CounterWidth, RowHeight)
+            .AsButton().Opening<UIScreenMarket>(),
         Counter("HunterCoins", Theme.HunterCoins, out var coins).Box(820, UpperRow, CounterWidth, RowHeight)
             .AsButton().Opening<UIScreenMarket>(),
         Counter("Trophy", Theme.Trophies, out var trophies).Box(820, LowerRow, CounterWidth, RowHeight))

@@ -34,7 +34,8 @@ public static class NoticesLayout
             closeSound = sounds.Ui_CloseButton,
         };
         var layer = Node(
-            "Notices", notices.gachaNotification, notices.surpriseBoxNotification, notices.deckNotification, notices.purchasedNotification);
+            "Notices", notices.gachaNotification, notices.surpriseBoxNotification,
+            notices.deckNotification, notices.purchasedNotification);
         return canvas.Holding(layer.Stretch().OnLayer(Layers.Notices)).With(notices);
     }
 
@@ -77,7 +78,8 @@ public static class NoticesLayout
             .Named("PurchaseNotice").AlongTop(ToastHeight, sides: Theme.Margin).With(new CanvasGroup { BlocksRaycasts = false });
         var drop = new Curve((0, 0), (0.08f, 1), (0.92f, 1), (1, 0));
         return toast.Object.Hidden().With(new Animator()
-            .State("Show", ToastSeconds, t => toast.At(0, float.Lerp(ToastHeight, -HeaderLayout.Height - Theme.Gap, drop.Evaluate(t))))
+            .State("Show", ToastSeconds, t =>
+                toast.At(0, float.Lerp(ToastHeight, -HeaderLayout.Height - Theme.Gap, drop.Evaluate(t))))
             .Event("Show", 1, () => toast.Hidden()));
     }
 }

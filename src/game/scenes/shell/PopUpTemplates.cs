@@ -51,7 +51,7 @@ public static class PopUpTemplates
     /// <summary>A dialog with the widgets that a <see cref="BasePopUp"/> fills; the extras lie above its text.</summary>
     public static Image Dialog(LayoutGroup buttons, out PopUpParts parts, params IEnumerable<INode> extras)
     {
-        var picture = Picture().Named("Picture").Sized(InnerWidth, 340);
+        var picture = Picture().Named("Picture").Sized(InnerWidth, 340).Set(image => image.CornerRadius = 32);
         var description = DialogText();
         var box = Dialog(null, out var title, out var close, [.. extras, picture, description, buttons]);
         parts = new PopUpParts(title, description, picture, close, buttons);

@@ -81,7 +81,8 @@ public static class SettingsLayout
     private static StackLayout Version() => Row(
         Theme.SmallGap,
         QuietLabel("SETTINGS_VERSION").Outlined().Fitting(TextFit.Width),
-        QuietLabel().Outlined().Fitting(TextFit.Width).As(out var number).With(new DisplayAppVersion { text = number })).Sized(600, 48);
+        QuietLabel().Outlined().Fitting(TextFit.Width).As(out var number)
+            .With(new DisplayAppVersion { text = number })).Sized(600, 48);
 
     /// <summary>Lights a switch as its knob moves to "on", and keeps its label on the free side.</summary>
     private sealed class SwitchLook(Transform knob, Transform on, Text label, Image fill) : Component

@@ -53,7 +53,8 @@ public static class TranslationEditorLayout
     {
         if (editor.modifyType is { } id)
         {
-            var types = Enum.GetValues<TranslationType>().Select(type => Command(type.ToString(), () => editor.SetElementType(id, type)));
+            var types = Enum.GetValues<TranslationType>()
+                .Select(type => Command(type.ToString(), () => editor.SetElementType(id, type)));
             return Dialog(editor, "Modify Type of element : " + id, types);
         }
 
@@ -69,7 +70,8 @@ public static class TranslationEditorLayout
     }
 
     private static Image Dialog(EditTranslations editor, string title, IEnumerable<INode> controls) =>
-        Panel(Column(Theme.SmallGap, [Literal(title), .. controls, Command("Cancel", editor.CloseDialogs)]).Stretch()).Sized(900, 900);
+        Panel(Column(Theme.SmallGap, [Literal(title), .. controls, Command("Cancel", editor.CloseDialogs)]).Stretch())
+            .Sized(900, 900);
 
     private static StackLayout Line(IEnumerable<INode> cells) => Row(Theme.SmallGap, cells).Sized(0, RowHeight).Stretching();
 

@@ -121,7 +121,8 @@ public sealed class LocalizationMLS : Singleton<LocalizationMLS>
         DefaultLanguage = ChooseDefaultLanguage();
         LanguagesContainer = MLSUtility.GetLanguagesContainer();
 
-        string[] candidates = [DefaultLanguage, English, .. LanguagesContainer.AvailableLanguages.Select(culture => culture.Name)];
+        string[] candidates =
+            [DefaultLanguage, English, .. LanguagesContainer.AvailableLanguages.Select(culture => culture.Name)];
         if (!candidates.Distinct().Where(SearchLang).Any(TryChangeLanguage))
         {
             Log.Error("No language is available!");

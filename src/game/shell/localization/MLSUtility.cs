@@ -39,7 +39,8 @@ public static class MLSUtility
 
         var file = JsonNode.Parse(text);
         var read = new MLSLanguage(file?[KeyLanguage]?.ToString() ?? "");
-        read.LanguageObjects.AddRange((file?[KeyObjects]?.AsArray() ?? []).Select(entry => (MLSObject)(entry as JsonObject ?? [])));
+        read.LanguageObjects.AddRange(
+            (file?[KeyObjects]?.AsArray() ?? []).Select(entry => (MLSObject)(entry as JsonObject ?? [])));
         return read;
     }
 

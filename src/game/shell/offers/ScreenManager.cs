@@ -121,7 +121,8 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     private void ShowOffer(PopUpInfo offer, params PopUpButtonInfo[] choices)
     {
         FadeInBG();
-        var decline = new PopUpButtonInfo(LocalizationKeys.DoubleRewardDecline, ShowContinuedBattleResuts, Type: PopUpButtonType.Small);
+        var decline = new PopUpButtonInfo(
+            LocalizationKeys.DoubleRewardDecline, ShowContinuedBattleResuts, Type: PopUpButtonType.Small);
         Services.Instance.PopUpManager.CreatePopUp(offer, [.. choices, decline]).Dismissed += ShowContinuedBattleResuts;
     }
 

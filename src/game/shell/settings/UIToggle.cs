@@ -42,5 +42,6 @@ public sealed class UIToggle : Component
 
     protected override void OnDisable() => LocalizationMLS.Instance?.OnChangedLanguage -= ShowLabel;
 
-    private void ShowLabel() => toggleTextValue.Value = isUseLocalization ? GetValue(isOn) : isOn ? textValueWhenOn : textValueWhenOff;
+    private void ShowLabel() =>
+        toggleTextValue.Value = isUseLocalization ? GetValue(isOn) : isOn ? textValueWhenOn : textValueWhenOff;
 }

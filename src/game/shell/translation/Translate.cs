@@ -22,6 +22,9 @@ public sealed class Translate : Component
             case Image image:
                 image.Sprite = Resources.Load<Sprite>(value);
                 break;
+            case SpriteRenderer renderer:
+                renderer.Sprite = Resources.Load<Sprite>(value);
+                break;
             case AudioSource source:
                 source.Clip = Resources.Load<AudioClip>(value);
                 break;
@@ -38,10 +41,11 @@ public sealed class Translate : Component
         _ => type.ToString(),
     };
 
-    /// <summary>The engine shows all three kinds of picture with one widget.</summary>
+    /// <summary>The engine shows images and raw images with one widget.</summary>
     internal Component? WidgetFor(TranslationType type) => type switch
     {
         TranslationType.Text => this.Get<Text>(),
+        TranslationType.Sprite => this.Get<SpriteRenderer>(),
         TranslationType.Sound => this.Get<AudioSource>(),
         _ => this.Get<Image>(),
     };

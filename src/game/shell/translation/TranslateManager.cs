@@ -1,6 +1,6 @@
 namespace Game.Shell;
 
-/// <summary>Holds the translation table and applies it to the <see cref="Translate"/> components when the language changes.</summary>
+/// <summary>Holds the translation table and re-applies every <see cref="Translate"/> when the language changes.</summary>
 public sealed class TranslateManager
 {
     public const string PATH_FILE_TRANSLATE = "Translate";

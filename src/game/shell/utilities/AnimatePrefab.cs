@@ -1,13 +1,13 @@
 namespace Game.Shell;
 
 /// <summary>Spins its object about the vertical axis when something runs into it.</summary>
-public sealed class AnimatePrefab : Component
+public sealed class AnimatePrefab : Component, ITriggerHandler
 {
     public float speed { get; init; } = 500;
     public bool continousRotation { get; init; }
     public bool isAnimating { get; private set; }
 
-    public void OnCollisionEnter()
+    public void OnTriggerEnter(SceneObject visitor)
     {
         if (continousRotation)
         {
@@ -17,6 +17,10 @@ public sealed class AnimatePrefab : Component
         {
             StartRoutine(SpinOnce());
         }
+    }
+
+    public void OnTriggerExit(SceneObject visitor)
+    {
     }
 
     protected override void OnDisable() => isAnimating = false;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Game.Shell;
 
@@ -22,29 +23,11 @@ public static class Utility
             _ => current,
         });
 
-    public static void SetValueText(Text? widget, object? value)
-    {
-        if (widget is null)
-        {
-            Log.Warning("Utility::SetValueText obj - NULL\n" + Environment.StackTrace);
-        }
-        else
-        {
-            widget.Value = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-        }
-    }
+    public static void SetValueText(Text? widget, object? value) => Present(widget)?.Value = TextOf(value);
 
-    public static void SetValueImage(Image? widget, Sprite? picture)
-    {
-        if (widget is null)
-        {
-            Log.Warning("Utility::SetValueImage obj - NULL\n" + Environment.StackTrace);
-        }
-        else
-        {
-            widget.Sprite = picture;
-        }
-    }
+    public static void SetValueText(WorldText? mesh, object? value) => Present(mesh)?.Value = TextOf(value);
+
+    public static void SetValueImage(Image? widget, Sprite? picture) => Present(widget)?.Sprite = picture;
 
     /// <summary>A duration such as "1h 2m 5s", without the units that are zero.</summary>
     public static string CovertTimeFromSecond(double seconds, bool useMS = false, TimeValuesString? labels = null)
@@ -61,6 +44,18 @@ public static class Utility
         return useMS && span.Milliseconds > 0 ? text + labels.Delimeter + Unit(span.Milliseconds, labels.MS) : text;
 
         static string Unit(int amount, string label) => amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) + label : "";
+    }
+
+    private static string TextOf(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+
+    private static T? Present<T>(T? widget, [CallerMemberName] string operation = "") where T : class
+    {
+        if (widget is null)
+        {
+            Log.Warning($"Utility::{operation} obj - NULL\n{Environment.StackTrace}");
+        }
+
+        return widget;
     }
 
     /// <summary>The unit labels of a duration text.</summary>
