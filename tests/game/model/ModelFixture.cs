@@ -19,7 +19,6 @@ internal static class ModelFixture
     /// <summary>By default the player owns one of everything.</summary>
     public static InventoryModel Build(CatalogItem[] catalog, ItemInstance[]? owned = null)
     {
-        LogWatch.Allow("Invalid Key");
         DesignerTables.Register();
         var progress = new Dictionary<string, string> { ["chapter"] = "2", ["surpriseBoxLastAwarded"] = "" };
         var account = new AccountInfo("id", "wren", null, null);

@@ -110,13 +110,15 @@ public class SignInTests
         player.SignIn("wren").WaitForGame();
     }
 
-    [Fact]
-    public void Without_the_server_the_game_says_so_and_quits()
+    [Theory]
+    [InlineData("OK")]
+    [InlineData("Close")]
+    public void Without_the_server_the_game_says_so_and_quits(string button)
     {
         using var player = new Player().AllowErrors("Internet is not reachable!");
         player.Server.Stop();
 
-        player.Tap("OK");
+        player.Tap(button).Wait(0.5f);
 
         Assert.True(player.Ask(() => App.QuitRequested));
     }

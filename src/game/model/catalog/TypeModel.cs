@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Game.Platform;
-using Game.Shell;
 
 namespace Game.Model;
 
@@ -19,8 +18,6 @@ public sealed class TypeModel
         Log.Info("Type To Model");
         foreach (var entry in catalog)
         {
-            entry.DisplayName = LocalizationKeys.GetValue(entry.ItemId);
-            entry.Description = LocalizationKeys.GetValue(entry.ItemId + "_desc");
             try
             {
                 Add(entry);

@@ -74,10 +74,17 @@ public sealed class AuthLoginSceneInitialiser : Component
         PlayfabLogin.onLoginFailed -= OnLoginFailed;
     }
 
-    private static void Refuse(string reason, string logLine)
+    private void Refuse(string reason, string logLine)
     {
-        PopUps.ShowMessage(LocalizationKeys.ErrorLb, reason, App.Quit);
+        StartRoutine(QuitAfter(PopUps.ShowMessage(LocalizationKeys.ErrorLb, reason, App.Quit)));
         Log.Error(logLine);
+    }
+
+    /// <summary>The popup's close button must end the game too, or the player is left on an empty screen.</summary>
+    private static IEnumerator QuitAfter(BasePopUp popUp)
+    {
+        yield return Wait.Until(() => popUp.IsDestroyed);
+        App.Quit();
     }
 
     private static void ShowLoginScreen() => NavigateScreens.Get.ShowType<UIScreenLogin>(TransitionType.FromUp);
