@@ -7,7 +7,9 @@ namespace Duskmoor.Clients;
 /// <param name="requestedStart">Where to begin. Asked for again in a later run, it does not undo the walk since.</param>
 public sealed class SteeredLocation(GeoPoint? requestedStart) : ILocationService
 {
-    /// <summary>On a moor in the south-west of England, where the generated town has a crossroads between houses and a park.</summary>
+    /// <summary>
+    /// On a moor in the south-west of England, where the generated town has a crossroads between houses and a park.
+    /// </summary>
     public static readonly GeoPoint DefaultStart = new(50.56994, -3.92183);
 
     private const string PositionKey = "Location.Position";

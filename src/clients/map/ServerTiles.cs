@@ -13,7 +13,8 @@ public sealed class ServerTiles(Uri server) : ITileDownloads
     public async Task<byte[]> GetAsync(TileId id)
     {
         using var reply = (await http.GetAsync(new Uri(server, $"tiles/{id}.pbf"))).EnsureSuccessStatusCode();
-        Attribution = reply.Headers.TryGetValues(TileHeaders.Attribution, out var credit) ? Uri.UnescapeDataString(credit.First()) : "";
+        Attribution =
+            reply.Headers.TryGetValues(TileHeaders.Attribution, out var credit) ? Uri.UnescapeDataString(credit.First()) : "";
         return await reply.Content.ReadAsByteArrayAsync();
     }
 }

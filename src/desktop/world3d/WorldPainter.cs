@@ -9,7 +9,8 @@ namespace Duskmoor.Desktop;
 internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
 {
     // Listed from top to bottom, so that the wall faces inwards.
-    private static readonly Mesh SkyWall = new MeshBuilder().Lathe(48, (Camera.ViewDistance, 600), (Camera.ViewDistance, 0)).Build();
+    private static readonly Mesh SkyWall =
+        new MeshBuilder().Lathe(48, (Camera.ViewDistance, 600), (Camera.ViewDistance, 0)).Build();
 
     private readonly MeshCache meshes = new();
     private readonly WorldQuadPainter quads = new(textures, glyphs);

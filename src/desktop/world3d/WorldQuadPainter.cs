@@ -73,7 +73,8 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
     // One size serves at every distance, or zooming would rasterise each picture again and again.
     private uint? TextureOf(Sprite? sprite, float scale) => sprite is null
         ? softDot
-        : textures.Get(new Raster(sprite, sprite.Size * SpriteHeightOnDisplay / sprite.Size.Y, Rect.Unit), grey: false, scale, scale);
+        : textures.Get(
+            new Raster(sprite, sprite.Size * SpriteHeightOnDisplay / sprite.Size.Y, Rect.Unit), grey: false, scale, scale);
 
     private void DrawText(in WorldQuad quad, string text, float outline, Color color)
     {
@@ -87,7 +88,8 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
         foreach (var letter in text)
         {
             var cell = glyphs.Get(new GlyphAtlas.Key(Font.Bold, letter, LetterPixels, outline, Phase: 0));
-            Add(quad, new Rect(pen + cell.Pixels.Min * UnitsPerPixel, cell.Pixels.Size * UnitsPerPixel), glyphs.TextureId, cell.Uv, color);
+            var part = new Rect(pen + cell.Pixels.Min * UnitsPerPixel, cell.Pixels.Size * UnitsPerPixel);
+            Add(quad, part, glyphs.TextureId, cell.Uv, color);
             pen.X += 2 * Font.Bold.Advance(letter);
         }
     }

@@ -31,7 +31,8 @@ public static class Outline
         var inner = new Vector2[ring.Length];
         for (var i = 0; i < ring.Length; i++)
         {
-            inner[i] = ring[i] + Mitre(ring[(i + ring.Length - 1) % ring.Length], ring[i], ring[(i + 1) % ring.Length]) * distance;
+            var (before, after) = (ring[(i + ring.Length - 1) % ring.Length], ring[(i + 1) % ring.Length]);
+            inner[i] = ring[i] + Mitre(before, ring[i], after) * distance;
         }
 
         for (var i = 0; i < ring.Length; i++)
@@ -60,7 +61,9 @@ public static class Outline
         return ClipToSide(ClipToSide(across, Vector2.UnitY, high.Y), -Vector2.UnitY, -low.Y);
     }
 
-    /// <summary>Splits an area, holes and all, into triangles of three corners each. A tangled outline is repaired first.</summary>
+    /// <summary>
+    /// Splits an area, holes and all, into triangles of three corners each. A tangled outline is repaired first.
+    /// </summary>
     public static Coordinate[] Triangulate(Geometry area)
     {
         try

@@ -106,7 +106,8 @@ public static class VectorTileCodec
         Coordinate[] Moved(Geometry part) => Array.ConvertAll(part.Coordinates, point => transform(point));
         return shape switch
         {
-            Polygon area => new Polygon(new LinearRing(Moved(area.Shell)), [.. area.Holes.Select(hole => new LinearRing(Moved(hole)))]),
+            Polygon area =>
+                new Polygon(new LinearRing(Moved(area.Shell)), [.. area.Holes.Select(hole => new LinearRing(Moved(hole)))]),
             LineString line => new LineString(Moved(line)),
             _ => new Point(transform(shape.Coordinate)),
         };

@@ -24,9 +24,11 @@ internal sealed record Building(Vector2[][] Rings, bool IsBox, Vector2 Middle, f
 
         var center = area.EnvelopeInternal.Centre;
         var dice = new Dice((long)center.X, (long)center.Y);
-        var courtyards = area.Holes.Select(hole => Tidy(hole, tile, anticlockwise: false)).Where(ring => ring.Length >= 3).ToArray();
+        var courtyards =
+            area.Holes.Select(hole => Tidy(hole, tile, anticlockwise: false)).Where(ring => ring.Length >= 3).ToArray();
         var box = BoxAround(outer);
-        var isBox = courtyards.Length == 0 && floorArea > 0.82f * Outline.SignedArea(box) && Vector2.Distance(box[1], box[2]) < 24;
+        var isBox = courtyards.Length == 0 && floorArea > 0.82f * Outline.SignedArea(box)
+            && Vector2.Distance(box[1], box[2]) < 24;
         var height = ModelHeight((float)feature.Height, floorArea, dice);
         return new Building(isBox ? [box] : [outer, .. courtyards], isBox, tile.Point(center), height, dice);
     }
@@ -53,7 +55,8 @@ internal sealed record Building(Vector2[][] Rings, bool IsBox, Vector2 Middle, f
     /// <summary>The rectangle around a ring that lies along its longest side.</summary>
     private static Vector2[] BoxAround(Vector2[] ring)
     {
-        var along = Vector2.Normalize(ring.Select((corner, i) => ring[(i + 1) % ring.Length] - corner).MaxBy(side => side.Length()));
+        var sides = ring.Select((corner, i) => ring[(i + 1) % ring.Length] - corner);
+        var along = Vector2.Normalize(sides.MaxBy(side => side.Length()));
         var across = Outline.LeftOf(along);
         var turned = Array.ConvertAll(ring, corner => new Vector2(Vector2.Dot(corner, along), Vector2.Dot(corner, across)));
         var (low, high) = (turned.Aggregate(Vector2.Min), turned.Aggregate(Vector2.Max));

@@ -74,7 +74,8 @@ internal sealed class BuildingModeller(MeshBuilder town, Building building)
         town.Triangle(box[3].AtHeight(top), box[0].AtHeight(top), ((box[3] + box[0]) / 2).AtHeight(ridge));
 
         var eaves = Outline.Inset(box, -Eaves) ?? box;
-        var (start, end) = (((eaves[3] + eaves[0]) / 2).AtHeight(ridge + Tiling), ((eaves[1] + eaves[2]) / 2).AtHeight(ridge + Tiling));
+        var start = ((eaves[3] + eaves[0]) / 2).AtHeight(ridge + Tiling);
+        var end = ((eaves[1] + eaves[2]) / 2).AtHeight(ridge + Tiling);
         var gutter = top + Tiling - (ridge - top) * Eaves / (span / 2);
         town.Paint(roof);
         Slope(eaves[0].AtHeight(gutter), eaves[1].AtHeight(gutter), end, start);
@@ -108,7 +109,8 @@ internal sealed class BuildingModeller(MeshBuilder town, Building building)
         var plan = new Polygon(Outline.ToRing(outer), [.. building.Rings.Skip(1).Select(Outline.ToRing)]);
         var deck = plan.IsValid ? plan.Buffer(-MansardDepth, SquareCorners) : Polygon.Empty;
         var raised = deck.Coordinates.ToHashSet();
-        Vector3 Lift(Coordinate corner) => new((float)corner.X, raised.Contains(corner) ? top + MansardRise : top, (float)corner.Y);
+        Vector3 Lift(Coordinate corner) =>
+            new((float)corner.X, raised.Contains(corner) ? top + MansardRise : top, (float)corner.Y);
 
         town.Paint(roof);
         Cover(deck.IsEmpty ? plan : OverlayNGRobust.Overlay(plan, deck, SpatialFunction.Difference), Lift);

@@ -51,7 +51,8 @@ internal sealed class TileModeller
     private void PaintLand()
     {
         var half = tile.Half;
-        Claim(LandKind.Plain, ground.Fill([new(-half, -half), new(half, -half), new(half, half), new(-half, half)], TownStyle.Moor));
+        List<Vector2> whole = [new(-half, -half), new(half, -half), new(half, half), new(-half, half)];
+        Claim(LandKind.Plain, ground.Fill(whole, TownStyle.Moor));
         var areas =
             from entry in tile.Areas(TileLayers.Landuse).Concat(tile.Areas(TileLayers.Landcover))
             let style = TownStyle.Land(entry.Feature)

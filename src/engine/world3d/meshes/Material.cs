@@ -1,6 +1,6 @@
 namespace Duskmoor.Engine;
 
-/// <summary>How a mesh is drawn. Surfaces are drawn in this order, and all from <see cref="Decal"/> on show over the town.</summary>
+/// <summary>How a mesh is drawn, in the order of drawing. All from <see cref="Decal"/> on show over the town.</summary>
 public enum Surface
 {
     /// <summary>Buildings and trees: they have windows, and duck near the camera's focus.</summary>

@@ -31,7 +31,8 @@ public sealed class MeshBuilder
     /// <summary>Sets where what follows stands, how it is turned (Euler angles) and how it is stretched.</summary>
     public MeshBuilder At(float x, float y, float z, Vector3 turn = default, Vector3? scale = null)
     {
-        placement = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Maths.Euler(turn.X, turn.Y, turn.Z));
+        placement =
+            Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Maths.Euler(turn.X, turn.Y, turn.Z));
         placement.Translation = new Vector3(x, y, z);
         return this;
     }

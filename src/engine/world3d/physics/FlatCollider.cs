@@ -13,7 +13,8 @@ public sealed class FlatCollider(Vector2[] triangles) : Collider
         {
             var (a, b, c) = (triangles[i] - point, triangles[i + 1] - point, triangles[i + 2] - point);
             var sides = new Vector3(a.X * b.Y - a.Y * b.X, b.X * c.Y - b.Y * c.X, c.X * a.Y - c.Y * a.X);
-            if (sides != Vector3.Zero && (Vector3.GreaterThanOrEqualAll(sides, default) || Vector3.LessThanOrEqualAll(sides, default)))
+            if (sides != Vector3.Zero
+                && (Vector3.GreaterThanOrEqualAll(sides, default) || Vector3.LessThanOrEqualAll(sides, default)))
             {
                 return true;
             }

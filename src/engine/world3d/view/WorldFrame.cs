@@ -3,7 +3,9 @@ namespace Duskmoor.Engine;
 /// <summary>A mesh to draw, and how far ahead of the camera it lies.</summary>
 public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 ToWorld, Material Material, float Depth);
 
-/// <summary>A rectangle reaching <c>Right</c> and <c>Up</c> each way from its centre: a sprite, a text, or else a soft dot.</summary>
+/// <summary>
+/// A rectangle reaching <c>Right</c> and <c>Up</c> each way from its centre: a sprite, a text, or else a soft dot.
+/// </summary>
 public readonly record struct WorldQuad(Vector3 Center, Vector3 Right, Vector3 Up, Color Color, float Depth)
 {
     public Sprite? Sprite { get; init; }
@@ -46,7 +48,8 @@ public sealed class WorldFrame
 
         (Eye, right, up) = (camera.Transform.Position, camera.Transform.Right, camera.Transform.Up);
         toView = Matrix4x4.CreateLookToLeftHanded(Eye, camera.Transform.Forward, up);
-        (ViewProjection, spread, Focus, Ambience) = (camera.ViewProjection, camera.Spread, camera.Focus?.Position ?? Eye, Ambience.Current);
+        (ViewProjection, spread) = (camera.ViewProjection, camera.Spread);
+        (Focus, Ambience) = (camera.Focus?.Position ?? Eye, Ambience.Current);
         foreach (var renderer in WorldRenderer.Running)
         {
             renderer.Submit(this);

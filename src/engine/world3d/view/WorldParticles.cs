@@ -1,6 +1,8 @@
 namespace Duskmoor.Engine;
 
-/// <summary>Soft dots or streaks in the 3D world: rain, sparks, fireflies. They fade in and out, and stay where they were born.</summary>
+/// <summary>
+/// Soft dots or streaks in the 3D world: rain, sparks, fireflies. They fade in and out, and stay where they were born.
+/// </summary>
 public sealed class WorldParticles : WorldRenderer
 {
     // Any nearer to the camera, a particle would be a smear across the screen.

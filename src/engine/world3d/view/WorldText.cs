@@ -14,7 +14,8 @@ public sealed class WorldText : WorldRenderer
     {
         if (Value.Length > 0)
         {
-            frame.Add(frame.Facing(Transform.Position, new Vector2(Height * Transform.WorldScale.Y), Color) with { Text = Value });
+            var size = new Vector2(Height * Transform.WorldScale.Y);
+            frame.Add(frame.Facing(Transform.Position, size, Color) with { Text = Value });
         }
     }
 }

@@ -45,7 +45,8 @@ public sealed class WorldWindow : Tracked<WorldWindow>
     }
 
     private static Collider? UnderPointer() =>
-        !Pointer.IsOverUi && Camera.Main is { } camera && Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit)
+        !Pointer.IsOverUi && Camera.Main is { } camera
+            && Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit)
             ? hit.Collider
             : null;
 }

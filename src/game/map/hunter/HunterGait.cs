@@ -1,7 +1,8 @@
 namespace Game.Map;
 
 /// <summary>Poses the hunter's limbs: a stride while the animator's "Speed" says that he moves, and breathing at rest.</summary>
-public sealed class HunterGait(Animator animator, Transform body, Transform leftLeg, Transform rightLeg, Transform arm, Transform lantern)
+public sealed class HunterGait(
+    Animator animator, Transform body, Transform leftLeg, Transform rightLeg, Transform arm, Transform lantern)
 {
     private const float StridesPerSecond = 1.9f;
     private const float BlendSeconds = 0.15f;

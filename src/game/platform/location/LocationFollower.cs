@@ -22,7 +22,8 @@ public sealed class LocationFollower : Component
         Transform.Position = target;
         if (step.LengthSquared() > 1e-4f)
         {
-            Figure.Rotation = Quaternion.Slerp(Figure.Rotation, Maths.LookRotation(step), Maths.Clamp01(TurnRate * Clock.DeltaTime));
+            Figure.Rotation =
+                Quaternion.Slerp(Figure.Rotation, Maths.LookRotation(step), Maths.Clamp01(TurnRate * Clock.DeltaTime));
         }
     }
 }

@@ -3,7 +3,9 @@ namespace Game.Platform;
 /// <summary>The world's map: its geometry, and the model of the town tile by tile. World units are metres.</summary>
 public interface IMap
 {
-    /// <summary>Whom the map's data must be credited to on screen; empty for the generated town, and until a tile is in.</summary>
+    /// <summary>
+    /// Whom the map's data must be credited to on screen; empty for the generated town, and until a tile is in.
+    /// </summary>
     string Attribution { get; }
 
     /// <summary>Makes this place the zero of world positions.</summary>

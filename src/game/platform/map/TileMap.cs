@@ -22,7 +22,8 @@ public sealed class TileMap : Component
 
     private void Surround(Coordinates position)
     {
-        foreach (var name in tiles.Keys.Except(Platforms.Map.TilesAround(position, KeepWithin).Select(info => info.Name)).ToList())
+        var kept = Platforms.Map.TilesAround(position, KeepWithin).Select(info => info.Name);
+        foreach (var name in tiles.Keys.Except(kept).ToList())
         {
             tiles[name].Object.SetActive(false);
             tiles[name].Object.Destroy();

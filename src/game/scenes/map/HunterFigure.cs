@@ -32,7 +32,8 @@ public static class HunterFigure
                 Prop("LanternArm", Arm(new Vector3(122, 16, 0))).At(1.8f, 8.6f, 0).Holding(lantern))).Scaled(1.15f);
 
         var animator = Node("Hunter", new Animator()).Tagged("Player");
-        var gait = new HunterGait(animator, body.Transform, leftLeg.Transform, rightLeg.Transform, freeArm.Transform, lantern.Transform);
+        var gait =
+            new HunterGait(animator, body.Transform, leftLeg.Transform, rightLeg.Transform, freeArm.Transform, lantern.Transform);
         return animator.State("Afoot", pose: _ => gait.Advance())
             .With(new LocationFollower { LocationManager = location, Figure = figure.Transform }, new TriggerVisitor())
             .Holding(Prop("Reach", ReachRing(reach), Surface.Decal), figure);
@@ -50,7 +51,8 @@ public static class HunterFigure
         .Paint(Felt, Lit).At(0, 11.7f, 0, new Vector3(-12, 0, 0))
         .Lathe(10, (0, 0), (3.3f, -0.1f), (1.6f, 0.45f), (1.2f, 2.7f), (0, 2.9f))
         .Paint(Amber, 0.7f).Lathe(10, (1.7f, 0.45f), (1.55f, 1.1f))
-        .Paint(Cream, Lit).At(1.4f, 12.3f, -0.3f, new Vector3(-40, 0, -20), new Vector3(0.4f, 1, 1)).Lathe(4, (0, 0), (0.7f, 2.2f), (0, 3.6f))
+        .Paint(Cream, Lit).At(1.4f, 12.3f, -0.3f, new Vector3(-40, 0, -20), new Vector3(0.4f, 1, 1))
+        .Lathe(4, (0, 0), (0.7f, 2.2f), (0, 3.6f))
         .Paint(Leather, Lit).At(0, 5.2f, -2.1f).Box(2.4f, 2.4f, 1.3f)
         .Build();
 
@@ -74,7 +76,7 @@ public static class HunterFigure
 
     private static Mesh ReachRing(float reach) => new MeshBuilder()
         .Paint(Color.Hex(0xffd76a), glow: 1)
-        .Halo(72, (reach + 0.9f, 0, 0), (reach + 0.2f, 0, 0.9f), (reach - 0.4f, 0, 0.9f), (reach - 1, 0, 0.24f), (reach - 7, 0, 0))
+        .Halo(72, (reach + 0.9f, 0, 0), (reach, 0, 1), (reach - 1, 0, 0.24f), (reach - 7, 0, 0))
         .Paint(Ink.WithAlpha(0.7f)).Pool(6)
         .Build();
 }

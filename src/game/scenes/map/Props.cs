@@ -7,7 +7,8 @@ public static class Props
         Ui.Node(name, new MeshRenderer(mesh, surface));
 
     /// <summary>A soft dot of light.</summary>
-    public static SpriteRenderer Gleam(float size, Color color) => Ui.Node("Gleam", new SpriteRenderer { Height = size, Color = color });
+    public static SpriteRenderer Gleam(float size, Color color) =>
+        Ui.Node("Gleam", new SpriteRenderer { Height = size, Color = color });
 
     public static T At<T>(this T node, float x, float y, float z) where T : INode =>
         node.Set(_ => node.Object.Transform.LocalPosition = new Vector3(x, y, z));

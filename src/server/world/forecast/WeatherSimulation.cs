@@ -2,7 +2,9 @@ using Duskmoor.Geo;
 
 namespace Duskmoor.Server.World;
 
-/// <summary>Makes up the weather from place and hour alone: fronts drift by, and warmth follows latitude, season and sun.</summary>
+/// <summary>
+/// Makes up the weather from place and hour alone: fronts drift by, and warmth follows latitude, season and sun.
+/// </summary>
 internal static class WeatherSimulation
 {
     private const int Hour = 3600;

@@ -58,7 +58,8 @@ internal sealed class PlaceEndpoints(PlaceFinder finder, string photoFolder, Ser
         }
 
         var kind = query["photoreference"].ToString();
-        return PlaceKinds.All.Contains(kind) && Path.GetFullPath(Path.Combine(photoFolder, $"{kind}.svg")) is var file && File.Exists(file)
+        return PlaceKinds.All.Contains(kind) && Path.GetFullPath(Path.Combine(photoFolder, $"{kind}.svg")) is var file
+            && File.Exists(file)
             ? Results.File(file, "image/svg+xml")
             : Results.NotFound();
     }

@@ -75,7 +75,8 @@ internal sealed class TownBlock(TownSheet sheet, int column, int row)
             var left = from + along * (1 + room * i / count) + inward * dice.Between(0, 1.2);
             var (front, depth) = (along * (room / count - gap), inward * dice.Between(8.5, 12));
             var height = dice.Between(5, 8.5 + 6 * bustle);
-            if (dice.Chance(0.84 + 0.16 * bustle) && sheet.Building([left, left + front, left + front + depth, left + depth], height))
+            if (dice.Chance(0.84 + 0.16 * bustle)
+                && sheet.Building([left, left + front, left + front + depth, left + depth], height))
             {
                 doors.Add(left + front / 2 - inward * 2);
             }

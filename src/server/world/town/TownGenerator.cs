@@ -13,7 +13,8 @@ internal static class TownGenerator
         {
             new TownBlock(sheet, column, row).Build();
             var corner = sheet.Plan.Corner(column, row);
-            var (eastward, northward) = (StreetClass(row, new Dice(column, row, 4)), StreetClass(column, new Dice(column, row, 5)));
+            var eastward = StreetClass(row, new Dice(column, row, 4));
+            var northward = StreetClass(column, new Dice(column, row, 5));
             AddStreet(sheet, corner, sheet.Plan.Corner(column + 1, row), eastward, hasBridge: false);
             AddStreet(sheet, corner, sheet.Plan.Corner(column, row + 1), northward, hasBridge: column % 3 == 0);
         }
