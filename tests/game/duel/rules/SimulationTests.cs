@@ -1,0 +1,38 @@
+using Game.Modules.Battle;
+
+namespace Duskmoor.Tests.Duel;
+
+/// <summary>Short versions of the runs in "./bench.sh balance".</summary>
+public class SimulationTests
+{
+    [Fact]
+    public void Random_duels_keep_the_invariants_and_replay_from_their_seed() => Sandbox.Run(() =>
+    {
+        DuelCatalog.Install();
+
+        var traces = Enumerable.Range(0, 300).Select(RandomDuel.Play).ToList();
+
+        Assert.Equal(traces[..50], Enumerable.Range(0, 50).Select(RandomDuel.Play));
+        Assert.Equal(traces.Count, traces.Distinct().Count());
+    });
+
+    [Fact]
+    public void The_catalog_is_balanced() => Sandbox.Run(() =>
+    {
+        DuelCatalog.Install();
+
+        var first = DuelBalance.StartingDeckAgainstLairs(chapter: 0, duels: 400);
+
+        Assert.InRange(first.WinPercent, 65, 90);
+        Assert.InRange(first.MedianTurns, 6, 20);
+        Assert.InRange(DuelBalance.StartingDeckAgainstLairs(chapter: 2, duels: 200).WinPercent, 0, first.WinPercent - 20);
+        foreach (var archtype in Enum.GetValues<Archtype>())
+        {
+            var balance = DuelBalance.ArchtypeAgainstOthers(archtype, chapter: 5, duels: 300);
+            Assert.InRange(balance.WinPercent, 35, 65);
+            Assert.InRange(balance.MedianTurns, 6, 20);
+        }
+
+        Assert.Equal(0, LogWatch.Count("No BaseBeast found"));
+    });
+}
