@@ -4,6 +4,8 @@ using Duskmoor.Bench;
 OrderedDictionary<string, Action> groups = new()
 {
     ["server"] = ServerBench.Run,
+    ["duel"] = DuelBench.Speed,
+    ["balance"] = DuelBench.Balance,
 };
 
 if (args is [var name] && groups.TryGetValue(name, out var run))

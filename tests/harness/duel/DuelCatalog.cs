@@ -41,7 +41,8 @@ public static class DuelCatalog
     public static PlayerData Roster(string id, BeastEntry starter, List<CardEntry> deck) => new(id, id, 0, 0, 0, 1, starter, deck);
 
     private static CombinedInfo NewAccount() => new(
-        new AccountInfo("id", "wren", null, null), new Dictionary<string, string> { ["surpriseBoxLastAwarded"] = "" },
+        new AccountInfo("id", "wren", null, null),
+        new Dictionary<string, string> { [ModelManager.CHAPTER_KEY] = "0", [ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY] = "" },
         new Dictionary<string, int>(), []);
 
     private static CatalogItem ReadEntry(JsonNode? entry) => new()
