@@ -31,7 +31,8 @@ internal static class DuelBench
         {
             Print($"balance.chapter{chapter}.starting_deck", DuelBalance.StartingDeckAgainstLairs(chapter, DuelsPerFigure));
             foreach (var archtype in Enum.GetValues<Archtype>())
-                Print($"balance.chapter{chapter}.{archtype}", DuelBalance.ArchtypeAgainstOthers(archtype, chapter, DuelsPerFigure));
+                Print($"balance.chapter{chapter}.{archtype}",
+                    DuelBalance.ArchtypeAgainstOthers(archtype, chapter, DuelsPerFigure));
         }
 
         Figures.Print("balance.random_duels_replayed",
@@ -47,7 +48,8 @@ internal static class DuelBench
         }
     }
 
-    private static PlayerData BotDeck(string id) => DuelCatalog.Roster(id, BattleDeckBuilder.GenerateRandomDeck(LastChapter, null));
+    private static PlayerData BotDeck(string id) =>
+        DuelCatalog.Roster(id, BattleDeckBuilder.GenerateRandomDeck(LastChapter, null));
 
     private static void Print(string name, DuelBalance balance)
     {

@@ -49,8 +49,9 @@ public static class Accounts
         public Player WaitForScreen<T>() where T : UIScreen => player.WaitForScreen(typeof(T).Name);
 
         private Player WaitForScreen(string name) => player.WaitUntil(
-            () => World.Find<NavigateScreens>() is { IsTransitionOccuring: false } screens && screens.CurrentScreenName == name,
-                what: name);
+            () => World.Find<NavigateScreens>() is { IsTransitionOccuring: false } screens
+                && screens.GetAllInChildren<UIScreen>().Exists(shown => shown.GetType().Name == name),
+            what: name);
     }
 
     private static void FillDeck()

@@ -3,7 +3,7 @@ using Game.Modules.Battle;
 
 namespace Duskmoor.Harness;
 
-/// <summary>How the catalog plays, measured with the computer duelist on both sides. Needs <see cref="DuelCatalog.Install"/>.</summary>
+/// <summary>How the catalog plays with the computer on both sides. Needs <see cref="DuelCatalog.Install"/>.</summary>
 /// <param name="WinPercent">For the first-named side.</param>
 /// <param name="Turns">The lengths of the decided duels in single turns, shortest first.</param>
 public sealed record DuelBalance(double WinPercent, int[] Turns, int Stalemates)
@@ -27,7 +27,8 @@ public sealed record DuelBalance(double WinPercent, int[] Turns, int Stalemates)
         return Measure(duels, id => Deck(id, archtype), id => Deck(id, Rng.Pick(others)));
 
         PlayerData Deck(string id, Archtype kind) => DuelCatalog.Roster(id,
-            BattleDeckBuilder.GenerateDeck(BattleDeckBuilderSettings.GetSettings(chapter) with { Archtype = kind }, chapter, null));
+            BattleDeckBuilder.GenerateDeck(
+                BattleDeckBuilderSettings.GetSettings(chapter) with { Archtype = kind }, chapter, null));
     }
 
     private static DuelBalance Measure(int duels, Func<string, PlayerData> measured, Func<string, PlayerData> opponent)

@@ -36,9 +36,11 @@ public static class DuelCatalog
     }
 
     public static PlayerData Roster(string id, BattleBotDeck deck) => Roster(id,
-        ModelConverter.CreateBattleSystemBeastEntry(deck.StartingBeast, id), ModelConverter.CreateBattleSystemCardEntryList(deck.Hand, id));
+        ModelConverter.CreateBattleSystemBeastEntry(deck.StartingBeast, id),
+        ModelConverter.CreateBattleSystemCardEntryList(deck.Hand, id));
 
-    public static PlayerData Roster(string id, BeastEntry starter, List<CardEntry> deck) => new(id, id, 0, 0, 0, 1, starter, deck);
+    public static PlayerData Roster(string id, BeastEntry starter, List<CardEntry> deck) =>
+        new(id, id, 0, 0, 0, 1, starter, deck);
 
     private static CombinedInfo NewAccount() => new(
         new AccountInfo("id", "wren", null, null),

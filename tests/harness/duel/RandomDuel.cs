@@ -104,16 +104,20 @@ public sealed class RandomDuel
         var (beasts, items) = (Model.Instance.GetAllBeastTypes(), Model.Instance.GetAllItemTypes());
         var starter = new BeastEntry(Rng.Pick(beasts), id);
         var deck = Enumerable.Range(0, DeckSize)
-            .Select(_ => Chance(30) ? new ItemEntry(Rng.Pick(items), id) : (CardEntry)new BeastEntry(Rng.Pick(beasts), id)).ToList();
+            .Select(_ => Chance(30) ? new ItemEntry(Rng.Pick(items), id) : (CardEntry)new BeastEntry(Rng.Pick(beasts), id))
+            .ToList();
         cards.AddRange(deck);
         return DuelCatalog.Roster(id, starter, deck);
     }
 
     private void Listen()
     {
-        BattleEventSystem.AddListener(eDuelistAction.DISCARD_CARD, args => thrownAway.Add(args.ContentAs<Duelist.CardEventArgs>().Card));
-        BattleEventSystem.AddListener(eDuelistAction.PLAY_BEAST, args => OnBeastPlayed(args.ContentAs<Duelist.CardPlayEventArgs>()));
-        BattleEventSystem.AddListener(eBeastState.ON_DEATH, args => Require(fallen.Add(args.ContentAs<BeastEntry>()), "a beast died twice"));
+        BattleEventSystem.AddListener(eDuelistAction.DISCARD_CARD,
+            args => thrownAway.Add(args.ContentAs<Duelist.CardEventArgs>().Card));
+        BattleEventSystem.AddListener(eDuelistAction.PLAY_BEAST,
+            args => OnBeastPlayed(args.ContentAs<Duelist.CardPlayEventArgs>()));
+        BattleEventSystem.AddListener(eBeastState.ON_DEATH,
+            args => Require(fallen.Add(args.ContentAs<BeastEntry>()), "a beast died twice"));
         BattleEventSystem.AddListener(eTurnPhase.BEGIN, _ =>
         {
             Require(Battle.GetAllBeasts().TrueForAll(beast => beast.Active), "a beast is still waiting for its target");

@@ -19,7 +19,8 @@ public class CardDataTests
 
         Assert.Equal("""
             {"PlayerId":"P","Name":"Wren","Trophies":7,"Chapter":1,"Xp":8,"Level":9,"SeriaStartCard":
-            {"CardType":1,"OwnerID":"P","ItemID":"beast","ItemInstanceID":"b1","Xp":5,"Level":2,"Attack":3,"Health":4},"SeriaDeck":[
+            {"CardType":1,"OwnerID":"P","ItemID":"beast","ItemInstanceID":"b1","Xp":5,"Level":2,"Attack":3,"Health":4},
+            "SeriaDeck":[
             {"CardType":2,"OwnerID":"P","ItemID":"potion","ItemInstanceID":"i1","Xp":-1,"Level":-1,"Attack":-1,"Health":-1}]}
             """.ReplaceLineEndings(""), json);
         var read = PlayerData.FromJson(json.Replace("SeriaDeck\":[", """seriadeck":[null,{"CardType":3},{"CardType":1},"""))!;
@@ -111,7 +112,8 @@ public class CardDataTests
         database.Init(
             """
             {"catalog": [{"id": "a", "type": "Item", "manacost": "3", "rarity": "rare"},
-              {"id": "b", "type": "Beast", "manacost": "3", "rarity": "rare", "playEffects": [{"id": "heal", "values": [0, "2"]}]}]}
+              {"id": "b", "type": "Beast", "manacost": "3", "rarity": "rare",
+               "playEffects": [{"id": "heal", "values": [0, "2"]}]}]}
             """,
             """[{"Level": 1, "AttackPlus": 1}, {"Level": 2, "AttackPlus": 2}, {"Level": 3, "AttackPlus": 4}]""");
 

@@ -12,7 +12,8 @@ public class ComputerTests
     [InlineData(new[] { 1, 1, 0 }, 1)]
     public void It_hits_the_weakest_enemy_with_the_weakest_finisher(int[] attacks, int attackerSlot) => Sandbox.Run(() =>
     {
-        var (computer, enemy) = Face([.. attacks.Select(attack => Beast(attack))], [Beast(health: 4), Beast(health: 2), Beast(health: 2)]);
+        var (computer, enemy) =
+            Face([.. attacks.Select(attack => Beast(attack))], [Beast(health: 4), Beast(health: 2), Beast(health: 2)]);
         AttackInfo? attack = null;
         BattleEventSystem.AddListener(eBeastState.ATTACKING, args => attack = args.ContentAs<AttackInfo>());
 
@@ -68,7 +69,8 @@ public class ComputerTests
     /// <summary>The start of the computer's MAIN phase, with these boards and its beasts ready to attack.</summary>
     private static (DuelistAI, Duelist) Face(BeastEntry[] own, BeastEntry[] enemies)
     {
-        HeadlessDuel.Start(DuelCatalog.Roster("Me", Beast(0), []), DuelCatalog.Roster("Bot", Beast(0), []), 1, localIsHuman: true);
+        HeadlessDuel.Start(DuelCatalog.Roster("Me", Beast(0), []), DuelCatalog.Roster("Bot", Beast(0), []), 1,
+            localIsHuman: true);
         var (computer, enemy) = ((DuelistAI)Battle.GetOpponent()!, Battle.GetLocalPlayer()!);
         HeadlessDuel.StepUntil(() => enemy.CanMove);
         foreach (var (side, beasts) in new (Duelist, BeastEntry[])[] { (computer, own), (enemy, enemies) })

@@ -104,7 +104,8 @@ public class EffectTests
     public void Rush_and_buffs_follow_the_holder_s_company() => Sandbox.Run(() =>
     {
         var table = Open();
-        var follower = table.Put(0, Beast(effects: "rush_conditional 0 0 0 FIRE FIRE, buff_static_conditional_name 0 0 2 0 _dog"));
+        var follower =
+            table.Put(0, Beast(effects: "rush_conditional 0 0 0 FIRE FIRE, buff_static_conditional_name 0 0 2 0 _dog"));
         Assert.Equal((false, 1), (follower.CanAttack(), follower.Attack));
 
         var leader = table.Put(2, new BeastEntry(Kind(effects: "rush 0 0", family: "Fire", id: "hell_dog"), ""));

@@ -45,7 +45,8 @@ public class MoveTests
         var card = Give(table.Me, Beast(cost: 5));
         Assert.False(table.Me.Change_PlayCard(card, null, 0));
         Assert.False(table.Me.Change_PlayCard(Give(table.Me, Beast(cost: 10)), null, 0));
-        var heard = Record(eDuelistAction.PLAY_BEAST, eDuelistAction.REMOVE_CARD, eDuelistAction.REPLACE_HIGHCARD, eBeastState.ON_DEATH);
+        var heard =
+            Record(eDuelistAction.PLAY_BEAST, eDuelistAction.REMOVE_CARD, eDuelistAction.REPLACE_HIGHCARD, eBeastState.ON_DEATH);
         Assert.Equal(3, table.Mine.Attack);
 
         Assert.True(table.Me.Change_PlayCard(card, null, 0));

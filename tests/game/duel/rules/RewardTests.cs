@@ -24,10 +24,12 @@ public class RewardTests
         var xp = Rates.BeastExperienceRewards.GetBeastExperienceReward("RARE");
         var chems = Rates.ChemsRewards.ChemsBaseReward + 2 * Rates.ChemsRewards.ChemsPerTurnReward;
         Assert.Equal((xp, chems, 0), Gains(report));
-        Assert.Equal([("first", xp - xp / 2), ("second", xp / 2)], report.PlayerBeastBattleReports.Select(b => (b.ItemInstanceId, b.GainedXp)));
+        Assert.Equal([("first", xp - xp / 2), ("second", xp / 2)],
+            report.PlayerBeastBattleReports.Select(b => (b.ItemInstanceId, b.GainedXp)));
         Assert.Equal(new CapturedBeastInfo("You", true, "beasts_sheep"), report.CapturedBeastInfo);
         Assert.False(RewardComputation.ComputeRewards(duel, new("You", "beasts_sheep", 0)).CapturedBeastInfo.WasBeastCaptured);
-        Assert.Equal(new CapturedBeastInfo(), RewardComputation.ComputeRewards(duel, new("Elsewhere", "x", 100)).CapturedBeastInfo);
+        Assert.Equal(new CapturedBeastInfo(),
+            RewardComputation.ComputeRewards(duel, new("Elsewhere", "x", 100)).CapturedBeastInfo);
 
         static BeastEntry Owned(string id) => new(Kind(), "", id, xp: 0, level: 1, attack: 1, health: 1);
     });

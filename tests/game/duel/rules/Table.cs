@@ -35,10 +35,12 @@ internal sealed class Table : SilentStage
         new(id, id, "", null, null, family, "Common", cost, attack, health, Abilities(effects));
 
     /// <param name="effects">Separated by ", ".</param>
-    public static BeastEntry Beast(int attack = 1, int health = 10, string effects = "", string family = "Neutral", int cost = 0) =>
+    public static BeastEntry Beast(int attack = 1, int health = 10, string effects = "", string family = "Neutral",
+        int cost = 0) =>
         new(Kind(attack, health, effects, family, cost), "");
 
-    public static ItemEntry Item(string effects, int cost = 0) => new(new("item", "", "", null, null, "", cost, Abilities(effects)), "");
+    public static ItemEntry Item(string effects, int cost = 0) =>
+        new(new("item", "", "", null, null, "", cost, Abilities(effects)), "");
 
     /// <summary>Both sides have been added; no step has been made.</summary>
     public static Table Seat(BeastEntry? mine = null, BeastEntry? yours = null, int deck = 0, eBattleType type = eBattleType.PVE)
@@ -137,5 +139,6 @@ internal sealed class Table : SilentStage
         [.. effects.Split(", ", StringSplitOptions.RemoveEmptyEntries).Select(Ability)];
 
     private static PlayerData Roster(string id, BeastEntry? starter, int deck) =>
-        DuelCatalog.Roster(id, starter ?? Beast(), [.. Enumerable.Range(0, deck).Select(i => new BeastEntry(Kind(id: $"card{i}"), id))]);
+        DuelCatalog.Roster(id, starter ?? Beast(),
+            [.. Enumerable.Range(0, deck).Select(i => new BeastEntry(Kind(id: $"card{i}"), id))]);
 }

@@ -64,7 +64,7 @@ public static class BattleDeckBuilder
     /// <summary>Each archetype's share of the hand, rounded up, until the hand is full.</summary>
     private static IEnumerable<Archtype> PickOrder(Archtype deckArchtype, int handSize) =>
         BattleDeckBuilderSettings.GetArchtypeSettings(deckArchtype)
-            .SelectMany(entry => Enumerable.Repeat(entry.Key, (int)Math.Clamp(MathF.Ceiling(entry.Value * handSize), 0, handSize)))
+            .SelectMany(entry => Enumerable.Repeat(entry.Key, (int)MathF.Ceiling(Math.Clamp(entry.Value, 0, 1) * handSize)))
             .Concat(Enumerable.Repeat(Archtype.Agro, handSize))
             .Take(handSize);
 

@@ -22,7 +22,7 @@ public sealed record BattleDeckBuilderSettings
     private static Dictionary<Archtype, OrderedDictionary<Archtype, float>> _archtypeSettings = BuiltInBotTables.Weights();
 
     /// <summary>The catalog ids of the beasts of each archetype.</summary>
-    public static Dictionary<Archtype, string[]> ArchtypeBelonging { get; private set; } = BuiltInBotTables.Membership();
+    public static Dictionary<Archtype, HashSet<string>> ArchtypeBelonging { get; private set; } = BuiltInBotTables.Membership();
 
     public int startBeastManacost { get; init; } = 1;
 
@@ -60,11 +60,14 @@ public sealed record BattleDeckBuilderSettings
     /// <summary>Replaces each table that the title data holds in a usable form.</summary>
     public static void ApplyTitleData(IReadOnlyDictionary<string, string> titleData)
     {
-        _chapterSettings = Read(titleData, "PveBalancer", _chapterSettings, table => table.Count > 0
-            && table.Values.All(chapter => chapter is { minCardsCount: >= 0 and <= MostCards, maxCardsCount: > 0 and <= MostCards }));
+        _chapterSettings =
+            Read(titleData, "PveBalancer", _chapterSettings, table => table.Count > 0 && table.Values.All(IsSound));
         ArchtypeBelonging = Read(titleData, "ArchtypeBelonging", ArchtypeBelonging, HasEveryArchtype);
         _archtypeSettings = Read(titleData, "ArchtypeSettings", _archtypeSettings, HasEveryArchtype);
     }
+
+    private static bool IsSound(BattleDeckBuilderSettings? chapter) =>
+        chapter is { minCardsCount: >= 0 and <= MostCards, maxCardsCount: > 0 and <= MostCards };
 
     private static bool HasEveryArchtype<T>(Dictionary<Archtype, T> table) =>
         Enum.GetValues<Archtype>().All(archtype => table.GetValueOrDefault(archtype) is not null);

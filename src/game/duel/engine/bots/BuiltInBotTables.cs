@@ -20,7 +20,7 @@ internal static class BuiltInBotTables
         [Archtype.MidRange] = Mix(Archtype.MidRange, Archtype.Agro, Archtype.Control),
     };
 
-    public static Dictionary<Archtype, string[]> Membership() => new()
+    public static Dictionary<Archtype, HashSet<string>> Membership() => new()
     {
         [Archtype.Agro] = Beasts(
             "mad_dog", "crazy_bird", "aristocrab", "black_dog", "moutain_sprites", "fanglin", "crowned_ents", "giant_bat",
@@ -39,8 +39,8 @@ internal static class BuiltInBotTables
             "triton", "boglus", "daemon", "timid_troll", "hangbeast", "lesser_drone", "hob"),
     };
 
-    private static BattleDeckBuilderSettings Chapter(int cards, (int Min, int Max) levels, float common, float rare, float epic) =>
-        new()
+    private static BattleDeckBuilderSettings Chapter(
+        int cards, (int Min, int Max) levels, float common, float rare, float epic) => new()
         {
             minCardsCount = cards,
             maxCardsCount = cards + 1,
@@ -54,5 +54,5 @@ internal static class BuiltInBotTables
     private static OrderedDictionary<Archtype, float> Mix(Archtype main, Archtype second, Archtype third) =>
         new() { [main] = 0.7f, [second] = 0.15f, [third] = 0.15f };
 
-    private static string[] Beasts(params string[] names) => Array.ConvertAll(names, name => "beasts_" + name);
+    private static HashSet<string> Beasts(params string[] names) => [.. names.Select(name => "beasts_" + name)];
 }

@@ -57,7 +57,7 @@ public sealed class BrainProgNode
         var marker = IsAct ? typeof(IsActionAttribute) : typeof(IsConditionAttribute);
         var found = type.GetMethod(methodName, [.. Params.Select(value => value?.GetType() ?? typeof(object))]);
         if (found is null || found.ReturnType != typeof(bool) || !found.IsDefined(marker))
-            throw new InvalidDataException($"Node {Id}: {type.Name} has no {(IsAct ? "action" : "condition")} {methodName} to call.");
+            throw new InvalidDataException($"Node {Id}: {type.Name} has no {(IsAct ? "action" : "condition")} {methodName}.");
         method = MethodInvoker.Create(found);
     }
 

@@ -254,7 +254,8 @@ public sealed class BeastEntry : CardEntry
         BuffAttackHealth(-FamilyBonus, -FamilyBonus);
     }
 
-    public void CheckCapturable() => SetCondition(eBeastCondition.CAPTURABLE, Health * 100L <= HealthMax * (long)CapturablePercent);
+    public void CheckCapturable() =>
+        SetCondition(eBeastCondition.CAPTURABLE, Health * 100L <= HealthMax * (long)CapturablePercent);
 
     public void CheckHealthCondition() => SetState(Health <= 0 ? eBeastState.PRE_DEATH : eBeastState.IDLE);
 

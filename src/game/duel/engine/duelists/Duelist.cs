@@ -139,7 +139,8 @@ public class Duelist
         return beast;
     }
 
-    public void PlayStartingBeast() => PlayCard(GetStartBeast(), null, StartingSlot, noCheck: true, sync: false, skipEffect: true);
+    public void PlayStartingBeast() =>
+        PlayCard(GetStartBeast(), null, StartingSlot, noCheck: true, sync: false, skipEffect: true);
 
     public void InitBeastData(BeastEntry beast) => beast.InitWithPlayerData(info);
 
@@ -190,12 +191,13 @@ public class Duelist
 
     public bool CanDoSomething() => OwnsTurn && (CanAttack() || CanCastSomething());
 
-    public bool CanAttack() => Battle.GetOpponentOf(PlayerId) is { Play.BeastInPlay: > 0 } && Play.Any(beast => beast.CanAttack());
+    public bool CanAttack() =>
+        Battle.GetOpponentOf(PlayerId) is { Play.BeastInPlay: > 0 } && Play.Any(beast => beast.CanAttack());
 
     public bool CanCastSomething() => Hand.Cards.Exists(card => card.CanBePlayed());
 
     /// <summary>Plays a beast into an empty slot; false when refused.</summary>
-    /// <param name="noCheck">A scripted play: it is neither tested nor paid for, and the card does not come from the hand.</param>
+    /// <param name="noCheck">A scripted play: neither tested nor paid for, and not from the hand.</param>
     /// <param name="sync">The peer must be told of it.</param>
     public bool PlayCard(
         BeastEntry card, List<CardEntry>? targets, int slotIDX, bool noCheck = false, bool sync = true, bool skipEffect = false)
@@ -210,7 +212,7 @@ public class Duelist
         return true;
     }
 
-    /// <summary>Plays a beast in place of the one in the slot; false when refused. Only the local side is asked to discard.</summary>
+    /// <summary>Replaces the slot's beast; false when refused. Only the local side is asked to discard.</summary>
     public bool Change_PlayCard(
         BeastEntry card, List<CardEntry>? targets, int slotIDX, bool noCheck = false, bool sync = true, bool skipEffect = false)
     {
@@ -249,8 +251,14 @@ public class Duelist
         if (!noCheck && !TryPay(card.Manacost))
             return false;
         Battle.UnresolvedCard = card;
-        BattleEventSystem.CallEvent(eDuelistAction.ITEM_USE,
-            new CardPlayEventArgs { IsLocalPlayer = IsLocalPlayer, Entry = card, Targets = targets, BeastSlot = -1, SyncOn = sync });
+        BattleEventSystem.CallEvent(eDuelistAction.ITEM_USE, new CardPlayEventArgs
+        {
+            IsLocalPlayer = IsLocalPlayer,
+            Entry = card,
+            Targets = targets,
+            BeastSlot = -1,
+            SyncOn = sync,
+        });
         Play.PlayItem(card, targets);
         RemoveCard(card);
         Grave.Push(card);

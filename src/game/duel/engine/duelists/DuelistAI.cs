@@ -159,7 +159,8 @@ public sealed class DuelistAI : Duelist
 
     private void PlayFirstItem()
     {
-        var item = FirstAffordable<ItemEntry>(card => EffectChooseTarget(card) is not null || card.HasTargetFlag(eTargetType.ALL_ANY));
+        var item =
+            FirstAffordable<ItemEntry>(card => EffectChooseTarget(card) is not null || card.HasTargetFlag(eTargetType.ALL_ANY));
         if (item is not null)
             PlayCard(item, EffectChooseTarget(item));
     }

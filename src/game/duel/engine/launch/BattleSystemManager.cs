@@ -5,7 +5,7 @@ using Game.Shell;
 
 namespace Game.Modules.Battle;
 
-/// <summary>The game's one gateway to duels: it checks and starts them, and afterwards awards and announces the outcome.</summary>
+/// <summary>The game's one gateway to duels: it starts them, then awards and announces the outcome.</summary>
 public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 {
     public const int MinCardsInDeck = 7;
@@ -17,7 +17,11 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     public static int doubleExp { get => Prefs.GetInt("DoubleExp"); set => Prefs.SetInt("DoubleExp", value); }
 
-    public static int doubleExpCounter { get => Prefs.GetInt("DoubleExpCounter"); set => Prefs.SetInt("DoubleExpCounter", value); }
+    public static int doubleExpCounter
+    {
+        get => Prefs.GetInt("DoubleExpCounter");
+        set => Prefs.SetInt("DoubleExpCounter", value);
+    }
 
     /// <summary>The outcome of the duel that ended last; null when that one was cancelled.</summary>
     public BattleReport? LastGameBattleReport { get; private set; }
@@ -122,7 +126,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     {
         if (ModelManager.Get.Inventory.Deck.DeckSize >= MinCardsInDeck)
             return true;
-        Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NoDeckTitle, LocalizationKeys.NoDeckDesc.Format(MinCardsInDeck),
+        Services.Instance.PopUpManager.ShowMessage(
+            LocalizationKeys.NoDeckTitle, LocalizationKeys.NoDeckDesc.Format(MinCardsInDeck),
             () => NavigateScreens.Get.ShowType<UIScreenDeckBuilder>(TransitionType.FromUp));
         return false;
     }

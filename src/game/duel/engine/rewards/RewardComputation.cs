@@ -17,7 +17,8 @@ public static class RewardComputation
             : won ? VictoryGains(duel)
             : new Gains(Xp: duel.LocalPlayerKilledBeasts.Count > 0 ? Rates.PveDefeatXpReward : 0);
         var player = ModelManager.Get.Player;
-        var playerReport = new PlayerBattleReport(duel.LocalPlayer?.PlayerId ?? "", player.Chems, gains.Chems, player.Xp, gains.Xp,
+        var playerReport = new PlayerBattleReport(
+            duel.LocalPlayer?.PlayerId ?? "", player.Chems, gains.Chems, player.Xp, gains.Xp,
             player.Level, player.Trophies, gains.Trophies, player.Chapter);
         return new BattleReport(battleType, rewardType, won, duel.BattleTimeSeconds, duel.BattleTimeTurns, playerReport,
             RollCapture(duel, lastLair), gains.Beasts ?? []);

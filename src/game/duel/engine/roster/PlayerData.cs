@@ -71,7 +71,8 @@ public sealed class PlayerData
     public static PlayerData? FromJson(string json) => JsonSerializer.Deserialize<PlayerData>(json, WireFormat);
 
     public static PlayerDataCard CreatePlayerDataCard(CardEntry card, string playerID) => card is BeastEntry beast
-        ? new(card.CardType, playerID, card.ItemId, card.ItemInstanceID, beast.XP, beast.Level, beast.AttackDefault, beast.HealthDefault)
+        ? new(card.CardType, playerID, card.ItemId, card.ItemInstanceID, beast.XP, beast.Level, beast.AttackDefault,
+            beast.HealthDefault)
         : new(card.CardType, playerID, card.ItemId, card.ItemInstanceID);
 
     public static List<PlayerDataCard> CreatePlayerDataCardList(List<CardEntry> cards, string playerID) =>
@@ -89,7 +90,8 @@ public sealed class PlayerData
             ? new ItemEntry(type, card.OwnerID ?? "", card.ItemInstanceID ?? "")
             : null;
 
-    public static List<CardEntry> CreateCardEntryList(List<PlayerDataCard> cards) => [.. cards.Select(CreateCard).OfType<CardEntry>()];
+    public static List<CardEntry> CreateCardEntryList(List<PlayerDataCard> cards) =>
+        [.. cards.Select(CreateCard).OfType<CardEntry>()];
 
     public string ToJson() => JsonSerializer.Serialize(this, WireFormat);
 
@@ -119,7 +121,7 @@ public sealed class PlayerData
             BattleSystemDebug.LogError("PlayerData: deck is null or empty");
     }
 
-    /// <summary>A card as the peer is told it: a beast with the values it entered the duel with, an item with -1 for them.</summary>
+    /// <summary>A card as the peer is told it: a beast with its values on entering the duel, an item with -1.</summary>
     [method: JsonConstructor]
     public sealed record PlayerDataCard(
         eCardType CardType, string? OwnerID, string? ItemID, string? ItemInstanceID, int Xp, int Level, int Attack, int Health)

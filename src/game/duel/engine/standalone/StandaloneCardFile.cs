@@ -19,8 +19,8 @@ public static class StandaloneCardFile
 
     public static string Derive()
     {
-        var source = JsonNode.Parse(Resources.LoadText("Catalog/catalog") ?? throw new InvalidDataException("There is no catalog."))!;
-        var cards = source["items"]!.AsArray().Where(item => (string?)item!["itemClass"] is "Beast" or "Items");
+        var source = Resources.LoadText("Catalog/catalog") ?? throw new InvalidDataException("There is no catalog.");
+        var cards = JsonNode.Parse(source)!["items"]!.AsArray().Where(item => (string?)item!["itemClass"] is "Beast" or "Items");
         return JsonSerializer.Serialize(new { CatalogVersion = 1, Catalog = cards.Select(Export) });
     }
 

@@ -15,8 +15,8 @@ public static class StandaloneCatalog
     {
         if (item is not { ItemId: { } id, ItemClass: "Beast" or "Items" })
             return null;
-        var data = JsonSerializer.Deserialize<CatalogItemCustomData>(string.IsNullOrEmpty(item.CustomData) ? "{}" : item.CustomData, Format)
-            ?? new CatalogItemCustomData();
+        var customData = string.IsNullOrEmpty(item.CustomData) ? "{}" : item.CustomData;
+        var data = JsonSerializer.Deserialize<CatalogItemCustomData>(customData, Format) ?? new CatalogItemCustomData();
         var (name, text, cost) = (item.DisplayName ?? "", item.Description ?? "", data.manaCost ?? 0);
         var isBeast = item.ItemClass == "Beast";
         var sprite = Resources.Load<Sprite>((isBeast ? "Sprites/Creatures/" : "Sprites/Items/") + id);
@@ -55,7 +55,8 @@ public static class StandaloneCatalog
 
     private sealed record CatalogFile(List<CatalogItem>? Catalog);
 
-    private sealed record CatalogItem(string? ItemId, string? ItemClass, string? DisplayName, string? Description, string? CustomData);
+    private sealed record CatalogItem(
+        string? ItemId, string? ItemClass, string? DisplayName, string? Description, string? CustomData);
 
     private sealed record CatalogItemCardEffect(string? id, object?[]? values);
 

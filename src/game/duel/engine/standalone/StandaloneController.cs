@@ -35,7 +35,8 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
 
     public static BeastEntry? CreateRandomBeastEntry(string ownerID, int manacost) => GetBeastEntryByManacost(ownerID, manacost);
 
-    public static ItemEntry? CreateRandomItemEntry(string ownerID, int manacost) => NewItem(ownerID, type => type.Manacost == manacost);
+    public static ItemEntry? CreateRandomItemEntry(string ownerID, int manacost) =>
+        NewItem(ownerID, type => type.Manacost == manacost);
 
     public void DoStandaloneInitialization()
     {

@@ -20,6 +20,7 @@ internal sealed class WrappedEffect(Effect? effectToRun)
     public Effect.ReturnData CastFrom(BeastEntry? holder, int damage)
     {
         effectToRun?.OwnerID = holder?.OwnerID;
-        return new() { IntValue = damage, StringValue = "", Entries = holder is null ? [] : [holder], EffectToCast = effectToRun };
+        List<CardEntry> targets = holder is null ? [] : [holder];
+        return new() { IntValue = damage, StringValue = "", Entries = targets, EffectToCast = effectToRun };
     }
 }

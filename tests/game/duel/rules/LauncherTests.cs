@@ -1,0 +1,120 @@
+using BattleSystem;
+using Game.Model;
+using Game.Modules.Battle;
+using Game.Screens;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Duel;
+
+/// <summary>Duels started and paid out in the whole game, against the real server.</summary>
+public class LauncherTests
+{
+    private static BattleManager Battle => BattleManager.Instance;
+
+    private static BattleSystemManager Launcher => BattleSystemManager.Get;
+
+    [Fact]
+    public void A_won_lair_duel_pays_out_for_good_and_a_video_doubles_the_chems()
+    {
+        using var player = Player.Returning();
+        var (chems, beasts) =
+            player.Ask(() => (ModelManager.Get.Player.Chems, ModelManager.Get.Inventory.GetAllBeastEntities().Count));
+        player.AllowErrors("there is already one running");
+
+        var (gainedChems, gainedXp) = player.Ask(() =>
+        {
+            Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_egg_thief", 100), tutorial: false));
+            Assert.False(Launcher.RestartLastPveBattle());
+            Assert.Equal("beasts_egg_thief", Battle.GetOpponent()!.GetStartBeast().ItemId);
+            PlayUntilTheOpponentGivesUp();
+            var gains = Launcher.LastGameBattleReport!.PlayerBattleReport;
+            var paid = gains.GainedChems;
+            Launcher.AwardDoubleChems();
+            Assert.Equal(2 * paid, gains.GainedChems);
+            return (paid, gains.GainedXp);
+        });
+        player.Wait(1).Restart().WaitForGame();
+
+        Assert.True(gainedChems > 0 && gainedXp > 0);
+        player.Do(() =>
+        {
+            var model = ModelManager.Get;
+            Assert.Equal((chems + 2 * gainedChems, gainedXp), (model.Player.Chems, model.Player.Xp));
+            Assert.Equal(beasts + 1, model.Inventory.GetAllBeastEntities().Count);
+            Assert.Equal("beasts_egg_thief", model.Inventory.GetLastPurchasedBeast()!.ItemID);
+            Assert.Equal(gainedXp, model.Inventory.Deck.GetStartingBeast()!.XP);
+        });
+    }
+
+    [Fact]
+    public void The_computer_standing_in_for_a_player_is_worth_trophies_only()
+    {
+        using var player = Player.Returning();
+
+        player.Do(() =>
+        {
+            List<BattleEndedEventArgs> ends = [];
+            EventManager.BattleEndedEvent += (_, args) => ends.Add(args);
+            var chems = ModelManager.Get.Player.Chems;
+
+            Assert.True(Launcher.StartPvpBattle());
+            PlayUntilTheOpponentGivesUp();
+            Frames.Until(() => ModelManager.Get.Player.Trophies > 0);
+
+            Assert.Equal(GlobalBattleType.PVP, Assert.Single(ends).BattleReport!.RewardType);
+            Assert.Equal((chems, 0), (ModelManager.Get.Player.Chems, ModelManager.Get.Player.Xp));
+        }).WaitForScreen<UIScreenBattleResult>();
+    }
+
+    [Fact]
+    public void A_deck_of_six_is_refused_and_leads_to_the_deck_builder()
+    {
+        using var player = Player.Returning().AllowErrors("not enough cards");
+
+        player.Do(() =>
+        {
+            var deck = ModelManager.Get.Inventory.Deck;
+            deck.GetDeck(withStartingBeast: false)[5..].ForEach(deck.RemoveCardFromDeck);
+
+            Assert.False(Launcher.StartPveBattle(null, tutorial: false));
+            Assert.False(BattleCoordinator.Instance.IsBattleRunning);
+        });
+
+        player.Tap("OK").WaitForScreen<UIScreenDeckBuilder>();
+    }
+
+    [Fact]
+    public void The_xp_boost_is_sold_only_to_a_player_who_can_pay()
+    {
+        using var player = Player.Returning();
+
+        player.Do(() => Launcher.doubleExpOffer()).WaitForScreen<UIScreenMarket>().Do(() =>
+        {
+            var wallet = ModelManager.Get.Player;
+            Assert.Equal(0, BattleSystemManager.doubleExp);
+            wallet.UpdateHunterCoins(50 - wallet.HunterCoins);
+
+            Launcher.doubleExpOffer();
+            Frames.Seconds(1);
+
+            Assert.Equal((0, 1, 5), (wallet.HunterCoins, BattleSystemManager.doubleExp, BattleSystemManager.doubleExpCounter));
+        });
+    }
+
+    private static void PlayUntilTheOpponentGivesUp()
+    {
+        StepUntil(() => Battle.GetLocalPlayer()?.MulliganManager.IsChooseOn == true);
+        Frames.Seconds(5);
+        Battle.GetLocalPlayer()!.MulliganManager.End();
+        StepUntil(() => Battle.CurrentTurn.TurnNum > 0);
+        Battle.GetOpponent()!.Surrender();
+        StepUntil(() => !BattleCoordinator.Instance.IsBattleRunning);
+    }
+
+    /// <summary>Steps the rules itself, so that these tests do not depend on the duel screen.</summary>
+    private static void StepUntil(Func<bool> done) => Frames.Until(() =>
+    {
+        Battle.Exec();
+        return done();
+    });
+}
