@@ -1,5 +1,6 @@
 using BattleSystem;
 using Game.Screens;
+using Game.Tutorial;
 
 namespace Game.Shell;
 
@@ -13,12 +14,11 @@ public sealed class AndroidBackButtonController : Component
             return;
         }
 
-        if (BattleCoordinator.Instance.IsBattleRunning)
+        if (BattleCoordinator.Instance.IsBattleRunning || Tutorial_Manager.IsActive || StoryModule.IsPlayStory)
         {
             return;
         }
 
-        // PENDING(tutorial): return while Tutorial_Manager.IsActive
         NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
     }
 }

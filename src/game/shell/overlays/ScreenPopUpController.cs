@@ -1,4 +1,5 @@
 using Game.Model;
+using Game.Tutorial;
 
 namespace Game.Shell;
 
@@ -82,8 +83,7 @@ public sealed class ScreenPopUpController : Component
             return;
         }
 
-        // PENDING(tutorial): Tutorial_CallAnalyticsEventTutorialFinished.endTutorialReward == 0
-        var beforeTutorialReward = Prefs.GetInt("EndTutorialReward") == 0;
+        var beforeTutorialReward = Tutorial_CallAnalyticsEventTutorialFinished.endTutorialReward == 0;
         if (BoxesOwned("surprise_box1") > 0 || BoxesOwned("surprise_box2") > 0
             || (BoxesOwned("surprise_box3") > 0 && beforeTutorialReward))
         {

@@ -2,6 +2,7 @@ using BattleSystem;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;
+using Game.Tutorial;
 
 namespace Game.Modules.Battle;
 
@@ -156,8 +157,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     /// <summary>True when the post-battle offers have taken over; they show the result and announce the end themselves.</summary>
     private static bool TryOfferVideo(BattleReport report)
     {
-        var tutorialIsActive = false; // PENDING(tutorial): Tutorial_Manager.IsActive
-        if (tutorialIsActive)
+        if (Tutorial_Manager.IsActive)
         {
             Log.Error("Fyber: don't offer rewarded video for tutorial");
             return false;
