@@ -20,7 +20,7 @@ public static class GameScene
             MapScreenLayout.Build(bottomMenu),
             MarketLayout.Build(),
             OfferwallLayout.Build(),
-            BattleResultLayout.Build(),
+            BattleResultLayout.Build(bottomMenu),
             StoryLayout.Build(),
             settings);
 

@@ -141,6 +141,12 @@ public sealed class ScreenPopUpController : Component
         PlayPurchaseNotice();
     }
 
+    public void ShowPurchaseNotice(string text)
+    {
+        purchasedNotificationText.Value = text;
+        showpurchasedNotification();
+    }
+
     public void playVictorySound() => SoundModule.Get.PlaySound(victorySound, SoundLayer.UI);
 
     public void destroyer_popup() => Object.Destroy();

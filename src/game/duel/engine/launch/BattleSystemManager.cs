@@ -88,7 +88,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         closeShowoffer();
         if (Player.HunterCoins < DoubleExpPrice)
         {
-            ShowNotice(LocalizationKeys.NotEnoughHC_XPBoost);
+            ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.NotEnoughHC_XPBoost);
             NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.Reveal);
             return;
         }
@@ -96,7 +96,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         doubleExp = 1;
         doubleExpCounter = DoubleExpDuels;
         Player.UpdateHunterCoins(-DoubleExpPrice);
-        ShowNotice(LocalizationKeys.Purchased_XPBoost);
+        ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.Purchased_XPBoost);
     }
 
     public void closeShowoffer() => showOffer?.SetActive(false);
@@ -104,13 +104,6 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     protected override void Start() => EventManager.SessionStartedEvent += OnSessionStartedEventHandler;
 
     protected override void OnDestroy() => EventManager.SessionStartedEvent -= OnSessionStartedEventHandler;
-
-    private static void ShowNotice(string text)
-    {
-        var overlays = ScreenPopUpController.Current;
-        overlays.purchasedNotificationText.Value = text;
-        overlays.showpurchasedNotification();
-    }
 
     private static bool PreBattleCheck(bool checkForDeck)
     {
@@ -142,8 +135,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             Player.UpdateXp(gains.GainedXp);
         if (gains.GainedTrophies != 0)
             Player.UpdateTrophies(gains.GainedTrophies);
-        if (report.CapturedBeastInfo.WasBeastCaptured)
-            inventory.GiveBeastToPlayer(report.CapturedBeastInfo.CapturedBeastItemId);
+        report.DeliverCapture();
         foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
             inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId)?.AddXP(beast.GainedXp);
     }

@@ -1,3 +1,5 @@
+using Game.Model;
+
 namespace Game.Modules.Battle;
 
 public enum GlobalBattleType
@@ -17,6 +19,8 @@ public sealed class BattleReport(
     CapturedBeastInfo capturedBeastInfo,
     List<BeastBattleReport> playerBeastBattleReports)
 {
+    private List<BeastEntity>? ownedBeforeCapture;
+
     public GlobalBattleType BattleType { get; } = battleType;
 
     /// <summary>PVE gives chems and XP, PVP gives trophies, also against the computer that stood in for a player.</summary>
@@ -34,4 +38,21 @@ public sealed class BattleReport(
     public CapturedBeastInfo CapturedBeastInfo { get; } = capturedBeastInfo;
 
     public List<BeastBattleReport> PlayerBeastBattleReports => [.. playerBeastBattleReports];
+
+    /// <summary>Asks the server for the captured beast, if there is one.</summary>
+    public void DeliverCapture()
+    {
+        if (CapturedBeastInfo.WasBeastCaptured)
+        {
+            ownedBeforeCapture = OwnedOfCapturedKind();
+            ModelManager.Get.Inventory.GiveBeastToPlayer(CapturedBeastInfo.CapturedBeastItemId);
+        }
+    }
+
+    /// <summary>The beast captured in this duel; null when there is none or the server has not delivered it yet.</summary>
+    public BeastEntity? FindCapturedBeast() =>
+        ownedBeforeCapture is null ? null : OwnedOfCapturedKind().Except(ownedBeforeCapture).LastOrDefault();
+
+    private List<BeastEntity> OwnedOfCapturedKind() =>
+        ModelManager.Get.Inventory.GetInstanceByItemCatalogID(CapturedBeastInfo.CapturedBeastItemId);
 }

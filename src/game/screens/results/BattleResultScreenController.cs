@@ -1,0 +1,263 @@
+using Game.Map;
+using Game.Model;
+using Game.Modules.Battle;
+using Game.Shell;
+
+namespace Game.Screens;
+
+/// <summary>Turns a duel's report into a short sequence of steps, and makes the offer that follows a defeat.</summary>
+public sealed class BattleResultScreenController : Component
+{
+    public const int ReturnExpPrice = 10;
+    private const int ReturnedXp = 20;
+    private const int ReturnedTrophies = 20;
+
+    /// <summary>The seconds that the server gets to deliver a captured beast before the results go on without it.</summary>
+    private const float CaptureWait = 5;
+
+    private bool isInitialized;
+    private bool isViewed;
+    private BackgroundScreen? background;
+    private IBattleResultScreen? currentScreen;
+    private BattleReport? currentBattleReport;
+
+    public required Template<BackgroundScreen> BackgroundTemplate { get; init; }
+    public required Template<BadgeScreen> BadgeTemplate { get; init; }
+    public required Template<PvePlayerScreen> PvePlayerTemplate { get; init; }
+    public required Template<PveBeastScreen> PveBeastTemplate { get; init; }
+    public required Template<PveCaptureScreen> PveCaptureTemplate { get; init; }
+    public required Template<PvpTrophyScreen> PvpTrophyTemplate { get; init; }
+    public required SceneObject? bottomMenu { get; init; }
+    public required SceneObject showOffer { get; init; }
+    public required Text[] offerText { get; init; }
+
+    /// <summary>Chems, then hunter coins.</summary>
+    public required Text[] currText { get; init; }
+
+    private static PlayerModel Player => ModelManager.Get.Player;
+
+    private bool Won => currentBattleReport is { IsWinnerLocalPlayer: true };
+
+    /// <summary>Takes back a defeat's losses for hunter coins.</summary>
+    public void returnExp()
+    {
+        if (Player.HunterCoins < ReturnExpPrice)
+        {
+            ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.NotEnoughHC_ReturnXP);
+            showMarket();
+            return;
+        }
+
+        Player.UpdateXp(ReturnedXp);
+        Player.UpdateTrophies(ReturnedTrophies);
+        Exit();
+        Player.UpdateHunterCoins(-ReturnExpPrice);
+        ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.Purchased_ReturnXP);
+    }
+
+    public void showMarket()
+    {
+        Exit();
+        NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.Reveal);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!isInitialized)
+        {
+            EventManager.BattleEndedEvent += OnBattleEndedEventHandler;
+            isInitialized = true;
+        }
+
+        HideBottomMenu();
+        background = World.Instantiate(BackgroundTemplate, this);
+    }
+
+    protected override void OnDisable()
+    {
+        EndShowing();
+        bottomMenu?.SetActive(true);
+        background?.Object.Destroy();
+        background = null;
+    }
+
+    protected override void OnDestroy() => EventManager.BattleEndedEvent -= OnBattleEndedEventHandler;
+
+    private static NotImplementedException NoResultsFor(GlobalBattleType? type) => new($"There are no results for {type} rewards.");
+
+    private void HideBottomMenu()
+    {
+        if (bottomMenu is null)
+        {
+            Log.Error("BattleResultScreenController: the \"bottomMenu\" variable is not set!");
+            return;
+        }
+
+        Log.Warning("This is temporary! Remove after making the bottom menu optional!");
+        bottomMenu.SetActive(false);
+    }
+
+    private void OnBattleEndedEventHandler(object? sender, BattleEndedEventArgs args)
+    {
+        if (isViewed || args.BattleReport is not { } report)
+        {
+            return;
+        }
+
+        if (!IsRunning)
+        {
+            Log.Error("BattleResultScreenController: recieved battle ended event while inactive!");
+            return;
+        }
+
+        currentBattleReport = report;
+        var music = GameSoundData.Instance.MusicData;
+        SoundModule.Get.PlayOnceThenResumePreviousSound(
+            Won ? music.FightResultScreenVictory : music.FightResultScreenDefeat, SoundLayer.MUSIC);
+        showOffer.SetActive(!Won);
+        if (!Won)
+        {
+            FillDefeatOffer();
+        }
+
+        ShowScreen(BadgeTemplate)?.Initialize(report, OnBadgeClosed, OnFirstBadgeTap);
+    }
+
+    private void FillDefeatOffer()
+    {
+        offerText[0].Value = LocalizationKeys.GameOverOffer1;
+        offerText[1].Value = LocalizationKeys.GameOverOffer2;
+        offerText[2].Value = LocalizationKeys.GameOverOffer3;
+        currText[0].Value = $"{Player.Chems}";
+        currText[1].Value = $"{Player.HunterCoins}";
+    }
+
+    private void OnFirstBadgeTap()
+    {
+        if (isViewed)
+        {
+            return;
+        }
+
+        isViewed = true;
+        // PENDING(tutorial): return while Tutorial_Manager.IsActive
+        var videoIsReady = false; // PENDING(live): FyberSDKManager.Get.IsRewardedVideoReady
+        if (videoIsReady && currentBattleReport is { RewardType: GlobalBattleType.PVE, BattleType: GlobalBattleType.PVE })
+        {
+            Log.Error("Fyber: showing rewarded video...");
+            return;
+        }
+
+        Log.Error("Fyber: no video available");
+        // PENDING(live): FyberSDKManager.Get.RequestRewardedVideo();
+    }
+
+    private void OnBadgeClosed()
+    {
+        switch (currentBattleReport?.RewardType)
+        {
+            case GlobalBattleType.PVP:
+                ShowScreen(PvpTrophyTemplate, Exit);
+                break;
+            case GlobalBattleType.PVE:
+                // The screen stays up behind a retried duel, whose results must then start afresh.
+                ShowScreen(PvePlayerTemplate, OnPvePlayerClosed)?.Retried += EndShowing;
+                break;
+            case var other:
+                throw NoResultsFor(other);
+        }
+    }
+
+    private void OnPvePlayerClosed()
+    {
+        if (Won && currentBattleReport is { PlayerBeastBattleReports.Count: > 0 })
+        {
+            ShowScreen(PveBeastTemplate, ShowCaptureOrExit);
+        }
+        else
+        {
+            ShowCaptureOrExit();
+        }
+    }
+
+    private void ShowCaptureOrExit()
+    {
+        if (currentBattleReport is { IsWinnerLocalPlayer: true, CapturedBeastInfo.WasBeastCaptured: true } report)
+        {
+            StartRoutine(AwaitCapturedBeast(report));
+        }
+        else
+        {
+            Exit();
+        }
+    }
+
+    private IEnumerator AwaitCapturedBeast(BattleReport report)
+    {
+        RemoveCurrentScreen();
+        var giveUp = Clock.Time + CaptureWait;
+        yield return Wait.Until(() => report.FindCapturedBeast() is not null || Clock.Time > giveUp);
+
+        if (report.FindCapturedBeast() is null)
+        {
+            Exit();
+        }
+        else
+        {
+            ShowScreen(PveCaptureTemplate, Exit);
+        }
+    }
+
+    private T? ShowScreen<T>(Template<T> template, Action onClosed) where T : class, IBattleResultScreen
+    {
+        var screen = ShowScreen(template);
+        screen?.Initialize(currentBattleReport!, onClosed);
+        return screen;
+    }
+
+    private T? ShowScreen<T>(Template<T> template) where T : class, IBattleResultScreen
+    {
+        if (currentBattleReport is null)
+        {
+            Log.Error("BattleResultScreenController: ShowScreen: battleReport is null!");
+            Exit();
+            return null;
+        }
+
+        RemoveCurrentScreen();
+        background?.Initialize(currentBattleReport);
+        var screen = World.Instantiate(template, this);
+        currentScreen = screen;
+        return screen;
+    }
+
+    private void RemoveCurrentScreen()
+    {
+        currentScreen?.Object.Destroy();
+        currentScreen = null;
+    }
+
+    private void EndShowing()
+    {
+        isViewed = false;
+        showOffer.SetActive(false);
+        RemoveCurrentScreen();
+    }
+
+    private void Exit()
+    {
+        switch (currentBattleReport?.RewardType)
+        {
+            case null or GlobalBattleType.PVP:
+                NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.Reveal);
+                break;
+            case GlobalBattleType.PVE:
+                NavigateScreens.Get.ShowType<UIScreenMap>(TransitionType.Reveal);
+                break;
+            case var other:
+                throw NoResultsFor(other);
+        }
+
+        // PENDING(tutorial): if (BattleSystem.BattleManager.Instance.IsTutorial) Tutorial_Manager.LaunchEvent("TutorialBattleEnd");
+    }
+}

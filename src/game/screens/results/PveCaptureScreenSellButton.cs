@@ -1,0 +1,26 @@
+using Game.Model;
+using Game.Shell;
+
+namespace Game.Screens;
+
+/// <summary>Makes the button on its object sell a card without asking.</summary>
+public sealed class PveCaptureScreenSellButton : Component
+{
+    private IDataEntity? card;
+
+    public void Initialise(IDataEntity cardToSell) => card = cardToSell;
+
+    internal static void Sell(IDataEntity sold, SoundLayer soundLayer)
+    {
+        ModelManager.Get.Inventory.SellInventoryItem(sold.ItemInstanceID, GameConstantsData.Instance.ComputeSellPrice(sold));
+        SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.SoftCurrencyGain, soundLayer);
+    }
+
+    protected override void Start() => this.Require<Button>().OnClick.AddListener(() =>
+    {
+        if (card is not null)
+        {
+            Sell(card, SoundLayer.UI);
+        }
+    });
+}

@@ -1,0 +1,30 @@
+using Game.Model;
+using Game.Modules.Battle;
+
+namespace Game.Screens;
+
+/// <summary>The trophies won or lost against another hunter, and the way to the next chapter.</summary>
+public sealed class PvpTrophyScreen : ScoreScreen
+{
+    public required Text TrophiesGainedText { get; init; }
+
+    protected override void ShowScore(PlayerBattleReport gains)
+    {
+        var (gained, chapter) = (gains.GainedTrophies, gains.InitialChapter);
+        (TrophiesGainedText.Value, TrophiesGainedText.Color) = gained < 0 ? ($"- {-gained}", Color.Red) : ($"+ {gained}", Color.Green);
+
+        var chapters = PlayerChapterData.Instance;
+        if (chapters.IsMaxChapter(chapter))
+        {
+            Progress.Hide();
+            return;
+        }
+
+        Progress.Show(
+            chapter + 1,
+            gains.InitialTrophies,
+            gains.InitialTrophies + gained,
+            chapters.ComputeTotalNeededTrophiesToChapter(chapter),
+            chapters.ComputeTotalNeededTrophiesToChapter(chapter + 1));
+    }
+}

@@ -1,0 +1,189 @@
+using Duskmoor.Tests.Model;
+using Game.Model;
+using Game.Modules.Battle;
+using Game.Screens;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Results;
+
+public class BattleResultTests
+{
+    private const string Captured = "beasts_fenix";
+
+    private static PlayerModel Hunter => ModelManager.Get.Player;
+
+    private static InventoryModel Inventory => ModelManager.Get.Inventory;
+
+    [Theory]
+    [InlineData(GlobalBattleType.PVE, true, true, "BadgeStep PlayerStep BeastStep CaptureStep MAP")]
+    [InlineData(GlobalBattleType.PVE, true, false, "BadgeStep PlayerStep BeastStep MAP")]
+    [InlineData(GlobalBattleType.PVE, false, false, "BadgeStep PlayerStep MAP")]
+    [InlineData(GlobalBattleType.PVP, false, false, "BadgeStep TrophyStep HunterScreen")]
+    public void The_steps_follow_the_outcome(GlobalBattleType type, bool won, bool captured, string expected)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            EndDuel(type, won, captured);
+            var seen = new List<string>();
+            while (World.Find<IBattleResultScreen>() is { } step)
+            {
+                seen.Add(step.Object.Name);
+                Frames.Seconds(3);
+                Assert.Equal(!won, Eyes.Sees("DefeatOffer"));
+                Assert.False(Eyes.Sees("BottomMenu"));
+                Assert.Empty(Eyes.OverflowingTexts);
+                Hands.Tap(new Vector2(540, 60));
+                Frames.Step();
+            }
+
+            Assert.Equal(expected, string.Join(' ', [.. seen, NavigateScreens.Get.CurrentScreenName]));
+            Assert.True(Eyes.Sees("BottomMenu"));
+        });
+    }
+
+    [Fact]
+    public void A_captured_beast_can_be_sold_once_its_card_has_turned()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var chems = Hunter.Chems;
+            EndDuel(GlobalBattleType.PVE, won: true, captured: true);
+            TapZone(times: 4);
+            Assert.True(Eyes.Sees("CaptureStep"));
+
+            var price = GameConstantsData.Instance.ComputeSellPrice(Inventory.GetInstanceByItemCatalogID(Captured).Single());
+            Hands.Tap($"{price} Sell");
+            Hands.Tap("Sell");
+            Frames.Seconds(1);
+
+            Assert.Empty(Inventory.GetInstanceByItemCatalogID(Captured));
+            Assert.Equal(("MAP", chems + price), (NavigateScreens.Get.CurrentScreenName, Hunter.Chems));
+        });
+    }
+
+    [Fact]
+    public void A_capture_that_never_arrives_offers_no_older_beast_for_sale()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() =>
+        {
+            Inventory.GiveBeastToPlayer(Captured);
+            Frames.Seconds(1);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add("grantBeastToPlayer");
+            EndDuel(GlobalBattleType.PVE, won: true, captured: true);
+
+            TapZone(times: 3);
+
+            Frames.Until(() => Eyes.Sees("CaptureStep") || NavigateScreens.Get.CurrentScreenName == "MAP");
+            Assert.False(Eyes.Sees("CaptureStep"));
+        });
+    }
+
+    [Fact]
+    public void Bars_show_the_gains_and_a_beast_that_is_gone_is_skipped()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            // At 70 XP the hunter is past the size of the present step, which leaves the bar no time to run.
+            EndDuel(GlobalBattleType.PVE, won: true, initialXp: 70);
+            TapZone();
+            Assert.Equal(55 / 65f, World.Find<PvePlayerScreen>()!.Progress.Slider.Value, 3);
+            Assert.False(Eyes.Sees("Retry"));
+
+            TapZone();
+            var bar = Assert.Single(World.FindAll<PveBeastElementView>()).ProgressSlider;
+            Frames.Seconds(2.5f);
+            Assert.InRange(bar.Value, 0.2f, 0.3f);
+            Frames.Seconds(3);
+            Assert.Equal(0.5f, bar.Value, 3);
+        });
+    }
+
+    [Fact]
+    public void A_retry_is_paid_only_when_it_starts_and_its_own_results_follow()
+    {
+        using var player = Player.Returning().AllowErrors("there is no session running");
+        player.Do(() =>
+        {
+            var chems = Hunter.Chems;
+            EndDuel(GlobalBattleType.PVE, won: false);
+            TapZone();
+            SessionController.Get.EndSession();
+            Hands.Tap("Retry");
+            Assert.Equal(chems, Hunter.Chems);
+
+            GameLoop.SetMinimised(true);
+            GameLoop.SetMinimised(false);
+            Hands.Tap("Retry");
+            Assert.Equal(chems - 30, Hunter.Chems);
+
+            EndDuel(GlobalBattleType.PVE, won: true);
+            Assert.True(Eyes.Sees("VictoryBadge"));
+            Assert.Null(World.Find("DefeatOffer"));
+        });
+    }
+
+    [Theory]
+    [InlineData(9, 9, 0, "MarketScreen")]
+    [InlineData(10, 0, 20, "MAP")]
+    public void Ten_hunter_coins_win_back_xp_and_trophies(int coins, int coinsAfter, int gain, string screen)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Hunter.UpdateHunterCoins(coins - Hunter.HunterCoins);
+            EndDuel(GlobalBattleType.PVE, won: false);
+
+            Hands.Tap("RESULT_WIN_BACK");
+            Frames.Seconds(1);
+
+            Assert.Equal((coinsAfter, gain, gain), (Hunter.HunterCoins, Hunter.Xp, Hunter.Trophies));
+            Assert.Equal(screen, NavigateScreens.Get.CurrentScreenName);
+        });
+    }
+
+    [Fact]
+    public void Tapping_through_passes_the_video_offer_and_keeps_the_beast()
+    {
+        using var player = Player.Returning();
+
+        player.Do(() => ScreenManager.Get.ShowRewardedVideoPopups(Report(GlobalBattleType.PVE, won: true, captured: true)))
+            .TapThroughResults();
+
+        Assert.Equal("MAP", player.Ask(() => NavigateScreens.Get.CurrentScreenName));
+        Assert.Equal(1, player.Ask(() => Inventory.GetInstanceByItemCatalogID(Captured).Count));
+    }
+
+    private static void TapZone(int times = 1)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            Frames.Step(3);
+            Hands.Tap(new Vector2(540, 60));
+        }
+    }
+
+    private static void EndDuel(GlobalBattleType type, bool won, bool captured = false, int initialXp = 0)
+    {
+        var report = Report(type, won, captured, initialXp);
+        NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
+        EventManager.SendBattleEndedEvent(null, new BattleEndedEventArgs(report));
+        Frames.Seconds(0.5f);
+    }
+
+    /// <summary>A report with 5 XP. After a victory one beast has earned half a level and another has been sold.</summary>
+    private static BattleReport Report(GlobalBattleType type, bool won, bool captured, int initialXp = 0)
+    {
+        var beast = Inventory.GetAllBeastEntities()[0];
+        List<BeastBattleReport> fighters =
+            [new(beast.ItemInstanceID, beast.ItemID, beast.XP, BeastProgress.Of(beast).Needed / 2), new("sold", beast.ItemID, 0, 5)];
+        var gains = new PlayerBattleReport("", 0, won ? 40 : 0, initialXp, 5, 0, 0, -10, 0);
+        var report = new BattleReport(type, type, won, 60, 5, gains, new("Lair", captured, Captured), won ? fighters : []);
+        report.DeliverCapture();
+        return report;
+    }
+}
