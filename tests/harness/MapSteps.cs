@@ -1,7 +1,6 @@
-using Duskmoor.Engine;
+using System.Numerics;
 using Game.Map;
 using Game.Shell;
-using System.Numerics;
 
 namespace Duskmoor.Harness;
 

@@ -28,7 +28,7 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
                 DrawText(quad, text, OutlinePixels, Ink.WithAlpha(quad.Color.A));
                 DrawText(quad, text, outline: 0, quad.Color);
             }
-            else if (TextureOf(quad.Sprite, viewport.Scale) is { } texture)
+            else if (TextureOf(quad, viewport.Scale) is { } texture)
             {
                 Add(quad, new Rect(-1, -1, 2, 2), texture, Rect.Unit, quad.Color);
             }
@@ -71,10 +71,16 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
     }
 
     // One size serves at every distance, or zooming would rasterise each picture again and again.
-    private uint? TextureOf(Sprite? sprite, float scale) => sprite is null
-        ? softDot
-        : textures.Get(
-            new Raster(sprite, sprite.Size * SpriteHeightOnDisplay / sprite.Size.Y, Rect.Unit), grey: false, scale, scale);
+    private uint? TextureOf(in WorldQuad quad, float scale)
+    {
+        if (quad.Sprite is not { } sprite)
+        {
+            return softDot;
+        }
+
+        var size = sprite.Size * SpriteHeightOnDisplay / sprite.Size.Y;
+        return textures.Get(new Raster(sprite, size, Rect.Unit, quad.IsRound ? size.X / 2 : 0), grey: false, scale, scale);
+    }
 
     private void DrawText(in WorldQuad quad, string text, float outline, Color color)
     {

@@ -21,6 +21,7 @@ public static class Ease
     public static readonly Easing BackIn = t => t * t * (2.70158f * t - 1.70158f);
     public static readonly Easing BackOut = Out(BackIn);
     public static readonly Easing BounceOut = Bounce;
+    public static readonly Easing BounceInOut = InOut(Out(BounceOut));
 
     public static Easing ElasticOut(float amplitude = 1, float period = 0.3f)
     {

@@ -12,12 +12,13 @@ public static class GameScene
     {
         var bottomMenu = BottomMenuLayout.Build().Hidden();
         var settings = SettingsLayout.Build();
+        var world = MapWorld.Build(settings.MetricsSettings, out var campGrid);
         var screens = Navigator(
             HunterLayout.Build(),
             ChaptersLayout.Build(),
             DeckBuilderLayout.Build(),
             SurpriseBoxLayout.Build(),
-            MapScreenLayout.Build(bottomMenu),
+            MapScreenLayout.Build(bottomMenu, campGrid),
             MarketLayout.Build(),
             OfferwallLayout.Build(),
             BattleResultLayout.Build(bottomMenu),
@@ -27,13 +28,11 @@ public static class GameScene
         return
         [
             ShellServices.Sound().With(new CheckSettingOnLaunch { ToggleSettings = settings.SoundSettings }),
+            world,
             ShellServices.PopUps(),
             ShellServices.Offers(),
             ShellServices.StartUp(bottomMenu),
             Node("Store", new IAPController()),
-
-            // PENDING(map): the map's world
-            Node("MapSignals", new MapSignalsStandIn()),
 
             Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(),
 

@@ -10,6 +10,8 @@ public readonly record struct WorldQuad(Vector3 Center, Vector3 Right, Vector3 U
 {
     public Sprite? Sprite { get; init; }
 
+    public bool IsRound { get; init; }
+
     /// <summary>The quad of a text is square; the host widens it to fit.</summary>
     public string? Text { get; init; }
 }

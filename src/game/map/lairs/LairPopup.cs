@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Model;
+using Game.Screens;
 
 namespace Game.Map;
 
@@ -31,7 +32,7 @@ public sealed class LairPopup : MapPopUp
 
     public required SceneObject CardRoot { get; init; }
 
-    // PENDING(deck): public required Template<UiCardController> CardTemplate { get; init; }
+    public required Template<UiCardController> CardTemplate { get; init; }
 
     /// <summary>Covers the screen behind the card, and closes it.</summary>
     public required Button TapZoneButton { get; init; }
@@ -70,7 +71,7 @@ public sealed class LairPopup : MapPopUp
         if (beast is not null)
         {
             CardView.SetActive(true);
-            // PENDING(deck): World.Instantiate(CardTemplate, CardRoot).Initialize(beast);
+            World.Instantiate(CardTemplate, CardRoot).Initialize(beast);
         }
     }
 

@@ -15,7 +15,7 @@ public static class PopUpTemplates
         PopUps =
         [
             (PopUpType.UniversalPopUp, () => Message()),
-            (PopUpType.RespawnPopup, () => Message(Emblem("Refresh"))),
+            (PopUpType.RespawnPopup, MapPopUpLayouts.Refresh),
             (PopUpType.SbBoost, () => Message(Emblem("Box"))),
             (PopUpType.ChapterReached, () => Message(Emblem("Chapters"))),
             (PopUpType.DobuleRewardPopUp, () => Offer(Emblem("Chems"))),

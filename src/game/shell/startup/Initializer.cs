@@ -1,4 +1,6 @@
+using Game.Map;
 using Game.Model;
+using Game.Platform;
 using Game.Screens;
 using Game.Tutorial;
 
@@ -16,6 +18,7 @@ public sealed class Initializer : Singleton<Initializer>
 
     private InitializationFlags completeSteps;
     private float currentWaitTime;
+    private LocationManager? locationManager;
 
     /// <summary>None outside the game scene.</summary>
     public static Initializer? Instance { get => field.IsAlive() ? field : null; private set; }
@@ -49,8 +52,26 @@ public sealed class Initializer : Singleton<Initializer>
             $"<color=green>Initializer: InitializationComplete: flag={flag}, progress={Progress}</color>"));
     }
 
-    // PENDING(map): when World.Find<LocationManager>() finds one, subscribe here (and unsubscribe in OnDisable) to its OnOriginSet, DMPlaceRenderer.OnRendered, DMBeastSpawner.OnRendered and MapInitializer.onTilesChecked; then delete MapSignalsStandIn.
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        locationManager = World.Find<LocationManager>();
+        if (locationManager is not null)
+        {
+            locationManager.OnOriginSet += OnOriginSet;
+            DMPlaceRenderer.OnRendered += OnPlacesRendered;
+            DMBeastSpawner.OnRendered += OnBeastsSpawned;
+            MapInitializer.onTilesChecked += OnTilesChecked;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        locationManager?.OnOriginSet -= OnOriginSet;
+        DMPlaceRenderer.OnRendered -= OnPlacesRendered;
+        DMBeastSpawner.OnRendered -= OnBeastsSpawned;
+        MapInitializer.onTilesChecked -= OnTilesChecked;
+    }
 
     protected override void Start()
     {
@@ -100,6 +121,14 @@ public sealed class Initializer : Singleton<Initializer>
         Prefs.SetInt(StoryDoneKey, 1);
         ScreenPopUpController.tutorialisDone = 1;
     }
+
+    private void OnOriginSet(Coordinates origin) => InitializationComplete(InitializationFlags.OriginSet);
+
+    private void OnPlacesRendered() => InitializationComplete(InitializationFlags.PlacesRendered);
+
+    private void OnBeastsSpawned() => InitializationComplete(InitializationFlags.BeastsSpawned);
+
+    private void OnTilesChecked(object? sender, EventArgs args) => InitializationComplete(InitializationFlags.TilesRendered);
 
     private void OnModelInitializedEventHandler(object? sender, ModelInitializedEventArgs args)
     {
