@@ -1,6 +1,7 @@
 using Game.Model;
 using Game.Platform;
 using Game.Shell;
+using Game.Tutorial;
 
 namespace Game.Map;
 
@@ -41,14 +42,7 @@ public class MapElementController : Component
 
     protected LocationManager? locationManager { get; private set; }
 
-    protected bool AnswersTaps
-    {
-        get
-        {
-            var tutorialIsActive = false; // PENDING(tutorial): Tutorial_Manager.IsActive
-            return Enabled && !bIsPointerOverObject && (IsTutorialElement || !tutorialIsActive);
-        }
-    }
+    protected bool AnswersTaps => Enabled && !bIsPointerOverObject && (IsTutorialElement || !Tutorial_Manager.IsActive);
 
     private static float HunterRangeSquared =>
         hunterRangeSquared != 0 ? hunterRangeSquared : hunterRangeSquared = float.Pow(GameConstantsData.Instance.PlayerRange, 2);

@@ -1,6 +1,7 @@
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Shell;
+using Game.Tutorial;
 
 namespace Game.Map;
 
@@ -99,7 +100,7 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
         }
 
         EventManager.SendMapElementSelectedEvent(this, new LairMapElementSelectedEventArgs(OnStartBattleCallbackHandler, LairBeastData));
-        // PENDING(tutorial): Tutorial_LaunchEvent.LaunchEvent("Clicked Lair");
+        Tutorial_LaunchEvent.LaunchEvent("Clicked Lair");
     }
 
     public void OnStartBattleCallbackHandler()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using Game.Model;
 using Game.Shell;
+using Game.Tutorial;
 
 namespace Game.Map;
 
@@ -124,7 +125,10 @@ public sealed class PlacePopUpMessage : MapPopUp
     {
         continuousLootRoutine?.Stop();
         popupActionCallback?.Invoke();
-        // PENDING(tutorial): if (myPlaceController is { IsTutorialElement: true }) Tutorial_LaunchEvent.LaunchEvent("Collect Place");
+        if (myPlaceController is { IsTutorialElement: true })
+        {
+            Tutorial_LaunchEvent.LaunchEvent("Collect Place");
+        }
     }
 
     public void HandleLootDisplay()

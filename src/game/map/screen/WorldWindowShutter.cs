@@ -1,4 +1,4 @@
-using Game.Modules.Battle;
+using BattleSystem;
 
 namespace Game.Map;
 

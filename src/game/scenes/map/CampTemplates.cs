@@ -61,7 +61,7 @@ public static class CampTemplates
     private static HammerController Hammer()
     {
         var head = Prop("Head", CampModels.Hammer);
-        var hopper = Node("Hopper", head).At(-HammerDistance, 3, 0).Set(node => node.Transform.LocalRotation = Maths.Euler(0, 90, 0));
+        var hopper = Node("Hopper").Holding(head).At(-HammerDistance, 3, 0).Set(node => node.Transform.LocalRotation = Maths.Euler(0, 90, 0));
         SceneObject[] stops = [Node("West").At(-HammerDistance, 3, 0), Node("East").At(HammerDistance, 3, 0)];
         var animator = new Animator();
         var hammer = Node("Hammer", [hopper, .. stops]).With(animator)

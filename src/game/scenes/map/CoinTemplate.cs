@@ -11,7 +11,7 @@ public static class CoinTemplate
     private const float Radius = 0.1f;
     private const float Enlargement = 60;
 
-    public static SceneObject Build() => Node("CoinHolder", Prop("HunterCoin", Coin())
+    public static SceneObject Build() => Node("CoinHolder").Holding(Prop("HunterCoin", Coin())
         .Tappable(new SphereCollider(Radius * 1.4f))
         .With(new HunterCoinsCollectionScript())
         .Holding(Gleam(Radius * 4.4f, Theme.HunterCoins.WithAlpha(0.55f)))).Scaled(Enlargement);

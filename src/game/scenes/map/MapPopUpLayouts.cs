@@ -18,7 +18,7 @@ public static class MapPopUpLayouts
     public static SceneObject Build(out MapScreenPopupViewController dispatcher)
     {
         var (background, lair, place, weather) = (Dimmer().Tinted(Theme.Ink.WithAlpha(0.6f)), Lair(), Place(), Weather());
-        dispatcher = Node("Dispatcher", background).Stretch().Hidden().Add(new MapScreenPopupViewController
+        dispatcher = Node("Dispatcher").Holding(background).Stretch().Hidden().Add(new MapScreenPopupViewController
         {
             background = background.Object,
             lairPopupController = lair,
@@ -105,7 +105,7 @@ public static class MapPopUpLayouts
             ChemBurst().At(0, 50).As(out var burst),
             lootButton).Sized(RowWidth, LootAreaHeight);
         var dialog = Dialog(null, out var name, out var close, photo, lootArea);
-        var popUp = Node("PlacePopUp", dialog).Stretch().Add(new PlacePopUpMessage
+        var popUp = Node("PlacePopUp").Holding(dialog).Stretch().Add(new PlacePopUpMessage
         {
             closePopupButton = close,
             placeName = name.Set(text => (text.Rich, text.MinScale) = (false, 0.42f)),
@@ -132,7 +132,7 @@ public static class MapPopUpLayouts
         var left = Picture("Sprites/Map/Door", ImageFit.Stretch).Sized(PhotoWidth / 2, PhotoHeight).At(-PhotoWidth / 4, 0);
         var right = Picture("Sprites/Map/Door", ImageFit.Stretch).Sized(PhotoWidth / 2, PhotoHeight).At(PhotoWidth / 4, 0);
         right.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var (leftDoor, rightDoor) = (Node("LeftDoor", left), Node("RightDoor", right));
+        var (leftDoor, rightDoor) = (Node("LeftDoor").Holding(left), Node("RightDoor").Holding(right));
         image = Picture("Sprites/Place/shop", ImageFit.Cover).Named("PlacePicture").Stretch();
         doors = Node("Doorway", image, leftDoor, rightDoor).Sized(PhotoWidth, PhotoHeight).With(new Clip())
             .Add(new PlacePopUpDoor { leftDoor = leftDoor, rightDoor = rightDoor, finalPosition = (int)PhotoWidth / 2 });
@@ -168,7 +168,7 @@ public static class MapPopUpLayouts
     private static MapToolTipPopUp Weather()
     {
         var rows = Column(Theme.Gap).Sized(RowWidth, 0).Fitting();
-        return Node("WeatherPopUp", Dialog("WEATHER_TITLE", out _, out var close, rows)).Stretch()
+        return Node("WeatherPopUp").Holding(Dialog("WEATHER_TITLE", out _, out var close, rows)).Stretch()
             .Add(new MapToolTipPopUp { closeButton = close, weatherEffectDisplayParent = rows, weatherEffectDisplayTemplate = WeatherRow });
     }
 

@@ -37,8 +37,8 @@ public static class PlaceTemplates
             .Tappable(new BoxCollider(new Vector3(18, flaskHeight + 10, 18)) { Center = Vector3.UnitY * (flaskHeight / 2 + 5) })
             .With(animator, contact, new PlaceStock { ShownWhileStocked = [stock, wisp.Object], NameText = name })
             .Holding(
-                BySight(body, Node("Figure", [stock, name, .. trimmings]), Node("Far", wisp)),
-                Node("Feedback", feedback).At(0, flaskHeight, 0).Scaled(0.7f),
+                BySight(body, Node("Figure", [stock, name, .. trimmings]), Node("Far").Holding(wisp)),
+                Node("Feedback").Holding(feedback).At(0, flaskHeight, 0).Scaled(0.7f),
                 Arrow(flaskHeight + 28))
             .Scaled(MapElementController.OutOfSightScale).Object
             .Add(new PlaceController { elementType = ElementTypes.PLACE, feedbackController = feedback, animator = animator });
