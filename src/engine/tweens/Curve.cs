@@ -3,6 +3,9 @@ namespace Duskmoor.Engine;
 /// <summary>A designer's curve: it passes smoothly through its keys, given in order of time, and is flat beyond them.</summary>
 public sealed class Curve(params (float Time, float Value)[] keys)
 {
+    /// <summary>The time of the last key.</summary>
+    public float Length => keys[^1].Time;
+
     public float Evaluate(float time)
     {
         var next = 0;

@@ -14,7 +14,7 @@ public static class GameScene
         var settings = SettingsLayout.Build();
         var world = MapWorld.Build(settings.MetricsSettings, out var campGrid);
         var screens = Navigator(
-            HunterLayout.Build(),
+            HunterLayout.Build(out var cardCounter),
             ChaptersLayout.Build(),
             DeckBuilderLayout.Build(),
             SurpriseBoxLayout.Build(),
@@ -33,6 +33,7 @@ public static class GameScene
             ShellServices.Offers(),
             ShellServices.StartUp(bottomMenu),
             Node("Store", new IAPController()),
+            Node("CardCounter", cardCounter),
 
             Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(),
 

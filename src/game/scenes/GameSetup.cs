@@ -1,5 +1,6 @@
 using Game.Model;
 using Game.Modules.Battle;
+using Game.Screens;
 using Game.Shell;
 
 namespace Game.Scenes;
@@ -11,6 +12,7 @@ public static class GameSetup
     {
         DesignerTables.Register();
         SceneLoader.FirstSceneLoaded += BattleSystemManager.Install;
+        SceneLoader.FirstSceneLoaded += ChapterScreenController.PopupInit;
         SoundAssets.Register();
 
         SceneLoader.Register(SceneManagerHelper.LoginScene, LoginScene.Build);

@@ -39,6 +39,9 @@ public sealed class InventoryModel
 
     public PlayerDeck Deck { get; } = new();
 
+    /// <summary>The owned beasts and items together.</summary>
+    public int CardCount => beastEntityDictionary.Count + itemEntityDictionary.Count;
+
     private static TypeModel Catalog => ModelManager.Get.Catalog;
 
     public List<BeastEntity> GetAllBeastEntities() => [.. beastEntityDictionary.Values];
@@ -116,12 +119,22 @@ public sealed class InventoryModel
         ServerFunction.ForPlayer("RevokeItem", new() { ["ItemInstanceId"] = instanceID }).Run(ReloadInventory);
 
     /// <summary>The callback is never called: listen to inventory changed for the new beast.</summary>
-    public void GiveBeastToPlayer(string beastID, OnBeastGrantedCallback? callback = null) =>
-        ServerFunction.ForPlayer("grantBeastToPlayer", new() { ["beastId"] = beastID }).Run(ReloadInventory);
+    /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
+    public void GiveBeastToPlayer(string beastID, OnBeastGrantedCallback? callback = null, Action<bool>? onAnswer = null) =>
+        Grant(ServerFunction.ForPlayer("grantBeastToPlayer", new() { ["beastId"] = beastID }), onAnswer);
 
-    public void GrantItemsToPlayer(string itemID, int amount, string annotation) =>
-        new ServerFunction("grantItemsToUser", new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation })
-            .Run(ReloadInventory);
+    /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
+    public void GrantItemsToPlayer(string itemID, int amount, string annotation, Action<bool>? onAnswer = null) => Grant(
+        new ServerFunction("grantItemsToUser", new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation }),
+        onAnswer);
+
+    private void Grant(ServerFunction grant, Action<bool>? onAnswer) => grant.Run(
+        () =>
+        {
+            onAnswer?.Invoke(true);
+            ReloadInventory();
+        },
+        () => onAnswer?.Invoke(false));
 
     private void OnPurchaseSucceeded(Purchase purchase, IReadOnlyList<ItemInstance> granted)
     {

@@ -17,7 +17,7 @@ public static class PopUpTemplates
             (PopUpType.UniversalPopUp, () => Message()),
             (PopUpType.RespawnPopup, MapPopUpLayouts.Refresh),
             (PopUpType.SbBoost, () => Message(Emblem("Box"))),
-            (PopUpType.ChapterReached, () => Message(Emblem("Chapters"))),
+            (PopUpType.ChapterReached, ChapterParts.ReachedPopUp),
             (PopUpType.DobuleRewardPopUp, () => Offer(Emblem("Chems"))),
             (PopUpType.RetryPopUp, () => Offer(Emblem("Duel"))),
             // PENDING(live): PopUpType.Leaderboard and PopUpType.EventInterstitial

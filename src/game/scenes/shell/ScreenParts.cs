@@ -1,3 +1,4 @@
+using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Engine.Ui;
 
@@ -19,6 +20,9 @@ public static class ScreenParts
     /// <summary>The space between the header and the bottom menu.</summary>
     public static SceneObject Content(params IEnumerable<INode> children) =>
         Node("Content", children).Stretch(new Edges(0, HeaderLayout.Height, 0, BottomMenuLayout.Height));
+
+    /// <summary>The way back from a screen that the bottom menu has no entry for.</summary>
+    public static Button HomeButton() => Widgets.IconButton("Back", side: 96).Punching().Opening<UIScreenHunter>();
 
     /// <summary>Makes a button open a screen.</summary>
     public static Button Opening<TScreen>(this Button button) where TScreen : UIScreen =>

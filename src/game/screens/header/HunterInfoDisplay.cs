@@ -16,7 +16,8 @@ public sealed class HunterInfoDisplay : ModelDisplay
         var progress = player.Xp - levels.ComputeTotalNeededXpToLevel(player.Level);
         PlayerNameText.Value = player.Name ?? "";
         PlayerLevelText.Value = $"Lv.{player.Level}";
-        PlayerXpSlider.Value = Maths.InverseLerp(0, levels.ComputeXpToLevel(player.Level + 1), progress);
+        PlayerXpSlider.Value =
+            player.Level >= levels.MaxLevel ? 1 : Maths.InverseLerp(0, levels.ComputeXpToLevel(player.Level + 1), progress);
     }
 
     protected override void Start()

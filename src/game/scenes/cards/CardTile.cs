@@ -1,0 +1,79 @@
+using Game.Screens;
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.Widgets;
+
+namespace Game.Scenes;
+
+/// <summary>The template of an owned card's tile.</summary>
+public static class CardTile
+{
+    public static readonly Vector2 Size = new(320, 400);
+
+    private static readonly string[] Rarities = ["Common", "Rare", "Mythical", "Season"];
+    private static readonly string[] Elements = ["Neutral", "Air", "Fire", "Water", "Plant", "Ice"];
+
+    private static readonly Dictionary<string, Sprite?> Backgrounds = PicturesOf("RarityBackgrounds", Rarities);
+    private static readonly Dictionary<string, Sprite?> Frames = PicturesOf("BeastFrames", Elements);
+
+    /// <summary>A tile that is a button. It has the look of an item until it is given a beast.</summary>
+    public static DeckBuilderItem Build(float scale = 1)
+    {
+        // A small tile keeps its name as large as the room allows.
+        var name = Heading(null, scale < 1 ? 46 : 36).Set(text => (text.Wrap, text.MinScale) = (false, 0.45f)).Box(16, 332, 288, 56);
+        var face = Node(
+            "Face",
+            CardFace.Part("RarityBackgrounds/COMMON").Stretch().As(out var background),
+            Picture(fit: ImageFit.Cover).Box(52, 42, 216, 216).As(out var picture),
+            CardFace.Part("ItemTileFrame").Box(25, 10, 270, 324).As(out var frame),
+            Bar(Theme.Rare).Box(70, 234, 180, 30).As(out var xp),
+            Number(34).Box(79, 265, 162, 40).As(out var level),
+            name,
+            CardFace.Badge("Cost", out var cost).Box(-8, -8, 100, 100).As(out var costBadge),
+            InDeckMark(out var starter).Box(238, -6, 88, 88).As(out var inDeck),
+            Icon("LevelUp").Box(232, 214, 96, 96).With(new BeastLevelUpPanelAnimator()).As(out var levelUp),
+            Lock([picture, frame, costBadge], [name, level]).As(out var chapterLock));
+
+        return HitArea().Named("Tile").Pin(Anchor.Center).Sized(Size.X * scale, Size.Y * scale)
+            .Holding(face.Sized(Size.X, Size.Y).Scaled(scale)).AsButton().Object.Add(new DeckBuilderItem
+            {
+                itemName = name,
+                lvl = level,
+                manaCost = cost,
+                manaImage = costBadge.Object,
+                xpSlider = xp,
+                itemImage = picture,
+                backgroundRarityImage = background,
+                beastFrame = frame,
+                isInDeckIndicator = inDeck.Object,
+                StarterIndicator = starter,
+                levelUpPanel = levelUp.Object,
+                raycastBlockPanel = chapterLock,
+                Backgrounds = Backgrounds,
+                Frames = Frames,
+            });
+    }
+
+    /// <summary>The green seal of a card that is in the deck.</summary>
+    public static Image Seal(params IEnumerable<INode> over) => Shape("Disc", Theme.Ink).Named("InDeck")
+        .Holding([Shape("Disc", Theme.Plant).Stretch(6), Icon("Check").Stretch(16), .. over]);
+
+    private static Image InDeckMark(out SceneObject starter) =>
+        Seal(Shape("Disc", Theme.Trophies).Named("Starter").Stretch(6).Holding(Icon("Flag").Stretch(8)).Object.As(out starter));
+
+    private static ChapterRaycastBlockPanel Lock(Image[] images, Text[] texts)
+    {
+        var shade = Shape("Rounded", Theme.Ink.WithAlpha(0.6f)).Stretch(4).Holding(Icon("Lock", 130).At(0, 44));
+        return Node("ChapterLock", [shade.AsButton().As(out var button)]).Stretch().Add(new ChapterRaycastBlockPanel
+        {
+            panelButton = button,
+            blockingPanel = shade,
+            greyOutColor = Color.White.WithAlpha(0.7f),
+            normalColor = Color.White,
+            imageToColor = images,
+            textToColor = texts,
+        });
+    }
+
+    private static Dictionary<string, Sprite?> PicturesOf(string folder, string[] names) =>
+        names.ToDictionary(name => name, name => SpriteAt($"Sprites/Cards/{folder}/{name.ToUpperInvariant()}"));
+}

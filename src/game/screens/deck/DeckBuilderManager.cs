@@ -1,0 +1,408 @@
+using Game.Model;
+using Game.Shell;
+
+namespace Game.Screens;
+
+public sealed class OnDeckDataChangedEventArgs : EventArgs;
+
+/// <summary>Shows the owned cards as tiles and carries out what the player does with them. The deck itself is the model's.</summary>
+public sealed class DeckBuilderManager : Component
+{
+    private const int FewestTutorialBeasts = 3;
+
+    private readonly List<DeckBuilderItem> itemCard = [];
+    private readonly List<DeckBuilderItem> itemCardView = [];
+
+    /// <summary>Raised just before a card joins the deck.</summary>
+    public event Action<IDataEntity>? beastAdded;
+
+    /// <summary>Raised after every tap on a tile, once the panel is open.</summary>
+    public event Action? FocusedOnItem;
+
+    public event EventHandler<OnDeckDataChangedEventArgs>? onDeckDataChanged;
+
+    public required Template<DeckBuilderItem> TileTemplate { get; init; }
+    public required Template<DeckBuilderItem> DeckViewTileTemplate { get; init; }
+
+    /// <summary>Holds the tiles of the collection.</summary>
+    public required SceneObject itemGoParent { get; init; }
+
+    /// <summary>Holds the tiles of the deck view.</summary>
+    public required SceneObject itemGoParentView { get; init; }
+
+    public required ScrollView CollectionScroll { get; init; }
+    public required Text totalcards { get; init; }
+    public required Text cardInDeckText { get; init; }
+    public required CardSortingMenu cardSortingMenu { get; init; }
+    public required Toggle BeastsTab { get; init; }
+    public required Toggle ItemsTab { get; init; }
+    public required Button SortButton { get; init; }
+    public required SceneObject ScrollViewDeck { get; init; }
+    public required DeckbuilderScreenSelectedView SelectedView { get; init; }
+    public AudioClip? levelUpSound { get; init; }
+
+    /// <summary>The card that the panel shows.</summary>
+    public IDataEntity? focusedItem { get; private set; }
+
+    private static InventoryModel Inventory => ModelManager.Get.Inventory;
+    private static PlayerDeck Deck => Inventory.Deck;
+    private static PlayerModel Player => ModelManager.Get.Player;
+    private static PopUpManager PopUps => Services.Instance.PopUpManager;
+
+    private IDataEntity? OpenCard => SelectedView.IsActive ? focusedItem : null;
+
+    public void Initialise()
+    {
+        CloseSelectedView();
+        cardSortingMenu.CloseMenu();
+        DisplayBeastCards();
+        CollectionScroll.ScrollTo(0);
+        BestValueReward.GrantNextPart();
+    }
+
+    public void DisplayBeastCards() => ShowTab(BeastsTab, Inventory.GetAllBeastEntities());
+
+    public void DisplayItemsCards()
+    {
+        ShowTab(ItemsTab, Inventory.GetAllItemEntities());
+        SortByMana();
+        cardSortingMenu.CloseMenu();
+        BestValueReward.GrantItemIfDue();
+    }
+
+    public void OpenSortingMenu() => cardSortingMenu.Initialize();
+
+    public void OnDeckDataChanged(object? sender, OnDeckDataChangedEventArgs args) => onDeckDataChanged?.Invoke(sender, args);
+
+    public void BuildItems(IReadOnlyList<IDataEntity> cards)
+    {
+        ClearListGo();
+        itemCard.AddRange(cards.Select(card => MakeTile(TileTemplate, itemGoParent, card)));
+        BuildItems2(cards);
+        SortByChapter();
+    }
+
+    /// <summary>Rebuilds the deck view only.</summary>
+    public void BuildItems2(IReadOnlyList<IDataEntity> cards)
+    {
+        ClearListGoView();
+        itemCardView.AddRange(cards.Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
+        SetNumberOfCardInDeck();
+        SortByIsInDeckView();
+    }
+
+    public void ClearListGo()
+    {
+        Discard(itemCard);
+        ClearListGoView();
+    }
+
+    public void ClearListGoView() => Discard(itemCardView);
+
+    public void SetNumberOfCardInDeck()
+    {
+        // The counters are otherwise published later in the frame than a changed inventory arrives.
+        DeckInfoDisplay.PublishCounters();
+        cardInDeckText.Value = $"{Deck.DeckSize} / {PlayerDeck.MAX_CARD_IN_DECK}";
+        totalcards.Value = new LocalizedString("CARD_SPACE_COUNT")
+            .Format(ScreenPopUpController.currcardNum, ScreenPopUpController.totalcardMax);
+    }
+
+    public void SortByName() => Arrange(itemCard, CardOrder.ByName);
+
+    public void SortByChapter() => Arrange(itemCard, CardOrder.ByChapter);
+
+    public void SortByLevel() => Arrange(itemCard, CardOrder.ByLevel);
+
+    public void SortByAttack() => Arrange(itemCard, CardOrder.ByAttack);
+
+    public void SortByHP() => Arrange(itemCard, CardOrder.ByHealth);
+
+    public void SortByMana() => Arrange(itemCard, CardOrder.ByMana);
+
+    public void SortByIsInDeck()
+    {
+        Arrange(itemCard, CardOrder.DeckFirst);
+        SortByIsInDeckView();
+    }
+
+    /// <summary>Leaves the deck's cards in the deck view, by name, and hides its other tiles.</summary>
+    public void SortByIsInDeckView()
+    {
+        Arrange(itemCardView, CardOrder.DeckFirst);
+        itemCardView.ForEach(tile => tile.Object.SetActive(tile.IsInDeck()));
+    }
+
+    public void FocusOnItem(SceneObject tile)
+    {
+        Log.Info($"item: {tile}");
+        focusedItem = tile.Require<DeckBuilderItem>().Item;
+        if (focusedItem is BeastEntity beast)
+        {
+            Log.Info($"beastEntity.Chapter: {beast.Chapter}");
+            OpenPanel(beast, UpgradeIfAffordable, SetBeastAsStarter);
+        }
+        else if (focusedItem is ItemEntity item)
+        {
+            OpenPanel(item, upgrade: null, setStarter: null);
+        }
+
+        FocusedOnItem?.Invoke();
+    }
+
+    public void CloseSelectedView()
+    {
+        focusedItem = null;
+        SelectedView.Deactivate();
+    }
+
+    public void ToggleInDeck(IDataEntity card)
+    {
+        if (Deck.IsItemInDeck(card))
+        {
+            Deck.RemoveCardFromDeck(card);
+            PlayDeckSound();
+        }
+        else if (Deck.IsDeckFull)
+        {
+            Log.Info("Full deck");
+            PopUps.ShowMessage(LocalizationKeys.DeckComplete, LocalizationKeys.DeckCompleteDesc);
+        }
+        else
+        {
+            beastAdded?.Invoke(card);
+            Log.Info("Added deck");
+            Deck.AddCardToDeck(card);
+            SortByIsInDeck();
+            PlayDeckSound();
+        }
+
+        // The panel goes first: its look at the starting beast may pick one.
+        SelectedView.UpdateDisplay();
+        ShowDeck();
+    }
+
+    public void SetBeastAsStarter(BeastEntity beast)
+    {
+        Deck.SetStartingBeast(beast);
+        ShowDeck();
+    }
+
+    public DeckBuilderItem? FindDeckBuilderItemByEntityID(string itemInstanceId) =>
+        itemCard.FindLast(tile => tile.Item?.ItemInstanceID == itemInstanceId);
+
+    public void FillDeckForNewPlayers()
+    {
+        if (Deck.DeckSize > 0)
+        {
+            return;
+        }
+
+        Inventory.GetAllBeastEntities().ForEach(Deck.AddCardToDeck);
+        Inventory.GetAllItemEntities().ForEach(Deck.AddCardToDeck);
+        SortByIsInDeck();
+        ShowDeck();
+    }
+
+    /// <summary>Fills the deck with the usable beasts but one, and returns that one for the player to add.</summary>
+    public IDataEntity? SetDeckForTutorialScreen()
+    {
+        var beasts = UsableBeasts().OrderByDescending(beast => beast.Chapter).ToList();
+        if (beasts.Count < FewestTutorialBeasts)
+        {
+            Log.Warning($"The tutorial deck needs {FewestTutorialBeasts} beasts, and the player has {beasts.Count}.");
+            return null;
+        }
+
+        var missing = beasts[FewestTutorialBeasts - 1];
+        Deck.ClearDeck();
+        SortByChapter();
+        beasts.ForEach(Deck.AddCardToDeck);
+        Deck.RemoveCardFromDeck(missing);
+        ShowDeck();
+        return missing;
+    }
+
+    public void OnToggleInDeckCallbackHandler()
+    {
+        if (OpenCard is { } card)
+        {
+            ToggleInDeck(card);
+        }
+    }
+
+    public void OnSellItemCallbackHandler()
+    {
+        if (OpenCard is not { } card)
+        {
+            return;
+        }
+
+        var price = GameConstantsData.Instance.ComputeSellPrice(card);
+        var chems = GameConstantsData.Instance.GetCurrencyIcon(ModelManager.CHEMS_KEY);
+        PopUps.CreatePopUp(
+            new PopUpInfo(LocalizationKeys.SellCard, LocalizationKeys.SellCardDesc),
+            [new PopUpButtonInfo($"{price}", () => Sell(card, price), chems), new PopUpButtonInfo(LocalizationKeys.DelBaseCancel)]);
+    }
+
+    public void OnUpgradeBeastEnoughCurrencyCallbackHandler()
+    {
+        if (OpenCard is not BeastEntity beast)
+        {
+            return;
+        }
+
+        if (!beast.CheckUpgrade(out var price, out _))
+        {
+            Log.Error("Upgrade not possible!");
+            return;
+        }
+
+        // Paid first, so that the panel weighs the next price against what is left.
+        Player.UpdateChems(-price);
+        beast.AddLevel(1);
+        SoundModule.Get.PlaySound(levelUpSound, SoundLayer.UI);
+    }
+
+    public void OnUpgradeBeastNotEnoughCurrencyCallbackHandler() => PopUps.ShowMessage(
+        LocalizationKeys.NotChems,
+        LocalizationKeys.NeedMoreChemsDesc,
+        () => NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.FromUp));
+
+    public void OnCloseSelectedViewCallbackHandler() => CloseSelectedView();
+
+    protected override void Start()
+    {
+        ScreenPopUpController.Current.totalcards = totalcards;
+        EventManager.BeastChangedEvent += OnBeastChanged;
+    }
+
+    protected override void OnEnable()
+    {
+        Initialise();
+        EventManager.InventoryChangedEvent += OnInventoryChanged;
+    }
+
+    protected override void OnDisable() => EventManager.InventoryChangedEvent -= OnInventoryChanged;
+
+    protected override void OnDestroy() => EventManager.BeastChangedEvent -= OnBeastChanged;
+
+    private static IEnumerable<BeastEntity> UsableBeasts() =>
+        Inventory.GetAllBeastEntities().Where(beast => beast.Chapter <= Player.Chapter);
+
+    private static void PlayDeckSound() => SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_AddCardToDeck, SoundLayer.UI);
+
+    private static void Discard(List<DeckBuilderItem> tiles)
+    {
+        tiles.ForEach(tile => tile.Hidden().Object.Destroy());
+        tiles.Clear();
+    }
+
+    private static void Arrange(List<DeckBuilderItem> tiles, Comparison<IDataEntity> order)
+    {
+        tiles.Sort((a, b) => order(b.Item!, a.Item!));
+        tiles.ForEach(tile => tile.Object.SetAsFirstSibling());
+    }
+
+    /// <summary>A spare beast steps in if there is one, else one from the card list.</summary>
+    private static void ReplaceStartingBeast(IDataEntity leaving)
+    {
+        var successor = UsableBeasts()
+            .Where(beast => beast != leaving && beast.ManaCost <= DeckbuilderScreenSelectedView.StartingBeastMaxManacost)
+            .OrderBy(Deck.IsItemInDeck).FirstOrDefault();
+        if (successor is not null)
+        {
+            Deck.SetStartingBeast(successor);
+        }
+    }
+
+    private void ShowTab(Toggle tab, IReadOnlyList<IDataEntity> cards)
+    {
+        Deck.LoadDeck();
+        BuildItems(cards);
+        tab.SetWithoutNotify(true);
+        SortButton.Object.SetActive(tab == BeastsTab);
+        ScrollViewDeck.SetActive(tab == BeastsTab);
+    }
+
+    private DeckBuilderItem MakeTile(Template<DeckBuilderItem> template, SceneObject parent, IDataEntity card)
+    {
+        var tile = template();
+        tile.Initialise(card);
+        tile.Require<Button>().Clicked(() => FocusOnItem(tile.Object));
+        return World.Add(tile, parent);
+    }
+
+    /// <summary>One change can move two cards, since the starting beast has a successor, so every marker is looked at.</summary>
+    private void ShowDeck()
+    {
+        foreach (var tile in itemCard.Concat(itemCardView))
+        {
+            tile.SetIsInDeckImage();
+        }
+
+        SetNumberOfCardInDeck();
+        SortByIsInDeckView();
+    }
+
+    private void OpenPanel(IDataEntity card, Action? upgrade, Action<BeastEntity>? setStarter) => SelectedView.Activate(
+        card, OnToggleInDeckCallbackHandler, OnSellItemCallbackHandler, upgrade, setStarter, OnCloseSelectedViewCallbackHandler);
+
+    private void UpgradeIfAffordable()
+    {
+        if (focusedItem is BeastEntity beast && !beast.CanAffordNextLevel())
+        {
+            OnUpgradeBeastNotEnoughCurrencyCallbackHandler();
+        }
+        else
+        {
+            OnUpgradeBeastEnoughCurrencyCallbackHandler();
+        }
+    }
+
+    private void Sell(IDataEntity card, int price)
+    {
+        Inventory.SellInventoryItem(card.ItemInstanceID, price);
+        OnCloseSelectedViewCallbackHandler();
+        if (Deck.IsItemIsStarterBeast(card))
+        {
+            ReplaceStartingBeast(card);
+        }
+        else if (Deck.IsItemInDeck(card))
+        {
+            ToggleInDeck(card);
+        }
+
+        if (FindDeckBuilderItemByEntityID(card.ItemInstanceID) is { } tile)
+        {
+            itemCard.Remove(tile);
+            tile.Object.Destroy();
+        }
+
+        ShowDeck();
+    }
+
+    private void OnInventoryChanged(object? sender, InventoryChangedEventArgs args)
+    {
+        DisplayBeastCards();
+        SelectedView.UpdateMixButton();
+    }
+
+    private void OnBeastChanged(object? sender, BeastChangedEventArgs args)
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        foreach (var tile in itemCard.Concat(itemCardView).Where(tile => tile.Item?.ItemInstanceID == args.BeastItemInstanceID))
+        {
+            tile.SetValues();
+        }
+
+        if (OpenCard?.ItemInstanceID == args.BeastItemInstanceID)
+        {
+            SelectedView.UpdateDisplay();
+        }
+    }
+}
