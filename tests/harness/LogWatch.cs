@@ -8,8 +8,8 @@ public static class LogWatch
     private static readonly ConcurrentQueue<string> All = [];
     private static readonly ConcurrentQueue<(LogSeverity Severity, string Line)> Unchecked = [];
 
-    // The launcher notes its choice about the video offer at error level after every duel.
-    private static readonly List<string> Allowed = ["Fyber: "];
+    // The launcher notes its choice about the video offer at error level after every duel, as the search does its chapter.
+    private static readonly List<string> Allowed = ["Fyber: ", "Chapter: "];
 
     public static IReadOnlyCollection<string> Lines => All;
 

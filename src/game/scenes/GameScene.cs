@@ -42,6 +42,8 @@ public static class GameScene
 
             // PENDING(duelscreen): the duel screen, on Layers.Duel
 
+            OpponentSearchLayout.Build(),
+
             // PENDING(tutorial): the tutorial, on Layers.Tutorial
         ];
     }

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Game.Platform;
 
@@ -16,8 +18,10 @@ public sealed class TypeModel
     public TypeModel(IEnumerable<CatalogItem> catalog)
     {
         Log.Info("Type To Model");
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var entry in catalog)
         {
+            hash.AppendData(Encoding.UTF8.GetBytes($"{entry.ItemId}\n{entry.ItemClass}\n{entry.CustomData}\n"));
             try
             {
                 Add(entry);
@@ -27,7 +31,12 @@ public sealed class TypeModel
                 Log.Error($"TypeModel: skipped the malformed catalog entry \"{entry.ItemId}\": {fault.Message}");
             }
         }
+
+        Fingerprint = Convert.ToHexString(hash.GetHashAndReset());
     }
+
+    /// <summary>A hash that two catalogs share only when their entries have the same ids, classes and data.</summary>
+    public string Fingerprint { get; }
 
     public BaseBeast? GetBeastTypeByItemID(string itemID) => Find(beastTypeDictionary, itemID, "beast type");
 

@@ -10,6 +10,7 @@ public static class Layers
     public const int OverMenu = 20;
 
     public const int Duel = 100;
+    public const int OpponentSearch = 190;
     public const int Notices = 200;
     public const int Tutorial = 300;
     public const int PopUps = 400;

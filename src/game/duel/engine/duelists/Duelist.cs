@@ -216,6 +216,9 @@ public class Duelist
     public bool Change_PlayCard(
         BeastEntry card, List<CardEntry>? targets, int slotIDX, bool noCheck = false, bool sync = true, bool skipEffect = false)
     {
+        // The peer can tell a replacement from a plain play only by the beast in the slot.
+        if (Battle.IsPvP && Play.GetBeast(slotIDX) is null)
+            return PlayCard(card, targets, slotIDX, noCheck, sync, skipEffect);
         var cost = card.Manacost + ReplacementSurcharge;
         var isHighCard = card.Manacost >= HighCardCost;
         if (!noCheck && IsLocalPlayer && MayAct() && ManaPoints < cost)

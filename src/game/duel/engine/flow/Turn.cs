@@ -173,6 +173,10 @@ public sealed class Turn
 
     private void EnterEnd(Duelist player)
     {
+        // Before the end's own effects, because the peer hears of a settled choice before it hears of the end.
+        player.FinishTargetSelections();
+        if (Battle.IsEnding)
+            return;
         Battle.CountForTutorial("end_turn");
         BattleEventSystem.CallEvent(eTurnPhase.END, player);
         player.OnEndTurn();

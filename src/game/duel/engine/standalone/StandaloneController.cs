@@ -84,11 +84,20 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
     private static PlayerData ListedRoster(string id, IReadOnlyList<string> cardIds) =>
         Roster(id, GetBeastEntry(id, cardIds.FirstOrDefault()), cardIds.Skip(1).Select(cardId => GetCardEntry(id, cardId)));
 
-    private static PlayerData RandomRoster(string id) => Roster(id, CreateRandomBeastEntry(id, 0),
-    [
-        .. Enumerable.Range(0, RandomDeckBeasts).Select(_ => CreateRandomBeastEntry(id, 0)),
-        .. Enumerable.Range(0, RandomDeckItems).Select(_ => CreateRandomItemEntry(id, 0)),
-    ]);
+    private static PlayerData RandomRoster(string id)
+    {
+        var starter = CreateRandomBeastEntry(id, 0);
+        CardEntry?[] cards =
+        [
+            .. Enumerable.Range(0, RandomDeckBeasts).Select(_ => CreateRandomBeastEntry(id, 0)),
+            .. Enumerable.Range(0, RandomDeckItems).Select(_ => CreateRandomItemEntry(id, 0)),
+        ];
+
+        // A peer tells the cards of a hand apart by their instance ids.
+        foreach (var (index, card) in cards.Index())
+            card?.ItemInstanceID = $"{id}-{index}";
+        return Roster(id, starter, cards);
+    }
 
     private static PlayerData Roster(string id, BeastEntry? starter, IEnumerable<CardEntry?> cards) =>
         new(id, id, trophies: 0, chapter: 0, xp: 0, level: 0, starter, [.. cards.OfType<CardEntry>()]);

@@ -1,0 +1,159 @@
+using Game.Platform;
+using Game.Shell;
+
+namespace BattleSystem.MultiplayerSystem;
+
+/// <summary>
+/// Looks after the room of a two-player duel: its two networked duelists, the waiting screen, and the outcome when one
+/// side drops out.
+/// </summary>
+public sealed class MultiplayerManager : RoomCallbacks
+{
+    /// <summary>What the room calls a networked duelist.</summary>
+    public const string TemplateName = nameof(PhotonDuelist);
+
+    private PhotonDuelist? own;
+
+    // It outlives the room's object, so that a peer's last moves are replayed before its leave counts.
+    private PhotonDuelist? copy;
+    private PeerWatch? watch;
+    private Dropout dropout;
+
+    private enum Dropout
+    {
+        Nobody,
+        Peer,
+        LocalPlayer,
+    }
+
+    public required Template<PhotonDuelist>? duelistPrefab { get; init; }
+
+    public required SceneObject loadingScreenCanvas { get; init; }
+
+    /// <summary>Nothing more happens without a player's doing; until then the duel may yet be decided by what was played.</summary>
+    private bool HasCaughtUp => copy is not { IsDrained: false } && !Battle.IsMoveUnresolved && (
+        Battle.GetState() != eBattleState.TURN_ROUTINE || Battle.CurrentTurn.CurrentPhase is eTurnPhase.MAIN or eTurnPhase.CLEANUP);
+
+    public void Init()
+    {
+        watch = new PeerWatch();
+        loadingScreenCanvas.SetActive(true);
+        BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, OnBattleStart);
+    }
+
+    public void Cancel()
+    {
+        HideWaitingScreen();
+        Disconnect();
+    }
+
+    public void LeaveRoom()
+    {
+        BattleEventSystem.RemoveListener(eSystemEvents.BATTLE_START, OnBattleStart);
+        Rooms.LeaveRoom();
+    }
+
+    /// <summary>Leaves the room service and forgets the room.</summary>
+    public void Disconnect()
+    {
+        Rooms.Disconnect();
+        Remove(ref own);
+        Remove(ref copy);
+        (watch, dropout) = (null, Dropout.Nobody);
+    }
+
+    protected override void Update()
+    {
+        if (watch is null)
+            return;
+        watch.Tick(Clock.DeltaTime);
+        if (watch.HasRunOut || copy is { IsRefused: true })
+            Settle(Dropout.Peer);
+        else if (dropout != Dropout.Nobody && HasCaughtUp)
+            Settle(dropout);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Rooms.Disconnect();
+    }
+
+    protected override void OnJoinedRoom()
+    {
+        if (duelistPrefab is null)
+            Log.Warning("MultiplayerManager: there is no template for the networked duelist.");
+        else
+            Rooms.Instantiate(TemplateName);
+    }
+
+    protected override void OnObjectCreated(NetworkObject created)
+    {
+        // One duelist for each side, however many objects the peer makes.
+        ref var seat = ref created.IsMine ? ref own : ref copy;
+        if (seat is null && created.Template == TemplateName && duelistPrefab is not null)
+            seat = World.Add(duelistPrefab().Set(duelist => duelist.View = created), this);
+    }
+
+    protected override void OnLeftRoom()
+    {
+        BattleSystemDebug.Log("LeftRoom");
+        Note(Dropout.LocalPlayer);
+    }
+
+    protected override void OnPlayerEntered(RoomPlayer player) => BattleSystemDebug.Log(player.NickName);
+
+    protected override void OnPlayerLeft(RoomPlayer player)
+    {
+        BattleSystemDebug.Log(player.NickName);
+        Note(Dropout.Peer);
+    }
+
+    protected override void OnDisconnected(DisconnectCause cause)
+    {
+        if (cause != DisconnectCause.Requested)
+            Note(Dropout.LocalPlayer);
+    }
+
+    private static void Remove(ref PhotonDuelist? duelist)
+    {
+        duelist?.Reset();
+        duelist?.Object.Destroy();
+        duelist = null;
+    }
+
+    private void Note(Dropout who) => dropout = dropout == Dropout.Nobody ? who : dropout;
+
+    private void Settle(Dropout who)
+    {
+        if (Battle.Players.Count < 2)
+            Connection.Instance.BringInComputer();
+        else if (Battle.GetState() != eBattleState.WAITING_FOR_PLAYER)
+            Forfeit(who);
+    }
+
+    // A lost connection is a loss, as the peer sees it too; otherwise pulling the cable would save any duel.
+    private void Forfeit(Dropout who)
+    {
+        if (who == Dropout.Peer)
+        {
+            Battle.GetOpponent()?.Surrender();
+        }
+        else if (!Battle.IsEnding)
+        {
+            Battle.GetLocalPlayer()?.Surrender();
+            Services.Instance.PopUpManager.ShowMessage(
+                LocalizationKeys.GetValue("PVP_CONNECTION_LOST_TITLE"), LocalizationKeys.GetValue("PVP_CONNECTION_LOST_DESC"));
+        }
+
+        Disconnect();
+    }
+
+    private void OnBattleStart(BattleSystemEventArgs args) => HideWaitingScreen();
+
+    private void HideWaitingScreen()
+    {
+        loadingScreenCanvas.SetActive(false);
+        BattleEventSystem.RemoveListener(eSystemEvents.BATTLE_START, OnBattleStart);
+    }
+}
