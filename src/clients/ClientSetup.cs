@@ -7,6 +7,10 @@ namespace Duskmoor.Clients;
 /// <summary>Gives the game an implementation of each of its platform interfaces.</summary>
 public static class ClientSetup
 {
+    /// <summary>The lowest layer of the settings, with which the game and its server work together out of the box.</summary>
+    public static IConfigurationBuilder DefaultSettings() =>
+        new ConfigurationBuilder().AddJsonFile(Path.GetFullPath("default-settings.json", Resources.Folder));
+
     /// <param name="server">The address of the game server, embedded or not.</param>
     /// <param name="settings">The settings from file, environment and command line; each service reads its own section.</param>
     public static void Install(Uri server, IConfiguration settings)
@@ -23,5 +27,6 @@ public static class ClientSetup
         Platforms.Social = new StandInSocialNetwork(Platforms.Backend);
         Platforms.Store = new StandInStore();
         WorldSetup.Install(server, settings);
+        LiveSetup.Install(settings);
     }
 }

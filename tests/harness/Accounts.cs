@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 using Game.Shell;
 
@@ -44,7 +45,17 @@ public static class Accounts
         /// </summary>
         public Player WaitForGame() => player.WaitUntil(
             () => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring, 60,
-                "the game scene");
+                "the game scene").PutDailyRewardAway();
+
+        /// <summary>Hides the panel without taking the reward, so that the balances stay as they are.</summary>
+        public Player PutDailyRewardAway() => player.Do(() =>
+        {
+            if (DailyReward.Current.dailyReward.ActiveSelf)
+            {
+                DailyReward.Current.TestReceiveReward();
+                Frames.Step();
+            }
+        });
 
         public Player WaitForScreen<T>() where T : UIScreen => player.WaitForScreen(typeof(T).Name);
 

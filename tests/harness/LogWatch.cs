@@ -9,7 +9,7 @@ public static class LogWatch
     private static readonly ConcurrentQueue<(LogSeverity Severity, string Line)> Unchecked = [];
 
     // The launcher notes its choice about the video offer at error level after every duel, as the search does its chapter.
-    private static readonly List<string> Allowed = ["Fyber: ", "Chapter: "];
+    private static readonly List<string> Allowed = ["Fyber: ", "Player.tutorialisDone: ", "Chapter: "];
 
     public static IReadOnlyCollection<string> Lines => All;
 

@@ -1,3 +1,4 @@
+using Duskmoor.Clients;
 using Duskmoor.Server;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Time.Testing;
@@ -16,7 +17,7 @@ public sealed class TestServer : IDisposable
     /// <param name="settings">As on the command line, for the server and for its players' games.</param>
     public TestServer(params string[] settings)
     {
-        Settings = new ConfigurationBuilder().AddCommandLine(settings).Build();
+        Settings = ClientSetup.DefaultSettings().AddCommandLine(settings).Build();
         var options = new ServerOptions
         {
             DataDirectory = folder.Path,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duskmoor.Clients;
 using Microsoft.Extensions.Configuration;
 
 namespace Duskmoor.Desktop;
@@ -20,6 +21,13 @@ public sealed class Settings
         ("Places:Key", "KEY", "the key that the game gives to the places service, and the server asks for"),
         ("Forecast:Host", "URL", "a forecast service other than the game server's"),
         ("Forecast:Key", "KEY", "the same for the forecast service"),
+        ("Events:Host", "URL", "where the live-event schedule is, if not on the game server"),
+        ("Ads:Host", "URL", "where the offer feed is, if not on the game server"),
+        ("Ads:AppId", "ID", "names the game to the ad network; empty turns the ads off"),
+        ("Ads:SecurityToken", "TOKEN", "what the ad network's client is started with"),
+        ("Ads:ApiKey", "KEY", "signs the requests for offers; the server checks them against it"),
+        ("Push:ProjectId", "ID", "the push service's sender id; empty turns push messages off"),
+        ("Analytics:TransactorId", "TEXT", "the other party of the purchases in analytics.jsonl"),
         ("window", "WxH", "the window's size in pixels"),
         ("urls", "URL", "what a server that runs alone listens on (default: loopback)"),
         ("Backend:PublicUrl", "URL", "the server's address in its recovery mails (default: the one listened on)"),
@@ -32,7 +40,8 @@ public sealed class Settings
     {
         CheckArguments(arguments);
         DataFolder = FolderAt(Layered(new ConfigurationBuilder(), arguments)["data-dir"]);
-        Configuration = Layered(new ConfigurationBuilder().AddJsonFile(Path.Combine(DataFolder, FileName), optional: true), arguments);
+        Configuration = Layered(
+            ClientSetup.DefaultSettings().AddJsonFile(Path.Combine(DataFolder, FileName), optional: true), arguments);
         Server = Parsed("server", "an http or https address", ParseServer);
         WindowSize = Parsed("window", "a size from 180x320 to 8192x8192, such as 540x960", ParseSize);
         IsEditor = Parsed("editor", "true or false", ParseSwitch) ?? false;

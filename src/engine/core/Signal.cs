@@ -1,7 +1,7 @@
 namespace Duskmoor.Engine;
 
 /// <summary>A list of listeners that are called in the order in which they were added; anyone may raise or clear it.</summary>
-public sealed class Signal
+public class Signal
 {
     private Action? listeners;
 
@@ -23,7 +23,7 @@ public sealed class Signal
 }
 
 /// <inheritdoc cref="Signal"/>
-public sealed class Signal<T>
+public class Signal<T>
 {
     private Action<T>? listeners;
 

@@ -20,4 +20,21 @@ public static class Platforms
     public static IRooms Rooms { get; set; } = null!;
 
     public static IWeb Web { get; set; } = null!;
+
+    /// <summary>Where the live-event schedule is; empty for the game's own server.</summary>
+    public static string EventsHost { get; set; } = "";
+
+    public static IAdNetwork Ads { get; set; } = null!;
+
+    public static AdSettings AdSettings { get; set; } = new(Host: "", new(), new(), PlaceholderId: "");
+
+    public static ILocalNotifications Notifications { get; set; } = null!;
+
+    public static IPush Push { get; set; } = null!;
+
+    /// <summary>The sender id of the push service's project; empty when push is not to be set up.</summary>
+    public static string PushProjectId { get; set; } = "";
+
+    /// <summary>The one that a host may leave out; nothing is recorded then.</summary>
+    public static IAnalytics? Analytics { get; set; }
 }

@@ -37,8 +37,8 @@ public static class GameScene
 
             Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(),
 
-            // PENDING(live): DailyReward on this object, and the live services
-            Node("UiCamera"),
+            DailyRewardLayout.Build(),
+            LiveServicesLayout.ForSessions(),
 
             // PENDING(duelscreen): the duel screen, on Layers.Duel
 

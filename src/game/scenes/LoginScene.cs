@@ -20,6 +20,7 @@ public static class LoginScene
             ShellServices.Silence(),
             ShellServices.PopUps(),
             Node("LoginCanvas", Backdrop("Login"), screens, LoginServices.Notices()).OnLayer(Layers.Screens),
+            LiveServicesLayout.ForTheRun(),
             .. LoginServices.SignIn(),
         ];
     }

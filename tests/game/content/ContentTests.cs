@@ -9,7 +9,7 @@ namespace Duskmoor.Tests.Content;
 public class ContentTests
 {
     /// <summary>Names that the game uses already, but whose content is still being made.</summary>
-    private static readonly string[] Awaited = ["Leaderboard", "EventInterstitial", "tutorial"];
+    private static readonly string[] Awaited = ["tutorial"];
 
     [Fact]
     public void Every_language_has_the_same_keys_and_placeholders_as_English() => Sandbox.Run(() =>
@@ -69,7 +69,7 @@ public class ContentTests
         return
         [
             .. LoginScene.Build(), .. GameScene.Build(), .. LoadingFailedScene.Build(), HeaderLayout.Build(),
-            .. Enum.GetValues<PopUpType>().Where(type => !Awaited.Contains($"{type}")).Select(type => templates.GetPopUp(type)()),
+            .. Enum.GetValues<PopUpType>().Select(type => templates.GetPopUp(type)()),
             .. Enum.GetValues<PopUpButtonType>().Select(type => templates.GetButton(type)()),
         ];
     }

@@ -49,7 +49,6 @@ public static class ShellSteps
     public static Player WaitForScreen(this Player player, string objectName) => player.WaitUntil(
         () => NavigateScreens.Get.CurrentScreenName == objectName && !NavigateScreens.Get.IsTransitionOccuring, what: objectName);
 
-    // PENDING(live): also put the daily-reward panel away
     private static Player DismissWelcome(this Player player) =>
-        player.Do(() => ScreenPopUpController.Current.gachaNotification.SetActive(false));
+        player.Do(() => ScreenPopUpController.Current.gachaNotification.SetActive(false)).PutDailyRewardAway();
 }

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 using Game.Platform;
 using Game.Screens;
@@ -66,7 +67,7 @@ public sealed class BuildToggleScript : Component
         if (TryPay(price))
         {
             ToggleClick(true);
-            // PENDING(live): PlayfabAnalyticsManager.SendPlayerBuildBaseEvent(new());
+            PlayfabAnalyticsManager.SendPlayerBuildBaseEvent(new());
         }
     }
 

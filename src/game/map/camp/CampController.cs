@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.LiveServices;
 using Game.Model;
 using Game.Platform;
 
@@ -30,7 +31,7 @@ public sealed class CampController : MapElementController
         }
 
         SaveCampLevel(++campLevel);
-        // PENDING(live): PlayfabAnalyticsManager.SendPlayerUpgradedBaseEvent(new() { newBaseLevel = campLevel });
+        PlayfabAnalyticsManager.SendPlayerUpgradedBaseEvent(new() { newBaseLevel = campLevel });
     }
 
     public void GetCampLevel(Action? then = null) => Platforms.Backend.GetUserData(PlayFabManager.PlayerId, [PlayfabPlayerData.CAMP_LEVEL], data =>

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 using Game.Platform;
 using Game.Shell;
@@ -26,6 +27,6 @@ public sealed class DeleteBaseScript : Component
         buildCampObject?.SetActive(true);
         buildCampObject?.Get<BuildToggleScript>()?.UpperToggleOpacities();
         Object.SetActive(false);
-        // PENDING(live): PlayfabAnalyticsManager.SendPlayerDestroyedBaseEvent(new());
+        PlayfabAnalyticsManager.SendPlayerDestroyedBaseEvent(new());
     }
 }

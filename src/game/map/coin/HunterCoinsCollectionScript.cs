@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 using Game.Shell;
 
@@ -32,7 +33,7 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
             return;
         }
 
-        var amount = 1; // PENDING(live): the Amount of the first current CraftingEvent, else 1
+        var amount = LiveEvents.Running(LiveEvents.EventActions.CraftingEvent)?.Amount ?? 1;
         ModelManager.Get.Player.UpdateHunterCoins(amount);
         Prefs.SetString(LOOT_TIME_KEY, StoredValues.FormatTime(Clock.Now.AddHours(LootOffsetHours)));
         ShowFeedback();

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 
 namespace Game.Map;
@@ -89,7 +90,7 @@ public static class BeastSpawnChoser
 
     private static List<BaseBeast>? RollForSeason(List<BaseBeast> beasts)
     {
-        IReadOnlyList<string>? cards = null; // PENDING(live): the Cards of the first current SpecialCards event
+        var cards = LiveEvents.Running(LiveEvents.EventActions.SpecialCards)?.Cards;
         if (cards is not { Count: > 0 })
         {
             return null;

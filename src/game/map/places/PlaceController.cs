@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 using Game.Shell;
 
@@ -80,7 +81,7 @@ public sealed class PlaceController : MapElementController, IMouseUpHandler, ITr
     public void Populate(bool forceNoCreature)
     {
         ClearCreature();
-        var multiplier = 1; // PENDING(live): the Amount of the first current LootMultiplicator event, else 1
+        var multiplier = LiveEvents.Running(LiveEvents.EventActions.LootMultiplicator)?.Amount ?? 1;
         ChemReward = Rng.Range(1, MostChems + 1) * multiplier;
         IsInitialized = true;
     }

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Shell;
 
 namespace Game.Model;
@@ -11,7 +12,7 @@ public sealed class Logout : Component
         SessionController.Get.EndSession();
         Prefs.DeleteAll();
         Prefs.Save();
-        // PENDING(live): NotificationManager.Get.CancelScheduledNotifications();
+        NotificationManager.Get.CancelScheduledNotifications();
         App.Quit();
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
 
@@ -177,7 +178,7 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
         AcceptPlayer(result.PlayerId);
         FetchDisplaynameFromFB();
         onLoginSuccess?.Invoke(null, new(result));
-        // PENDING(live): PlayfabAnalyticsManager.GetStatistics();
+        PlayfabAnalyticsManager.GetStatistics();
     }
 
     private static void OnRegisterResult(LoginResult result)
@@ -185,7 +186,7 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
         AcceptPlayer(result.PlayerId);
         LinkDeviceId();
         onRegisterSuccess?.Invoke(null, new(result));
-        // PENDING(live): PlayfabAnalyticsManager.GetStatistics();
+        PlayfabAnalyticsManager.GetStatistics();
     }
 
     private static void OnLoginError(BackendError error) => onLoginFailed?.Invoke(null, new(TranslateError(error), error));

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Platform;
 
 namespace Game.Model;
@@ -57,7 +58,7 @@ public sealed class SurpriseBoxData : CatalogType
 
     private int LiveEventMultiplier()
     {
-        // PENDING(live): var boost = LiveEvents.CurrentEvents.FirstOrDefault(e => e.ActionEnum == LiveEvents.EventActions.BoxMultiplicator); return boost?.BoxType is { } prefix && ItemID.StartsWith(prefix, StringComparison.Ordinal) ? boost.Amount : 1;
-        return 1;
+        var boost = LiveEvents.Running(LiveEvents.EventActions.BoxMultiplicator);
+        return boost?.BoxType is { } prefix && ItemID.StartsWith(prefix, StringComparison.Ordinal) ? boost.Amount : 1;
     }
 }

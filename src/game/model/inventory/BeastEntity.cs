@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
 
@@ -155,7 +156,12 @@ public sealed class BeastEntity : IDataEntity
     {
         Log.Info($"BeastEntity: UpdateBeastStats: update successfull! {Ids}");
         var level = stats.IntAt("level");
-        // PENDING(live): if (level > Level) PlayfabAnalyticsManager.SendBeastLvlUpEvent(new() { BeastItemID = ItemID, BeastItemInstanceID = ItemInstanceID, NewLevel = level.Value });
+        if (level > Level)
+        {
+            PlayfabAnalyticsManager.SendBeastLvlUpEvent(
+                new() { BeastItemID = ItemID, BeastItemInstanceID = ItemInstanceID, NewLevel = level.Value });
+        }
+
         SetStats(stats.IntAt("xp"), level);
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
 
@@ -109,7 +110,11 @@ public sealed class InventoryModel
             .Run(() =>
             {
                 ReloadInventory();
-                // PENDING(live): if (FindEntity(instanceID) is { } sold) PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
+                if (FindEntity(instanceID) is { } sold)
+                {
+                    PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(
+                        new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
+                }
             });
 
     public void RemoveInventoryItem(string instanceID) =>
@@ -169,7 +174,7 @@ public sealed class InventoryModel
         {
             callback(item.ItemClass ?? "", item.ItemId);
             OnSurpriseBoxOpened?.Invoke(item.ItemClass ?? "", item.ItemId);
-            // PENDING(live): PlayfabAnalyticsManager.SendPlayerOpenedSurpriseBoxEvent(new() { itemName = item.DisplayName, itemID = item.ItemId });
+            PlayfabAnalyticsManager.SendPlayerOpenedSurpriseBoxEvent(new() { itemName = item.DisplayName, itemID = item.ItemId });
         }
 
         // Also after a refusal, which leaves the count one too low.

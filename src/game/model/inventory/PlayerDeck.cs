@@ -1,3 +1,5 @@
+using Game.Shell;
+
 namespace Game.Model;
 
 /// <summary>
@@ -81,7 +83,7 @@ public sealed class PlayerDeck
         if (card is not null && !IsDeckFull && !_deck.Contains(card))
         {
             _deck.Add(card);
-            // PENDING(live): Services.Instance.AnalyticsManager.OnCardAddedToDeck(card.ItemID);
+            Services.Instance.AnalyticsManager.OnCardAddedToDeck(card.ItemID);
         }
         SaveDeck();
     }

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
 
@@ -29,7 +30,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 Log.Warning($"\"{Type.ItemID}\" has no price!");
                 break;
             case ModelManager.REAL_MONEY_KEY:
-                // PENDING(live): Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, true);
+                Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: true);
                 IAPController.Get.StartPurchase(Type.ItemID);
                 break;
             case ModelManager.CHEMS_KEY when Player.Chems < Cost:
@@ -40,7 +41,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                     LocalizationKeys.NotCurrency, LocalizationKeys.NeedHuntCoinDesc.Format(Cost, Player.HunterCoins));
                 break;
             default:
-                // PENDING(live): Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, false);
+                Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: false);
                 Platforms.Backend.PurchaseItem(Type.ItemID, Price.Key, Cost, Succeed, Fail);
                 break;
         }
@@ -53,7 +54,8 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 Celebrate();
             }
             onBought(this, granted);
-            // PENDING(live): PlayfabAnalyticsManager.SendPlayerBoughtItemEvent(new() { itemID = Type.ItemID, itemName = Type.Name, currencyOfPurchase = Price.Key, price = Cost });
+            PlayfabAnalyticsManager.SendPlayerBoughtItemEvent(
+                new() { itemID = Type.ItemID, itemName = Type.Name, currencyOfPurchase = Price.Key, price = Cost });
         }
 
         void Fail(BackendError error)

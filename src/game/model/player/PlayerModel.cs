@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
 
@@ -20,7 +21,7 @@ public sealed class PlayerModel
         ReadProgress(info.ReadOnlyData);
         ReadBalances(info.VirtualCurrency);
         EventManager.InventoryChangedEvent += (_, _) => RefreshBalances();
-        // PENDING(live): FyberVCManager.FyberCurrencyAwardedEvent += (_, payout) => { if (payout.CurrencyName == ModelManager.HUNTER_COINS_KEY) UpdateHunterCoins(payout.DeltaCurrency); };
+        FyberVCManager.FyberCurrencyAwardedEvent += OnAdNetworkPayout;
     }
 
     public string? Name { get; private set; }
@@ -204,7 +205,11 @@ public sealed class PlayerModel
         Xp = xp;
         var levelUp = Level > levelBefore;
         EventManager.SendXpChangedEvent(this, new XpChangedEventArgs(levelUp, Level));
-        // PENDING(live): if (levelUp) { Services.Instance.AnalyticsManager.OnLevelUp(Level); PlayfabAnalyticsManager.SendPlayerLvlUpEvent(new() { newHunterLevel = Level }); }
+        if (levelUp)
+        {
+            Services.Instance.AnalyticsManager.OnLevelUp(Level);
+            PlayfabAnalyticsManager.SendPlayerLvlUpEvent(new() { newHunterLevel = Level });
+        }
     }
 
     private void HandleUpdatePlayerTrophiesResult(FunctionResult result)
@@ -235,7 +240,7 @@ public sealed class PlayerModel
 
         Chapter = chapter;
         EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: true));
-        // PENDING(live): Services.Instance.AnalyticsManager.OnChapterUp(Chapter);
+        Services.Instance.AnalyticsManager.OnChapterUp(Chapter);
     }
 
     /// <summary>The new total in a progress function's result; null, after saying why, when it holds none.</summary>
@@ -258,6 +263,14 @@ public sealed class PlayerModel
         }
 
         return total;
+    }
+
+    private void OnAdNetworkPayout(object? sender, FyberVCManager.FyberCurrencyAwardedEventArgs payout)
+    {
+        if (payout.CurrencyName == ModelManager.HUNTER_COINS_KEY)
+        {
+            UpdateHunterCoins(payout.DeltaCurrency);
+        }
     }
 
     private void SendCurrencyChange(string currency, int delta)

@@ -28,8 +28,7 @@ public static class HunterLayout
             Way("HOME_DECK", "Deck", out var cards).Opening<UIScreenDeckBuilder>(),
             // PENDING(market): SurpriseBoxScreenInfoDisplay with this way's note as its timeLeftText
             Way("HOME_BOXES", "Box", out _).Opening<UIScreenSurpriseBox>(),
-            // PENDING(live): LeaderboardShowButton.ShowLeaderboard
-            Way("HOME_LEADERBOARD", "Leaderboard", "HOME_LEADERBOARD_NOTE"),
+            Way("HOME_LEADERBOARD", "Leaderboard", "HOME_LEADERBOARD_NOTE").OpeningLeaderboard(),
             Way("HOME_OFFERS", "Offers", "HOME_OFFERS_NOTE").Opening<UIScreenOfferwall>());
         cardCounter = new DeckInfoDisplay { cardNumberText = cards };
 

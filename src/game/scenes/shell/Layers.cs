@@ -16,6 +16,9 @@ public static class Layers
     public const int PopUps = 400;
     public const int Loading = 500;
 
+    /// <summary>What a phone would show over the game: ads and notifications.</summary>
+    public const int Device = 600;
+
     /// <summary>Lifts the node, with all that it holds, to a layer.</summary>
     public static T OnLayer<T>(this T node, int layer) where T : INode => node.With(new Canvas { SortingOrder = layer });
 }

@@ -72,7 +72,7 @@ public static class NoticesLayout
     }
 
     /// <summary>A strip that drops in below the header and leaves by itself. The pointer passes through it.</summary>
-    private static SceneObject Toast(out Text text)
+    public static SceneObject Toast(out Text text)
     {
         var toast = Panel(Icon("Bell", 96).Pin(Anchor.Left, 44), Label().Stretch(new Edges(156, 26, 44, 26)).As(out text))
             .Named("PurchaseNotice").AlongTop(ToastHeight, sides: Theme.Margin).With(new CanvasGroup { BlocksRaycasts = false });

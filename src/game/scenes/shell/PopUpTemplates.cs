@@ -20,7 +20,8 @@ public static class PopUpTemplates
             (PopUpType.ChapterReached, ChapterParts.ReachedPopUp),
             (PopUpType.DobuleRewardPopUp, () => Offer(Emblem("Chems"))),
             (PopUpType.RetryPopUp, () => Offer(Emblem("Duel"))),
-            // PENDING(live): PopUpType.Leaderboard and PopUpType.EventInterstitial
+            (PopUpType.Leaderboard, LeaderboardLayout.PopUp),
+            (PopUpType.EventInterstitial, EventLayout.PopUp),
         ],
         Buttons =
         [

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Shell;
 using static Duskmoor.Engine.Ui;
 
@@ -23,7 +24,8 @@ public static class ShellServices
     public static Services PopUps()
     {
         var manager = PopUpTemplates.Manager();
-        return manager.Object.Add(new Services { PopUpManager = manager });
+        return manager.Object.Add(
+            new Services { PopUpManager = manager, AnalyticsManager = manager.Object.Add(new AnalyticsManager()) });
     }
 
     public static ScreenManager Offers()

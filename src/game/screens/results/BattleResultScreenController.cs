@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Map;
 using Game.Model;
 using Game.Modules.Battle;
@@ -141,7 +142,7 @@ public sealed class BattleResultScreenController : Component
 
         isViewed = true;
         // PENDING(tutorial): return while Tutorial_Manager.IsActive
-        var videoIsReady = false; // PENDING(live): FyberSDKManager.Get.IsRewardedVideoReady
+        var videoIsReady = FyberSDKManager.Get.IsRewardedVideoReady;
         if (videoIsReady && currentBattleReport is { RewardType: GlobalBattleType.PVE, BattleType: GlobalBattleType.PVE })
         {
             Log.Error("Fyber: showing rewarded video...");
@@ -149,7 +150,7 @@ public sealed class BattleResultScreenController : Component
         }
 
         Log.Error("Fyber: no video available");
-        // PENDING(live): FyberSDKManager.Get.RequestRewardedVideo();
+        FyberSDKManager.Get.RequestRewardedVideo();
     }
 
     private void OnBadgeClosed()

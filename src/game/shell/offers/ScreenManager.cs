@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Screens;
@@ -114,8 +115,18 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     private static PopUpButtonInfo VideoButton(Action onClick) =>
         new(LocalizationKeys.WatchVideo, onClick, GraphicsData.Instance.WatchVideoButton, PopUpButtonType.Long);
 
-    // PENDING(live): subscribe a handler to FyberSDKManager.Get.rewardedVideoAdFinishedEvent that unsubscribes itself and calls onFinished, then FyberSDKManager.Get.ShowRewardedVideo(_ => { });
-    private static void WatchVideo(Action<bool> onFinished) => onFinished(false);
+    private static void WatchVideo(Action<bool> onFinished)
+    {
+        var ads = FyberSDKManager.Get;
+        ads.rewardedVideoAdFinishedEvent.AddListener(Finished);
+        ads.ShowRewardedVideo(_ => { });
+
+        void Finished(bool watched)
+        {
+            ads.rewardedVideoAdFinishedEvent.RemoveListener(Finished);
+            onFinished(watched);
+        }
+    }
 
     /// <summary>Closing an offer counts as declining it, so that the results always follow.</summary>
     private void ShowOffer(PopUpInfo offer, params PopUpButtonInfo[] choices)

@@ -1,3 +1,5 @@
+using Game.LiveServices;
+
 namespace Game.Shell;
 
 /// <summary>Where every part of the game finds the scene's popups and analytics.</summary>
@@ -5,5 +7,5 @@ public sealed class Services : SceneSingleton<Services>
 {
     public required PopUpManager PopUpManager { get; init; }
 
-    // PENDING(live): public required AnalyticsManager AnalyticsManager { get; init; }, set in ShellServices.Popups
+    public AnalyticsManager AnalyticsManager { get; init; } = new();
 }

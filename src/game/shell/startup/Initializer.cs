@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Map;
 using Game.Model;
 using Game.Platform;
@@ -101,7 +102,10 @@ public sealed class Initializer : Singleton<Initializer>
     {
         ScreenPopUpController.tutorialisOn = 1;
         ScreenPopUpController.Current.showGachaNotification();
-        // PENDING(live): if (DailyReward.dayLastLogin == DailyReward.CurrentDay()) World.Find("UiCamera")!.Require<DailyReward>().dailyReward.SetActive(true);
+        if (DailyReward.dayLastLogin == DailyReward.CurrentDay())
+        {
+            DailyReward.Current.dailyReward.SetActive(true);
+        }
     }
 
     private static void ShowFirstScreen()

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Screens;
 using Game.Shell;
 
@@ -27,7 +28,7 @@ public sealed class StoryModule : Singleton<StoryModule>
     public void StartStory()
     {
         ScreenPopUpController.Current.gachaNotification.SetActive(false);
-        // PENDING(live): World.Find("UiCamera")!.Require<DailyReward>().dailyReward.SetActive(false);
+        DailyReward.Current.dailyReward.SetActive(false);
         if (storyUI is null)
         {
             Log.Info("Story UI reference is not set.");

@@ -1,4 +1,5 @@
 using BattleSystem;
+using Game.LiveServices;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;
@@ -142,8 +143,33 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     private static void SendAnalyticsEvent(BattleReport report)
     {
-        // PENDING(live): report.IsWinnerLocalPlayer ? AnalyticsManager.OnBattleWon() : OnBattleLost(); if captured, OnBeastCaptured(CapturedBeastItemId)
-        // PENDING(live): PlayfabAnalyticsManager.SendPlayerFinishedAFightEvent: hasPlayerWon, duration = BattleTimeSeconds, durationInTurn = BattleTimeTurns, fightReward { hunterXP = totalBeastXP = GainedXp, chems, trophies, beastCapturedName = catalog Name if captured }, fightSource/fightType = PvP/PvP for RewardType PVP, else Lair/PvE
+        var (analytics, gains, capture) = (Services.Instance.AnalyticsManager, report.PlayerBattleReport, report.CapturedBeastInfo);
+        if (report.IsWinnerLocalPlayer)
+            analytics.OnBattleWon();
+        else
+            analytics.OnBattleLost();
+        if (capture.WasBeastCaptured)
+            analytics.OnBeastCaptured(capture.CapturedBeastItemId);
+
+        var pvp = report.RewardType == GlobalBattleType.PVP;
+        PlayfabAnalyticsManager.SendPlayerFinishedAFightEvent(new()
+        {
+            fightType = pvp ? PlayfabAnalyticsManager.FightType.PvP : PlayfabAnalyticsManager.FightType.PvE,
+            fightSource = pvp ? PlayfabAnalyticsManager.FightSource.PvP : PlayfabAnalyticsManager.FightSource.Lair,
+            hasPlayerWon = report.IsWinnerLocalPlayer,
+            duration = TimeSpan.FromSeconds(report.BattleTimeSeconds),
+            durationInTurn = report.BattleTimeTurns,
+            fightReward = new()
+            {
+                chems = gains.GainedChems,
+                trophies = gains.GainedTrophies,
+                hunterXP = gains.GainedXp,
+                totalBeastXP = gains.GainedXp,
+                beastCapturedName = capture.WasBeastCaptured
+                    ? ModelManager.Get.Catalog.GetBeastTypeByItemID(capture.CapturedBeastItemId)?.Name
+                    : null,
+            },
+        });
     }
 
     /// <summary>True when the post-battle offers have taken over; they show the result and announce the end themselves.</summary>
@@ -155,8 +181,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return false;
         }
 
-        var videoIsReady = false; // PENDING(live): FyberSDKManager.rewardedVideoAd is not null
-        if (videoIsReady && report is { BattleType: GlobalBattleType.PVE, RewardType: GlobalBattleType.PVE })
+        if (FyberSDKManager.Get.IsRewardedVideoReady
+            && report is { BattleType: GlobalBattleType.PVE, RewardType: GlobalBattleType.PVE })
         {
             Log.Error("Fyber: showing rewarded video...");
             ScreenManager.Get.ShowRewardedVideoPopups(report);
@@ -164,7 +190,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         }
 
         Log.Error("Fyber: no video available");
-        // PENDING(live): FyberSDKManager.RequestRewardedVideo()
+        FyberSDKManager.Get.RequestRewardedVideo();
         return false;
     }
 
@@ -174,7 +200,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         SoundModule.Get.PauseSoundModule();
         var local = ModelConverter.CreateBattleSystemPlayerDataForLocalPlayer();
         var bot = ModelConverter.CreateBattleSystemPlayerDataForBot(lair, tutorial);
-        // PENDING(live): Services.Instance.AnalyticsManager.OnBattleStarted($"{local.PlayerId}-{bot.PlayerId}");
+        Services.Instance.AnalyticsManager.OnBattleStarted($"{local.PlayerId}-{bot.PlayerId}");
         return (local, bot);
     }
 

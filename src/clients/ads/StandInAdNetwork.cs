@@ -1,0 +1,103 @@
+using Game.Model;
+using Game.Platform;
+
+namespace Duskmoor.Clients;
+
+/// <summary>
+/// An ad network within the window. Like a real one it pays for an offer once, and keeps the payout, across runs, until the
+/// game asks for it.
+/// </summary>
+public sealed class StandInAdNetwork : IAdNetwork
+{
+    private readonly string advertisingId = Guid.NewGuid().ToString();
+    private StandInOffer[] offers = [];
+    private string? user;
+    private SceneObject? onScreen;
+    private int filmsShown;
+
+    public event Action<IAd>? AdAvailable;
+    public event Action<AdFormat>? AdNotAvailable;
+    public event Action<AdResult>? AdFinished;
+    public event Action<AdFormat, string>? RequestFailed;
+    public event Action<string>? NativeError;
+    public event Action<CurrencyResponse>? CurrencyReceived;
+    public event Action<CurrencyError>? CurrencyFailed;
+
+    private int Owed { get => Prefs.GetInt($"StandInAds.{user}.Owed"); set => Prefs.SetInt($"StandInAds.{user}.Owed", value); }
+
+    public void Start(string appId, string securityToken, string userId) => (user, offers) = (userId, StandInOffer.ReadAll());
+
+    public void RequestAd(AdFormat format) => MainThread.Post(() =>
+    {
+        if (user is null)
+        {
+            RequestFailed?.Invoke(format, "The ad network has not been started.");
+        }
+        else if (offers.Length > 0 && format is AdFormat.REWARDED_VIDEO or AdFormat.OFFER_WALL)
+        {
+            AdAvailable?.Invoke(new Ad(this, format));
+        }
+        else
+        {
+            AdNotAvailable?.Invoke(format);
+        }
+    });
+
+    public void RequestCurrency(string currencyId) => MainThread.Post(() =>
+    {
+        if (user is null || currencyId != ModelManager.HUNTER_COINS_KEY)
+        {
+            CurrencyFailed?.Invoke(new CurrencyError("Request", currencyId, "Not started, or no such currency."));
+            return;
+        }
+
+        var payout = Owed;
+        Owed = 0;
+        CurrencyReceived?.Invoke(new CurrencyResponse(payout, Guid.NewGuid().ToString("N"), currencyId, "Hunter Coins"));
+    });
+
+    public void RequestAdvertisingId(Action<AdvertisingId> onAnswer) =>
+        MainThread.Post(() => onAnswer(new AdvertisingId(advertisingId, TrackingEnabled: false)));
+
+    private void Show(AdFormat format)
+    {
+        if (onScreen.IsAlive())
+        {
+            MainThread.Post(() => NativeError?.Invoke("Another ad is still on screen."));
+            return;
+        }
+
+        onScreen = World.Add(format == AdFormat.REWARDED_VIDEO
+            ? StandInFilm.Build(offers[filmsShown++ % offers.Length], watched => Close(format, watched))
+            : StandInWall.Build(offers, IsCompleted, Complete, () => Close(format, ok: true)));
+    }
+
+    private void Close(AdFormat format, bool ok)
+    {
+        if (onScreen is not { } ad)
+        {
+            return;
+        }
+
+        onScreen = null;
+        ad.Destroy();
+        AdFinished?.Invoke(ok ? new(format, AdStatus.OK, AdResult.WatchedToTheEnd) : new(format, AdStatus.Error, "Closed early"));
+    }
+
+    private string KeyOf(StandInOffer offer) => $"StandInAds.{user}.{offer.Id}";
+
+    private bool IsCompleted(StandInOffer offer) => Prefs.HasKey(KeyOf(offer));
+
+    private void Complete(StandInOffer offer)
+    {
+        Prefs.SetInt(KeyOf(offer), 1);
+        Owed += offer.Payout;
+    }
+
+    private sealed record Ad(StandInAdNetwork Network, AdFormat Format) : IAd
+    {
+        public string PlacementId => "stand-in";
+
+        public void Start() => Network.Show(Format);
+    }
+}

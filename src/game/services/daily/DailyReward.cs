@@ -1,0 +1,112 @@
+using Game.Model;
+using Game.Screens;
+using Game.Shell;
+
+namespace Game.LiveServices;
+
+/// <summary>The reward for the first start of each day. Its streak counts rewards taken, so a missed day does not break it.</summary>
+public sealed class DailyReward : Component
+{
+    public const string ObjectName = "UiCamera";
+    public const int STREAK_COUNT = 30;
+
+    private static readonly Color Today = Color.Hex(0xff0000);
+
+    /// <summary>The game scene's component.</summary>
+    public static DailyReward Current => World.Find(ObjectName)?.Get<DailyReward>()
+        ?? throw new InvalidOperationException($"This scene has no \"{ObjectName}\" with the daily reward.");
+
+    /// <summary>The day of the year on which the next reward is due.</summary>
+    public static int dayLastLogin { get => Prefs.GetInt("DayLastLogin"); set => Prefs.SetInt("DayLastLogin", value); }
+
+    /// <summary>The step of the next reward, from 0.</summary>
+    public static int loginStreak { get => Prefs.GetInt("LoginStreak"); set => Prefs.SetInt("LoginStreak", value); }
+
+    /// <summary>1 lets the component open its panel by itself; ordinarily the start-up does.</summary>
+    public static int loginStart { get => Prefs.GetInt("LoginStart"); set => Prefs.SetInt("LoginStart", value); }
+
+    /// <summary>The level of the last retention box granted.</summary>
+    public static int retentionBox { get => Prefs.GetInt("RetentionBox"); set => Prefs.SetInt("RetentionBox", value); }
+
+    /// <summary>The panel.</summary>
+    public required SceneObject dailyReward { get; init; }
+
+    public required SceneObject notification { get; init; }
+    public required Text notifytext { get; init; }
+
+    /// <summary>A tile for each step.</summary>
+    public required IReadOnlyList<Image> dayImage { get; init; }
+
+    /// <summary>For each step, what marks it as taken.</summary>
+    public required IReadOnlyList<SceneObject> dayTaken { get; init; }
+
+    private static bool StreakIsSound => loginStreak is >= 0 and < STREAK_COUNT;
+
+    public static int CurrentDay() => Clock.Now.DayOfYear;
+
+    /// <summary>The panel's button.</summary>
+    public void ReceiveReward()
+    {
+        notification.SetActive(true);
+        if (StreakIsSound)
+        {
+            notifytext.Value = new LocalizedString($"DAILY_REWARD_{loginStreak}");
+            DailyGift.Steps[loginStreak].Grant();
+        }
+
+        dayLastLogin = CurrentDay() + 1;
+        loginStreak = loginStreak >= STREAK_COUNT - 1 ? 0 : loginStreak + 1;
+        PlayfabAnalyticsManager.UpdateDueDayStatistic();
+
+        dailyReward.SetActive(false);
+        SoundModule.Get.PlaySound(ScreenPopUpController.Current.buttonSound, SoundLayer.UI);
+        SoundModule.Get.PlaySound(ScreenPopUpController.Current.closeSound, SoundLayer.UI);
+    }
+
+    /// <summary>Hides the panel and grants nothing.</summary>
+    public void TestReceiveReward() => dailyReward.SetActive(false);
+
+    public void showNotification()
+    {
+        ScreenPopUpController.Current.playVictorySound();
+        notification.SetActive(true);
+        notification.Require<Animator>().Enabled = true;
+    }
+
+    public void OnItemPurchasedCallbackHandler(string itemID, bool success)
+    {
+        if (success && ModelManager.Get.Catalog.GetTypeByItemId(itemID) is SurpriseBoxData)
+        {
+            NavigateScreens.Get.ShowType<UIScreenSurpriseBox>(TransitionType.FromUp);
+        }
+    }
+
+    // The statistics that restore the due day are asked for before the model, and so have arrived once the model has.
+    protected override void Start() => EventManager.AddModelInitializedEventHandler(Begin);
+
+    protected override void OnDestroy() => EventManager.RemoveModelInitializedEventHandler(Begin);
+
+    private void Begin(object? sender, ModelInitializedEventArgs args)
+    {
+        // A due day beyond tomorrow is one of last year.
+        var today = CurrentDay();
+        if (dayLastLogin != today + 1)
+        {
+            dayLastLogin = today;
+        }
+
+        if (dayLastLogin == today && loginStart == 1 && ScreenPopUpController.tutorialisOn == 1)
+        {
+            dailyReward.SetActive(true);
+        }
+
+        if (StreakIsSound)
+        {
+            dayImage[loginStreak].Color = Today;
+            foreach (var mark in dayTaken.Take(loginStreak))
+            {
+                mark.SetActive(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Game.Platform;
+using Game.Shell;
+using Game.Tutorial;
+
+namespace Game.LiveServices;
+
+/// <summary>Downloads the year's schedule once per run, knows which events run now, and announces them to the player.</summary>
+public sealed partial class LiveEvents : Component
+{
+    public enum EventActions
+    {
+        FreeCurrency,
+        Discount,
+        SpecialCards,
+        CraftingEvent,
+        BoxMultiplicator,
+        LootMultiplicator,
+    }
+
+    public static string ConfigUrl => Platforms.EventsHost + "/dm/events/config.json";
+
+    /// <summary>The events that ran when the schedule arrived, in its order.</summary>
+    public static List<LiveEventConfig> CurrentEvents { get; } = [];
+
+    public static List<LiveEventConfig> AllEvents { get; } = [];
+
+    private static bool PlayerIsFree =>
+        SceneManagerHelper.ActiveSceneName == SceneManagerHelper.GameScene && Initializer.Instance is { IsInitialized: true }
+        && !Tutorial_Manager.IsActive && !StoryModule.IsPlayStory;
+
+    /// <summary>The event that decides an action: the first current one that has it.</summary>
+    public static LiveEventConfig? Running(EventActions action) => CurrentEvents.Find(entry => entry.ActionEnum == action);
+
+    /// <summary>Takes in a schedule. Text that is none leaves the run without events.</summary>
+    internal static void Read(string json)
+    {
+        LiveEventsRoot? root;
+        try
+        {
+            root = JsonSerializer.Deserialize<LiveEventsRoot>(json);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+
+        ProcessConfig(root?.Configs ?? []);
+    }
+
+    protected override void Start()
+    {
+        World.KeepAcrossScenes(this);
+        DownloadConfig();
+        StartRoutine(WaitForLoader());
+    }
+
+    private static void DownloadConfig() => Platforms.Web.GetText(ConfigUrl, Read, _ => { });
+
+    private static void ProcessConfig(IEnumerable<LiveEventConfig?> entries)
+    {
+        foreach (var entry in entries)
+        {
+            var now = Clock.Now;
+            if (entry is not { HasKnownAction: true } || !entry.TryPlaceWindow(now))
+            {
+                Log.Warning($"The live event \"{entry?.Title}\" has an unknown action or an impossible date and is skipped.");
+                continue;
+            }
+
+            AllEvents.Add(entry);
+            if (entry.Start <= now && now <= entry.Finish)
+            {
+                CurrentEvents.Add(entry);
+            }
+        }
+    }
+
+    /// <summary>Shows the gifts not yet taken, up to the first event of another kind, and that one.</summary>
+    private static IEnumerator WaitForLoader()
+    {
+        yield return Wait.Until(() => PlayerIsFree);
+
+        foreach (var entry in CurrentEvents)
+        {
+            if (entry.ActionEnum != EventActions.FreeCurrency)
+            {
+                ShowPopUp(entry);
+                break;
+            }
+
+            entry.IsPlayerGifted(gifted =>
+            {
+                if (!gifted)
+                {
+                    ShowPopUp(entry);
+                }
+            });
+        }
+    }
+
+    private static void ShowPopUp(LiveEventConfig entry)
+    {
+        var popUp = Services.Instance.PopUpManager.CreatePopUp(new PopUpInfo("", "", Type: PopUpType.EventInterstitial), []);
+        ((EventInterstitial)popUp).Init(entry);
+    }
+}
