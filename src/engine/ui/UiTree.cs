@@ -76,7 +76,7 @@ public static class UiTree
         LayoutGroup.Resize(node);
         var here = parent with { Rect = node.Transform.RectIn(parent.Rect), Matrix = node.Transform.FlatMatrix(parent.Rect) * parent.Matrix };
         Inherit(node.Ui, ref here);
-        if (node.Ui.Graphic is { IsRunning: true } graphic && (graphic.SpillsOver || here.Rect.Bounds(here.Matrix).Overlaps(here.Clip)))
+        if (here.Order >= ScreenCover.LowestShownOrder && node.Ui.Graphic is { IsRunning: true } graphic && (graphic.SpillsOver || here.Rect.Bounds(here.Matrix).Overlaps(here.Clip)))
         {
             SortKeys.Add(((long)here.Order << 32) | (uint)Placed.Count);
             Placed.Add(here with { Graphic = graphic });

@@ -40,7 +40,7 @@ public static class GameScene
             DailyRewardLayout.Build(),
             LiveServicesLayout.ForSessions(),
 
-            // PENDING(duelscreen): the duel screen, on Layers.Duel
+            DuelLayout.Build(),
 
             OpponentSearchLayout.Build(),
 

@@ -14,6 +14,7 @@ public static class GameSetup
         SceneLoader.FirstSceneLoaded += BattleSystemManager.Install;
         SceneLoader.FirstSceneLoaded += ChapterScreenController.PopupInit;
         SoundAssets.Register();
+        DuelTemplates.Register();
 
         SceneLoader.Register(SceneManagerHelper.LoginScene, LoginScene.Build);
         SceneLoader.Register(SceneManagerHelper.GameScene, GameScene.Build);

@@ -23,7 +23,7 @@ public sealed class WorldWindow : Tracked<WorldWindow>
     private Collider? pressed;
     private Vector2 pressedAt;
 
-    public static bool IsOpen => Running.Count > 0;
+    public static bool IsOpen => Running.Count > 0 && !ScreenCover.IsUp;
 
     protected override void Update()
     {

@@ -9,7 +9,12 @@ public static class Layers
     /// <summary>Screens and panels that cover the bottom menu.</summary>
     public const int OverMenu = 20;
 
-    public const int Duel = 100;
+    /// <summary>The tutorial duel lifts parts of the board to the orders from 50 up.</summary>
+    public const int Duel = 40;
+
+    /// <summary>The duel's arrow, spells and announcements.</summary>
+    public const int DuelOverlay = 180;
+
     public const int OpponentSearch = 190;
     public const int Notices = 200;
     public const int Tutorial = 300;

@@ -16,5 +16,8 @@ public abstract class SceneSingleton<T> : Component where T : Component
         _instance = null;
     }
 
+    /// <summary>For one that is about to hide itself, where no search would find it.</summary>
+    protected void BecomeInstance() => _instance = this as T;
+
     private static T Create() => World.Add(new SceneObject(typeof(T).FullName!).Add(Activator.CreateInstance<T>()));
 }

@@ -1,3 +1,5 @@
+using BattleSystem.Presentation;
+
 namespace BattleSystem;
 
 /// <summary>For development: put into the game scene, it plays the tutorial duel by itself and then quits.</summary>
@@ -8,7 +10,7 @@ public sealed class Test : Component
     private static void PlayTutorial()
     {
         BattleManager.Stage.LoadTutorial(Resources.LoadText("tutorial") ?? "{}");
-        // PENDING(duelscreen): TutorialManager.Instance.OnStep += () => BattleSystemDebug.Log(TutorialManager.Instance.StepID);
+        TutorialManager.Instance.OnStep += () => BattleSystemDebug.Log(TutorialManager.Instance.StepID ?? "");
         StandaloneController.Instance.StartTutorialBattle(_ => App.Quit());
         BattleSystemDebug.Disable(BattleSystemDebug.eLogType.ALL);
     }

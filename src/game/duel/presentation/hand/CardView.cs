@@ -1,0 +1,166 @@
+namespace BattleSystem.Presentation;
+
+/// <summary>One card of the duel screen. Under the pointer it comes to the front and grows until its text can be read.</summary>
+public class CardView : SortOrderOverrider, IPointerHover
+{
+    /// <summary>The opacity of a card that is marked to be given away.</summary>
+    public const float MarkedOpacity = 0.35f;
+
+    private const string Size = "size";
+    private const float SizeTime = 0.15f;
+    private const float ReadingScale = 1.4f;
+    private const float ReadingTime = 0.12f;
+    private const float ScreenMargin = 16;
+
+    private float creationScale = 1;
+    private float enlargeValue;
+    private float reading;
+    private bool isHovered;
+    private bool isInFront;
+
+    public required Image portrait { get; init; }
+    public required Image rarity { get; init; }
+    public required Image outline { get; init; }
+    public required Image header { get; init; }
+    public required Image info { get; init; }
+    public required Image bg { get; init; }
+    public required Text manacostValue { get; init; }
+    public required Text cardName { get; init; }
+    public required Text description { get; init; }
+
+    /// <summary>All that is drawn. It grows on its own, so that what the pointer hits stays where it is.</summary>
+    public required Transform Front { get; init; }
+
+    public bool tinted { get; private set; }
+
+    /// <summary>A detached view of the card, for a hand that will then hold <paramref name="handSize"/> cards.</summary>
+    public static CardView Create(CardEntry entry, int handSize)
+    {
+        var view = DuelAssets.Build<CardView>(entry is BeastEntry ? DuelAssets.BeastCard : DuelAssets.ItemCard);
+        view.Show(entry);
+        if (BattleManager.Instance.IsTutorial)
+            view.Object.Add(new TutorialActiveElement { elementId = $"hand::{entry.ItemId}::{handSize}", priority = 49 });
+        return view;
+    }
+
+    public virtual void Show(CardEntry entry)
+    {
+        SetManacostValue(DuelAssets.Figure(entry.Manacost));
+        SetPortrait(entry.LargeSprite);
+        SetDescriptionValue(entry.Description);
+        SetCardName(entry.Name);
+        SetFamily(entry.Type);
+        SetRarity(entry.Rarity);
+    }
+
+    public virtual void SetRarity(eCardRarity rar) => rarity.Sprite = SpriteData.Instance.GetRarityIcon(rar.ToString());
+
+    /// <summary>A neutral card keeps the dress of its template.</summary>
+    public virtual void SetFamily(eFamily cardType)
+    {
+        if (cardType != eFamily.NEUTRAL)
+            Dress(cardType);
+    }
+
+    public void SetPortrait(Sprite? sprite) => portrait.Sprite = sprite;
+
+    public void SetDescriptionValue(string? value) => description.Value = value;
+
+    public void SetManacostValue(string value) => manacostValue.Value = value;
+
+    public void SetCardName(string value) => cardName.Value = value;
+
+    public void SetOutline(bool value, bool triggered)
+    {
+        outline.Object.SetActive(value);
+        outline.Wear(triggered ? DuelAssets.CardOutlineTriggered : DuelAssets.CardOutline);
+    }
+
+    public void Tint(bool tint, float tintLevel)
+    {
+        if (tint == tinted)
+            return;
+        tinted = tint;
+        this.Require<CanvasGroup>().Alpha = tint ? tintLevel : 1;
+    }
+
+    public void FocusByEnlarging(float percentage)
+    {
+        enlargeValue = percentage;
+        LerpSize(1 + enlargeValue);
+    }
+
+    /// <summary>Only roughly undoes the enlargement; the hand's next layout sets the exact size.</summary>
+    public void RemoveFocus()
+    {
+        LerpSize(1 - enlargeValue);
+        enlargeValue = 0;
+    }
+
+    public void TweenScaleOut(Action? action = null)
+    {
+        Transform.LocalScale = Vector3.UnitZ;
+        this.TweenScale(new Vector3(creationScale, creationScale, 1), SizeTime).Ease(Ease.CubicIn).Key(this, Size)
+            .OnComplete(() => action?.Invoke());
+    }
+
+    /// <summary>Gives the card its place in the drawing order. One that is held in front goes there later.</summary>
+    public void RestAt(int index)
+    {
+        sibInd = index;
+        Object.SiblingIndex = isInFront ? int.MaxValue : index;
+    }
+
+    public override void BringToFront()
+    {
+        if (!isInFront)
+            base.BringToFront();
+        isInFront = true;
+    }
+
+    public override void ReturnNormalSortOrder()
+    {
+        if (isInFront)
+            base.ReturnNormalSortOrder();
+        isInFront = isHovered = false;
+    }
+
+    public void OnPointerEnter(PointerEvent pointer)
+    {
+        if (!CanChangeSortingOrder)
+            return;
+        BringToFront();
+        isHovered = true;
+    }
+
+    public void OnPointerExit(PointerEvent pointer)
+    {
+        if (CanChangeSortingOrder)
+            ReturnNormalSortOrder();
+    }
+
+    protected void Dress(eFamily family)
+    {
+        var (sprites, name) = (SpriteData.Instance, family.ToString());
+        bg.Sprite = sprites.GetCardBackgroundSprite(name);
+        header.Sprite = sprites.GetCardHeaderSprite(name);
+        info.Sprite = sprites.GetCardDescriptionSprite(name);
+    }
+
+    protected override void Awake() => creationScale = Transform.LocalScale.X;
+
+    protected override void LateUpdate()
+    {
+        if (reading == 0 && !isHovered)
+            return;
+        reading = Maths.MoveTowards(reading, isHovered && !tinted ? 1 : 0, Clock.DeltaTime / ReadingTime);
+        var share = Ease.QuadOut(reading);
+        var reach = Transform.Size * Transform.WorldScale.X * ReadingScale / 2 + new Vector2(ScreenMargin);
+        var onScreen = Vector2.Clamp(Transform.Position.XY(), reach, Display.Size - reach);
+        Front.LocalScale = new Vector3(float.Lerp(1, ReadingScale, share));
+        Front.LocalRotation = Quaternion.Slerp(Quaternion.Identity, Quaternion.Inverse(Transform.LocalRotation), share);
+        Front.LocalPosition = (Transform.ScreenToLocal(onScreen) * share).WithZ();
+    }
+
+    private void LerpSize(float factor) => this.TweenScale((Transform.LocalScale.XY() * factor).WithZ(), SizeTime).Key(this, Size);
+}

@@ -1,0 +1,286 @@
+namespace BattleSystem.Presentation;
+
+/// <summary>Keeps both hands in step with the rules, and turns the drags of the player's cards into plays.</summary>
+public sealed class CardsControlService : Singleton<CardsControlService>, IResetable
+{
+    private const float HeldEnlargement = 0.25f;
+
+    private Dictionary<CardEntry, CardView> hand = [];
+    private DragController cardPlayController = new();
+    private SpellsControlService spellsControlService = null!;
+    private DiscardController? discard;
+    private CardEntry? currentDraggingCard;
+    private bool cardsLocked;
+
+    public static bool IsHandFocused
+    {
+        get => View.IsFocused;
+        set => View.IsFocused = value;
+    }
+
+    public IReadOnlyDictionary<CardEntry, CardView> Hand => hand;
+
+    public bool IsDiscarding => discard is { IsOpen: true };
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    private static HandView View => HandView.Instance;
+
+    public static void FocusMulligan(bool focus) => View.FocusMulligan(focus);
+
+    public void Init(Dictionary<CardEntry, CardView> initialHand)
+    {
+        Reset();
+        GamePipeManager.servicesResetManager.RegisterResetable(this);
+        hand = initialHand;
+        discard = new DiscardController(hand) { onDiscardDone = OnDiscardDone, onDiscardCard = RemoveFromHand };
+
+        BattleEventSystem.AddListener(eTurnPhase.END, OnTurnEnd);
+        BattleEventSystem.AddListener(eDuelistAction.ON_CARDLIMIT, OnCardLimit);
+        BattleEventSystem.AddListener(eDuelistAction.DISCARD_CARD, OnCardDiscard);
+        BattleEventSystem.AddListener(eDuelistAction.REMOVE_CARD, OnRemoveCard);
+        BattleEventSystem.AddListener(eDuelistAction.REPLACE_HIGHCARD, OnCardReplacement);
+        View.onHandClick = ChangeHandFocusToOposite;
+
+        spellsControlService = new SpellsControlService();
+        BuildCardPlayHub();
+        foreach (var (entry, view) in hand)
+            MakeDraggable(entry, view);
+    }
+
+    public void Reset()
+    {
+        EnemyHandView.Instance.RemoveAllCards();
+        foreach (var view in hand.Values)
+        {
+            TutorialManager.Instance.UnregisterElement(view.Object);
+            view.Object.Destroy();
+        }
+
+        hand.Clear();
+        cardPlayController.Close();
+        View.onHandClick = null;
+        (discard, currentDraggingCard, cardsLocked) = (null, null, false);
+        BattleSystemDebug.Log("CardControlService.Reset");
+    }
+
+    public void AddToHand(CardEntry entry)
+    {
+        var view = hand[entry] = CardView.Create(entry, hand.Count + 1);
+        view.CanChangeSortingOrder = !cardsLocked;
+        MakeDraggable(entry, view);
+        View.AddCardToHandWithLerp(view, UnlockIfAtRest);
+    }
+
+    public void RemoveFromHand(CardEntry entry)
+    {
+        if (entry == currentDraggingCard)
+            LetGo();
+        if (hand.Remove(entry, out var view))
+        {
+            UnregisterTarget(view.Require<DragTarget>());
+            TutorialManager.Instance.UnregisterElement(view.Object);
+            View.RemoveCard(view);
+        }
+
+        UnlockIfAtRest();
+    }
+
+    public void ChangeHandFocusToOposite()
+    {
+        IsHandFocused = !IsHandFocused;
+        if (!IsHandFocused)
+            LockCardsFocus(true);
+        View.FocusHand(UnlockIfAtRest);
+    }
+
+    /// <summary>Locked cards do not come to the front under the pointer.</summary>
+    public void LockCardsFocus(bool value)
+    {
+        if (cardsLocked == value)
+            return;
+        cardsLocked = value;
+        foreach (var view in hand.Values)
+            view.CanChangeSortingOrder = !value;
+    }
+
+    public void UpdateCardOutlines()
+    {
+        foreach (var (entry, view) in hand)
+            view.SetOutline(entry.CanBePlayed(), triggered: entry is BeastEntry { HasAnyEffectOnPlay: true });
+    }
+
+    public void DisableOutlinesForTutorial(string exceptThisName)
+    {
+        foreach (var view in hand.Values.Where(view => view.Get<TutorialActiveElement>()?.elementId != exceptThisName))
+            view.SetOutline(false, false);
+    }
+
+    public void InitializeEnemyHand()
+    {
+        EnemyHandView.Instance.RemoveAllCards();
+        Battle.GetOpponent()?.Hand.Cards.ForEach(_ => AddCardToEnemyHand());
+        EnemyHandView.Instance.UpdateHand();
+    }
+
+    public void AddCardToEnemyHand()
+    {
+        BattleSystemDebug.Log("<color=green>Adding Card To Enemy's Hand Called</color>");
+        EnemyHandView.Instance.AddCardToHandWithLerp(DuelAssets.Build<SceneObject>(DuelAssets.CardBack));
+    }
+
+    public void RemoveCardFromEnemyHand()
+    {
+        BattleSystemDebug.Log("<color=red>Removing Card From Enemy's Hand Called</color>");
+        EnemyHandView.Instance.RemoveCard(0);
+    }
+
+    public void RegisterTarget(ControlTarget target) => cardPlayController.RegisterTarget(target);
+
+    public void UnregisterTarget(ControlTarget target) => cardPlayController.UnregisterTarget(target);
+
+    private static void PlaceCard(Duelist local, BeastEntry beast, ControlTarget dropTarget)
+    {
+        if (dropTarget.objectTag is int spot)
+            local.PlayCard(beast, null, spot);
+        else if (dropTarget.Get<CreatureView>() is { } creature)
+            local.Change_PlayCard(beast, null, creature.spot);
+    }
+
+    private void BuildCardPlayHub()
+    {
+        var hub = cardPlayController = new DragController
+        {
+            UseDragAndDropFilters = true,
+            DragFilter = ControlTargetType.Card,
+            DropFilter = ControlTargetType.BeastSpot,
+        };
+        foreach (var (index, spot) in BattlegroundView.Instance.spots.Index())
+        {
+            spot.objectTag = index;
+            hub.RegisterTarget(spot);
+        }
+
+        hub.dragStarted += OnDragStarted;
+        hub.dragged += OnDragged;
+        hub.dragEnded += OnDragEnded;
+        hub.draggedAndDropped += OnDraggedAndDropped;
+        hub.enteredWhileDragging += (_, target) => spellsControlService.SelectBeast(target, select: true);
+        hub.exitedWhileDragging += (_, target) => spellsControlService.SelectBeast(target, select: false);
+    }
+
+    private void MakeDraggable(CardEntry entry, CardView view) => RegisterTarget(
+        view.Get<DragTarget>() ?? view.Object.Add(new DragTarget { objectTag = entry, id = entry.ItemId, targetType = ControlTargetType.Card }));
+
+    private void UnlockIfAtRest()
+    {
+        if (currentDraggingCard is null && IsHandFocused)
+            LockCardsFocus(false);
+    }
+
+    private void OnDragStarted(PointerEvent pointer, ControlTarget target)
+    {
+        if (!IsHandFocused && !Battle.IsTutorial)
+            return;
+        LockCardsFocus(true);
+        var entry = currentDraggingCard = (CardEntry)target.objectTag!;
+        var view = View.Held = hand[entry];
+        view.BringToFront();
+        view.FocusByEnlarging(HeldEnlargement);
+        if (entry is ItemEntry item)
+            spellsControlService.OnSpellDragStarted(item, view);
+        else
+            BattlegroundView.Instance.HighlightFreeSpots(entry.CanBePlayed());
+    }
+
+    private void OnDragged(PointerEvent pointer, ControlTarget target)
+    {
+        if (View.Held is not { } view)
+            return;
+        View.DragCard(view, pointer.Position);
+        spellsControlService.OnSpellDragged(pointer.Position);
+    }
+
+    private void OnDraggedAndDropped(ControlTarget dragged, ControlTarget dropTarget)
+    {
+        DiscardController.cardDiscardCount = 0;
+        if (currentDraggingCard is null || Battle.GetLocalPlayer() is not { CanMove: true } local)
+            return;
+        if (currentDraggingCard is BeastEntry beast)
+            PlaceCard(local, beast, dropTarget);
+        else if (dropTarget.objectTag is BeastEntry)
+            spellsControlService.OnSpellDragAndDroped(dropTarget);
+        Battle.OnUserNoAction();
+    }
+
+    private void OnDragEnded(PointerEvent pointer, ControlTarget target)
+    {
+        spellsControlService.OnSpellDragEnded();
+        ReturnHeldCard();
+    }
+
+    private void OnTurnEnd(BattleSystemEventArgs args)
+    {
+        if (!args.ContentAs<Duelist>().IsLocalPlayer)
+            return;
+        cardPlayController.CancelDrag();
+        ReturnHeldCard();
+    }
+
+    private void ReturnHeldCard()
+    {
+        if (currentDraggingCard is null)
+            return;
+        LetGo();
+        UnlockIfAtRest();
+        View.UpdateCardsPositionWithLerp();
+    }
+
+    private void LetGo()
+    {
+        View.Held?.ReturnNormalSortOrder();
+        View.Held?.RemoveFocus();
+        (currentDraggingCard, View.Held) = (null, null);
+        spellsControlService.OnSpellReleased();
+        BattlegroundView.Instance.HighlightFreeSpots(false);
+    }
+
+    private void OnRemoveCard(BattleSystemEventArgs args)
+    {
+        if (!args.ContentAs<Duelist.CardEventArgs>().IsLocalPlayer)
+            RemoveCardFromEnemyHand();
+    }
+
+    private void OnCardDiscard(BattleSystemEventArgs args)
+    {
+        var discarded = args.ContentAs<Duelist.CardEventArgs>();
+        if (discarded.IsLocalPlayer)
+            discard?.OnCardDiscard(discarded.Card);
+        else
+            RemoveCardFromEnemyHand();
+    }
+
+    private void OnCardLimit(BattleSystemEventArgs args)
+    {
+        discard?.OnCardLimit(args);
+        SuspendWhileDiscarding();
+    }
+
+    private void OnCardReplacement(BattleSystemEventArgs args)
+    {
+        discard?.OnCardReplacement(args);
+        SuspendWhileDiscarding();
+    }
+
+    private void OnDiscardDone()
+    {
+        SuspendWhileDiscarding();
+        BattleEventSystem.CallEvent(eDuelistAction.END_CLEANUP);
+    }
+
+    private void SuspendWhileDiscarding()
+    {
+        cardPlayController.Suspend = IsDiscarding;
+        View.onHandClick = IsDiscarding ? null : ChangeHandFocusToOposite;
+    }
+}

@@ -1,0 +1,51 @@
+namespace BattleSystem.Presentation;
+
+/// <summary>Routes what the rules ask of the world to the duel screen's views and services.</summary>
+public sealed class DuelStage(BattleSystemControl host) : IDuelStage
+{
+    public (IReadOnlyList<string> Player, IReadOnlyList<string> Bot) TutorialDecks =>
+        (TutorialManager.Instance.PlayerDeckIDs, TutorialManager.Instance.BotDeckIDs);
+
+    public void SetVisible(bool visible) => host.SetVisible(visible);
+
+    public void SetBackground(eBattlegroundType battleground) => BattlegroundView.Instance.SetBackground(battleground);
+
+    public void OnNoMoveLeft(int turnNumber) => BattleSystemControl.callEndTurnHighlight = 1;
+
+    public void ShowNeededMana(int mana)
+    {
+        BattlegroundView.needed_mana = mana;
+        BattlegroundView.show_notification = 1;
+        BattlegroundView.notification = true;
+    }
+
+    public void ChangeBeast(BeastEntry replaced) => host.pipeController.BattleState.OnBeastReplaced(replaced);
+
+    public void OnDiscardOwed() => DiscardController.discarded = 1;
+
+    public void StartBattleSound() => SoundManager.Instance.StartBattleSound();
+
+    public void StopBattleSound() => SoundManager.Instance.StopBattleSound();
+
+    public void LoadTutorial(string script) => TutorialManager.Instance.Init(script);
+
+    public void AddTutorialCounter(string counterId) => TutorialManager.Instance.AddCounter(counterId, 1);
+
+    public void HideTutorial() => TutorialManager.Instance.Activate(false);
+
+    public void SendBackTutorial() => TutorialManager.Instance.SendBackAll();
+
+    // PENDING(pvp): look for a room first
+    public void FindOpponent(PlayerData local, PlayerData fallbackBot) =>
+        BattleManager.Instance.AddPlayersOrCancel(local, fallbackBot);
+
+    public void ReportBeastDeath(BeastEntry beast)
+    {
+        // PENDING(live): the analytics call of a beast's death (Services.Instance.AnalyticsManager)
+    }
+
+    public void ReportSurrender()
+    {
+        // PENDING(live): the analytics call of a surrender (Services.Instance.AnalyticsManager)
+    }
+}

@@ -1,0 +1,127 @@
+namespace BattleSystem.Presentation;
+
+/// <summary>The pipeline's state while the player chooses which of the opening cards to exchange.</summary>
+public sealed class MulliganController : IState
+{
+    /// <summary>From the old cards leaving to the new ones arriving.</summary>
+    private const float RedrawDelay = 1.2f;
+
+    private readonly Subscriptions subscriptions = new();
+    private MulliganManager localMulliganManager = null!;
+    private Action<Dictionary<CardEntry, CardView>>? mulliganEnd;
+    private Dictionary<CardEntry, CardView> hand = [];
+    private Routine? timerDisplay;
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    private static MulliganView Screen => MulliganView.Instance;
+
+    private bool IsUndecided => localMulliganManager is { IsMulliganActive: true, IsConfirmed: false };
+
+    /// <param name="parameters">What to call at the end, the local <see cref="MulliganManager"/>, and the opening cards.</param>
+    public void OnEnter(object[] parameters)
+    {
+        mulliganEnd = (Action<Dictionary<CardEntry, CardView>>)parameters[0];
+        localMulliganManager = (MulliganManager)parameters[1];
+        hand = [];
+        subscriptions.Add(eDuelistAction.DRAW_CARD, OnDrawCard);
+        subscriptions.Add(eMulliganEvents.RESHUFFLE_HAND, OnReshufle);
+        subscriptions.Add(eDuelistAction.REMOVE_CARD, OnRemoveCard);
+        subscriptions.Add(eMulliganEvents.END, OnMulliganEnd);
+        subscriptions.Add(eMulliganEvents.CHOOSE_ON, _ => OnChooseStart());
+
+        HandView.Instance.FocusMulligan(true);
+        HandView.Instance.onCardClick += OnCardClick;
+        Screen.ActivateAwaitingLabel(true);
+        timerDisplay = Screen.StartRoutine(ShowTimeLeft());
+        OnChooseStart();
+
+        ((List<CardEntry>)parameters[2]).ForEach(DrawCard);
+        Battle.CountForTutorial("decks_are_ready");
+    }
+
+    public void OnExit()
+    {
+        timerDisplay?.Stop();
+        Screen.ActivateDoneButton(false);
+        Screen.ActivateTimer(false);
+        Screen.ActivateChooseStartLabel(false);
+        Screen.ActivateAwaitingLabel(false);
+        Screen.RemoveDoneButtonListener(OnDoneButtonClicked);
+        HandView.Instance.onCardClick -= OnCardClick;
+        foreach (var view in hand.Values)
+            view.Tint(false, CardView.MarkedOpacity);
+        subscriptions.Clear();
+        mulliganEnd = null;
+    }
+
+    private IEnumerator ShowTimeLeft()
+    {
+        while (true)
+        {
+            Screen.SetTimer(localMulliganManager.TimeLeft);
+            yield return null;
+        }
+    }
+
+    // The event does not say whose choice has opened.
+    private void OnChooseStart()
+    {
+        if (!localMulliganManager.IsChooseOn || !IsUndecided)
+            return;
+        Screen.ActivateDoneButton(true);
+        Screen.ActivateTimer(!Battle.IsTutorial);
+        Screen.ActivateAwaitingLabel(false);
+        Screen.ActivateChooseStartLabel(true);
+        Screen.AddDoneButtonListener(OnDoneButtonClicked);
+    }
+
+    private void OnCardClick(CardView view)
+    {
+        if (!IsUndecided || hand.FirstOrDefault(pair => pair.Value == view).Key is not { } card)
+            return;
+        view.Tint(!localMulliganManager.IsItemMarked(card), CardView.MarkedOpacity);
+        localMulliganManager.OnItemMarked(card);
+    }
+
+    private void OnDoneButtonClicked()
+    {
+        Screen.RemoveDoneButtonListener(OnDoneButtonClicked);
+        Screen.doneButton.Interactable = false;
+        localMulliganManager.ReshuffleHand();
+    }
+
+    private void OnRemoveCard(BattleSystemEventArgs args)
+    {
+        if (!hand.Remove(args.ContentAs<Duelist.CardEventArgs>().Card, out var view))
+            return;
+        TutorialManager.Instance.UnregisterElement(view.Object);
+        HandView.Instance.ReturnToDeck(view);
+    }
+
+    private void OnDrawCard(BattleSystemEventArgs args)
+    {
+        if (args.ContentAs<Duelist.CardEventArgs>() is { IsLocalPlayer: true } draw)
+            HandView.Instance.StartRoutine(EffectController.InvokeWithDelay(RedrawDelay, () => DrawCard(draw.Card)));
+    }
+
+    private void OnReshufle(BattleSystemEventArgs args)
+    {
+        SoundManager.Instance.PlayFX("Sounds/Shuffle");
+        if (!localMulliganManager.IsAnyItemMarked())
+            localMulliganManager.End();
+    }
+
+    private void OnMulliganEnd(BattleSystemEventArgs args)
+    {
+        if (args.Content == localMulliganManager)
+            mulliganEnd?.Invoke(hand);
+    }
+
+    // Each slide takes over from the one before, so only the last new card ends the mulligan.
+    private void DrawCard(CardEntry card)
+    {
+        var view = hand[card] = CardView.Create(card, hand.Count + 1);
+        HandView.Instance.AddCardToHandWithLerp(view, localMulliganManager.IsConfirmed ? localMulliganManager.End : null);
+    }
+}

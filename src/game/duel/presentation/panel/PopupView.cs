@@ -1,0 +1,50 @@
+using Game.Shell;
+
+namespace BattleSystem.Presentation;
+
+/// <summary>The announcements in the middle of the duel screen. They are hidden by having no size.</summary>
+public sealed class PopupView : SceneSingleton<PopupView>, IResetable
+{
+    private const string Showing = "showing";
+    private const float HoldTime = 0.6f;
+    private const float OutTime = 0.2f;
+    private const float ItemHoldTime = 1.6f;
+
+    public required Image yourTurn { get; init; }
+    public required Image battle { get; init; }
+    public required CardView enemyItem { get; init; }
+
+    public void StartBattleAnimation(Action? onFinish) => Announce(battle, 0.6f, onFinish);
+
+    public void YourTurnAnimation(Action? onFinish) => Announce(yourTurn, 0.3f, onFinish);
+
+    /// <summary>Turns the item that the opponent casts face up for a moment.</summary>
+    public void ShowEnemyItem(CardEntry item)
+    {
+        enemyItem.Show(item);
+        enemyItem.Object.SetActive(true);
+        enemyItem.TweenScaleOut();
+        Tween.After(ItemHoldTime, () => enemyItem.Object.SetActive(false)).Key(enemyItem, Showing);
+    }
+
+    public void Reset()
+    {
+        HideAnnouncements();
+        enemyItem.Object.SetActive(false);
+    }
+
+    protected override void Start() => EveryDuel.Enlist(this);
+
+    private void HideAnnouncements()
+    {
+        Tween.Kill(this, Showing);
+        yourTurn.Transform.LocalScale = battle.Transform.LocalScale = Vector3.Zero;
+    }
+
+    private void Announce(Image target, float inTime, Action? onFinish)
+    {
+        HideAnnouncements();
+        Tween.Sequence().Append(target.TweenScale(1, inTime)).AppendInterval(HoldTime).Append(target.TweenScale(0, OutTime))
+            .Key(this, Showing).OnComplete(() => onFinish?.Invoke());
+    }
+}

@@ -1,0 +1,161 @@
+namespace BattleSystem.Presentation;
+
+/// <summary>Turns the drag of an item card into a cast, and flies every cast of one duel to its target.</summary>
+public sealed class SpellsControlService : IResetable
+{
+    /// <summary>The share of the screen's height from which a dragged item counts as cast.</summary>
+    private const float castTreshold = 0.3f;
+
+    private float currentDist;
+    private CardView? currentItemView;
+    private ItemEntry? currentItem;
+    private CreatureView? lastFocus;
+
+    public SpellsControlService()
+    {
+        GamePipeManager.servicesResetManager.RegisterResetable(this);
+        BattleEventSystem.AddListener(eDuelistAction.ITEM_USE, OnSpellCasted);
+    }
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    public static bool TestTarget(ControlTarget target, eTargetType type)
+    {
+        var takesAnyBeast = (type & eTargetType.BOUND_ANY) != 0 || type.HasFlag(eTargetType.SINGLE_ANY);
+        return (takesAnyBeast && target.targetType.HasFlag(ControlTargetType.Beast))
+            || (type.HasFlag(eTargetType.SINGLE_ENEMY) && target.targetType.HasFlag(ControlTargetType.Enemy))
+            || (type.HasFlag(eTargetType.SINGLE_FRIENDLY) && target.targetType.HasFlag(ControlTargetType.Ally));
+    }
+
+    public static void SpellEffect(string? castEffect, Vector3 start, Vector3 end, Action onArrival)
+    {
+        var effects = EffectController.Instance;
+        Action<Vector3, Vector3, Action?> cast = castEffect switch
+        {
+            "water" => effects.CastWaterBall,
+            "fire" => effects.CastFireball,
+            "elixir_s" => effects.CastSmallElixir,
+            "elixir_m" => effects.CastMediumElixir,
+            "elixir_b" or "elixir_mega" => effects.CastBigElixir,
+            "p_shield" => effects.CastPlasmaShield,
+            "petrify" => effects.CastPetrify,
+            "vaccine" => effects.CastHealVaccine,
+            "drain" => effects.CastDain,
+            "confuse" => effects.CastConfuse,
+            "berserk" => effects.CastBerserk,
+            _ => effects.InvokeCommonSpellAnimation,
+        };
+        cast(start, end, onArrival);
+    }
+
+    public void OnSpellDragStarted(ItemEntry entry, CardView view)
+    {
+        (currentItem, currentItemView) = (entry, view);
+        BattleEventSystem.CallEvent(TargetSelectionEvents.Select, entry.TargetsTypesOnPlay);
+    }
+
+    public void OnSpellDragged(Vector2 position)
+    {
+        if (currentItem is null)
+            return;
+        currentDist = position.Y / Display.Size.Y;
+        if (IsUntargeted(currentItem))
+            return;
+
+        var (arrow, aims) = (ArrowPointerView.Instance, currentDist >= castTreshold);
+        currentItemView?.Tint(aims, 0);
+        arrow.ShowArrow(aims);
+        arrow.SetOriginByWorldPoint(HandView.Instance.spellsOrigin.Position);
+        arrow.SetEndByPointerCoords(position);
+    }
+
+    public void SelectBeast(ControlTarget controlTarget, bool select)
+    {
+        if (currentItem is null || !TestTarget(controlTarget, currentItem.TargetsTypesOnPlay))
+            return;
+        ResetTargetSlection();
+        lastFocus = select ? controlTarget.Get<CreatureView>() : null;
+        lastFocus?.SizeIn();
+    }
+
+    public void OnSpellDragAndDroped(ControlTarget target)
+    {
+        if (currentItem is not { } item)
+            return;
+        OnSpellReleased();
+        if (IsUntargeted(item))
+            Cast(item, null);
+        else if (TestTarget(target, item.TargetsTypesOnPlay) && target.objectTag is BeastEntry beast && beast.CanBeTarget())
+            Cast(item, [beast]);
+    }
+
+    public void OnSpellDragEnded()
+    {
+        var (item, isHighEnough) = (currentItem, currentDist >= castTreshold);
+        OnSpellReleased();
+        if (item is not null && IsUntargeted(item) && isHighEnough)
+            Cast(item, null);
+    }
+
+    /// <summary>Ends the aiming without a cast.</summary>
+    public void OnSpellReleased()
+    {
+        if (currentItem is null)
+            return;
+        ResetTargetSlection();
+        ArrowPointerView.Instance.ShowArrow(false);
+        currentItemView?.Tint(false, CardView.MarkedOpacity);
+        (currentDist, currentItemView, currentItem) = (0, null, null);
+        BattleEventSystem.CallEvent(TargetSelectionEvents.Deselect);
+    }
+
+    public void ResetTargetSlection()
+    {
+        lastFocus?.SizeOut();
+        lastFocus = null;
+    }
+
+    public void Reset()
+    {
+        (currentItem, currentItemView, lastFocus) = (null, null, null);
+        BattleSystemDebug.Log("SpellsControlService.Reset");
+    }
+
+    private static bool IsUntargeted(CardEntry item) => item.HasTargetFlag(eTargetType.ALL_ANY);
+
+    private static void Cast(ItemEntry item, List<CardEntry>? targets)
+    {
+        if (Battle.GetLocalPlayer() is not { CanMove: true } local || !local.PlayCard(item, targets))
+            return;
+        // PENDING(live): Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
+        Battle.OnUserNoAction();
+    }
+
+    private static void OnSpellCasted(BattleSystemEventArgs args)
+    {
+        var play = args.ContentAs<Duelist.CardPlayEventArgs>();
+        var item = (ItemEntry)play.Entry;
+        if (!play.IsLocalPlayer)
+            PopupView.Instance.ShowEnemyItem(item);
+
+        if (IsUntargeted(item) || play.Targets is not [BeastEntry target, ..])
+        {
+            item.EndCastEffect();
+            return;
+        }
+
+        var (hand, end) = (HandView.Instance, BattlegroundView.Instance.PositionOf(target));
+        if (play.IsLocalPlayer)
+        {
+            SpellEffect(item.CastEffect, hand.spellsOrigin.Position, end, item.EndCastEffect);
+            return;
+        }
+
+        BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_START);
+        SpellEffect(item.CastEffect, hand.enemySpellsOrigin.Position, end, () =>
+        {
+            item.EndCastEffect();
+            BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_END);
+        });
+    }
+}

@@ -1,0 +1,65 @@
+using BattleSystem.Presentation;
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.Widgets;
+
+namespace Game.Scenes;
+
+/// <summary>The arena with its two rows of three spots.</summary>
+public static class BoardLayout
+{
+    private const float SpotPitch = 340;
+    private const float RowOffset = 270;
+    private const float NoticeTime = 2.6f;
+
+    /// <param name="panel">Lies under the creatures, so that they lunge over it.</param>
+    /// <param name="notices">For the caller to put on top of everything.</param>
+    public static BattlegroundView Build(INode panel, out SceneObject notices)
+    {
+        var ground = Picture(fit: ImageFit.Cover).Named("Ground").Stretch();
+        var spots = Three(() => HitArea().Named("Spot").Object.Add(new DropTarget { targetType = ControlTargetType.BeastSpot }));
+        var glows = Three(() => Shape("Outline", Theme.Chems).Stretch(-6).Pulsing().Hidden().Object);
+        var enemySpots = Three(() => Node("Spot"));
+        var enemyRow = SpotRow("EnemyCreaturesGroup", RowOffset, i => [Marker(), enemySpots[i]]).TutorialElement("enemy_board", 20);
+        var ownRow = SpotRow(BattlegroundView.PlayerCreaturesGroup, -RowOffset, i => [Marker().Holding(glows[i]), spots[i]])
+            .TutorialElement("player_board", 21);
+        var prompt = Notice(Label("DUEL_TARGET_PROMPT")).At(0, 620);
+        var manaNotice = Notice(Label().Tinted(Theme.Trophies).As(out var manaText)).At(0, DuelLayout.CentreLine);
+        notices = Node("Notices", prompt, manaNotice);
+
+        return Node("Board", ground, panel, Node("Rows", enemyRow, ownRow)).Stretch().Add(new BattlegroundView
+        {
+            battleground = ground,
+            battlegroundButton = ground.AsButton().Set(button => button.ShowsState = false),
+            enemySpotsRoot = enemyRow.Add(new SortOrderOverrider()),
+            spots = spots,
+            spotGlows = glows,
+            enemySpots = Array.ConvertAll(enemySpots, spot => spot.Transform),
+            shortNotification = FadingAway(manaNotice.Object),
+            shortNotificationText = manaText,
+            targetPrompt = prompt.Object,
+        });
+    }
+
+    private static T[] Three<T>(Func<T> make) => [make(), make(), make()];
+
+    private static SceneObject SpotRow(string name, float offset, Func<int, INode[]> parts) =>
+        Node(name, Enumerable.Range(0, 3).Select(i => Node("Slot", parts(i)).Sized(320, 370).At((i - 1) * SpotPitch, 0)))
+            .At(0, DuelLayout.CentreLine + offset);
+
+    private static Image Marker() => Picture("Sprites/Duel/Spot");
+
+    private static Image Notice(Text text) =>
+        Picture("Sprites/UI/PanelRaised").Sized(900, 140).Holding(text.Stretch(new Edges(32, 16))).Hidden();
+
+    private static Animator FadingAway(SceneObject notice)
+    {
+        var group = notice.Add(new CanvasGroup());
+        return notice.Add(new Animator()
+            .State(BattlegroundView.NotificationState, NoticeTime, t =>
+            {
+                notice.Transform.LocalScale = new Vector3(Ease.BackOut(Math.Min(t * 12, 1)));
+                group.Alpha = (1 - t) * 6;
+            })
+            .Event(BattlegroundView.NotificationState, 1, () => notice.SetActive(false)));
+    }
+}

@@ -1,0 +1,144 @@
+using BattleSystem;
+using BattleSystem.Presentation;
+using Game.Shell;
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.Widgets;
+
+namespace Game.Scenes;
+
+/// <summary>The cards and creatures that a duel makes as it goes, and the assets that dress them.</summary>
+public static class DuelTemplates
+{
+    public static IReadOnlyList<(eBeastCondition Condition, string Icon, string TextKey)> ConditionSigns { get; } =
+    [
+        (eBeastCondition.SICKNESS, "Sleep", "DUEL_INFO_SLEEP"),
+        (eBeastCondition.RUSH, "Rush", "DUEL_INFO_RUSH"),
+        (eBeastCondition.PROVOKE, "Provoke", "DUEL_INFO_PROVOKE"),
+        (eBeastCondition.SHIELD, "Shield", "DUEL_INFO_SHIELD"),
+        (eBeastCondition.ABSORB, "Absorb", "DUEL_INFO_ABSORB"),
+        (eBeastCondition.SHROUD, "Shroud", "DUEL_INFO_SHROUD"),
+        (eBeastCondition.ENRAGE, "Enrage", "DUEL_INFO_ENRAGE"),
+        (eBeastCondition.FREEZED, "Freeze", "DUEL_INFO_FREEZE"),
+        (eBeastCondition.STONED, "Stone", "DUEL_INFO_STONE"),
+        (eBeastCondition.CONFUSE, "Confuse", "DUEL_INFO_CONFUSE"),
+    ];
+
+    public static void Register()
+    {
+        Resources.Register(DuelAssets.Creature, new Template<CreatureView>(Creature));
+        Resources.Register(DuelAssets.BeastCard, new Template<CardView>(BeastCard));
+        Resources.Register(DuelAssets.ItemCard, new Template<CardView>(ItemCard));
+        Resources.Register(DuelAssets.CardBack, new Template<SceneObject>(() => CardFace.Part("Back").Object));
+        Resources.Register(DuelAssets.CardOutline, new FlatMaterial(Theme.Chems));
+        Resources.Register(DuelAssets.CardOutlineTriggered, new FlatMaterial(Theme.Trophies));
+        Resources.Register(DuelAssets.CanAttack, new FlatMaterial(Theme.Chems));
+        Resources.Register(DuelAssets.CanBeTarget, new FlatMaterial(Theme.Season));
+        DataAssets.Register(new SpriteData
+        {
+            CardBackgroundSprites = Resources.LoadAll<Sprite>("Sprites/Cards/Backgrounds/"),
+            CardDescriptionSprites = Resources.LoadAll<Sprite>("Sprites/Cards/Descriptions/"),
+            CardHeaderSprites = Resources.LoadAll<Sprite>("Sprites/Cards/Headers/"),
+            RarityIcons = Resources.LoadAll<Sprite>("Sprites/Cards/Gems/"),
+            beastFrames = Resources.LoadAll<Sprite>("Sprites/Cards/BeastFrames/"),
+        });
+        Battlegrounds.Register();
+    }
+
+    public static CardView ItemCard()
+    {
+        var face = new CardFace(isBeast: false);
+        return Card(face, out var front, out var outline).Add(new CardView
+        {
+            Front = front,
+            outline = outline,
+            portrait = face.Portrait,
+            rarity = face.Gem,
+            header = face.Header,
+            info = face.DescriptionPanel,
+            bg = face.Background,
+            manacostValue = face.Cost,
+            cardName = face.Name,
+            description = face.Description,
+        });
+    }
+
+    public static BeastCardView BeastCard()
+    {
+        var face = new CardFace(isBeast: true);
+        return Card(face, out var front, out var outline).Add(new BeastCardView
+        {
+            attackValue = face.Attack,
+            healthValue = face.Health,
+            Frame = face.Frame,
+            Element = face.Element,
+            bg = face.Background,
+            info = face.DescriptionPanel,
+            header = face.Header,
+            rarity = face.Gem,
+            portrait = face.Portrait,
+            outline = outline,
+            Front = front,
+            description = face.Description,
+            cardName = face.Name,
+            manacostValue = face.Cost,
+        });
+    }
+
+    /// <summary>A card that is only looked at: hidden until it is needed, and no obstacle to the pointer.</summary>
+    public static T Passive<T>(T card) where T : CardView => card.Hidden().Set(_ => card.Require<CanvasGroup>().BlocksRaycasts = false);
+
+    /// <summary>Lets a glow breathe. It works on a group, so the glow's own colour stays free.</summary>
+    public static T Pulsing<T>(this T glow, float period = 1.4f) where T : INode
+    {
+        var group = new CanvasGroup();
+        return glow.With(group, new Animator().State("Pulse", period, t => group.Alpha = 0.8f + 0.2f * MathF.Cos(t * MathF.Tau), loop: true));
+    }
+
+    private static SceneObject Card(CardFace face, out Transform front, out Image outline)
+    {
+        front = Node("Front", CardFace.Part("Glow").Scaled(1.04f).Pulsing().Hidden().As(out outline), face).Transform;
+        return HitArea().Named("Card").Pin(Anchor.Center).Sized(CardFace.Width, CardFace.Height)
+            .With(new CanvasGroup()).Holding(front.Object).Object;
+    }
+
+    private static CreatureView Creature()
+    {
+        var body = Node(
+            "Body",
+            Picture(fit: ImageFit.Cover).Box(30, 36, 240, 240).As(out var avatar),
+            CardFace.Part("BeastFrames/NEUTRAL").Stretch().As(out var frame),
+            CardFace.Part("Gems/COMMON").Box(126, 282, 48, 48).As(out var gem)).Stretch();
+        var badges = ConditionSigns.Select(sign => (sign.Condition, Badge: Icon(sign.Icon, 68).Hidden().Object)).ToList();
+        var splat = Picture("Sprites/Duel/Splat").Sized(220).At(0, 30).Hidden()
+            .Holding(Number(96).Stretch(new Edges(36, 40)).As(out var damage));
+        var root = HitArea().Named("Creature").Pin(Anchor.Center).Sized(300, 360).With(new CanvasGroup().As(out var group)).Holding(
+            CardFace.Part("CreatureGlow").Scaled(1.04f).Pulsing().As(out var marker),
+            body,
+            Node("Effects").As(out var effects),
+            CardFace.Badge("Attack", out var attack).Box(-10, 252, 112, 112),
+            CardFace.Badge("Health", out var health).Box(198, 252, 112, 112),
+            Column(-10, badges.Select(pair => pair.Badge)).Gathered(Anchor.Top).Box(-8, 4, 68, 250),
+            splat).Object;
+        var capture = new Animator().State("Idle").State(CreatureView.CaptureAnimation, 0.9f, t =>
+        {
+            (root.Transform.LocalScale, group.Alpha) = (new Vector3(1 - Ease.BackIn(t)), 2 - 2 * t);
+            root.Turned(720 * t * t);
+        });
+
+        return root.Add(new CreatureView
+        {
+            healthLabel = health,
+            attackLabel = attack,
+            anim = root.Add(capture),
+            avatarImage = avatar,
+            frameImage = frame,
+            rarityImage = gem,
+            readyForAttack = marker,
+            damageImage = splat,
+            damageField = damage,
+            Body = body.Add(new CanvasGroup()),
+            EffectsRoot = effects,
+            ConditionBadges = badges,
+        });
+    }
+}

@@ -1,0 +1,65 @@
+using BattleSystem.Presentation;
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.Widgets;
+
+namespace Game.Scenes;
+
+/// <summary>The band between the two rows (mana, clock, end of turn) and the buttons in the corners.</summary>
+public static class PlayerPanelLayout
+{
+    private const float Centre = DuelLayout.CentreLine;
+    private const float HintScale = 1.35f;
+
+    /// <param name="view">Holds the hint cards, which belong on top of everything.</param>
+    public static PlayerController Build(out PlayerView view, out Button info, out SceneObject endTurnHighlight)
+    {
+        endTurnHighlight = Shape("Outline", Theme.Chems).Stretch(-14).Pulsing(0.25f).Hidden().Object;
+        var endTurn = TextButton(null, ButtonStyle.Main, out var endTurnText).Named("EndTurn").Sized(290, Theme.ControlHeight)
+            .At(375, Centre).Holding(endTurnHighlight).TutorialElement("end_turn", 30);
+        var mana = Node(
+            "Mana",
+            Shape("Glow", Theme.Ice).Sized(270).Pulsing().As(out var manaGlow),
+            CardFace.Badge("Cost", out var manaAmount).Sized(150).As(out var crystal)).Sized(150).At(-440, Centre).TutorialElement("mana", 30);
+        manaAmount.FontSize = 84;
+        var clock = ChoiceLayout.Clock(out var timer).At(-225, Centre).Hidden()
+            .Holding(Shape("BarFill", Theme.Fire).Sized(190, 18).At(0, -54).Hidden().As(out var rope));
+        var (ownSign, enemySign) = (TurnSign("DUEL_YOUR_TURN", Theme.Amber, -1), TurnSign("ENEMY_TURN_BTN", Theme.DangerText, 1));
+        var surrender = IconButton("Flag").Named("Surrender").Pin(Anchor.TopRight, -Theme.Gap, -Theme.Gap);
+        var capture = IconButton("Capture", ButtonStyle.Good).Pin(Anchor.TopRight, -Theme.Gap, -170).Hidden();
+        var skip = TextButton("DUEL_SKIP").At(0, 760).Hidden();
+        info = IconButton("Info").Pin(Anchor.TopLeft, Theme.Gap, -Theme.Gap);
+        var signs = Node("TurnSigns", ownSign, enemySign).At(0, Centre);
+
+        var spellHint = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(HintScale);
+        var beastHint = DuelTemplates.Passive(DuelTemplates.BeastCard()).Scaled(HintScale);
+        view = Node("Hints", spellHint, beastHint).Add(new PlayerView
+        {
+            endTurnButton = endTurn,
+            EndTurnImage = endTurn.Require<Image>(),
+            EndTurnText = endTurnText,
+            MovesLeftLook = new(SpriteAt("Sprites/UI/ButtonMain"), Theme.Ink),
+            NoMoveLook = new(SpriteAt("Sprites/UI/ButtonGood"), Color.White),
+            EnemyTurnLook = new(SpriteAt("Sprites/UI/Well"), Theme.QuietText),
+            ManaOutlineImage = manaGlow,
+            manaIcon = crystal,
+            manaAmount = manaAmount,
+            timer = timer,
+            rope = rope,
+            TurnSigns = (ownSign, enemySign),
+            surrenderButton = surrender,
+            captureButton = capture,
+            stopSelectingTargettButton = skip,
+            SpellHintCard = spellHint,
+            BeastHintCard = beastHint,
+        });
+        return Node("PlayerPanel", signs, mana, clock, endTurn, surrender, capture, skip, info).Stretch().Add(new PlayerController());
+    }
+
+    /// <param name="side">1 for the upper half of the board, -1 for the lower.</param>
+    private static SceneObject TurnSign(string key, Color color, float side) => Node(
+        "TurnSign",
+        Shape("Fade", color.WithAlpha(0.5f)).Sized(1080, 110).Turned(side > 0 ? 0 : 180).At(0, side * 135),
+        Fill(color).Pin(Anchor.Center).Sized(1080, 5).At(0, side * 80),
+        Heading(key, 46).Tinted(color).Sized(230, 100).At(85, 0),
+        Icon("ArrowUp", 60).Tinted(color).Turned(side > 0 ? 0 : 180).At(-62, 0)).Hidden();
+}
