@@ -15,11 +15,6 @@ public static class ClientSetup
     /// <param name="settings">The settings from file, environment and command line; each service reads its own section.</param>
     public static void Install(Uri server, IConfiguration settings)
     {
-        if (server.Scheme == Uri.UriSchemeHttp && !server.IsLoopback)
-        {
-            Log.Warning($"{server} is plain HTTP: anyone on the way can read your password. Use https beyond this machine.");
-        }
-
         var api = new ApiClient(Http.ForServer(server), server);
         Platforms.Backend = new BackendClient(api);
         Platforms.Rooms = new RoomClient(api);

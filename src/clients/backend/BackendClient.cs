@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Duskmoor.Protocol;
 using Game.Platform;
@@ -18,7 +20,7 @@ public sealed class BackendClient(ApiClient api) : IBackend
 
     public void LoginWithDeviceId(
         string deviceId, bool createAccount, Action<LoginResult> onResult, Action<BackendError> onError) =>
-        SignIn(Api.LoginWithDevice, new DeviceLogin(TitleId, deviceId, createAccount), onResult, onError);
+        SignIn(Api.LoginWithDevice, new DeviceLogin(TitleId, ForThisServer(deviceId), createAccount), onResult, onError);
 
     public void LoginWithUsername(string username, string password, Action<LoginResult> onResult, Action<BackendError> onError) =>
         SignIn(Api.LoginWithUsername, new PasswordLogin(TitleId, username, password), onResult, onError);
@@ -43,7 +45,7 @@ public sealed class BackendClient(ApiClient api) : IBackend
         Send(Api.SendRecoveryEmail, new RecoveryRequest(TitleId, email), _ => onResult(new RecoveryResult(email)), onError);
 
     public void LinkDeviceId(string deviceId, bool forceLink, Action? onResult, Action<BackendError> onError) =>
-        Send(Api.LinkDevice, new DeviceLink(deviceId, forceLink), _ => onResult?.Invoke(), onError);
+        Send(Api.LinkDevice, new DeviceLink(ForThisServer(deviceId), forceLink), _ => onResult?.Invoke(), onError);
 
     public void UpdateDisplayName(string displayName, Action<string>? onResult, Action<BackendError> onError) =>
         Send(Api.UpdateDisplayName, new DisplayName(displayName), stored => onResult?.Invoke(stored.Name), onError);
@@ -112,6 +114,14 @@ public sealed class BackendClient(ApiClient api) : IBackend
         string deviceToken, string? confirmationMessage, Action<string?>? onResult, Action<BackendError> onError) =>
         Send(Api.RegisterForPush, new PushRegistration(deviceToken, confirmationMessage),
             confirmation => onResult?.Invoke(confirmation.Message), onError);
+
+    /// <summary>
+    /// The device id is a credential, so each remote server gets one of its own, with which it cannot sign in at any other.
+    /// </summary>
+    private string ForThisServer(string deviceId) => deviceId == "" || api.Server.IsLoopback
+        ? deviceId
+        : Convert.ToHexStringLower(
+            HMACSHA256.HashData(Encoding.UTF8.GetBytes(deviceId), Encoding.UTF8.GetBytes(api.Server.Authority)));
 
     private void SignIn<TRequest>(
         Call<TRequest, SignedIn> call, TRequest request, Action<LoginResult> onResult, Action<BackendError> onError) =>

@@ -14,6 +14,8 @@ public sealed class WebDownloads(Uri server) : IWeb
 
     public string ProbeUrl => ServerUrl + Api.ProbePath;
 
+    public bool CanBeOverheard => server.Scheme == Uri.UriSchemeHttp && !server.IsLoopback;
+
     public void CheckReachability(Action<bool> onAnswer) => GetBytes(ProbeUrl, _ => onAnswer(true), _ => onAnswer(false));
 
     public void GetText(string url, Action<string> onResult, Action<string> onError) =>

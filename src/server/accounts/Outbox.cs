@@ -5,11 +5,7 @@ internal sealed class Outbox(string directory)
 {
     public async Task SendAsync(string to, DateTimeOffset date, string subject, string body)
     {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(directory);
-        else
-            Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-
+        PrivateFolder.Create(directory);
         var path = Path.Combine(directory, FormattableString.Invariant($"{date:yyyyMMdd-HHmmss}-{Store.NewId()}.eml"));
         var mail = $"""
             From: Duskmoor Hunters <no-reply@localhost>

@@ -39,7 +39,7 @@ internal sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri
 
     private async Task Submit(HttpContext context)
     {
-        var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : FormCollection.Empty;
+        var form = await ReadForm(context.Request);
         var code = form["code"].ToString();
         try
         {
@@ -52,6 +52,19 @@ internal sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri
         {
             context.Response.StatusCode = refusal.HttpStatus;
             await ShowForm(context, refusal.Message, code);
+        }
+    }
+
+    /// <summary>What is no form, or too large a one, counts as an empty form.</summary>
+    private static async Task<IFormCollection> ReadForm(HttpRequest request)
+    {
+        try
+        {
+            return request.HasFormContentType ? await request.ReadFormAsync() : FormCollection.Empty;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            return FormCollection.Empty;
         }
     }
 

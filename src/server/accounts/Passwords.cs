@@ -17,6 +17,8 @@ internal static class Passwords
     public static void Verify(string? hash, string password)
     {
         if (hash is null || Hasher.VerifyHashedPassword(Nothing.Value, hash, password) == PasswordVerificationResult.Failed)
-            throw new ApiException(ErrorCode.InvalidUsernameOrPassword, "The name or the password is wrong.");
+            throw Wrong();
     }
+
+    public static ApiException Wrong() => new(ErrorCode.InvalidUsernameOrPassword, "The name or the password is wrong.");
 }

@@ -69,7 +69,12 @@ internal static class SignInEndpoints
         Passwords.Check(password);
         var player = await routes.Transact(store => store.Db.Players.SingleOrDefault(isMeant)) ?? throw AccountNotFound();
         Passwords.Verify(player.PasswordHash, password);
-        return await routes.Transact(store => OpenSession(store, player));
+
+        // Verifying takes long enough for a reset or a ban to come between, and neither may leave a session behind.
+        return await routes.Transact(store =>
+            store.Db.Players.Find(player.Id) is { } current && current.PasswordHash == player.PasswordHash
+                ? OpenSession(store, current)
+                : throw Passwords.Wrong());
     }
 
     private static Task<SignedIn> Register(ApiRoutes routes, Registration registration)

@@ -14,7 +14,7 @@ internal static class DatabaseFile
     /// <param name="damage">Says where a damaged file was put, if there was one.</param>
     public static GameDb Open(string directory, out string? damage)
     {
-        var path = Path.Combine(Directory.CreateDirectory(directory).FullName, Name);
+        var path = Path.Combine(PrivateFolder.Create(directory).FullName, Name);
         using var exclusive = Lock(path + ".lock");
         try
         {

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.Json.Nodes;
 using Duskmoor.Clients;
 using Duskmoor.Protocol;
@@ -51,6 +52,23 @@ public class BackendClientTests
         GameLoop.Close();
 
         Assert.Equal(7, api.SendAsync(Api.GetStatistics).GetAwaiter().GetResult()["trophies"]);
+    });
+
+    [Fact]
+    public void What_one_remote_server_learns_of_the_device_is_worthless_at_another() => Connection.Run(server =>
+    {
+        // As a proxy, the one test server answers to every name.
+        using var http = new HttpClient(new SocketsHttpHandler { Proxy = new WebProxy(server) });
+        List<string> players = [];
+
+        foreach (var name in (string[])["http://moor.test", "http://fen.test", "http://moor.test"])
+        {
+            new BackendClient(new ApiClient(http, new Uri(name))).LoginWithDeviceId(
+                "some device", createAccount: true, login => players.Add(login.PlayerId), error => Assert.Fail(error.Message));
+            Frames.Step(2);
+        }
+
+        Assert.Equal([true, false, true], players.Select(id => id == players[0]));
     });
 
     [Fact]

@@ -45,6 +45,20 @@ public class ContentTests
     });
 
     [Fact]
+    public void Every_text_has_a_placeholder_for_each_argument_that_it_is_given() => Sandbox.Run(() =>
+    {
+        var texts = LocalizationMLS.Get.LocalizationDictionary;
+        var uses = Sources.TextUses.Where(use => texts.ContainsKey(use.Key)).ToList();
+
+        Assert.Contains(new TextUse("NEED_CHEMS_DESC", Arguments: 2), uses);
+        AssertNone(uses.Where(use => !Placeholders(texts[use.Key]).SetEquals(Enumerable.Range(0, use.Arguments)))
+            .Select(use => $"{use.Key} with {use.Arguments} arguments"));
+
+        static HashSet<int> Placeholders(string text) =>
+            [.. Regex.Matches(text, @"(?<=\{)\d").Select(match => match.Value[0] - '0')];
+    });
+
+    [Fact]
     public void Every_picture_sound_and_template_is_there() => Sandbox.Run(() =>
     {
         GameSetup.Launch();

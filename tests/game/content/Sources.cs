@@ -14,6 +14,11 @@ internal static class Sources
         Code.Where(line => !Regex.IsMatch(line, @"const string|Prefs\.")).Concat(Data),
         "\"([A-Z][A-Z0-9]*(?:_[A-Z0-9]+)+)\"");
 
+    /// <summary>The key table is left out: it names every text and uses none.</summary>
+    public static IEnumerable<TextUse> TextUses => Files("../src/game", "*.cs").Concat(Files("../src/clients", "*.cs"))
+        .Where(file => Path.GetFileName(file) != "LocalizationKeys.cs")
+        .SelectMany(file => TextUse.In(string.Join('\n', LinesOf(file))));
+
     public static IEnumerable<string> ResourcePaths =>
     [
         .. Find(Code.Concat(Data), "\"((?:Sprites|Sounds|Prefabs|Brains)/[^\"{]*[^\"{/_])\""),
@@ -26,11 +31,14 @@ internal static class Sources
     public static IEnumerable<string> CatalogIds =>
         Find(Code.Concat(Data), @"""(beasts_[\w']+|surprise_box\d|(?:chem|hunter_coin)_pack_\d\w*)""");
 
-    private static IEnumerable<string> Lines(string folder, string files) => Directory
+    private static IEnumerable<string> Lines(string folder, string files) => Files(folder, files).SelectMany(LinesOf);
+
+    private static IEnumerable<string> Files(string folder, string files) => Directory
         .EnumerateFiles(Path.Combine(Resources.Folder, folder), files, SearchOption.AllDirectories)
-        .Where(file => Path.GetFileName(Path.GetDirectoryName(file)) != "legacy") // It reads files that the game does not ship.
-        .SelectMany(File.ReadLines)
-        .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal));
+        .Where(file => Path.GetFileName(Path.GetDirectoryName(file)) != "legacy"); // It reads files that the game does not ship.
+
+    private static IEnumerable<string> LinesOf(string file) =>
+        File.ReadLines(file).Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal));
 
     private static IEnumerable<string> Find(IEnumerable<string> lines, string pattern) =>
         lines.SelectMany(line => Regex.Matches(line, pattern)).Select(match => match.Groups[1].Value).Distinct();

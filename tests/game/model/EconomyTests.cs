@@ -44,7 +44,7 @@ public class EconomyTests
         var levelUps = new List<bool>();
         EventManager.XpChangedEvent += (_, change) => levelUps.Add(change.LevelUp);
 
-        Hunter.UpdateXp(PlayerLevelData.Instance.ComputeXpToLevel(1) - 1);
+        Hunter.UpdateXp(PlayerLevelData.Instance.ComputeXpToLevel(2) - 1);
         Hunter.UpdateXp(1);
         Hunter.UpdateTrophies(PlayerChapterData.Instance.ComputeTotalNeededTrophiesToChapter(1));
         Hunter.UpdateTrophies(1);
@@ -52,7 +52,7 @@ public class EconomyTests
         Settle();
 
         Assert.Equal([false, true], levelUps);
-        Assert.Equal((1, 1, 1), (Hunter.Level, Hunter.Chapter, BackendSpy.Count("grantPlayerChapter")));
+        Assert.Equal((2, 1, 1), (Hunter.Level, Hunter.Chapter, BackendSpy.Count("grantPlayerChapter")));
     });
 
     [Fact]

@@ -1,3 +1,4 @@
+using Duskmoor.Clients;
 using Game.Model;
 using Game.Platform;
 using Game.Shell;
@@ -121,6 +122,33 @@ public class SignInTests
         player.Tap(button).Wait(0.5f);
 
         Assert.True(player.Ask(() => App.QuitRequested));
+    }
+
+    [Theory]
+    [InlineData("http://0.0.0.0:1", true)]
+    [InlineData("https://0.0.0.0:1", false)]
+    [InlineData("http://localhost:1", false)]
+    public void A_server_that_can_be_overheard_is_warned_of(string address, bool warned)
+    {
+        using var player = new Player().AllowErrors("Internet is not reachable!")
+            .Do(() => Platforms.Web = new WebDownloads(new Uri(address))).Wait(1);
+
+        Assert.Equal(warned, player.Ask(() => Eyes.Sees(LocalizationKeys.GetValue("LOGIN_UNENCRYPTED"))));
+    }
+
+    [Fact]
+    public void A_grant_that_never_arrives_is_given_up()
+    {
+        using var player = new Player().SkipIntroduction().AllowErrors("").Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add("grantInitialItems");
+        });
+
+        player.SignUp("wren").WaitUntil(() => World.Find<ModelManager>() is { IsInitialized: true });
+
+        Assert.Equal(2, player.Ask(() => BackendSpy.Count("grantInitialItems")));
+        Assert.NotEmpty(player.Restart().WaitUntil(() => World.Find<ModelManager>() is { IsInitialized: true }).Ask(Cards));
     }
 
     [Fact]

@@ -93,6 +93,7 @@ public class LocalizationTests
     {
         public string ServerUrl => "";
         public string ProbeUrl => "";
+        public bool CanBeOverheard => false;
 
         public void GetText(string url, Action<string> onResult, Action<string> onError) => Tween.After(0, () => onResult(csv));
 

@@ -1,4 +1,6 @@
+using Duskmoor.Tests.Model;
 using Game.Model;
+using Game.Scenes;
 using Game.Shell;
 
 namespace Duskmoor.Tests.Shell;
@@ -27,6 +29,21 @@ public class NoticeTests
             Frames.Until(() => !notices.purchasedNotification.ActiveSelf, seconds: 5);
         });
     }
+
+    [Fact]
+    public void A_box_that_the_catalog_lacks_counts_as_none() => Sandbox.Run(() =>
+    {
+        LogWatch.Allow("requested surprise box type does not exist");
+        ModelFixture.Build([]);
+        SoundAssets.Register();
+        var notices = Ui.Node("Canvas").WithNotices().Require<ScreenPopUpController>();
+        ScreenPopUpController.tutorialisOn = 1;
+
+        notices.showGachaNotification();
+
+        Assert.Contains("box0.AmountOwned 0", LogWatch.Lines);
+        Assert.False(notices.gachaNotification.ActiveSelf);
+    });
 
     [Fact]
     public void An_unopened_box_is_pointed_out_at_the_next_start()

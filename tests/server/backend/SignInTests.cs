@@ -91,6 +91,7 @@ public sealed class SignInTests : ServerTest
         Assert.Contains("<form", await Http.GetStringAsync(link), StringComparison.Ordinal);
 
         Assert.Equal(HttpStatusCode.BadRequest, await Submit(link, "short"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Submit(link, new string('x', 70_000)));
         Assert.Equal(HttpStatusCode.OK, await Submit(link, "second secret"));
         Assert.Equal(HttpStatusCode.BadRequest, await Submit(link, "third secret"));
 

@@ -58,6 +58,8 @@ internal sealed class TextLayout
 
     private float AdvanceOf(int index) => Glyphs[index].Font.Advance(Glyphs[index].Character);
 
+    private bool IsLetter(int index) => char.IsLetter(Glyphs[index].Character);
+
     private (int End, int Next) FindBreak(int start, float maxWidth)
     {
         (int End, int Next)? lastGap = null;
@@ -80,8 +82,9 @@ internal sealed class TextLayout
                 SplitsWord |= lastGap is null;
                 return lastGap ?? (i, i);
             }
-            else if (character == '-' && i > start && char.IsLetter(Glyphs[i - 1].Character))
+            else if (character == '-' && i > start + 1 && IsLetter(i - 1) && IsLetter(i - 2))
             {
+                // Not after a single letter: "e-mail" stays whole.
                 lastGap = (i + 1, i + 1);
             }
         }

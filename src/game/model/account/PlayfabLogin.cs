@@ -78,7 +78,7 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     {
         if (username == "" || password == "")
         {
-            onLoginFailed?.Invoke(null, new("User Name and Password cannot be blank."));
+            onLoginFailed?.Invoke(null, new(Say("LOGIN_ERROR_BLANK")));
         }
         else
         {
@@ -90,7 +90,7 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     {
         if (password == "" || !ValidateEmail(email))
         {
-            onLoginFailed?.Invoke(null, new("Username or Password is invalid. Check credentials and try again"));
+            onLoginFailed?.Invoke(null, new(Say("LOGIN_ERROR_CREDENTIALS")));
         }
         else
         {
@@ -105,15 +105,15 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     {
         if (username == "" || password == "" || repeatedPassword == "" || email == "")
         {
-            onRegisterFailed?.Invoke(null, new("All fields are required."));
+            onRegisterFailed?.Invoke(null, new(Say("LOGIN_ERROR_INCOMPLETE")));
         }
         else if (!ValidatePassword(password, repeatedPassword))
         {
-            onRegisterFailed?.Invoke(null, new("Passwords must match and be longer than 5 characters."));
+            onRegisterFailed?.Invoke(null, new(Say("LOGIN_ERROR_PASSWORDS_DIFFER")));
         }
         else if (!ValidateEmail(email))
         {
-            onRegisterFailed?.Invoke(null, new("Invalid Email format."));
+            onRegisterFailed?.Invoke(null, new(Say("LOGIN_ERROR_EMAIL_FORMAT")));
         }
         else
         {
@@ -146,13 +146,13 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     /// <summary>What to tell the player about a refused sign-in or registration.</summary>
     public static string TranslateError(BackendError error) => error.Code switch
     {
-        BackendErrorCode.InvalidParams when error.Details?.ContainsKey("Password") == true => "Invalid Password",
-        BackendErrorCode.InvalidParams when error.Details?.ContainsKey("Username") == true => "Invalid Username",
+        BackendErrorCode.InvalidParams when error.Details?.ContainsKey("Password") == true => Say("LOGIN_ERROR_PASSWORD"),
+        BackendErrorCode.InvalidParams when error.Details?.ContainsKey("Username") == true => Say("LOGIN_ERROR_USERNAME"),
         BackendErrorCode.InvalidParams => "",
-        BackendErrorCode.AccountNotFound => "Account not found. Register an Account.",
-        BackendErrorCode.AccountBanned => "Account Banned",
-        BackendErrorCode.InvalidUsernameOrPassword => "Invalid Username or Password",
-        BackendErrorCode.TooManyAttempts => "Too many attempts. Please wait a minute and try again",
+        BackendErrorCode.AccountNotFound => Say("LOGIN_ERROR_NO_ACCOUNT"),
+        BackendErrorCode.AccountBanned => Say("LOGIN_ERROR_BANNED"),
+        BackendErrorCode.InvalidUsernameOrPassword => Say("LOGIN_ERROR_WRONG"),
+        BackendErrorCode.TooManyAttempts => Say("LOGIN_ERROR_TOO_MANY"),
         _ => TranslateByMessage($"Error {error.HttpStatus} : {error.Message}"),
     };
 
@@ -162,12 +162,14 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
         Backend.TitleId = PlayFabManager.TitleId;
     }
 
+    private static string Say(string key) => LocalizationKeys.GetValue(key);
+
     private static string TranslateByMessage(string line)
     {
         Log.Warning(line);
-        return IsTaken("Username") ? "Username not available"
-            : IsTaken("Email") ? "Email address not available"
-            : "Unable to connect. Please check your connection and try again";
+        return IsTaken("Username") ? Say("LOGIN_ERROR_USERNAME_TAKEN")
+            : IsTaken("Email") ? Say("LOGIN_ERROR_EMAIL_TAKEN")
+            : Say("LOGIN_ERROR_CONNECTION");
 
         bool IsTaken(string what) =>
             line.Contains(what, StringComparison.Ordinal) && line.Contains("available", StringComparison.Ordinal);

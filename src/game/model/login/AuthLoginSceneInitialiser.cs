@@ -17,7 +17,16 @@ public sealed class AuthLoginSceneInitialiser : Component
         Platforms.Social.Initialize(Platforms.Social.ActivateApp);
     }
 
-    protected override void Start() => Platforms.Web.CheckReachability(Begin);
+    protected override void Start()
+    {
+        if (Platforms.Web.CanBeOverheard)
+        {
+            AuthenticationWarningManager.Get.ShowMessage(
+                LocalizationKeys.GetValue("LOGIN_UNENCRYPTED"), MessageDisplayStyle.Warning, showRetry: false);
+        }
+
+        Platforms.Web.CheckReachability(Begin);
+    }
 
     protected override void OnDisable() => StopListening();
 
@@ -62,7 +71,8 @@ public sealed class AuthLoginSceneInitialiser : Component
         }
         else if (failure.playfabError is { } error)
         {
-            PopUps.ShowMessage("Error", $"Error: {error.Code}");
+            PopUps.ShowMessage(
+                LocalizationKeys.GetValue("LOGIN_ERROR_TITLE"), new LocalizedString("LOGIN_ERROR_CODE").Format(error.Code));
         }
 
         ShowLoginScreen();

@@ -19,7 +19,8 @@ public static class DesignerTables
     private static GameConstantsData Constants() => new()
     {
         PlayerRange = 45,
-        SellPrices = new(ItemSellPrice: 15, BeastLevelMultiplier: 15, new(Common: 1, Rare: 4, Mythical: 12)),
+        SellPrices = new(
+            ItemSellPrice: 15, BeastLevelMultiplier: 15, new(CommonMultiplier: 1, RareMultiplier: 4, MythicalMultiplier: 12)),
         BattleRewards = new(
             PveBeastVictoryReward: 10,
             PveDefeatXpReward: 5,
@@ -40,9 +41,9 @@ public static class DesignerTables
         ]),
     };
 
-    /// <summary>The first won duel brings the first level; from then on each takes a little longer, up to level 50.</summary>
+    /// <summary>Level 1 is free and the first won duel brings level 2; from then on each takes longer, up to 50.</summary>
     private static PlayerLevelData HunterLevels() =>
-        new([.. Enumerable.Range(0, 50).Select(level => 20 + 40 * level + 5 * level * level)]);
+        new([0, .. Enumerable.Range(0, 49).Select(step => 20 + 40 * step + 5 * step * step)]);
 
     private static PlayerChapterData Chapters()
     {

@@ -40,7 +40,11 @@ public sealed class GameConstantsData : DataAssetSingleton<GameConstantsData>
     public Sprite? GetCurrencyIcon(string currency) =>
         Currencies.CurrencyIcons.FirstOrDefault(icon => icon.Key == currency)?.Icon;
 
-    public sealed record SellPriceData(int ItemSellPrice, float BeastLevelMultiplier, ByRarity<float> BeastRarityMultipliers);
+    public sealed record SellPriceData(
+        int ItemSellPrice, float BeastLevelMultiplier, BeastRarityMultiplierData BeastRarityMultipliers);
+
+    public sealed record BeastRarityMultiplierData(float CommonMultiplier, float RareMultiplier, float MythicalMultiplier)
+        : ByRarity<float>(CommonMultiplier, RareMultiplier, MythicalMultiplier);
 
     /// <param name="PveBeastVictoryReward">The unit of the beast XP curves: about what one beast earns in a won duel.</param>
     /// <param name="PveDefeatXpReward">The hunter XP for a lost duel in which an enemy beast fell.</param>

@@ -12,6 +12,9 @@ public interface IWeb
     /// <summary>A small file on the game server, for telling whether the connection stands.</summary>
     string ProbeUrl { get; }
 
+    /// <summary>The game server lies beyond this machine and is reached without encryption.</summary>
+    bool CanBeOverheard { get; }
+
     /// <summary>Asks whether the game server answers.</summary>
     void CheckReachability(Action<bool> onAnswer);
 

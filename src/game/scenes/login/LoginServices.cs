@@ -24,11 +24,12 @@ public static class LoginServices
                 new AuthenticationWarningManager { WarningMessage = warning, ErrorMessage = error });
     }
 
+    /// <summary>It comes to rest above the logo, where it covers no form, and leaves when tapped.</summary>
     private static AuthenticationWarning Banner(Color color)
     {
         var panel = RaisedPanel(Label().Tinted(color).Stretch(Theme.Gap).As(out var text))
             .Named("Banner").Sized(980, 160).At(0, AuthenticationWarning.HiddenY);
-        var banner = panel.Object.Add(new AuthenticationWarning { myText = text, endValueVertical = -840 });
+        var banner = panel.Object.Add(new AuthenticationWarning { myText = text, endValueVertical = 856 });
         panel.AsButton().Clicked(banner.Hide);
         return banner;
     }

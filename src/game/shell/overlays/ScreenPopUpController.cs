@@ -149,6 +149,16 @@ public sealed class ScreenPopUpController : Component
 
     public void playVictorySound() => SoundModule.Get.PlaySound(victorySound, SoundLayer.UI);
 
+    /// <summary>For a control to bind; it has no effect.</summary>
+    public void showRandomLocalNotification()
+    {
+    }
+
+    /// <inheritdoc cref="showRandomLocalNotification"/>
+    public void give_currency()
+    {
+    }
+
     public void destroyer_popup() => Object.Destroy();
 
     private static int BoxesOwned(string itemID) => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(itemID)?.AmountOwned ?? 0;
