@@ -22,7 +22,8 @@ internal sealed record TextUse(string Key, int Arguments)
                let formatted = use.Groups["call"].Success
                let key = KeyOf(use)
                where key is not null && (formatted || !passesTextsOn)
-               select new TextUse(key, formatted ? use.Groups["comma"].Captures.Count + 1 : 0);
+               let filled = formatted && !use.Value.EndsWith(".Format()", StringComparison.Ordinal)
+               select new TextUse(key, filled ? use.Groups["comma"].Captures.Count + 1 : 0);
     }
 
     private static string? KeyOf(Match use) => use.Groups["key"].Success
