@@ -27,8 +27,7 @@ public class WireFormatTests
     [InlineData("00000000 00000000 00000003 00000000 41423132")]
     [InlineData("00000000 00000000 FFFFFFFF 00000005 41423132")]
     [InlineData("00000000 00000000 7FFFFFFF 7FFFFFFF 41423132")]
-    public void Lengths_that_do_not_fit_the_record_are_refused(string bytes) =>
-        Assert.Throws<InvalidDataException>(() => Read(bytes));
+    public void Lengths_that_do_not_fit_the_record_are_refused(string bytes) => Assert.Null(Read(bytes));
 
     [Fact]
     public void Payloads_go_by_member_name()
@@ -39,9 +38,5 @@ public class WireFormatTests
         Assert.Equal(new Duelist.AttackArgs(1, 2), ActionJson.Read<Duelist.AttackArgs>("""{"SlotDefender":2,"SlotAttacker":1}"""));
     }
 
-    private static ActionInfo Read(string hex)
-    {
-        var bytes = Convert.FromHexString(hex.Replace(" ", ""));
-        return BattleSystemPhotonCustoms.DeserializeActionInfo(new MemoryStream(bytes), (short)bytes.Length);
-    }
+    private static ActionInfo? Read(string hex) => Records.TryDecode(Convert.FromHexString(hex.Replace(" ", "")));
 }

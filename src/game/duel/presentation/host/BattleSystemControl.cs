@@ -1,3 +1,4 @@
+using BattleSystem.MultiplayerSystem;
 using Game.Shell;
 
 namespace BattleSystem.Presentation;
@@ -74,7 +75,7 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
         EveryDuel.Enlist(this);
         pipeController = new GamePipeManager(this);
         BattleManager.Stage = new DuelStage(this);
-        // PENDING(pvp): BattleSystemPhotonCustoms.Register();
+        BattleSystemPhotonCustoms.Register();
     }
 
     protected override void OnDestroy() => BattleManager.Stage = new SilentStage();

@@ -1,3 +1,5 @@
+using BattleSystem.MultiplayerSystem;
+
 namespace BattleSystem.Presentation;
 
 /// <summary>Routes what the rules ask of the world to the duel screen's views and services.</summary>
@@ -35,9 +37,11 @@ public sealed class DuelStage(BattleSystemControl host) : IDuelStage
 
     public void SendBackTutorial() => TutorialManager.Instance.SendBackAll();
 
-    // PENDING(pvp): look for a room first
-    public void FindOpponent(PlayerData local, PlayerData fallbackBot) =>
-        BattleManager.Instance.AddPlayersOrCancel(local, fallbackBot);
+    public void FindOpponent(PlayerData local, PlayerData fallbackBot)
+    {
+        Connection.Instance.Init(local, fallbackBot);
+        Connection.Instance.Connect();
+    }
 
     public void ReportBeastDeath(BeastEntry beast)
     {

@@ -1,0 +1,35 @@
+using BattleSystem;
+using Game.Modules.Battle;
+using Game.Platform;
+
+namespace Duskmoor.Tests.Pvp;
+
+/// <summary>A whole game on <see cref="LoopRooms"/>, and what tests do inside one.</summary>
+internal static class LoopedGame
+{
+    public static BattleManager Battle => BattleManager.Instance;
+
+    public static bool IsDuelling => BattleCoordinator.Instance.IsBattleRunning;
+
+    public static bool HasWon => BattleSystemManager.Get.LastGameBattleReport!.IsWinnerLocalPlayer;
+
+    /// <summary>DUSKMOOR_FIRST_SEED lets several processes share a long run.</summary>
+    public static int FirstSeed => Setting("DUSKMOOR_FIRST_SEED", 0);
+
+    public static Player Open(int actorId, Queue<byte[]?> inbox, Queue<byte[]?> outbox) => new Player(seed: actorId)
+        .Do(() => Platforms.Rooms = new LoopRooms(actorId, inbox, outbox))
+        .SkipIntroduction().SignUp($"hunter{actorId}").WaitForGame()
+        .Do(() => Frames.Length = 1 / 15f);
+
+    /// <summary>Starts the search with a random deck.</summary>
+    public static RandomHunter Search(string id, int seed)
+    {
+        var hunter = new RandomHunter(seed);
+        BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id), hunter.Roster("Bot"));
+        return hunter;
+    }
+
+    /// <summary>A number that the environment can change for a long run.</summary>
+    public static int Setting(string variable, int usual) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), out var count) ? count : usual;
+}

@@ -1,0 +1,122 @@
+using BattleSystem;
+using Xunit.Abstractions;
+using static Duskmoor.Tests.Pvp.LoopedGame;
+
+namespace Duskmoor.Tests.Pvp;
+
+/// <summary>Two whole games play each other over a bad line. DUSKMOOR_MIRROR_DUELS sets the number of duels.</summary>
+public class MirrorTests(ITestOutputHelper output)
+{
+    private const int FramesPerSecond = 15;
+    private const int LongestDuelFrames = 30 * 60 * FramesPerSecond;
+
+    [Fact]
+    public void Both_ends_finish_every_duel_in_the_same_state()
+    {
+        using var ann = new End(actorId: 1);
+        using var bob = new End(actorId: 2);
+
+        foreach (var seed in Enumerable.Range(FirstSeed, Setting("DUSKMOOR_MIRROR_DUELS", 4)))
+        {
+            Play(ann, bob, seed);
+
+            Assert.True(ann.Notes["state"] == bob.Notes["state"], $"Seed {seed}:\n{ann.Notes["state"]}\n\n{bob.Notes["state"]}");
+            var winner = ann.Notes.GetValueOrDefault("winner");
+            Assert.Equal(winner, bob.Notes.GetValueOrDefault("winner"));
+            Assert.Equal((winner == $"Ann{seed}", winner == $"Bob{seed}"), (ann.Game.Ask(() => HasWon), bob.Game.Ask(() => HasWon)));
+        }
+
+        Assert.Equal(0, ann.Game.Ask(() => LogWatch.Count("PhotonDuelist:")) + bob.Game.Ask(() => LogWatch.Count("PhotonDuelist:")));
+        var seen = ann.Seen.Concat(bob.Seen).CountBy(what => what).ToDictionary();
+        output.WriteLine(string.Join(", ", seen));
+        Assert.All(["replacement", "spell", "summon", "time-out", "target choice"], what => Assert.Contains(what, seen));
+    }
+
+    private static void Play(End ann, End bob, int seed)
+    {
+        var random = new Random(seed);
+        ann.Start($"Ann{seed}", 2 * seed);
+        bob.Start($"Bob{seed}", 2 * seed + 1);
+        for (var frame = 0; ann.Step() | bob.Step(); frame++)
+        {
+            Assert.True(frame < LongestDuelFrames, $"Seed {seed} hangs.");
+            ann.Deliver(bob, frame, random);
+            bob.Deliver(ann, frame, random);
+        }
+    }
+
+    /// <summary>One game, and the records that are on their way from it.</summary>
+    private sealed class End : IDisposable
+    {
+        private readonly Queue<byte[]?> inbox = [];
+        private readonly Queue<byte[]?> outbox = [];
+        private readonly Queue<(int Frame, byte[]? Record)> underWay = [];
+
+        // Made inside the game and called from outside, which spares a frame the copying of Player.Do.
+        private readonly List<Func<bool>> stepper = [];
+
+        public End(int actorId) => Game = Open(actorId, inbox, outbox);
+
+        public Player Game { get; }
+
+        public Dictionary<string, string> Notes { get; } = [];
+
+        /// <summary>What the local player has done, over all duels.</summary>
+        public List<string> Seen { get; } = [];
+
+        public void Start(string id, int seed)
+        {
+            inbox.Clear();
+            outbox.Clear();
+            underWay.Clear();
+            stepper.Clear();
+            Notes.Clear();
+            var (steps, notes, seen) = (stepper, Notes, Seen);
+            Game.Do(() =>
+            {
+                var hunter = Search(id, seed);
+                Watch(notes, seen);
+                steps.Add(() =>
+                {
+                    hunter.Act();
+                    Frames.Step();
+                    return IsDuelling;
+                });
+            });
+        }
+
+        /// <summary>Runs a frame; false once the duel is over.</summary>
+        public bool Step() => stepper[0]();
+
+        /// <summary>Delays each record by up to half a second. A slow one holds up those behind it, which then come at once.</summary>
+        public void Deliver(End to, int frame, Random random)
+        {
+            while (outbox.TryDequeue(out var record))
+                underWay.Enqueue((frame + random.Next(FramesPerSecond / 2 + 1), record));
+            while (underWay.TryPeek(out var next) && next.Frame <= frame)
+                to.inbox.Enqueue(underWay.Dequeue().Record);
+        }
+
+        public void Dispose() => Game.Dispose();
+
+        private static void Watch(Dictionary<string, string> notes, List<string> seen)
+        {
+            BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, _ => notes["state"] = DuelState.Describe());
+            BattleEventSystem.AddListener(eSystemEvents.DUEL_END, args => notes["winner"] = args.ContentAs<Duelist>().PlayerId);
+            Count<Duelist.CardPlayEventArgs>("spell", eDuelistAction.ITEM_USE, _ => true);
+            Count<Duelist.CardPlayEventArgs>("summon", eDuelistAction.PLAY_BEAST, play => play.Entry.ItemInstanceID == "");
+            Count<Duelist.CardPlayEventArgs>("target choice", eDuelistAction.ON_BEAST_EFFECT, play => play.Targets is not null);
+            Count<Duelist.CardPlayEventArgs>("replacement", eDuelistAction.PLAY_BEAST,
+                play => Battle.GetLocalPlayer()!.Play.GetBeast(play.BeastSlot) is not null);
+            Count<Duelist>("high-cost replacement", eDuelistAction.REPLACE_HIGHCARD, _ => true);
+            Count<Duelist>("hand limit", eDuelistAction.ON_CARDLIMIT, _ => true);
+            Count<Duelist>("time-out", eTurnPhase.END, _ => Battle.CurrentTurn.TimeLeft == 0);
+
+            void Count<T>(string what, BattleEventKey key, Func<T, bool> counts) => BattleEventSystem.AddListener(key, args =>
+            {
+                if (Battle.IsLocalPlayerTurn() && counts(args.ContentAs<T>()))
+                    seen.Add(what);
+            });
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Text.Json.Nodes;
+using BattleSystem;
+using BattleSystem.MultiplayerSystem;
+using BattleSystem.Presentation;
+using Game.Platform;
+using static Duskmoor.Tests.Pvp.LoopedGame;
+using static Duskmoor.Tests.Pvp.ScriptedPeer;
+
+namespace Duskmoor.Tests.Pvp;
+
+/// <summary>A whole game against a peer that is late, silent, gone or lying.</summary>
+public class PeerTests
+{
+    private static readonly eBattleState[] Phases = [eBattleState.ROLL_DICE, eBattleState.MULLIGAN, eBattleState.TURN_ROUTINE];
+
+    [Fact]
+    public void Whoever_drops_out_loses_in_every_phase() => Meet(peer =>
+    {
+        (Action DropOut, bool Won, float Seconds)[] ways =
+        [
+            (peer.Leave, true, 3),
+            (() => peer.Send(eActionType.Surrender), true, 3),
+            (() => Repeat(2000, () => peer.Send(eActionType.AddCrystall)), true, 3),
+            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost), false, 3),
+            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), true, 65),
+        ];
+        foreach (var (phase, way) in Phases.SelectMany(phase => ways.Select(way => (phase, way))))
+        {
+            peer.Await();
+            peer.OpenUpTo(phase);
+            way.DropOut();
+            Assert.True(IsDuelling);
+
+            Frames.Until(() => !IsDuelling, way.Seconds);
+            Assert.Equal(way.Won, HasWon);
+            Assert.False(Platforms.Rooms.IsConnected);
+        }
+    });
+
+    [Fact]
+    public void A_leave_does_not_undo_the_winning_blow_before_it() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(attack: 99, "beasts_mad_dog"));
+        peer.PassTurn();
+        Battle.GetLocalPlayer()!.Play.GetBeast(1)!.OnDealtDamageEffects.Clear();
+
+        peer.Send(eActionType.Attack, """{"SlotAttacker":1,"SlotDefender":1}""");
+        peer.Leave();
+
+        Frames.Until(() => !IsDuelling);
+        Assert.False(HasWon);
+    });
+
+    [Fact]
+    public void An_unusable_roster_or_none_brings_in_the_computer() => Meet(peer =>
+    {
+        Action<JsonNode>[] faults =
+        [
+            roster => roster["SeriaStartCard"] = null,
+            roster => roster["SeriaDeck"] = new JsonArray(),
+            roster => roster["SeriaDeck"]![0]!["ItemID"] = "beasts_unheard_of",
+            roster => roster["SeriaDeck"]![0]!["ItemInstanceID"] = "starter",
+            roster => roster["PlayerId"] = "",
+            roster => roster["Level"] = "high",
+        ];
+        Action[] openings =
+        [
+            .. faults.Select(fault => (Action)(() => peer.Send(eActionType.Init, Spoiled(fault)))),
+            () => peer.Send(eActionType.Init, Roster(1, [.. Enumerable.Repeat("fire_ball", 16)]).ToJson()),
+            () => peer.Send(Records.Encode(new(0, eActionType.Init, "Me0", Spoiled(roster => roster["PlayerId"] = "Me0")))),
+            peer.Leave,
+            () => Frames.Seconds(10),
+        ];
+        foreach (var opening in openings)
+        {
+            peer.Await();
+            opening();
+            Frames.Seconds(1);
+
+            Assert.IsType<DuelistAI>(Battle.GetOpponent());
+            Assert.Equal(eBattleState.MULLIGAN, Battle.GetState());
+            Battle.GetLocalPlayer()!.Surrender();
+            Frames.Until(() => !IsDuelling);
+        }
+    });
+
+    [Fact]
+    public void The_roster_goes_out_before_any_move_and_a_late_peer_still_keeps_the_computer_away() => Meet(peer =>
+    {
+        peer.Await();
+        Frames.Seconds(9.7f);
+        peer.OpenUpTo(eBattleState.ROLL_DICE);
+        peer.Send(eActionType.Init, Roster(1, "fire_ball").ToJson());
+        Repeat(500, () => peer.Send(eActionType.Request));
+        Frames.Seconds(2);
+
+        Assert.Equal([true, true], Battle.Players.Select(side => side.IsHuman));
+        Assert.Equal([eActionType.Init, eActionType.Request, eActionType.Init], peer.Heard.Take(3));
+        Assert.InRange(peer.Heard.Count, 5, 20);
+    });
+
+    [Fact]
+    public void Moves_that_a_player_could_not_make_change_nothing() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, "beasts_mad_dog", "item_meteor", "confuse", "small_elixir", "fire_ball"));
+        Repeat(2, () => peer.Say(eActionType.DrawCard));
+        var (dog, meteor, confuse) = (InHand("beasts_mad_dog"), InHand("item_meteor"), InHand("confuse"));
+        var (mine, theirs) = (new SlotInfo("Me0", 1), new SlotInfo(Id, 1));
+
+        Refused(eActionType.ItemUse, Card(meteor, mine));
+        peer.Mirror.Restore(20);
+        Refused(eActionType.ItemUse, Card(meteor, mine).Replace("false", "true"));
+        Refused(eActionType.ItemUse, Card(meteor, mine, mine));
+        Refused(eActionType.ItemUse, Card(confuse, theirs));
+        Refused(eActionType.ItemUse, Card(dog, mine));
+        Refused(eActionType.PlayBeast, Card(dog));
+        Refused(eActionType.PlayBeast, Card(dog, mine));
+        Refused(eActionType.PlayBeast, Card(dog, new SlotInfo(Id, 3)));
+        Refused(eActionType.PlayBeast, """{"OwnerID":"Peer","Slot":[null]""");
+        Refused(eActionType.DiscardCard, Card(Battle.GetLocalPlayer()!.Hand.Cards[0]));
+        Refused(eActionType.BeastEffect, Card(peer.Mirror.Play.GetBeast(1)!, mine));
+        Refused(eActionType.EndMulligan, "[0]");
+        Refused(eActionType.EndCleanup);
+        Refused((eActionType)14);
+
+        peer.PassTurn();
+        Refused(eActionType.Attack, """{"SlotAttacker":1}""");
+        Refused(eActionType.Attack, """{"SlotAttacker":1,"SlotDefender":-1}""");
+        peer.Say(eActionType.Attack, """{"SlotAttacker":1,"SlotDefender":1}""");
+        Assert.True(Battle.IsMoveUnresolved);
+        Frames.Seconds(2);
+        Refused(eActionType.Attack, """{"SlotAttacker":1,"SlotDefender":1}""");
+
+        CardEntry InHand(string id) => peer.Mirror.Hand.Cards.Single(card => card.ItemId == id);
+
+        void Refused(eActionType type, string? json = null)
+        {
+            var before = DuelState.Describe();
+            peer.Say(type, json);
+            Assert.Equal(before, DuelState.Describe());
+            Assert.True(peer.Mirror.CanMove);
+        }
+    });
+
+    [Fact]
+    public void A_replacement_costs_one_more_and_leaves_the_local_hand_alone() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, [.. Enumerable.Repeat("beasts_king_spider", 6)]));
+        var spider = peer.Mirror.Hand.Cards[0];
+        peer.Mirror.Restore(20);
+        var mana = peer.Mirror.ManaPoints;
+
+        peer.Say(eActionType.PlayBeast, Card(spider, new SlotInfo(Id, 1)));
+
+        Assert.Equal(mana - spider.Manacost - 1, peer.Mirror.ManaPoints);
+        Assert.Equal(Battle.GetAllBeasts().ToHashSet(), BattleSystemControl.Instance.pipeController.BattleState.Table.Keys.ToHashSet());
+        Assert.False(CardsControlService.Instance.IsDiscarding);
+
+        // The turn ran out on the peer's discard screen, whose closing is reported after that.
+        var turn = Battle.CurrentTurn.TurnNum;
+        peer.Say(eActionType.EndOfTurn);
+        peer.Say(eActionType.EndCleanup);
+        Assert.Equal(turn + 1, Battle.CurrentTurn.TurnNum);
+    });
+
+    private static void Repeat(int times, Action action)
+    {
+        for (var i = 0; i < times; i++)
+            action();
+    }
+
+    private static PlayerData Roster(int attack, params string[] cardIds)
+    {
+        var starter = new BeastEntry(BattleSystem.Model.Instance.GetBeastType("beasts_mad_dog")!, Id, "starter", 0, 1, attack, 30);
+        var deck = cardIds.Select(id => StandaloneController.GetCardEntry(Id, id)!).ToList();
+        foreach (var (index, card) in deck.Index())
+            card.ItemInstanceID = $"{index}";
+        return new PlayerData(Id, Id, 0, 0, 0, 1, starter, deck);
+    }
+
+    private static string Spoiled(Action<JsonNode> fault)
+    {
+        var roster = JsonNode.Parse(Roster(1, "fire_ball", "drain").ToJson())!;
+        fault(roster);
+        return roster.ToJsonString();
+    }
+}

@@ -1,0 +1,81 @@
+using BattleSystem;
+using BattleSystem.MultiplayerSystem;
+using static Duskmoor.Tests.Pvp.LoopedGame;
+
+namespace Duskmoor.Tests.Pvp;
+
+/// <summary>Inside a game: the other seat of its <see cref="LoopRooms"/>, which says whatever a test wants.</summary>
+internal sealed class ScriptedPeer(Queue<byte[]?> inbox, Queue<byte[]?> outbox)
+{
+    public const string Id = "Peer";
+
+    public Duelist Mirror => Battle.GetPlayerByID(Id)!;
+
+    /// <summary>The types of the records that the game has sent.</summary>
+    public List<eActionType> Heard => [.. outbox.OfType<byte[]>().Select(bytes => Records.TryDecode(bytes)!.Type)];
+
+    /// <summary>Runs a test inside a game that stands on the hunter screen.</summary>
+    public static void Meet(Action<ScriptedPeer> test)
+    {
+        var (inbox, outbox) = (new Queue<byte[]?>(), new Queue<byte[]?>());
+        using var game = Open(actorId: 1, inbox, outbox);
+        game.Do(() => test(new ScriptedPeer(inbox, outbox)));
+    }
+
+    public static string Card(CardEntry card, params SlotInfo[] slots) =>
+        ActionJson.Write(new PlayCardInfo(card.OwnerID, card.ItemInstanceID, slots, NoCheck: false));
+
+    /// <summary>Lets the game search, up to where it waits for this peer's roster.</summary>
+    public RandomHunter Await(int seed = 0)
+    {
+        inbox.Clear();
+        outbox.Clear();
+        var hunter = Search($"Me{seed}", seed);
+        Frames.Step(2);
+        return hunter;
+    }
+
+    public void Send(byte[]? bytes) => inbox.Enqueue(bytes);
+
+    public void Send(eActionType type, string? json = null) => Send(Records.Encode(new ActionInfo(0, type, Id, json)));
+
+    /// <summary>Sends a record and gives the game a frame for it.</summary>
+    public void Say(eActionType type, string? json = null)
+    {
+        Send(type, json);
+        Frames.Step();
+    }
+
+    public void Leave() => Send(null);
+
+    /// <summary>Plays the opening honestly, as far as the given state.</summary>
+    public void OpenUpTo(eBattleState state, PlayerData? roster = null)
+    {
+        Send(eActionType.Init, (roster ?? new RandomHunter(seed: 7).Roster(Id)).ToJson());
+        Frames.Until(() => Battle.GetState() == eBattleState.ROLL_DICE);
+        if (state == eBattleState.ROLL_DICE)
+            return;
+        Array.ForEach([eActionType.EndRollDice, eActionType.DrawCard, eActionType.DrawCard, eActionType.DrawCard], type => Send(type));
+        Frames.Until(() => Battle.GetState() == eBattleState.MULLIGAN);
+        if (state == eBattleState.MULLIGAN)
+            return;
+        Send(eActionType.EndMulligan, "[]");
+        var mulligan = Battle.GetLocalPlayer()!.MulliganManager;
+        Frames.Until(() => mulligan.IsChooseOn && BattleSystem.Presentation.HandView.Instance.onCardClick is not null);
+        mulligan.ReshuffleHand();
+        AwaitTurn();
+    }
+
+    /// <summary>The local player passes until this peer may move.</summary>
+    public void AwaitTurn() => Frames.Until(() =>
+    {
+        Battle.GetLocalPlayer()!.EndTurn();
+        return Mirror.CanMove;
+    });
+
+    public void PassTurn()
+    {
+        Say(eActionType.EndOfTurn);
+        AwaitTurn();
+    }
+}
