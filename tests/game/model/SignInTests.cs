@@ -49,9 +49,13 @@ public class SignInTests
             var storedAtSessionEnd = 0;
             EventManager.AfterSessionEndEvent += (_, _) => storedAtSessionEnd = ScreenPopUpController.tutorialisDone;
             Frames.Until(() => SessionController.Get.IsSessionRunning);
+            var notifications = new NotificationCount();
+            Platforms.Notifications = notifications;
             new Logout().LogOut();
-            Assert.Equal(1, storedAtSessionEnd);
+            GameLoop.Close();
+            Assert.Equal((true, 0), (notifications.Scheduled > 0, notifications.Waiting));
             Assert.False(Prefs.HasKey(PlayfabLogin.LinkedDeviceKey));
+            Assert.Equal(1, storedAtSessionEnd);
             Assert.True(App.QuitRequested);
         });
         player.Restart().SkipIntroduction().SignIn(login).WaitForGame();
@@ -208,5 +212,16 @@ public class SignInTests
         var hostile = "a@" + string.Concat(Enumerable.Repeat("aaaaaaaaaa.", 40)) + "!";
 
         Assert.False(await Task.Run(() => PlayfabLogin.ValidateEmail(hostile)).WaitAsync(TimeSpan.FromSeconds(30)));
+    }
+
+    private sealed class NotificationCount : ILocalNotifications
+    {
+        public int Scheduled { get; private set; }
+        public int Waiting { get; private set; }
+
+        public void Schedule(TimeSpan delay, DeviceNotification notification) =>
+            (Scheduled, Waiting) = (Scheduled + 1, Waiting + 1);
+
+        public void CancelAll() => Waiting = 0;
     }
 }

@@ -1,5 +1,6 @@
 using BattleSystem;
 using Game.Model;
+using Game.Modules.Battle;
 using Game.Shell;
 
 namespace Duskmoor.Tests.Shell;
@@ -30,6 +31,23 @@ public class OfferTests
                 NavigateScreens.Get.Show("UIScreenHunter", TransitionType.Reveal);
             }
         });
+    }
+
+    [Fact]
+    public void A_video_buys_a_retry_or_double_chems_only_when_it_is_watched_to_the_end()
+    {
+        using var player = Player.Returning().AllowErrors("PVE SCREEN AD CALLBACK");
+        var watch = player.Ask(() => LocalizationKeys.WatchVideo.ToString());
+        player.OpenMap().FightNearestLair();
+
+        player.LoseDuel().Tap(watch).WaitUntil(() => BattleCoordinator.Instance.IsBattleRunning).WinDuel().WaitFor(watch);
+        var (chems, gained) = player.Ask(
+            () => (ModelManager.Get.Player.Chems, BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport.GainedChems));
+        player.Tap(watch).TapThroughResults();
+        Assert.Equal(chems + gained, player.Ask(() => ModelManager.Get.Player.Chems));
+
+        player.OpenMap().FightNearestLair();
+        player.LoseDuel().Tap(watch).Wait(1).Tap("Close").WaitForScreen("BattleResultScreen");
     }
 
     [Theory]

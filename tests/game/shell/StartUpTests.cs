@@ -1,4 +1,6 @@
+using Duskmoor.Tests.Model;
 using Game.Model;
+using Game.Platform;
 using Game.Scenes;
 using Game.Shell;
 
@@ -38,6 +40,34 @@ public class StartUpTests
         });
 
         player.Tap("Try again").WaitUntilLoaded().WaitForScreen("HunterScreen").WaitFor("Morwenna");
+    }
+
+    [Fact]
+    public void A_game_scene_that_was_given_up_leaves_nothing_behind_that_spoils_the_retry()
+    {
+        using var player = new Player().SkipIntroduction().AllowErrors("").Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.GetCatalog));
+        });
+        player.SignUp("wren").WaitUntil(() => SceneManagerHelper.ActiveSceneName == SceneManagerHelper.LoadingFailedScene, 120);
+
+        player.Do(() => BackendSpy.Failing.Clear()).Tap("Try again").WaitForGame();
+
+        player.Tap("MENU_MAP").WaitForScreen("MAP").Tap("MENU_MARKET").WaitForScreen("MarketScreen");
+        Assert.True(player.Ask(() => SessionController.Get.IsSessionRunning && SoundModule.Get.IsPlaying(SoundLayer.MUSIC)));
+    }
+
+    [Fact]
+    public void A_truncated_save_file_is_set_aside_and_the_game_starts()
+    {
+        using var player = Player.Returning().AllowErrors("Persistance Load error :")
+            .Do(() => Persistance.Save(new StructDataSave { dicLairDefeatTime = new() { ["lair"] = Clock.Now } }));
+        var file = Assert.Single(Directory.GetFiles(player.DataFolder, "*.data"));
+
+        player.Restart(() => File.WriteAllBytes(file, File.ReadAllBytes(file)[..^5])).WaitForGame();
+
+        Assert.True(File.Exists(file + ".damaged"));
     }
 
     [Fact]
