@@ -21,6 +21,7 @@ public static class ClientSetup
         Platforms.Web = new WebDownloads(server);
         Platforms.Social = new StandInSocialNetwork(Platforms.Backend);
         Platforms.Store = new StandInStore();
+        Platforms.Merchandise = new StandInMerchandise();
         WorldSetup.Install(server, settings);
         LiveSetup.Install(settings);
     }

@@ -8,8 +8,8 @@ public static class LogWatch
     private static readonly ConcurrentQueue<string> All = [];
     private static readonly ConcurrentQueue<(LogSeverity Severity, string Line)> Unchecked = [];
 
-    // The launcher notes its choice about the video offer at error level after every duel, as the search does its chapter.
-    private static readonly List<string> Allowed = ["Fyber: ", "Player.tutorialisDone: ", "Chapter: "];
+    // Routine notes at error level: the choice about the video offer, the opponent search, the market's bundle tiles.
+    private static readonly List<string> Allowed = ["Fyber: ", "this.bundleItemId: ", "Player.tutorialisDone: ", "Chapter: "];
 
     public static IReadOnlyCollection<string> Lines => All;
 

@@ -17,6 +17,8 @@ public static class Platforms
 
     public static IStore Store { get; set; } = null!;
 
+    public static IMerchandise Merchandise { get; set; } = null!;
+
     public static IRooms Rooms { get; set; } = null!;
 
     public static IWeb Web { get; set; } = null!;

@@ -1,4 +1,5 @@
 using Game.Model;
+using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.ScreenParts;
@@ -19,7 +20,7 @@ public static class GameScene
             DeckBuilderLayout.Build(),
             SurpriseBoxLayout.Build(),
             MapScreenLayout.Build(bottomMenu, campGrid),
-            MarketLayout.Build(),
+            MarketLayout.Build(out var market),
             OfferwallLayout.Build(),
             BattleResultLayout.Build(bottomMenu),
             StoryLayout.Build(),
@@ -33,9 +34,11 @@ public static class GameScene
             ShellServices.Offers(),
             ShellServices.StartUp(bottomMenu),
             Node("Store", new IAPController()),
+            Node("FreeBoxes", new RewardHandler()),
+            Node("GearUnlock", new MerchUnlockPopupController()),
             Node("CardCounter", cardCounter),
 
-            Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(),
+            Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(market),
 
             DailyRewardLayout.Build(),
             LiveServicesLayout.ForSessions(),

@@ -12,6 +12,7 @@ public static class GameSetup
     {
         DesignerTables.Register();
         SceneLoader.FirstSceneLoaded += BattleSystemManager.Install;
+        SceneLoader.FirstSceneLoaded += SurpriseBoxClicker.SurpriseBoxPurchaseInit;
         SceneLoader.FirstSceneLoaded += ChapterScreenController.PopupInit;
         SoundAssets.Register();
         DuelTemplates.Register();

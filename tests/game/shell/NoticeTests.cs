@@ -36,7 +36,8 @@ public class NoticeTests
         LogWatch.Allow("requested surprise box type does not exist");
         ModelFixture.Build([]);
         SoundAssets.Register();
-        var notices = Ui.Node("Canvas").WithNotices().Require<ScreenPopUpController>();
+        MarketLayout.Build(out var market);
+        var notices = Ui.Node("Canvas").WithNotices(market).Require<ScreenPopUpController>();
         ScreenPopUpController.tutorialisOn = 1;
 
         notices.showGachaNotification();

@@ -92,17 +92,25 @@ public sealed class InventoryModel
             ReloadInventory();
         }, BackendLog.Error);
 
-    public void OpenSurpriseBox(string itemID, OnSurpriseBoxOpenedCallback callback)
+    /// <param name="onFailure">Runs instead of the callback when nothing comes out of the box.</param>
+    public void OpenSurpriseBox(string itemID, OnSurpriseBoxOpenedCallback callback, Action? onFailure = null)
     {
         if (Catalog.GetSurpriseBoxTypeByItemID(itemID) is not { ItemInstanceID.Length: > 0 } box)
         {
+            onFailure?.Invoke();
             return;
         }
 
         Log.Info($"OpenSurpriseBox: itemID={itemID}; itemInstanceID={box.ItemInstanceID}");
         box.ChangeAmountOwned(-1);
         ServerFunction.ForPlayer("unlockSurpriseBox", new() { ["containerItemInstanceId"] = box.ItemInstanceID })
-            .RunForResult(result => HandleBoxResult(result, callback));
+            .RunForResult(result => HandleBoxResult(result, callback, onFailure), PutBack);
+
+        void PutBack()
+        {
+            box.ChangeAmountOwned(1);
+            onFailure?.Invoke();
+        }
     }
 
     public void SellInventoryItem(string instanceID, int sellPrice) =>
@@ -152,7 +160,7 @@ public sealed class InventoryModel
         ReloadInventory();
     }
 
-    private void HandleBoxResult(FunctionResult result, OnSurpriseBoxOpenedCallback callback)
+    private void HandleBoxResult(FunctionResult result, OnSurpriseBoxOpenedCallback callback, Action? onFailure)
     {
         foreach (var statement in result.Logs)
         {
@@ -175,6 +183,10 @@ public sealed class InventoryModel
             callback(item.ItemClass ?? "", item.ItemId);
             OnSurpriseBoxOpened?.Invoke(item.ItemClass ?? "", item.ItemId);
             PlayfabAnalyticsManager.SendPlayerOpenedSurpriseBoxEvent(new() { itemName = item.DisplayName, itemID = item.ItemId });
+        }
+        else
+        {
+            onFailure?.Invoke();
         }
 
         // Also after a refusal, which leaves the count one too low.

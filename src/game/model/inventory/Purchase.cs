@@ -1,5 +1,6 @@
 using Game.LiveServices;
 using Game.Platform;
+using Game.Screens;
 using Game.Shell;
 
 namespace Game.Model;
@@ -90,20 +91,13 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
 
     private static void CountTowardsBestValueBonus()
     {
-        if (++GoldenBoxesBought < GoldenBoxesForBonus)
+        if (++MarketScreenController.bestvalue_offer < GoldenBoxesForBonus)
         {
             return;
         }
 
         Player.UpdateHunterCoins(BonusHunterCoins);
-        GoldenBoxesBought = 0;
+        MarketScreenController.bestvalue_offer = 0;
         ScreenPopUpController.bestvalue_notification = 1;
-    }
-
-    // PENDING(market): replace this property by MarketScreenController.bestvalue_offer
-    private static int GoldenBoxesBought
-    {
-        get => Prefs.GetInt("Bestvalue_offer");
-        set => Prefs.SetInt("Bestvalue_offer", value);
     }
 }

@@ -76,7 +76,26 @@ public sealed class PlayerModel
         SendCurrencyChange(ModelManager.HUNTER_COINS_KEY, delta);
     }
 
-    public void UpdateHunterCoinsNegativeValue(int delta) => UpdateHunterCoins(delta);
+    /// <summary>Spends hunter coins, and puts them back if the server does not take them.</summary>
+    /// <param name="onAnswer">Is told whether they were paid.</param>
+    public void UpdateHunterCoinsNegativeValue(int delta, Action<bool>? onAnswer = null)
+    {
+        CorrectBalance(ModelManager.HUNTER_COINS_KEY, HunterCoins + delta);
+        Platforms.Backend.SubtractVirtualCurrency(ModelManager.HUNTER_COINS_KEY, -delta, OnPaid, OnRefused);
+
+        void OnPaid(CurrencyBalance balance)
+        {
+            ServerHandleModifyVirtualCurrencyResult(balance);
+            onAnswer?.Invoke(true);
+        }
+
+        void OnRefused(BackendError error)
+        {
+            BackendLog.Error(error);
+            CorrectBalance(ModelManager.HUNTER_COINS_KEY, HunterCoins - delta);
+            onAnswer?.Invoke(false);
+        }
+    }
 
     public void ResetSurpriseBoxLastAwardedTime() =>
         SurpriseBoxLastAwardedTime = StoreNow(ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY);

@@ -26,8 +26,8 @@ public static class HunterLayout
         var ways = Row(
             16,
             Way("HOME_DECK", "Deck", out var cards).Opening<UIScreenDeckBuilder>(),
-            // PENDING(market): SurpriseBoxScreenInfoDisplay with this way's note as its timeLeftText
-            Way("HOME_BOXES", "Box", out _).Opening<UIScreenSurpriseBox>(),
+            Way("HOME_BOXES", "Box", out var freeBox).Opening<UIScreenSurpriseBox>()
+                .With(new SurpriseBoxScreenInfoDisplay { timeLeftText = freeBox }).Holding(BoxBadge.Build().Pin(Anchor.TopRight, 6, 10)),
             Way("HOME_LEADERBOARD", "Leaderboard", "HOME_LEADERBOARD_NOTE").OpeningLeaderboard(),
             Way("HOME_OFFERS", "Offers", "HOME_OFFERS_NOTE").Opening<UIScreenOfferwall>());
         cardCounter = new DeckInfoDisplay { cardNumberText = cards };

@@ -16,13 +16,13 @@ public static class NoticesLayout
     private static ScreenPopUpController Notices => ScreenPopUpController.Current;
 
     /// <summary>Puts the notices and their controller on the interface canvas.</summary>
-    public static SceneObject WithNotices(this SceneObject canvas)
+    public static SceneObject WithNotices(this SceneObject canvas, MarketScreenController market)
     {
         var sounds = GameSoundData.Instance.SFXData;
         var notices = new ScreenPopUpController
         {
             gachaNotification = BoxHint(),
-            surpriseBoxNotification = BuyBoxNotice(out var buyBoxText),
+            surpriseBoxNotification = BuyBoxNotice(market, out var buyBoxText),
             surpriseBoxNotificationText = buyBoxText,
             deckNotification = CardSpaceNotice(out var cardSpaceText),
             deckNotificationText = cardSpaceText,
@@ -46,13 +46,12 @@ public static class NoticesLayout
         TextButton("BOX_HINT_OPEN", ButtonStyle.Main).Clicked(() => Notices.openGachaWindow()).Opening<UIScreenSurpriseBox>(),
         () => Notices.closeGachaNotification());
 
-    // PENDING(market): buy with MarketScreenController.buy_surprisebox, close with close_surpriseBoxNotification
-    private static SceneObject BuyBoxNotice(out Text text) => Notice(
+    private static SceneObject BuyBoxNotice(MarketScreenController market, out Text text) => Notice(
         "BUY_BOX_TITLE",
         Emblem("Box"),
         DialogText().As(out text),
-        TextButton("BUY_BTN", ButtonStyle.Main),
-        () => Notices.surpriseBoxNotification.SetActive(false));
+        TextButton("BUY_BTN", ButtonStyle.Main).Clicked(market.buy_surprisebox),
+        market.close_surpriseBoxNotification);
 
     private static SceneObject CardSpaceNotice(out Text text) => Notice(
         "CARD_SPACE_TITLE",

@@ -57,7 +57,7 @@ internal static class BestValueReward
         isOnItsWay = false;
         if (granted)
         {
-            // PENDING(market): MarketScreenController.bestvalue_offer = 0;
+            MarketScreenController.bestvalue_offer = 0;
             ScreenPopUpController.bestvalue_notification = NothingDue;
         }
     }

@@ -3,6 +3,7 @@ using Game.Map;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Shell;
+using Game.Tutorial;
 
 namespace Game.Screens;
 
@@ -141,7 +142,11 @@ public sealed class BattleResultScreenController : Component
         }
 
         isViewed = true;
-        // PENDING(tutorial): return while Tutorial_Manager.IsActive
+        if (Tutorial_Manager.IsActive)
+        {
+            return;
+        }
+
         var videoIsReady = FyberSDKManager.Get.IsRewardedVideoReady;
         if (videoIsReady && currentBattleReport is { RewardType: GlobalBattleType.PVE, BattleType: GlobalBattleType.PVE })
         {
@@ -259,6 +264,9 @@ public sealed class BattleResultScreenController : Component
                 throw NoResultsFor(other);
         }
 
-        // PENDING(tutorial): if (BattleSystem.BattleManager.Instance.IsTutorial) Tutorial_Manager.LaunchEvent("TutorialBattleEnd");
+        if (BattleSystem.BattleManager.Instance.IsTutorial)
+        {
+            Tutorial_LaunchEvent.LaunchEvent("TutorialBattleEnd");
+        }
     }
 }

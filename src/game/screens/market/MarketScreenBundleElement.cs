@@ -1,0 +1,25 @@
+using Game.Model;
+
+namespace Game.Screens;
+
+/// <summary>The market's tile of a currency bundle.</summary>
+public sealed class MarketScreenBundleElement : MarketScreenElement
+{
+    public required Text amountText { get; init; }
+
+    protected override void Fill(string catalogId)
+    {
+        if (catalogId == IAPController.restorePurchasesKey)
+        {
+            Picture.Sprite = Resources.Load<Sprite>("Sprites/Items/Hunter_Coin_Pack_0");
+            (nameText.Value, amountText.Value) = ("Restore Purchases", "");
+            Price.Show(Resources.Load<Sprite>("Sprites/Items/DolarSmall"), "0.00");
+        }
+        else if (ModelManager.Get.Catalog.GetBundleTypeByItemID(catalogId) is { } bundle)
+        {
+            Log.Error($"this.bundleItemId: {catalogId}");
+            (Picture.Sprite, nameText.Value, amountText.Value) = (bundle.SmallSprite, bundle.Name, $"{bundle.BundledCurrency.Amount}");
+            Price.Show(bundle.Price);
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using Duskmoor.Tests.Model;
+using Game.LiveServices;
+using Game.Model;
+using Game.Screens;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Market;
+
+public class MarketTests
+{
+    private const int XpOfLevel3 = 85;
+
+    private static PlayerModel Hunter => ModelManager.Get.Player;
+
+    private static InventoryModel Inventory => ModelManager.Get.Inventory;
+
+    private static int CardsOwned => Inventory.GetAllBeastEntities().Count + Inventory.GetAllItemEntities().Count;
+
+    [Theory]
+    [InlineData(1, 0, 0, "S S B G S")]
+    [InlineData(1, 1, 0, "B B B BG BG")]
+    [InlineData(1, 0, XpOfLevel3, "S S B S S")]
+    [InlineData(0, 0, 0, "    ")]
+    public void Promotions_take_turns(int tutorialOver, int boughtStarterPack, int xp, string expected)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            (ScreenPopUpController.tutorialisOn, MarketScreenController.bought_starterpack) = (tutorialOver, boughtStarterPack);
+            Hunter.ServerUpdatePlayerXp(xp);
+            Frames.Seconds(1);
+
+            var visits = Enumerable.Range(0, 5).Select(_ => Visit()).Select(market =>
+                Mark(market.starterPack, "S") + Mark(market.bestvalueOffer, "B") + Mark(market.monetizrOffer, "G"));
+
+            Assert.Equal(expected, string.Join(' ', visits));
+
+            static string Mark(SceneObject panel, string letter) => panel.ActiveSelf ? letter : "";
+        });
+    }
+
+    [Fact]
+    public void A_discount_swaps_bundles_in_place_and_keeps_one_whose_event_version_is_missing()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Assert.Equal([.. Enumerable.Range(1, 4).Select(n => $"hunter_coin_pack_{n}")], CoinTiles());
+
+            LiveEvents.CurrentEvents.Add(new() { Action = "Discount" });
+            Assert.Equal([.. Enumerable.Range(1, 4).Select(n => $"hunter_coin_pack_{n}_sale")], CoinTiles());
+
+            var catalog = ModelManager.Get.Catalog.GetAllBundleTypes().FindAll(bundle => bundle.ItemID != "hunter_coin_pack_2_sale");
+            Assert.Contains(MarketScreenOfferView.BundlesOnOffer(catalog, discount: true), bundle => bundle.ItemID == "hunter_coin_pack_2");
+
+            static string[] CoinTiles() => [.. Visit().offerView.hunterCoinBundlePanel.Children.Select(tile => tile.Name)];
+        });
+    }
+
+    [Fact]
+    public void Bundles_are_bought_from_their_preview_and_last_across_a_restart()
+    {
+        using var player = Player.Returning();
+        var (chems, coins) = player.Ask(() => (Hunter.Chems, Hunter.HunterCoins));
+
+        player.Do(() =>
+        {
+            var market = Visit();
+            ScrollToAndTap("hunter_coin_pack_1");
+            market.OnItemSelectedCallbackHandler("surprise_box1");
+            Hands.Tap("BUY_BTN");
+            Hands.Tap("STORE_CONFIRM");
+            Hands.Tap("Close");
+            ScrollToAndTap("chem_pack_1");
+            Hands.Tap("BUY_BTN");
+            Hands.Tap("OK");
+
+            Assert.True(Eyes.Sees("Preview"));
+        });
+
+        player.Restart().WaitForGame();
+        Assert.Equal((chems + 30, coins + 80 - 5), player.Ask(() => (Hunter.Chems, Hunter.HunterCoins)));
+    }
+
+    [Theory]
+    [InlineData(199, null, 199, 0)]
+    [InlineData(200, null, 0, 6)]
+    [InlineData(200, "SubtractVirtualCurrency", 200, 0)]
+    [InlineData(200, "grantBeastToPlayer", 0, 3)]
+    public void The_starter_pack_is_paid_once_and_delivered_once(int coins, string? failing, int coinsAfter, int cardsAtOnce)
+    {
+        using var player = Player.Returning().AllowErrors(failing is null ? [] : [""]);
+        var cards = player.Ask(() => CardsOwned);
+
+        player.Do(() =>
+        {
+            Hunter.UpdateHunterCoins(coins - Hunter.HunterCoins);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(failing ?? "");
+            Visit();
+            Hands.Tap("StarterPack");
+            Hands.Tap("BuyStarterPack");
+            Frames.Seconds(1);
+
+            Assert.Equal((coinsAfter, cards + cardsAtOnce), (Hunter.HunterCoins, CardsOwned));
+            Assert.Equal(cardsAtOnce == 6, MarketScreenController.bought_starterpack > 0);
+        });
+
+        player.Restart().WaitForGame().Do(() =>
+        {
+            var paid = coinsAfter == 0;
+            Assert.Equal(!paid, Visit().starterPack.ActiveSelf);
+            Visit();
+            Assert.Equal((coinsAfter, cards + (paid ? 6 : 0)), (Hunter.HunterCoins, CardsOwned));
+            Assert.Equal(paid, MarketScreenController.bought_starterpack > 0);
+        });
+    }
+
+    [Fact]
+    public void Level_3_is_announced_on_the_map_and_opens_the_gear_shelf()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Assert.False(Visit().monetizrMarketController.merchOffers.ActiveSelf);
+
+            Hunter.UpdateXp(XpOfLevel3);
+            Frames.Seconds(1);
+            Assert.False(Eyes.Sees("Gear unlocked"));
+
+            Hands.Tap("MENU_MAP");
+            Hands.Tap("Let's go!");
+            Frames.Seconds(1);
+            ScrollToAndTap("mug");
+            Frames.Seconds(1);
+            Assert.True(Eyes.Sees("GEAR_STAND_IN"));
+            Assert.Empty(Eyes.OverflowingTexts);
+        });
+    }
+
+    [Theory]
+    [InlineData("chem_pack_1", "Not enough hunter coins", "HunterCoins")]
+    [InlineData("hunter_coin_pack_1", "Your purse is too light", "Chems")]
+    public void The_missing_currency_popup_follows_the_price(string bundle, string title, string icon)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var popUp = new NotEnoughCurrencyPopUp
+            {
+                textTitle = new(),
+                textDescription = new(),
+                popUpImage = new(),
+                chemsIcon = GameConstantsData.Instance.GetCurrencyIcon("CH"),
+                hunterCoinsIcon = GameConstantsData.Instance.GetCurrencyIcon("HC"),
+            };
+
+            popUp.Init(ModelManager.Get.Catalog.GetBundleTypeByItemID(bundle));
+
+            Assert.Equal((title, icon), (popUp.textTitle.Value, popUp.popUpImage.Sprite!.Name));
+        });
+    }
+
+    private static MarketScreenController Visit()
+    {
+        NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.Reveal);
+        NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.Reveal);
+        Frames.Seconds(0.5f);
+        return World.Find<MarketScreenController>()!;
+    }
+
+    private static void ScrollToAndTap(string tile)
+    {
+        World.Find<MarketScreenOfferView>()!.Scroll.CenterOn(World.Find(tile)!);
+        Hands.Tap(tile);
+    }
+}
