@@ -9,9 +9,9 @@ namespace Game.Scenes;
 /// <summary>How a chapter and its beasts are shown, on the home screen, in the list and in the popup that greets a new one.</summary>
 public static class ChapterParts
 {
-    public static readonly Color Unlit = Color.Hex(0x5b6084);
-
     private const float Corner = 20;
+
+    private static readonly Color Unlit = Color.Hex(0x6a7098);
 
     /// <summary>A chapter's picture with its title and name over the lower left corner.</summary>
     public static Image Poster(float nameSize, out ChapterPoster poster)
@@ -31,14 +31,16 @@ public static class ChapterParts
 
     public static ChapterScreenBeastElement BeastIcon()
     {
-        var picture = Picture(fit: ImageFit.Cover).Stretch();
-        (picture.Transform.AnchorMin, picture.Transform.AnchorMax) = (new Vector2(0.1f, 0.233f), new Vector2(0.9f, 0.9f));
-        var background = Picture(fit: ImageFit.Stretch).Holding(picture, Picture(fit: ImageFit.Stretch).Stretch().As(out var frame));
+        var background = Picture(fit: ImageFit.Stretch).Holding(
+            Picture(fit: ImageFit.Cover).Spanning(0.1f, 0.233f, 0.9f, 0.9f).As(out var picture),
+            Picture(fit: ImageFit.Stretch).Stretch().As(out var frame),
+            Picture().Spanning(0.38f, 0.05f, 0.62f, 0.25f).As(out var gem));
         return background.AsButton().As(out var button).Object.Add(new ChapterScreenBeastElement
         {
             BackgroundImage = background,
             BeastImage = picture,
             FrameImage = frame,
+            RarityGem = gem,
             Button = button,
             ActiveColor = Color.White,
             InactiveColor = Unlit,
@@ -55,6 +57,10 @@ public static class ChapterParts
             .With(fanfare, new ChapterReachedDialog { Poster = poster, BeastTemplate = BeastIcon, UnlockContent = beasts.Object })
             .Add(new BasePopUp { Parts = parts });
     }
+
+    /// <summary>The edges are shares of the parent, since a grid decides how large an icon is.</summary>
+    private static Image Spanning(this Image image, float left, float bottom, float right, float top) => image.Stretch()
+        .Set(_ => (image.Transform.AnchorMin, image.Transform.AnchorMax) = (new Vector2(left, bottom), new Vector2(right, top)));
 
     private static void PlayFanfare() =>
         SoundModule.Get.PlaySound(Resources.Load<AudioClip>("Sounds/Interface/chapter_reached"), SoundLayer.UI);

@@ -36,7 +36,7 @@ public static class ChaptersLayout
         HomeButton(),
         Heading("CHAPTERS_TITLE", 60).Fitting(TextFit.Width),
         Bar(Theme.Trophies).Flex().As(out var progress),
-        Amount("Trophy", out var trophies))
+        Well(Amount("Trophy", out var trophies)).Sized(230, 84))
         .Named("TrophyBar").Padded(new Edges(Theme.Gap, 0, 40, 0)).AlongTop(BarHeight).Object
         .Add(new ChapterScreenTrophyBarView { TrophiesText = trophies.Tinted(Theme.Trophies), ProgressSlider = progress });
 

@@ -19,12 +19,12 @@ public static class DeckBuilderLayout
         var page = Column(
             Theme.SmallGap,
             TitleBar(out var inDeck, out var owned),
-            Well(Scroll(deck).Stretch(new Edges(8, 2, 8, 8))).Named("DeckStrip").Sized(0, 268).As(out var strip),
             Row(
                 Theme.Gap,
-                Tabs(out var tabs, "DECK_TAB_BEASTS", "DECK_TAB_ITEMS").Sized(700, BarHeight),
+                Tabs(out var tabs, "DECK_TAB_BEASTS", "DECK_TAB_ITEMS").Sized(678, BarHeight),
                 TextButton("DECK_SORT", "Sort", ButtonStyle.Plain, out var sortLabel).Flex().Punching().As(out var sort))
                 .Sized(0, BarHeight).Stretching().Gathered(Anchor.Left),
+            Well(Scroll(deck).Stretch(new Edges(8, 2, 8, 8))).Named("DeckStrip").Sized(0, 268).As(out var strip),
             Scroll(collection).Flex().As(out var scroll));
         sortLabel.FontSize = 40;
 

@@ -12,6 +12,7 @@ public sealed class ChapterScreenBeastElement : Component
     public required Image BackgroundImage { get; init; }
     public required Image BeastImage { get; init; }
     public required Image FrameImage { get; init; }
+    public required Image RarityGem { get; init; }
     public required Button Button { get; init; }
     public required Color ActiveColor { get; init; }
     public required Color InactiveColor { get; init; }
@@ -31,6 +32,7 @@ public sealed class ChapterScreenBeastElement : Component
         BackgroundImage.Sprite = BeastDecorationSpritesData.Instance.GetBackgroundSprite(beast.Rarity);
         BeastImage.Sprite = beast.SmallSprite;
         FrameImage.Sprite = BeastDecorationSpritesData.Instance.GetFrameSprite(beast.Type);
+        RarityGem.Sprite = BeastDecorationSpritesData.Instance.GetRarityIcon(beast.Rarity);
 
         Button.Interactable = active;
         _beastElementClickedCallback = active ? callback : null;

@@ -15,6 +15,7 @@ public sealed class DeckBuilderItem : Component
     public required Image itemImage { get; init; }
     public required Image backgroundRarityImage { get; init; }
     public required Image beastFrame { get; init; }
+    public required Image RarityGem { get; init; }
     public required SceneObject isInDeckIndicator { get; init; }
 
     /// <summary>Lies on the in-deck marker, and tells the starting beast from the listed cards.</summary>
@@ -49,6 +50,7 @@ public sealed class DeckBuilderItem : Component
                 manaCost.Value = $"{beast.ManaCost}";
                 lvl.Value = $"Lvl {beast.Level}";
                 xpSlider.Value = BeastProgress.Of(beast).Share;
+                RarityGem.Sprite = BeastDecorationSpritesData.Instance.GetRarityIcon(beast.Rarity);
                 SetImages(beast.Rarity, beast.Type);
                 break;
             default:

@@ -82,11 +82,11 @@ public sealed class DeckBuilderManager : Component
         SortByChapter();
     }
 
-    /// <summary>Rebuilds the deck view only.</summary>
-    public void BuildItems2(IReadOnlyList<IDataEntity> cards)
+    /// <summary>Rebuilds the deck view only, from those of the cards that are in the deck.</summary>
+    public void BuildItems2(IEnumerable<IDataEntity> cards)
     {
         ClearListGoView();
-        itemCardView.AddRange(cards.Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
+        itemCardView.AddRange(cards.Where(card => card.GoesIntoDuels()).Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
         SetNumberOfCardInDeck();
         SortByIsInDeckView();
     }
@@ -336,13 +336,8 @@ public sealed class DeckBuilderManager : Component
     /// <summary>One change can move two cards, since the starting beast has a successor, so every marker is looked at.</summary>
     private void ShowDeck()
     {
-        foreach (var tile in itemCard.Concat(itemCardView))
-        {
-            tile.SetIsInDeckImage();
-        }
-
-        SetNumberOfCardInDeck();
-        SortByIsInDeckView();
+        itemCard.ForEach(tile => tile.SetIsInDeckImage());
+        BuildItems2(itemCard.Select(tile => tile.Item!));
     }
 
     private void OpenPanel(IDataEntity card, Action? upgrade, Action<BeastEntity>? setStarter) => SelectedView.Activate(

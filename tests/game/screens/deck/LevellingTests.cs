@@ -1,0 +1,157 @@
+using Game.Model;
+using Game.Screens;
+using Game.Shell;
+using static Duskmoor.Tests.Screens.DeckSteps;
+
+namespace Duskmoor.Tests.Screens;
+
+/// <summary>Levelling a beast up, and feeding it its duplicates.</summary>
+public sealed class LevellingTests : IDisposable
+{
+    private const string Kind = "beasts_pebble";
+
+    private readonly Player player = Player.Returning();
+
+    private static BeastEntity Pebble => Beast(Kind);
+    private static List<CardScrollItem> Slots => Panel.cardScroll.GetAllInChildren<CardScrollItem>();
+
+    public void Dispose() => player.Dispose();
+
+    [Fact]
+    public void A_level_costs_chems_once_and_the_next_is_refused_when_they_run_out()
+    {
+        player.Do(() =>
+        {
+            Pebble.AddXP(100);
+            Pebble.CheckUpgrade(out var price, out _);
+            Hunter.UpdateChems(price + 7 - Hunter.Chems);
+            OpenDeckBuilder();
+            TapTile(Pebble);
+            Assert.True(Eyes.Sees("HealthGain") && !Eyes.Sees("AttackGain"));
+            Assert.Equal(Color.White, Panel.UpgradeButtonText.Color);
+
+            // Of these only the choice of the starter gets through while the effect runs.
+            foreach (var button in new[] { Panel.UpgradeButton, Panel.SetAsStartBeastButton, Panel.UpgradeButton, Panel.sellButton, Panel.closeViewButton })
+            {
+                Hands.Tap(button);
+            }
+
+            Assert.Equal((1, true, null), (Pebble.Level, Panel.IsActive, World.Find<BasePopUp>()));
+            Assert.Same(Pebble, Inventory.Deck.GetStartingBeast());
+            Frames.Seconds(4);
+            Assert.Equal((2, 7, Panel.TooDearColor), (Pebble.Level, Hunter.Chems, Panel.UpgradeButtonText.Color));
+            Assert.Equal("Lvl 2", TileOf(Pebble).lvl.Value);
+
+            Hands.Tap("CARD_LEVEL_UP");
+            Hands.Tap("OK");
+        });
+
+        player.WaitForScreen<UIScreenMarket>().Restart().WaitForGame();
+        Assert.Equal((2, 7), player.Ask(() => (Pebble.Level, Hunter.Chems)));
+    }
+
+    [Fact]
+    public void The_buttons_work_again_after_an_effect_that_came_to_nothing_or_was_cut_short() => player.Do(() =>
+    {
+        Pebble.AddXP(100);
+        OpenDeckBuilder();
+        TapTile(Pebble);
+        Hands.Tap("CARD_LEVEL_UP");
+        Frames.Seconds(0.5f);
+        ReopenDeckBuilder();
+        TapTile(Pebble);
+        Assert.Equal(Vector3.One, Panel.deckBuilderUpgradeEffect.cardRoot.Transform.LocalScale);
+
+        Hands.Tap("CARD_LEVEL_UP");
+        Hunter.UpdateChems(-Hunter.Chems);
+        Frames.Until(() => World.Find<BasePopUp>() is not null);
+        World.Find<BasePopUp>()!.ClosePopUp();
+        Frames.Step();
+        ClosePanel();
+        Assert.Equal((1, false), (Pebble.Level, Panel.IsActive));
+    });
+
+    [Fact]
+    public void Dragging_a_copy_out_of_the_strip_feeds_it_and_the_marked_ones() => player.Do(() =>
+    {
+        OpenStrip(copies: 4);
+        var (slots, copies) = (Slots, CardsIn(Panel.cardScroll));
+        var fed = new List<IDataEntity>();
+        Panel.cardScroll.OnSellEntity += fed.AddRange;
+
+        Hold(slots[0], 1.1f);
+        Assert.False(slots[0].IsHighlighted);
+        Array.ForEach([slots[0], slots[2], slots[3], slots[2]], slot => Hold(slot, 1.4f));
+        Lift(slots[1], 400);
+
+        Assert.Equal([copies[3], copies[0], copies[1]], fed);
+        Frames.Until(() => Inventory.GetInstanceByItemCatalogID(Kind).Count == 2 && Slots.Count == 1);
+        Assert.Equal(120, Pebble.XP);
+
+        // A beast with a level to take is not fed any more.
+        Lift(Slots[0], 400);
+        Assert.True(Eyes.Sees("FEED_LEVEL_FIRST") && fed.Count == 3);
+    });
+
+    [Fact]
+    public void A_short_lift_feeds_nothing_and_marks_do_not_outlast_the_strip() => player.Do(() =>
+    {
+        OpenStrip(copies: 2);
+        Hold(Slots[0], 1.4f);
+        Lift(Slots[1], 110);
+        Frames.Seconds(0.2f);
+        Assert.All(Slots, slot => Assert.Equal((Vector2.Zero, false), (slot.Tile.AnchoredPosition, slot.IsHighlighted)));
+
+        Hold(Slots[0], 1.4f);
+        ClosePanel();
+        TapTile(Pebble);
+        Hands.Tap("CARD_FEED");
+        Lift(Slots[1], 400);
+        Frames.Seconds(1);
+        Assert.Equal((40, 2), (Pebble.XP, Inventory.GetInstanceByItemCatalogID(Kind).Count));
+    });
+
+    [Fact]
+    public void Feeding_the_last_copy_closes_the_strip_for_good() => player.Do(() =>
+    {
+        OpenStrip(copies: 1);
+        Lift(Slots[0], 400);
+        Frames.Seconds(1);
+        Assert.True(Eyes.Sees("Sell beast"));
+        Assert.False(Eyes.Sees("Duplicates") || Eyes.Sees("CARD_FEED"));
+    });
+
+    [Fact]
+    public void The_strip_scrolls_only_as_far_as_its_slots_reach() => player.Do(() =>
+    {
+        OpenStrip(copies: 7);
+        var window = Panel.cardScroll.Container.Object.Parent!.Transform.ScreenRect;
+        Hands.Drag(window.At(new(0.95f, 0.5f)), window.At(new(0.05f, 0.5f)));
+        Frames.Seconds(2);
+        Assert.Equal(window.Max.X, Slots[^1].Transform.ScreenRect.Max.X, 0.5f);
+
+        Hands.Drag(window.At(new(0.05f, 0.5f)), window.At(new(0.95f, 0.5f)));
+        Frames.Seconds(2);
+        Assert.Equal(window.Min.X, Slots[0].Transform.ScreenRect.Min.X, 0.5f);
+    });
+
+    private static void OpenStrip(int copies)
+    {
+        Grant([.. Enumerable.Repeat(Kind, copies)]);
+        OpenDeckBuilder();
+        TapTile(Pebble);
+        Hands.Tap("CARD_FEED");
+        Assert.Equal(copies, Slots.Count);
+        Assert.False(Eyes.Sees("Sell beast"));
+    }
+
+    private static void Hold(CardScrollItem slot, float seconds)
+    {
+        Hands.Press(Hands.MiddleOf(slot));
+        Frames.Seconds(seconds);
+        Hands.Release();
+    }
+
+    private static void Lift(CardScrollItem slot, float height) =>
+        Hands.Drag(Hands.MiddleOf(slot), Hands.MiddleOf(slot) + new Vector2(0, height));
+}
