@@ -135,6 +135,25 @@ public sealed class LevellingTests : IDisposable
         Assert.Equal(window.Min.X, Slots[0].Transform.ScreenRect.Min.X, 0.5f);
     });
 
+    [Fact]
+    public void With_the_server_gone_no_card_is_lost_and_nothing_stays_locked()
+    {
+        player.AllowErrors("").Do(() => OpenStrip(copies: 1));
+        player.Server.Stop();
+        player.Do(() =>
+        {
+            Lift(Slots[0], 400);
+            Hands.Tap("Sell beast");
+            Hands.Tap("15");
+            ReopenDeckBuilder();
+            Assert.Equal(2, CardsIn(Builder.itemGoParent).Count(card => card.ItemID == Kind));
+
+            TapTile(Pebble);
+            Hands.Tap("CARD_FEED");
+            Assert.Single(Slots);
+        });
+    }
+
     private static void OpenStrip(int copies)
     {
         Grant([.. Enumerable.Repeat(Kind, copies)]);
