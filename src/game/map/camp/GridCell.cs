@@ -35,7 +35,7 @@ public sealed class GridCell : Component, IMouseUpHandler
 
         Grid.ClearCells();
         Grid.Ghost ??= World.Instantiate(ghostBuilding);
-        Grid.Ghost.Transform.Position = Transform.Position;
+        Grid.Ghost.StandOn(this);
         bHasBuilding = true;
     }
 

@@ -6,7 +6,7 @@ namespace Game.Scenes;
 public static class CampModels
 {
     private static readonly Color Canvas = Color.Hex(0xf0dcae);
-    private static readonly Color Cloth = Color.Hex(0xc4423f);
+    private static readonly Color Cloth = Color.Hex(0x2fa394);
     private static readonly Color Slate = Color.Hex(0x4f62a8);
     private static readonly Color DarkWood = Wood.Shaded(0.7f);
 

@@ -41,12 +41,8 @@ public static class ElementParts
 
     /// <summary>A hidden, bouncing arrow with which the tutorial points at an element.</summary>
     public static Billboard Arrow(float height) =>
-        Emblem("Sprites/Icons/ArrowDown", 12).Named("Arrow").Set(arrow => arrow.Color = Theme.Amber).Bobbing(height, 2, 0.8f)
+        Emblem("Sprites/Icons/ArrowDown", 12).Named("Arrow").Set(arrow => arrow.Color = Theme.Amber).At(0, height, 0).Bobbing(2, 0.8f)
             .Hidden().Object.Add(new Billboard());
-
-    /// <summary>Keeps the node floating up and down about a height.</summary>
-    public static T Bobbing<T>(this T node, float height, float swing, float seconds) where T : INode => node.At(0, height, 0)
-        .With(new Animator().State("Bob", seconds, t => node.Object.Transform.AnchoredPosition = new(0, height + swing * Wave(t)), loop: true));
 
     /// <summary>One swing between -1 and 1 as the share goes from 0 to 1.</summary>
     public static float Wave(float share) => MathF.Sin(share * MathF.Tau);

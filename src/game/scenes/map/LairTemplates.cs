@@ -35,7 +35,7 @@ public static class LairTemplates
             Gleam(FrameSize * 1.6f, Unknown).As(out var halo),
             Node("Beast", new SpriteRenderer { Height = FrameSize * 0.66f, IsRound = true, Order = 1 }).As(out var picture),
             Emblem("Sprites/Map/LairFrame", FrameSize).Set(sprite => sprite.Order = 2).As(out var frame));
-        var figure = Node("Figure", aura, beam, medallion.Bobbing(MedallionHeight, 0.9f, 2.6f).Hidden());
+        var figure = Node("Figure", aura, beam, medallion.At(0, MedallionHeight, 0).Bobbing(0.9f, 2.6f).Hidden());
         return BySight(den, figure, wisp).With(new LairPortrait
         {
             Medallion = medallion,

@@ -38,8 +38,8 @@ public static class MapPopUpLayouts
             DialogText("CAMP_UPGRADE_DESC"),
             upgrade.Punching());
 
-        // Low on the screen and without a dimmer, so that the camp can be seen growing.
-        var popUp = Node("CampUpgrade", HitArea(), dialog.Pin(Anchor.Bottom, 0, BottomMenuLayout.Height + Theme.Gap)).Stretch().Hidden()
+        // Low on the screen and with nothing dimmed above it, so that the camp can be seen growing.
+        var popUp = Node("CampUpgrade", Shape("Fade", Theme.Ink).Stretch().Solid(), dialog.Pin(Anchor.Bottom, 0, BottomMenuLayout.Height + Theme.Gap)).Stretch().Hidden()
             .Add(new UpgradeCampPopUp { campLevelText = level });
         upgrade.Clicked(popUp.UpgradeCamp);
         close.Clicked(popUp.PlayAnimClose);
@@ -100,7 +100,7 @@ public static class MapPopUpLayouts
             LootDial(out var timeLeft).At(0, 50).As(out var dial),
             LootButton().At(0, 50).As(out var startLoot),
             Label("PLACE_LOOT_HINT").AlongBottom(92).As(out var instructions),
-            Number(110).Sized(400, 150).At(0, 70).Holding(Icon("Clock", 100).Pin(Anchor.Left, -50)).As(out var cooldownText),
+            Number(110).Sized(240, 150).At(56, 70).Holding(Icon("Clock", 100).Pin(Anchor.Left, -108)).As(out var cooldownText),
             Bar(Theme.Chems).At(0, -50).Holding(Label("PLACE_COOLDOWN").At(0, -84)).As(out var cooldownBar),
             ChemBurst().At(0, 50).As(out var burst),
             lootButton).Sized(RowWidth, LootAreaHeight);

@@ -37,12 +37,12 @@ public static class MapWorld
     private static Camera OrbitCamera(Transform hunter) => Node("MapCamera", new Camera { Focus = hunter }).With(new TwoXOrbitGesture
     {
         target = hunter,
-        distance = 180,
+        distance = 172,
         distanceMin = 90,
         distanceMax = 330,
         yMinLimit = 26,
         yMaxLimit = 58,
-        offset = 8,
+        offset = 10,
         wheelScale = 4,
     });
 

@@ -29,7 +29,7 @@ public static class PlaceTemplates
     {
         var (aura, wisp) = (Aura(Theme.Chems), Wisp(Theme.Chems));
         var stock = Node("Stock", aura, Beam(Theme.Chems), FloatingFlask(flaskHeight));
-        var name = Node("Name", new WorldText { Height = 5.5f, Color = Theme.Text }).At(0, flaskHeight + 17, 0).Hidden();
+        var name = Node("Name", new WorldText { Height = 3.6f, Color = Theme.Text }).At(0, flaskHeight + 14, 0).Hidden();
         var feedback = Prop("GainedChems", Flask).Object.Add(new PlaceChemsFeedbackController());
         var animator = Greeting(aura, name);
         var contact = new SphereCollider(ContactRadius) { IsTrigger = true };

@@ -1,0 +1,84 @@
+using Game.Map;
+using Game.Screens;
+using static Duskmoor.Tests.Map.MapFixture;
+
+namespace Duskmoor.Tests.Map;
+
+public sealed class CampTests
+{
+    private static GridController Grid => World.Find<GridController>()!;
+
+    private static int Camps => World.FindAllWithTag(CampController.CampTag).Count;
+
+    [Fact]
+    public void A_camp_is_built_once_keeps_its_site_and_level_across_restarts_and_can_be_broken()
+    {
+        using var player = Player.Returning().WithChems(200).OpenMap();
+        player.Tap("BuildCamp").Tap("PopUpButton").Do(() =>
+        {
+            var (first, second) = (CellNear(new Vector3(0, 0, -36)), CellNear(new Vector3(20, 0, -20)));
+            MapSteps.TapOnMap(first);
+            MapSteps.TapOnMap(second);
+            Assert.Equal([second], World.FindAll<GridCell>().Where(cell => cell.bHasBuilding));
+
+            MapSteps.TapOnMap(Grid.Ghost!);
+            Frames.Step();
+            Assert.Equal("0:11", World.Find<NewBuildingController>()!.remainingTimeText.Value);
+            Assert.Null(World.Find<GridCell>());
+        });
+
+        // The work goes on behind another screen.
+        player.Tap("MENU_SETTINGS").Wait(12).OpenMap().Do(() => MapSteps.WalkTo(new Vector3(0, 0, 70)));
+        Assert.Equal((1, 0), player.Ask(() => (Camps, Purse.Chems)));
+        var site = player.Ask(Site);
+        player.Tap("UpgradeCamp").Tap("ConfirmUpgrade").Tap("ConfirmUpgrade");
+
+        player.Restart().WaitForGame().OpenMap().Tap("UpgradeCamp").Tap("ConfirmUpgrade").Tap("Close");
+        Assert.Equal((1, 4, site), player.Ask(() => (Camps, CampController.Find()!.campLevel, Site())));
+
+        Assert.Equal(1, player.Tap("DeleteCamp").Tap("Keep it").Ask(() => Camps));
+        Assert.Equal(0, player.Tap("DeleteCamp").Tap("Break camp").WaitFor("BuildCamp").Ask(() => Camps));
+        player.Restart().WaitForGame().OpenMap().Wait(1);
+        Assert.Equal((0, true), player.Ask(() => (Camps, Eyes.Sees("BuildCamp"))));
+    }
+
+    [Fact]
+    public void Build_mode_is_paid_for_in_advance_never_on_credit_and_follows_the_hunter()
+    {
+        using var player = Player.Returning().WithChems(599).OpenMap();
+
+        player.Tap("BuildCamp").Tap("PopUpButton").Do(() => Grid.OnBuildingAccepted()).Tap("Close").Tap("Cancel");
+        Assert.Equal((399, true), player.Ask(() => (Purse.Chems, Grid.Ghost is null && World.Find<GridCell>() is null)));
+
+        player.Do(() => JumpTo(new Vector3(600, 0, 0))).Tap("BuildCamp").Tap("PopUpButton");
+        Assert.InRange(player.Ask(() => Vector3.Distance(Grid.initialGridCell!.Transform.Position, Hunter)), 0, 35);
+
+        player.Tap("Cancel").Tap("BuildCamp").Tap("PopUpButton").WaitFor("You need 200 chems for this.").Tap("PopUpButton");
+        Assert.Equal(199, player.WaitForScreen<UIScreenMarket>().Ask(() => Purse.Chems));
+    }
+
+    [Fact]
+    public void A_grid_without_a_centre_cell_or_a_location_charges_and_stores_nothing()
+    {
+        using var player = Player.Returning().WithChems(5000);
+        player.Do(() =>
+        {
+            var odd = World.Add(Ui.Node("Odd", new GridController { gridCell = Grid.gridCell, finalCamp = Grid.finalCamp, gridCellCount = (5, 5) }));
+            odd.ShowGrid();
+            odd.OnBuildingAccepted();
+            odd.GetInChildren<GridCell>()!.SpawnBuilding();
+            Frames.Seconds(12.5f);
+
+            Assert.Equal((5000, 1, false), (Purse.Chems, Camps, Prefs.HasKey("CampLatitude")));
+        });
+        Assert.Equal(0, player.Restart().WaitForGame().Wait(1).Ask(() => Camps));
+    }
+
+    private static GridCell CellNear(Vector3 point) => World.FindAll<GridCell>().MinBy(cell => Vector3.Distance(cell.Transform.Position, point))!;
+
+    private static string Site()
+    {
+        var site = Game.Platform.Platforms.Map.ToCoordinates(CampController.Find()!.Transform.Position);
+        return FormattableString.Invariant($"{site.Latitude:F5} {site.Longitude:F5}");
+    }
+}

@@ -1,0 +1,111 @@
+using Game.Map;
+using Game.Model;
+using Game.Platform;
+using Game.Scenes;
+using Game.Shell;
+using static Duskmoor.Tests.Map.MapFixture;
+
+namespace Duskmoor.Tests.Map;
+
+public sealed class MapWorldTests
+{
+    [Fact]
+    public void The_game_starts_on_the_maps_own_signals_with_a_lair_and_a_place_in_reach()
+    {
+        using var player = Player.Returning().OpenMap();
+        player.Do(() =>
+        {
+            Assert.All(Enum.GetValues<InitializationFlags>().Skip(1), flag => Assert.NotEqual(0, LogWatch.Count($"flag={flag},")));
+            Assert.Contains(World.FindAll<BeastController>(), lair => lair.IsinReachRange);
+            Assert.Contains(World.FindAll<PlaceController>(), place => place.IsinReachRange);
+            Assert.Equal(100, Platforms.Location.DesiredAccuracy);
+        });
+    }
+
+    [Fact]
+    public void An_elements_size_tells_its_range_and_one_that_returns_while_shrinking_stays_visible()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var range = GameConstantsData.Instance.PlayerRange;
+            var marker = Put(() => Props.Gleam(1, Color.White).With(new MapController()), Vector3.Zero);
+            (float Scale, bool Shown) After(float seconds, float distance)
+            {
+                marker.Transform.Position = Hunter + new Vector3(distance, 500, 0);
+                Frames.Seconds(seconds);
+                return (marker.Transform.LocalScale.X, marker.Enabled);
+            }
+
+            Assert.Equal((0.5f, true), After(1.2f, range + 0.01f));
+            Assert.Equal((1, true), After(1.2f, range));
+            Assert.Equal((0.1f, false), After(1.2f, 2 * range + 0.01f));
+            Assert.Equal((0.5f, true), After(1.2f, 2 * range));
+            Assert.True(After(0.5f, 3 * range).Shown);
+            Assert.Equal((0.5f, true), After(1.2f, 2 * range));
+        });
+    }
+
+    [Fact]
+    public void A_long_walk_leaves_nothing_behind()
+    {
+        using var player = Player.Returning().OpenMap();
+        player.Do(() =>
+        {
+            for (var leg = 0; leg < 20; leg++)
+            {
+                JumpTo(Hunter + new Vector3(150, 0, 40));
+                Frames.Seconds(leg % 2 == 0 ? 0.2f : 1.2f);
+            }
+
+            Frames.Seconds(3);
+            var tiles = World.FindAll<MapTile>().Count;
+            Assert.InRange(tiles, 9, 30);
+            Assert.Equal(tiles * MapConfig.Instance.beastsPerTile, World.FindAll<BeastController>().Count);
+            Assert.All(World.FindAll<MapElementController>(), element => Assert.True(Vector3.Distance(element.Transform.Position, Hunter) < 1100));
+        });
+    }
+
+    [Fact]
+    public void Dragging_orbits_without_a_jump_and_the_wheel_zooms_but_only_on_the_map()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Hands.Drag(new Vector2(300, 900), new Vector2(800, 1200));
+            Assert.Equal(0, World.Find<TwoXOrbitGesture>()!.x);
+        });
+        player.OpenMap().Do(() =>
+        {
+            var orbit = World.Find<TwoXOrbitGesture>()!;
+            var hunter = Camera.Main!.WorldToScreen(Hunter).XY();
+            Hands.Press(hunter + Maths.Direction(170) * 400);
+            Assert.Equal(0, orbit.x);
+
+            Hands.MoveTo(hunter + Maths.Direction(190) * 400);
+            Hands.Release();
+            Assert.Equal(20, orbit.x, tolerance: 0.1f);
+
+            InputFeed.Wheel(-100);
+            Frames.Step(2);
+            Assert.Equal((orbit.distanceMax, orbit.yMaxLimit), (orbit.distance, orbit.y));
+            Assert.Equal(orbit.distanceMax, Vector3.Distance(orbit.Transform.Position, Hunter), tolerance: 0.1f);
+        });
+    }
+
+    [Fact]
+    public void The_coin_pays_once_in_six_hours_whatever_the_culture()
+    {
+        using var player = Player.Returning().WithCoins(0).OpenMap();
+        player.Do(() => System.Globalization.CultureInfo.CurrentCulture = new("ar-SA"));
+        player.TapOnMap("HunterCoin").TapOnMap("HunterCoin").Wait(2);
+        player.Do(() => System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(1, player.Ask(() => Purse.HunterCoins));
+
+        player.SkipTime(TimeSpan.FromHours(5.9)).Restart().WaitForGame().OpenMap();
+        Assert.Equal(Vector3.Zero, player.Ask(() => World.Find("HunterCoin")!.Transform.LocalScale));
+
+        player.SkipTime(TimeSpan.FromHours(0.1)).Wait(0.6f).TapOnMap("HunterCoin");
+        Assert.Equal(2, player.Ask(() => Purse.HunterCoins));
+    }
+}

@@ -1,0 +1,34 @@
+using Game.Platform;
+
+namespace Duskmoor.Tests.Map;
+
+/// <summary>Answers the texts whose address holds a fragment with a given reply, and leaves the rest to the real server.</summary>
+internal sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
+{
+    /// <summary>None stands for a network error.</summary>
+    public string? Reply { get; set; }
+
+    public List<string> Requests { get; } = [];
+
+    public string ServerUrl => real.ServerUrl;
+
+    public string ProbeUrl => real.ProbeUrl;
+
+    public static ScriptedWeb Install(string fragment) => (ScriptedWeb)(Platforms.Web = new ScriptedWeb(Platforms.Web, fragment));
+
+    public void CheckReachability(Action<bool> onAnswer) => real.CheckReachability(onAnswer);
+
+    public void GetBytes(string url, Action<byte[]> onResult, Action<string> onError) => real.GetBytes(url, onResult, onError);
+
+    public void GetText(string url, Action<string> onResult, Action<string> onError)
+    {
+        if (!url.Contains(fragment, StringComparison.Ordinal))
+        {
+            real.GetText(url, onResult, onError);
+            return;
+        }
+
+        Requests.Add(url);
+        MainThread.Post(() => (Reply is null ? onError : onResult)(Reply ?? "The line is down."));
+    }
+}
