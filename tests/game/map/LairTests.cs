@@ -28,6 +28,17 @@ public sealed class LairTests
     }
 
     [Fact]
+    public void A_lair_beaten_in_a_real_duel_is_asleep_after_a_restart()
+    {
+        using var player = Player.Returning();
+        var lair = player.FightNearestLair();
+
+        player.WinDuel().TapThroughResults().Restart().WaitForGame();
+
+        Assert.False(player.Ask(() => MapSteps.FindLair(lair)!.IsAwake));
+    }
+
+    [Fact]
     public void Only_a_win_at_the_lair_puts_it_to_sleep_for_three_hours_across_restarts()
     {
         using var player = Player.Returning();
@@ -78,7 +89,7 @@ public sealed class LairTests
 
         var after = player.Tap("Refresh").Tap("50 OK").Wait(2).Ask(Pattern);
 
-        Assert.Equal([true, false, false, false, false, false], before.Zip(after, (old, fresh) => old == fresh));
+        Assert.Equal([0], Enumerable.Range(0, before.Length).Where(index => before[index] == after[index]));
         Assert.Equal(0, player.Ask(() => Purse.HunterCoins));
         Assert.NotEqual(0, player.Ask(() => World.FindAll<PlaceController>().Count));
         player.Tap("Refresh").WaitFor("MAP_REFRESH_NO_COINS").Tap("50 Buy").WaitForScreen<UIScreenMarket>();

@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Map;
 using Game.Model;
 using Game.Platform;
@@ -91,6 +92,23 @@ public sealed class MapWorldTests
             Assert.Equal((orbit.distanceMax, orbit.yMaxLimit), (orbit.distance, orbit.y));
             Assert.Equal(orbit.distanceMax, Vector3.Distance(orbit.Transform.Position, Hunter), tolerance: 0.1f);
         });
+    }
+
+    [Fact]
+    public void Live_events_raise_the_coins_worth_and_the_places_stashes()
+    {
+        using var player = Player.Returning().WithCoins(0).OpenMap();
+        player.Do(() =>
+        {
+            LiveEvents.CurrentEvents.Add(new() { Action = "CraftingEvent", Amount = 5 });
+            LiveEvents.CurrentEvents.Add(new() { Action = "LootMultiplicator", Amount = 100 });
+            DMGooglePlacesParser.Get.Respawn();
+        });
+
+        player.TapOnMap("HunterCoin").Wait(1);
+
+        Assert.Equal(5, player.Ask(() => Purse.HunterCoins));
+        Assert.InRange(player.Ask(() => World.FindAll<PlaceController>().Min(place => place.ChemReward)), 100, 1700);
     }
 
     [Fact]

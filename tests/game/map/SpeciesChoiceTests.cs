@@ -1,4 +1,5 @@
 using Duskmoor.Tests.Model;
+using Game.LiveServices;
 using Game.Map;
 using Game.Platform;
 
@@ -40,6 +41,18 @@ public sealed class SpeciesChoiceTests
 
         Assert.Equal(1, BeastSpawnChoser.chanceToSpawnRare);
         Assert.InRange(Draw("Plant")["gryphon"], Draws / 25, Draws / 12);
+    });
+
+    [Fact]
+    public void An_events_cards_come_up_with_a_chance_of_their_own() => Sandbox.Run(() =>
+    {
+        ModelFixture.Build([Beast("dog", "Neutral"), Beast("yeti", "Ice", "Season"), Beast("ghoul", "Air", "Season")]);
+        LiveEvents.CurrentEvents.Add(new() { Action = "SpecialCards", Cards = ["yeti"] });
+
+        var counts = Draw("Plant");
+
+        Assert.Equal(["dog", "yeti"], counts.Keys.Order());
+        Assert.InRange(counts["yeti"], Draws / 100, Draws / 40);
     });
 
     [Fact]

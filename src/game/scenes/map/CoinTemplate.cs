@@ -11,7 +11,11 @@ public static class CoinTemplate
     private const float Radius = 0.1f;
     private const float Enlargement = 66;
 
+    // Leaning back, it shows its face to the camera all the way round.
+    private const float Tilt = 52;
+
     public static SceneObject Build() => Node("CoinHolder").Holding(Prop("HunterCoin", Coin())
+        .Set(coin => coin.Transform.LocalRotation = Maths.Euler(Tilt, 0, 0))
         .Tappable(new SphereCollider(Radius * 1.4f))
         .With(new HunterCoinsCollectionScript())
         .Holding(Gleam(Radius * 4.4f, Theme.HunterCoins.WithAlpha(0.4f)))).Scaled(Enlargement);

@@ -38,8 +38,8 @@ public static class MapPopUpLayouts
             DialogText("CAMP_UPGRADE_DESC"),
             upgrade.Punching());
 
-        // Low on the screen and with nothing dimmed above it, so that the camp can be seen growing.
-        var popUp = Node("CampUpgrade", Shape("Fade", Theme.Ink).Stretch().Solid(), dialog.Pin(Anchor.Bottom, 0, BottomMenuLayout.Height + Theme.Gap)).Stretch().Hidden()
+        // High on the screen and without a dimmer, so that the camp can be seen growing.
+        var popUp = Node("CampUpgrade", HitArea(), dialog.Pin(Anchor.Top, 0, -HeaderLayout.Height - 64)).Stretch().Hidden()
             .Add(new UpgradeCampPopUp { campLevelText = level });
         upgrade.Clicked(popUp.UpgradeCamp);
         close.Clicked(popUp.PlayAnimClose);

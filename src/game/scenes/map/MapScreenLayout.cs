@@ -22,7 +22,6 @@ public static class MapScreenLayout
         var build = BuildButton(grid, campTools).Pin(Anchor.BottomRight, -Inset, 64);
         campTools.buildCampObject = build.Object;
 
-        var window = new WorldWindow();
         var content = Content(
             upperPanel,
             MapOverlays.WalkingHint().Pin(Anchor.BottomLeft, Inset, 72),
@@ -30,8 +29,7 @@ public static class MapScreenLayout
             build,
             campTools);
         return Screen("MAP", new UIScreenMap { bottomMenu = bottomMenu }, content, popups, upgrade, PlayerHeader()).With(
-            window,
-            new WorldWindowShutter { Window = window },
+            new WorldWindow(),
             new MapScreenController { popupViewController = dispatcher, upperPanelHolder = upperPanel });
     }
 
