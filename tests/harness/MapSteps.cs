@@ -21,11 +21,13 @@ public static class MapSteps
     });
 
     /// <summary>Opens the map and walks until the nearest place that can be looted is well within reach.</summary>
-    public static string WalkToNearestPlace(this Player player) => player.Ask(() => WalkToNearest<PlaceController>(place => place.bCanLoot).GetName());
+    public static string WalkToNearestPlace(this Player player) =>
+        player.Ask(() => WalkToNearest<PlaceController>(place => place.bCanLoot).GetName());
 
     /// <summary>Clicks the lair, the place or any other object of the 3D world that has this name.</summary>
     public static Player TapOnMap(this Player player, string name) => player.Do(() => TapOnMap(
-        FindLair(name)?.Object ?? World.Find(name) ?? throw new InvalidOperationException($"There is no \"{name}\" on the map.")));
+        FindLair(name)?.Object ?? World.Find(name) ?? throw new InvalidOperationException(
+            $"There is no \"{name}\" on the map.")));
 
     /// <summary>From any screen with the bottom menu to the start of a duel. Gives the lair's name.</summary>
     public static string FightNearestLair(this Player player)
@@ -45,7 +47,8 @@ public static class MapSteps
     public static void TapOnMap(INode node)
     {
         Vector2? spot = null;
-        Frames.Until(() => (spot = FreeSpotOn(node)) is not null, seconds: 5, what: $"\"{node.Object.Name}\" to be under the pointer");
+        Frames.Until(
+            () => (spot = FreeSpotOn(node)) is not null, seconds: 5, what: $"\"{node.Object.Name}\" to be under the pointer");
         Hands.Tap(spot!.Value);
     }
 
@@ -94,8 +97,8 @@ public static class MapSteps
     {
         var camera = Camera.Main!;
         var middle = camera.WorldToScreen(node.Object.Transform.TransformPoint(node.Require<Collider>().Center)).XY();
-        return Enumerable.Range(0, 60).Select(step => (Vector2?)(middle + Maths.Direction(step * 137.5f) * step * 2)).FirstOrDefault(
-            spot => Display.Bounds.Contains(spot!.Value) && UiTree.HitTest(spot.Value) is null
+        return Enumerable.Range(0, 60).Select(step => (Vector2?)(middle + Maths.Direction(step * 137.5f) * step * 2))
+            .FirstOrDefault(spot => Display.Bounds.Contains(spot!.Value) && UiTree.HitTest(spot.Value) is null
                 && Physics.Raycast(camera.ScreenPointToRay(spot.Value), out var hit) && hit.Collider.Object == node.Object);
     }
 }

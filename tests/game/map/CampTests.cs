@@ -63,7 +63,12 @@ public sealed class CampTests
         using var player = Player.Returning().WithChems(5000);
         player.Do(() =>
         {
-            var odd = World.Add(Ui.Node("Odd", new GridController { gridCell = Grid.gridCell, finalCamp = Grid.finalCamp, gridCellCount = (5, 5) }));
+            var odd = World.Add(Ui.Node("Odd", new GridController
+            {
+                gridCell = Grid.gridCell,
+                finalCamp = Grid.finalCamp,
+                gridCellCount = (5, 5),
+            }));
             odd.ShowGrid();
             odd.OnBuildingAccepted();
             odd.GetInChildren<GridCell>()!.SpawnBuilding();
@@ -74,7 +79,8 @@ public sealed class CampTests
         Assert.Equal(0, player.Restart().WaitForGame().Wait(1).Ask(() => Camps));
     }
 
-    private static GridCell CellNear(Vector3 point) => World.FindAll<GridCell>().MinBy(cell => Vector3.Distance(cell.Transform.Position, point))!;
+    private static GridCell CellNear(Vector3 point) =>
+        World.FindAll<GridCell>().MinBy(cell => Vector3.Distance(cell.Transform.Position, point))!;
 
     private static string Site()
     {

@@ -17,10 +17,12 @@ public sealed class LairTests
     {
         using var player = Player.Returning();
         var lair = player.WalkToNearestLair();
-        var beast = player.Ask(() => ModelManager.Get.Catalog.GetBeastTypeByItemID(MapSteps.FindLair(lair)!.LairBeastData!.CapturedBeastItemID)!.Name);
+        var id = player.Ask(() => MapSteps.FindLair(lair)!.LairBeastData!.CapturedBeastItemID);
+        var beast = player.Ask(() => ModelManager.Get.Catalog.GetBeastTypeByItemID(id)!.Name);
 
         player.TapOnMap(lair).WaitFor(beast).Tap("LairBeast").WaitUntil(() => World.Find<UiCardController>() is not null);
-        player.Do(() => Hands.Tap(new Vector2(40, 900))).Do(() => JumpTo(Hunter + new Vector3(80, 0, 0))).Tap("LAIR_FIGHT").Wait(0.5f);
+        player.Do(() => Hands.Tap(new Vector2(40, 900))).Do(() => JumpTo(Hunter + new Vector3(80, 0, 0))).Tap("LAIR_FIGHT")
+            .Wait(0.5f);
         Assert.False(player.Sees("LairPopup") || player.Ask(() => BattleCoordinator.Instance.IsBattleRunning));
 
         player.FightNearestLair();
@@ -72,7 +74,8 @@ public sealed class LairTests
             Frames.Seconds(8);
 
             var lairs = World.FindAll<BeastController>().FindAll(lair => lair != byHand);
-            Assert.Superset(new HashSet<string> { "Air", "Neutral", "Plant", "Water" }, lairs.Select(lair => lair.locationBeastType).ToHashSet());
+            Assert.Superset(new HashSet<string> { "Air", "Neutral", "Plant", "Water" },
+                lairs.Select(lair => lair.locationBeastType).ToHashSet());
             Assert.All(lairs, lair => Assert.NotNull(lair.LairBeastData));
             Assert.Equal("beasts_sheep", byHand.LairBeastData!.CapturedBeastItemID);
 
@@ -108,7 +111,8 @@ public sealed class LairTests
     private static void EndDuel(string lair, bool won = true, GlobalBattleType type = GlobalBattleType.PVE)
     {
         var report = new Game.Modules.Battle.BattleReport(type, type, won, 60, 5, null!, new CapturedBeastInfo(lair), []);
-        World.FindAll<BeastController>().ForEach(listener => listener.OnBattleEndedEventHandler(null, new BattleEndedEventArgs(report)));
+        World.FindAll<BeastController>().ForEach(
+            listener => listener.OnBattleEndedEventHandler(null, new BattleEndedEventArgs(report)));
         Frames.Step();
     }
 }

@@ -68,5 +68,6 @@ public sealed class LootTests
     [InlineData("the Cat &amp; Fiddle", "The Cat & Fiddle")]
     [InlineData("&ouml;lmühle", "Ölmühle")]
     [InlineData("", "")]
-    public void A_title_is_decoded_and_capitalised(string name, string title) => Assert.Equal(title, PlacePopUpMessage.TitleOf(name));
+    public void A_title_is_decoded_and_capitalised(string name, string title) =>
+        Assert.Equal(title, PlacePopUpMessage.TitleOf(name));
 }

@@ -24,5 +24,6 @@ internal static class MapFixture
 
     public static Player WithChems(this Player player, int chems) => player.Do(() => Purse.UpdateChems(chems - Purse.Chems));
 
-    public static Player WithCoins(this Player player, int coins) => player.Do(() => Purse.UpdateHunterCoins(coins - Purse.HunterCoins));
+    public static Player WithCoins(this Player player, int coins) =>
+        player.Do(() => Purse.UpdateHunterCoins(coins - Purse.HunterCoins));
 }

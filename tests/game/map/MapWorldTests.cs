@@ -16,7 +16,8 @@ public sealed class MapWorldTests
         using var player = Player.Returning().OpenMap();
         player.Do(() =>
         {
-            Assert.All(Enum.GetValues<InitializationFlags>().Skip(1), flag => Assert.NotEqual(0, LogWatch.Count($"flag={flag},")));
+            Assert.All(
+                Enum.GetValues<InitializationFlags>().Skip(1), flag => Assert.NotEqual(0, LogWatch.Count($"flag={flag},")));
             Assert.Contains(World.FindAll<BeastController>(), lair => lair.IsinReachRange);
             Assert.Contains(World.FindAll<PlaceController>(), place => place.IsinReachRange);
             Assert.Equal(100, Platforms.Location.DesiredAccuracy);
@@ -63,7 +64,8 @@ public sealed class MapWorldTests
             var tiles = World.FindAll<MapTile>().Count;
             Assert.InRange(tiles, 9, 30);
             Assert.Equal(tiles * MapConfig.Instance.beastsPerTile, World.FindAll<BeastController>().Count);
-            Assert.All(World.FindAll<MapElementController>(), element => Assert.True(Vector3.Distance(element.Transform.Position, Hunter) < 1100));
+            Assert.All(World.FindAll<MapElementController>(), element => Assert.True(
+                Vector3.Distance(element.Transform.Position, Hunter) < 1100));
         });
     }
 

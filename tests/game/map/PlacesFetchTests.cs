@@ -14,7 +14,8 @@ public sealed class PlacesFetchTests
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de");
         Platforms.Places = new WebService("https://places.test", "K");
-        var (search, photo) = (URLBuilder.BuildgooglePlacesRequestUrl(48.5, 2.25), URLBuilder.BuildGooglePlacesPhotoUrl(new Photo("a&key=b#")));
+        var (search, photo) =
+            (URLBuilder.BuildgooglePlacesRequestUrl(48.5, 2.25), URLBuilder.BuildGooglePlacesPhotoUrl(new Photo("a&key=b#")));
         CultureInfo.CurrentCulture = culture;
 
         Assert.Equal("https://places.test/maps/api/place/nearbysearch/json?location=48.5,2.25&radius=300&type=all&key=K", search);
@@ -84,11 +85,17 @@ public sealed class PlacesFetchTests
         return [.. World.FindAll<PlaceController>().Select(place => place.placeName)];
     }
 
-    private static string Reply(params Result?[] results) => JsonSerializer.Serialize(new PlacesApiQueryResponse { results = [.. results] });
+    private static string Reply(params Result?[] results) =>
+        JsonSerializer.Serialize(new PlacesApiQueryResponse { results = [.. results] });
 
     private static Result Spot(string name, float east, string? photo = "pub")
     {
         var at = Platforms.Map.ToCoordinates(new Vector3(east, 0, 0));
-        return new Result { name = name, geometry = new(new(at.Latitude, at.Longitude)), photos = photo is null ? null : [new Photo(photo)] };
+        return new Result
+        {
+            name = name,
+            geometry = new(new(at.Latitude, at.Longitude)),
+            photos = photo is null ? null : [new Photo(photo)],
+        };
     }
 }

@@ -2,7 +2,9 @@ using Game.Platform;
 
 namespace Duskmoor.Tests.Map;
 
-/// <summary>Answers the texts whose address holds a fragment with a given reply, and leaves the rest to the real server.</summary>
+/// <summary>
+/// Answers the texts whose address holds a fragment with a given reply, and leaves the rest to the real server.
+/// </summary>
 internal sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
 {
     /// <summary>None stands for a network error.</summary>
@@ -13,6 +15,8 @@ internal sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
     public string ServerUrl => real.ServerUrl;
 
     public string ProbeUrl => real.ProbeUrl;
+
+    public bool CanBeOverheard => real.CanBeOverheard;
 
     public static ScriptedWeb Install(string fragment) => (ScriptedWeb)(Platforms.Web = new ScriptedWeb(Platforms.Web, fragment));
 

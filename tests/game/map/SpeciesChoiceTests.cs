@@ -14,7 +14,8 @@ public sealed class SpeciesChoiceTests
     [InlineData("Air", "dog:100")]
     [InlineData("Water", "eel:100")]
     [InlineData("", "dog:60 imp:20 eel:20")]
-    public void Common_beasts_of_the_players_chapter_follow_the_ground_and_their_weights(string ground, string shares) => Sandbox.Run(() =>
+    public void Common_beasts_of_the_players_chapter_follow_the_ground_and_their_weights(string ground,
+        string shares) => Sandbox.Run(() =>
     {
         ModelFixture.Build([
             Beast("oak", "Plant"), Beast("fern", "Plant"), Beast("moss", "Plant", commonness: 2), Beast("dog", "Neutral"),
@@ -23,7 +24,8 @@ public sealed class SpeciesChoiceTests
 
         var counts = Draw(ground);
 
-        var expected = shares.Split(' ').Select(share => share.Split(':')).ToDictionary(share => share[0], share => int.Parse(share[1], null));
+        var expected = shares.Split(' ').Select(share => share.Split(':'))
+            .ToDictionary(share => share[0], share => int.Parse(share[1], null));
         Assert.Equal(expected.Keys.Order(), counts.Keys.Order());
         Assert.All(expected, share => Assert.InRange(100 * counts[share.Key] / Draws, share.Value - 3, share.Value + 3));
         Assert.Equal(1, BeastSpawnChoser.chanceToSpawnRare);
@@ -65,6 +67,7 @@ public sealed class SpeciesChoiceTests
     private static Dictionary<string, int> Draw(string ground) =>
         Enumerable.Range(0, Draws).CountBy(_ => BeastSpawnChoser.PickMonster(ground)!.ItemID).ToDictionary();
 
-    private static CatalogItem Beast(string id, string type, string rarity = "Common", int chapter = 0, int commonness = 1) => ModelFixture.Entry(
+    private static CatalogItem Beast(string id, string type, string rarity = "Common", int chapter = 0,
+        int commonness = 1) => ModelFixture.Entry(
         id, "Beast", $$"""{"type": "{{type}}", "rarity": "{{rarity}}", "chapter": {{chapter}}, "commonness": {{commonness}}}""");
 }

@@ -11,7 +11,8 @@ public sealed class WeatherTests
 
     private static WeatherInfo Weather => World.Find<WeatherInfo>()!;
 
-    private static string Flags => string.Join(' ', WeatherInfo.getWeatherState().Where(flag => flag.Value).Select(flag => flag.Key));
+    private static string Flags =>
+        string.Join(' ', WeatherInfo.getWeatherState().Where(flag => flag.Value).Select(flag => flag.Key));
 
     [Fact]
     public void The_present_hour_sets_the_flags_the_sky_the_display_and_the_popup()
@@ -22,7 +23,8 @@ public sealed class WeatherTests
             Apply(Mild with { precipProbability = 0.31f, precipIntensity = 0 });
             Assert.Equal("", Flags);
             Apply(Mild);
-            Assert.Equal(("", DayNightCycleState.Day, WeatherState.Dry), (Flags, AtmosphereController.Get.dayNightState, AtmosphereController.Get.weatherState));
+            Assert.Equal(("", DayNightCycleState.Day, WeatherState.Dry),
+                (Flags, AtmosphereController.Get.dayNightState, AtmosphereController.Get.weatherState));
         });
         player.Tap("Weather").Do(() => Assert.Equal(["clear-day"], Rows())).Tap("Close").Do(() =>
         {

@@ -6,7 +6,8 @@ public class AtmosphereState : Component
     /// <summary>How long it lingers once replaced.</summary>
     public float destroyStateTime { get; init; } = 2;
 
-    public virtual void InTransition() => this.GetAllInChildren<AtmosphereStateComponent>().ForEach(part => part.ShowTransition());
+    public virtual void InTransition() =>
+        this.GetAllInChildren<AtmosphereStateComponent>().ForEach(part => part.ShowTransition());
 
     public virtual void OutTransition()
     {

@@ -11,7 +11,8 @@ public sealed class TapPlaneController : Component, IMouseUpHandler
 
     public void OnMouseUp()
     {
-        if (!Pointer.IsOverUi && Camera.Main is { } camera && Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit))
+        if (!Pointer.IsOverUi && Camera.Main is { } camera
+            && Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit))
         {
             TapParticleSystem.Get.Transform.Position = hit.Point + Vector3.UnitY * SparkHeight;
             TapParticleSystem.Get.PlayParticles();

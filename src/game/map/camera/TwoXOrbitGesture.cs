@@ -1,6 +1,8 @@
 namespace Game.Map;
 
-/// <summary>Circles the camera round its target as the pointer is dragged about it, and zooms. The farther, the steeper.</summary>
+/// <summary>
+/// Circles the camera round its target as the pointer is dragged about it, and zooms. The farther, the steeper.
+/// </summary>
 public sealed class TwoXOrbitGesture : Component
 {
     private const float WheelStep = 5;

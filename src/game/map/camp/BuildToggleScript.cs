@@ -44,7 +44,8 @@ public sealed class BuildToggleScript : Component
 
         Services.Instance.PopUpManager.CreatePopUp(
             new PopUpInfo(LocalizationKeys.NotCurrency, LocalizationKeys.NeedCurrencyDesc.Format(chems)),
-            [new PopUpButtonInfo(LocalizationKeys.MarketBtn, () => NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.FromUp))]);
+            [new PopUpButtonInfo(
+                LocalizationKeys.MarketBtn, () => NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.FromUp))]);
         return false;
     }
 
@@ -57,7 +58,8 @@ public sealed class BuildToggleScript : Component
         else if (IsLevelHigherOrEqualThan(LeastLevel))
         {
             Services.Instance.PopUpManager.CreatePopUp(
-                new PopUpInfo(LocalizationKeys.BuildCampTitle, LocalizationKeys.BuildCampDesc.Format(price), GraphicsData.Instance.BuildCampPopUp),
+                new PopUpInfo(LocalizationKeys.BuildCampTitle, LocalizationKeys.BuildCampDesc.Format(price),
+                    GraphicsData.Instance.BuildCampPopUp),
                 [new PopUpButtonInfo(LocalizationKeys.BuildBtn, ButtonPressed)]);
         }
     }
@@ -100,11 +102,13 @@ public sealed class BuildToggleScript : Component
         // Until the answer is in, a second camp could be bought.
         myButton.Interactable = false;
         string[] keys = [PlayfabPlayerData.CAMP_LATITUDE_KEY, PlayfabPlayerData.CAMP_LONGITUDE_KEY];
-        Platforms.Backend.GetUserData(PlayFabManager.PlayerId, keys, data => OfferWhatFits(hasCamp: keys.All(data.ContainsKey)), error =>
+        Platforms.Backend.GetUserData(PlayFabManager.PlayerId, keys, data => OfferWhatFits(keys.All(data.ContainsKey)), OnError);
+
+        void OnError(BackendError error)
         {
             BackendLog.Message(error);
             OfferWhatFits(hasCamp: false);
-        });
+        }
     }
 
     private void OfferWhatFits(bool hasCamp)

@@ -34,14 +34,19 @@ public sealed class CampController : MapElementController
         PlayfabAnalyticsManager.SendPlayerUpgradedBaseEvent(new() { newBaseLevel = campLevel });
     }
 
-    public void GetCampLevel(Action? then = null) => Platforms.Backend.GetUserData(PlayFabManager.PlayerId, [PlayfabPlayerData.CAMP_LEVEL], data =>
+    public void GetCampLevel(Action? then = null)
     {
-        if (!IsDestroyed)
+        Platforms.Backend.GetUserData(PlayFabManager.PlayerId, [PlayfabPlayerData.CAMP_LEVEL], OnAnswer, BackendLog.Message);
+
+        void OnAnswer(IReadOnlyDictionary<string, string> data)
         {
-            TakeLevel(data.IntAt(PlayfabPlayerData.CAMP_LEVEL));
-            then?.Invoke();
+            if (!IsDestroyed)
+            {
+                TakeLevel(data.IntAt(PlayfabPlayerData.CAMP_LEVEL));
+                then?.Invoke();
+            }
         }
-    }, BackendLog.Message);
+    }
 
     protected override void Start() => GetCampLevel();
 

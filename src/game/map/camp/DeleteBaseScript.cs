@@ -18,7 +18,8 @@ public sealed class DeleteBaseScript : Component
 
     public void ClickedOnDelete() => Services.Instance.PopUpManager.CreatePopUp(
         new PopUpInfo(LocalizationKeys.DelBaseTitle, LocalizationKeys.DelBaseDesc),
-        [new PopUpButtonInfo(LocalizationKeys.DelBaseActivate, DestroyBase), new PopUpButtonInfo(LocalizationKeys.DelBaseCancel)]);
+        [new PopUpButtonInfo(LocalizationKeys.DelBaseActivate, DestroyBase), new PopUpButtonInfo(
+            LocalizationKeys.DelBaseCancel)]);
 
     public void DestroyBase()
     {

@@ -92,7 +92,8 @@ public sealed class GridController : Component
         foreach (var (index, cell) in gridCells.Index())
         {
             var (column, row) = Math.DivRem(index, rows);
-            cell.Transform.LocalPosition = centre + new Vector3(column + (1 - columns) / 2f, 0, (rows - 1) / 2f - row) * gridCellSize;
+            cell.Transform.LocalPosition =
+                centre + new Vector3(column + (1 - columns) / 2f, 0, (rows - 1) / 2f - row) * gridCellSize;
             cell.Scaled((1 - cellPadding) * gridCellSize).Object.SetActive(true);
         }
     }

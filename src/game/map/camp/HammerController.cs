@@ -43,7 +43,8 @@ public sealed class HammerController : BuildingController
         var facing = targetTransform.LocalEulerAngles;
         Tween.Sequence()
             .Append(targetTransform.Object.TweenJump(position, jumpForce, numJumps, jumpDuration))
-            .Join(Tween.Value(facing, facing + rotationVector, rotateDuration, angles => targetTransform.LocalEulerAngles = angles))
+            .Join(Tween.Value(
+                facing, facing + rotationVector, rotateDuration, angles => targetTransform.LocalEulerAngles = angles))
             .OnComplete(DoHammeringAnimation).Key(this, "hop");
     }
 

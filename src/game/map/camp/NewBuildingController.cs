@@ -3,7 +3,9 @@ using Game.Platform;
 
 namespace Game.Map;
 
-/// <summary>The camp while it rises out of the ground. It lies under the <see cref="GridController"/>, which it tells when done.</summary>
+/// <summary>
+/// The camp while it rises out of the ground. It lies under the <see cref="GridController"/>, which it tells when done.
+/// </summary>
 public sealed class NewBuildingController : BuildingController
 {
     private readonly CountdownText countdown = new();

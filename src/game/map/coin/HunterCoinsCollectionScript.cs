@@ -43,7 +43,8 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
     {
         isAnimationLock = true;
         MapSounds.Effect(GameSoundData.Instance.SFXData.HardCurrencyGain);
-        SpinAway(Rise, punchDuration, moveDuration, shrinkAt: moveStartDelay + moveDuration).OnComplete(() => isAnimationLock = false);
+        SpinAway(Rise, punchDuration, moveDuration, shrinkAt: moveStartDelay + moveDuration)
+            .OnComplete(() => isAnimationLock = false);
     }
 
     protected override void Start() => Transform.LocalScale = IsDue ? initialScale : Vector3.Zero;

@@ -16,7 +16,8 @@ public sealed class CountdownText
         if (seconds != shown)
         {
             shown = seconds;
-            text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / secondsInAMinute, seconds % secondsInAMinute);
+            text =
+                string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / secondsInAMinute, seconds % secondsInAMinute);
         }
 
         return text;

@@ -1,6 +1,8 @@
 namespace Game.Map;
 
-/// <summary>Swaps an element's figure for a glimmer while its own renderer is off, which also spares drawing the far ones.</summary>
+/// <summary>
+/// Swaps an element's figure for a glimmer while its own renderer is off, which also spares drawing the far ones.
+/// </summary>
 public sealed class DistantGlimmer : Component
 {
     public required WorldRenderer ElementRenderer { get; init; }

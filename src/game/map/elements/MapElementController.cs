@@ -61,7 +61,8 @@ public class MapElementController : Component
     protected override void Awake()
     {
         locationManager = World.Find<ReferenceServiceHolder>()?.locationManager;
-        hunterTransform = World.Find<HunterController>()?.Transform ?? throw new InvalidOperationException("The map has no hunter.");
+        hunterTransform =
+            World.Find<HunterController>()?.Transform ?? throw new InvalidOperationException("The map has no hunter.");
     }
 
     protected override void Update()

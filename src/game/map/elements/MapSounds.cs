@@ -6,7 +6,8 @@ namespace Game.Map;
 public static class MapSounds
 {
     // Popups also close when the scene unloads, and asking for the singleton then would make a new, mute one.
-    public static void PopUp() => World.Find<SoundModule>()?.PlaySound(GameSoundData.Instance.SFXData.Ui_ShowPopUp, SoundLayer.UI);
+    public static void PopUp() =>
+        World.Find<SoundModule>()?.PlaySound(GameSoundData.Instance.SFXData.Ui_ShowPopUp, SoundLayer.UI);
 
     public static void Effect(AudioClip? clip) => SoundModule.Get.PlaySound(clip, SoundLayer.EFFECT);
 

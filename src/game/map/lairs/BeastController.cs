@@ -99,7 +99,8 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
             return;
         }
 
-        EventManager.SendMapElementSelectedEvent(this, new LairMapElementSelectedEventArgs(OnStartBattleCallbackHandler, LairBeastData));
+        EventManager.SendMapElementSelectedEvent(
+            this, new LairMapElementSelectedEventArgs(OnStartBattleCallbackHandler, LairBeastData));
         Tutorial_LaunchEvent.LaunchEvent("Clicked Lair");
     }
 

@@ -80,7 +80,8 @@ public static class BeastSpawnChoser
     /// <summary>The weights, raised for each present weather that suits the beast; empty when no weather is of note.</summary>
     public static Dictionary<BaseBeast, float> AdjustCommonnessBasedOnWeather(IReadOnlyDictionary<BaseBeast, float> weights)
     {
-        var favoured = WeatherInfo.getWeatherState().Where(flag => flag.Value).Select(flag => ElementOfWeather[flag.Key]).ToList();
+        var favoured = WeatherInfo.getWeatherState().Where(flag => flag.Value).Select(flag => ElementOfWeather[flag.Key])
+            .ToList();
         return favoured.Count == 0 ? [] : weights.ToDictionary(
             entry => entry.Key,
             entry => entry.Value * MathF.Pow(weatherMultiplier, favoured.Count(element => element == entry.Key.Type)));

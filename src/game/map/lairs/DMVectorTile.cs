@@ -2,7 +2,9 @@ using Game.Platform;
 
 namespace Game.Map;
 
-/// <summary>The lairs of one map tile. Their pattern follows from the respawn seed alone, so it is the same on every tile.</summary>
+/// <summary>
+/// The lairs of one map tile. Their pattern follows from the respawn seed alone, so it is the same on every tile.
+/// </summary>
 public sealed class DMVectorTile : Component
 {
     private const int SeedFactor = 42;

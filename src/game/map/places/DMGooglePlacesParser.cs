@@ -44,7 +44,8 @@ public sealed class DMGooglePlacesParser : Singleton<DMGooglePlacesParser>
 
     protected override void Update()
     {
-        if (locationManager.CurrentLocation is { } here && Vector3.Distance(locationManager.ToWorld(here), lastFetchLocation) > updateDistance)
+        if (locationManager.CurrentLocation is { } here
+            && Vector3.Distance(locationManager.ToWorld(here), lastFetchLocation) > updateDistance)
         {
             StartRoutine(GetGooglePlaces());
         }
@@ -97,7 +98,8 @@ public sealed class DMGooglePlacesParser : Singleton<DMGooglePlacesParser>
         lastFetchLocation = locationManager.ToWorld(Here);
         yield return Wait.While(() => Here.DistanceTo(default) < NoFixMetres);
         lastFetchLocation = locationManager.ToWorld(Here);
-        placeFactory.Create(new() { results = [.. Enumerable.Range(0, MapConfig.Instance.buildingsDinsity).Select(MakeUpPlace)] });
+        placeFactory.Create(
+            new() { results = [.. Enumerable.Range(0, MapConfig.Instance.buildingsDinsity).Select(MakeUpPlace)] });
     }
 
     private Result MakeUpPlace(int index)

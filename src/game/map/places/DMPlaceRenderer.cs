@@ -73,14 +73,16 @@ public sealed class DMPlaceRenderer : Singleton<DMPlaceRenderer>
             return;
         }
 
-        if (World.Instantiate(GetPlaceTemplate(result), position, Quaternion.Identity, this).Named(name).Get<PlaceController>() is { } place)
+        var made = World.Instantiate(GetPlaceTemplate(result), position, Quaternion.Identity, this).Named(name);
+        if (made.Get<PlaceController>() is { } place)
         {
             place.Init(result);
             currentPlaces.Add(place);
         }
     }
 
-    public Template<INode> GetPlaceTemplate(Result result) => result.types?.Contains("restaurant") == true ? restaurantTemplate : placeTemplate;
+    public Template<INode> GetPlaceTemplate(Result result) =>
+        result.types?.Contains("restaurant") == true ? restaurantTemplate : placeTemplate;
 
     public void DestroyAll()
     {

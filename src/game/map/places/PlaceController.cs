@@ -62,7 +62,8 @@ public sealed class PlaceController : MapElementController, IMouseUpHandler, ITr
         }
         else
         {
-            StartRoutine(ImageWebRequest([.. (result.photos ?? []).OfType<Photo>().Select(URLBuilder.BuildGooglePlacesPhotoUrl)]));
+            StartRoutine(
+                ImageWebRequest([.. (result.photos ?? []).OfType<Photo>().Select(URLBuilder.BuildGooglePlacesPhotoUrl)]));
         }
 
         RestoreCooldown();
@@ -142,7 +143,8 @@ public sealed class PlaceController : MapElementController, IMouseUpHandler, ITr
 
         if (locationManager is not null && IsinReachRange)
         {
-            EventManager.SendMapElementSelectedEvent(this, new PlaceMapElementSelectedEventArgs(OnCollectRewardCallbackHandler, this));
+            EventManager.SendMapElementSelectedEvent(
+                this, new PlaceMapElementSelectedEventArgs(OnCollectRewardCallbackHandler, this));
         }
 
         FetchImages();

@@ -20,7 +20,8 @@ public sealed class PlacePopUpDoor : Component
 
     protected override void OnDisable() => Shut();
 
-    private Tween Slide(INode door, float to) => door.TweenAnchoredPosition(new Vector2(to, 0), tweenDuration).Ease(Ease.BounceInOut);
+    private Tween Slide(INode door, float to) =>
+        door.TweenAnchoredPosition(new Vector2(to, 0), tweenDuration).Ease(Ease.BounceInOut);
 
     private void Shut()
     {

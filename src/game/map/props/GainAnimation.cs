@@ -31,7 +31,8 @@ public abstract class GainAnimation : Component
 
     /// <summary>Leaves the token where it was, at scale zero.</summary>
     protected Tween SpinAway(float rise, float punchDuration, float moveDuration, float shrinkAt) => Tween.Sequence()
-        .Append(this.TweenValue(() => rotationSpeed, speed => rotationSpeed = speed, finalRotationSpeed, rotationSpeedIncreaseTimer))
+        .Append(this.TweenValue(
+            () => rotationSpeed, speed => rotationSpeed = speed, finalRotationSpeed, rotationSpeedIncreaseTimer))
         .Join(this.TweenPunchScale(new Vector3(punchScale), punchDuration, Math.Max((int)(punchVibrato * punchDuration), 1)))
         .Insert(moveStartDelay, this.TweenLocalPosition(initialPosition + Vector3.UnitY * rise, moveDuration).Ease(Ease.QuadOut))
         .Insert(shrinkAt, this.TweenScale(0, finalScaleDuration))

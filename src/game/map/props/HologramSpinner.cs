@@ -21,7 +21,8 @@ public sealed class HologramSpinner : Component
         Turn(0);
         Lift(maxHeight);
         Tween.Value(0, 360, 2 * rotationDuration, Turn).Ease(rotationEase).Loops(Tween.Forever, yoyo: true).Key(this, "turn");
-        Tween.Value(maxHeight, minHeight, translationDuration, Lift).Ease(translationEase).Loops(Tween.Forever, yoyo: true).Key(this, "bob");
+        Tween.Value(maxHeight, minHeight, translationDuration, Lift).Ease(translationEase).Loops(Tween.Forever, yoyo: true)
+            .Key(this, "bob");
     }
 
     private void Turn(float degrees) => Transform.LocalRotation = Maths.Euler(90, 0, degrees);

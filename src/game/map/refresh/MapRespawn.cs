@@ -84,7 +84,8 @@ public sealed class MapRespawn : Component
         string verb = canUse ? LocalizationKeys.OkBtn : LocalizationKeys.BuyBtn;
         var popUp = Services.Instance.PopUpManager.CreatePopUp(
             new PopUpInfo("", "", Type: PopUpType.RespawnPopup),
-            [new PopUpButtonInfo($"{Price} {verb}", canUse ? Refresh : OpenMarket, coins), new PopUpButtonInfo(LocalizationKeys.CancelBtn)]);
+            [new PopUpButtonInfo($"{Price} {verb}", canUse ? Refresh : OpenMarket, coins), new PopUpButtonInfo(
+                LocalizationKeys.CancelBtn)]);
         popUp.Require<MapRespawnDialog>().Init(canUse);
     }
 }

@@ -31,5 +31,6 @@ public sealed record Forecast(Forecast.Series<Forecast.Day>? daily, Forecast.Ser
     public sealed record Day(double time, double sunriseTime, double sunsetTime);
 
     public sealed record Hour(
-        double time, float precipProbability, float precipIntensity, float temperature, float humidity, float windSpeed, string? icon);
+        double time, float precipProbability, float precipIntensity, float temperature, float humidity, float windSpeed,
+        string? icon);
 }

@@ -24,7 +24,8 @@ public sealed class MapToolTipPopUp : Component
         _ => (string)"",
     };
 
-    public static void InitializeDisplay(ToolTipWeatherEffectDisplay row, string key) => row.Initialise(key, GetWatherDescription(key));
+    public static void InitializeDisplay(ToolTipWeatherEffectDisplay row, string key) =>
+        row.Initialise(key, GetWatherDescription(key));
 
     public void Activate(Action? closePopupCallback)
     {
@@ -32,7 +33,8 @@ public sealed class MapToolTipPopUp : Component
         Object.SetActive(true);
         this.closePopupCallback = closePopupCallback;
         (string Key, bool InForce)[] effects =
-            [("hot", WeatherInfo.hot), ("clear-night", WeatherInfo.night), ("rain", WeatherInfo.rain), ("wind", WeatherInfo.wind)];
+            [("hot", WeatherInfo.hot), ("clear-night", WeatherInfo.night), ("rain", WeatherInfo.rain),
+                ("wind", WeatherInfo.wind)];
         foreach (var effect in effects.Where(effect => effect.InForce))
         {
             AddRow(effect.Key);

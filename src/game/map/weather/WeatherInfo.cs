@@ -3,7 +3,9 @@ using Game.Shell;
 
 namespace Game.Map;
 
-/// <summary>Fetches the forecast for the hunter's position now and then, and reads the present weather from it every minute.</summary>
+/// <summary>
+/// Fetches the forecast for the hunter's position now and then, and reads the present weather from it every minute.
+/// </summary>
 public sealed class WeatherInfo : Component
 {
     private const float PollSeconds = 60;

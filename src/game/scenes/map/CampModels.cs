@@ -53,7 +53,8 @@ public static class CampModels
     public static Mesh Gate { get; } = BuildGate();
 
     /// <summary>Centred on its waist.</summary>
-    public static Mesh Marker { get; } = new MeshBuilder().Paint(Theme.Amber, 0.6f).Lathe(4, (0, -3.6f), (2.4f, 0), (0, 2)).Build();
+    public static Mesh Marker { get; } = new MeshBuilder().Paint(Theme.Amber, 0.6f).Lathe(4, (0, -3.6f), (2.4f, 0), (0, 2))
+        .Build();
 
     /// <summary>Stands on the end of its handle, and strikes towards z.</summary>
     public static Mesh Hammer { get; } = new MeshBuilder()
@@ -74,7 +75,8 @@ public static class CampModels
         for (var stake = 0; stake <= 26; stake++)
         {
             var foot = Maths.Direction(-58 + stake * 11.4f) * 14;
-            mesh.At(foot.X, 0, foot.Y).Paint(stake % 2 == 0 ? Wood : DarkWood, Lit).Lathe(5, (1.3f, 0), (1.3f, 4 + stake % 2), (0, 6 + stake % 2));
+            mesh.At(foot.X, 0, foot.Y).Paint(stake % 2 == 0 ? Wood : DarkWood, Lit)
+                .Lathe(5, (1.3f, 0), (1.3f, 4 + stake % 2), (0, 6 + stake % 2));
         }
 
         return mesh.Build();
@@ -109,7 +111,8 @@ public static class CampModels
         var mesh = new MeshBuilder().Paint(Theme.Amber, glow: 1);
         for (var side = 0; side < 4; side++)
         {
-            mesh.At(0, 0.6f, 0, new Vector3(0, 90 * side, 0)).Triangle(new Vector3(-4, 0, -21), new Vector3(4, 0, -21), new Vector3(0, 0, -15));
+            mesh.At(0, 0.6f, 0, new Vector3(0, 90 * side, 0))
+                .Triangle(new Vector3(-4, 0, -21), new Vector3(4, 0, -21), new Vector3(0, 0, -15));
         }
 
         return mesh.Build();

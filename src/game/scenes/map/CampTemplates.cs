@@ -38,12 +38,19 @@ public static class CampTemplates
     private static GhostBuildingController Ghost()
     {
         var arrows = Prop("Arrows", CampModels.Arrows);
-        arrows.With(new Animator().State("Pulse", 0.9f, t => arrows.Transform.LocalScale = new Vector3(1 + 0.08f * Wave(t)), loop: true));
-        var hint = Node("Hint", new WorldText { Height = 5, Color = Theme.Amber, Value = LocalizationKeys.GetValue("CAMP_TAP_AGAIN") });
+        arrows.With(
+            new Animator().State("Pulse", 0.9f, t => arrows.Transform.LocalScale = new Vector3(1 + 0.08f * Wave(t)), loop: true));
+        var hint = Node("Hint", new WorldText
+        {
+            Height = 5,
+            Color = Theme.Amber,
+            Value = LocalizationKeys.GetValue("CAMP_TAP_AGAIN"),
+        });
         return Prop("GhostCamp", CampModels.Tent, Surface.Translucent)
             .Set(ghost => (ghost.Material.Color, ghost.Material.Alpha) = (Theme.Ice, 0.85f))
             .Tappable(new SphereCollider(8) { Center = new Vector3(0, 7, 0) })
-            .Holding(arrows, Aura(Theme.Ice), Beam(Theme.Ice), hint.At(0, 27, 0)).Object.Add(new GhostBuildingController { arrows = arrows.Object });
+            .Holding(arrows, Aura(Theme.Ice), Beam(Theme.Ice), hint.At(0, 27, 0))
+            .Object.Add(new GhostBuildingController { arrows = arrows.Object });
     }
 
     private static NewBuildingController BuildingSite()
@@ -62,11 +69,17 @@ public static class CampTemplates
     private static HammerController Hammer()
     {
         var head = Prop("Head", CampModels.Hammer);
-        var hopper = Node("Hopper").Holding(head).At(-HammerDistance, 3, 0).Set(node => node.Transform.LocalRotation = Maths.Euler(0, 90, 0));
+        var hopper = Node("Hopper").Holding(head).At(-HammerDistance, 3, 0)
+            .Set(node => node.Transform.LocalRotation = Maths.Euler(0, 90, 0));
         SceneObject[] stops = [Node("West").At(-HammerDistance, 3, 0), Node("East").At(HammerDistance, 3, 0)];
         var animator = new Animator();
         var hammer = Node("Hammer", [hopper, .. stops]).With(animator)
-            .Add(new HammerController { anim = animator, nodes = [.. stops.Select(stop => stop.Transform)], targetTransform = hopper.Transform });
+            .Add(new HammerController
+            {
+                anim = animator,
+                nodes = [.. stops.Select(stop => stop.Transform)],
+                targetTransform = hopper.Transform,
+            });
         animator.State("Resting")
             .State("Hammering", 1.2f, t => head.Transform.LocalRotation = Maths.Euler(80 * MathF.Pow(Wave(t), 4), 0, 0))
             .Event("Hammering", 0.25f, HammerController.Knock)
@@ -80,7 +93,8 @@ public static class CampTemplates
     private static CampController Camp()
     {
         var tent = Prop("Camp", CampModels.Tent).Tagged(CampController.CampTag);
-        var wheel = Prop("WindWheel", CampModels.WindWheel).With(new RotateZ()).Set(prop => prop.Transform.LocalPosition = CampModels.WheelHub);
+        var wheel = Prop("WindWheel", CampModels.WindWheel).With(new RotateZ())
+            .Set(prop => prop.Transform.LocalPosition = CampModels.WheelHub);
         SceneObject[] extensions =
         [
             Prop("Stores", CampModels.Stores).Hidden().Object,
@@ -100,6 +114,7 @@ public static class CampTemplates
         var flame = Prop("Fire", CampModels.Flame).Holding(Gleam(14, Theme.Fire.WithAlpha(0.7f)).At(0, 3.5f, 0));
         flame.Transform.LocalPosition = CampModels.Hearth;
         return flame.With(new Animator().State(
-            "Flicker", 0.9f, t => flame.Transform.LocalScale = new Vector3(1, 1 + 0.14f * Wave(t) + 0.08f * Wave(3 * t), 1), loop: true));
+            "Flicker", 0.9f, t =>
+                flame.Transform.LocalScale = new Vector3(1, 1 + 0.14f * Wave(t) + 0.08f * Wave(3 * t), 1), loop: true));
     }
 }

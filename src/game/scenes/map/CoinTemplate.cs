@@ -22,7 +22,8 @@ public static class CoinTemplate
 
     private static Mesh Coin()
     {
-        (float X, float Y, float Size)[] paw = [(0, -0.22f, 0.3f), (-0.43f, 0.1f, 0.14f), (-0.17f, 0.37f, 0.15f), (0.17f, 0.37f, 0.15f), (0.43f, 0.1f, 0.14f)];
+        (float X, float Y, float Size)[] paw =
+            [(0, -0.22f, 0.3f), (-0.43f, 0.1f, 0.14f), (-0.17f, 0.37f, 0.15f), (0.17f, 0.37f, 0.15f), (0.43f, 0.1f, 0.14f)];
         var mesh = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<Vector3>)[new(90, 0, 0), new(-90, 0, 0)])
         {

@@ -40,7 +40,8 @@ public static class LairTemplates
         {
             Medallion = medallion,
             Picture = picture,
-            Tint = beast => aura.Material.Color = beam.Material.Color = wisp.Color = halo.Color = frame.Color = ColorOf(beast.Type),
+            Tint =
+                beast => aura.Material.Color = beam.Material.Color = wisp.Color = halo.Color = frame.Color = ColorOf(beast.Type),
         });
     }
 

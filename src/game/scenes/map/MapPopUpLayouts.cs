@@ -31,7 +31,8 @@ public static class MapPopUpLayouts
     public static UpgradeCampPopUp CampUpgrade()
     {
         var level = Number(76).Tinted(Theme.Trophies).Fitting(TextFit.Width);
-        var upgrade = TextButton("CAMP_UPGRADE", "LevelUp", ButtonStyle.Main, out _).Named("ConfirmUpgrade").Sized(520, Theme.ControlHeight);
+        var upgrade = TextButton("CAMP_UPGRADE", "LevelUp", ButtonStyle.Main, out _).Named("ConfirmUpgrade")
+            .Sized(520, Theme.ControlHeight);
         var dialog = Dialog(
             "CAMP_TITLE", out _, out var close,
             Row(Theme.Gap, Icon("Camp", 150), Heading("CAMP_LEVEL_LABEL").Fitting(TextFit.Width), level).Sized(RowWidth, 150),
@@ -51,7 +52,8 @@ public static class MapPopUpLayouts
     {
         var (offer, tooPoor, buttons) = (DialogText("MAP_REFRESH_DESC"), DialogText("MAP_REFRESH_NO_COINS"), ButtonRow());
         var dialog = Dialog("MAP_REFRESH_TITLE", out _, out var close, PopUpTemplates.Emblem("Refresh"), offer, tooPoor, buttons);
-        var unused = Node("Unused", Label().As(out var title), Label().As(out var description), Picture().As(out var picture)).Hidden();
+        var unused = Node("Unused", Label().As(out var title), Label().As(out var description), Picture().As(out var picture))
+            .Hidden();
         return Node("PopUp", Dimmer(), dialog, unused).Stretch()
             .With(new MapRespawnDialog { CanUse = offer.Object, CantUse = tooPoor.Object })
             .Add(new BasePopUp { Parts = new PopUpParts(title, description, picture, close, buttons) });
@@ -63,14 +65,16 @@ public static class MapPopUpLayouts
             .Holding(Picture().Box(48, 58, 384, 384).As(out var portrait), Picture().Stretch().As(out var frame))
             .Holding(Heading("LAIR_WILD", 40).Box(112, 456, 256, 66)).AsButton();
         var chance = Number().Tinted(Theme.Chems).Fitting(TextFit.Width);
+        var chanceRow = Row(Theme.SmallGap, Icon("Capture", 72), Label("LAIR_CHANCE").Fitting(TextFit.Width), chance, Percent());
         var fight = TextButton("LAIR_FIGHT", "Duel", ButtonStyle.Main, out _).Sized(560, 132);
         var dialog = Dialog(
             null, out var name, out var close,
             beast,
             QuietLabel("LAIR_TAP_BEAST"),
-            Well(Row(Theme.SmallGap, Icon("Capture", 72), Label("LAIR_CHANCE").Fitting(TextFit.Width), chance, Percent()).Stretch()).Sized(RowWidth, 104),
+            Well(chanceRow.Stretch()).Sized(RowWidth, 104),
             fight);
-        var cardView = Node("CardView", Dimmer().AsButton().As(out var tapZone), Node("CardRoot").Scaled(1.9f).As(out var cardRoot));
+        var cardView =
+            Node("CardView", Dimmer().AsButton().As(out var tapZone), Node("CardRoot").Scaled(1.9f).As(out var cardRoot));
         return Node("LairPopup", dialog, cardView.Stretch().Hidden()).Stretch().Add(new LairPopup
         {
             elementType = ElementTypes.LAIR_POPUP,
@@ -141,15 +145,18 @@ public static class MapPopUpLayouts
 
     private static Image Stash(out Text amount, out Image glow) => RaisedPanel(
             Shape("Glow", Theme.Chems.WithAlpha(0.3f)).Stretch().As(out glow),
-            Row(Theme.SmallGap, QuietLabel("PLACE_STASH").Fitting(TextFit.Width), Icon("Chems", 56), Number(46).Tinted(Theme.Chems).Fitting(TextFit.Width).As(out amount))
+            Row(Theme.SmallGap, QuietLabel("PLACE_STASH").Fitting(TextFit.Width), Icon("Chems", 56),
+                Number(46).Tinted(Theme.Chems).Fitting(TextFit.Width).As(out amount))
                 .Stretch(new Edges(0, 0, 0, 6)))
         .Named("Stash").Sized(300, 88).Pin(Anchor.BottomRight, -24, 24);
 
     private static Image LootDial(out Image timeLeft) => Shape("Disc", Theme.Ink).Named("LootDial").Sized(300)
-        .Holding(Shape("Disc", Theme.Chems).Stretch(8).Set(disc => disc.Fill = ImageFill.Clockwise).As(out timeLeft), Shape("Disc", Theme.Ink).Stretch(28));
+        .Holding(Shape("Disc", Theme.Chems).Stretch(8).Set(disc => disc.Fill = ImageFill.Clockwise).As(out timeLeft),
+            Shape("Disc", Theme.Ink).Stretch(28));
 
     private static Button LootButton() => Shape("Disc", Theme.Amber).Named("Loot").Sized(228)
-        .Holding(Shape("Glow", Theme.Text).Sized(230), Icon("Chems", 128).At(0, 28), Caption("PLACE_LOOT", ButtonStyle.Main).Sized(150, 56).At(0, -62))
+        .Holding(Shape("Glow", Theme.Text).Sized(230), Icon("Chems", 128).At(0, 28),
+            Caption("PLACE_LOOT", ButtonStyle.Main).Sized(150, 56).At(0, -62))
         .AsButton();
 
     private static ParticleEmitter ChemBurst() => Node("ChemBurst", new ParticleEmitter
@@ -169,11 +176,17 @@ public static class MapPopUpLayouts
     {
         var rows = Column(Theme.Gap).Sized(RowWidth, 0).Fitting();
         return Node("WeatherPopUp").Holding(Dialog("WEATHER_TITLE", out _, out var close, rows)).Stretch()
-            .Add(new MapToolTipPopUp { closeButton = close, weatherEffectDisplayParent = rows, weatherEffectDisplayTemplate = WeatherRow });
+            .Add(new MapToolTipPopUp
+            {
+                closeButton = close,
+                weatherEffectDisplayParent = rows,
+                weatherEffectDisplayTemplate = WeatherRow,
+            });
     }
 
     private static ToolTipWeatherEffectDisplay WeatherRow() => RaisedPanel(
             Picture().Sized(128).Pin(Anchor.Left, 28).As(out var icon),
             Label().Aligned(Anchor.Left).Stretch(new Edges(184, 16, 28, 20)).As(out var description))
-        .Named("WeatherEffect").Sized(RowWidth, 176).Object.Add(new ToolTipWeatherEffectDisplay { icon = icon, description = description });
+        .Named("WeatherEffect").Sized(RowWidth, 176)
+        .Object.Add(new ToolTipWeatherEffectDisplay { icon = icon, description = description });
 }

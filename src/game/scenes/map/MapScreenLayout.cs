@@ -17,7 +17,8 @@ public static class MapScreenLayout
     {
         var popups = MapPopUpLayouts.Build(out var dispatcher);
         var upgrade = MapPopUpLayouts.CampUpgrade();
-        var upperPanel = Node("UpperPanel", Weather(dispatcher).Pin(Anchor.TopLeft), Refresh().Pin(Anchor.TopRight)).AlongTop(ToolSide, Inset, Inset);
+        var upperPanel = Node("UpperPanel", Weather(dispatcher).Pin(Anchor.TopLeft), Refresh().Pin(Anchor.TopRight))
+            .AlongTop(ToolSide, Inset, Inset);
         var campTools = CampTools(upgrade).Pin(Anchor.BottomRight, -Inset, 64).Hidden();
         var build = BuildButton(grid, campTools).Pin(Anchor.BottomRight, -Inset, 64);
         campTools.buildCampObject = build.Object;
@@ -47,8 +48,14 @@ public static class MapScreenLayout
     }
 
     private static Button Refresh() => Tool("Refresh", "MAP_REFRESH", out _, out _)
-        .Holding(Shape("Disc", Theme.Danger).Sized(60).Pin(Anchor.TopLeft, -14, 14).Holding(Number(32).Stretch().As(out var count)).Hidden().As(out var counter))
-        .With(new MapRespawn { coins = SpriteAt("Sprites/Icons/HunterCoins"), respawnCounterText = count, respawnCounterRoot = counter.Object });
+        .Holding(Shape("Disc", Theme.Danger).Sized(60).Pin(Anchor.TopLeft, -14, 14)
+            .Holding(Number(32).Stretch().As(out var count)).Hidden().As(out var counter))
+        .With(new MapRespawn
+        {
+            coins = SpriteAt("Sprites/Icons/HunterCoins"),
+            respawnCounterText = count,
+            respawnCounterRoot = counter.Object,
+        });
 
     private static BuildToggleScript BuildButton(GridController grid, INode campTools)
     {
@@ -78,7 +85,8 @@ public static class MapScreenLayout
     }
 
     /// <summary>A button with a word under its icon.</summary>
-    private static Button Tool(string iconName, string? key, out Image icon, out Text caption, ButtonStyle style = ButtonStyle.Plain) => ButtonFace(
+    private static Button Tool(string iconName, string? key, out Image icon, out Text caption,
+        ButtonStyle style = ButtonStyle.Plain) => ButtonFace(
             style,
             Icon(iconName, 80).Pin(Anchor.Top, 0, -4).As(out icon),
             Heading(key, Theme.SmallSize).Set(text => text.Wrap = false).AlongBottom(38, 0, -8).As(out caption))

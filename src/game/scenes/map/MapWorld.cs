@@ -21,9 +21,10 @@ public static class MapWorld
         // Every map element searches the scene for the first two when it is made.
         return Node(
             "MapWorld",
-            location.With(new ReferenceServiceHolder { locationManager = location }, new LocationAccuracyManager { locationManager = location }),
+            location.With(new ReferenceServiceHolder { locationManager = location },
+                new LocationAccuracyManager { locationManager = location }),
             hunter,
-            OrbitCamera(hunter.Transform),
+            Orbit(hunter.Transform),
             tiles.With(new MapInitializer { map = tiles }),
             Places(location),
             Node("Lairs", new DMBeastSpawner { LairTemplate = LairTemplates.Lair, LocationManager = location, MapRoot = tiles }),
@@ -34,7 +35,7 @@ public static class MapWorld
             Atmosphere(hunter.Transform).With(new WeatherInfo { unitChange = units, locationManager = location }));
     }
 
-    private static Camera OrbitCamera(Transform hunter) => Node("MapCamera", new Camera { Focus = hunter }).With(new TwoXOrbitGesture
+    private static Camera Orbit(Transform hunter) => Node("Camera", new Camera { Focus = hunter }).With(new TwoXOrbitGesture
     {
         target = hunter,
         distance = 172,
@@ -48,12 +49,22 @@ public static class MapWorld
 
     private static DMPlaceRenderer Places(LocationManager location)
     {
-        var renderer = Node("Places", new DMPlaceRenderer { placeTemplate = PlaceTemplates.Place, restaurantTemplate = PlaceTemplates.Restaurant });
-        return renderer.With(new DMGooglePlacesParser { placeFactory = renderer, locationManager = location, updateDistance = 40 });
+        var renderer = Node("Places", new DMPlaceRenderer
+        {
+            placeTemplate = PlaceTemplates.Place,
+            restaurantTemplate = PlaceTemplates.Restaurant,
+        });
+        return renderer.With(new DMGooglePlacesParser
+        {
+            placeFactory = renderer,
+            locationManager = location,
+            updateDistance = 40,
+        });
     }
 
     private static TapPlaneController TapPlane(HunterController hunter) =>
-        Node(TapPlaneController.ObjectName, new TapPlaneController { hunter = hunter }).Tappable(new BoxCollider(new Vector3(700, 0.4f, 700)));
+        Node(TapPlaneController.ObjectName, new TapPlaneController { hunter = hunter })
+            .Tappable(new BoxCollider(new Vector3(700, 0.4f, 700)));
 
     private static TapParticleSystem TapSparks()
     {
@@ -81,15 +92,19 @@ public static class MapWorld
     });
 
     private static DayNightAtmosphereState Sky(DayNightCycleState state, Skybox sky) =>
-        Node($"{state}", new DayNightAtmosphereState { myState = state }).With(sky, new SkyboxComponent { skyboxMaterial = sky.Material });
+        Node($"{state}", new DayNightAtmosphereState { myState = state })
+            .With(sky, new SkyboxComponent { skyboxMaterial = sky.Material });
 
-    private static WeatherAtmosphereState Weather(WeatherState state) => Node($"{state}", new WeatherAtmosphereState { myState = state });
+    private static WeatherAtmosphereState Weather(WeatherState state) =>
+        Node($"{state}", new WeatherAtmosphereState { myState = state });
 
     private static WeatherAtmosphereState Rain()
     {
         var clouds = new CloudCover();
-        return Weather(WeatherState.Rainy).With(clouds, new SkyboxComponent { skyboxMaterial = clouds.Material }).Holding(Drifting(MapSkies.Rain()));
+        return Weather(WeatherState.Rainy).With(clouds, new SkyboxComponent { skyboxMaterial = clouds.Material })
+            .Holding(Drifting(MapSkies.Rain()));
     }
 
-    private static WorldParticles Drifting(WorldParticles particles) => particles.With(new ParticleComponent { myParticleSystem = particles });
+    private static WorldParticles Drifting(WorldParticles particles) =>
+        particles.With(new ParticleComponent { myParticleSystem = particles });
 }

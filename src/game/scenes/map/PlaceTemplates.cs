@@ -21,7 +21,13 @@ public static class PlaceTemplates
     public static PlaceController Restaurant()
     {
         var lamp = Prop("Lamp", Lamp).At(8, 11, -4).Holding(Gleam(9, Theme.Amber).At(0, -3, 0));
-        lamp.With(new MerchantLampAnimator { lamp = lamp.Transform, minRotation = -18, maxRotation = 18, rotationDuration = 1.3f });
+        lamp.With(new MerchantLampAnimator
+        {
+            lamp = lamp.Transform,
+            minRotation = -18,
+            maxRotation = 18,
+            rotationDuration = 1.3f,
+        });
         return Build(Prop("Restaurant", Stall), flaskHeight: 21, lamp);
     }
 
@@ -59,8 +65,16 @@ public static class PlaceTemplates
 
     // The spinner lays its object flat, so the flask is stood up again inside it.
     private static HologramSpinner FloatingFlask(float height) =>
-        Node("Hologram", new HologramSpinner { minHeight = height - 1, maxHeight = height + 1, translationDuration = 1.4f, translationEase = Ease.SineInOut })
-            .Holding(Prop("Flask", Flask).Set(flask => flask.Transform.LocalRotation = Maths.Euler(-78, 0, 0)), Gleam(30, Theme.Chems.WithAlpha(0.6f)));
+        Node("Hologram", new HologramSpinner
+        {
+            minHeight = height - 1,
+            maxHeight = height + 1,
+            translationDuration = 1.4f,
+            translationEase = Ease.SineInOut,
+        })
+        .Holding(
+            Prop("Flask", Flask).Set(flask => flask.Transform.LocalRotation = Maths.Euler(-78, 0, 0)),
+            Gleam(30, Theme.Chems.WithAlpha(0.6f)));
 
     /// <summary>Centred on its belly.</summary>
     private static Mesh BuildFlask() => new MeshBuilder()
@@ -102,7 +116,8 @@ public static class PlaceTemplates
 
         for (var stripe = -2; stripe <= 2; stripe++)
         {
-            mesh.Paint(stripe % 2 == 0 ? Theme.Danger : Theme.Text, 0.5f).At(stripe * 2.8f, 11, 0, new Vector3(0, 90, 0)).Prism(10, 3.6f, 2.8f);
+            mesh.Paint(stripe % 2 == 0 ? Theme.Danger : Theme.Text, 0.5f).At(stripe * 2.8f, 11, 0, new Vector3(0, 90, 0))
+                .Prism(10, 3.6f, 2.8f);
         }
 
         return mesh.Build();
