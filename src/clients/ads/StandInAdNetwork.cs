@@ -25,7 +25,11 @@ public sealed class StandInAdNetwork : IAdNetwork
 
     private int Owed { get => Prefs.GetInt($"StandInAds.{user}.Owed"); set => Prefs.SetInt($"StandInAds.{user}.Owed", value); }
 
-    public void Start(string appId, string securityToken, string userId) => (user, offers) = (userId, StandInOffer.ReadAll());
+    public void Start(string appId, string securityToken, string userId)
+    {
+        (user, offers) = (userId, StandInOffer.ReadAll());
+        App.LinkOpened += CompleteByLink;
+    }
 
     public void RequestAd(AdFormat format) => MainThread.Post(() =>
     {
@@ -90,8 +94,20 @@ public sealed class StandInAdNetwork : IAdNetwork
 
     private void Complete(StandInOffer offer)
     {
-        Prefs.SetInt(KeyOf(offer), 1);
-        Owed += offer.Payout;
+        if (!IsCompleted(offer))
+        {
+            Prefs.SetInt(KeyOf(offer), 1);
+            Owed += offer.Payout;
+        }
+    }
+
+    /// <summary>There is nothing to do on a stand-in offer's page, so opening it completes the offer.</summary>
+    private void CompleteByLink(string url)
+    {
+        if (Array.Find(offers, offer => url.EndsWith($"/offers/{offer.Id}/page", StringComparison.Ordinal)) is { } opened)
+        {
+            Complete(opened);
+        }
     }
 
     private sealed record Ad(StandInAdNetwork Network, AdFormat Format) : IAd

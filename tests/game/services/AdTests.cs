@@ -1,0 +1,132 @@
+using BattleSystem;
+using Duskmoor.Tests.Duel;
+using Game.LiveServices;
+using Game.Model;
+using Game.Modules.Battle;
+using Game.Screens;
+using Game.Shell;
+
+namespace Duskmoor.Tests.LiveServices;
+
+public class AdTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_doubles_the_chems_of_a_win_only_when_it_is_watched_to_the_end(bool watched)
+    {
+        using var player = Player.Returning();
+        var before = player.Purse().Chems;
+        player.Do(() =>
+        {
+            BattleSystemManager.Get.StartPveBattle(new LairBeastInfo("Lair", "beasts_egg_thief", 100), tutorial: false);
+            LauncherTests.PlayUntilTheOpponentGivesUp();
+        });
+        var won = player.Purse().Chems - before;
+
+        player.Do(() => Hands.Tap(LocalizationKeys.WatchVideo)).WaitFor("Film");
+        Assert.False(player.Ask(() => FyberSDKManager.Get.IsRewardedVideoReady));
+        (watched ? player : player.Tap("Close")).WaitUntil(() => World.Find<BattleResultScreenController>() != null).Wait(1);
+
+        Assert.True(won > 0);
+        Assert.Equal(before + (watched ? 2 : 1) * won, player.Purse().Chems);
+        Assert.True(player.Ask(() => FyberSDKManager.Get.IsRewardedVideoReady));
+        var fight = Assert.Single(player.Server.StoredEvents("player_finished_fight"));
+        Assert.Equal($"PvE Lair true {won}", $"{fight["fightType"]} {fight["fightSource"]} {fight["hasPlayerWon"]} {fight["chemsReward"]}");
+    }
+
+    [Fact]
+    public void A_video_pays_for_a_retry()
+    {
+        using var player = Player.Returning();
+        var before = player.Purse();
+
+        player.Do(() => ScreenManager.Get.ShowRetryPopUp()).Do(() => Hands.Tap(LocalizationKeys.WatchVideo));
+
+        player.WaitUntil(() => BattleCoordinator.Instance.IsBattleRunning);
+        Assert.Equal(before, player.Purse());
+    }
+
+    [Fact]
+    public void A_show_request_waits_for_an_ad_of_its_own_format()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var (ads, answers) = (FyberSDKManager.Get, new List<string>());
+            ads.ShowRewardedVideo(watched => answers.Add($"first {watched}"));
+            Hands.Tap("Close");
+
+            // The next video is asked for and has not arrived yet.
+            ads.RequestOfferWall();
+            Assert.False(ads.IsRewardedVideoReady);
+            ads.ShowRewardedVideo(watched => answers.Add($"second {watched}"));
+            Frames.Seconds(1);
+            Assert.Equal((true, false), (Eyes.Sees("Film"), Eyes.Sees("OfferWall")));
+            Frames.Seconds(6);
+
+            Assert.Equal(["first False", "second True"], answers);
+        });
+    }
+
+    [Fact]
+    public void An_offer_pays_once_even_when_the_game_is_closed_before_the_payout()
+    {
+        using var player = Player.Returning();
+        var coins = player.Purse().Coins;
+
+        player.Do(() => FyberSDKManager.Get.ShowOfferWall()).Tap("250");
+        Assert.Equal(coins, player.Purse().Coins);
+        player.Restart().WaitForGame().Wait(10).Tap("HOME_OFFERS").Tap("250").Tap("40").Wait(10).Restart().WaitForGame().Wait(10);
+
+        Assert.Equal(coins + 250 + 40, player.Purse().Coins);
+    }
+
+    [Fact]
+    public void The_offer_screen_lists_the_best_paid_first_keeps_its_page_and_drops_a_late_one()
+    {
+        using var player = Player.Returning().Tap("HOME_OFFERS").WaitFor("Castle Crumble").Wait(1);
+        player.Do(() =>
+        {
+            var rows = World.FindAll<OfferwallScreenOfferView>();
+            Assert.Equal(["250", "120", "40", "25", "15", "10"], rows.Select(row => row._rewardText.Value));
+            Assert.Equal("offer_6.svg", rows[0]._thumbnailImage.Sprite!.Name);
+            Assert.Contains("limited_tracking_enabled=true", LogWatch.Lines.Single(line => line.Contains("RequestURL: ")));
+            Assert.Equal(0, LogWatch.Count("stand-in-key"));
+        });
+
+        player.Tap("Back").WaitForScreen<UIScreenHunter>().Tap("HOME_OFFERS").WaitFor("Castle Crumble");
+        Assert.Equal(1, player.Ask(() => LogWatch.Count("RequestURL: ")));
+
+        player.SkipTime(TimeSpan.FromMinutes(2)).Do(() =>
+        {
+            var view = World.Find<OfferwallScreenWallView>()!;
+            FyberAPIManager.Instance!.RequestOfferWall();
+            view.Hidden();
+            Frames.Seconds(1);
+            Assert.Equal(2, LogWatch.Count("RequestURL: "));
+            Assert.Empty(view._contentTransform.Object.Children);
+        });
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("[]")]
+    [InlineData("""{"offers": [{"title": "No payout"}]}""")]
+    [InlineData("""{"offers": 7}""")]
+    public void A_malformed_feed_is_no_page(string body) => Assert.Null(OfferWallPage.Parse(body));
+
+    [Fact]
+    public void Only_web_links_are_opened() => Sandbox.Run(() =>
+    {
+        var opened = new List<string>();
+        App.LinkOpened += opened.Add;
+
+        foreach (var link in new[] { "file:///etc/passwd", "/bin/sh", "javascript:alert(1)", "", "https://example.org/a" })
+        {
+            new OfferWallOffer { Link = link }.OpenLink();
+        }
+
+        Assert.Equal(["https://example.org/a"], opened);
+    });
+}

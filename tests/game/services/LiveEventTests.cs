@@ -1,0 +1,143 @@
+using Game.LiveServices;
+using Game.Map;
+using Game.Model;
+using Game.Screens;
+using Game.Shell;
+using static Duskmoor.Tests.LiveServices.LiveSteps;
+
+namespace Duskmoor.Tests.LiveServices;
+
+public class LiveEventTests
+{
+    [Fact]
+    public void A_schedule_gives_each_sound_entry_its_window_and_skips_the_others() => Sandbox.Run(() =>
+    {
+        LiveEvents.Read("<html>not a schedule</html>");
+        LiveEvents.Read("{}");
+        LiveEvents.Read("""
+            {"Configs": [
+              {"Title": "unknown", "Month": 1, "Day": 20, "Duration": 1, "Action": "Fireworks"},
+              {"Title": "number", "Month": 1, "Day": 20, "Duration": 1, "Action": "1"},
+              {"Title": "leap day", "Month": 2, "Day": 29, "Duration": 1, "Action": "Discount"},
+              null,
+              {"Title": "last day", "Month": 1, "Day": 18, "Duration": 3, "Action": "specialcards", "Cards": null},
+              {"Title": "over", "Month": 1, "Day": 18, "Duration": 2, "Action": "Discount"},
+              {"Title": "no length", "Month": 1, "Day": 20, "Duration": 0, "Action": "Discount"},
+              {"Title": "old year", "Month": 12, "Day": 20, "Duration": 40, "Action": "FreeCurrency"}]}
+            """);
+
+        var current = Assert.Single(LiveEvents.CurrentEvents);
+        Assert.Equal((LiveEvents.EventActions.SpecialCards, 0), (current.ActionEnum, current.Cards.Count));
+        Assert.Equal(new DateTime(2027, 1, 20, 23, 59, 0), current.Finish);
+        Assert.Equal(
+            ["2027_1_18_specialcards", "2028_1_18_Discount", "2028_1_20_Discount", "2027_12_20_FreeCurrency"],
+            LiveEvents.AllEvents.Select(entry => entry.ID["notification_".Length..]));
+        Assert.Equal(4, LogWatch.Count("is skipped"));
+    });
+
+    [Fact]
+    public void A_gift_waits_until_it_is_taken_and_pays_once_while_a_sale_is_announced_every_time()
+    {
+        using var server = ServerOn(12, 26);
+        using var player = Player.Returning(server).WaitFor("Midwinter: 40 hunter coins");
+        var coins = player.Purse().Coins;
+
+        player.Tap("Close").Restart().WaitForGame().Tap("Take the gift").Wait(1);
+        player.Restart().WaitForGame().Wait(1);
+
+        Assert.Equal(coins + 40, player.Purse().Coins);
+        Assert.Equal(1, player.Ask(() => World.FindAll<EventInterstitial>().Count));
+        player.Tap("EventButton").WaitForScreen<UIScreenMarket>();
+    }
+
+    [Fact]
+    public void A_popup_whose_picture_fails_closes_and_grants_nothing()
+    {
+        using var player = Player.Returning();
+        var before = player.Purse();
+
+        player.Do(() =>
+        {
+            var popUp = Services.Instance.PopUpManager.CreatePopUp(new PopUpInfo("", "", Type: PopUpType.EventInterstitial), []);
+            ((EventInterstitial)popUp).Init(new() { Action = "FreeCurrency", Currency = "CH", Amount = 9, ImageUrl = "/none.svg" });
+            Assert.False(Eyes.Sees("EventButton"));
+            Frames.Until(() => popUp.IsDestroyed);
+        });
+
+        Assert.Equal(before, player.Purse());
+    }
+
+    [Fact]
+    public void A_box_event_multiplies_the_boxes_that_it_names()
+    {
+        using var server = ServerOn(2, 27);
+        using var player = Player.Returning(server);
+
+        player.Do(() =>
+        {
+            var model = ModelManager.Get;
+            model.Player.UpdateChems(1000);
+            model.Inventory.PurchaseItem("surprise_box1", null);
+            Frames.Seconds(1);
+            Assert.Equal(2, model.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned);
+            Assert.Equal(1, model.Catalog.GetSurpriseBoxTypeByItemID("surprise_box2")!.Amount);
+        });
+    }
+
+    [Fact]
+    public void A_loot_event_multiplies_what_places_give()
+    {
+        using var server = ServerOn(9, 23);
+        using var player = Player.Returning(server).Tap("EventButton").WaitUntil(() => WorldWindow.IsOpen);
+        player.WalkToNearestPlace();
+
+        var rewards = player.Ask(() => World.FindAll<PlaceController>().Select(place => place.ChemReward).ToArray());
+
+        Assert.Contains(rewards, reward => reward > 0);
+        Assert.All(rewards, reward => Assert.Equal(0, reward % 3));
+    }
+
+    [Fact]
+    public void A_crafting_event_raises_the_coin_on_the_map()
+    {
+        using var server = ServerOn(8, 25);
+        using var player = Player.Returning(server).Tap("EventButton").WaitUntil(() => WorldWindow.IsOpen).Wait(3);
+        var coins = player.Purse().Coins;
+
+        player.Do(() => World.Find<HunterCoinsCollectionScript>()!.OnMouseDown());
+
+        Assert.Equal(coins + 5, player.Purse().Coins);
+    }
+
+    [Fact]
+    public void A_card_event_lets_its_beast_into_the_lairs()
+    {
+        using var server = ServerOn(12, 7);
+        using var player = Player.Returning(server);
+
+        Assert.Equal("beasts_yeti", player.Ask(() =>
+        {
+            BeastSpawnChoser.chanceToSpawnSeason = 100;
+            return BeastSpawnChoser.PickMonster("Neutral")?.ItemID;
+        }));
+    }
+
+    [Fact]
+    public void The_game_plays_without_schedule_offers_ads_and_push()
+    {
+        const string Nowhere = "http://127.0.0.1:1";
+        using var server = ServerOn(12, 26, "--Events:Host", Nowhere, "--Ads:Host", Nowhere, "--Ads:AppId=", "--Push:ProjectId=");
+        using var player = new Player(server).AllowErrors("without credentials").SkipIntroduction().SignUp("wren").WaitForGame();
+
+        player.Tap("HOME_OFFERS").Wait(5).WaitFor("OFFERS_EMPTY").Tap("Back").Do(() =>
+        {
+            var answers = new List<bool>();
+            FyberSDKManager.Get.rewardedVideoAdFinishedEvent.AddListener(answers.Add);
+            FyberSDKManager.Get.ShowRewardedVideo(answers.Add);
+            Frames.Step(2);
+
+            Assert.Equal([false, false], answers);
+            Assert.Empty(LiveEvents.AllEvents);
+        });
+    }
+}
