@@ -22,6 +22,7 @@ public class EventScheduleTests
             Assert.NotInRange(TestServer.FirstDay.Date, start, start.AddDays((int)entry["Duration"]!));
             Assert.NotNull(Sprite.FromBytes(Download((string)entry["ImageUrl"]!)));
             Assert.Contains((string?)entry["ButtonAlias"], texts);
+            Assert.Contains((string?)entry["TitleAlias"], texts);
             Assert.All(entry["Cards"]?.AsArray() ?? [], card => Assert.Contains((string?)card, ids));
             Assert.Contains(ids, id => id.StartsWith((string?)entry["BoxType"] ?? "", StringComparison.Ordinal));
         });

@@ -1,8 +1,7 @@
+using System.Reflection;
 using BattleSystem;
-using Duskmoor.Tests.Duel;
 using Game.LiveServices;
-using Game.Model;
-using Game.Modules.Battle;
+using Game.Platform;
 using Game.Screens;
 using Game.Shell;
 
@@ -17,12 +16,8 @@ public class AdTests
     {
         using var player = Player.Returning();
         var before = player.Purse().Chems;
-        player.Do(() =>
-        {
-            BattleSystemManager.Get.StartPveBattle(new LairBeastInfo("Lair", "beasts_egg_thief", 100), tutorial: false);
-            LauncherTests.PlayUntilTheOpponentGivesUp();
-        });
-        var won = player.Purse().Chems - before;
+        player.FightNearestLair();
+        var won = player.WinDuel().Purse().Chems - before;
 
         player.Do(() => Hands.Tap(LocalizationKeys.WatchVideo)).WaitFor("Film");
         Assert.False(player.Ask(() => FyberSDKManager.Get.IsRewardedVideoReady));
@@ -38,10 +33,11 @@ public class AdTests
     [Fact]
     public void A_video_pays_for_a_retry()
     {
-        using var player = Player.Returning();
-        var before = player.Purse();
+        using var player = Player.Returning().AllowErrors("OK, restarting battle");
+        player.FightNearestLair();
+        var before = player.LoseDuel().Purse();
 
-        player.Do(() => ScreenManager.Get.ShowRetryPopUp()).Do(() => Hands.Tap(LocalizationKeys.WatchVideo));
+        player.Do(() => Hands.Tap(LocalizationKeys.WatchVideo));
 
         player.WaitUntil(() => BattleCoordinator.Instance.IsBattleRunning);
         Assert.Equal(before, player.Purse());
@@ -80,6 +76,25 @@ public class AdTests
         player.Restart().WaitForGame().Wait(10).Tap("HOME_OFFERS").Tap("250").Tap("40").Wait(10).Restart().WaitForGame().Wait(10);
 
         Assert.Equal(coins + 250 + 40, player.Purse().Coins);
+    }
+
+    [Fact]
+    public void Payouts_are_cut_to_whole_coins_and_only_hunter_coins_are_credited()
+    {
+        using var player = Player.Returning();
+        var before = player.Purse();
+
+        player.Do(() =>
+        {
+            var answer = (Action<CurrencyResponse>)Platforms.Ads.GetType()
+                .GetField(nameof(IAdNetwork.CurrencyReceived), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Platforms.Ads)!;
+            foreach (var (delta, currency) in new[] { (12.9, "HC"), (-3.5, "HC"), (999999, "HC"), (50, "CH") })
+            {
+                answer(new CurrencyResponse(delta, "transaction", currency, "Coins"));
+            }
+        });
+
+        Assert.Equal((before.Chems, before.Coins + 9), player.Wait(1).Purse());
     }
 
     [Fact]
