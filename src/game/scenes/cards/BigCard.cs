@@ -55,7 +55,8 @@ public static class BigCard
         "Level",
         Bar(Theme.Rare).Box(40, 14, 262, 40).As(out var bar),
         Number(24).Box(64, 14, 230, 37).As(out var experience),
-        Icon("Star").Box(-4, -6, 72, 72).Holding(Number(32).Tinted(Color.White).Stretch(new Edges(14, 18, 14, 10)).As(out var level)),
+        Icon("Star").Box(-4, -6, 72, 72)
+            .Holding(Number(32).Tinted(Color.White).Stretch(new Edges(14, 18, 14, 10)).As(out var level)),
         Particles.Sparkles(Theme.Trophies, rate: 30).Box(60, 22, 230, 20).As(out var sparkles))
         .Box(46, 238, 308, 60).Hidden().Add(new UiCardLevelView
         {

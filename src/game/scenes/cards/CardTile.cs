@@ -19,7 +19,8 @@ public static class CardTile
     public static DeckBuilderItem Build(float scale = 1)
     {
         // A small tile keeps its name as large as the room allows.
-        var name = Heading(null, scale < 1 ? 46 : 36).Set(text => (text.Wrap, text.MinScale) = (false, 0.45f)).Box(16, 332, 288, 56);
+        var name = Heading(null, scale < 1 ? 46 : 36).Set(text => (text.Wrap, text.MinScale) = (false, 0.45f))
+            .Box(16, 332, 288, 56);
         var face = Node(
             "Face",
             CardFace.Part("RarityBackgrounds/COMMON").Stretch().As(out var background),

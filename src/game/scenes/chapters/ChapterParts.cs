@@ -6,7 +6,9 @@ using static Game.Scenes.Widgets;
 
 namespace Game.Scenes;
 
-/// <summary>How a chapter and its beasts are shown, on the home screen, in the list and in the popup that greets a new one.</summary>
+/// <summary>
+/// How a chapter and its beasts are shown, on the home screen, in the list and in the popup that greets a new one.
+/// </summary>
 public static class ChapterParts
 {
     private const float Corner = 20;
@@ -51,7 +53,8 @@ public static class ChapterParts
     {
         var beasts = BeastGrid(6, 128).Sized(820, 0);
         var dialog = Dialog(ButtonRow(), out var parts, Poster(60, out var poster).Sized(820, 380), beasts);
-        var confetti = Particles.Burst(Theme.Trophies, count: 70).Sized(800, 500).At(0, 400).Set(burst => burst.PlayOnEnable = true);
+        var confetti = Particles.Burst(Theme.Trophies, count: 70).Sized(800, 500).At(0, 400)
+            .Set(burst => burst.PlayOnEnable = true);
         var fanfare = new Animator().State("Open").Event("Open", 0, PlayFanfare);
         return Node("PopUp", Dimmer(), dialog, confetti).Stretch()
             .With(fanfare, new ChapterReachedDialog { Poster = poster, BeastTemplate = BeastIcon, UnlockContent = beasts.Object })

@@ -73,7 +73,8 @@ public static class DeckBuilderLayout
         Row(
             Theme.Gap,
             Heading("DECK_TITLE", 60).Fitting(TextFit.Width),
-            Number(60).Tinted(Theme.Trophies).Fitting(TextFit.Width).As(out inDeck)).Gathered(Anchor.Left).Stretch(new Edges(120, 0, 340, 0)),
+            Number(60).Tinted(Theme.Trophies).Fitting(TextFit.Width).As(out inDeck)).Gathered(Anchor.Left)
+                .Stretch(new Edges(120, 0, 340, 0)),
         Well(Number(34).Stretch(new Edges(20, 4)).As(out owned)).Pin(Anchor.Right).Sized(330, 68)).Sized(0, BarHeight);
 
     private static CardSortingMenu SortMenu()

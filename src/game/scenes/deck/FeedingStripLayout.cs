@@ -37,7 +37,8 @@ public static class FeedingStripLayout
         var tile = CardTile.Build(TileScale).Holding(
             Shape("Rounded", Theme.Amber.WithAlpha(0)).Stretch(-4).Set(Light).As(out var mark),
             Shape("Outline", Theme.Text).Stretch(-8).Set(image => image.Enabled = false).As(out var outline),
-            Shape("Ring", Theme.Amber).Sized(130).Set(ring => (ring.Fill, ring.FillAmount) = (ImageFill.Clockwise, 0)).As(out var hold));
+            Shape("Ring", Theme.Amber).Sized(130).Set(ring => (ring.Fill, ring.FillAmount) = (ImageFill.Clockwise, 0))
+                .As(out var hold));
 
         // The strip takes the pointer for all of its slots.
         var group = new CanvasGroup { BlocksRaycasts = false };

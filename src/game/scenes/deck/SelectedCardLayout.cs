@@ -20,8 +20,10 @@ public static class SelectedCardLayout
     public static DeckbuilderScreenSelectedView Build()
     {
         var bubbles = Bubbles();
-        var sparks = Particles.Sparkles(Theme.Trophies, rate: 90).Set(emitter => (emitter.PlayOnEnable, emitter.Duration) = (true, 1.2f));
-        var stage = Stage(bubbles, sparks.Set(emitter => emitter.Size = (30, 70)).Sized(680, 900).Hidden(), out var effect, out var cardRoot);
+        var sparks = Particles.Sparkles(Theme.Trophies, rate: 90)
+            .Set(emitter => (emitter.PlayOnEnable, emitter.Duration) = (true, 1.2f));
+        var stage = Stage(
+            bubbles, sparks.Set(emitter => emitter.Size = (30, 70)).Sized(680, 900).Hidden(), out var effect, out var cardRoot);
         var star = CardTile.Seal().Sized(110).At(290, 290).Object.Add(new DeckBuilderStarView { animationCurve = Pop });
         var left = Side(
             Anchor.TopLeft,
@@ -78,7 +80,8 @@ public static class SelectedCardLayout
     }
 
     /// <summary>The place of the card, with the lights of a level-up around it.</summary>
-    private static SceneObject Stage(ParticleEmitter bubbles, ParticleEmitter sparks, out DeckBuilderUpgradeEffect effect, out SceneObject cardRoot)
+    private static SceneObject Stage(
+        ParticleEmitter bubbles, ParticleEmitter sparks, out DeckBuilderUpgradeEffect effect, out SceneObject cardRoot)
     {
         var glow = CardFace.Part("Glow").Tinted(Theme.Trophies).Scaled(CardScale);
         var rays = Shape("Rays", Theme.Trophies).Sized(1900).Set(image => image.Additive = true);

@@ -7,7 +7,9 @@ using static Game.Scenes.Widgets;
 
 namespace Game.Scenes;
 
-/// <summary>The home screen: the hunter's camp at night, with the chapter, the ways to deck and boxes, and the call to a duel.</summary>
+/// <summary>
+/// The home screen: the hunter's camp at night, with the chapter, the ways to deck and boxes, and the call to a duel.
+/// </summary>
 public static class HunterLayout
 {
     private const float Side = 40;
@@ -27,7 +29,8 @@ public static class HunterLayout
             16,
             Way("HOME_DECK", "Deck", out var cards).Opening<UIScreenDeckBuilder>(),
             Way("HOME_BOXES", "Box", out var freeBox).Opening<UIScreenSurpriseBox>()
-                .With(new SurpriseBoxScreenInfoDisplay { timeLeftText = freeBox }).Holding(BoxBadge.Build().Pin(Anchor.TopRight, 6, 10)),
+                .With(new SurpriseBoxScreenInfoDisplay { timeLeftText = freeBox })
+                    .Holding(BoxBadge.Build().Pin(Anchor.TopRight, 6, 10)),
             Way("HOME_LEADERBOARD", "Leaderboard", "HOME_LEADERBOARD_NOTE").OpeningLeaderboard(),
             Way("HOME_OFFERS", "Offers", "HOME_OFFERS_NOTE").Opening<UIScreenOfferwall>());
         cardCounter = new DeckInfoDisplay { cardNumberText = cards };
@@ -65,11 +68,13 @@ public static class HunterLayout
     private static Button Way(string key, string icon, Text note) => RaisedPanel(
         Icon(icon, 140).Pin(Anchor.Top, 0, -16),
         Heading(key, 40).Set(text => text.Wrap = false).AlongBottom(52, 76, 12),
-        note.Tinted(Theme.Trophies).Set(text => text.LineSpacing = 1).AlongBottom(60, 18, 12)).Named(key).Flex().AsButton().Punching();
+        note.Tinted(Theme.Trophies).Set(text => text.LineSpacing = 1).AlongBottom(60, 18, 12)).Named(key).Flex().AsButton()
+            .Punching();
 
     private static Button DuelButton()
     {
-        var face = Row(Theme.Gap, Icon("Duel", 116), Caption("HOME_DUEL", ButtonStyle.Main).Fitting(TextFit.Width).Set(text => text.FontSize = 76));
+        var face = Row(Theme.Gap, Icon(
+            "Duel", 116), Caption("HOME_DUEL", ButtonStyle.Main).Fitting(TextFit.Width).Set(text => text.FontSize = 76));
         var button = ButtonFace(ButtonStyle.Main, face.Stretch()).Named("HOME_DUEL").Punching();
         return button.Clicked(button.Object.Add(new UIStartPvPFight()).StartPvPFight);
     }
@@ -88,6 +93,7 @@ public static class HunterLayout
 
     private sealed class Flicker(Image light) : Component
     {
-        protected override void Update() => light.Alpha = 0.22f + 0.07f * MathF.Sin(Clock.Time * 7) + 0.05f * MathF.Sin(Clock.Time * 11.3f);
+        protected override void Update() => light.Alpha =
+            0.22f + 0.07f * MathF.Sin(Clock.Time * 7) + 0.05f * MathF.Sin(Clock.Time * 11.3f);
     }
 }

@@ -33,7 +33,8 @@ public sealed class UiCardBackgroundView : UiCardElementView
     public void Activate(string? element = null)
     {
         Show(element, Decorations.GetBeastCardBackgroundSprite);
-        ElementBadge.Sprite = element is null ? null : Resources.Load<Sprite>($"Sprites/Cards/Elements/{element.ToUpperInvariant()}");
+        ElementBadge.Sprite =
+            element is null ? null : Resources.Load<Sprite>($"Sprites/Cards/Elements/{element.ToUpperInvariant()}");
         ElementBadge.Object.SetActive(ElementBadge.Sprite is not null);
     }
 

@@ -46,7 +46,8 @@ public sealed class ChapterRaycastBlockPanel : Component
         // The player knows the chapters by their titles, which count from 1.
         var needed = LocalizationKeys.BeastNTamedDesc.Format(beast.Chapter + 1);
         var reached = LocalizationKeys.BeastNTamedDesc2.Format(ModelManager.Get.Player.Chapter + 1);
-        Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.BeastNTamed, $"{needed}. {reached} {LocalizationKeys.BeastNTamedDesc3}");
+        Services.Instance.PopUpManager.ShowMessage(
+            LocalizationKeys.BeastNTamed, $"{needed}. {reached} {LocalizationKeys.BeastNTamedDesc3}");
     }
 
     private void SetLocked(bool locked)

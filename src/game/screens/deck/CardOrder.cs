@@ -9,7 +9,8 @@ internal static class CardOrder
     private const int ChapterOfItems = 1;
 
     public static readonly Comparison<IDataEntity> ByName = (a, b) => string.CompareOrdinal(a.Name, b.Name);
-    public static readonly Comparison<IDataEntity> ByChapter = HighestFirst(card => -((card as BeastEntity)?.Chapter ?? ChapterOfItems));
+    public static readonly Comparison<IDataEntity> ByChapter =
+        HighestFirst(card => -((card as BeastEntity)?.Chapter ?? ChapterOfItems));
     public static readonly Comparison<IDataEntity> ByLevel = HighestFirst(card => (card as BeastEntity)?.Level ?? NotABeast);
     public static readonly Comparison<IDataEntity> ByAttack = HighestFirst(card => (card as BeastEntity)?.Attack ?? NotABeast);
     public static readonly Comparison<IDataEntity> ByHealth = HighestFirst(card => (card as BeastEntity)?.Health ?? NotABeast);

@@ -5,7 +5,9 @@ namespace Game.Screens;
 
 public sealed class OnDeckDataChangedEventArgs : EventArgs;
 
-/// <summary>Shows the owned cards as tiles and carries out what the player does with them. The deck itself is the model's.</summary>
+/// <summary>
+/// Shows the owned cards as tiles and carries out what the player does with them. The deck itself is the model's.
+/// </summary>
 public sealed class DeckBuilderManager : Component
 {
     private const int FewestTutorialBeasts = 3;
@@ -86,7 +88,8 @@ public sealed class DeckBuilderManager : Component
     public void BuildItems2(IEnumerable<IDataEntity> cards)
     {
         ClearListGoView();
-        itemCardView.AddRange(cards.Where(card => card.GoesIntoDuels()).Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
+        itemCardView.AddRange(
+            cards.Where(card => card.GoesIntoDuels()).Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
         SetNumberOfCardInDeck();
         SortByIsInDeckView();
     }
@@ -242,7 +245,8 @@ public sealed class DeckBuilderManager : Component
         var chems = GameConstantsData.Instance.GetCurrencyIcon(ModelManager.CHEMS_KEY);
         PopUps.CreatePopUp(
             new PopUpInfo(LocalizationKeys.SellCard, LocalizationKeys.SellCardDesc),
-            [new PopUpButtonInfo($"{price}", () => Sell(card, price), chems), new PopUpButtonInfo(LocalizationKeys.DelBaseCancel)]);
+            [new PopUpButtonInfo(
+                $"{price}", () => Sell(card, price), chems), new PopUpButtonInfo(LocalizationKeys.DelBaseCancel)]);
     }
 
     public void OnUpgradeBeastEnoughCurrencyCallbackHandler()
@@ -290,7 +294,8 @@ public sealed class DeckBuilderManager : Component
     private static IEnumerable<BeastEntity> UsableBeasts() =>
         Inventory.GetAllBeastEntities().Where(beast => beast.Chapter <= Player.Chapter);
 
-    private static void PlayDeckSound() => SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_AddCardToDeck, SoundLayer.UI);
+    private static void PlayDeckSound() =>
+        SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_AddCardToDeck, SoundLayer.UI);
 
     private static void Discard(List<DeckBuilderItem> tiles)
     {

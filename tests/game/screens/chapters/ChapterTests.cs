@@ -47,7 +47,8 @@ public sealed class ChapterTests : IDisposable
         Hunter.UpdateTrophies(31);
         Frames.Until(() => World.Find<ChapterReachedDialog>() is not null);
         Assert.Equal("Whispering Woods", World.Find<ChapterReachedDialog>()!.Poster.chapterName.Value);
-        Assert.Equal(ChapterScreenBeastElement.BeastsOf(1).Count(), Icons.Count(icon => icon.BeastImage.Color == icon.ActiveColor));
+        Assert.Equal(
+            ChapterScreenBeastElement.BeastsOf(1).Count(), Icons.Count(icon => icon.BeastImage.Color == icon.ActiveColor));
         Hands.Tap("Go hunting");
         Assert.True(Eyes.Sees("Whispering Woods"));
 

@@ -54,5 +54,6 @@ public static class DeckSteps
     public static void ClosePanel() => Hands.Tap(Panel.closeViewButton);
 
     /// <summary>The cards of the shown tiles, first to last.</summary>
-    public static List<IDataEntity> CardsIn(INode parent) => parent.GetAllInChildren<DeckBuilderItem>().ConvertAll(tile => tile.Item!);
+    public static List<IDataEntity> CardsIn(INode parent) =>
+        parent.GetAllInChildren<DeckBuilderItem>().ConvertAll(tile => tile.Item!);
 }

@@ -131,7 +131,8 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
         if (_dragForce != 0)
         {
             Move(_dragForce);
-            _dragForce = Math.Abs(_dragForce) < SlowestGlide ? 0 : _dragForce * Math.Max(1 - DecelerationRate * Clock.DeltaTime, 0);
+            _dragForce =
+                Math.Abs(_dragForce) < SlowestGlide ? 0 : _dragForce * Math.Max(1 - DecelerationRate * Clock.DeltaTime, 0);
         }
     }
 
@@ -253,7 +254,8 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
         for (var i = 0; i < _selectedItems.Count; i++)
         {
             var tile = _selectedItems[i].Tile;
-            tile.Position = Vector3.Lerp(tile.Position, lead.Tile.Position - offset * i, Math.Min((i + FollowRate) * Clock.DeltaTime, 1));
+            tile.Position =
+                Vector3.Lerp(tile.Position, lead.Tile.Position - offset * i, Math.Min((i + FollowRate) * Clock.DeltaTime, 1));
         }
     }
 
@@ -274,7 +276,8 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
         foreach (var slot in slots)
         {
             slot.BuilderItem.Hidden();
-            slot.TweenValue(() => slot.Transform.SizeDelta.X, width => slot.Sized(width, slot.Transform.SizeDelta.Y), 0, ShrinkSeconds)
+            slot.TweenValue(
+                () => slot.Transform.SizeDelta.X, width => slot.Sized(width, slot.Transform.SizeDelta.Y), 0, ShrinkSeconds)
                 .OnUpdate(KeepRowInside).OnComplete(() => Remove(slot));
         }
     }

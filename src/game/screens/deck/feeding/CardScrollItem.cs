@@ -39,7 +39,8 @@ public sealed class CardScrollItem : Component
 
     public void Initialize(BeastEntity beast) => BuilderItem.Initialise(beast);
 
-    public void SelectEffect(Curve curve) => SelectImage.Scaled(0.8f).TweenScale(1, PopSeconds).Ease(curve).Key(SelectImage, "pop");
+    public void SelectEffect(Curve curve) =>
+        SelectImage.Scaled(0.8f).TweenScale(1, PopSeconds).Ease(curve).Key(SelectImage, "pop");
 
     public void Lift(int sortingOrder)
     {

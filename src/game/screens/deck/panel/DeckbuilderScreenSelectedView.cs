@@ -4,7 +4,9 @@ using Game.Shell;
 
 namespace Game.Screens;
 
-/// <summary>Shows one owned card big, offers what can be done with it, and leaves the doing to the actions that it is given.</summary>
+/// <summary>
+/// Shows one owned card big, offers what can be done with it, and leaves the doing to the actions that it is given.
+/// </summary>
 public sealed class DeckbuilderScreenSelectedView : Component
 {
     public const int StartingBeastMaxManacost = 1;
@@ -52,7 +54,8 @@ public sealed class DeckbuilderScreenSelectedView : Component
 
     private static PlayerDeck Deck => ModelManager.Get.Inventory.Deck;
 
-    public void Activate(IDataEntity card, Action toggle, Action sell, Action? upgrade, Action<BeastEntity>? setStarter, Action close)
+    public void Activate(
+        IDataEntity card, Action toggle, Action sell, Action? upgrade, Action<BeastEntity>? setStarter, Action close)
     {
         selectedItem = card;
         (toggleSelectedCallback, sellItemCallback, upgradeBeastCallback) = (toggle, sell, upgrade);
