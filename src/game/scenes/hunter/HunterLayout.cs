@@ -30,7 +30,7 @@ public static class HunterLayout
             Way("HOME_DECK", "Deck", out var cards).Opening<UIScreenDeckBuilder>(),
             Way("HOME_BOXES", "Box", out var freeBox).Opening<UIScreenSurpriseBox>()
                 .With(new SurpriseBoxScreenInfoDisplay { timeLeftText = freeBox })
-                    .Holding(BoxBadge.Build().Pin(Anchor.TopRight, 6, 10)),
+                .Holding(BoxBadge.Build().Pin(Anchor.TopRight, 6, 10)),
             Way("HOME_LEADERBOARD", "Leaderboard", "HOME_LEADERBOARD_NOTE").OpeningLeaderboard(),
             Way("HOME_OFFERS", "Offers", "HOME_OFFERS_NOTE").Opening<UIScreenOfferwall>());
         cardCounter = new DeckInfoDisplay { cardNumberText = cards };
@@ -73,8 +73,8 @@ public static class HunterLayout
 
     private static Button DuelButton()
     {
-        var face = Row(Theme.Gap, Icon(
-            "Duel", 116), Caption("HOME_DUEL", ButtonStyle.Main).Fitting(TextFit.Width).Set(text => text.FontSize = 76));
+        var caption = Caption("HOME_DUEL", ButtonStyle.Main).Fitting(TextFit.Width).Set(text => text.FontSize = 76);
+        var face = Row(Theme.Gap, Icon("Duel", 116), caption);
         var button = ButtonFace(ButtonStyle.Main, face.Stretch()).Named("HOME_DUEL").Punching();
         return button.Clicked(button.Object.Add(new UIStartPvPFight()).StartPvPFight);
     }
@@ -93,7 +93,7 @@ public static class HunterLayout
 
     private sealed class Flicker(Image light) : Component
     {
-        protected override void Update() => light.Alpha =
-            0.22f + 0.07f * MathF.Sin(Clock.Time * 7) + 0.05f * MathF.Sin(Clock.Time * 11.3f);
+        protected override void Update() =>
+            light.Alpha = 0.22f + 0.07f * MathF.Sin(Clock.Time * 7) + 0.05f * MathF.Sin(Clock.Time * 11.3f);
     }
 }

@@ -43,8 +43,8 @@ public sealed class ChapterScreenController : Component
         {
             var (title, text) = (LocalizationKeys.GetValue("NEW_CARD_CONGRA"), LocalizationKeys.GetValue("CHAPTER_REACHED"));
             Services.Instance.PopUpManager.CreatePopUp(
-                new PopUpInfo(title, text, Type: PopUpType.ChapterReached), [new PopUpButtonInfo(
-                    LocalizationKeys.GetValue("GO_HUNT_BTN"))]);
+                new PopUpInfo(title, text, Type: PopUpType.ChapterReached),
+                [new PopUpButtonInfo(LocalizationKeys.GetValue("GO_HUNT_BTN"))]);
         }
     }
 }

@@ -5,9 +5,8 @@ public sealed class CardSortingMenu : Component
 {
     public required SceneObject screen { get; init; }
 
-    private DeckBuilderManager deckBuilderManager =>
-        this.GetInParents<DeckBuilderManager>() ?? throw new InvalidOperationException(
-            "The sort menu lies outside a deck builder.");
+    private DeckBuilderManager deckBuilderManager => this.GetInParents<DeckBuilderManager>()
+        ?? throw new InvalidOperationException("The sort menu lies outside a deck builder.");
 
     public void Initialize()
     {

@@ -245,8 +245,10 @@ public sealed class DeckBuilderManager : Component
         var chems = GameConstantsData.Instance.GetCurrencyIcon(ModelManager.CHEMS_KEY);
         PopUps.CreatePopUp(
             new PopUpInfo(LocalizationKeys.SellCard, LocalizationKeys.SellCardDesc),
-            [new PopUpButtonInfo(
-                $"{price}", () => Sell(card, price), chems), new PopUpButtonInfo(LocalizationKeys.DelBaseCancel)]);
+            [
+                new PopUpButtonInfo($"{price}", () => Sell(card, price), chems),
+                new PopUpButtonInfo(LocalizationKeys.DelBaseCancel),
+            ]);
     }
 
     public void OnUpgradeBeastEnoughCurrencyCallbackHandler()

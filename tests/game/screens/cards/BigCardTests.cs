@@ -42,7 +42,7 @@ public sealed class BigCardTests : IDisposable
 
         string[] Look() => Array.ConvertAll(
             [card.BackgroundView.Image, card.HeaderView.Image, card.DescriptionView.Image, card.StatView.Frame],
-                part => part.Sprite!.Name);
+            part => part.Sprite!.Name);
 
         (bool Cost, bool Attack, bool Level) Parts() =>
             (card.StatView.IsRunning, card.StatView.AttackView.ActiveInHierarchy, card.LevelView.IsRunning);

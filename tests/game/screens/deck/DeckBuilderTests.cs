@@ -30,8 +30,9 @@ public sealed class DeckBuilderTests : IDisposable
             Assert.True(Eyes.Sees(LocalizationKeys.DeckComplete));
             Assert.Equal("15 / 15", Builder.cardInDeckText.Value);
             var shown = CardsIn(Builder.itemGoParentView);
-            Assert.Equal(Inventory.Deck.GetDeck(
-                true).OfType<BeastEntity>().Select(beast => beast.Name).Order(), shown.Select(card => card.Name));
+            Assert.Equal(
+                Inventory.Deck.GetDeck(true).OfType<BeastEntity>().Select(beast => beast.Name).Order(),
+                shown.Select(card => card.Name));
         });
 
         player.Restart().WaitForGame().Tap("HOME_DECK").WaitFor("15 / 15").WaitFor("CARDS: 16 / 100");

@@ -31,8 +31,9 @@ public sealed class LevellingTests : IDisposable
             Assert.Equal(Color.White, Panel.UpgradeButtonText.Color);
 
             // Of these only the choice of the starter gets through while the effect runs.
-            foreach (var button in new[] { Panel.UpgradeButton, Panel.SetAsStartBeastButton, Panel.UpgradeButton,
-                Panel.sellButton, Panel.closeViewButton })
+            Button[] taps =
+                [Panel.UpgradeButton, Panel.SetAsStartBeastButton, Panel.UpgradeButton, Panel.sellButton, Panel.closeViewButton];
+            foreach (var button in taps)
             {
                 Hands.Tap(button);
             }
