@@ -12,8 +12,8 @@ internal sealed record StandInOffer(string Id, string Title, string Teaser, stri
     {
         try
         {
-            return JsonSerializer.Deserialize<StandInOffer[]>(Resources.LoadText("Live/offers") ?? "[]", JsonSerializerOptions.Web)
-                ?? [];
+            var json = Resources.LoadText("Live/offers") ?? "[]";
+            return JsonSerializer.Deserialize<StandInOffer[]>(json, JsonSerializerOptions.Web) ?? [];
         }
         catch (JsonException)
         {

@@ -4,7 +4,7 @@ using Game.Scenes;
 
 namespace Duskmoor.Clients;
 
-/// <summary>A push service within the window. Its token lasts for the run, and it shows messages through a tray of its own.</summary>
+/// <summary>A push service within the window. Its token lasts for the run, and it has a tray of its own.</summary>
 public sealed class StandInPush(ILocalNotifications tray) : IPush
 {
     private readonly string token = Guid.NewGuid().ToString("N");

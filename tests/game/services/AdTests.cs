@@ -27,7 +27,9 @@ public class AdTests
         Assert.Equal(before + (watched ? 2 : 1) * won, player.Purse().Chems);
         Assert.True(player.Ask(() => FyberSDKManager.Get.IsRewardedVideoReady));
         var fight = Assert.Single(player.Server.StoredEvents("player_finished_fight"));
-        Assert.Equal($"PvE Lair true {won}", $"{fight["fightType"]} {fight["fightSource"]} {fight["hasPlayerWon"]} {fight["chemsReward"]}");
+        Assert.Equal(
+            $"PvE Lair true {won}",
+            $"{fight["fightType"]} {fight["fightSource"]} {fight["hasPlayerWon"]} {fight["chemsReward"]}");
     }
 
     [Fact]
@@ -87,7 +89,8 @@ public class AdTests
         player.Do(() =>
         {
             var answer = (Action<CurrencyResponse>)Platforms.Ads.GetType()
-                .GetField(nameof(IAdNetwork.CurrencyReceived), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Platforms.Ads)!;
+                .GetField(nameof(IAdNetwork.CurrencyReceived), BindingFlags.Instance | BindingFlags.NonPublic)!
+                .GetValue(Platforms.Ads)!;
             foreach (var (delta, currency) in new[] { (12.9, "HC"), (-3.5, "HC"), (999999, "HC"), (50, "CH") })
             {
                 answer(new CurrencyResponse(delta, "transaction", currency, "Coins"));

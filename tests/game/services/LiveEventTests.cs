@@ -59,7 +59,8 @@ public class LiveEventTests
         player.Do(() =>
         {
             var popUp = Services.Instance.PopUpManager.CreatePopUp(new PopUpInfo("", "", Type: PopUpType.EventInterstitial), []);
-            ((EventInterstitial)popUp).Init(new() { Action = "FreeCurrency", Currency = "CH", Amount = 9, ImageUrl = "/none.svg" });
+            ((EventInterstitial)popUp).Init(
+                new() { Action = "FreeCurrency", Currency = "CH", Amount = 9, ImageUrl = "/none.svg" });
             Assert.False(Eyes.Sees("EventButton"));
             Frames.Until(() => popUp.IsDestroyed);
         });

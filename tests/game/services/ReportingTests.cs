@@ -25,7 +25,8 @@ public class ReportingTests
         Assert.Equal((-30, 7), ((int)session["currencyDiffrenceChems"]!, (int)session["totalCreatureXpGained"]!));
         Assert.Equal(
             [12, 12, 20, 2, 1],
-            new[] { "trophies", "trophies_weekly", "dLLogin", "retentionBox", "tutorialIsDone" }.Select(player.Server.StoredStatistic));
+            new[] { "trophies", "trophies_weekly", "dLLogin", "retentionBox", "tutorialIsDone" }
+                .Select(player.Server.StoredStatistic));
     }
 
     [Fact]

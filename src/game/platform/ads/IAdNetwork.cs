@@ -1,6 +1,6 @@
 namespace Game.Platform;
 
-/// <summary>The ad network's client. A request is answered by one of the events, on the main thread and on a later frame.</summary>
+/// <summary>The ad network's client. A request is answered by one of the events, on a later frame.</summary>
 public interface IAdNetwork
 {
     event Action<IAd>? AdAvailable;

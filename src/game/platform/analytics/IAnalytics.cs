@@ -21,7 +21,8 @@ public interface IAnalytics
 
 /// <summary>An exchange of one set of products for another.</summary>
 public sealed record Transaction(
-    string Name, string Type, IReadOnlyList<Product> Received, IReadOnlyList<Product> Spent, string TransactorId, string ProductId);
+    string Name, string Type, IReadOnlyList<Product> Received, IReadOnlyList<Product> Spent,
+    string TransactorId, string ProductId);
 
 /// <summary>So many of an item, or of a real currency's minor units.</summary>
 public sealed record Product(string Name, string Type, int Amount)

@@ -20,8 +20,8 @@ public static class DailyRewardLayout
         var tiles = DailyGift.Steps.Select(Tile).ToList();
         var calendar = Grid(Columns, TileSize, TileGap, tiles.Select(tile => tile.Frame))
             .Sized(Columns * (TileSize.X + TileGap.X), Rows * (TileSize.Y + TileGap.Y));
-        var dialog = Dialog(
-            "DAILY_TITLE", out _, out var close, Label("DAILY_TEXT"), calendar, TextButton("DAILY_CLAIM", ButtonStyle.Main).As(out var claim));
+        var claim = TextButton("DAILY_CLAIM", ButtonStyle.Main);
+        var dialog = Dialog("DAILY_TITLE", out _, out var close, Label("DAILY_TEXT"), calendar, claim);
         close.Hidden();
         var panel = Node("DailyReward", Dimmer(), dialog).Stretch().Hidden();
         var notice = NoticesLayout.Toast(out var noticeText).Named("DailyRewardNotice");
@@ -63,7 +63,8 @@ public static class DailyRewardLayout
     private static INode SmallPrize(Prize prize) =>
         Row(4, Picture(prize.Picture).Sized(60), Count(prize, 34).Fitting(TextFit.Width)).Sized(TileSize.X, 62);
 
-    private static Text Count(Prize prize, float size) => Number(size).Tinted(prize.Color).Set(text => text.Value = $"{prize.Count}");
+    private static Text Count(Prize prize, float size) =>
+        Number(size).Tinted(prize.Color).Set(text => text.Value = $"{prize.Count}");
 
     private sealed record Prize(string Picture, int Count, Color Color);
 }

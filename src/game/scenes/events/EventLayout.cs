@@ -23,9 +23,11 @@ public static class EventLayout
         var loading = Well(spinner).Named("Loading").AlongTop(PictureHeight)
             .With(new Animator().State("Spin", 1, t => spinner.Turned(-360 * t), loop: true));
         var description = Label(null, 44).Tinted(Theme.Trophies).AlongTop(TextHeight - 2 * Theme.Gap, PictureHeight + Theme.Gap);
-        var body = Node("Event", loading, picture, description).Sized(PictureWidth, PictureHeight + TextHeight + Theme.ControlHeight);
+        var body = Node("Event", loading, picture, description)
+            .Sized(PictureWidth, PictureHeight + TextHeight + Theme.ControlHeight);
+        var dialog = Dialog(null, out var title, out var close, body);
 
-        var popUp = Node("EventPopUp", Dimmer(), Dialog(null, out var title, out var close, body)).Stretch().Add(new EventInterstitial
+        var popUp = Node("EventPopUp", Dimmer(), dialog).Stretch().Add(new EventInterstitial
         {
             Parts = new PopUpParts(title, description, picture, close, body),
             Interstitial = picture,

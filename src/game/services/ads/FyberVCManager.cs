@@ -64,8 +64,9 @@ public class FyberVCManager : Component
             return;
         }
 
-        Log.Info(FormattableString.Invariant($"Delta of coins: {response.DeltaOfCoins}. Transaction ID: {response.TransactionId}.")
-            + $"\nCurreny ID: {response.CurrencyId}. Currency Name: {response.CurrencyName}");
+        Log.Info(FormattableString.Invariant($"Delta of coins: {response.DeltaOfCoins}. ")
+            + $"Transaction ID: {response.TransactionId}.\n"
+            + $"Curreny ID: {response.CurrencyId}. Currency Name: {response.CurrencyName}");
         if (response.DeltaOfCoins < FAKE_REWARDED_VIDEO_USER_REWARD)
         {
             SendFyberCurrencyAwardedEvent(new(response.CurrencyId, (int)response.DeltaOfCoins));

@@ -4,7 +4,7 @@ using Game.Shell;
 
 namespace Game.LiveServices;
 
-/// <summary>The reward for the first start of each day. Its streak counts rewards taken, so a missed day does not break it.</summary>
+/// <summary>The reward for the first start of each day. A missed day does not break its streak.</summary>
 public sealed class DailyReward : Component
 {
     public const string ObjectName = "UiCamera";

@@ -3,7 +3,7 @@ using Game.Shell;
 
 namespace Game.LiveServices;
 
-/// <summary>Collects notifications during a session, schedules them when it ends, and cancels them when the next begins.</summary>
+/// <summary>Collects notifications during a session, schedules them when it ends, and cancels them at the next.</summary>
 public sealed class NotificationManager : Singleton<NotificationManager>
 {
     private const string DefaultTitle = "Duskmoor Hunters";
