@@ -1,0 +1,80 @@
+using BattleSystem;
+using BattleSystem.Presentation;
+using static Duskmoor.Harness.DuelHands;
+using static Duskmoor.Tests.DuelScreen.Staging;
+
+namespace Duskmoor.Tests.DuelScreen;
+
+public class ChoiceTests
+{
+    [Fact]
+    public void A_mulligan_confirmed_at_the_last_moment_exchanges_the_marked_cards_and_ends_once() => InGame(() =>
+    {
+        Begin([.. Enumerable.Repeat(Dummy, 9)], [Dummy]);
+        Frames.Until(() => IsChoosingCards);
+        var (kept, ends) = (Me.Hand.Cards[1], 0);
+        BattleEventSystem.AddListener(eMulliganEvents.END, args => ends += args.Content == Me.MulliganManager ? 1 : 0);
+        foreach (var index in (int[])[0, 1, 2, 1])
+            Hands.Tap(Grip(HandView.Instance.Cards[index]));
+        Assert.Equal([0, 2], Me.MulliganManager.MarkedItemsIndex);
+
+        Frames.Until(() => Eyes.Sees("0:00"), 60);
+        Confirm();
+        WaitForMove();
+
+        Assert.Equal(1, ends);
+        Assert.Same(kept, Me.Hand.Cards[0]);
+        AssertViewsMatchRules();
+    });
+
+    [Fact]
+    public void The_hand_limit_takes_exactly_the_excess_and_passes_the_turn() => InOwnTurn(() =>
+    {
+        var (cards, cleanups) = (Enumerable.Range(0, 7).Select(_ => Give(Dummy)).ToList(), Count(eDuelistAction.END_CLEANUP));
+        EndTurn();
+        Hands.Tap(Grip(cards[0]));
+        Hands.Tap(MulliganView.Instance.doneButton);
+        Assert.True(IsDiscarding);
+
+        Hands.Tap(Grip(cards[3]));
+        Hands.Tap(Grip(cards[5]));
+        Confirm();
+
+        Assert.Equal(cards.Except([cards[0], cards[3]]), Me.Hand.Cards);
+        Assert.Equal((1, false, true), (cleanups(), Battle.IsLocalPlayerTurn(), HandView.Instance.IsFocused));
+        AssertViewsMatchRules();
+    });
+
+    [Theory]
+    [InlineData(2, true, 2)]
+    [InlineData(0, true, 2)]
+    [InlineData(1, false, 4)]
+    public void A_costly_replacement_asks_for_two_cards_until_the_turn_runs_out(int marks, bool confirm, int kept) => InOwnTurn(() =>
+    {
+        var (cards, cleanups) = (Enumerable.Range(0, 4).Select(_ => Give(Dummy)).ToList(), Count(eDuelistAction.END_CLEANUP));
+        SetMana(6);
+        Play(Give("beasts_fenix"), At(Own));
+        cards[..marks].ForEach(card => Hands.Tap(Grip(card)));
+
+        if (confirm)
+            Confirm();
+        Frames.Until(() => !Battle.IsLocalPlayerTurn(), confirm ? 0 : 60);
+
+        Assert.Equal((kept, 1, false), (Me.Hand.Cards.Count, cleanups(), IsDiscarding));
+        Assert.True(marks < 2 || Me.Hand.Cards.SequenceEqual(cards[2..]));
+        AssertViewsMatchRules();
+    });
+
+    [Fact]
+    public void Two_cards_that_the_opponent_loses_in_one_frame_take_two_backs() => InGame(() =>
+    {
+        Begin([.. Enumerable.Repeat(Dummy, 9)], [.. Enumerable.Repeat("item_meteor", 9).Prepend(Dummy)]);
+        WaitForMove();
+
+        Foe.RandomDiscard();
+        Foe.RandomDiscard();
+        Frames.Step();
+
+        AssertViewsMatchRules();
+    });
+}
