@@ -7,7 +7,7 @@ namespace Game.Scenes;
 /// <summary>The arena with its two rows of three spots.</summary>
 public static class BoardLayout
 {
-    private const float SpotPitch = 340;
+    private const float SpotPitch = 330;
     private const float RowOffset = 270;
     private const float NoticeTime = 2.6f;
 

@@ -91,7 +91,7 @@ public static class DuelLayout
 
     private static ArrowPointerView Arrow()
     {
-        var shaft = Node("Shaft", new Line { Sprite = SpriteAt("Sprites/Duel/ArrowLink"), StartWidth = 40, EndWidth = 68, StartAlpha = 0.6f });
+        var shaft = Node("Shaft", new Line { Sprite = SpriteAt("Sprites/Duel/ArrowLink"), StartWidth = 48, EndWidth = 76, StartAlpha = 0.6f });
         var head = Picture("Sprites/Duel/ArrowHead").Set(image => image.Transform.Pivot = Anchor.Top);
         return Node("Arrow", shaft, head).Add(new ArrowPointerView { arrow = shaft, pointer = head, StrongColor = Theme.Chems });
     }

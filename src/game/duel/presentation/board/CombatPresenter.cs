@@ -4,7 +4,7 @@ namespace BattleSystem.Presentation;
 internal sealed class CombatPresenter
 {
     private static readonly Color Raised = Color.Hex(0x8dff7a);
-    private static readonly Color Wounded = Color.Hex(0xffa39c);
+    private static readonly Color Wounded = Color.Hex(0xffbdb4);
 
     private readonly Dictionary<BeastEntry, CreatureView> table;
     private int enemyLunges;

@@ -104,6 +104,9 @@ public class CardView : SortOrderOverrider, IPointerHover
             .OnComplete(() => action?.Invoke());
     }
 
+    /// <summary>Calls back in the next frame.</summary>
+    public void AnimCardDestruction(Action action) => Invoke(action, 0);
+
     /// <summary>Gives the card its place in the drawing order. One that is held in front goes there later.</summary>
     public void RestAt(int index)
     {

@@ -18,6 +18,12 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         set => View.IsFocused = value;
     }
 
+    public static int place
+    {
+        get => Prefs.GetInt("Place");
+        set => Prefs.SetInt("Place", value);
+    }
+
     public IReadOnlyDictionary<CardEntry, CardView> Hand => hand;
 
     public bool IsDiscarding => discard is { IsOpen: true };
@@ -104,6 +110,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
             view.CanChangeSortingOrder = !value;
     }
 
+    public void OnFocusChanged() => LockCardsFocus(!IsHandFocused);
+
     public void UpdateCardOutlines()
     {
         foreach (var (entry, view) in hand)
@@ -139,8 +147,11 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     public void UnregisterTarget(ControlTarget target) => cardPlayController.UnregisterTarget(target);
 
-    private static void PlaceCard(Duelist local, BeastEntry beast, ControlTarget dropTarget)
+    /// <summary>Plays a beast card onto a spot, or into the own slot that has the number of the creature's.</summary>
+    public static void placeCard(ControlTarget card, ControlTarget dropTarget)
     {
+        if (card.objectTag is not BeastEntry beast || Battle.GetLocalPlayer() is not { } local)
+            return;
         if (dropTarget.objectTag is int spot)
             local.PlayCard(beast, null, spot);
         else if (dropTarget.Get<CreatureView>() is { } creature)
@@ -174,8 +185,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     private void UnlockIfAtRest()
     {
-        if (currentDraggingCard is null && IsHandFocused)
-            LockCardsFocus(false);
+        if (currentDraggingCard is null)
+            OnFocusChanged();
     }
 
     private void OnDragStarted(PointerEvent pointer, ControlTarget target)
@@ -204,10 +215,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     private void OnDraggedAndDropped(ControlTarget dragged, ControlTarget dropTarget)
     {
         DiscardController.cardDiscardCount = 0;
-        if (currentDraggingCard is null || Battle.GetLocalPlayer() is not { CanMove: true } local)
+        if (currentDraggingCard is null || Battle.GetLocalPlayer() is not { CanMove: true })
             return;
-        if (currentDraggingCard is BeastEntry beast)
-            PlaceCard(local, beast, dropTarget);
+        if (currentDraggingCard is BeastEntry)
+            placeCard(dragged, dropTarget);
         else if (dropTarget.objectTag is BeastEntry)
             spellsControlService.OnSpellDragAndDroped(dropTarget);
         Battle.OnUserNoAction();
@@ -233,7 +244,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
             return;
         LetGo();
         UnlockIfAtRest();
-        View.UpdateCardsPositionWithLerp();
+        View.ReturnDraggingCardToHand();
     }
 
     private void LetGo()

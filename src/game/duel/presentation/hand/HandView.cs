@@ -77,6 +77,10 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
 
     public void UpdateCardsPositionWithLerp() => FocusHand();
 
+    public void ReturnDraggingCardToHand() => FocusHand();
+
+    public Vector2 GetDistanceBetweenTouchAndCanvasPointY(Vector2 touchPoint) => Transform.ScreenToLocal(touchPoint) - touchPoint;
+
     /// <summary>Puts every card into its place at once.</summary>
     public void UpdateCardsPosition()
     {
@@ -106,7 +110,7 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
         cards.Remove(card);
         card.Object.SetParent(null);
         card.Object.Destroy();
-        FocusHand();
+        UpdateCardsPositionWithLerp();
     }
 
     public void ReturnToDeck(CardView card)

@@ -1,3 +1,4 @@
+using Game.Shell;
 using BattleSystem.MultiplayerSystem;
 
 namespace BattleSystem.Presentation;
@@ -43,13 +44,7 @@ public sealed class DuelStage(BattleSystemControl host) : IDuelStage
         Connection.Instance.Connect();
     }
 
-    public void ReportBeastDeath(BeastEntry beast)
-    {
-        // PENDING(live): the analytics call of a beast's death (Services.Instance.AnalyticsManager)
-    }
+    public void ReportBeastDeath(BeastEntry beast) => Services.Instance.AnalyticsManager.OnBeastDeath();
 
-    public void ReportSurrender()
-    {
-        // PENDING(live): the analytics call of a surrender (Services.Instance.AnalyticsManager)
-    }
+    public void ReportSurrender() => Services.Instance.AnalyticsManager.OnBattleSurrender();
 }

@@ -1,3 +1,5 @@
+using Game.Shell;
+
 namespace BattleSystem.Presentation;
 
 /// <summary>Turns the drag of an item card into a cast, and flies every cast of one duel to its target.</summary>
@@ -51,7 +53,7 @@ public sealed class SpellsControlService : IResetable
     public void OnSpellDragStarted(ItemEntry entry, CardView view)
     {
         (currentItem, currentItemView) = (entry, view);
-        BattleEventSystem.CallEvent(TargetSelectionEvents.Select, entry.TargetsTypesOnPlay);
+        CallHighlight(true);
     }
 
     public void OnSpellDragged(Vector2 position)
@@ -80,22 +82,30 @@ public sealed class SpellsControlService : IResetable
 
     public void OnSpellDragAndDroped(ControlTarget target)
     {
-        if (currentItem is not { } item)
-            return;
-        OnSpellReleased();
-        if (IsUntargeted(item))
-            Cast(item, null);
-        else if (TestTarget(target, item.TargetsTypesOnPlay) && target.objectTag is BeastEntry beast && beast.CanBeTarget())
-            Cast(item, [beast]);
+        if (currentItem is { } item && IsUntargeted(item))
+            CastNotargetSpell();
+        else if (currentItem is not null && TestTarget(target, currentItem.TargetsTypesOnPlay))
+            CastTargetSpell(target);
     }
 
     public void OnSpellDragEnded()
     {
-        var (item, isHighEnough) = (currentItem, currentDist >= castTreshold);
+        if (currentItem is not null && IsUntargeted(currentItem) && currentDist >= castTreshold)
+            CastNotargetSpell();
         OnSpellReleased();
-        if (item is not null && IsUntargeted(item) && isHighEnough)
-            Cast(item, null);
     }
+
+    public void CastTargetSpell(ControlTarget target)
+    {
+        if (target.objectTag is BeastEntry beast && beast.CanBeTarget())
+            Cast([beast]);
+    }
+
+    public void CastNotargetSpell() => Cast(null);
+
+    public void CallHighlight(bool highlight) => BattleEventSystem.CallEvent(
+        highlight ? TargetSelectionEvents.Select : TargetSelectionEvents.Deselect,
+        highlight ? currentItem?.TargetsTypesOnPlay : null);
 
     /// <summary>Ends the aiming without a cast.</summary>
     public void OnSpellReleased()
@@ -106,7 +116,7 @@ public sealed class SpellsControlService : IResetable
         ArrowPointerView.Instance.ShowArrow(false);
         currentItemView?.Tint(false, CardView.MarkedOpacity);
         (currentDist, currentItemView, currentItem) = (0, null, null);
-        BattleEventSystem.CallEvent(TargetSelectionEvents.Deselect);
+        CallHighlight(false);
     }
 
     public void ResetTargetSlection()
@@ -123,11 +133,13 @@ public sealed class SpellsControlService : IResetable
 
     private static bool IsUntargeted(CardEntry item) => item.HasTargetFlag(eTargetType.ALL_ANY);
 
-    private static void Cast(ItemEntry item, List<CardEntry>? targets)
+    private void Cast(List<CardEntry>? targets)
     {
-        if (Battle.GetLocalPlayer() is not { CanMove: true } local || !local.PlayCard(item, targets))
+        var item = currentItem;
+        OnSpellReleased();
+        if (item is null || Battle.GetLocalPlayer() is not { CanMove: true } local || !local.PlayCard(item, targets))
             return;
-        // PENDING(live): Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
+        Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
         Battle.OnUserNoAction();
     }
 
