@@ -21,7 +21,8 @@ public static class DuelHands
 
     public static bool IsDiscarding => CardsControlService.Instance.IsDiscarding;
 
-    public static IReadOnlyDictionary<BeastEntry, CreatureView> Table => BattleSystemControl.Instance.pipeController.BattleState.Table;
+    public static IReadOnlyDictionary<BeastEntry, CreatureView> Table =>
+        BattleSystemControl.Instance.pipeController.BattleState.Table;
 
     public static Vector2 At(BeastEntry beast) => BattlegroundView.Instance.PositionOf(beast).XY();
 
@@ -46,7 +47,9 @@ public static class DuelHands
 
     public static void Confirm() => Hands.Tap("DUEL_DONE");
 
-    /// <summary>Keeps the opening hand, discards what must go, and returns when the player can move or the duel is over.</summary>
+    /// <summary>
+    /// Keeps the opening hand, discards what must go, and returns when the player can move or the duel is over.
+    /// </summary>
     public static void WaitForMove()
     {
         while (true)

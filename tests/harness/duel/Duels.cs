@@ -4,14 +4,18 @@ using static Duskmoor.Harness.DuelHands;
 
 namespace Duskmoor.Harness;
 
-/// <summary>How a <see cref="Player"/> gets through a duel that has been started. Each step ends when its screen is gone.</summary>
+/// <summary>
+/// How a <see cref="Player"/> gets through a duel that has been started. Each step ends when its screen is gone.
+/// </summary>
 public static class Duels
 {
     private const int MostMoves = 2000;
 
     extension(Player player)
     {
-        /// <summary>Wins by mouse against a computer whose cards are taken away and whose beasts are left harmless and frail.</summary>
+        /// <summary>
+        /// Wins by mouse against a computer whose cards are taken away and whose beasts are left harmless and frail.
+        /// </summary>
         public Player WinDuel() => player.Do(() => PlayOut(WeakenFoe));
 
         /// <summary>Plays by mouse, fairly, to whichever end.</summary>

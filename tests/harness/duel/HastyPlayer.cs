@@ -40,7 +40,8 @@ public sealed class HastyPlayer(int seed)
             return "A spot is wrongly open or closed.";
 
         var hand = CardsControlService.Instance.Hand;
-        if (!hand.Keys.ToHashSet().SetEquals(Me.Hand.Cards) || !HandView.Instance.cardRoot.Children.ToHashSet().SetEquals(hand.Values.Select(view => view.Object)))
+        if (!hand.Keys.ToHashSet().SetEquals(Me.Hand.Cards) || !HandView.Instance.cardRoot.Children.ToHashSet()
+            .SetEquals(hand.Values.Select(view => view.Object)))
             return "The hand shows other cards.";
         if (hand.Values.Any(view => (view.tinted && !IsDiscarding) || !view.Require<CanvasGroup>().BlocksRaycasts))
             return "A card has not come back from a drag.";
@@ -67,7 +68,8 @@ public sealed class HastyPlayer(int seed)
                 Drag(SomeCard(), Anywhere());
                 break;
             case < 82:
-                Hands.Tap(IsDiscarding || IsChoosingCards || !HandView.Instance.IsFocused || random.Next(4) == 0 ? SomeCard() : Ground);
+                Hands.Tap(IsDiscarding || IsChoosingCards || !HandView.Instance.IsFocused || random.Next(4) == 0
+                    ? SomeCard() : Ground);
                 break;
             case < 88 when IsDiscarding || IsChoosingCards:
                 Hands.Tap(MulliganView.Instance.doneButton);

@@ -19,7 +19,8 @@ public static class BoardLayout
         var spots = Three(() => HitArea().Named("Spot").Object.Add(new DropTarget { targetType = ControlTargetType.BeastSpot }));
         var glows = Three(() => Shape("Outline", Theme.Chems).Stretch(-6).Pulsing().Hidden().Object);
         var enemySpots = Three(() => Node("Spot"));
-        var enemyRow = SpotRow("EnemyCreaturesGroup", RowOffset, i => [Marker(), enemySpots[i]]).TutorialElement("enemy_board", 20);
+        var enemyRow = SpotRow("EnemyCreaturesGroup", RowOffset, i => [Marker(), enemySpots[i]])
+            .TutorialElement("enemy_board", 20);
         var ownRow = SpotRow(BattlegroundView.PlayerCreaturesGroup, -RowOffset, i => [Marker().Holding(glows[i]), spots[i]])
             .TutorialElement("player_board", 21);
         var prompt = Notice(Label("DUEL_TARGET_PROMPT")).At(0, 620);

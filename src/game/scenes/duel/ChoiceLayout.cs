@@ -10,7 +10,7 @@ public static class ChoiceLayout
     /// <param name="dimmer">Belongs under the hand.</param>
     public static MulliganView Build(out SceneObject dimmer)
     {
-        dimmer = Dimmer().Tinted(Theme.Ink.WithAlpha(0.7f)).Hidden().Object;
+        dimmer = Dimmer().Hidden().Object;
         var choose = Instruction("DUEL_CHOOSE_TITLE", Label("DUEL_CHOOSE_TEXT", 38));
         var discard = Instruction("DUEL_DISCARD_TITLE", Label(null, 38).As(out var discardText));
         var waiting = Well(Label("DUEL_WAITING").Stretch(new Edges(24, 8))).Sized(620, 100).At(0, 590).Hidden();
@@ -30,7 +30,8 @@ public static class ChoiceLayout
     }
 
     public static Image Clock(out Text timer) =>
-        Well(Icon("Clock", 56).Pin(Anchor.Left, 16), Number(48).Stretch(new Edges(76, 8, 16, 8)).As(out timer)).Named("Timer").Sized(200, 84);
+        Well(Icon("Clock", 56).Pin(Anchor.Left, 16), Number(48).Stretch(new Edges(76, 8, 16, 8)).As(out timer)).Named("Timer")
+            .Sized(200, 84);
 
     private static SceneObject Instruction(string titleKey, Text text) =>
         Node("Instruction", Header(titleKey).At(0, 560), text.Outlined().Sized(920, 110).At(0, 420)).Hidden();

@@ -72,7 +72,14 @@ public static class DuelLayout
     private static EnemyHandView EnemyHand() => Node("EnemyHand", Node("Backs").As(out var backs)).Add(new EnemyHandView
     {
         cardRoot = backs,
-        Fan = new CardFan { startCorner = new(-160, 915), spacing = 80, activeHandCardSize = 0.36f, radius = -24, fanFactor = -14 },
+        Fan = new CardFan
+        {
+            startCorner = new(-160, 915),
+            spacing = 80,
+            activeHandCardSize = 0.36f,
+            radius = -24,
+            fanFactor = -14
+        },
         deckPosition = new(700, 900),
     });
 
@@ -86,12 +93,19 @@ public static class DuelLayout
             Number(38).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(180, 64, 230, 48).As(out var trophies))
             .Sized(440, 128).Pin(Anchor.TopLeft, Theme.Gap, -200).Hidden();
         return Node("Opponent").Holding(plate).Stretch()
-            .Add(new OpponentView { Root = plate.Object, OpponentPortrait = portrait, OpponentName = name, OpponentTrophie = trophies });
+            .Add(new OpponentView
+            {
+                Root = plate.Object,
+                OpponentPortrait = portrait,
+                OpponentName = name,
+                OpponentTrophie = trophies
+            });
     }
 
     private static ArrowPointerView Arrow()
     {
-        var shaft = Node("Shaft", new Line { Sprite = SpriteAt("Sprites/Duel/ArrowLink"), StartWidth = 48, EndWidth = 76, StartAlpha = 0.6f });
+        var shaft = Node(
+            "Shaft", new Line { Sprite = SpriteAt("Sprites/Duel/ArrowLink"), StartWidth = 48, EndWidth = 76, StartAlpha = 0.6f });
         var head = Picture("Sprites/Duel/ArrowHead").Set(image => image.Transform.Pivot = Anchor.Top);
         return Node("Arrow", shaft, head).Add(new ArrowPointerView { arrow = shaft, pointer = head, StrongColor = Theme.Chems });
     }
@@ -100,7 +114,8 @@ public static class DuelLayout
     {
         var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(0.8f).At(360, 690);
         var (yourTurn, battle) = (Banner("DUEL_YOUR_TURN", "Avatar"), Banner("DUEL_BATTLE", "Duel"));
-        return Node("Popups", item, yourTurn, battle).Add(new PopupView { yourTurn = yourTurn, battle = battle, enemyItem = item });
+        return Node("Popups", item, yourTurn, battle)
+            .Add(new PopupView { yourTurn = yourTurn, battle = battle, enemyItem = item });
     }
 
     private static Image Banner(string key, string icon) => Shape("Glow", Theme.Amber.WithAlpha(0.7f)).Sized(1080, 620)

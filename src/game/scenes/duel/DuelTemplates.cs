@@ -85,13 +85,15 @@ public static class DuelTemplates
     }
 
     /// <summary>A card that is only looked at: hidden until it is needed, and no obstacle to the pointer.</summary>
-    public static T Passive<T>(T card) where T : CardView => card.Hidden().Set(_ => card.Require<CanvasGroup>().BlocksRaycasts = false);
+    public static T Passive<T>(T card) where T : CardView =>
+        card.Hidden().Set(_ => card.Require<CanvasGroup>().BlocksRaycasts = false);
 
     /// <summary>Lets a glow breathe. It works on a group, so the glow's own colour stays free.</summary>
     public static T Pulsing<T>(this T glow, float period = 1.4f) where T : INode
     {
         var group = new CanvasGroup();
-        return glow.With(group, new Animator().State("Pulse", period, t => group.Alpha = 0.8f + 0.2f * MathF.Cos(t * MathF.Tau), loop: true));
+        return glow.With(group, new Animator()
+            .State("Pulse", period, t => group.Alpha = 0.8f + 0.2f * MathF.Cos(t * MathF.Tau), loop: true));
     }
 
     private static SceneObject Card(CardFace face, out Transform front, out Image outline)
@@ -111,7 +113,8 @@ public static class DuelTemplates
         var badges = ConditionSigns.Select(sign => (sign.Condition, Badge: Icon(sign.Icon, 68).Hidden().Object)).ToList();
         var splat = Picture("Sprites/Duel/Splat").Sized(220).At(0, 30).Hidden()
             .Holding(Number(96).Stretch(new Edges(36, 40)).As(out var damage));
-        var root = HitArea().Named("Creature").Pin(Anchor.Center).Sized(300, 360).With(new CanvasGroup().As(out var group)).Holding(
+        var root = HitArea().Named("Creature").Pin(Anchor.Center).Sized(300, 360).With(new CanvasGroup().As(out var group))
+            .Holding(
             CardFace.Part("CreatureGlow").Scaled(1.04f).Pulsing().As(out var marker),
             body,
             Node("Effects").As(out var effects),

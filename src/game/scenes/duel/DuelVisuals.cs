@@ -30,7 +30,11 @@ public static class DuelVisuals
     [
         Pool("Hit", 4, () => [Flash("Duel/Claws", White, 240, 330, 0.35f), Burst(Spark, Gold, 7, 60, 900)]),
         Pool("Death", 2, () =>
-            [Burst(Glow, Gloom, 10, 220, 420), Burst(Shard, Theme.QuietText, 14, 54).Falling().Tumbling(), Flash("Icons/Skull", White, 90, 210, 0.9f)]),
+            [
+                Burst(Glow, Gloom, 10, 220, 420),
+                Burst(Shard, Theme.QuietText, 14, 54).Falling().Tumbling(),
+                Flash("Icons/Skull", White, 70, 140, 0.9f).At(0, 170),
+            ]),
         Pool("Buff", 3, () => [Flash(Ring, Gold, 160, 380), Rising("Icons/ArrowUp", Gold, 22, 64, 0.3f)]),
         Pool("Heal", 3, () => [Flash(Glow, Life, 240, 440, 0.7f), Rising(Cross, Life, 34, 54, 0.3f)]),
         Pool("Summon", 2, () => [Flash(Ring, Theme.Text, 140, 520, 0.55f), Burst(Spark, Gold, 16, 52, 900)]),
@@ -46,16 +50,20 @@ public static class DuelVisuals
         Pool("Frozen", 2, () => [Picture("Sprites/Duel/Frost").At(0, 10)]),
         Pool("Provoke", 2, () => [Picture("Sprites/Duel/Bulwark").Sized(336, 400).At(0, -6)]),
         Pool("newEnrage", 2, () => [Rising(Flame, Blood.WithAlpha(0.85f), 7, 56).Cooling(Theme.Amber)]),
-        Pool("Shroud", 2, () => [Rising(Glow, Color.Hex(0x7a4ad0), 4, 200).Set(mist => (mist.Speed, mist.Lifetime) = ((15, 40), (1.4f, 2)))]),
+        Pool("Shroud", 2, () =>
+            [Rising(Glow, Color.Hex(0x7a4ad0), 4, 200).Set(mist => (mist.Speed, mist.Lifetime) = ((15, 40), (1.4f, 2)))]),
         Pool("Confuse", 2, () => [.. Enumerable.Range(0, 3).Select(DizzyStar)]),
     ];
 
     private static PoolManager.PoolPart[] Projectiles() =>
     [
         Pool("BerserkSpell", 1, () =>
-            [Trail(Flame, Blood, 70).Set(trail => trail.Duration = 1), Head(1, Still(Glow, Blood, 240), Still("Icons/Enrage", White, 110).Spinning(0.6f))]),
-        Pool("ElixirFly", 1, () => [Trail(Spark, Theme.Season, 50), Head(Flight, Still("Duel/Flask", White, 130).Spinning(Flight))]),
-        Pool("CommonSpell", 1, () => [Trail(Spark, Arcane, 64), Head(Flight, Still(Glow, Arcane, 240), Still(Spark, White, 120).Spinning(0.8f))]),
+            [Trail(Flame, Blood, 70).Set(trail => trail.Duration = 1),
+                Head(1, Still(Glow, Blood, 240), Still("Icons/Enrage", White, 110).Spinning(0.6f))]),
+        Pool("ElixirFly", 1, () =>
+            [Trail(Spark, Theme.Season, 50), Head(Flight, Still("Duel/Flask", White, 130).Spinning(Flight))]),
+        Pool("CommonSpell", 1, () =>
+            [Trail(Spark, Arcane, 64), Head(Flight, Still(Glow, Arcane, 240), Still(Spark, White, 120).Spinning(0.8f))]),
         Pool("NatureBall", 1, () => [Trail("Duel/Leaf", Theme.Plant, 56, Gloom).Tumbling(), Orb(Life)]),
         Pool("Firespray", 1, () => [Trail(Flame, Theme.Amber, 120, Blood), Orb(Theme.Fire)]),
         Pool("Waterspay", 1, () => [Trail(Drop, Theme.Ice, 60, Theme.Water).Falling(), Orb(Theme.Water)]),
@@ -63,10 +71,13 @@ public static class DuelVisuals
 
     private static PoolManager.PoolPart[] Impacts() =>
     [
-        Pool("Exp", 1, () => [Flash(Rays, Gold, 200, 560, 0.5f, 30), Flash(Ring, Arcane, 100, 480), Burst(Spark, White, 14, 56, 1000)]),
+        Pool("Exp", 1, () =>
+            [Flash(Rays, Gold, 200, 560, 0.5f, 30), Flash(Ring, Arcane, 100, 480), Burst(Spark, White, 14, 56, 1000)]),
         Pool("FireImpact", 1, () => [Flash(Rays, Theme.Amber, 240, 620, 0.5f), Burst(Flame, Gold, 22, 130, 950).Cooling(Blood)]),
-        Pool("Waterhit", 1, () => [Flash(Ring, Theme.Ice, 100, 500), Burst(Drop, Theme.Ice, 24, 60, 800).Cooling(Theme.Water).Falling()]),
-        Pool("Petrify", 1, () => [Flash("Icons/Stone", White, 420, 220, 0.7f), Burst(Shard, Theme.Common, 18, 64, 600).Falling().Tumbling()]),
+        Pool("Waterhit", 1, () =>
+            [Flash(Ring, Theme.Ice, 100, 500), Burst(Drop, Theme.Ice, 24, 60, 800).Cooling(Theme.Water).Falling()]),
+        Pool("Petrify", 1, () =>
+            [Flash("Icons/Stone", White, 420, 220, 0.7f), Burst(Shard, Theme.Common, 18, 64, 600).Falling().Tumbling()]),
         Pool("HealVaccine", 1, () => [Flash(Cross, Theme.Ice, 120, 300, 0.8f), Rising(Ring, Theme.Ice, 16, 44, 1.4f)]),
         Pool("SmallElixir", 1, () => Elixir(Theme.Season, 8)),
         Pool("MediumElixir", 1, () => [Flash(Ring, Theme.Season, 120, 440, 0.6f), .. Elixir(Theme.Season, 14)]),

@@ -19,7 +19,8 @@ public static class PlayerPanelLayout
         var mana = Node(
             "Mana",
             Shape("Glow", Theme.Ice).Sized(270).Pulsing().As(out var manaGlow),
-            CardFace.Badge("Cost", out var manaAmount).Sized(150).As(out var crystal)).Sized(150).At(-440, Centre).TutorialElement("mana", 30);
+            CardFace.Badge("Cost", out var manaAmount).Sized(150).As(out var crystal)).Sized(150).At(-440, Centre)
+                .TutorialElement("mana", 30);
         manaAmount.FontSize = 84;
         var clock = ChoiceLayout.Clock(out var timer).At(-225, Centre).Hidden()
             .Holding(Shape("BarFill", Theme.Fire).Sized(190, 18).At(0, -54).Hidden().As(out var rope));
@@ -52,7 +53,8 @@ public static class PlayerPanelLayout
             SpellHintCard = spellHint,
             BeastHintCard = beastHint,
         });
-        return Node("PlayerPanel", signs, mana, clock, endTurn, surrender, capture, skip, info).Stretch().Add(new PlayerController());
+        return Node("PlayerPanel", signs, mana, clock, endTurn, surrender, capture, skip, info).Stretch()
+            .Add(new PlayerController());
     }
 
     /// <param name="side">1 for the upper half of the board, -1 for the lower.</param>

@@ -20,17 +20,21 @@ public static class VisualParts
     public static Image Still(string sprite, Color color, float size) => Picture($"Sprites/{sprite}").Tinted(color).Sized(size);
 
     public static Image Spinning(this Image image, float period) =>
-        image.With(new Animator().State("Spin", period, t => image.Transform.LocalRotation = Maths.Euler(0, 0, -360 * t), loop: true));
+        image.With(new Animator()
+            .State("Spin", period, t => image.Transform.LocalRotation = Maths.Euler(0, 0, -360 * t), loop: true));
 
     /// <summary>Particles that fly apart at once and slow down.</summary>
     public static ParticleEmitter Burst(string sprite, Color color, int count, float size, float speed = 700) =>
         Emitter(sprite, color, size).Set(burst =>
-            (burst.Burst, burst.Speed, burst.Drag, burst.Lifetime, burst.EndScale) = (count, (speed * 0.4f, speed), 3, (0.4f, 0.8f), 0.3f));
+            (burst.Burst, burst.Speed, burst.Drag, burst.Lifetime, burst.EndScale) =
+                (count, (speed * 0.4f, speed), 3, (0.4f, 0.8f), 0.3f));
 
     /// <summary>Particles that float up from all over a creature, for some seconds or for good.</summary>
-    public static ParticleEmitter Rising(string sprite, Color color, float rate, float size, float seconds = float.PositiveInfinity) =>
+    public static ParticleEmitter Rising(
+        string sprite, Color color, float rate, float size, float seconds = float.PositiveInfinity) =>
         Emitter(sprite, color, size).Sized(230, 200).At(0, -30).Set(rising =>
-            (rising.Rate, rising.Duration, rising.Direction, rising.Speed, rising.Lifetime) = (rate, seconds, (85, 95), (120, 260), (0.4f, 0.7f)));
+            (rising.Rate, rising.Duration, rising.Direction, rising.Speed, rising.Lifetime) =
+                (rate, seconds, (85, 95), (120, 260), (0.4f, 0.7f)));
 
     /// <summary>Particles that stay behind a projectile.</summary>
     public static ParticleEmitter Trail(string sprite, Color color, float size, Color? endColor = null) =>
@@ -55,12 +59,14 @@ public static class VisualParts
         return Node("Head", parts).With(group, new Animator().State("Fly", flight + 0.1f, t => group.Alpha = (1 - t) * 7));
     }
 
-    public static ParticleEmitter Falling(this ParticleEmitter emitter) => emitter.Set(_ => (emitter.Gravity, emitter.Drag) = (new(0, -1500), 1));
+    public static ParticleEmitter Falling(this ParticleEmitter emitter) =>
+        emitter.Set(_ => (emitter.Gravity, emitter.Drag) = (new(0, -1500), 1));
 
     public static ParticleEmitter Tumbling(this ParticleEmitter emitter) => emitter.Set(_ => emitter.Spin = (-300, 300));
 
     public static ParticleEmitter Cooling(this ParticleEmitter emitter, Color to) => emitter.Set(_ => emitter.EndColor = to);
 
     private static ParticleEmitter Emitter(string sprite, Color color, float size) =>
-        Node("Particles", new ParticleEmitter { Sprite = SpriteAt($"Sprites/{sprite}"), Color = color, Size = (size * 0.55f, size) });
+        Node("Particles",
+            new ParticleEmitter { Sprite = SpriteAt($"Sprites/{sprite}"), Color = color, Size = (size * 0.55f, size) });
 }

@@ -49,7 +49,8 @@ public class ChoiceTests
     [InlineData(2, true, 2)]
     [InlineData(0, true, 2)]
     [InlineData(1, false, 4)]
-    public void A_costly_replacement_asks_for_two_cards_until_the_turn_runs_out(int marks, bool confirm, int kept) => InOwnTurn(() =>
+    public void A_costly_replacement_asks_for_two_cards_until_the_turn_runs_out(int marks, bool confirm, int kept) =>
+        InOwnTurn(() =>
     {
         var (cards, cleanups) = (Enumerable.Range(0, 4).Select(_ => Give(Dummy)).ToList(), Count(eDuelistAction.END_CLEANUP));
         SetMana(6);

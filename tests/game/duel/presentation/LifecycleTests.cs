@@ -22,7 +22,8 @@ public class LifecycleTests
             Begin(RandomDeck(), RandomDeck());
             new HastyPlayer(seed).PlayOut();
             Frames.Seconds(5);
-            leftovers.Add((CountObjects(), BattleEventSystem.Instance.ListenerCount + MulliganView.Instance.doneButton.OnClick.ListenerCount));
+            leftovers.Add((CountObjects(),
+                BattleEventSystem.Instance.ListenerCount + MulliganView.Instance.doneButton.OnClick.ListenerCount));
         }
 
         Assert.Single(leftovers.Distinct());
@@ -74,13 +75,15 @@ public class LifecycleTests
     });
 
     [Fact]
-    public void Flags_left_by_a_killed_game_are_cleared_at_start_up()
+    public void Flags_left_by_a_killed_game_are_cleared_at_start_up() => WithServices(() =>
     {
-        using var player = Player.Returning();
-        player.Do(() => Prefs.SetInt("Attacking", 1)).Restart().WaitForGame();
+        BeastControlService.attacking = BattleSystemControl.callEndTurnHighlight = 1;
 
-        Assert.Equal(0, player.Ask(() => BeastControlService.attacking));
-    }
+        World.Add(Game.Scenes.DuelLayout.Build());
+        Frames.Step();
+
+        Assert.Equal((0, false), (BeastControlService.attacking, BattleSystemControl.Instance.EndTurnHighlight.ActiveSelf));
+    });
 
     [Fact]
     public void A_second_player_is_named_waited_for_and_may_attack_twice_at_once() => InGame(() =>

@@ -1,5 +1,8 @@
 using BattleSystem;
 using BattleSystem.Presentation;
+using Duskmoor.Clients;
+using Game.Scenes;
+using Microsoft.Extensions.Configuration;
 using static Duskmoor.Harness.DuelHands;
 
 namespace Duskmoor.Tests.DuelScreen;
@@ -9,7 +12,9 @@ internal static class Staging
 {
     public const string Dummy = "beasts_sheep";
 
-    /// <summary>Runs the body in the player's second turn: both hands are empty and each side has a sturdy beast in slot 1.</summary>
+    /// <summary>
+    /// Runs the body in the player's second turn: both hands are empty and each side has a sturdy beast in slot 1.
+    /// </summary>
     public static void InOwnTurn(Action body) => InGame(() =>
     {
         Begin([Dummy, Dummy, Dummy, Dummy, Dummy], [Dummy]);
@@ -22,22 +27,32 @@ internal static class Staging
         body();
     });
 
-    public static void InGame(Action body)
+    /// <summary>Runs the body in a world with the services that the duel screen calls. No server is ever asked.</summary>
+    public static void WithServices(Action body) => Sandbox.Run(() =>
     {
-        using var player = Player.Returning();
-        player.Do(() =>
-        {
-            StandaloneController.Instance.DoStandaloneInitialization();
-            body();
-        });
-    }
+        ClientSetup.Install(new Uri("http://127.0.0.1:1"), new ConfigurationBuilder().Build());
+        SoundAssets.Register();
+        DuelTemplates.Register();
+        World.Add(ShellServices.Silence());
+        World.Add(ShellServices.PopUps());
+        body();
+    });
+
+    public static void InGame(Action body) => WithServices(() =>
+    {
+        World.Add(DuelLayout.Build());
+        StandaloneController.Instance.DoStandaloneInitialization();
+        Frames.Step();
+        body();
+    });
 
     /// <summary>Each deck is led by its starting beast.</summary>
     public static void Begin(string[] own, string[] foes) =>
         BattleCoordinator.Instance.StartPveBattle(eBattleType.PVE, Roster("me", own), Roster("foe", foes));
 
     public static PlayerData Roster(string id, string[] cards) => new(
-        id, id, 120, 0, 0, 1, StandaloneController.GetBeastEntry(id, cards[0]), [.. cards.Skip(1).Select(card => Card(id, card))]);
+        id, id, 120, 0, 0, 1, StandaloneController.GetBeastEntry(id, cards[0]),
+            [.. cards.Skip(1).Select(card => Card(id, card))]);
 
     public static CardEntry Give(string id)
     {

@@ -26,7 +26,8 @@ public class TutorialScriptTests
         var lever = Fill(Color.Red).Pin(Anchor.Center).Sized(200).AsButton().TutorialElement("lever", 49)
             .Clicked(() => manager.AddCounter("pulled", 1));
         var speech = Node("Speech", new Text()).Sized(400, 80).At(0, 500).TutorialElement("speech", 60).Hidden();
-        World.Add(Node("Ui", new Canvas()).With(manager).Holding(lever, HitArea().With(new TutorialScreenBlock()).Hidden(), speech));
+        World.Add(Node("Ui", new Canvas()).With(manager)
+            .Holding(lever, HitArea().With(new TutorialScreenBlock()).Hidden(), speech));
         manager.OnFinish += () => finishes++;
 
         manager.Init(Script);

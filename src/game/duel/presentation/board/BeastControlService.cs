@@ -1,6 +1,8 @@
 namespace BattleSystem.Presentation;
 
-/// <summary>Owns the creatures of one duel: it places and removes them, and turns the player's drags into attacks and choices.</summary>
+/// <summary>
+/// Owns the creatures of one duel: it places and removes them, and turns the player's drags into attacks and choices.
+/// </summary>
 public sealed class BeastControlService : IBeastControlService, IResetable
 {
     public const string i_attacking = "Attacking";
@@ -42,7 +44,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
     public Dictionary<BeastEntry, CreatureView> GetTable() => table;
 
-    public BeastEntry? GetBeastEntryFromTable(CreatureView? createView) => table.FirstOrDefault(pair => pair.Value == createView).Key;
+    public BeastEntry? GetBeastEntryFromTable(CreatureView? createView) =>
+        table.FirstOrDefault(pair => pair.Value == createView).Key;
 
     public DragTarget AddToTable(BeastEntry entry, int spot, out DropTarget dropTarget)
     {
@@ -52,8 +55,12 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         return view.Object.Add(new DragTarget { objectTag = entry, id = entry.ItemId, targetType = Type });
     }
 
-    public DropTarget AddToEnemyTable(BeastEntry entry, int spot) => SpawnCreature(entry, spot, ally: false).Object
-        .Add(new DropTarget { objectTag = entry, id = entry.ItemId, targetType = ControlTargetType.Enemy | ControlTargetType.Beast });
+    public DropTarget AddToEnemyTable(BeastEntry entry, int spot)
+    {
+        const ControlTargetType Type = ControlTargetType.Enemy | ControlTargetType.Beast;
+        var view = SpawnCreature(entry, spot, ally: false);
+        return view.Object.Add(new DropTarget { objectTag = entry, id = entry.ItemId, targetType = Type });
+    }
 
     public void RemoveFromTable(BeastEntry entry, bool withTween)
     {
@@ -66,7 +73,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
         // A replaced beast leaves after its successor has arrived.
         if (Battle.IsLocalBeast(entry))
-            BattlegroundView.Instance.spots[view.spot].Ignore(table.Any(pair => Battle.IsLocalBeast(pair.Key) && pair.Value.spot == view.spot));
+            BattlegroundView.Instance.spots[view.spot].Ignore(
+                table.Any(pair => Battle.IsLocalBeast(pair.Key) && pair.Value.spot == view.spot));
 
         if (withTween)
             view.TweenDeath(() => view.Object.Destroy());
@@ -98,7 +106,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     {
         if (currentAttacker is null || t1.objectTag is not BeastEntry attacker || t2.objectTag is not BeastEntry defender)
             return;
-        if (attacker.CanAttack() && defender.CanBeAttacked() && attacking == 0 && Battle.GetLocalPlayer() is { CanMove: true } local)
+        if (attacker.CanAttack() && defender.CanBeAttacked() && attacking == 0
+            && Battle.GetLocalPlayer() is { CanMove: true } local)
         {
             local.Attack(attacker, defender);
             attacking = Battle.IsMoveUnresolved ? 1 : 0;
@@ -209,7 +218,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         Arrow.SetViewType(ArrowPointerView.eArrowType.STANDART);
     }
 
-    private void HighlightTargets(BattleSystemEventArgs args) => GetAndHighlightAllDropTargetsOfType(args.ContentAs<eTargetType>());
+    private void HighlightTargets(BattleSystemEventArgs args) =>
+        GetAndHighlightAllDropTargetsOfType(args.ContentAs<eTargetType>());
 
     private List<DropTarget> GetAndHighlightAllDropTargetsOfType(eTargetType type)
     {
@@ -237,7 +247,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         }
 
         // The beast is what is dragged, so it can never lie under the pointer itself.
-        var candidates = GetAndHighlightAllDropTargetsOfType(beast.TargetsTypesOnPlay).FindAll(target => target.objectTag != beast);
+        var candidates = GetAndHighlightAllDropTargetsOfType(beast.TargetsTypesOnPlay)
+            .FindAll(target => target.objectTag != beast);
         view.MarkAsAbleToAttack(true);
         DetachHint(view);
         var handle = view.Require<DragTarget>();

@@ -83,7 +83,9 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
             BattleSystemDebug.Log(key + " not found");
     }
 
-    /// <summary>Gives the lasting visuals back and leaves the passing ones behind, so that none is destroyed with the view.</summary>
+    /// <summary>
+    /// Gives the lasting visuals back and leaves the passing ones behind, so that none is destroyed with the view.
+    /// </summary>
     public void ReleaseEffectObjects()
     {
         foreach (var key in effectsDictionary.Keys.ToList())
@@ -129,7 +131,8 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         // The last blow's figure should be read, so it does not shrink with the beast.
         damageImage.Object.SetParent(Object.Parent?.Parent, keepWorldPose: true);
         damageImage.Object.Destroy(LingerAfterDeath);
-        Scale(1, 0, 0.3f, Ease.CubicInOut).Key(this, Size).OnComplete(() => Tween.After(LingerAfterDeath, () => onComplete?.Invoke()));
+        Scale(1, 0, 0.3f, Ease.CubicInOut).Key(this, Size)
+            .OnComplete(() => Tween.After(LingerAfterDeath, () => onComplete?.Invoke()));
     }
 
     /// <param name="onComplete">Called at the moment of impact.</param>

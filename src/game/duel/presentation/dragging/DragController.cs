@@ -1,6 +1,8 @@
 namespace BattleSystem.Presentation;
 
-/// <summary>The hub of one kind of gesture: it follows a drag among its targets and tells its owner what was dropped where.</summary>
+/// <summary>
+/// The hub of one kind of gesture: it follows a drag among its targets and tells its owner what was dropped where.
+/// </summary>
 public sealed class DragController
 {
     private ControlTarget? currentDrag;

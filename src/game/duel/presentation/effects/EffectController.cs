@@ -146,8 +146,9 @@ public sealed class EffectController : SceneSingleton<EffectController>, IReseta
     {
         var projectile = PoolManager.GetObject(spell.Projectile, start);
         Play(spell.CastSound);
-        flights.RemoveAll(flight => !flight.IsActive);
-        flights.Add(Tween.Value(start, end, spell.Flight, at => projectile?.Transform.Position = at).Ease(Ease.SineOut).OnComplete(() =>
+        flights.RemoveAll(earlier => !earlier.IsActive);
+        var flight = Tween.Value(start, end, spell.Flight, at => projectile?.Transform.Position = at).Ease(Ease.SineOut);
+        flights.Add(flight.OnComplete(() =>
         {
             ReturnAfter(spell.Linger, projectile);
             Play(spell.LandingSound);

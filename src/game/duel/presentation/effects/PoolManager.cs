@@ -32,7 +32,8 @@ public static class PoolManager
             return null;
         copy.Object.SetParent(parent);
         copy.Object.SetAsFirstSibling();
-        (copy.Transform.LocalPosition, copy.Transform.LocalScale, copy.Transform.Rotation) = (Vector3.Zero, Vector3.One, rotation);
+        (copy.Transform.LocalPosition, copy.Transform.LocalScale, copy.Transform.Rotation) =
+            (Vector3.Zero, Vector3.One, rotation);
         copy.Object.SetActive(true);
         return copy;
     }

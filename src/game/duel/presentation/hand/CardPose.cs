@@ -37,7 +37,8 @@ public readonly record struct CardPose(Vector3 Position, Quaternion Rotation, Ve
         }
     }
 
-    public void ApplyTo(Transform card) => (card.LocalPosition, card.LocalRotation, card.LocalScale) = (Position, Rotation, Scale);
+    public void ApplyTo(Transform card) =>
+        (card.LocalPosition, card.LocalRotation, card.LocalScale) = (Position, Rotation, Scale);
 
     private CardPose Towards(CardPose to, float share) => new(
         Vector3.Lerp(Position, to.Position, share),

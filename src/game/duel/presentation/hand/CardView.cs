@@ -165,5 +165,6 @@ public class CardView : SortOrderOverrider, IPointerHover
         Front.LocalPosition = (Transform.ScreenToLocal(onScreen) * share).WithZ();
     }
 
-    private void LerpSize(float factor) => this.TweenScale((Transform.LocalScale.XY() * factor).WithZ(), SizeTime).Key(this, Size);
+    private void LerpSize(float factor) =>
+        this.TweenScale((Transform.LocalScale.XY() * factor).WithZ(), SizeTime).Key(this, Size);
 }

@@ -181,7 +181,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     }
 
     private void MakeDraggable(CardEntry entry, CardView view) => RegisterTarget(
-        view.Get<DragTarget>() ?? view.Object.Add(new DragTarget { objectTag = entry, id = entry.ItemId, targetType = ControlTargetType.Card }));
+        view.Get<DragTarget>() ?? view.Object.Add(
+            new DragTarget { objectTag = entry, id = entry.ItemId, targetType = ControlTargetType.Card }));
 
     private void UnlockIfAtRest()
     {

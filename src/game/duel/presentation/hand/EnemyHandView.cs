@@ -46,7 +46,8 @@ public sealed class EnemyHandView : SceneSingleton<EnemyHandView>
         for (var i = 0; i < backs.Length; i++)
         {
             var pose = Fan.PoseOf(i, backs.Length);
-            (pose with { Position = Vector3.Lerp(backs[i].Transform.LocalPosition, pose.Position, share) }).ApplyTo(backs[i].Transform);
+            (pose with { Position = Vector3.Lerp(backs[i].Transform.LocalPosition, pose.Position, share) })
+                .ApplyTo(backs[i].Transform);
         }
     }
 }

@@ -63,7 +63,9 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
         FocusHand();
     }
 
-    /// <summary>Moves the cards into the current layout. A later motion takes over, and <paramref name="done"/> is then dropped.</summary>
+    /// <summary>
+    /// Moves the cards into the current layout. A later motion takes over, and <paramref name="done"/> is then dropped.
+    /// </summary>
     public void FocusHand(Action? done = null)
     {
         currentTranslateIenumerator?.Stop();
@@ -121,7 +123,8 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     }
 
     public void DragCard(CardView card, Vector2 position) =>
-        (card.Transform.LocalPosition, card.Transform.LocalRotation) = (cardRoot.Transform.ScreenToLocal(position).WithZ(), Quaternion.Identity);
+        (card.Transform.LocalPosition, card.Transform.LocalRotation) =
+            (cardRoot.Transform.ScreenToLocal(position).WithZ(), Quaternion.Identity);
 
     public IEnumerator TranslateCardsPosition(TransformCardFunction f, float time, Action? done) =>
         CardPose.Translate(cards, f, time, done, card => card != Held && cards.Contains(card));
@@ -144,7 +147,8 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     }
 
     public CardPose GetCardTransformValuesForNotActiveHand(int index) => new(
-        notFocusedStartCorner + Vector2.UnitY * index * notFocusedHandCardSpacing, notFocusedHandCardRotationZ, notFocusedHandCardSize);
+        notFocusedStartCorner + Vector2.UnitY * index * notFocusedHandCardSpacing, notFocusedHandCardRotationZ,
+            notFocusedHandCardSize);
 
     public CardPose GetCardTransformValuesForDeck(int index) => new(deckPosition, 0, notFocusedHandCardSize);
 

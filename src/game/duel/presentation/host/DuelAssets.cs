@@ -17,7 +17,8 @@ public static class DuelAssets
     // The clocks are set every frame, which must not build a string.
     private static readonly string[] ClockFaces = [.. Enumerable.Range(0, 60).Select(seconds => $"0:{seconds:D2}")];
 
-    public static string BattlegroundMaterial(eBattlegroundType type) => $"Sprites/Battlegrounds/Materials/BattlegroundMat_{type}";
+    public static string BattlegroundMaterial(eBattlegroundType type) =>
+        $"Sprites/Battlegrounds/Materials/BattlegroundMat_{type}";
 
     public static string BattlegroundParticles(eBattlegroundType type) =>
         $"Sprites/Battlegrounds/ParticleSystems/BattlegroundParticles_{type}";

@@ -121,6 +121,7 @@ public sealed class GamePipeManager : IResetable
         var local = Battle.GetLocalPlayer();
         surrenderPopUp = Services.Instance.PopUpManager.CreatePopUp(
             new PopUpInfo(LocalizationKeys.SurrenderTitle, LocalizationKeys.SurrenderDesc),
-            [new PopUpButtonInfo(LocalizationKeys.OkBtn, () => Surrender(local)), new PopUpButtonInfo(LocalizationKeys.CancelBtn)]);
+            [new PopUpButtonInfo(LocalizationKeys.OkBtn, () => Surrender(local)),
+                new PopUpButtonInfo(LocalizationKeys.CancelBtn)]);
     }
 }

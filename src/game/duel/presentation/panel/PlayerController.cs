@@ -2,7 +2,9 @@ using Game.Shell;
 
 namespace BattleSystem.Presentation;
 
-/// <summary>Keeps the player's panel in step with the duel. Its object is the panel, which is hidden until the battle begins.</summary>
+/// <summary>
+/// Keeps the player's panel in step with the duel. Its object is the panel, which is hidden until the battle begins.
+/// </summary>
 public sealed class PlayerController : SceneSingleton<PlayerController>, IResetable
 {
     private const int RopeCounts = 9;

@@ -51,7 +51,8 @@ public sealed class BeastSelectionTargetEffectController(CreatureView view, Drag
 
     private void Skip() => EndTargetSelection(null);
 
-    private void Choose(CardEntry target) => EndTargetSelection(entry.TargetsTypesOnPlay == eTargetType.BOUND ? [target, entry] : [target]);
+    private void Choose(CardEntry target) =>
+        EndTargetSelection(entry.TargetsTypesOnPlay == eTargetType.BOUND ? [target, entry] : [target]);
 
     private void Aim(PointerEvent pointer, ControlTarget target)
     {

@@ -66,7 +66,8 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     {
         cached.RemoveAll(element => element.IsDestroyed);
         if (force_recache || cached.Count == 0)
-            cached.AddRange([.. World.Roots.SelectMany(root => root.GetAllInChildren<TutorialActiveElement>(true)).Except(cached)]);
+            cached.AddRange(
+                [.. World.Roots.SelectMany(root => root.GetAllInChildren<TutorialActiveElement>(true)).Except(cached)]);
         return [.. cached];
     }
 

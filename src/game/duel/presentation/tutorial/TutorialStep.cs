@@ -29,7 +29,8 @@ public sealed class TutorialStep
 
     public void Init()
     {
-        foreach (var element in TutorialManager.Instance.GetAllTutorialElements(forceElementRecache).OrderBy(found => found.priority))
+        foreach (var element in TutorialManager.Instance.GetAllTutorialElements(forceElementRecache)
+            .OrderBy(found => found.priority))
             Arrange(element);
         Initialized = true;
     }
@@ -68,7 +69,8 @@ public sealed class TutorialStep
         if (hideSystemElement.Contains(name))
             element.Object.SetActive(false);
 
-        foreach (var (_, key) in textSystemElement.Zip(text).Where(pair => pair.First == name && !string.IsNullOrEmpty(pair.Second)))
+        foreach (var (_, key) in textSystemElement.Zip(text)
+            .Where(pair => pair.First == name && !string.IsNullOrEmpty(pair.Second)))
         {
             Reveal(element);
             element.Get<Text>()?.Value = LocalizationKeys.GetValue(key);
