@@ -84,7 +84,8 @@ public class FreeBoxTests
     {
         using var player = Player.Returning().Wait(1);
 
-        var turns = Enumerable.Range(0, 5).Select(_ => StayAway(player, TimeSpan.Zero).Ask(() => ScreenPopUpController.notificationNum));
+        var turns = Enumerable.Range(0, 5)
+            .Select(_ => StayAway(player, TimeSpan.Zero).Ask(() => ScreenPopUpController.notificationNum));
 
         Assert.Equal([1, 2, 3, 0, 1], turns);
     }

@@ -35,7 +35,8 @@ public class SurpriseBoxTests
                 stages.Add(box.BoxAnimator.CurrentState);
                 return Eyes.Sees("BoxContent");
             });
-            Assert.Equal(["Drop", "Empty State", "Shake", "Empty State"], stages.Where((stage, i) => i == 0 || stage != stages[i - 1]));
+            Assert.Equal(["Drop", "Empty State", "Shake", "Empty State"],
+                stages.Where((stage, i) => i == 0 || stage != stages[i - 1]));
             Assert.Equal((Golden + "_lid", false), (box.TopImage.Sprite!.Name, IsRowUnlocked));
 
             Hands.Tap(new Vector2(540, 960));

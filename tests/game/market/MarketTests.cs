@@ -50,8 +50,10 @@ public class MarketTests
             LiveEvents.CurrentEvents.Add(new() { Action = "Discount" });
             Assert.Equal([.. Enumerable.Range(1, 4).Select(n => $"hunter_coin_pack_{n}_sale")], CoinTiles());
 
-            var catalog = ModelManager.Get.Catalog.GetAllBundleTypes().FindAll(bundle => bundle.ItemID != "hunter_coin_pack_2_sale");
-            Assert.Contains(MarketScreenOfferView.BundlesOnOffer(catalog, discount: true), bundle => bundle.ItemID == "hunter_coin_pack_2");
+            var catalog = ModelManager.Get.Catalog.GetAllBundleTypes()
+                .FindAll(bundle => bundle.ItemID != "hunter_coin_pack_2_sale");
+            Assert.Contains(MarketScreenOfferView.BundlesOnOffer(catalog, discount: true),
+                bundle => bundle.ItemID == "hunter_coin_pack_2");
 
             static string[] CoinTiles() => [.. Visit().offerView.hunterCoinBundlePanel.Children.Select(tile => tile.Name)];
         });

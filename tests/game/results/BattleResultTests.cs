@@ -107,24 +107,23 @@ public class BattleResultTests
     public void A_retry_is_paid_only_when_it_starts_and_its_own_results_follow()
     {
         using var player = Player.Returning().AllowErrors("there is no session running");
-        player.Do(() =>
+        player.FightNearestLair();
+        player.LoseDuel().Tap("No, thanks").WaitFor("DefeatBadge").Do(() =>
         {
             var chems = Hunter.Chems;
-            EndDuel(GlobalBattleType.PVE, won: false);
             TapZone();
-            SessionController.Get.EndSession();
+            GameLoop.SetMinimised(true);
             Hands.Tap("Retry");
             Assert.Equal(chems, Hunter.Chems);
 
-            GameLoop.SetMinimised(true);
             GameLoop.SetMinimised(false);
             Hands.Tap("Retry");
             Assert.Equal(chems - 30, Hunter.Chems);
-
-            EndDuel(GlobalBattleType.PVE, won: true);
-            Assert.True(Eyes.Sees("VictoryBadge"));
-            Assert.Null(World.Find("DefeatOffer"));
         });
+
+        player.WinDuel().Tap("No, thanks").WaitFor("VictoryBadge");
+
+        Assert.True(player.Ask(() => World.Find("DefeatOffer") is null));
     }
 
     [Theory]
@@ -158,6 +157,20 @@ public class BattleResultTests
         Assert.Equal(1, player.Ask(() => Inventory.GetInstanceByItemCatalogID(Captured).Count));
     }
 
+    [Fact]
+    public void The_gear_popup_waits_until_the_offer_and_the_results_are_over()
+    {
+        using var player = Player.Returning().OpenMap();
+        player.Do(() =>
+        {
+            Hunter.UpdateXp(PlayerLevelData.Instance.ComputeTotalNeededXpToLevel(MerchMarketMenu.UnlockLevel));
+            ScreenManager.Get.ShowRewardedVideoPopups(Report(GlobalBattleType.PVE, won: true, captured: false));
+        });
+        Assert.False(player.Wait(1).Sees("Gear unlocked"));
+
+        player.TapThroughResults().WaitFor("Gear unlocked");
+    }
+
     private static void TapZone(int times = 1)
     {
         for (var i = 0; i < times; i++)
@@ -180,7 +193,8 @@ public class BattleResultTests
     {
         var beast = Inventory.GetAllBeastEntities()[0];
         List<BeastBattleReport> fighters =
-            [new(beast.ItemInstanceID, beast.ItemID, beast.XP, BeastProgress.Of(beast).Needed / 2), new("sold", beast.ItemID, 0, 5)];
+            [new(beast.ItemInstanceID, beast.ItemID, beast.XP, BeastProgress.Of(beast).Needed / 2),
+            new("sold", beast.ItemID, 0, 5)];
         var gains = new PlayerBattleReport("", 0, won ? 40 : 0, initialXp, 5, 0, 0, -10, 0);
         var report = new BattleReport(type, type, won, 60, 5, gains, new("Lair", captured, Captured), won ? fighters : []);
         report.DeliverCapture();

@@ -40,19 +40,27 @@ internal static class BoxReveal
             shake: t =>
             {
                 var flight = Maths.InverseLerp(Pop, 1, t);
-                lid.At(260 * flight, 26 * MathF.Abs(Rattle(t)) + 700 * Ease.QuadOut(flight)).Turned(-50 * flight).Alpha = 1 - flight * flight;
+                lid.At(260 * flight, 26 * MathF.Abs(Rattle(t)) + 700 * Ease.QuadOut(flight)).Turned(-50 * flight);
+                lid.Alpha = 1 - flight * flight;
             });
         lid.With(lidAnimator);
 
         return Node("BoxOpening", Backdrop("Boxes"), light, box.With(boxAnimator), stars).Stretch().OnLayer(Layers.OverMenu)
-            .Add(new SurpriseBoxAnimator { BoxAnimator = boxAnimator, BoxImage = body, TopAnimator = lidAnimator, TopImage = lid });
+            .Add(new SurpriseBoxAnimator
+            {
+                BoxAnimator = boxAnimator,
+                BoxImage = body,
+                TopAnimator = lidAnimator,
+                TopImage = lid,
+            });
     }
 
     public static SurpriseBoxScreenCardView Card()
     {
         var (face, back) = (Node("Face"), Picture("Sprites/Cards/Back"));
         var card = Node("Card", face, back).Scaled(0);
-        var animator = new Animator().State(Idle).State("Rise", 0.9f, t => Rise(card, face, back, t)).OnTrigger(RevealStates.Play, "Rise")
+        var animator = new Animator().State(Idle).State("Rise", 0.9f, t => Rise(card, face, back, t))
+            .OnTrigger(RevealStates.Play, "Rise")
             .Event("Rise", 0.6f, () => Play("Sounds/Interface/card_turn"))
             .Event("Rise", 1, () => Play("Sounds/Interface/reward"));
         var background = Node(
@@ -80,7 +88,11 @@ internal static class BoxReveal
         .OnBool(PlayInit, true, "Drop").OnBool(PlayShake, true, "Shake").OnEnd("Drop", Idle).OnEnd("Shake", Idle);
 
     /// <summary>A swing between -1 and 1 that grows and quickens until the lid comes off.</summary>
-    private static float Rattle(float t) => Maths.InverseLerp(0, Pop, t) is var share ? share * MathF.Sin(share * share * 12 * MathF.PI) : 0;
+    private static float Rattle(float t)
+    {
+        var share = Maths.InverseLerp(0, Pop, t);
+        return share * MathF.Sin(share * share * 12 * MathF.PI);
+    }
 
     /// <summary>The card grows out of the box face down and turns over in the second half of its flight.</summary>
     private static void Rise(SceneObject card, SceneObject face, Image back, float t)

@@ -33,12 +33,12 @@ public static class SurpriseBoxLayout
     private static Button BoxButton(string id, Color color, SurpriseBoxAnimator box, SurpriseBoxScreenCardView card)
     {
         var (owned, wait) = (ActionPlate("BOXES_OPEN", ButtonStyle.Main), WaitPlate(out var timeLeft, out var skip));
+        var left = Number(44).Fitting(TextFit.Width);
         var button = RaisedPanel(
                 Shape("Glow", color.WithAlpha(0.4f)).Sized(340).Pin(Anchor.Top, 0, -6),
                 Picture($"Sprites/Items/{id}").Sized(300).Pin(Anchor.Top, 0, -4),
                 Heading(id, 40).AlongTop(52, 296, 16),
-                Well(Row(Theme.SmallGap, QuietLabel("BOXES_OWNED").Fitting(TextFit.Width), Number(44).Fitting(TextFit.Width).As(out var left))
-                    .Stretch()).AlongTop(66, 356, 24),
+                Well(Row(Theme.SmallGap, QuietLabel("YOU_HAVE").Fitting(TextFit.Width), left).Stretch()).AlongTop(66, 356, 24),
                 ActionPlate("BUY_BTN", ButtonStyle.Plain),
                 owned,
                 wait)

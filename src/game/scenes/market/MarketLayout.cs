@@ -55,7 +55,8 @@ public static class MarketLayout
         };
         var controller = market;
         starter.Wire(market.purchase_starter_pack_notification, market.close_starter_pack);
-        bestValue.Wire(() => controller.OnItemSelectedCallbackHandler(RewardHandler.GOLDEN_BOX_ITEM_ID), market.close_bestvalueoffer);
+        bestValue.Wire(
+            () => controller.OnItemSelectedCallbackHandler(RewardHandler.GOLDEN_BOX_ITEM_ID), market.close_bestvalueoffer);
         gearOffer.Wire(() => MerchMarketMenu.OpenMerchandise(Gear.All[0].Tag), market.close_monetizroffer);
         confirm.Clicked(market.purchase_starter_pack);
         Array.ForEach(decline, button => button.Clicked(controller.close_starter_pack_notification));
@@ -112,7 +113,8 @@ public static class MarketLayout
         var view = Node(
                 "Preview",
                 Dimmer().AsButton().Set(zone => zone.ShowsState = false).As(out var tapZone),
-                Node("Card", HitArea().Sized(400, 560), Node("CardRoot").As(out var cardRoot)).At(0, 170).Scaled(1.8f).PoppingIn(),
+                Node("Card", HitArea().Sized(400, 560), Node("CardRoot").As(out var cardRoot))
+                    .At(0, 170).Scaled(1.8f).PoppingIn(),
                 IconButton("Close", ButtonStyle.Danger, 96).At(410, 690).As(out var close),
                 PricePlate(out var price, 64).Sized(Theme.ButtonWidth, 110).At(0, -430),
                 TextButton("BUY_BTN", ButtonStyle.Main).Punching().At(0, -570).As(out var buy))

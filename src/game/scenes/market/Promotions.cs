@@ -12,10 +12,12 @@ internal static class Promotions
     private const float TextWidth = 600;
 
     public static Promotion Starter() => Closable(
-        "STARTER_PACK_TITLE", "STARTER_PACK_TEXT", "Sprites/Items/starter_pack", Theme.HunterCoins, StarterPrice().Named("StarterPack"));
+        "STARTER_PACK_TITLE", "STARTER_PACK_TEXT", "Sprites/Items/starter_pack", Theme.HunterCoins,
+        StarterPrice().Named("StarterPack"));
 
     public static Promotion BestValue() => Closable(
-        "BEST_VALUE_TITLE", "BEST_VALUE_TEXT", "Sprites/Items/surprise_box3", Theme.Amber, TextButton("PROMOTION_LOOK", ButtonStyle.Main));
+        "BEST_VALUE_TITLE", "BEST_VALUE_TEXT", "Sprites/Items/surprise_box3", Theme.Amber,
+        TextButton("PROMOTION_LOOK", ButtonStyle.Main));
 
     public static Promotion Merchandise() =>
         Closable("GEAR_OFFER_TITLE", "GEAR_OFFER_TEXT", Gear.All[0].PicturePath, Theme.Rare, TextButton("PROMOTION_LOOK"));
@@ -23,24 +25,23 @@ internal static class Promotions
     public static Image Offerwall(out Button open) => Banner(
         "MARKET_FREE_COINS",
         "MARKET_FREE_COINS_TEXT",
-        "Sprites/Items/Hunter_Coin_Pack_0",
+        "Sprites/Items/hunter_coin_pack_1",
         Theme.HunterCoins,
         open = TextButton("MARKET_SEE_OFFERS", "Offers", ButtonStyle.Plain, out _).Punching());
 
     public static SceneObject StarterConfirmation(out Button buy, out Button[] decline)
     {
-        var cards = Grid(
-            3,
-            new Vector2(200),
-            new Vector2(Theme.Gap),
-            [.. StarterPack.Beasts.Select(id => Framed($"Sprites/Creatures/{id}")), .. StarterPack.Items.Select(id => Framed($"Sprites/Items/{id}"))]);
+        var cards = Grid(3, new Vector2(200), new Vector2(Theme.Gap))
+            .Holding(StarterPack.Beasts.Select(id => Framed($"Sprites/Creatures/{id}")))
+            .Holding(StarterPack.Items.Select(id => Framed($"Sprites/Items/{id}")));
         var dialog = Dialog(
             "STARTER_PACK_TITLE",
             out _,
             out var close,
             cards.Sized(820, 424),
             DialogText("STARTER_PACK_QUESTION"),
-            ButtonRow(StarterPrice().Named("BuyStarterPack").Flex().As(out buy), TextButton("NOT_NOW_BTN").Flex().As(out var notNow)));
+            ButtonRow(StarterPrice().Named("BuyStarterPack").Flex().As(out buy),
+                TextButton("NOT_NOW_BTN").Flex().As(out var notNow)));
         decline = [close, notNow];
         return Node("StarterPackConfirmation", Dimmer(), dialog).Stretch().OnLayer(Layers.Notices).Hidden();
 

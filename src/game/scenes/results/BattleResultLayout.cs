@@ -16,10 +16,15 @@ public static class BattleResultLayout
                 Heading(size: 50).Tinted(Theme.Trophies).AlongTop(66, 30, 48).As(out var title),
                 QuietLabel().AlongTop(42, 96, 48).As(out var subtitle),
                 Label().AlongTop(52, 138, 48).As(out var question),
-                Row(64, Amount("Chems", out var chems, 42), Amount("HunterCoins", out var coins, 42)).AlongTop(64, 200),
+                Row(
+                    40,
+                    QuietLabel("YOU_HAVE").Fitting(TextFit.Width),
+                    Amount("Chems", out var chems, 42),
+                    Amount("HunterCoins", out var coins, 42)).AlongTop(64, 200),
                 Row(
                     Theme.Gap,
-                    TextButton("RESULT_WIN_BACK", "HunterCoins", ButtonStyle.Good, out _).Sized(OfferButtonWidth, 104).As(out var buy),
+                    TextButton("RESULT_WIN_BACK", "HunterCoins", ButtonStyle.Good, out _)
+                        .Sized(OfferButtonWidth, 104).As(out var buy),
                     TextButton("MARKET_BTN").Sized(OfferButtonWidth, 104).As(out var market)).AlongBottom(104, 40))
             .Named("DefeatOffer").Sized(984, 430).At(0, -615).PoppingIn(0.8f).Hidden();
 

@@ -20,9 +20,9 @@ public static class CaptureStep
             Node("Card").At(0, CardHeight).As(out var cardRoot),
             Row(
                 Theme.Gap,
-                TextButton(null, "Chems", ButtonStyle.Plain, out var price).Named("Sell").Punching().As(out var sell),
-                TextButton("KEEP_BTN", ButtonStyle.Main).Punching().As(out var keep))
-                .Sized(920, Theme.ControlHeight).At(0, -600).PoppingIn(0.4f));
+                TextButton(null, "Chems", ButtonStyle.Plain, out var price).Named("Sell").Flex().Punching().As(out var sell),
+                TextButton("KEEP_BTN", ButtonStyle.Main).Flex().Punching().As(out var keep))
+                .Sized(960, Theme.ControlHeight).At(0, -600).PoppingIn(0.4f));
         cardRoot.With(new Animator().State(
             "Turn", 0.3f, t => cardRoot.Transform.LocalScale = new Vector3(Ease.BackOut(t), 1, 1) * CardScale));
 
@@ -52,14 +52,17 @@ public static class CaptureStep
             .State("Arrive", 0.5f, t => card.Scaled(CardScale * Ease.BackOut(t)).Turned(200 * (1 - Ease.CubicOut(t))))
             .State("Rattle", 1, t => card.Turned(7 * t * MathF.Sin(t * t * 16 * MathF.PI)).Set(_ => glow.Alpha = t))
             .State("Turn", 0.15f, t => card.Transform.LocalScale = new Vector3(1 - t, 1, 1) * CardScale)
-            .OnTrigger(RevealStates.Play, "Arrive").OnEnd("Arrive", "Rattle").OnEnd("Rattle", "Turn").OnEnd("Turn", RevealStates.Idle);
-        return Node("Struggle", glow, card).At(0, CardHeight).With(animator).Add(new PveCaptureCardAnimView { Animator = animator });
+            .OnTrigger(RevealStates.Play, "Arrive")
+            .OnEnd("Arrive", "Rattle").OnEnd("Rattle", "Turn").OnEnd("Turn", RevealStates.Idle);
+        return Node("Struggle", glow, card).At(0, CardHeight).With(animator)
+            .Add(new PveCaptureCardAnimView { Animator = animator });
     }
 
     private static PveCaptureParticleView Glitter()
     {
         var shards = Particles.Burst(Theme.HunterCoins, count: 70).Sized(600, 900).Set(burst => burst.Streak = 2.5f);
         var stars = Particles.Sparkles(Theme.Trophies, rate: 18).Sized(900, 1100);
-        return Node("Glitter", shards, stars).At(0, CardHeight).Add(new PveCaptureParticleView { Shards = shards, Stars = stars });
+        return Node("Glitter", shards, stars).At(0, CardHeight)
+            .Add(new PveCaptureParticleView { Shards = shards, Stars = stars });
     }
 }

@@ -10,7 +10,8 @@ public static class ResultSteps
 {
     private const float PanelWidth = 920;
 
-    public static BadgeScreen Badge() => Step("BadgeStep", out var tapZone, BadgeRoot(out var badge).At(0, 300).Scaled(1.15f).PoppingIn())
+    public static BadgeScreen Badge() => Step(
+        "BadgeStep", out var tapZone, BadgeRoot(out var badge).At(0, 300).Scaled(1.15f).PoppingIn())
         .Add(new BadgeScreen
         {
             TapZoneButton = tapZone,
@@ -30,8 +31,8 @@ public static class ResultSteps
                 Progress("RESULT_NEXT_LEVEL", Theme.Rare, out var progress).At(0, -10),
                 Row(
                     Theme.Gap,
-                    TextButton(null, "Chems", ButtonStyle.Plain, out var retryPrice).Named("Retry").Sized(448, Theme.ControlHeight)
-                        .As(out var retry),
+                    TextButton(null, "Chems", ButtonStyle.Plain, out var retryPrice).Named("Retry")
+                        .Sized(448, Theme.ControlHeight).As(out var retry),
                     TextButton("RESULT_CONTINUE", ButtonStyle.Main).Sized(448, Theme.ControlHeight).As(out var next))
                     .Sized(PanelWidth, Theme.ControlHeight).At(0, -250))
             .Add(new PvePlayerScreen
@@ -63,12 +64,14 @@ public static class ResultSteps
         var list = Column(Theme.Gap);
         var step = Step("BeastStep", out var tapZone, Header("RESULT_BEASTS").Sized(900, 128).At(0, 680).PoppingIn());
         tapZone.Holding(Scroll(list).Stretch(new Edges(60, 380, 60, 130)));
-        return step.Add(new PveBeastScreen { TapZoneButton = tapZone, ContentParent = list.Object, ElementTemplate = BeastElement });
+        return step.Add(
+            new PveBeastScreen { TapZoneButton = tapZone, ContentParent = list.Object, ElementTemplate = BeastElement });
     }
 
     /// <summary>A full-screen step whose content lies over the zone that takes the closing tap.</summary>
     internal static SceneObject Step(string name, out Button tapZone, params IEnumerable<INode> content) =>
-        Node(name, [tapZone = HitArea().Named("TapZone").AsButton().Set(zone => zone.ShowsState = false)]).Stretch().Holding(content);
+        Node(name, [tapZone = HitArea().Named("TapZone").AsButton().Set(zone => zone.ShowsState = false)])
+            .Stretch().Holding(content);
 
     private static SceneObject BadgeRoot(out OutcomeBadge badge)
     {
@@ -106,7 +109,8 @@ public static class ResultSteps
     {
         var panel = Card(
                 Heading(titleKey, 44).Aligned(Anchor.Left).Box(48, 34, 400, 60),
-                Row(Theme.SmallGap, Figure(Theme.Text).As(out var current), Figure(Theme.QuietText).Set(slash => slash.Value = "/"),
+                Row(Theme.SmallGap, Figure(Theme.Text).As(out var current),
+                    Figure(Theme.QuietText).Set(slash => slash.Value = "/"),
                     Figure(Theme.QuietText).As(out var target)).Gathered(Anchor.Right).Box(440, 34, 260, 60),
                 Bar(color).Box(44, 116, 664, 68).As(out var bar),
                 Starred(170, out var next).Box(724, 24, 170, 170))
@@ -139,8 +143,10 @@ public static class ResultSteps
         });
 
     private static Image Starred(float side, out Text figure) =>
-        Icon("Star", side).Holding(Number(side * 0.4f).Tinted(Color.White).Sized(side * 0.6f).At(0, -side * 0.05f).As(out figure));
+        Icon("Star", side)
+            .Holding(Number(side * 0.4f).Tinted(Color.White).Sized(side * 0.6f).At(0, -side * 0.05f).As(out figure));
 
     /// <summary>A raised panel that lets a tap through to the tap zone.</summary>
-    private static Image Card(params IEnumerable<INode> children) => RaisedPanel(children).Set(panel => panel.RaycastTarget = false);
+    private static Image Card(params IEnumerable<INode> children) =>
+        RaisedPanel(children).Set(panel => panel.RaycastTarget = false);
 }

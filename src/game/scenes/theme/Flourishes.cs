@@ -20,7 +20,8 @@ public static class Flourishes
     {
         var (transform, rest) = (node.Object.Transform, node.Object.Transform.AnchoredPosition);
         return node.With(new Animator().State(
-            "Bob", seconds, t => transform.AnchoredPosition = rest + new Vector2(0, height * MathF.Sin(t * MathF.Tau)), loop: true));
+            "Bob", seconds, t => transform.AnchoredPosition = rest + new Vector2(0, height * MathF.Sin(t * MathF.Tau)),
+            loop: true));
     }
 
     /// <summary>Slowly turning rays, to put behind a prize.</summary>

@@ -4,12 +4,16 @@ using Game.Tutorial;
 
 namespace Game.Screens;
 
-/// <summary>The button of one kind of surprise box: it opens an owned box and reveals its content, or offers to buy one.</summary>
+/// <summary>
+/// The button of one kind of surprise box: it opens an owned box and reveals its content, or offers to buy one.
+/// </summary>
 public sealed class SurpriseBoxClicker : Component
 {
     private const float RevealPause = 0.25f;
 
-    /// <summary>The boxes in the order in which a purchase numbers them, from 1, with what the buy-box notice says of each.</summary>
+    /// <summary>
+    /// The boxes in the order in which a purchase numbers them, from 1, with what the buy-box notice says of each.
+    /// </summary>
     private static readonly (string Id, LocalizedString Offer, int Price)[] KnownBoxes =
     [
         (RewardHandler.SURPRISE_BOX_ITEM_ID, LocalizationKeys.BuyBoxChems, 70),

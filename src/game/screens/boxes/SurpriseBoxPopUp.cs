@@ -43,7 +43,8 @@ public sealed class SurpriseBoxPopUp : PopUpMessage
     protected override void OnEnable()
     {
         this.At(0, InitialYPos).Scaled(0);
-        this.TweenAnchoredPosition(new Vector2(0, TargetYPos), inAnimDuration).Ease(Ease.ElasticOut(inAnimAmplitude, inAnimPeriod));
+        this.TweenAnchoredPosition(new Vector2(0, TargetYPos), inAnimDuration)
+            .Ease(Ease.ElasticOut(inAnimAmplitude, inAnimPeriod));
         this.TweenScale(1, inAnimDuration);
         Particles.Play();
     }

@@ -26,7 +26,7 @@ public sealed class MarketScreenCardView : Component
         }
 
         card.InitializeWithItemId(itemId);
-        ShowPrice(itemId);
+        Price.Show(itemId == IAPController.restorePurchasesKey ? CurrencyAmount.None : PriceOf(itemId));
         tapZoneButton.OnClick.AddListener(OnTapZoneButtonClicked);
         buyButton.OnClick.AddListener(OnBuyButtonClicked);
         Object.SetActive(true);
@@ -43,11 +43,10 @@ public sealed class MarketScreenCardView : Component
 
     public void OnBuyButtonClicked() => buyItemCallback?.Invoke();
 
-    private void ShowPrice(string itemId) =>
-        Price.Show(itemId == IAPController.restorePurchasesKey ? CurrencyAmount.None : ModelManager.Get.Catalog.GetTypeByItemId(itemId) switch
-        {
-            BundleData bundle => bundle.Price,
-            SurpriseBoxData box => box.Price,
-            _ => CurrencyAmount.None,
-        });
+    private static CurrencyAmount PriceOf(string itemId) => ModelManager.Get.Catalog.GetTypeByItemId(itemId) switch
+    {
+        BundleData bundle => bundle.Price,
+        SurpriseBoxData box => box.Price,
+        _ => CurrencyAmount.None,
+    };
 }

@@ -16,7 +16,11 @@ public sealed class MarketScreenController : Component
     public delegate void ItemSelectedCallbackHandler(string itemId);
 
     /// <summary>Above 0 once all of the starter pack has been granted.</summary>
-    public static int bought_starterpack { get => Prefs.GetInt("Bought_starterpack"); set => Prefs.SetInt("Bought_starterpack", value); }
+    public static int bought_starterpack
+    {
+        get => Prefs.GetInt("Bought_starterpack");
+        set => Prefs.SetInt("Bought_starterpack", value);
+    }
 
     /// <summary>The visits since the promotions last started over.</summary>
     public static int bestvalue_showcounter

@@ -8,7 +8,9 @@ public sealed record PriceTag(Image CurrencyIcon, Text PriceText)
 {
     public void Show(CurrencyAmount price) => Show(
         GameConstantsData.Instance.GetCurrencyIcon(price.Key),
-        price.Key == ModelManager.REAL_MONEY_KEY ? (price.Amount / 100f).ToString(CultureInfo.CurrentCulture) : $"{price.Amount}");
+        price.Key == ModelManager.REAL_MONEY_KEY
+            ? (price.Amount / 100f).ToString(CultureInfo.CurrentCulture)
+            : $"{price.Amount}");
 
     public void Show(Sprite? icon, string price)
     {

@@ -12,7 +12,8 @@ public sealed class BackgroundScreen : Component
     public required Color DefeatShade { get; init; }
 
     public void Initialize(BattleReport battleReport) =>
-        (tapText.Color, Scenery.Color) = battleReport.IsWinnerLocalPlayer ? (VictoryColor, Color.White) : (DefeatColor, DefeatShade);
+        (tapText.Color, Scenery.Color) =
+            battleReport.IsWinnerLocalPlayer ? (VictoryColor, Color.White) : (DefeatColor, DefeatShade);
 
     public void ShowTapToContinueText(bool show) => tapText.Object.SetActive(show);
 }

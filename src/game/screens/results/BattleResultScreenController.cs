@@ -85,7 +85,8 @@ public sealed class BattleResultScreenController : Component
 
     protected override void OnDestroy() => EventManager.BattleEndedEvent -= OnBattleEndedEventHandler;
 
-    private static NotImplementedException NoResultsFor(GlobalBattleType? type) => new($"There are no results for {type} rewards.");
+    private static NotImplementedException NoResultsFor(GlobalBattleType? type) =>
+        new($"There are no results for {type} rewards.");
 
     private void HideBottomMenu()
     {

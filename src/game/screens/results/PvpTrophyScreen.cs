@@ -11,7 +11,8 @@ public sealed class PvpTrophyScreen : ScoreScreen
     protected override void ShowScore(PlayerBattleReport gains)
     {
         var (gained, chapter) = (gains.GainedTrophies, gains.InitialChapter);
-        (TrophiesGainedText.Value, TrophiesGainedText.Color) = gained < 0 ? ($"- {-gained}", Color.Red) : ($"+ {gained}", Color.Green);
+        (TrophiesGainedText.Value, TrophiesGainedText.Color) =
+            gained < 0 ? ($"- {-gained}", Color.Red) : ($"+ {gained}", Color.Green);
 
         var chapters = PlayerChapterData.Instance;
         if (chapters.IsMaxChapter(chapter))

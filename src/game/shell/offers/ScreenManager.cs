@@ -28,6 +28,9 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     public string initialSettingsTemperatureUnit { get; init; } = "°F";
     public string initialSettingsDistanceUnit { get; init; } = "ft";
 
+    /// <summary>From an offer until the results or the retry. The map is still the current screen meanwhile.</summary>
+    public bool IsOffering { get; private set; }
+
     public static Binding? GetBinding(string bindingName) => UIBindings.GetBinding(bindingName);
 
     public void ShowRewardedVideoPopups(BattleReport battleReport)
@@ -58,7 +61,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
 
     public void ShowContinuedBattleResuts()
     {
-        FadeOutBG();
+        EndOffer();
         NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
         EventManager.SendBattleEndedEvent(this, new BattleEndedEventArgs(_lastBattleReport));
     }
@@ -131,6 +134,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     /// <summary>Closing an offer counts as declining it, so that the results always follow.</summary>
     private void ShowOffer(PopUpInfo offer, params PopUpButtonInfo[] choices)
     {
+        IsOffering = true;
         FadeInBG();
         var decline = new PopUpButtonInfo(
             LocalizationKeys.DoubleRewardDecline, ShowContinuedBattleResuts, Type: PopUpButtonType.Small);
@@ -147,11 +151,17 @@ public sealed class ScreenManager : Singleton<ScreenManager>
             return;
         }
 
-        FadeOutBG();
+        EndOffer();
         if (price > 0)
         {
             ModelManager.Get.Player.UpdateChems(-price);
         }
+    }
+
+    private void EndOffer()
+    {
+        IsOffering = false;
+        FadeOutBG();
     }
 
     private void Dim(float opacity) => backGroundOpacity?.TweenAlpha(opacity, FadeDuration).Key(this, nameof(Dim));

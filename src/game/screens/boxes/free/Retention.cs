@@ -4,7 +4,9 @@ using static Game.LiveServices.NotificationManager;
 
 namespace Game.Screens;
 
-/// <summary>Calls a player back who stays away, and has a rare box for the return: each kind of absence earns one at most.</summary>
+/// <summary>
+/// Calls a player back who stays away, and has a rare box for the return: each kind of absence earns one at most.
+/// </summary>
 internal sealed class Retention
 {
     private const string ALREADY_RECEIVED_DAY1_PUSH = "AlreadyReceivedDay1Push";
@@ -38,7 +40,8 @@ internal sealed class Retention
             ScreenPopUpController.notificationNum = (ScreenPopUpController.notificationNum + 1) % Reminders.Length;
         }
 
-        Queue(NotificationTypes.Day30Retention, TIME_DAY_30_RETENTION_HOURS, "Since you left, the virus has spread. We need your help.");
+        Queue(NotificationTypes.Day30Retention, TIME_DAY_30_RETENTION_HOURS,
+            "Since you left, the virus has spread. We need your help.");
         Queue(NotificationTypes.Day7Retention, TIME_DAY_7_RETENTION_HOURS, "You have received new surprise boxes!");
         if (!HasHadBox)
         {

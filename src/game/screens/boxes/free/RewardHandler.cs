@@ -22,7 +22,8 @@ public sealed class RewardHandler : Singleton<RewardHandler>
     private TimerPlus? rewardTimer;
     private int timerElapsedCount;
 
-    public static int FreeBoxesOwned => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(SURPRISE_BOX_ITEM_ID)?.AmountOwned ?? 0;
+    public static int FreeBoxesOwned =>
+        ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(SURPRISE_BOX_ITEM_ID)?.AmountOwned ?? 0;
 
     private static PlayerModel Player => ModelManager.Get.Player;
 

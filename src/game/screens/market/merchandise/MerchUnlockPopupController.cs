@@ -1,3 +1,4 @@
+using BattleSystem;
 using Game.Shell;
 
 namespace Game.Screens;
@@ -5,13 +6,17 @@ namespace Game.Screens;
 /// <summary>Announces the market's gear once the hunter has reached its level and is back on the map.</summary>
 public sealed class MerchUnlockPopupController : Component
 {
+    // A duel and the offer after it are shown over the map.
+    private static bool IsBackOnMap => NavigateScreens.Get.CurrentScreenName == "MAP"
+        && !ScreenManager.Get.IsOffering && !BattleCoordinator.Instance.IsBattleRunning;
+
     protected override void Start() => EventManager.XpChangedEvent += EventManagerOnXpChangedEvent;
 
     protected override void OnDestroy() => EventManager.XpChangedEvent -= EventManagerOnXpChangedEvent;
 
     private static IEnumerator _AwaitGameReturnForPopup()
     {
-        yield return Wait.Until(() => NavigateScreens.Get.CurrentScreenName == "MAP");
+        yield return Wait.Until(() => IsBackOnMap);
 
         Services.Instance.PopUpManager.CreatePopUp(
             new PopUpInfo("Gear unlocked", "Congratulations on reaching Level 3! You have unlocked exclusive gear!"),
