@@ -8,14 +8,14 @@ public static class CampModels
     private static readonly Color Canvas = Color.Hex(0xf0dcae);
     private static readonly Color Cloth = Color.Hex(0x2fa394);
     private static readonly Color Slate = Color.Hex(0x4f62a8);
-    private static readonly Color DarkWood = Wood.Shaded(0.7f);
+    private static readonly Color DarkWood = Wood.Shaded(0.85f);
 
     public static Vector3 Hearth { get; } = new(2, 0, -8);
 
     public static Vector3 WheelHub { get; } = new(9.5f, 19, 5);
 
     public static Mesh Tent { get; } = new MeshBuilder()
-        .Paint(Color.Hex(0x7d6248), Lit).Lathe(12, (14, 0), (13, 0.4f), (0, 0.4f))
+        .Paint(Color.Hex(0xb59a6a), 0.5f).Lathe(12, (14, 0), (13, 0.4f), (0, 0.4f))
         .At(-1, 0, 3).Paint(Canvas, Lit).Lathe(8, (7, 0), (6.4f, 6))
         .Paint(Cloth, Lit).Lathe(8, (7.4f, 5.2f), (7.4f, 6.4f), (4.6f, 9.2f))
         .Paint(Canvas, Lit).Lathe(8, (4.6f, 9.2f), (2.4f, 12.2f))

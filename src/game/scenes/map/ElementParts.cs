@@ -8,7 +8,7 @@ namespace Game.Scenes;
 public static class ElementParts
 {
     public static readonly Color Stone = Color.Hex(0x8a8fb0);
-    public static readonly Color Wood = Color.Hex(0x96663f);
+    public static readonly Color Wood = Color.Hex(0xb47c4a);
     public static readonly Color LampLight = Color.Hex(0xffe9a8);
 
     /// <summary>How much the elements light themselves, so that the night does not swallow them.</summary>

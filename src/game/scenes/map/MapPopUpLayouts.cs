@@ -39,8 +39,9 @@ public static class MapPopUpLayouts
             DialogText("CAMP_UPGRADE_DESC"),
             upgrade.Punching());
 
-        // High on the screen and without a dimmer, so that the camp can be seen growing.
-        var popUp = Node("CampUpgrade", HitArea(), dialog.Pin(Anchor.Top, 0, -HeaderLayout.Height - 64)).Stretch().Hidden()
+        // High on the screen and hardly dimmed, so that the camp can be seen growing.
+        dialog.Pin(Anchor.Top, 0, -HeaderLayout.Height - 228);
+        var popUp = Node("CampUpgrade", Dimmer().Tinted(Theme.Ink.WithAlpha(0.25f)), dialog).Stretch().Hidden()
             .Add(new UpgradeCampPopUp { campLevelText = level });
         upgrade.Clicked(popUp.UpgradeCamp);
         close.Clicked(popUp.PlayAnimClose);
