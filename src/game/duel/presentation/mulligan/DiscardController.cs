@@ -68,6 +68,8 @@ public sealed class DiscardController : IResetable
         if (IsOpen)
             TakeDown();
         (duelist, isForLimit) = (owner, forLimit);
+        // The board is covered, so a beast that was still choosing its target goes without one.
+        BattlegroundView.Instance.targetPrompt.SetActive(false);
         HandView.Instance.FocusDiscard(true);
         HandView.Instance.onCardClick += OnCardClick;
         Screen.discardText.Value = forLimit ? OverLimit.Format(Excess) : ForReplacement;
