@@ -15,7 +15,7 @@ public static class OpponentSearchLayout
             Header("PVP_TITLE").Pin(Anchor.Top, 0, -120),
             Emblem().At(0, 400),
             StatusPanel(out var info).At(0, -130),
-            Tip().At(0, -530),
+            Tip().At(0, -510),
             TextButton("CANCEL_BTN", ButtonStyle.Danger).Punching().Pin(Anchor.Bottom, 0, 130).As(out var cancel))
             .With(new ScreenCover { SortingOrder = Layers.OpponentSearch }).Stretch().Hidden();
 
@@ -52,10 +52,10 @@ public static class OpponentSearchLayout
             Number(120).Tinted(Theme.Trophies).As(out var timer),
             Label().Set(text => text.Rich = false).As(out var name),
             QuietLabel().As(out var status)).Stretch(Theme.Margin)).Sized(920, 470);
-        info = new NetworkInfoController { playerNameLabel = name, statusLabel = status, matchingInfo = matching, timerInfo = timer };
+        info = new() { playerNameLabel = name, statusLabel = status, matchingInfo = matching, timerInfo = timer };
         return panel.With(info);
     }
 
-    private static Text Tip() =>
-        Label(size: 38).Named("Tip").Outlined().Sized(920, 200).Set(text => text.With(new MultiplayerTipView { tipText = text }));
+    private static Image Tip() => Well(Label().Stretch(new Edges(40, 16)).As(out var tip))
+        .Named("Tip").Sized(920, 190).With(new MultiplayerTipView { tipText = tip });
 }

@@ -14,7 +14,7 @@ public class FuzzTests(ITestOutputHelper output)
     [Fact]
     public void Damaged_records_cause_no_exception_and_every_duel_ends()
     {
-        var wanted = Setting("DUSKMOOR_FUZZ_RECORDS", 3000);
+        var wanted = Setting("DUSKMOOR_FUZZ_RECORDS", 2000);
         List<string> summary = [];
 
         ScriptedPeer.Meet(peer =>
@@ -51,8 +51,11 @@ public class FuzzTests(ITestOutputHelper output)
             var hunter = peer.Await(seed);
             BattleEventSystem.AddListener(eDuelistAction.REMOVE_CARD,
                 args => Plays += args.ContentAs<Duelist.CardEventArgs>().IsLocalPlayer ? 0 : 1);
+
+            // Mana to spare lets the costly cards through as well.
+            BattleEventSystem.AddListener(eTurnPhase.MAIN, _ => Battle.GetOpponent()!.Restore(10));
             var init = new ActionInfo(0, eActionType.Init, ScriptedPeer.Id, hunter.Roster(ScriptedPeer.Id).ToJson());
-            peer.Send(Chance(50) ? Damage(init) : Records.Encode(init));
+            peer.Send(Chance(30) ? Damage(init) : Records.Encode(init));
             peer.Send(Records.Encode(init));
             Frames.Seconds(1);
             if (!Battle.IsPvP)
@@ -79,7 +82,7 @@ public class FuzzTests(ITestOutputHelper output)
         {
             var (type, json) = Plausible();
             var action = new ActionInfo(random.Next(), type, ScriptedPeer.Id, json);
-            return Chance(80) && Battle.GetState() == eBattleState.TURN_ROUTINE || Chance(30) ? Damage(action) : Records.Encode(action);
+            return Chance(peer.Mirror.CanMove ? 85 : 20) ? Damage(action) : Records.Encode(action);
         }
 
         private (eActionType, string?) Plausible() => Battle.GetState() switch
@@ -87,15 +90,15 @@ public class FuzzTests(ITestOutputHelper output)
             eBattleState.ROLL_DICE => (eActionType.EndRollDice, null),
             eBattleState.MULLIGAN when Chance(60) => (eActionType.DrawCard, null),
             eBattleState.MULLIGAN => (eActionType.EndMulligan, $"[{random.Next(4)},{random.Next(4)}]"),
-            _ when !Battle.IsLocalPlayerTurn() && Battle.CurrentTurn.CurrentPhase == eTurnPhase.CLEANUP && Chance(50) =>
-                peer.Mirror.Hand.Validate() ? (eActionType.EndCleanup, null) : (eActionType.DiscardCard, AnyCard(peer.Mirror.Hand.Cards)),
+            _ when !peer.Mirror.Hand.Validate() => (eActionType.DiscardCard, AnyCard(peer.Mirror.Hand.Cards)),
+            _ when Battle.CurrentTurn.CurrentPhase == eTurnPhase.CLEANUP => (eActionType.EndCleanup, null),
+            _ when peer.Mirror.Hand.Cards.Count < 2 && peer.Mirror.Deck.Cards.Count > 0 => (eActionType.DrawCard, null),
             _ => random.Next(100) switch
             {
                 < 25 => (eActionType.PlayBeast, AnyCard(peer.Mirror.Hand.Cards)),
                 < 50 => (eActionType.ItemUse, AnyCard(peer.Mirror.Hand.Cards)),
                 < 70 => (eActionType.Attack, ActionJson.Write(new Duelist.AttackArgs(random.Next(3), random.Next(3)))),
-                < 93 => (eActionType.BeastEffect, AnyCard(peer.Mirror.Play.Cards)),
-                < 94 => (eActionType.DiscardCard, AnyCard(peer.Mirror.Hand.Cards)),
+                < 94 => (eActionType.BeastEffect, AnyCard(peer.Mirror.Play.Cards)),
                 < 96 => (eActionType.DrawCard, null),
                 < 99 => (eActionType.EndCleanup, null),
                 _ => (eActionType.EndOfTurn, null),

@@ -26,13 +26,15 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
 
     public string NickName { get; set; } = "";
 
+    public string Version { get; private set; } = "";
+
     public bool IsConnected { get; private set; }
 
     public void RegisterType<T>(byte code, Func<Stream, T, short> write, Func<Stream, short, T> read) where T : class { }
 
     public void Connect(string version)
     {
-        IsConnected = true;
+        (IsConnected, Version) = (true, version);
         MainThread.Post(() => ConnectedToMaster?.Invoke());
     }
 

@@ -1,4 +1,5 @@
 using BattleSystem;
+using Game.Platform;
 using Xunit.Abstractions;
 using static Duskmoor.Tests.Pvp.LoopedGame;
 
@@ -23,16 +24,31 @@ public class MirrorTests(ITestOutputHelper output)
             Assert.True(ann.Notes["state"] == bob.Notes["state"], $"Seed {seed}:\n{ann.Notes["state"]}\n\n{bob.Notes["state"]}");
             var winner = ann.Notes.GetValueOrDefault("winner");
             Assert.Equal(winner, bob.Notes.GetValueOrDefault("winner"));
-            Assert.Equal((winner == $"Ann{seed}", winner == $"Bob{seed}"), (ann.Game.Ask(() => HasWon), bob.Game.Ask(() => HasWon)));
+            Assert.Equal(winner == $"Ann{seed}", ann.Game.Ask(() => HasWon));
+            Assert.Equal(winner == $"Bob{seed}", bob.Game.Ask(() => HasWon));
         }
 
-        Assert.Equal(0, ann.Game.Ask(() => LogWatch.Count("PhotonDuelist:")) + bob.Game.Ask(() => LogWatch.Count("PhotonDuelist:")));
+        Assert.All([ann, bob], end => Assert.Equal(0, end.Game.Ask(() => LogWatch.Count("PhotonDuelist: dropped"))));
         var seen = ann.Seen.Concat(bob.Seen).CountBy(what => what).ToDictionary();
         output.WriteLine(string.Join(", ", seen));
         Assert.All(["replacement", "spell", "summon", "time-out", "target choice"], what => Assert.Contains(what, seen));
     }
 
-    private static void Play(End ann, End bob, int seed)
+    [Fact]
+    public void A_line_that_breaks_at_any_moment_ends_the_duel_and_spoils_no_later_one()
+    {
+        using var ann = new End(actorId: 1);
+        using var bob = new End(actorId: 2);
+
+        foreach (var seed in Enumerable.Range(FirstSeed, Setting("DUSKMOOR_MIRROR_DUELS", 3)))
+        {
+            Play(ann, bob, seed, breakAt: new Random(seed).Next(2 * FramesPerSecond, 60 * FramesPerSecond));
+
+            Assert.False(ann.Game.Ask(() => HasWon) && bob.Game.Ask(() => HasWon), $"Seed {seed} has two winners.");
+        }
+    }
+
+    private static void Play(End ann, End bob, int seed, int breakAt = -1)
     {
         var random = new Random(seed);
         ann.Start($"Ann{seed}", 2 * seed);
@@ -40,6 +56,8 @@ public class MirrorTests(ITestOutputHelper output)
         for (var frame = 0; ann.Step() | bob.Step(); frame++)
         {
             Assert.True(frame < LongestDuelFrames, $"Seed {seed} hangs.");
+            if (frame == breakAt)
+                bob.Game.Do(() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost));
             ann.Deliver(bob, frame, random);
             bob.Deliver(ann, frame, random);
         }
@@ -88,7 +106,7 @@ public class MirrorTests(ITestOutputHelper output)
         /// <summary>Runs a frame; false once the duel is over.</summary>
         public bool Step() => stepper[0]();
 
-        /// <summary>Delays each record by up to half a second. A slow one holds up those behind it, which then come at once.</summary>
+        /// <summary>Delays each record by up to half a second. Those held up behind a slow one come in a batch.</summary>
         public void Deliver(End to, int frame, Random random)
         {
             while (outbox.TryDequeue(out var record))

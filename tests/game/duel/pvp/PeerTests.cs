@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using BattleSystem;
 using BattleSystem.MultiplayerSystem;
 using BattleSystem.Presentation;
+using Game.Model;
 using Game.Platform;
 using static Duskmoor.Tests.Pvp.LoopedGame;
 using static Duskmoor.Tests.Pvp.ScriptedPeer;
@@ -50,6 +51,18 @@ public class PeerTests
 
         Frames.Until(() => !IsDuelling);
         Assert.False(HasWon);
+    });
+
+    [Fact]
+    public void Games_with_different_cards_do_not_meet() => Meet(peer =>
+    {
+        peer.Await();
+
+        Assert.Contains(ModelManager.Get.Catalog.Fingerprint, ((LoopRooms)Platforms.Rooms).Version);
+        Assert.NotEqual(Fingerprint("""{"attack":1}"""), Fingerprint("""{"attack":2}"""));
+
+        static string Fingerprint(string data) =>
+            new TypeModel([new CatalogItem { ItemId = "dog", CustomData = data }]).Fingerprint;
     });
 
     [Fact]
@@ -104,7 +117,7 @@ public class PeerTests
     public void Moves_that_a_player_could_not_make_change_nothing() => Meet(peer =>
     {
         peer.Await();
-        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, "beasts_mad_dog", "item_meteor", "confuse", "small_elixir", "fire_ball"));
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, "beasts_mad_dog", "item_meteor", "confuse", "drain", "fire_ball"));
         Repeat(2, () => peer.Say(eActionType.DrawCard));
         var (dog, meteor, confuse) = (InHand("beasts_mad_dog"), InHand("item_meteor"), InHand("confuse"));
         var (mine, theirs) = (new SlotInfo("Me0", 1), new SlotInfo(Id, 1));
@@ -156,7 +169,8 @@ public class PeerTests
         peer.Say(eActionType.PlayBeast, Card(spider, new SlotInfo(Id, 1)));
 
         Assert.Equal(mana - spider.Manacost - 1, peer.Mirror.ManaPoints);
-        Assert.Equal(Battle.GetAllBeasts().ToHashSet(), BattleSystemControl.Instance.pipeController.BattleState.Table.Keys.ToHashSet());
+        var views = BattleSystemControl.Instance.pipeController.BattleState.Table;
+        Assert.Equal(Battle.GetAllBeasts().ToHashSet(), views.Keys.ToHashSet());
         Assert.False(CardsControlService.Instance.IsDiscarding);
 
         // The turn ran out on the peer's discard screen, whose closing is reported after that.
@@ -174,7 +188,8 @@ public class PeerTests
 
     private static PlayerData Roster(int attack, params string[] cardIds)
     {
-        var starter = new BeastEntry(BattleSystem.Model.Instance.GetBeastType("beasts_mad_dog")!, Id, "starter", 0, 1, attack, 30);
+        var dog = BattleSystem.Model.Instance.GetBeastType("beasts_mad_dog")!;
+        var starter = new BeastEntry(dog, Id, "starter", xp: 0, level: 1, attack, health: 30);
         var deck = cardIds.Select(id => StandaloneController.GetCardEntry(Id, id)!).ToList();
         foreach (var (index, card) in deck.Index())
             card.ItemInstanceID = $"{index}";

@@ -3,7 +3,7 @@ using BattleSystem.Presentation;
 
 namespace Duskmoor.Tests.Pvp;
 
-/// <summary>Inside a game: plays the local side with random legal moves, at a random pace, and now and then falls asleep.</summary>
+/// <summary>Inside a game: plays the local side with random legal moves and now and then falls asleep.</summary>
 internal sealed class RandomHunter(int seed)
 {
     private const int DeckSize = 14;
@@ -14,7 +14,7 @@ internal sealed class RandomHunter(int seed)
 
     private static BattleManager Battle => BattleManager.Instance;
 
-    public static List<BeastEntry> TargetsFor(CardEntry card) =>
+    private static List<BeastEntry> TargetsFor(CardEntry card) =>
         (card.TargetsTypesOnPlay == eTargetType.SINGLE_ENEMY ? Battle.GetAllEnemyBeasts(card.OwnerID) : Battle.GetAllBeasts())
         .FindAll(beast => beast != card && beast.CanBeTarget());
 
@@ -85,8 +85,10 @@ internal sealed class RandomHunter(int seed)
     private void Play(Duelist me, CardEntry card)
     {
         var slot = random.Next(ZonePlay.MAX_BEAST_COUNT);
-        if (card is BeastEntry beast)
-            _ = me.Play.GetBeast(slot) is null && Chance(80) ? me.PlayCard(beast, null, slot) : me.Change_PlayCard(beast, null, slot);
+        if (card is BeastEntry beast && me.Play.GetBeast(slot) is null && Chance(80))
+            me.PlayCard(beast, null, slot);
+        else if (card is BeastEntry replacement)
+            me.Change_PlayCard(replacement, null, slot);
         else if (card.HasTargetFlag(eTargetType.ALL_ANY))
             me.PlayCard((ItemEntry)card, null);
         else if (AnyTarget(card) is { } target)

@@ -55,7 +55,9 @@ internal sealed class ScriptedPeer(Queue<byte[]?> inbox, Queue<byte[]?> outbox)
         Frames.Until(() => Battle.GetState() == eBattleState.ROLL_DICE);
         if (state == eBattleState.ROLL_DICE)
             return;
-        Array.ForEach([eActionType.EndRollDice, eActionType.DrawCard, eActionType.DrawCard, eActionType.DrawCard], type => Send(type));
+        Send(eActionType.EndRollDice);
+        for (var card = 0; card < 3; card++)
+            Send(eActionType.DrawCard);
         Frames.Until(() => Battle.GetState() == eBattleState.MULLIGAN);
         if (state == eBattleState.MULLIGAN)
             return;

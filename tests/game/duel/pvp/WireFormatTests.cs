@@ -35,7 +35,8 @@ public class WireFormatTests
         Assert.Equal(
             """{"OwnerID":"A","ItemInstanceID":"7","Slot":[{"OwnerID":"B","Index":2}],"NoCheck":false}""",
             ActionJson.Write(new PlayCardInfo("A", "7", [new SlotInfo("B", 2)], NoCheck: false)));
-        Assert.Equal(new Duelist.AttackArgs(1, 2), ActionJson.Read<Duelist.AttackArgs>("""{"SlotDefender":2,"SlotAttacker":1}"""));
+        Assert.Equal(new Duelist.AttackArgs(1, 2),
+            ActionJson.Read<Duelist.AttackArgs>("""{"SlotDefender":2,"SlotAttacker":1}"""));
     }
 
     private static ActionInfo? Read(string hex) => Records.TryDecode(Convert.FromHexString(hex.Replace(" ", "")));

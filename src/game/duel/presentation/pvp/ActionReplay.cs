@@ -150,7 +150,9 @@ internal sealed class ActionReplay(Duelist peer)
         Require(info.Slot is [var place] && place.OwnerID == peer.PlayerId, "It names no slot of its own side.");
         var slot = info.Slot[0].Index;
         var replaces = peer.Play.GetBeast(slot) is not null;
-        var played = replaces ? peer.Change_PlayCard(beast, null, slot, info.NoCheck) : peer.PlayCard(beast, null, slot, info.NoCheck);
+        var played = replaces
+            ? peer.Change_PlayCard(beast, null, slot, info.NoCheck)
+            : peer.PlayCard(beast, null, slot, info.NoCheck);
         Require(played, "The rules refuse the play.");
         if (replaces && beast.Manacost >= Duelist.HighCardCost)
             highCardTurn = Battle.CurrentTurn.TurnNum;

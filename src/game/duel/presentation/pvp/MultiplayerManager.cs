@@ -30,9 +30,11 @@ public sealed class MultiplayerManager : RoomCallbacks
 
     public required SceneObject loadingScreenCanvas { get; init; }
 
-    /// <summary>Nothing more happens without a player's doing; until then the duel may yet be decided by what was played.</summary>
-    private bool HasCaughtUp => copy is not { IsDrained: false } && !Battle.IsMoveUnresolved && (
-        Battle.GetState() != eBattleState.TURN_ROUTINE || Battle.CurrentTurn.CurrentPhase is eTurnPhase.MAIN or eTurnPhase.CLEANUP);
+    private static bool IsTurnOpening => Battle.GetState() == eBattleState.TURN_ROUTINE
+        && Battle.CurrentTurn.CurrentPhase is eTurnPhase.BEGIN or eTurnPhase.MANA or eTurnPhase.DRAW;
+
+    /// <summary>Until this holds, what has been played may yet decide the duel.</summary>
+    private bool HasCaughtUp => copy is not { IsDrained: false } && !Battle.IsMoveUnresolved && !IsTurnOpening;
 
     public void Init()
     {
