@@ -10,7 +10,7 @@ public class CardDataTests
     [Fact]
     public void A_roster_travels_with_its_entry_values_and_loses_only_unknown_cards() => Sandbox.Run(() =>
     {
-        var (kind, potion) = (Kind(family: "Lava"), new ItemType("potion", "", "", null, null, "", 1, []));
+        var (kind, potion) = (Kind(family: "Lava") with { Rarity = "Odd" }, new ItemType("potion", "", "", null, null, "", 1, []));
         CardTypes.Instance.Initialize([kind, potion]);
         var starter = new BeastEntry(kind, "P", "b1", xp: 5, level: 2, attack: 3, health: 4);
         starter.BuffAttackHealth(1, 1);
@@ -25,6 +25,7 @@ public class CardDataTests
             """.ReplaceLineEndings(""), json);
         var read = PlayerData.FromJson(json.Replace("SeriaDeck\":[", """seriadeck":[null,{"CardType":3},{"CardType":1},"""))!;
         Assert.Equal((3, 4, eFamily.NEUTRAL), (read.StartCard!.Attack, read.StartCard.Health, read.StartCard.Type));
+        Assert.Equal(eCardRarity.COMMON, read.StartCard.Rarity);
         Assert.Equal(["i1"], read.Deck.Select(card => card.ItemInstanceID));
     });
 
@@ -48,6 +49,23 @@ public class CardDataTests
             string.Join(' ', effects.Select(effect => $"{effect!.GetType().Name}:{effect.Duration}:{effect.Value}"));
     });
 
+    /// <summary>The generator's rolls end at 34, so a chance that reads like a half would be a certainty.</summary>
+    [Theory]
+    [InlineData("confuse")]
+    [InlineData("beasts_hypnofrog")]
+    public void A_confusing_card_turns_about_half_of_the_attacks(string cardId) => Sandbox.Run(() =>
+    {
+        DuelCatalog.Install();
+        var table = Open(Beast(attack: 1, health: 100), Beast(health: 100));
+        StandaloneController.GetCardEntry("", cardId)!.PlayEffects.OfType<AddEffect>().Single()
+            .Exec(new List<CardEntry> { table.Mine });
+
+        for (var attack = 0; attack < 40; attack++)
+            table.Hit(table.Mine, table.Yours);
+
+        Assert.InRange(100 - table.Mine.Health, 15, 25);
+    });
+
     [Fact]
     public void The_tutorial_duel_keeps_its_decks_in_order_and_lets_the_player_begin() => Sandbox.Run(() =>
     {
@@ -61,6 +79,21 @@ public class CardDataTests
 
         Assert.Equal(["small_elixir", "beasts_mombo", "beasts_pebble"], player.Hand.Cards.Select(card => card.ItemId));
         Assert.Equal((true, 1), (player.CanMove, Battle.CurrentTurn.TurnNum));
+    });
+
+    [Fact]
+    public void Two_equal_draws_still_give_the_standalone_sides_different_ids() => Sandbox.Run(() =>
+    {
+        BattleManager.Stage = new ScriptedStage();
+        Rng.Seed(Enumerable.Range(0, int.MaxValue).First(seed =>
+        {
+            Rng.Seed(seed);
+            return Rng.Range(0, 10_001) == Rng.Range(0, 10_000);
+        }));
+
+        StandaloneController.Instance.StartTutorialBattle(null);
+
+        Assert.Equal(2, Battle.Players.DistinctBy(side => side.PlayerId).Count());
     });
 
     [Fact]

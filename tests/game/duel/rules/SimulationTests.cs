@@ -26,6 +26,7 @@ public class SimulationTests
         Assert.InRange(first.WinPercent, 65, 90);
         Assert.InRange(first.MedianTurns, 6, 20);
         Assert.InRange(DuelBalance.StartingDeckAgainstLairs(chapter: 2, duels: 200).WinPercent, 0, first.WinPercent - 20);
+        Assert.InRange(DuelBalance.GrownDeckAgainstLairs(chapter: 5, duels: 300).WinPercent, 45, 75);
         foreach (var archtype in Enum.GetValues<Archtype>())
         {
             var balance = DuelBalance.ArchtypeAgainstOthers(archtype, chapter: 5, duels: 300);
