@@ -7,12 +7,22 @@ public sealed class BotDeckbuilderData : Shell.DataAssetSingleton<BotDeckbuilder
 {
     public IReadOnlyList<DeckbuilderDeckInfo> tutorialDecks { get; init; } = [];
 
-    /// <summary>The decks of chapter 0, of chapter 1 and so on.</summary>
-    public IReadOnlyList<IReadOnlyList<DeckbuilderDeckInfo>> chapterDecks { get; init; } = [];
+    public IReadOnlyList<DeckbuilderDeckInfo> chapter0Decks { get; init; } = [];
+
+    public IReadOnlyList<DeckbuilderDeckInfo> chapter1Decks { get; init; } = [];
+
+    public IReadOnlyList<DeckbuilderDeckInfo> chapter2Decks { get; init; } = [];
+
+    public IReadOnlyList<DeckbuilderDeckInfo> chapter3Decks { get; init; } = [];
+
+    public IReadOnlyList<DeckbuilderDeckInfo> chapter4Decks { get; init; } = [];
+
+    public IReadOnlyList<DeckbuilderDeckInfo> chapter5Decks { get; init; } = [];
 
     /// <param name="chapter">0 for the tutorial's decks; 1 for those of chapter 0, and so on.</param>
     public DeckbuilderDeckInfo? GetRandomDeckbuilderDeckInfo(int chapter) =>
-        chapterDecks.Prepend(tutorialDecks).ElementAtOrDefault(chapter) is { Count: > 0 } decks ? Rng.Pick(decks) : null;
+        new[] { tutorialDecks, chapter0Decks, chapter1Decks, chapter2Decks, chapter3Decks, chapter4Decks, chapter5Decks }
+            .ElementAtOrDefault(chapter) is { Count: > 0 } decks ? Rng.Pick(decks) : null;
 }
 
 public sealed record DeckbuilderDeckInfo(DeckbuilderCardInfo startingBeastInfo, IReadOnlyList<DeckbuilderCardInfo> handInfo);

@@ -52,8 +52,7 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
         DoStandaloneInitialization();
         battleEndCallback = callback;
         var (playerID, botID) = NewPlayerIds();
-        var decks = BattleManager.Stage.TutorialDecks;
-        Coordinator.StartTutorialBattle(eBattleType.PVE, ListedRoster(playerID, decks.Player), ListedRoster(botID, decks.Bot));
+        Coordinator.StartTutorialBattle(eBattleType.PVE, CreatePlayerTutorialData(playerID), CreateBotTutorialData(botID));
     }
 
     public void StartPveBattle(BattleResultCallback? callback) =>
@@ -81,10 +80,14 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
         return ($"Player{first}", $"Player{(second < first ? second : second + 1)}");
     }
 
+    private static PlayerData CreatePlayerTutorialData(string id) => ListedRoster(id, BattleManager.Stage.TutorialDecks.Player);
+
+    private static PlayerData CreateBotTutorialData(string id) => ListedRoster(id, BattleManager.Stage.TutorialDecks.Bot);
+
     private static PlayerData ListedRoster(string id, IReadOnlyList<string> cardIds) =>
         Roster(id, GetBeastEntry(id, cardIds.FirstOrDefault()), cardIds.Skip(1).Select(cardId => GetCardEntry(id, cardId)));
 
-    private static PlayerData RandomRoster(string id)
+    private static PlayerData CreatePlayerData(string id)
     {
         var starter = CreateRandomBeastEntry(id, 0);
         CardEntry?[] cards =
@@ -108,7 +111,7 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
             return;
         battleEndCallback = callback;
         var (playerID, botID) = NewPlayerIds();
-        start(RandomRoster(playerID), RandomRoster(botID));
+        start(CreatePlayerData(playerID), CreatePlayerData(botID));
     }
 
     private void OnBattleEndedCallbackHandler(BattleReport? report)

@@ -14,6 +14,8 @@ public abstract class TargetEffect : Effect
     /// <summary>The number of draws of the multiple-random target types.</summary>
     public int RepeatCount { get; private set; }
 
+    public void Init(eTargetType targetType, int duration) => (TargetType, Duration, Active) = (targetType, duration, true);
+
     public override void Setup(IReadOnlyList<object?> values)
     {
         Duration = ReadInt(values, 0);
