@@ -1,3 +1,4 @@
+using Game.Modules.Battle;
 using Game.Screens;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.ScreenParts;
@@ -28,6 +29,7 @@ public static class MarketLayout
             gear,
             Shelf("MARKET_COINS", "HunterCoins", 4, 390, out var coins),
             Shelf("MARKET_CHEMS", "Chems", 4, 390, out var chems),
+            Promotions.XpBoost().As(out var xpBoost),
             offerwall).Padded(new Edges(0, 36)));
         var blocker = Fill(Theme.Ink).Solid().Named("TopBlocker").AlongTop(60).Hidden();
         var offers = Content(list.Stretch(), blocker).Add(new MarketScreenOfferView
@@ -62,7 +64,7 @@ public static class MarketLayout
         Array.ForEach(decline, button => button.Clicked(controller.close_starter_pack_notification));
 
         return Screen("MarketScreen", new UIScreenMarket(), Backdrop("Market"), offers, PlayerHeader(), preview, confirmation)
-            .With(gearMenu, market);
+            .With(gearMenu, market, new XpBoostOffer(xpBoost));
     }
 
     private static StackLayout Shelf(string titleKey, string icon, int columns, float tileHeight, out SceneObject tiles)

@@ -1,3 +1,4 @@
+using Game.Modules.Battle;
 using Game.Screens;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.PopUpTemplates;
@@ -13,7 +14,7 @@ internal static class Promotions
 
     public static Promotion Starter() => Closable(
         "STARTER_PACK_TITLE", "STARTER_PACK_TEXT", "Sprites/Items/starter_pack", Theme.HunterCoins,
-        StarterPrice().Named("StarterPack"));
+        CoinPrice(StarterPack.Price).Named("StarterPack"));
 
     public static Promotion BestValue() => Closable(
         "BEST_VALUE_TITLE", "BEST_VALUE_TEXT", "Sprites/Items/surprise_box3", Theme.Amber,
@@ -21,6 +22,14 @@ internal static class Promotions
 
     public static Promotion Merchandise() =>
         Closable("GEAR_OFFER_TITLE", "GEAR_OFFER_TEXT", Gear.All[0].PicturePath, Theme.Rare, TextButton("PROMOTION_LOOK"));
+
+    public static SceneObject XpBoost()
+    {
+        var buy = CoinPrice(BattleSystemManager.DoubleExpPrice).Named("BuyXpBoost");
+        var offer = Closable("XP_BOOST_TITLE", "XP_BOOST_TEXT", "Sprites/Icons/Xp", Theme.Ice, buy);
+        offer.Wire(() => BattleSystemManager.Get.doubleExpOffer(), () => BattleSystemManager.Get.closeShowoffer());
+        return offer.Panel;
+    }
 
     public static Image Offerwall(out Button open) => Banner(
         "MARKET_FREE_COINS",
@@ -40,7 +49,7 @@ internal static class Promotions
             out var close,
             cards.Sized(820, 424),
             DialogText("STARTER_PACK_QUESTION"),
-            ButtonRow(StarterPrice().Named("BuyStarterPack").Flex().As(out buy),
+            ButtonRow(CoinPrice(StarterPack.Price).Named("BuyStarterPack").Flex().As(out buy),
                 TextButton("NOT_NOW_BTN").Flex().As(out var notNow)));
         decline = [close, notNow];
         return Node("StarterPackConfirmation", Dimmer(), dialog).Stretch().OnLayer(Layers.Notices).Hidden();
@@ -48,8 +57,8 @@ internal static class Promotions
         static Image Framed(string path) => RaisedPanel(Picture(path).Stretch(14).Set(image => image.CornerRadius = 18));
     }
 
-    private static Button StarterPrice() =>
-        TextButton(null, "HunterCoins", ButtonStyle.Main, out var label).Set(_ => label.Value = $"{StarterPack.Price}");
+    private static Button CoinPrice(int price) =>
+        TextButton(null, "HunterCoins", ButtonStyle.Main, out var label).Set(_ => label.Value = $"{price}");
 
     private static Promotion Closable(string titleKey, string textKey, string picture, Color glow, Button action) => new(
         Banner(titleKey, textKey, picture, glow, action)

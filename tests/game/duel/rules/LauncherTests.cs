@@ -84,7 +84,7 @@ public class LauncherTests
     }
 
     [Fact]
-    public void The_xp_boost_is_sold_only_to_a_player_who_can_pay()
+    public void The_xp_boost_is_sold_in_the_market_and_doubles_five_victories()
     {
         using var player = Player.Returning();
 
@@ -94,11 +94,25 @@ public class LauncherTests
             Assert.Equal(0, BattleSystemManager.doubleExp);
             wallet.UpdateHunterCoins(50 - wallet.HunterCoins);
 
-            Launcher.doubleExpOffer();
+            World.Find<MarketScreenOfferView>()!.Scroll.CenterOn(Launcher.showOffer!);
+            Hands.Tap("BuyXpBoost");
             Frames.Seconds(1);
 
             Assert.Equal((0, 1, 5), (wallet.HunterCoins, BattleSystemManager.doubleExp, BattleSystemManager.doubleExpCounter));
+            Assert.False(Launcher.showOffer!.ActiveSelf);
+            BattleSystemManager.doubleExpCounter = 1;
+            var (boosted, plain) = (XpOfAVictory(), XpOfAVictory());
+            Assert.Equal(2 * plain, boosted);
+            Assert.NotEqual(0, plain);
         });
+
+        static int XpOfAVictory()
+        {
+            Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_sheep", 0), tutorial: false));
+            Battle.GetOpponent()!.Deck.Cards.Clear();
+            PlayUntilTheOpponentGivesUp();
+            return Launcher.LastGameBattleReport!.PlayerBattleReport.GainedXp;
+        }
     }
 
     private static void PlayUntilTheOpponentGivesUp()

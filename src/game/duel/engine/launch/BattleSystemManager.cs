@@ -12,23 +12,28 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 {
     public const int MinCardsInDeck = 7;
 
-    private const int DoubleExpPrice = 50;
+    public const int DoubleExpPrice = 50;
     private const int DoubleExpDuels = 5;
+    private const string i_doubleExp = "DoubleExp";
+    private const string i_doubleExpCounter = "DoubleExpCounter";
 
     private LairBeastInfo? lastLairBeastInfo;
 
-    public static int doubleExp { get => Prefs.GetInt("DoubleExp"); set => Prefs.SetInt("DoubleExp", value); }
+    public static int doubleExp { get => Prefs.GetInt(i_doubleExp); set => Prefs.SetInt(i_doubleExp, value); }
 
     public static int doubleExpCounter
     {
-        get => Prefs.GetInt("DoubleExpCounter");
-        set => Prefs.SetInt("DoubleExpCounter", value);
+        get => Prefs.GetInt(i_doubleExpCounter);
+        set => Prefs.SetInt(i_doubleExpCounter, value);
     }
 
     /// <summary>The outcome of the duel that ended last; null when that one was cancelled.</summary>
     public BattleReport? LastGameBattleReport { get; private set; }
 
-    /// <summary>The panel that offers the XP boost, where a scene has one.</summary>
+    /// <summary>A bought XP boost has victories left to double.</summary>
+    public static bool IsXpBoosted => doubleExp == 1;
+
+    /// <summary>The panel that offers the XP boost.</summary>
     public SceneObject? showOffer { get; set; }
 
     private static BattleCoordinator Coordinator => BattleCoordinator.Instance;
@@ -136,6 +141,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             Player.UpdateXp(gains.GainedXp);
         if (gains.GainedTrophies != 0)
             Player.UpdateTrophies(gains.GainedTrophies);
+        if (IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true } && --doubleExpCounter <= 0)
+            doubleExp = 0;
         report.DeliverCapture();
         foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
             inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId)?.AddXP(beast.GainedXp);
@@ -225,7 +232,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         }
         else
         {
-            var report = LastGameBattleReport = RewardComputation.ComputeRewards(duel, lastLairBeastInfo);
+            var report = LastGameBattleReport = RewardComputation.ComputeRewards(duel, lastLairBeastInfo, IsXpBoosted);
             AwardRewards(report);
             SendAnalyticsEvent(report);
             if (TryOfferVideo(report))

@@ -9,12 +9,13 @@ public static class RewardComputation
     private static GameConstantsData.BattleRewardData Rates => GameConstantsData.Instance.BattleRewards;
 
     /// <param name="lastLair">The lair of the last duel at a lair, which may be an earlier duel than this one.</param>
-    public static BattleReport ComputeRewards(BattleSystem.BattleReport duel, LairBeastInfo? lastLair)
+    /// <param name="doubleXp">The XP boost, which doubles the XP of a victory.</param>
+    public static BattleReport ComputeRewards(BattleSystem.BattleReport duel, LairBeastInfo? lastLair, bool doubleXp = false)
     {
         var (battleType, rewardType) = (ConvertBattleType(duel.BattleType), ConvertBattleType(duel.RewardType));
         var won = duel.IsWinnerLocalPlayer;
         var gains = rewardType == GlobalBattleType.PVP ? new Gains(Trophies: Rates.TrophyRewards.GetTrophiesReward(won))
-            : won ? VictoryGains(duel)
+            : won ? VictoryGains(duel, xpFactor: doubleXp ? 2 : 1)
             : new Gains(Xp: duel.LocalPlayerKilledBeasts.Count > 0 ? Rates.PveDefeatXpReward : 0);
         var player = ModelManager.Get.Player;
         var playerReport = new PlayerBattleReport(
@@ -35,9 +36,9 @@ public static class RewardComputation
         };
     }
 
-    private static Gains VictoryGains(BattleSystem.BattleReport duel)
+    private static Gains VictoryGains(BattleSystem.BattleReport duel, int xpFactor)
     {
-        var xp = duel.LocalPlayerKilledBeasts.Sum(
+        var xp = xpFactor * duel.LocalPlayerKilledBeasts.Sum(
             beast => Rates.BeastExperienceRewards.GetBeastExperienceReward(beast.Rarity.ToString()));
         var chems = Rates.ChemsRewards.ChemsBaseReward + duel.BattleTimeTurns * Rates.ChemsRewards.ChemsPerTurnReward;
         return new Gains(chems, xp, Beasts: Share(xp, duel.LocalPlayerUsedBeasts.FindAll(beast => beast.ItemInstanceID != "")));
