@@ -6,6 +6,12 @@ namespace Game.Tutorial;
 /// <summary>The illustrated story of the first start.</summary>
 public sealed class UIScreenStory : UIScreen
 {
-    // PENDING(tutorial): StoryModule.Get.StartStory();
-    public override void Initialize() => NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
+    public required DeckBuilderManager DeckBuilder { get; init; }
+
+    public override void Initialize()
+    {
+        // Neither story nor tutorial comes back, so whoever quits from here on must already be able to duel.
+        DeckBuilder.FillDeckForNewPlayers();
+        StoryModule.Get.StartStory();
+    }
 }

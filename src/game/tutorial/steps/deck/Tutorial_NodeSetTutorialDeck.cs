@@ -1,0 +1,13 @@
+using Game.Screens;
+
+namespace Game.Tutorial;
+
+/// <summary>Leaves one card out of the deck, and tells a later step which.</summary>
+public sealed class Tutorial_NodeSetTutorialDeck : InstantNode
+{
+    public required DeckBuilderManager DeckBuilderManager { get; init; }
+
+    public required Tutorial_NodeSetupDeckView AvaitNode { get; init; }
+
+    protected override void Act() => AvaitNode.SetupNode(DeckBuilderManager.SetDeckForTutorialScreen());
+}
