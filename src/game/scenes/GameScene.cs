@@ -17,13 +17,13 @@ public static class GameScene
         var screens = Navigator(
             HunterLayout.Build(out var cardCounter),
             ChaptersLayout.Build(),
-            DeckBuilderLayout.Build(),
+            DeckBuilderLayout.Build().As(out var deckScreen),
             SurpriseBoxLayout.Build(),
             MapScreenLayout.Build(bottomMenu, campGrid),
             MarketLayout.Build(out var market),
             OfferwallLayout.Build(),
             BattleResultLayout.Build(bottomMenu),
-            StoryLayout.Build(),
+            StoryLayout.Build(deckScreen.Require<DeckBuilderManager>()),
             settings);
 
         return
@@ -47,7 +47,7 @@ public static class GameScene
 
             OpponentSearchLayout.Build(),
 
-            // PENDING(tutorial): the tutorial, on Layers.Tutorial
+            TutorialLayout.Build(screens, bottomMenu, world),
         ];
     }
 }

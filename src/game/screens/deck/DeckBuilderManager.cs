@@ -194,14 +194,15 @@ public sealed class DeckBuilderManager : Component
     public DeckBuilderItem? FindDeckBuilderItemByEntityID(string itemInstanceId) =>
         itemCard.FindLast(tile => tile.Item?.ItemInstanceID == itemInstanceId);
 
+    /// <summary>A deck counts as empty with only the starting beast, which loading it picks.</summary>
     public void FillDeckForNewPlayers()
     {
-        if (Deck.DeckSize > 0)
+        if (Deck.GetDeck(withStartingBeast: false).Count > 0)
         {
             return;
         }
 
-        Inventory.GetAllBeastEntities().ForEach(Deck.AddCardToDeck);
+        Inventory.GetAllBeastEntities().FindAll(beast => !Deck.IsItemIsStarterBeast(beast)).ForEach(Deck.AddCardToDeck);
         Inventory.GetAllItemEntities().ForEach(Deck.AddCardToDeck);
         SortByIsInDeck();
         ShowDeck();

@@ -9,5 +9,11 @@ public sealed class Tutorial_NodeSetTutorialDeck : InstantNode
 
     public required Tutorial_NodeSetupDeckView AvaitNode { get; init; }
 
-    protected override void Act() => AvaitNode.SetupNode(DeckBuilderManager.SetDeckForTutorialScreen());
+    protected override void Act()
+    {
+        AvaitNode.SetupNode(DeckBuilderManager.SetDeckForTutorialScreen());
+
+        // The new deck has no starting beast, and no spare one to pick. Showing the tab loads the stored one again.
+        DeckBuilderManager.DisplayBeastCards();
+    }
 }

@@ -51,16 +51,18 @@ public sealed class Tutorial_FocusElementMap : InstantNode
         }
     }
 
-    private Component? FindNearest()
+    private MapElementController? FindNearest()
     {
         if (World.Find<HunterController>() is not { } hunter)
         {
             return null;
         }
 
-        IEnumerable<Component> elements =
+        IEnumerable<MapElementController> elements =
             typeFocusElement == TypeFocus.PLACE ? World.FindAll<PlaceController>() : World.FindAll<BeastController>();
-        return elements.Where(element => Distance(element) < SearchRadius).MinBy(Distance);
+
+        // The tutorial's own goes first: one of the town's may happen to be nearer, and would not answer a tap.
+        return elements.Where(element => Distance(element) < SearchRadius).MinBy(element => (!element.IsTutorialElement, Distance(element)));
 
         float Distance(Component element) => Vector3.Distance(element.Transform.Position, hunter.Transform.Position);
     }

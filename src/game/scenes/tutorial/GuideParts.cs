@@ -1,0 +1,49 @@
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.Widgets;
+
+namespace Game.Scenes;
+
+/// <summary>How Dr Velmar speaks and points, on the menus and in the duel alike.</summary>
+public static class GuideParts
+{
+    public const float SpeechHeight = 300;
+
+    public static readonly Color Shade = Theme.Ink.WithAlpha(0.55f);
+
+    /// <summary>The doctor and his words. The pointer passes through.</summary>
+    /// <param name="top">The distance from the top of the screen.</param>
+    public static Image Speech(float top, out Text words) => Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight)
+        .Holding(
+            Picture("Sprites/Story/Velmar").Sized(272, 340).Pin(Anchor.BottomLeft, 14, 16),
+            Heading("GUIDE_NAME", 36).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(296, 30, 400, 48),
+            Label(size: 36).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, 80, 40, 40)).As(out words));
+
+    /// <summary>Hangs on the lower edge of a speech that waits for a tap.</summary>
+    public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue").Sized(400, 84).Pin(Anchor.BottomRight, -40, -46)
+        .Holding(Caption("GUIDE_TAP_TO_GO_ON", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
+        .Bobbing(4, seconds: 1.4f);
+
+    /// <summary>A pointing hand whose position is its fingertip.</summary>
+    public static Image Hand() => Icon("Hand", 150).Set(hand => hand.Transform.Pivot = Anchor.Top);
+
+    /// <summary>A breathing frame around its parent.</summary>
+    public static Image Frame()
+    {
+        var frame = Shape("Outline", Theme.Amber).Stretch(-10);
+        return frame.With(new Animator().State("Breathe", 1, t => frame.Stretch(-10 - 5 * MathF.Sin(t * MathF.Tau)), loop: true));
+    }
+
+    /// <summary>Taps at its parent from below, or from above where the screen ends.</summary>
+    public static Image TappingHand()
+    {
+        var hand = Hand();
+        return hand.With(new Animator().State("Tap", 1, Pose, loop: true));
+
+        void Pose(float t)
+        {
+            var target = hand.Object.Parent!.Transform.ScreenRect;
+            var side = target.Y < BottomMenuLayout.Height ? 1 : -1;
+            hand.Turned(side > 0 ? 180 : 0).At(0, side * (target.Height / 2 - 6 + 16 * MathF.Sin(t * MathF.Tau)));
+        }
+    }
+}
