@@ -43,7 +43,7 @@ public static class DuelLayout
     {
         var (cards, own, enemy) = (Node("Cards"), Node("SpellsOrigin").At(0, -640), Node("EnemySpellsOrigin").At(0, 760));
         var hint = Well(Label("DUEL_STACK_HINT").Stretch(new Edges(24, 8))).Sized(620, 110).At(130, -740).Hidden();
-        return Node("Hand", own, enemy, hint, cards.TutorialElement("hand", 10)).Add(new HandView
+        return Node("Hand", own, enemy, hint, cards).Add(new HandView
         {
             cardRoot = cards,
             spellsOrigin = own.Transform,

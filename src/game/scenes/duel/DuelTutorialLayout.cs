@@ -1,21 +1,24 @@
 using BattleSystem.Presentation;
 using static Duskmoor.Engine.Ui;
-using static Game.Scenes.Widgets;
+using static Game.Scenes.GuideParts;
 
 namespace Game.Scenes;
 
-/// <summary>What the tutorial duel's script switches on: the screen block and a box for its texts.</summary>
+/// <summary>What the tutorial duel's script switches on: the screen block, its shade, the doctor and his pointing hand.</summary>
 public static class DuelTutorialLayout
 {
     public static SceneObject Build() => Node(
         "DuelTutorial",
-        Dimmer().Tinted(Theme.Ink.WithAlpha(0.55f)).With(new TutorialScreenBlock()).Hidden(),
-        Picture("Sprites/UI/Panel").Sized(1000, 300).At(0, 720).Hidden()
-            .With(new TutorialActiveElement { elementId = "tutorial_panel", priority = 60, system = true })
-            .Holding(Label().Stretch(Theme.Margin).With(new TutorialActiveElement { elementId = "tutorial_text", priority = 61 })))
-        .Stretch();
+        HitArea().With(new TutorialScreenBlock()).Hidden(),
+        Fill(Shade).Switched("shade", 1),
+        Speech(110, out var words).PoppingIn().Switched("speech", 60).Holding(TapCue().Switched("tap_cue", 62)),
+        Hand().With(new TutorialPointer()).Switched("pointer", 70))
+        .Stretch().Set(_ => words.TutorialElement("words", 61));
 
     /// <summary>Lets the script bring a part of the duel screen in front of the screen block.</summary>
     public static T TutorialElement<T>(this T node, string id, int priority) where T : INode =>
         node.With(new TutorialActiveElement { elementId = id, priority = priority });
+
+    private static T Switched<T>(this T node, string id, int priority) where T : INode =>
+        node.With(new TutorialActiveElement { elementId = id, priority = priority, system = true }).Hidden();
 }

@@ -52,7 +52,8 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
 
         Rect? Outline()
         {
-            if ((element ??= World.FindWithTag(tag)) is null || Camera.Main is not { } camera)
+            element ??= World.FindWithTag(tag);
+            if (element is null || Camera.Main is not { } camera)
             {
                 return null;
             }

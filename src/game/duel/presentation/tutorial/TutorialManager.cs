@@ -20,6 +20,10 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
 
     public string? StepID => currentStep?.id;
 
+    /// <summary>What the current step has brought to the front, in the script's order.</summary>
+    public TutorialActiveElement[] ActiveElements =>
+        [.. (currentStep?.activeElement ?? []).SelectMany(id => cached.Where(element => element.elementId == id))];
+
     public void Init(string json)
     {
         StopAllRoutines();

@@ -1,0 +1,34 @@
+namespace BattleSystem.Presentation;
+
+/// <summary>A hand that acts the current step out: it taps the step's active element, or drags from the first to the second.</summary>
+public sealed class TutorialPointer : Component
+{
+    private const float GestureSeconds = 1.6f;
+
+    private TutorialActiveElement[] stops = [];
+    private float startTime;
+
+    protected override void OnEnable() => TutorialManager.Instance.OnStep += OnStep;
+
+    protected override void OnDisable()
+    {
+        World.Find<TutorialManager>()?.OnStep -= OnStep;
+        stops = [];
+    }
+
+    protected override void LateUpdate()
+    {
+        // The player's own drag needs no second hand.
+        var isShown = stops.Length > 0 && Array.TrueForAll(stops, stop => stop.IsAlive()) && !Input.IsHeld(MouseButton.Left);
+        this.Require<Image>().Enabled = isShown;
+        if (!isShown)
+            return;
+        var share = (Clock.Time - startTime) / GestureSeconds % 1;
+        var (from, to) = (stops[0].Transform.ScreenRect, stops[^1].Transform.ScreenRect);
+        Transform.Position = (stops.Length == 1
+            ? from.At(Anchor.Bottom) + new Vector2(0, 10 + 16 * MathF.Sin(2 * share * MathF.Tau))
+            : Vector2.Lerp(from.Center, to.Center, Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))).WithZ();
+    }
+
+    private void OnStep() => (stops, startTime) = (TutorialManager.Instance.ActiveElements, Clock.Time);
+}
