@@ -8,9 +8,6 @@ namespace Duskmoor.Tests.Content;
 /// <summary>Proves that every name which code or data uses resolves. The names are found by scanning and by building.</summary>
 public class ContentTests
 {
-    /// <summary>Names that the game uses already, but whose content is still being made.</summary>
-    private static readonly string[] Awaited = ["tutorial"];
-
     [Fact]
     public void Every_language_has_the_same_keys_and_placeholders_as_English() => Sandbox.Run(() =>
     {
@@ -96,7 +93,7 @@ public class ContentTests
 
     private static void AssertNone(IEnumerable<string> unresolved)
     {
-        var names = unresolved.Except(Awaited).Order(StringComparer.Ordinal).ToList();
+        var names = unresolved.Distinct().Order(StringComparer.Ordinal).ToList();
         Assert.True(names.Count == 0, "Unresolved: " + string.Join(", ", names));
     }
 }

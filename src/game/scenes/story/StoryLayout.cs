@@ -13,7 +13,7 @@ public static class StoryLayout
     {
         var controls = Node(
             "StoryUI",
-            Panel(Label(size: 38).Named("StoryText").Aligned(Anchor.TopLeft).Stretch(new Edges(60, 52, 60, 76)).As(out var text))
+            Panel(Label(size: 44).Named("StoryText").Aligned(Anchor.TopLeft).Stretch(new Edges(60, 52, 60, 76)).As(out var text))
                 .Box(24, 1484, 1032, 360),
             TextButton("STORY_NEXT", ButtonStyle.Main).Sized(340, 112).Pin(Anchor.BottomRight, -64, 24).Punching().As(out var next),
             TextButton("STORY_SKIP").Sized(300, 96).Pin(Anchor.BottomLeft, 64, 32).Punching().As(out var skip));

@@ -16,7 +16,7 @@ public static class GuideParts
         .Holding(
             Picture("Sprites/Story/Velmar").Sized(272, 340).Pin(Anchor.BottomLeft, 14, 16),
             Heading("GUIDE_NAME", 36).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(296, 30, 400, 48),
-            Label(size: 36).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, 80, 40, 40)).As(out words));
+            Label(size: 38).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, 80, 40, 40)).As(out words));
 
     /// <summary>Hangs on the lower edge of a speech that waits for a tap.</summary>
     public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue").Sized(400, 84).Pin(Anchor.BottomRight, -40, -46)

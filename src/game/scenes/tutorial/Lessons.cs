@@ -9,9 +9,11 @@ namespace Game.Scenes;
 public sealed class Lessons
 {
     /// <summary>Where the doctor's speech stands, from the top of the screen.</summary>
-    public const float High = 250;
+    public const float Top = 64;
+    public const float High = 196;
     public const float Middle = 800;
     public const float Low = 1360;
+    public const float Bottom = 1550;
 
     /// <summary>A double click must not skip a text.</summary>
     private const float GlanceSeconds = 0.5f;
@@ -36,8 +38,33 @@ public sealed class Lessons
 
     public static Tutorial_Node Arrival<T>() where T : UIScreen => Step(new Tutorial_NodeWaitScreen { ScreenName = typeof(T).Name });
 
+    public static Tutorial_Node[] GoTo<T>() where T : UIScreen =>
+        [Step(new Tutorial_NodeChangeScreen { nameScreen = typeof(T).Name }), Arrival<T>()];
+
+    /// <summary>Waits until the node is shown for the first time.</summary>
+    public static Tutorial_Node Appearance(INode node)
+    {
+        var name = $"{node.Object.Name} Shown";
+        node.With(new LaunchEventActive { nameEvent = name });
+        return Event(name);
+    }
+
+    public static Tutorial_Node Allow(bool usable, INode buttons) =>
+        Step(new Tutorial_NodeActivateSelectableChildren { IsInteractable = usable, Content = [buttons] });
+
     /// <summary>Gives a step an object of its own.</summary>
     public static T Step<T>(T step) where T : Tutorial_Node => Node(typeof(T).Name, step);
+
+    /// <summary>Makes each step the successor of the one before, under one object.</summary>
+    public static SceneObject Linked(Tutorial_Node[] steps)
+    {
+        foreach (var (step, next) in steps.Zip(steps.Skip(1)))
+        {
+            step.next = next;
+        }
+
+        return Node("Steps", steps);
+    }
 
     public static Tutorial_Node[] OnlyIf(Func<bool> condition, Tutorial_Node[] steps) =>
         [Step(new TutorialNode_SkipUnless { Condition = condition, Through = steps[^1] }), .. steps];
@@ -51,19 +78,31 @@ public sealed class Lessons
             .Add(new Spotlight { Target = target ?? (() => null), Covers = covers, Marker = marker });
     }
 
+    /// <summary>Shades all but the target, and frames that.</summary>
+    public static Spotlight Pointing(Func<Rect?>? target, params INode[] marks) => Cover(Shade, target, [Frame(), .. marks]);
+
     /// <summary>Says something, perhaps about a part of the screen, and waits for a tap anywhere.</summary>
-    public Tutorial_Node[] Say(string textKey, float top, Func<Rect?>? about = null) => Page(
-        textKey, top, Cover(Shade, about, Frame()), [TapCue()], [Pause(GlanceSeconds), Step(new Tutorial_NodeWaitInput())]);
+    public Tutorial_Node[] Say(string textKey, float top, Func<Rect?>? about = null) => Say(textKey, top, Pointing(about));
+
+    /// <summary>Says something about the screen as a whole, which stays bright.</summary>
+    public Tutorial_Node[] Remark(string textKey, float top) => Say(textKey, top, Cover(Color.Clear, null));
 
     /// <summary>Asks for a tap on the target and lets no other through, until the last of the steps is over.</summary>
     public Tutorial_Node[] Ask(string textKey, float top, Func<Rect?> target, params Tutorial_Node[] until) =>
-        Ask(textKey, top, Cover(Shade, target, Frame(), TappingHand()), until);
+        Ask(textKey, top, Pointing(target, TappingHand()), until);
 
     public Tutorial_Node[] Ask(string textKey, float top, Spotlight spotlight, params Tutorial_Node[] until) =>
         Page(textKey, top, spotlight, [], until);
 
     /// <summary>Lets the player watch, and touch nothing, until the last of the steps is over.</summary>
     public Tutorial_Node[] Watch(params Tutorial_Node[] until) => Showing(HitArea().Named("Watch"), until);
+
+    /// <summary>Like the plain overload, but what is watched may fail, and then has a target that tries again.</summary>
+    public Tutorial_Node[] Watch(Func<Rect?> retry, params Tutorial_Node[] until) =>
+        Showing(Cover(Color.Clear, retry, Frame(), TappingHand()), until);
+
+    private Tutorial_Node[] Say(string textKey, float top, Spotlight spotlight) =>
+        Page(textKey, top, spotlight, [TapCue()], [Pause(GlanceSeconds), Step(new Tutorial_NodeWaitInput())]);
 
     private Tutorial_Node[] Page(string textKey, float top, Spotlight spotlight, INode[] cues, Tutorial_Node[] until)
     {

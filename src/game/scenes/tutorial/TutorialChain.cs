@@ -9,48 +9,67 @@ using static Game.Scenes.Lessons;
 namespace Game.Scenes;
 
 /// <summary>
-/// The guided tour, in order. A cover with at most one hole lies over the menus from its first step to its last, so the player
-/// cannot leave the path.
+/// The guided tour, in order. Outside the duel a cover with at most one hole lies over the screen from its first step to its
+/// last, so the player cannot leave the path.
 /// </summary>
 public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu, INode world)
 {
+    private const string PlaceTag = Tutorial_NodeWaitEvent.PlaceTag;
     private const string LairTag = "TutoLair";
     private const string Walked = "Walked";
-    private const string PlaceOpened = "Place Opened";
     private const string FightChosen = "Fight Chosen";
+    private const string BoxId = RewardHandler.SURPRISE_BOX_ITEM_ID;
 
     /// <summary>The streets between the map's tools.</summary>
-    private static readonly Rect OpenMap = new(0, 420, Display.Width, 1120);
+    private static readonly Rect Streets = new(0, 420, Display.Width, 1000);
 
     private readonly KeyboardWalker walker = Part<KeyboardWalker>(world);
+    private readonly Transform hunter = Part<HunterController>(world).Transform;
     private readonly DeckBuilderManager deck = Part<DeckBuilderManager>(screens);
 
-    public Tutorial_Node[] Steps() =>
-    [
-        Step(new Tutorial_CallAnalyticsEventTutorialStarted()),
-        Step(new Tutorial_FillPlayerDeck { deckBuilder = deck }),
-        .. guide.Watch(Arrival<UIScreenHunter>()),
-        .. Walking(),
-        .. Looting(),
-        .. Duel(),
-        .. OnlyIf(() => ModelManager.Get.Inventory.GetAllBeastEntities().Count >= 3, DeckBuilding()),
-        .. guide.Say("GUIDE_FAREWELL", Middle),
-        Switch(on: true, walker),
-        Step(new Tutorial_CallAnalyticsEventTutorialFinished()),
-    ];
+    private static SurpriseBoxData? Box => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(BoxId);
+
+    public Tutorial_Node[] Steps()
+    {
+        var lab = Step(new Tutorial_SpawnPlace { place = PlaceTemplates.Place, goTag = PlaceTag });
+        var lair = Step(new Tutorial_SpawnPlace { place = LairTemplate, goTag = LairTag });
+        return
+        [
+            Step(new Tutorial_CallAnalyticsEventTutorialStarted()),
+            Step(new Tutorial_FillPlayerDeck { deckBuilder = deck }),
+            .. guide.Watch(Arrival<UIScreenHunter>()),
+            .. guide.Say("GUIDE_WELCOME", Middle),
+            .. Walking(),
+
+            // From here on the hunter stays put, or he could leave the place and the lair behind.
+            Switch(on: false, walker),
+            .. guide.Remark("GUIDE_REACH", High),
+            Step(new Tutorial_FindFreeSpot { Hunter = hunter, Spawns = [lab, lair] }),
+            lab,
+            .. Looting(),
+            lair,
+            .. Duel(),
+            .. guide.Ask("GUIDE_GO_HOME", Middle, Over(Part(bottomMenu, "MENU_HUNTER")), Arrival<UIScreenHunter>()),
+            .. OnlyIf(() => DeckBuilderManager.CanSetDeckForTutorial, DeckBuilding()),
+            .. OnlyIf(() => Box is { } box && box.Price.Value <= ModelManager.Get.Player.Chems, Shopping()),
+            .. guide.Say("GUIDE_FAREWELL", Middle),
+            Switch(on: true, walker),
+            Step(new Tutorial_CallAnalyticsEventTutorialFinished()),
+        ];
+    }
 
     private static T Part<T>(INode root) where T : class =>
         root.GetInChildren<T>(includeHidden: true) ?? throw new InvalidOperationException($"The tutorial needs a {typeof(T).Name}.");
 
     private static SceneObject Part(INode root, string name) => root.Descendants(includeHidden: true).First(node => node.Name == name);
 
+    private static BeastController LairTemplate() => LairTemplates.TutorialLair().With(new SelectOnAnyTap());
+
     /// <summary>Frames the map element with a tag, and its arrow, wherever the camera is turned.</summary>
     private static Spotlight OnMap(string tag)
     {
         SceneObject? element = null;
-        return Cover(GuideParts.Shade, Outline, GuideParts.Frame());
-
-        Rect? Outline()
+        return Pointing(() =>
         {
             element ??= World.FindWithTag(tag);
             if (element is null || Camera.Main is not { } camera)
@@ -59,93 +78,120 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             }
 
             var foot = camera.WorldToScreen(element.Transform.Position).XY();
-            var height = camera.WorldToScreen(element.Transform.Position + Vector3.UnitY * 52).Y - foot.Y;
-            return new Rect(foot.X - height * 0.4f, foot.Y - height * 0.2f, height * 0.8f, height * 1.2f);
-        }
+            var height = camera.WorldToScreen(element.Transform.Position + Vector3.UnitY * 50).Y - foot.Y;
+            return new Rect(foot.X - height * 0.5f, foot.Y - height * 0.22f, height, height * 1.22f);
+        });
     }
 
-    private static Tutorial_Node Focus(TypeFocus kind, bool active) => Step(new Tutorial_FocusElementMap { typeFocusElement = kind, active = active });
+    private static Tutorial_Node Focus(TypeFocus kind, bool active) =>
+        Step(new Tutorial_FocusElementMap { typeFocusElement = kind, active = active });
 
     private Tutorial_Node[] Walking()
     {
-        var hunter = Part<HunterController>(world).Transform;
-        var streets = Cover(Color.Clear, () => OpenMap).With(new LaunchEventOnWalk { nameEvent = Walked, Hunter = hunter, Metres = 20 });
+        var streets = Cover(Color.Clear, () => Streets).With(new LaunchEventOnWalk { nameEvent = Walked, Hunter = hunter, Metres = 20 });
         return
         [
-            .. guide.Say("GUIDE_WELCOME", Middle),
             .. guide.Ask("GUIDE_OPEN_MAP", Middle, Over(Part(bottomMenu, "MENU_MAP")), Arrival<UIScreenMap>()),
             .. guide.Ask("GUIDE_WALK", High, streets, Event(Walked)),
-
-            // From here on the hunter stays put, or he could leave the place and the lair behind.
-            Switch(on: false, walker),
-            .. guide.Say("GUIDE_REACH", High, () => new Rect(30, 620, 1020, 620)),
         ];
     }
 
     private Tutorial_Node[] Looting()
     {
-        const string Tag = Tutorial_NodeWaitEvent.PlaceTag;
-        var popUp = Part<PlacePopUpMessage>(screens).With(new LaunchEventActive { nameEvent = PlaceOpened });
+        var popUp = Part<PlacePopUpMessage>(screens);
 
         // While it is shown, this step hands every click on the map to the place.
         var collected = Event(Tutorial_NodeWaitEvent.CollectPlace).Hidden();
         return
         [
-            Step(new Tutorial_SpawnPlace { place = PlaceTemplates.Place, offsetToPlayer = new(22, 0, -14), goTag = Tag }),
             Focus(TypeFocus.PLACE, active: true),
             Show(collected),
-            .. guide.Ask("GUIDE_TAP_PLACE", High, OnMap(Tag), Event(PlaceOpened)),
-            .. guide.Ask("GUIDE_LOOT", High, Over(popUp.continuousLootButton), collected),
+            .. guide.Ask("GUIDE_TAP_PLACE", High, OnMap(PlaceTag), Appearance(popUp)),
+            .. guide.Ask("GUIDE_LOOT", High, Over(popUp.continuousLootTimer), collected),
             Hide(collected),
             Focus(TypeFocus.PLACE, active: false),
 
             // The hand that was looting is still clicking.
             Pause(2),
-            .. guide.Say("GUIDE_CHEMS", Middle),
-            Step(new Tutorial_DeleteByTag { goTag = Tag }),
+            .. guide.Remark("GUIDE_CHEMS", High),
+            Step(new Tutorial_DeleteByTag { goTag = PlaceTag }),
         ];
     }
 
     private Tutorial_Node[] Duel()
     {
         // The popup's own button would start an ordinary duel, so one of ours lies over it.
-        var fight = HitArea().Named("TutorialFight").AsButton().Punching().Clicked(Part<MapScreenPopupViewController>(screens).Deactivate);
-        fight.Clicked(fight.Object.Add(new Tutorial_LaunchEvent { nameEvent = FightChosen }).LaunchEvent);
-        var overFight = Cover(GuideParts.Shade, Over(Part<LairPopup>(screens).FightButton), fight, GuideParts.Frame(), GuideParts.TappingHand());
+        var fight = HitArea().Named("TutorialFight").AsButton().Clicked(Part<MapScreenPopupViewController>(screens).Deactivate);
+        fight.Clicked(() => Tutorial_LaunchEvent.LaunchEvent(FightChosen));
+        var overFight = Pointing(Over(Part<LairPopup>(screens).FightButton), fight, GuideParts.TappingHand());
         return
         [
-            Step(new Tutorial_SpawnPlace { place = () => LairTemplates.TutorialLair().With(new SelectOnAnyTap()), offsetToPlayer = new(22, 0, -14), goTag = LairTag }),
             Focus(TypeFocus.BEAST_LAIR, active: true),
             .. guide.Ask("GUIDE_TAP_LAIR", High, OnMap(LairTag), Event("Clicked Lair")),
-            .. guide.Ask("GUIDE_FIGHT", 60, overFight, Event(FightChosen)),
+            .. guide.Ask("GUIDE_FIGHT", Top, overFight, Event(FightChosen)),
             Step(new Tutorial_DeleteByTag { goTag = LairTag }),
 
             // The duel and its results take the clicks now, and the menu must not lead away from them.
-            Step(new Tutorial_NodeActivateSelectableChildren { IsInteractable = false, Content = [bottomMenu] }),
+            Allow(false, bottomMenu),
             Step(new Turorial_StartFightTutorial()),
             Event("TutorialBattleEnd"),
-            Step(new Tutorial_NodeActivateSelectableChildren { IsInteractable = true, Content = [bottomMenu] }),
-            .. guide.Say("GUIDE_VICTORY", Middle),
+            Allow(true, bottomMenu),
+            .. guide.Remark("GUIDE_VICTORY", High),
         ];
     }
 
     private Tutorial_Node[] DeckBuilding()
     {
-        var oneTile = new Tutorial_NodeActivateSibling { Content = deck.itemGoParent, IsActiveSelected = true, IsActiveOthers = false };
-        var view = Step(new Tutorial_NodeSetupDeckView { DeckBuilderManager = deck, ScrollView = deck.CollectionScroll, SiblingEnabler = oneTile })
-            .Holding(Step(oneTile));
+        var (tiles, panel) = (deck.itemGoParent, deck.SelectedView);
+        var oneTile = Step(new Tutorial_NodeActivateSibling { Content = tiles, IsActiveSelected = true, IsActiveOthers = false });
+        var view = Step(new Tutorial_NodeSetupDeckView
+        {
+            DeckBuilderManager = deck,
+            ScrollView = deck.CollectionScroll,
+            SiblingEnabler = oneTile,
+        }).Holding(oneTile);
+        var picked = Step(new TutorialNode_AwaitBeastSelected { DeckBuilderManager = deck });
+        var added = Step(new Tutorial_NodeAddCardToDeck { SelectedView = panel });
         return
         [
-            .. guide.Ask("GUIDE_GO_HOME", Middle, Over(Part(bottomMenu, "MENU_HUNTER")), Arrival<UIScreenHunter>()),
             .. guide.Ask("GUIDE_OPEN_DECK", Low, Over(Part(screens, "HOME_DECK")), Arrival<UIScreenDeckBuilder>()),
             Step(new Tutorial_NodeSetTutorialDeck { DeckBuilderManager = deck, AvaitNode = view }),
             .. guide.Say("GUIDE_DECK", Middle, Over(deck.ScrollViewDeck)),
+
+            // A drag could carry the tile out of sight.
             Switch(on: false, deck.CollectionScroll),
-            .. guide.Ask("GUIDE_PICK_CARD", High, Over(() => view.Tile), view, Step(new TutorialNode_AwaitBeastSelected { DeckBuilderManager = deck })),
-            .. guide.Ask("GUIDE_ADD_CARD", High, Over(deck.SelectedView.ToggleSelectedButton), Step(new Tutorial_NodeAddCardToDeck { SelectedView = deck.SelectedView })),
-            Step(new Tutorial_NodeActivateSibling { Content = deck.itemGoParent, IsActiveSelected = true, IsActiveOthers = true }),
+            .. guide.Watch(view),
+            .. guide.Ask("GUIDE_PICK_CARD", High, Over(() => view.Tile), picked),
+            .. guide.Ask("GUIDE_ADD_CARD", Top, Over(panel.ToggleSelectedButton), added),
+            Allow(true, tiles),
             Switch(on: true, deck.CollectionScroll),
             .. guide.Say("GUIDE_ITEMS", Low, Over(deck.ItemsTab)),
+        ];
+    }
+
+    private Tutorial_Node[] Shopping()
+    {
+        var (offers, preview) = (Part<MarketScreenOfferView>(screens), Part<MarketScreenCardView>(screens));
+        var row = Part<SB_ButtonRowScript>(screens);
+        var boxButton = Part(row, BoxId).Require<Button>();
+        var tile = Over(() => offers.surpriseBoxPanel.FindChild(BoxId));
+        var buyButton = Over(preview.buyButton);
+        var unopenedBox = Over(() => boxButton.Interactable && Box is { AmountOwned: > 0 } ? boxButton : null);
+        return
+        [
+            .. guide.Watch(GoTo<UIScreenSurpriseBox>()),
+            .. guide.Ask("GUIDE_OPEN_MARKET", Middle, Over(Part(bottomMenu, "MENU_MARKET")), Arrival<UIScreenMarket>()),
+            Switch(on: false, offers.Scroll),
+            .. guide.Ask("GUIDE_PICK_BOX", Low, tile, Appearance(preview)),
+            .. guide.Ask("GUIDE_BUY_BOX", Top, () => buyButton() ?? tile(), Step(new TutorialNode_WaitForPurchase())),
+            Switch(on: true, offers.Scroll),
+
+            // The market leads to the boxes, where the bought one opens by itself.
+            .. guide.Watch(unopenedBox, Step(new Tutorial_NodeWaitForOpenSurpriseBox())),
+            .. guide.Watch(Appearance(Part<SurpriseBoxScreenCardView>(screens).Background)),
+            .. guide.Remark("GUIDE_PRIZE", Bottom),
+            .. guide.Watch(GoTo<UIScreenHunter>()),
+            Step(new Tutorial_NodeActiveButton { listButton = row.Buttons }),
         ];
     }
 }

@@ -10,13 +10,8 @@ public static class TutorialLayout
     {
         var lessons = new Lessons();
         var steps = new TutorialChain(lessons, screens, bottomMenu, world).Steps();
-        foreach (var (step, next) in steps.Zip(steps.Skip(1)))
-        {
-            step.next = next;
-        }
-
         var gameLock = HitArea().Named("GameLock").Hidden();
-        return Node("Tutorial", Node("Steps", steps), lessons.Overlay, gameLock).OnLayer(Layers.Tutorial)
+        return Node("Tutorial", Lessons.Linked(steps), lessons.Overlay, gameLock).OnLayer(Layers.Tutorial)
             .Add(new Tutorial_Manager { overlay = lessons.Overlay, tutorialGameLock = gameLock.Object, firstNode = steps[0] });
     }
 }

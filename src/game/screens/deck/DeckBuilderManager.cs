@@ -43,6 +43,8 @@ public sealed class DeckBuilderManager : Component
     public required DeckbuilderScreenSelectedView SelectedView { get; init; }
     public AudioClip? levelUpSound { get; init; }
 
+    public static bool CanSetDeckForTutorial => UsableBeasts().Count() >= FewestTutorialBeasts;
+
     /// <summary>The card that the panel shows.</summary>
     public IDataEntity? focusedItem { get; private set; }
 

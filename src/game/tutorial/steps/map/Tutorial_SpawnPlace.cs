@@ -6,7 +6,7 @@ namespace Game.Tutorial;
 public sealed class Tutorial_SpawnPlace : Tutorial_Node
 {
     public Template<INode>? place { get; init; }
-    public Vector3 offsetToPlayer { get; init; }
+    public Vector3 offsetToPlayer { get; set; }
     public string goTag { get; init; } = "";
 
     public override void Exec()

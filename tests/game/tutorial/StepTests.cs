@@ -1,0 +1,126 @@
+using Game.Screens;
+using Game.Shell;
+using Game.Tutorial;
+using static Duskmoor.Engine.Ui;
+using static Game.Scenes.Lessons;
+
+namespace Duskmoor.Tests.Tutorial;
+
+public class StepTests
+{
+    [Fact]
+    public void A_screen_wait_locks_until_its_screen_arrives_and_never_afterwards() => Sandbox.Run(() =>
+    {
+        World.Add(Node("Ui", new Canvas()).Holding(Game.Scenes.ScreenParts.Navigator(
+            Node("Hunter", new UIScreenHunter()).Hidden(), Node("Market", new UIScreenMarket()).Hidden()).As(out var navigator)));
+        void Visit<T>() where T : UIScreen
+        {
+            navigator.ShowType<T>(TransitionType.FromUp);
+            Frames.Seconds(0.5f);
+        }
+
+        navigator.ShowType<UIScreenHunter>(TransitionType.FromUp);
+        var done = Start(Arrival<UIScreenHunter>());
+        Frames.Seconds(0.5f);
+        Visit<UIScreenMarket>();
+        Assert.Equal((true, false), (done.ActiveSelf, IsLocked()));
+
+        done = Start(Arrival<UIScreenMarket>());
+        Visit<UIScreenHunter>();
+        Assert.Equal((false, true), (done.ActiveSelf, IsLocked()));
+        Visit<UIScreenMarket>();
+        Assert.Equal((true, false), (done.ActiveSelf, IsLocked()));
+    });
+
+    [Fact]
+    public void One_click_ends_one_wait_and_only_the_awaited_event_ends_another() => Sandbox.Run(() =>
+    {
+        var done = Start(Step(new Tutorial_NodeWaitInput()), Step(new Tutorial_NodeWaitInput()), Event("Bell"));
+
+        Hands.Press(Vector2.One);
+        Frames.Seconds(1);
+        Hands.Release();
+        Tutorial_LaunchEvent.LaunchEvent("Bell");
+        Assert.True(IsLocked());
+
+        Hands.Tap(Vector2.One);
+        Tutorial_LaunchEvent.LaunchEvent("Whistle");
+        Assert.Equal((false, false), (done.ActiveSelf, IsLocked()));
+        Tutorial_LaunchEvent.LaunchEvent("Bell");
+        Assert.True(done.ActiveSelf);
+    });
+
+    [Fact]
+    public void A_focus_step_without_an_element_goes_on() => Sandbox.Run(() =>
+        Assert.True(Start(Step(new Tutorial_FocusElementMap { typeFocusElement = TypeFocus.PLACE })).ActiveSelf));
+
+    [Fact]
+    public void A_picture_fades_along_its_curve_while_the_chain_goes_on() => Sandbox.Run(() =>
+    {
+        var picture = World.Add(Fill(Color.White));
+        var done = Start(Step(new Tutorial_NodeImage
+        {
+            objImage = picture.Object,
+            display = false,
+            methodApparition = ApparitionMethodImage.FADE,
+            paramFade = new() { during = 4, endFloat = 1, useLerpCurve = true },
+        }));
+        Assert.True(done.ActiveSelf);
+
+        Frames.Seconds(1);
+        Assert.InRange(picture.Color.A, 0.83f, 0.86f);
+        Frames.Seconds(3.1f);
+        Assert.Equal((0, false), (picture.Color.A, picture.Object.ActiveSelf));
+    });
+
+    [Fact]
+    public void The_typewriter_pauses_at_commas_and_markers_and_shows_no_marker() => Sandbox.Run(() =>
+    {
+        Game.Scenes.SoundAssets.Register();
+        var text = new Text();
+        var writer = World.Add(Node("Line", text).Object.Add(new UITypeWriterText { myText = text }));
+
+        writer.ShowText(",&Hm#m");
+        Frames.Seconds(0.8f);
+        Assert.Equal(",", text.Value);
+        Frames.Seconds(0.25f);
+        Assert.Equal(",Hm", text.Value);
+
+        writer.SkipShowingText();
+        Frames.Seconds(1);
+        Assert.Equal(",Hmm", text.Value);
+    });
+
+    [Fact]
+    public void A_story_ignores_taps_before_it_starts_and_ends_at_once_without_scenes()
+    {
+        using var player = Player.Returning();
+
+        player.Do(() =>
+        {
+            Prefs.SetString("TutoDone", "Done");
+            var story = World.Add(Node("EmptyStory", new StoryModule()));
+            Hands.Tap(new Vector2(540, 1900));
+
+            story.StartStory();
+
+            Assert.Equal((false, false, false), (StoryModule.IsPlayStory, story.Object.ActiveSelf, Tutorial_Manager.IsActive));
+        });
+    }
+
+    private static bool IsLocked() => Tutorial_Manager.instance!.tutorialGameLock.ActiveSelf;
+
+    /// <summary>Links and runs the steps. The object that comes back is shown once they are through.</summary>
+    private static SceneObject Start(params Tutorial_Node[] steps)
+    {
+        var done = Node("Done").Hidden();
+        var chain = World.Add(Linked([.. steps, Show(done)]));
+        if (Tutorial_Manager.instance is null)
+        {
+            World.Add(Node("Tutorial", new Tutorial_Manager { overlay = chain, tutorialGameLock = Node("Lock").Hidden(), firstNode = steps[0] }));
+        }
+
+        steps[0].Exec();
+        return done;
+    }
+}
