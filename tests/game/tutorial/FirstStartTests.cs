@@ -31,7 +31,8 @@ public class FirstStartTests
             World.FindAll<Tutorial_CallAnalyticsEventTutorialFinished>().Single().Exec();
             Assert.Equal(coins + 50, ModelManager.Get.Player.HunterCoins);
         });
-        player.FightNearestLair().PlayDuel().TapThroughResults();
+        player.FightNearestLair();
+        player.PlayDuel().TapThroughResults();
     }
 
     [Theory]
@@ -60,7 +61,7 @@ public class FirstStartTests
     public void Every_lesson_fits_in_German_and_live_events_wait_for_the_end()
     {
         using var player = new Player().SkipTime(new DateTime(2027, 4, 1, 12, 0, 0) - TestServer.FirstDay.DateTime)
-            .SignUp("wren").WaitForGame().Do(() => LocalizationMLS.Get.SetLanguage("de")).Tap("STORY_SKIP");
+            .SignUp("wren").WaitForGame().Do(() => LocalizationMLS.Get.ChangeLanguage("de")).Tap("STORY_SKIP");
 
         player.Do(() => Pupil.Follow(() =>
         {
@@ -86,7 +87,8 @@ public class FirstStartTests
         player.Restart(killed: true).WaitForGame();
 
         Assert.False(player.Ask(() => Tutorial_Manager.IsActive || StoryModule.IsPlayStory));
-        player.FightNearestLair().WinDuel();
+        player.FightNearestLair();
+        player.WinDuel();
     }
 
     private static Player Newcomer(int seed = 1) => new Player(seed: seed).SignUp("wren").WaitForGame();

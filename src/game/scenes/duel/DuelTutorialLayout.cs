@@ -11,7 +11,7 @@ public static class DuelTutorialLayout
         "DuelTutorial",
         HitArea().With(new TutorialScreenBlock()).Hidden(),
         Fill(Shade).Switched("shade", 1),
-        Speech(110, out var words).PoppingIn().Switched("speech", 60).Holding(TapCue().Switched("tap_cue", 62)),
+        Speech(60, out var words).PoppingIn().Switched("speech", 60).Holding(TapCue().Switched("tap_cue", 62)),
         Hand().With(new TutorialPointer()).Switched("pointer", 70))
         .Stretch().Set(_ => words.TutorialElement("words", 61));
 

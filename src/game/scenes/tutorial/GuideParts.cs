@@ -20,7 +20,7 @@ public static class GuideParts
 
     /// <summary>Hangs on the lower edge of a speech that waits for a tap.</summary>
     public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue").Sized(400, 84).Pin(Anchor.BottomRight, -40, -46)
-        .Holding(Caption("GUIDE_TAP_TO_GO_ON", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
+        .Holding(Caption("TAP_TO_CONTINUE", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
         .Bobbing(4, seconds: 1.4f);
 
     /// <summary>A pointing hand whose position is its fingertip.</summary>

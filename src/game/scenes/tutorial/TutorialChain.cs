@@ -51,7 +51,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. Duel(),
             .. guide.Ask("GUIDE_GO_HOME", Middle, Over(Part(bottomMenu, "MENU_HUNTER")), Arrival<UIScreenHunter>()),
             .. OnlyIf(() => DeckBuilderManager.CanSetDeckForTutorial, DeckBuilding()),
-            .. OnlyIf(() => Box is { } box && box.Price.Value <= ModelManager.Get.Player.Chems, Shopping()),
+            .. OnlyIf(() => Box is { } box && box.Price.Amount <= ModelManager.Get.Player.Chems, Shopping()),
             .. guide.Say("GUIDE_FAREWELL", Middle),
             Switch(on: true, walker),
             Step(new Tutorial_CallAnalyticsEventTutorialFinished()),

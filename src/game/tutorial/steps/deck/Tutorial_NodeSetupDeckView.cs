@@ -3,7 +3,7 @@ using Game.Screens;
 
 namespace Game.Tutorial;
 
-/// <summary>Scrolls the collection to its top and leaves one card's tile usable.</summary>
+/// <summary>Brings one card's tile into view and leaves only that one usable.</summary>
 public sealed class Tutorial_NodeSetupDeckView : Tutorial_Node
 {
     private const float SettleSeconds = 0.1f;
@@ -42,6 +42,13 @@ public sealed class Tutorial_NodeSetupDeckView : Tutorial_Node
         }
 
         yield return Wait.Seconds(SettleSeconds);
+
+        // Tiles are sorted by name, so in some languages this one lies far from the top.
+        if (cardItem is not null)
+        {
+            ScrollView.CenterOn(cardItem);
+        }
+
         Log.Info($"cardItem.transform.position: {cardItem?.Transform.Position}");
         next?.Exec();
     }
