@@ -93,5 +93,6 @@ public class FirstStartTests
 
     private static Player Newcomer(int seed = 1) => new Player(seed: seed).SignUp("wren").WaitForGame();
 
-    private static IEnumerable<T> Everything<T>() where T : class => World.Roots.SelectMany(root => root.GetAllInChildren<T>(true));
+    private static IEnumerable<T> Everything<T>() where T : class =>
+        World.Roots.SelectMany(root => root.GetAllInChildren<T>(true));
 }

@@ -117,7 +117,7 @@ public class StepTests
         var chain = World.Add(Linked([.. steps, Show(done)]));
         if (Tutorial_Manager.instance is null)
         {
-            World.Add(Node("Tutorial", new Tutorial_Manager { overlay = chain, tutorialGameLock = Node("Lock").Hidden(), firstNode = steps[0] }));
+            chain.Add(new Tutorial_Manager { overlay = chain, tutorialGameLock = Node("Lock").Hidden(), firstNode = steps[0] });
         }
 
         steps[0].Exec();

@@ -20,7 +20,8 @@ public static class BoardLayout
         var glows = Three(() => Shape("Outline", Theme.Chems).Stretch(-6).Pulsing().Hidden().Object);
         var enemySpots = Three(() => Node("Spot"));
         var enemyRow = SpotRow("EnemyCreaturesGroup", "enemy_slot", RowOffset, i => [Marker(), enemySpots[i]]);
-        var ownRow = SpotRow(BattlegroundView.PlayerCreaturesGroup, "own_slot", -RowOffset, i => [Marker().Holding(glows[i]), spots[i]]);
+        var ownRow = SpotRow(
+            BattlegroundView.PlayerCreaturesGroup, "own_slot", -RowOffset, i => [Marker().Holding(glows[i]), spots[i]]);
         var prompt = Notice(Label("DUEL_TARGET_PROMPT")).At(0, 620);
         var manaNotice = Notice(Label().Tinted(Theme.Trophies).As(out var manaText)).At(0, DuelLayout.CentreLine);
         notices = Node("Notices", prompt, manaNotice);
@@ -42,7 +43,8 @@ public static class BoardLayout
     private static T[] Three<T>(Func<T> make) => [make(), make(), make()];
 
     private static SceneObject SpotRow(string name, string tutorialId, float offset, Func<int, INode[]> parts) =>
-        Node(name, Enumerable.Range(0, 3).Select(i => Node("Slot", parts(i)).Sized(320, 370).At((i - 1) * SpotPitch, 0).TutorialElement($"{tutorialId}::{i}", 20)))
+        Node(name, Enumerable.Range(0, 3).Select(i => Node("Slot", parts(i))
+                .Sized(320, 370).At((i - 1) * SpotPitch, 0).TutorialElement($"{tutorialId}::{i}", 20)))
             .At(0, DuelLayout.CentreLine + offset);
 
     private static Image Marker() => Picture("Sprites/Duel/Spot");

@@ -19,6 +19,10 @@ public static class Layers
     public const int Notices = 200;
     public const int Tutorial = 300;
     public const int PopUps = 400;
+
+    /// <summary>A passing notice, which would be gone before a popup over it is closed.</summary>
+    public const int Toast = 450;
+
     public const int Loading = 500;
 
     /// <summary>What a phone would show over the game: ads and notifications.</summary>

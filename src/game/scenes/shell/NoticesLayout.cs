@@ -26,7 +26,7 @@ public static class NoticesLayout
             surpriseBoxNotificationText = buyBoxText,
             deckNotification = CardSpaceNotice(out var cardSpaceText),
             deckNotificationText = cardSpaceText,
-            purchasedNotification = Toast(out var toastText),
+            purchasedNotification = Toast(out var toastText).OnLayer(Layers.Toast),
             purchasedNotificationText = toastText,
             victorySound = Resources.Load<AudioClip>("Sounds/Interface/notification"),
             buttonSound = sounds.Ui_Button,

@@ -15,7 +15,8 @@ public static class StoryLayout
             "StoryUI",
             Panel(Label(size: 44).Named("StoryText").Aligned(Anchor.TopLeft).Stretch(new Edges(60, 52, 60, 76)).As(out var text))
                 .Box(24, 1484, 1032, 360),
-            TextButton("STORY_NEXT", ButtonStyle.Main).Sized(340, 112).Pin(Anchor.BottomRight, -64, 24).Punching().As(out var next),
+            TextButton("STORY_NEXT", ButtonStyle.Main).Sized(340, 112).Pin(Anchor.BottomRight, -64, 24)
+                .Punching().As(out var next),
             TextButton("STORY_SKIP").Sized(300, 96).Pin(Anchor.BottomLeft, 64, 32).Punching().As(out var skip));
 
         var story = Node("Story", new StoryModule { uiStoryText = text, storyUI = controls }).Stretch()
@@ -29,16 +30,30 @@ public static class StoryLayout
 
     private static StoryScene[] Pages() =>
     [
-        Page(TutorialPhases.LAB_OUTSIDE, "STORY_TOWN", Art("Sprites/Story/town"), Motes(Theme.Trophies).Box(60, 900, 960, 400)),
-        Page(TutorialPhases.LAB_INSIDE_CAPSULE, "STORY_CAPSULE", Art("Sprites/Story/capsule"), Motes(Theme.Chems).Box(840, 960, 170, 260)),
-        Page(TutorialPhases.LAB_INSIDE_RAT, "STORY_RAT", Art("Sprites/Story/rat"), Motes(Theme.HunterCoins).Box(280, 500, 620, 600)),
+        Page(
+            TutorialPhases.LAB_OUTSIDE, "STORY_TOWN",
+            Art("Sprites/Story/town"), Motes(Theme.Trophies).Box(60, 900, 960, 400)),
+        Page(
+            TutorialPhases.LAB_INSIDE_CAPSULE, "STORY_CAPSULE",
+            Art("Sprites/Story/capsule"), Motes(Theme.Chems).Box(840, 960, 170, 260)),
+        Page(
+            TutorialPhases.LAB_INSIDE_RAT, "STORY_RAT",
+            Art("Sprites/Story/rat"), Motes(Theme.HunterCoins).Box(280, 500, 620, 600)),
         Page(
             TutorialPhases.LAB_OUTSIDE_EXPLOSION, "STORY_EXPLOSION",
             Quaking(Art("Sprites/Story/explosion")), Particles.Burst(Theme.Chems, 60).Playing().Box(500, 950, 120, 120)),
-        Page(TutorialPhases.MAP_BEAST_RADAR, "STORY_RADAR", Art("Sprites/Story/beasts"), Radar().Box(40, 620, 340, 340)),
-        Page(TutorialPhases.HUNTER_AND_ARMY, "STORY_HUNTERS", Art("Sprites/Story/hunters"), Motes(Theme.Amber).Box(440, 1100, 200, 200)),
-        Page(TutorialPhases.DR_VELMAR_ONE, "STORY_BINDING", Art("Sprites/Story/binding"), Motes(Theme.Ice).Box(660, 850, 340, 400)),
-        Page(TutorialPhases.DR_VELMAR_TWO, "STORY_LANTERN", Art("Sprites/Story/lantern"), Motes(Theme.Amber).Box(100, 820, 220, 260)),
+        Page(
+            TutorialPhases.MAP_BEAST_RADAR, "STORY_RADAR",
+            Art("Sprites/Story/beasts"), Radar().Box(40, 620, 340, 340)),
+        Page(
+            TutorialPhases.HUNTER_AND_ARMY, "STORY_HUNTERS",
+            Art("Sprites/Story/hunters"), Motes(Theme.Amber).Box(440, 1100, 200, 200)),
+        Page(
+            TutorialPhases.DR_VELMAR_ONE, "STORY_BINDING",
+            Art("Sprites/Story/binding"), Motes(Theme.Ice).Box(660, 850, 340, 400)),
+        Page(
+            TutorialPhases.DR_VELMAR_TWO, "STORY_LANTERN",
+            Art("Sprites/Story/lantern"), Motes(Theme.Amber).Box(100, 820, 220, 260)),
     ];
 
     /// <summary>Its pictures start clear, since the scene fades them in.</summary>
@@ -56,6 +71,7 @@ public static class StoryLayout
     private static Image Radar()
     {
         var beam = Picture("Sprites/Story/radar_beam").Stretch();
-        return Picture("Sprites/Story/radar").Holding(beam.With(new Animator().State("Sweep", 3, t => beam.Turned(-360 * t), loop: true)));
+        beam.With(new Animator().State("Sweep", 3, t => beam.Turned(-360 * t), loop: true));
+        return Picture("Sprites/Story/radar").Holding(beam);
     }
 }

@@ -6,20 +6,21 @@ namespace Game.Scenes;
 /// <summary>How Dr Velmar speaks and points, on the menus and in the duel alike.</summary>
 public static class GuideParts
 {
-    public const float SpeechHeight = 300;
+    private const float SpeechHeight = 300;
 
     public static readonly Color Shade = Theme.Ink.WithAlpha(0.55f);
 
     /// <summary>The doctor and his words. The pointer passes through.</summary>
     /// <param name="top">The distance from the top of the screen.</param>
-    public static Image Speech(float top, out Text words) => Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight)
-        .Holding(
+    public static Image Speech(float top, out Text words) =>
+        Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight).Holding(
             Picture("Sprites/Story/Velmar").Sized(272, 340).Pin(Anchor.BottomLeft, 14, 16),
             Heading("GUIDE_NAME", 36).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(296, 30, 400, 48),
             Label(size: 38).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, 80, 40, 40)).As(out words));
 
     /// <summary>Hangs on the lower edge of a speech that waits for a tap.</summary>
-    public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue").Sized(400, 84).Pin(Anchor.BottomRight, -40, -46)
+    public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue")
+        .Sized(400, 84).Pin(Anchor.BottomRight, -40, -46)
         .Holding(Caption("TAP_TO_CONTINUE", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
         .Bobbing(4, seconds: 1.4f);
 

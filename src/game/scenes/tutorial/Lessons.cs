@@ -5,7 +5,7 @@ using static Game.Scenes.GuideParts;
 
 namespace Game.Scenes;
 
-/// <summary>The words in which the tutorial's chain is written. Each lesson adds its page to the overlay and gives its steps.</summary>
+/// <summary>The words in which the tutorial's chain is written. A lesson adds its page to the overlay.</summary>
 public sealed class Lessons
 {
     /// <summary>Where the doctor's speech stands, from the top of the screen.</summary>
@@ -13,7 +13,7 @@ public sealed class Lessons
     public const float High = 196;
     public const float Middle = 800;
     public const float Low = 1360;
-    public const float Bottom = 1550;
+    public const float Bottom = 1570;
 
     /// <summary>A double click must not skip a text.</summary>
     private const float GlanceSeconds = 0.5f;
@@ -27,7 +27,8 @@ public sealed class Lessons
 
     public static Tutorial_Node Show(params INode[] nodes) => Step(new Tutotial_EnableObject { gameObjects = nodes });
 
-    public static Tutorial_Node Hide(params INode[] nodes) => Step(new Tutotial_EnableObject { isEnable = false, gameObjects = nodes });
+    public static Tutorial_Node Hide(params INode[] nodes) =>
+        Step(new Tutotial_EnableObject { isEnable = false, gameObjects = nodes });
 
     public static Tutorial_Node Switch(bool on, params Component[] components) =>
         Step(new Turtorial_NodeActivateComponent { IsActive = on, Components = components });
@@ -36,7 +37,8 @@ public sealed class Lessons
 
     public static Tutorial_Node Event(string name) => Node(name, new Tutorial_NodeWaitEvent { nameEventWait = name });
 
-    public static Tutorial_Node Arrival<T>() where T : UIScreen => Step(new Tutorial_NodeWaitScreen { ScreenName = typeof(T).Name });
+    public static Tutorial_Node Arrival<T>() where T : UIScreen =>
+        Step(new Tutorial_NodeWaitScreen { ScreenName = typeof(T).Name });
 
     public static Tutorial_Node[] GoTo<T>() where T : UIScreen =>
         [Step(new Tutorial_NodeChangeScreen { nameScreen = typeof(T).Name }), Arrival<T>()];
@@ -81,6 +83,9 @@ public sealed class Lessons
     /// <summary>Shades all but the target, and frames that.</summary>
     public static Spotlight Pointing(Func<Rect?>? target, params INode[] marks) => Cover(Shade, target, [Frame(), .. marks]);
 
+    /// <summary>Points at the target and shades nothing, where the rest is worth a look.</summary>
+    public static Spotlight Inviting(Func<Rect?> target) => Cover(Color.Clear, target, Frame(), TappingHand());
+
     /// <summary>Says something, perhaps about a part of the screen, and waits for a tap anywhere.</summary>
     public Tutorial_Node[] Say(string textKey, float top, Func<Rect?>? about = null) => Say(textKey, top, Pointing(about));
 
@@ -99,7 +104,7 @@ public sealed class Lessons
 
     /// <summary>Like the plain overload, but what is watched may fail, and then has a target that tries again.</summary>
     public Tutorial_Node[] Watch(Func<Rect?> retry, params Tutorial_Node[] until) =>
-        Showing(Cover(Color.Clear, retry, Frame(), TappingHand()), until);
+        Showing(Inviting(retry), until);
 
     private Tutorial_Node[] Say(string textKey, float top, Spotlight spotlight) =>
         Page(textKey, top, spotlight, [TapCue()], [Pause(GlanceSeconds), Step(new Tutorial_NodeWaitInput())]);

@@ -58,10 +58,11 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         ];
     }
 
-    private static T Part<T>(INode root) where T : class =>
-        root.GetInChildren<T>(includeHidden: true) ?? throw new InvalidOperationException($"The tutorial needs a {typeof(T).Name}.");
+    private static T Part<T>(INode root) where T : class => root.GetInChildren<T>(includeHidden: true)
+        ?? throw new InvalidOperationException($"The tutorial needs a {typeof(T).Name}.");
 
-    private static SceneObject Part(INode root, string name) => root.Descendants(includeHidden: true).First(node => node.Name == name);
+    private static SceneObject Part(INode root, string name) =>
+        root.Descendants(includeHidden: true).First(node => node.Name == name);
 
     private static BeastController LairTemplate() => LairTemplates.TutorialLair().With(new SelectOnAnyTap());
 
@@ -88,7 +89,8 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
 
     private Tutorial_Node[] Walking()
     {
-        var streets = Cover(Color.Clear, () => Streets).With(new LaunchEventOnWalk { nameEvent = Walked, Hunter = hunter, Metres = 20 });
+        var streets = Cover(Color.Clear, () => Streets)
+            .With(new LaunchEventOnWalk { nameEvent = Walked, Hunter = hunter, Metres = 20 });
         return
         [
             .. guide.Ask("GUIDE_OPEN_MAP", Middle, Over(Part(bottomMenu, "MENU_MAP")), Arrival<UIScreenMap>()),
@@ -162,7 +164,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             Switch(on: false, deck.CollectionScroll),
             .. guide.Watch(view),
             .. guide.Ask("GUIDE_PICK_CARD", High, Over(() => view.Tile), picked),
-            .. guide.Ask("GUIDE_ADD_CARD", Top, Over(panel.ToggleSelectedButton), added),
+            .. guide.Ask("GUIDE_ADD_CARD", Bottom + 40, Inviting(Over(panel.ToggleSelectedButton)), added),
             Allow(true, tiles),
             Switch(on: true, deck.CollectionScroll),
             .. guide.Say("GUIDE_ITEMS", Low, Over(deck.ItemsTab)),
@@ -180,10 +182,10 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         return
         [
             .. guide.Watch(GoTo<UIScreenSurpriseBox>()),
-            .. guide.Ask("GUIDE_OPEN_MARKET", Middle, Over(Part(bottomMenu, "MENU_MARKET")), Arrival<UIScreenMarket>()),
+            .. guide.Ask("GUIDE_OPEN_MARKET", Middle + 200, Over(Part(bottomMenu, "MENU_MARKET")), Arrival<UIScreenMarket>()),
             Switch(on: false, offers.Scroll),
             .. guide.Ask("GUIDE_PICK_BOX", Low, tile, Appearance(preview)),
-            .. guide.Ask("GUIDE_BUY_BOX", Top, () => buyButton() ?? tile(), Step(new TutorialNode_WaitForPurchase())),
+            .. guide.Ask("GUIDE_BUY_BOX", Top, Inviting(() => buyButton() ?? tile()), Step(new TutorialNode_WaitForPurchase())),
             Switch(on: true, offers.Scroll),
 
             // The market leads to the boxes, where the bought one opens by itself.

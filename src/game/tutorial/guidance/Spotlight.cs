@@ -1,6 +1,6 @@
 namespace Game.Tutorial;
 
-/// <summary>Covers the screen but for a hole over its target, so that the one thing to do is the only thing that can be done.</summary>
+/// <summary>Covers the screen but for a hole over its target, so that nothing else can be tapped.</summary>
 public sealed class Spotlight : Component
 {
     /// <summary>Asked every frame, since targets slide and scroll. Without one, all is covered.</summary>

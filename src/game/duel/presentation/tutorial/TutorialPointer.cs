@@ -1,6 +1,6 @@
 namespace BattleSystem.Presentation;
 
-/// <summary>A hand that acts the current step out: it taps the step's active element, or drags from the first to the second.</summary>
+/// <summary>A hand that acts the step out: it taps the active element, or drags from the first to the second.</summary>
 public sealed class TutorialPointer : Component
 {
     private const float GestureSeconds = 1.6f;

@@ -17,7 +17,8 @@ public sealed class Tutorial_NodeSetupDeckView : Tutorial_Node
     public required Tutorial_NodeActivateSibling SiblingEnabler { get; init; }
 
     /// <summary>The card's tile, for an arrow to point at.</summary>
-    public DeckBuilderItem? Tile => _entity is null ? null : DeckBuilderManager.FindDeckBuilderItemByEntityID(_entity.ItemInstanceID);
+    public DeckBuilderItem? Tile =>
+        _entity is null ? null : DeckBuilderManager.FindDeckBuilderItemByEntityID(_entity.ItemInstanceID);
 
     public void SetupNode(IDataEntity? entity) => _entity = entity;
 

@@ -2,7 +2,7 @@ using Game.Map;
 
 namespace Game.Tutorial;
 
-/// <summary>Tells later spawn steps where, within reach of the hunter, the town's own lairs and places leave the most room.</summary>
+/// <summary>Tells later spawn steps where, within reach, the town's own lairs and places leave the most room.</summary>
 public sealed class Tutorial_FindFreeSpot : InstantNode
 {
     private const float Radius = 30;
@@ -24,7 +24,7 @@ public sealed class Tutorial_FindFreeSpot : InstantNode
             spawn.offsetToPlayer = offset;
         }
 
-        float Room(Vector3 spot) =>
-            taken.Select(element => Vector3.Distance(element.Transform.Position, Hunter.Position + spot)).Append(EnoughRoom).Min();
+        float Room(Vector3 spot) => taken
+            .Select(element => Vector3.Distance(element.Transform.Position, Hunter.Position + spot)).Append(EnoughRoom).Min();
     }
 }

@@ -62,7 +62,8 @@ public sealed class Tutorial_FocusElementMap : InstantNode
             typeFocusElement == TypeFocus.PLACE ? World.FindAll<PlaceController>() : World.FindAll<BeastController>();
 
         // The tutorial's own goes first: one of the town's may happen to be nearer, and would not answer a tap.
-        return elements.Where(element => Distance(element) < SearchRadius).MinBy(element => (!element.IsTutorialElement, Distance(element)));
+        return elements.Where(element => Distance(element) < SearchRadius)
+            .MinBy(element => (!element.IsTutorialElement, Distance(element)));
 
         float Distance(Component element) => Vector3.Distance(element.Transform.Position, hunter.Transform.Position);
     }

@@ -17,7 +17,8 @@ public sealed class Tutorial_NodeActiveScript : InstantNode
 
     protected override void Act()
     {
-        IEnumerable<Component> elements = type == TypeScript.PLACE ? World.FindAll<PlaceController>() : World.FindAll<BeastController>();
+        IEnumerable<Component> elements =
+            type == TypeScript.PLACE ? World.FindAll<PlaceController>() : World.FindAll<BeastController>();
         foreach (var element in elements)
         {
             element.Enabled = active;
