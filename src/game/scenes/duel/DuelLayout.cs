@@ -30,6 +30,7 @@ public static class DuelLayout
             new TutorialManager(),
             new BattleSystemControl
             {
+                BattleCamera = camera,
                 BattlegroundCanvas = board,
                 PopupCanvas = overlay,
                 BattlegroundRaycaster = board.Object.Add(new CanvasGroup()),

@@ -67,6 +67,26 @@ public class ChoiceTests
     });
 
     [Fact]
+    public void A_costly_replacement_aims_its_effect_before_it_is_paid_for() => InOwnTurn(() =>
+    {
+        var (titan, spare, health) = ((BeastEntry)Give("beasts_fire_titan"), Give(Dummy), Enemy.Health);
+        SetMana(10);
+        Play(titan, At(Own));
+
+        Hands.Tap(PlayerView.Instance.endTurnButton.Transform.Position.XY());
+        Play(spare, AtSpot(0));
+        Assert.Equal((true, 1, false), (titan.IsChoosingTarget, Me.Hand.Cards.Count, IsDiscarding));
+        Aim(titan, Enemy);
+        Assert.True(Enemy.Health < health && IsDiscarding);
+
+        Confirm();
+        Assert.Equal((0, false), (Me.Hand.Cards.Count, Battle.IsLocalPlayerTurn()));
+        WaitForMove();
+        EndTurn();
+        Assert.False(Me.CanMove);
+    });
+
+    [Fact]
     public void Two_cards_that_the_opponent_loses_in_one_frame_take_two_backs() => InGame(() =>
     {
         Begin([.. Enumerable.Repeat(Dummy, 9)], [.. Enumerable.Repeat("item_meteor", 9).Prepend(Dummy)]);

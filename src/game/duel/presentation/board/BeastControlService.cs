@@ -23,12 +23,12 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         dragController.exitedWhileDragging += OnExitedWhileDragging;
 
         combat = new CombatPresenter(table);
-        BattleEventSystem.AddListener(eTurnPhase.MAIN, _ => Update());
+        BattleEventSystem.AddListener(eTurnPhase.MAIN, OnNewTurn);
         BattleEventSystem.AddListener(eTurnPhase.END, _ => OnTurnEnd());
         BattleEventSystem.AddListener(eBeastState.TARGET_SELECTION, OnTargetSelection);
         BattleEventSystem.AddListener(eDuelistAction.TARGET_SELECTED, OnTargeted);
         BattleEventSystem.AddListener(TargetSelectionEvents.Select, HighlightTargets);
-        BattleEventSystem.AddListener(TargetSelectionEvents.Deselect, _ => Update());
+        BattleEventSystem.AddListener(TargetSelectionEvents.Deselect, UnhighlightTargets);
     }
 
     /// <summary>1 from the moment the player attacks until the blow has landed.</summary>
@@ -41,6 +41,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     private static BattleManager Battle => BattleManager.Instance;
 
     private static ArrowPointerView Arrow => ArrowPointerView.Instance;
+
+    public static IEnumerator InvokeWithDelay(float delay, Action? action) => EffectController.InvokeWithDelay(delay, action);
 
     public Dictionary<BeastEntry, CreatureView> GetTable() => table;
 
@@ -191,6 +193,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         currentAttacker = null;
     }
 
+    private void OnNewTurn(BattleSystemEventArgs args) => Update();
+
     private void OnTurnEnd()
     {
         EndAiming();
@@ -220,6 +224,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
     private void HighlightTargets(BattleSystemEventArgs args) =>
         GetAndHighlightAllDropTargetsOfType(args.ContentAs<eTargetType>());
+
+    private void UnhighlightTargets(BattleSystemEventArgs args) => Update();
 
     private List<DropTarget> GetAndHighlightAllDropTargetsOfType(eTargetType type)
     {

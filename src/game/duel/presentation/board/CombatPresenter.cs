@@ -17,7 +17,9 @@ internal sealed class CombatPresenter
         BattleEventSystem.AddListener(eBeastState.DEALT_DAMAGE, RecieveDamage);
         BattleEventSystem.AddListener(eBeastState.ADD_EFFECT, ApplyEffectToView);
         BattleEventSystem.AddListener(eBeastState.REMOVE_EFFECT, RemoveEffectFromView);
-        OnView(eBeastState.DEAL_DAMAGE, UpdateCreatureView);
+        OnView(eBeastState.DEAL_DAMAGE, OnActionViewUpdate);
+        OnView(eBeastState.HEALING, OnActionViewUpdate);
+        OnView(eBeastState.BUFFING, OnActionViewUpdate);
         OnView(eBeastState.HEALING, HealView);
         OnView(eBeastState.BUFFING, BuffView);
         OnView(eBeastState.CAPTURING, (view, beast) => view.SuccessCapture(beast.EndCapturing));
@@ -47,17 +49,11 @@ internal sealed class CombatPresenter
     /// <summary>The duel is over: a lunge that is still under way must not land in the next one.</summary>
     public void Stop() => stopped = true;
 
-    private static void HealView(CreatureView view, BeastEntry beast)
-    {
-        UpdateCreatureView(view, beast);
-        Effects.InvokeHeal(view);
-    }
+    private static void OnActionViewUpdate(CreatureView view, BeastEntry beast) => UpdateCreatureView(view, beast);
 
-    private static void BuffView(CreatureView view, BeastEntry beast)
-    {
-        UpdateCreatureView(view, beast);
-        Effects.InvokeBuff(view);
-    }
+    private static void HealView(CreatureView view, BeastEntry beast) => Effects.InvokeHeal(view);
+
+    private static void BuffView(CreatureView view, BeastEntry beast) => Effects.InvokeBuff(view);
 
     private static void OfferCapture(ChangeConditionInfo change, bool offered)
     {

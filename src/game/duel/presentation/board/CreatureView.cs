@@ -37,6 +37,8 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public int spot { get; set; }
     public bool isDead { get; private set; }
 
+    public static IEnumerator InvokeWithDelay(float delay, Action? action) => EffectController.InvokeWithDelay(delay, action);
+
     public void OnPointerDown(PointerEvent pointer) => onPointerDown?.Invoke();
 
     public void OnPointerUp(PointerEvent pointer) => onPointerUp?.Invoke();
@@ -132,7 +134,7 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         damageImage.Object.SetParent(Object.Parent?.Parent, keepWorldPose: true);
         damageImage.Object.Destroy(LingerAfterDeath);
         Scale(1, 0, 0.3f, Ease.CubicInOut).Key(this, Size)
-            .OnComplete(() => Tween.After(LingerAfterDeath, () => onComplete?.Invoke()));
+            .OnComplete(() => StartRoutine(InvokeWithDelay(LingerAfterDeath, onComplete)));
     }
 
     /// <param name="onComplete">Called at the moment of impact.</param>

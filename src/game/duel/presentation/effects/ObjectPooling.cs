@@ -3,13 +3,13 @@ namespace BattleSystem.Presentation;
 /// <summary>The copies of one template. It grows when all are in use.</summary>
 public sealed class ObjectPooling
 {
-    private readonly List<PoolObject> objects = [];
-    private readonly Template<PoolObject> sample;
-    private readonly SceneObject objectsParent;
+    private List<PoolObject> objects = [];
+    private Template<PoolObject> sample = null!;
+    private SceneObject objectsParent = null!;
 
-    public ObjectPooling(int count, Template<PoolObject> sample, SceneObject objectsParent)
+    public void Initialize(int count, Template<PoolObject> template, SceneObject objects_parent)
     {
-        (this.sample, this.objectsParent) = (sample, objectsParent);
+        (objects, sample, objectsParent) = ([], template, objects_parent);
         for (var i = 0; i < count; i++)
             AddObject();
     }

@@ -13,8 +13,8 @@ public static class PoolManager
         objectsParent = rootGO;
         foreach (var (name, prefab, count) in newPools)
         {
-            if (prefab is not null && !pools.ContainsKey(name))
-                pools[name] = new ObjectPooling(count, prefab, rootGO);
+            if (prefab is not null && pools.TryAdd(name, new ObjectPooling()))
+                pools[name].Initialize(count, prefab, rootGO);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class BeastCardView : CardView
         var beast = (BeastEntry)entry;
         SetAttackValue(DuelAssets.Figure(beast.AttackDefault));
         SetHealthValue(DuelAssets.Figure(beast.HealthDefault));
+        SetCardLevel(DuelAssets.Figure(beast.Level));
     }
 
     public void SetAttackValue(string value) => attackValue.Value = value;

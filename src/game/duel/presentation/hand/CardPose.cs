@@ -12,6 +12,8 @@ public readonly record struct CardPose(Vector3 Position, Quaternion Rotation, Ve
 
     public static CardPose Of(Transform card) => new(card.LocalPosition, card.LocalRotation, card.LocalScale);
 
+    public static float InOutQuadBlend(float t) => Ease.QuadInOut(t);
+
     /// <summary>A routine that eases cards to their poses. One that is destroyed or let go of on the way is left alone.</summary>
     public static IEnumerator Translate(
         IEnumerable<INode> cards, TransformCardFunction layout, float time, Action? done, Predicate<INode>? follows = null)
@@ -20,7 +22,7 @@ public readonly record struct CardPose(Vector3 Position, Quaternion Rotation, Ve
         yield return Wait.EndOfFrame;
         for (var elapsed = 0f; elapsed < time; elapsed += Clock.DeltaTime)
         {
-            MoveAll(Ease.QuadInOut(elapsed / time));
+            MoveAll(InOutQuadBlend(elapsed / time));
             yield return Wait.EndOfFrame;
         }
 

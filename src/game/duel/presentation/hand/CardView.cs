@@ -43,6 +43,12 @@ public class CardView : SortOrderOverrider, IPointerHover
         return view;
     }
 
+    public static IEnumerator WaitForSeconds(float time, Action action)
+    {
+        yield return Wait.Seconds(time);
+        action();
+    }
+
     public virtual void Show(CardEntry entry)
     {
         SetManacostValue(DuelAssets.Figure(entry.Manacost));
@@ -69,6 +75,9 @@ public class CardView : SortOrderOverrider, IPointerHover
     public void SetManacostValue(string value) => manacostValue.Value = value;
 
     public void SetCardName(string value) => cardName.Value = value;
+
+    /// <summary>A card in a duel shows no level; its figures already include it.</summary>
+    public virtual void SetCardLevel(string value) { }
 
     public void SetOutline(bool value, bool triggered)
     {
@@ -105,7 +114,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     }
 
     /// <summary>Calls back in the next frame.</summary>
-    public void AnimCardDestruction(Action action) => Invoke(action, 0);
+    public void AnimCardDestruction(Action action) => StartRoutine(WaitForSeconds(0, action));
 
     /// <summary>Gives the card its place in the drawing order. One that is held in front goes there later.</summary>
     public void RestAt(int index)

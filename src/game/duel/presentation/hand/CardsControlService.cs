@@ -34,6 +34,9 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     public static void FocusMulligan(bool focus) => View.FocusMulligan(focus);
 
+    /// <summary>Nothing to do: the board marks its own targets when the spell service asks.</summary>
+    public static void HighlightSpellTargets(eTargetType type, bool highlight) { }
+
     public void Init(Dictionary<CardEntry, CardView> initialHand)
     {
         Reset();
@@ -56,7 +59,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     public void Reset()
     {
-        EnemyHandView.Instance.RemoveAllCards();
+        EnemyHandView.Instance.Reset();
         foreach (var view in hand.Values)
         {
             TutorialManager.Instance.UnregisterElement(view.Object);
@@ -92,12 +95,15 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         UnlockIfAtRest();
     }
 
-    public void ChangeHandFocusToOposite()
+    public void ChangeHandFocusToOposite() => ChangeHandFocusToOposite(null);
+
+    /// <param name="action">Called when the cards have arrived.</param>
+    public void ChangeHandFocusToOposite(Action? action)
     {
         IsHandFocused = !IsHandFocused;
         if (!IsHandFocused)
             LockCardsFocus(true);
-        View.FocusHand(UnlockIfAtRest);
+        View.FocusHand(UnlockIfAtRest + action);
     }
 
     /// <summary>Locked cards do not come to the front under the pointer.</summary>
@@ -128,7 +134,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     {
         EnemyHandView.Instance.RemoveAllCards();
         Battle.GetOpponent()?.Hand.Cards.ForEach(_ => AddCardToEnemyHand());
-        EnemyHandView.Instance.UpdateHand();
+        EnemyHandView.Instance.SnapIntoPlace();
     }
 
     public void AddCardToEnemyHand()
@@ -176,8 +182,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         hub.dragged += OnDragged;
         hub.dragEnded += OnDragEnded;
         hub.draggedAndDropped += OnDraggedAndDropped;
-        hub.enteredWhileDragging += (_, target) => spellsControlService.SelectBeast(target, select: true);
-        hub.exitedWhileDragging += (_, target) => spellsControlService.SelectBeast(target, select: false);
+        hub.enteredWhileDragging += OnEnteredWhileDragging;
+        hub.exitedWhileDragging += OnExitedWhileDragging;
     }
 
     private void MakeDraggable(CardEntry entry, CardView view) => RegisterTarget(
@@ -212,6 +218,12 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         View.DragCard(view, pointer.Position);
         spellsControlService.OnSpellDragged(pointer.Position);
     }
+
+    private void OnEnteredWhileDragging(PointerEvent pointer, ControlTarget target) =>
+        spellsControlService.SelectBeast(target, select: true);
+
+    private void OnExitedWhileDragging(PointerEvent pointer, ControlTarget target) =>
+        spellsControlService.SelectBeast(target, select: false);
 
     private void OnDraggedAndDropped(ControlTarget dragged, ControlTarget dropTarget)
     {
@@ -292,7 +304,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     private void SuspendWhileDiscarding()
     {
-        cardPlayController.Suspend = IsDiscarding;
-        View.onHandClick = IsDiscarding ? null : ChangeHandFocusToOposite;
+        cardPlayController.Suspend = discard is { IsOwed: true };
+        View.onHandClick = cardPlayController.Suspend ? null : ChangeHandFocusToOposite;
     }
 }

@@ -43,6 +43,11 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
 
     private bool IsFanned => IsFocused || BattleManager.Instance.IsTutorial;
 
+    public static void SetupCard(CardView card, int index, TransformCardFunction f) => f(index).ApplyTo(card.Transform);
+
+    public static IEnumerator TranslateCardPosition(CardView card, TransformCardFunction f, float time, Action? done) =>
+        CardPose.Translate([card], f, time, done);
+
     public void OnPointerClick(PointerEvent pointer)
     {
         if (!BattleManager.Instance.IsTutorial)
@@ -90,7 +95,7 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
             : discard ? GetCardTransformValuesForDiscard
             : IsFocused ? GetCardTransformValuesForActiveHand : GetCardTransformValuesForNotActiveHand;
         for (var i = 0; i < cards.Count; i++)
-            layout(i).ApplyTo(cards[i].Transform);
+            SetupCard(cards[i], i, layout);
     }
 
     public void AddCardToHand(CardView card)
@@ -102,7 +107,7 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     public void AddCardToHandWithLerp(CardView card, Action? onFocus = null)
     {
         Take(card);
-        GetCardTransformValuesForDeck(0).ApplyTo(card.Transform);
+        SetupCard(card, 0, GetCardTransformValuesForDeck);
         FocusHand(onFocus);
     }
 
@@ -119,7 +124,7 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     {
         cards.Remove(card);
         card.CanChangeSortingOrder = false;
-        StartRoutine(CardPose.Translate([card], GetCardTransformValuesForDeck, ReturnTime, () => RemoveCard(card)));
+        StartRoutine(TranslateCardPosition(card, GetCardTransformValuesForDeck, ReturnTime, () => RemoveCard(card)));
     }
 
     public void DragCard(CardView card, Vector2 position) =>

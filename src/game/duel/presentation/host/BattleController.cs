@@ -75,7 +75,11 @@ public sealed class BattleController : IState
             BattlePopupController.Instance.YourTurn();
     }
 
-    private static void UpdateCardOutlines(BattleSystemEventArgs args) => Cards.UpdateCardOutlines();
+    private static void OnTurnChanged(BattleSystemEventArgs args)
+    {
+        if (args.ContentAs<Duelist>().IsLocalPlayer)
+            Cards.UpdateCardOutlines();
+    }
 
     private static void InitializeEnemyHand(BattleSystemEventArgs args)
     {
@@ -85,7 +89,7 @@ public sealed class BattleController : IState
 
     private void Subscribe()
     {
-        subscriptions.Add(eBeastState.PLAYED, UpdateCardOutlines);
+        subscriptions.Add(eBeastState.PLAYED, _ => Cards.UpdateCardOutlines());
         subscriptions.Add(eDuelistAction.PLAY_BEAST, OnCardPlayed);
         subscriptions.Add(eDuelistAction.ITEM_USE, OnCardPlayed);
         subscriptions.Add(eDuelistAction.DRAW_CARD, OnDrawCard);
@@ -93,8 +97,8 @@ public sealed class BattleController : IState
         subscriptions.Add(eBeastState.CAPTURED, OnBeastCaptured);
         subscriptions.Add(eTurnPhase.MAIN, InitializeEnemyHand);
         subscriptions.Add(eTurnPhase.BEGIN, OnTurnBegin);
-        subscriptions.Add(eTurnPhase.MAIN, UpdateCardOutlines);
-        subscriptions.Add(eTurnPhase.END, UpdateCardOutlines);
+        subscriptions.Add(eTurnPhase.MAIN, OnTurnChanged);
+        subscriptions.Add(eTurnPhase.END, OnTurnChanged);
     }
 
     private void SetUpAttacks()

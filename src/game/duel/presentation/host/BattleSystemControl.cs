@@ -10,6 +10,7 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
 
     private const float ForcedEndDelay = 0.5f;
 
+    public required ScreenCover BattleCamera { get; init; }
     public required Canvas PopupCanvas { get; init; }
     public required Canvas BattlegroundCanvas { get; init; }
     public required CanvasGroup BattlegroundRaycaster { get; init; }

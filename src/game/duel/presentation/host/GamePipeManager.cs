@@ -27,6 +27,12 @@ public sealed class GamePipeManager : IResetable
 
     private static PlayerView Panel => PlayerView.Instance;
 
+    /// <summary>Nothing to do: the rules' reset clears the screen.</summary>
+    public static void OnGameEnd() { }
+
+    /// <summary>Nothing to do: a new duel comes from the launcher.</summary>
+    public static void RestartBattle() { }
+
     public void Reset()
     {
         stateMachine.LeaveState();
@@ -37,6 +43,8 @@ public sealed class GamePipeManager : IResetable
         Panel.OnSurrenderButtonClick = Panel.OnCaptureButtonClick = null;
         BattleSystemDebug.Log("GamePipeManager.Reset");
     }
+
+    private static void OnDuelEnd(BattleSystemEventArgs args) => OnGameEnd();
 
     private static void ShowOpponent()
     {
@@ -72,6 +80,7 @@ public sealed class GamePipeManager : IResetable
         BattleEventSystem.AddListener(eMulliganEvents.BEGIN, OnGameStart);
         BattleEventSystem.AddListener(eDuelistAction.DRAW_CARD, OnDrawCard);
         BattleEventSystem.AddListener(eDuelistAction.PLAY_BEAST, OnPlayBeast);
+        BattleEventSystem.AddListener(eSystemEvents.DUEL_END, OnDuelEnd);
         BattleEventSystem.AddListener(eSystemEvents.DUEL_START, OnBattleStart);
     }
 

@@ -15,14 +15,15 @@ public sealed class DiscardController : IResetable
 
     private readonly Dictionary<CardEntry, CardView> hand;
     private readonly List<CardEntry> discardedCards = [];
+    private readonly Subscriptions subscriptions = new();
     private Duelist? duelist;
-    private bool isForLimit;
+    private Handlers? open;
+    private bool activeTimer;
 
     public DiscardController(Dictionary<CardEntry, CardView> hand)
     {
         this.hand = hand;
         GamePipeManager.servicesResetManager.RegisterResetable(this);
-        BattleEventSystem.AddListener(eTurnPhase.BEGIN, _ => EndDiscard());
     }
 
     /// <summary>How many cards are marked on the replacement screen.</summary>
@@ -41,49 +42,75 @@ public sealed class DiscardController : IResetable
     public Action? onDiscardDone { get; init; }
     public Action<CardEntry>? onDiscardCard { get; init; }
 
-    public bool IsOpen => duelist is not null;
+    /// <summary>A screen is open, or will be once the new beast has chosen its target.</summary>
+    public bool IsOwed => duelist is not null;
+
+    public bool IsOpen => open is not null;
 
     private static MulliganView Screen => MulliganView.Instance;
 
     private int Excess => duelist is null ? 0 : duelist.Hand.Cards.Count - duelist.MaxHandSize;
 
-    public void OnCardLimit(BattleSystemEventArgs args) => Open(args.ContentAs<Duelist>(), forLimit: true);
+    public void OnCardLimit(BattleSystemEventArgs args)
+    {
+        if (!Demand(args.ContentAs<Duelist>(), EndDiscard))
+            return;
+        activeTimer = true;
+        Open(new Handlers(OnCardClick, OnDoneClick), OverLimit.Format(Excess));
+        Screen.doneButton.Interactable = false;
+    }
 
-    public void OnCardReplacement(BattleSystemEventArgs args) => Open(args.ContentAs<Duelist>(), forLimit: false);
+    public void OnCardReplacement(BattleSystemEventArgs args)
+    {
+        if (!Demand(args.ContentAs<Duelist>(), EndDiscardReplace))
+            return;
+        // The screen covers the board, so it waits for the beast's choice; ending the turn meanwhile would dodge the price.
+        PlayerView.Instance.endTurnButton.Interactable = false;
+        subscriptions.Add(eDuelistAction.TARGET_SELECTED, _ => OpenReplacementIfBoardIsFree());
+        OpenReplacementIfBoardIsFree();
+    }
 
     public void OnCardDiscard(CardEntry card) => onDiscardCard?.Invoke(card);
 
     public void Reset()
     {
-        if (IsOpen)
-            TakeDown();
+        TakeDown();
         BattleSystemDebug.Log("DiscardController.Reset");
     }
 
-    private void Open(Duelist owner, bool forLimit)
+    private bool Demand(Duelist owner, Action<BattleSystemEventArgs?> onNextTurn)
     {
         if (!owner.IsLocalPlayer)
-            return;
+            return false;
         // The turn can run out on the replacement screen with the hand still over its limit.
-        if (IsOpen)
-            TakeDown();
-        (duelist, isForLimit) = (owner, forLimit);
-        // The board is covered, so a beast that was still choosing its target goes without one.
-        BattlegroundView.Instance.targetPrompt.SetActive(false);
+        TakeDown();
+        duelist = owner;
+        subscriptions.Add(eTurnPhase.BEGIN, onNextTurn);
+        return true;
+    }
+
+    private void OpenReplacementIfBoardIsFree()
+    {
+        if (!IsOpen && !BattleManager.Instance.IsEnding && duelist?.GetBeastChoosingTarget() is null)
+            Open(new Handlers(OnCardClickReplace, OnDoneClickReplace), ForReplacement);
+    }
+
+    private void Open(Handlers handlers, string instruction)
+    {
+        open = handlers;
         HandView.Instance.FocusDiscard(true);
-        HandView.Instance.onCardClick += OnCardClick;
-        Screen.discardText.Value = forLimit ? OverLimit.Format(Excess) : ForReplacement;
+        HandView.Instance.onCardClick += handlers.OnCard;
+        Screen.discardText.Value = instruction;
         Screen.ActivateDiscardLabel(true);
         Screen.ActivateDoneButton(true);
-        Screen.AddDoneButtonListener(OnDoneClick);
-        Screen.ActivateTimer(forLimit);
+        Screen.AddDoneButtonListener(handlers.OnDone);
+        Screen.ActivateTimer(activeTimer);
         Screen.StartRoutine(Timer());
-        ShowWhetherReady();
     }
 
     private IEnumerator Timer()
     {
-        while (IsOpen && isForLimit)
+        while (activeTimer)
         {
             Screen.SetTimer(BattleManager.Instance.CurrentTurn.TimeLeft);
             yield return null;
@@ -92,55 +119,87 @@ public sealed class DiscardController : IResetable
 
     private void OnCardClick(CardView view)
     {
-        if (hand.FirstOrDefault(pair => pair.Value == view).Key is not { } card)
-            return;
-        if (!discardedCards.Remove(card) && (!isForLimit || discardedCards.Count < Excess))
-            discardedCards.Add(card);
-        view.Tint(discardedCards.Contains(card), CardView.MarkedOpacity);
-        if (!isForLimit)
-            cardDiscardCount = discardedCards.Count;
-        ShowWhetherReady();
+        Toggle(view, mostMarks: Excess);
+        Screen.doneButton.Interactable = discardedCards.Count == Excess;
     }
 
-    private void ShowWhetherReady() => Screen.doneButton.Interactable = !isForLimit || discardedCards.Count == Excess;
+    private void OnCardClickReplace(CardView view)
+    {
+        Toggle(view, mostMarks: int.MaxValue);
+        cardDiscardCount = discardedCards.Count;
+    }
+
+    private void Toggle(CardView view, int mostMarks)
+    {
+        if (hand.FirstOrDefault(pair => pair.Value == view).Key is not { } card)
+            return;
+        if (!discardedCards.Remove(card) && discardedCards.Count < mostMarks)
+            discardedCards.Add(card);
+        view.Tint(discardedCards.Contains(card), CardView.MarkedOpacity);
+    }
 
     private void OnDoneClick()
     {
-        if (duelist is not { } owner || (isForLimit && discardedCards.Count != Excess))
-            return;
-        if (!isForLimit && cardDiscardCount < ReplacementPrice)
+        if (discardedCards.Count == Excess)
+            DiscardMarked();
+    }
+
+    private void OnDoneClickReplace()
+    {
+        if (cardDiscardCount < ReplacementPrice)
         {
             for (var i = 0; i < ReplacementPrice; i++)
-                owner.RandomDiscard();
+                duelist?.RandomDiscard();
             Log.Info("need 2 cards");
         }
 
+        DiscardMarked();
+    }
+
+    private void DiscardMarked()
+    {
+        if (duelist is not { } owner)
+            return;
         discardedCards.ForEach(owner.DiscardCard);
         discardedCards.Clear();
-        if (!owner.Hand.Validate())
-            return;
+        if (owner.Hand.Validate())
+            DiscardDone(owner);
+    }
+
+    private void DiscardDone(Duelist owner)
+    {
         EndDiscard();
         owner.OnCleanupFinish();
     }
 
-    private void EndDiscard()
+    private void EndDiscardReplace(BattleSystemEventArgs? args) => EndDiscard(args);
+
+    private void EndDiscard(BattleSystemEventArgs? args = null)
     {
-        if (!IsOpen)
-            return;
         TakeDown();
         onDiscardDone?.Invoke();
     }
 
     private void TakeDown()
     {
-        duelist = null;
+        if (!IsOwed)
+            return;
+        (duelist, activeTimer) = (null, false);
+        subscriptions.Clear();
+        PlayerView.Instance.endTurnButton.Interactable = true;
+        if (open is not { } handlers)
+            return;
+        open = null;
         discardedCards.ForEach(card => hand.GetValueOrDefault(card)?.Tint(false, CardView.MarkedOpacity));
         discardedCards.Clear();
-        HandView.Instance.onCardClick -= OnCardClick;
+        HandView.Instance.onCardClick -= handlers.OnCard;
         HandView.Instance.FocusDiscard(false);
-        Screen.RemoveDoneButtonListener(OnDoneClick);
+        Screen.RemoveDoneButtonListener(handlers.OnDone);
         Screen.ActivateDiscardLabel(false);
         Screen.ActivateDoneButton(false);
         Screen.ActivateTimer(false);
     }
+
+    /// <summary>What the open screen does with a tap on a card and on its button.</summary>
+    private sealed record Handlers(Action<CardView> OnCard, Action OnDone);
 }

@@ -33,6 +33,7 @@ public sealed class MulliganController : IState
         HandView.Instance.FocusMulligan(true);
         HandView.Instance.onCardClick += OnCardClick;
         Screen.ActivateAwaitingLabel(true);
+        Screen.ActivateTimer(!Battle.IsTutorial);
         timerDisplay = Screen.StartRoutine(ShowTimeLeft());
         OnChooseStart();
 
@@ -70,7 +71,6 @@ public sealed class MulliganController : IState
         if (!localMulliganManager.IsChooseOn || !IsUndecided)
             return;
         Screen.ActivateDoneButton(true);
-        Screen.ActivateTimer(!Battle.IsTutorial);
         Screen.ActivateAwaitingLabel(false);
         Screen.ActivateChooseStartLabel(true);
         Screen.AddDoneButtonListener(OnDoneButtonClicked);

@@ -10,13 +10,24 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     private const float OutTime = 0.2f;
     private const float ItemHoldTime = 1.6f;
 
+    private Image? target;
+
     public required Image yourTurn { get; init; }
     public required Image battle { get; init; }
     public required CardView enemyItem { get; init; }
 
+    public Action? OnFinish { get; private set; }
+
     public void StartBattleAnimation(Action? onFinish) => Announce(battle, 0.6f, onFinish);
 
     public void YourTurnAnimation(Action? onFinish) => Announce(yourTurn, 0.3f, onFinish);
+
+    /// <summary>Takes the running announcement away.</summary>
+    public void StartLerpOput() => target?.TweenScale(0, OutTime).Key(this, Showing).OnComplete(() =>
+    {
+        (var finished, OnFinish) = (OnFinish, null);
+        finished?.Invoke();
+    });
 
     /// <summary>Turns the item that the opponent casts face up for a moment.</summary>
     public void ShowEnemyItem(CardEntry item)
@@ -38,13 +49,15 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     private void HideAnnouncements()
     {
         Tween.Kill(this, Showing);
+        OnFinish = null;
         yourTurn.Transform.LocalScale = battle.Transform.LocalScale = Vector3.Zero;
     }
 
-    private void Announce(Image target, float inTime, Action? onFinish)
+    private void Announce(Image banner, float inTime, Action? onFinish)
     {
         HideAnnouncements();
-        Tween.Sequence().Append(target.TweenScale(1, inTime)).AppendInterval(HoldTime).Append(target.TweenScale(0, OutTime))
-            .Key(this, Showing).OnComplete(() => onFinish?.Invoke());
+        (target, OnFinish) = (banner, onFinish);
+        Tween.Sequence().Append(banner.TweenScale(1, inTime)).AppendInterval(HoldTime)
+            .Key(this, Showing).OnComplete(StartLerpOput);
     }
 }
