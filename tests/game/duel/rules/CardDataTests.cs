@@ -10,7 +10,8 @@ public class CardDataTests
     [Fact]
     public void A_roster_travels_with_its_entry_values_and_loses_only_unknown_cards() => Sandbox.Run(() =>
     {
-        var (kind, potion) = (Kind(family: "Lava") with { Rarity = "Odd" }, new ItemType("potion", "", "", null, null, "", 1, []));
+        var kind = Kind(family: "Lava") with { Rarity = "Odd" };
+        var potion = new ItemType("potion", "", "", null, null, "", 1, []);
         CardTypes.Instance.Initialize([kind, potion]);
         var starter = new BeastEntry(kind, "P", "b1", xp: 5, level: 2, attack: 3, health: 4);
         starter.BuffAttackHealth(1, 1);
