@@ -11,7 +11,7 @@ public sealed class StandInAdNetwork : IAdNetwork
 {
     private readonly string advertisingId = Guid.NewGuid().ToString();
     private StandInOffer[] offers = [];
-    private string? user;
+    private StandInLedger? ledger;
     private SceneObject? onScreen;
     private int filmsShown;
 
@@ -23,17 +23,15 @@ public sealed class StandInAdNetwork : IAdNetwork
     public event Action<CurrencyResponse>? CurrencyReceived;
     public event Action<CurrencyError>? CurrencyFailed;
 
-    private int Owed { get => Prefs.GetInt($"StandInAds.{user}.Owed"); set => Prefs.SetInt($"StandInAds.{user}.Owed", value); }
-
     public void Start(string appId, string securityToken, string userId)
     {
-        (user, offers) = (userId, StandInOffer.ReadAll());
+        (ledger, offers) = (new StandInLedger(userId), StandInOffer.ReadAll());
         App.LinkOpened += CompleteByLink;
     }
 
     public void RequestAd(AdFormat format) => MainThread.Post(() =>
     {
-        if (user is null)
+        if (ledger is null)
         {
             RequestFailed?.Invoke(format, "The ad network has not been started.");
         }
@@ -49,14 +47,13 @@ public sealed class StandInAdNetwork : IAdNetwork
 
     public void RequestCurrency(string currencyId) => MainThread.Post(() =>
     {
-        if (user is null || currencyId != ModelManager.HUNTER_COINS_KEY)
+        if (ledger is null || currencyId != ModelManager.HUNTER_COINS_KEY)
         {
             CurrencyFailed?.Invoke(new CurrencyError("Request", currencyId, "Not started, or no such currency."));
             return;
         }
 
-        var payout = Owed;
-        Owed = 0;
+        var payout = ledger.PayOut();
         CurrencyReceived?.Invoke(new CurrencyResponse(payout, Guid.NewGuid().ToString("N"), currencyId, "Hunter Coins"));
     });
 
@@ -73,7 +70,7 @@ public sealed class StandInAdNetwork : IAdNetwork
 
         onScreen = World.Add(format == AdFormat.REWARDED_VIDEO
             ? StandInFilm.Build(offers[filmsShown++ % offers.Length], watched => Close(format, watched))
-            : StandInWall.Build(offers, IsCompleted, Complete, () => Close(format, ok: true)));
+            : StandInWall.Build(offers, ledger!, () => Close(format, ok: true)));
     }
 
     private void Close(AdFormat format, bool ok)
@@ -88,25 +85,12 @@ public sealed class StandInAdNetwork : IAdNetwork
         AdFinished?.Invoke(ok ? new(format, AdStatus.OK, AdResult.WatchedToTheEnd) : new(format, AdStatus.Error, "Closed early"));
     }
 
-    private string KeyOf(StandInOffer offer) => $"StandInAds.{user}.{offer.Id}";
-
-    private bool IsCompleted(StandInOffer offer) => Prefs.HasKey(KeyOf(offer));
-
-    private void Complete(StandInOffer offer)
-    {
-        if (!IsCompleted(offer))
-        {
-            Prefs.SetInt(KeyOf(offer), 1);
-            Owed += offer.Payout;
-        }
-    }
-
     /// <summary>There is nothing to do on a stand-in offer's page, so opening it completes the offer.</summary>
     private void CompleteByLink(string url)
     {
         if (Array.Find(offers, offer => url.EndsWith($"/offers/{offer.Id}/page", StringComparison.Ordinal)) is { } opened)
         {
-            Complete(opened);
+            ledger!.Complete(opened);
         }
     }
 

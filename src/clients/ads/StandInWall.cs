@@ -7,8 +7,7 @@ namespace Duskmoor.Clients;
 /// <summary>Takes the place of the ad network's own offer wall. A tap completes an offer.</summary>
 internal static class StandInWall
 {
-    public static SceneObject Build(
-        IEnumerable<StandInOffer> offers, Func<StandInOffer, bool> isCompleted, Action<StandInOffer> complete, Action onClose)
+    public static SceneObject Build(IEnumerable<StandInOffer> offers, StandInLedger ledger, Action onClose)
     {
         var rows = Column(Theme.SmallGap, offers.OrderByDescending(offer => offer.Payout).Select(RowFor));
         var panel = Panel(
@@ -27,10 +26,10 @@ internal static class StandInWall
             var tick = Icon("Check", 96).Tinted(Theme.Chems).Pin(Anchor.Right, -88).Hidden();
             row._button.Clicked(() =>
             {
-                complete(offer);
+                ledger.Complete(offer);
                 ShowCompleted();
             });
-            if (isCompleted(offer))
+            if (ledger.IsCompleted(offer))
             {
                 ShowCompleted();
             }

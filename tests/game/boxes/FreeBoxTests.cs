@@ -80,6 +80,17 @@ public class FreeBoxTests
     }
 
     [Fact]
+    public void A_crash_does_not_earn_the_retention_box_again()
+    {
+        using var player = Player.Returning().Wait(1);
+        player.Restart().SkipTime(TimeSpan.FromHours(200)).WaitForGame().Wait(1);
+
+        player.Restart(killed: true).WaitForGame().Wait(1);
+
+        Assert.Equal(1, player.Ask(() => RareBoxes));
+    }
+
+    [Fact]
     public void The_reminders_take_turns()
     {
         using var player = Player.Returning().Wait(1);

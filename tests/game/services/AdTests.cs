@@ -1,6 +1,7 @@
 using System.Reflection;
 using BattleSystem;
 using Game.LiveServices;
+using Game.Model;
 using Game.Platform;
 using Game.Screens;
 using Game.Shell;
@@ -81,6 +82,43 @@ public class AdTests
     }
 
     [Fact]
+    public void A_logout_neither_loses_a_payout_nor_lets_its_offer_pay_again()
+    {
+        using var player = Player.Returning();
+        var coins = player.Purse().Coins;
+
+        player.Tap("HOME_OFFERS").Tap("250").Do(() => new Logout().LogOut());
+        player.Restart().SignIn("hunter1").WaitForGame().Wait(10);
+        Assert.Equal(coins + 250, player.Purse().Coins);
+
+        player.Tap("HOME_OFFERS").Tap("250").Wait(10);
+        Assert.Equal(coins + 250, player.Purse().Coins);
+    }
+
+    [Fact]
+    public void The_older_offer_view_reuses_its_rows() => Sandbox.Run(() =>
+    {
+        var opened = new List<string>();
+        App.LinkOpened += opened.Add;
+        Platforms.Web = DispatchProxy.Create<IWeb, Unanswered>();
+        var spawner = Ui.Node("Offers", new OfferWallOfferSpawner { RowTemplate = Row, predefThumbnail = null });
+        var view = new OfferWallScreenController { offerWall = spawner.Object, offerWallOfferSpawner = spawner };
+        World.Add(Ui.Node("Older", view).Holding(spawner));
+        Assert.False(spawner.Object.ActiveSelf);
+
+        view.OnOfferWallAPIResponseEvent(new OfferWallPage { Offers = { Offer(1), Offer(2) } });
+        var row = Assert.Single(spawner.Initialize([Offer(3)]));
+        row.Button.OnClick.Invoke();
+
+        Assert.Equal((true, 2, "3"), (spawner.Object.ActiveSelf, spawner.Object.Children.Count(), row.Payout.Value));
+        Assert.Equal(["https://example.org/3"], opened);
+
+        static OfferWallOffer Offer(int payout) => new() { Payout = payout, Link = $"https://example.org/{payout}" };
+
+        static OfferWallOfferSpawner.Row Row() => new(new SceneObject("Row"), new(), new(), new(), new(), new(), new());
+    });
+
+    [Fact]
     public void Payouts_are_cut_to_whole_coins_and_only_hunter_coins_are_credited()
     {
         using var player = Player.Returning();
@@ -147,4 +185,9 @@ public class AdTests
 
         Assert.Equal(["https://example.org/a"], opened);
     });
+
+    public class Unanswered : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? method, object?[]? args) => null;
+    }
 }

@@ -42,6 +42,21 @@ public class ReportingTests
     }
 
     [Fact]
+    public void A_won_and_a_surrendered_duel_reach_the_analytics_file()
+    {
+        using var player = Player.Returning();
+        player.FightNearestLair();
+        player.WinDuel().TapThroughResults().FightNearestLair();
+        player.LoseDuel().TapThroughResults();
+
+        Assert.Equal(
+            ["matchStarted", "matchWon", "matchStarted", "matchAbandoned", "matchLost"],
+            File.ReadLines(Path.Combine(player.DataFolder, AnalyticsFile.FileName))
+                .Select(line => $"{JsonNode.Parse(line)!["event"]}")
+                .Where(name => name.StartsWith("match", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Purchases_and_levels_reach_the_analytics_file_and_the_server()
     {
         using var player = Player.Returning().Do(() =>

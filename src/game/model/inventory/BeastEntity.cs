@@ -119,7 +119,7 @@ public sealed class BeastEntity : IDataEntity
         {
             if (result.AsObject() is { } stats)
             {
-                HandleUpdateBeastStatsResponse(stats);
+                HandleUpdateBeastStatsResponse(stats, confirmsLevelUp: levelDelta > 0);
             }
             else
             {
@@ -129,7 +129,7 @@ public sealed class BeastEntity : IDataEntity
     }
 
     /// <summary>Feeds other beasts to this one: they are gone, and it gains XP.</summary>
-    public void SellBeastsByXPToThis(BeastEntity[]? beasts)
+    public void SellBeastsByXPToThis(BeastEntity[]? beasts, Action? onFailure = null)
     {
         if (beasts is not { Length: > 0 })
         {
@@ -137,11 +137,11 @@ public sealed class BeastEntity : IDataEntity
         }
         else if (OwnedByPlayer)
         {
-            GrandXpFromBeasts(beasts);
+            GrandXpFromBeasts(beasts, onFailure);
         }
     }
 
-    public void GrandXpFromBeasts(BeastEntity[] beasts)
+    public void GrandXpFromBeasts(BeastEntity[] beasts, Action? onFailure = null)
     {
         Log.Info($"BeastEntity: GrandXpFromBeasts: starting update! {Ids}, sell count={beasts.Length}");
         var argument = new JsonObject
@@ -149,14 +149,16 @@ public sealed class BeastEntity : IDataEntity
             ["targetItemInstanceId"] = ItemInstanceID,
             ["sellItemInstanceIds"] = new JsonArray([.. beasts.Select(beast => JsonValue.Create(beast.ItemInstanceID))]),
         };
-        ServerFunction.ForPlayer("sellInventoryItemByXp", argument).RunForResult(HandleFeedingResult);
+        ServerFunction.ForPlayer("sellInventoryItemByXp", argument)
+            .RunForResult(result => HandleFeedingResult(result, onFailure), onFailure);
     }
 
-    public void HandleUpdateBeastStatsResponse(JsonObject stats)
+    /// <param name="confirmsLevelUp">The beast has taken the level already, so the answer alone shows no rise.</param>
+    public void HandleUpdateBeastStatsResponse(JsonObject stats, bool confirmsLevelUp = false)
     {
         Log.Info($"BeastEntity: UpdateBeastStats: update successfull! {Ids}");
         var level = stats.IntAt("level");
-        if (level > Level)
+        if (level is not null && (confirmsLevelUp || level > Level))
         {
             PlayfabAnalyticsManager.SendBeastLvlUpEvent(
                 new() { BeastItemID = ItemID, BeastItemInstanceID = ItemInstanceID, NewLevel = level.Value });
@@ -189,7 +191,7 @@ public sealed class BeastEntity : IDataEntity
         }
     }
 
-    private void HandleFeedingResult(FunctionResult result)
+    private void HandleFeedingResult(FunctionResult result, Action? onFailure)
     {
         if (result.AsObject() is { } stats)
         {
@@ -204,6 +206,8 @@ public sealed class BeastEntity : IDataEntity
             Log.Error(statement.Data);
             Log.Error(statement.Level);
         }
+
+        onFailure?.Invoke();
     }
 
     private static void LogFailure(string operation, FunctionResult result)

@@ -113,7 +113,7 @@ public sealed class InventoryModel
         }
     }
 
-    public void SellInventoryItem(string instanceID, int sellPrice) =>
+    public void SellInventoryItem(string instanceID, int sellPrice, Action? onFailure = null) =>
         ServerFunction.ForPlayer("sellInventoryItem", new() { ["itemInstanceId"] = instanceID, ["sellPrice"] = sellPrice })
             .Run(() =>
             {
@@ -123,7 +123,7 @@ public sealed class InventoryModel
                     PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(
                         new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
                 }
-            });
+            }, onFailure);
 
     public void RemoveInventoryItem(string instanceID) =>
         ServerFunction.ForPlayer("removeInventoryItem", new() { ["itemInstanceId"] = instanceID }).Run(ReloadInventory);

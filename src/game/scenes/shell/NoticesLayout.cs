@@ -1,3 +1,4 @@
+using Game.LiveServices;
 using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Engine.Ui;
@@ -79,6 +80,6 @@ public static class NoticesLayout
         return toast.Object.Hidden().With(new Animator()
             .State("Show", ToastSeconds, t =>
                 toast.At(0, float.Lerp(ToastHeight, -HeaderLayout.Height - Theme.Gap, drop.Evaluate(t))))
-            .Event("Show", 1, () => toast.Hidden()));
+            .Event("Show", 1, toast.Object.Add(new HideNotification()).Hide));
     }
 }

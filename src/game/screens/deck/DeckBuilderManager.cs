@@ -314,16 +314,27 @@ public sealed class DeckBuilderManager : Component
         tiles.ForEach(tile => tile.Object.SetAsFirstSibling());
     }
 
-    /// <summary>A spare beast steps in if there is one, else one from the card list.</summary>
-    private static void ReplaceStartingBeast(IDataEntity leaving)
+    /// <summary>A spare beast steps in if there is one, else one from the card list. Returns what undoes that.</summary>
+    private static Action? ReplaceStartingBeast(BeastEntity leaving)
     {
         var successor = UsableBeasts()
             .Where(beast => beast != leaving && beast.ManaCost <= DeckbuilderScreenSelectedView.StartingBeastMaxManacost)
             .OrderBy(Deck.IsItemInDeck).FirstOrDefault();
-        if (successor is not null)
+        if (successor is null)
         {
-            Deck.SetStartingBeast(successor);
+            return null;
         }
+
+        var wasListed = Deck.IsItemInDeck(successor);
+        Deck.SetStartingBeast(successor);
+        return () =>
+        {
+            Deck.SetStartingBeast(leaving);
+            if (wasListed)
+            {
+                Deck.AddCardToDeck(successor);
+            }
+        };
     }
 
     private void ShowTab(Toggle tab, IReadOnlyList<IDataEntity> cards)
@@ -367,17 +378,9 @@ public sealed class DeckBuilderManager : Component
 
     private void Sell(IDataEntity card, int price)
     {
-        Inventory.SellInventoryItem(card.ItemInstanceID, price);
         OnCloseSelectedViewCallbackHandler();
-        if (Deck.IsItemIsStarterBeast(card))
-        {
-            ReplaceStartingBeast(card);
-        }
-        else if (Deck.IsItemInDeck(card))
-        {
-            ToggleInDeck(card);
-        }
-
+        var putBack = TakeOutOfDeck(card);
+        Inventory.SellInventoryItem(card.ItemInstanceID, price, onFailure: () => OnSaleFailed(putBack));
         if (FindDeckBuilderItemByEntityID(card.ItemInstanceID) is { } tile)
         {
             itemCard.Remove(tile);
@@ -385,6 +388,35 @@ public sealed class DeckBuilderManager : Component
         }
 
         ShowDeck();
+    }
+
+    /// <summary>Returns what puts the card back; none when the deck has not changed.</summary>
+    private Action? TakeOutOfDeck(IDataEntity card)
+    {
+        if (card is BeastEntity beast && Deck.IsItemIsStarterBeast(beast))
+        {
+            return ReplaceStartingBeast(beast);
+        }
+
+        if (!Deck.IsItemInDeck(card))
+        {
+            return null;
+        }
+
+        ToggleInDeck(card);
+        return () => Deck.AddCardToDeck(card);
+    }
+
+    private void OnSaleFailed(Action? putBack)
+    {
+        putBack?.Invoke();
+        if (IsRunning)
+        {
+            Action showTabAgain = ItemsTab.IsOn ? DisplayItemsCards : DisplayBeastCards;
+            showTabAgain();
+        }
+
+        PopUps.ShowMessage(LocalizationKeys.ErrorLb, new LocalizedString("CARD_SALE_FAILED"));
     }
 
     private void OnInventoryChanged(object? sender, InventoryChangedEventArgs args)

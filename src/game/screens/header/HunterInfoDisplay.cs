@@ -10,14 +10,22 @@ public sealed class HunterInfoDisplay : ModelDisplay
     public required Text PlayerLevelText { get; init; }
     public required Slider PlayerXpSlider { get; init; }
 
-    protected override void Show(PlayerModel player)
+    /// <summary>Also catches up on the name, which a social account gets only after its first sign-in.</summary>
+    public void Initialize() => Refresh();
+
+    public void SetXp()
     {
-        var levels = PlayerLevelData.Instance;
+        var (player, levels) = (ModelManager.Get.Player, PlayerLevelData.Instance);
         var progress = player.Xp - levels.ComputeTotalNeededXpToLevel(player.Level);
-        PlayerNameText.Value = player.Name ?? "";
         PlayerLevelText.Value = $"Lv.{player.Level}";
         PlayerXpSlider.Value =
             player.Level >= levels.MaxLevel ? 1 : Maths.InverseLerp(0, levels.ComputeXpToLevel(player.Level + 1), progress);
+    }
+
+    protected override void Show(PlayerModel player)
+    {
+        PlayerNameText.Value = player.Name ?? "";
+        SetXp();
     }
 
     protected override void Start()
@@ -32,5 +40,5 @@ public sealed class HunterInfoDisplay : ModelDisplay
         EventManager.XpChangedEvent -= OnXpChanged;
     }
 
-    private void OnXpChanged(object? sender, XpChangedEventArgs args) => Refresh();
+    private void OnXpChanged(object? sender, XpChangedEventArgs args) => Initialize();
 }

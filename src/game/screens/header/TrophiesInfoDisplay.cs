@@ -7,7 +7,9 @@ public sealed class TrophiesInfoDisplay : ModelDisplay
 {
     public required Text trophieNumberText { get; init; }
 
+    public void SetTrophiesText() => Refresh();
+
     protected override void Show(PlayerModel player) => trophieNumberText.Value = $"{player.Trophies}";
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable() => SetTrophiesText();
 }

@@ -9,6 +9,8 @@ public sealed class UiCurrencyView : ModelDisplay
     public Text? ChemsText { get; init; }
     public Text? HunterCoinsText { get; init; }
 
+    public void SetCurrencies() => Refresh();
+
     protected override void Show(PlayerModel player)
     {
         ChemsText?.Value = $"{player.Chems}";
@@ -27,5 +29,5 @@ public sealed class UiCurrencyView : ModelDisplay
         EventManager.WalletChangedEvent -= OnWalletChanged;
     }
 
-    private void OnWalletChanged(object? sender, WalletChangedEventArgs args) => Refresh();
+    private void OnWalletChanged(object? sender, WalletChangedEventArgs args) => SetCurrencies();
 }

@@ -121,8 +121,9 @@ public static partial class PlayfabAnalyticsManager
     public static void UpdateTrophiesStatistics() =>
         Update(new() { [TrophiesStatistic] = Player.Trophies, [WeeklyTrophiesStatistic] = Player.Trophies });
 
-    /// <summary>Were the backup left to the session's end, a crash would restore the old day and pay the reward again.</summary>
-    public static void UpdateDueDayStatistic() => Update(new() { [DueDayStatistic] = DailyReward.dayLastLogin });
+    /// <summary>Were the backup left to the session's end, a crash would restore old values and pay a reward again.</summary>
+    public static void UpdateRewardStatistics() =>
+        Update(new() { [DueDayStatistic] = DailyReward.dayLastLogin, [RetentionBoxStatistic] = DailyReward.retentionBox });
 
     public static void GetStatistics() => Platforms.Backend.GetStatistics(OnGetStatistics, ErrorCallback);
 

@@ -56,7 +56,7 @@ public sealed class DailyReward : Component
 
         dayLastLogin = CurrentDay() + 1;
         loginStreak = loginStreak >= STREAK_COUNT - 1 ? 0 : loginStreak + 1;
-        PlayfabAnalyticsManager.UpdateDueDayStatistic();
+        PlayfabAnalyticsManager.UpdateRewardStatistics();
 
         dailyReward.SetActive(false);
         SoundModule.Get.PlaySound(ScreenPopUpController.Current.buttonSound, SoundLayer.UI);
@@ -65,6 +65,11 @@ public sealed class DailyReward : Component
 
     /// <summary>Hides the panel and grants nothing.</summary>
     public void TestReceiveReward() => dailyReward.SetActive(false);
+
+    /// <summary>For a control to bind; it has no effect.</summary>
+    public void updateText()
+    {
+    }
 
     public void showNotification()
     {

@@ -174,6 +174,7 @@ public sealed class ScreenPopUpController : Component
         // Hiding rewinds the animation of a notice that is still up.
         purchasedNotification.SetActive(false);
         purchasedNotification.SetActive(true);
+        purchasedNotification.Require<Animator>().Enabled = true;
     }
 
     private void Show(SceneObject notice)

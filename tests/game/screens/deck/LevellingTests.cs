@@ -1,3 +1,4 @@
+using Duskmoor.Tests.LiveServices;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;
@@ -50,6 +51,7 @@ public sealed class LevellingTests : IDisposable
 
         player.WaitForScreen<UIScreenMarket>().Restart().WaitForGame();
         Assert.Equal((2, 7), player.Ask(() => (Pebble.Level, Hunter.Chems)));
+        Assert.Equal(2, (int)Assert.Single(player.Server.StoredEvents("beast_level_up"))["newBeastLevel"]!);
     }
 
     [Fact]
@@ -138,22 +140,37 @@ public sealed class LevellingTests : IDisposable
     });
 
     [Fact]
-    public void With_the_server_gone_no_card_is_lost_and_nothing_stays_locked()
+    public void With_the_server_gone_the_player_is_told_and_keeps_cards_and_deck()
     {
         player.AllowErrors("").Do(() => OpenStrip(copies: 1));
         player.Server.Stop();
         player.Do(() =>
         {
+            var (deck, starter) = (Inventory.Deck.GetDeck(true).ToHashSet(), Inventory.Deck.GetStartingBeast()!);
             Lift(Slots[0], 400);
-            Hands.Tap("Sell beast");
-            Hands.Tap("15");
-            ReopenDeckBuilder();
-            Assert.Equal(2, CardsIn(Builder.itemGoParent).Count(card => card.ItemID == Kind));
-
-            TapTile(Pebble);
+            Acknowledge("CARD_FEED_FAILED");
             Hands.Tap("CARD_FEED");
             Assert.Single(Slots);
+            ClosePanel();
+
+            foreach (var beast in new[] { Pebble, starter })
+            {
+                TapTile(beast);
+                Hands.Tap("Sell beast");
+                Hands.Tap("15");
+                Acknowledge("CARD_SALE_FAILED");
+                Assert.Contains(beast, CardsIn(Builder.itemGoParent));
+            }
+
+            Assert.Equal(deck, Inventory.Deck.GetDeck(true).ToHashSet());
+            Assert.Same(starter, Inventory.Deck.GetStartingBeast());
         });
+
+        static void Acknowledge(string key)
+        {
+            Frames.Until(() => Eyes.Sees(LocalizationKeys.GetValue(key)));
+            Hands.Tap("OK");
+        }
     }
 
     private static void OpenStrip(int copies)

@@ -85,6 +85,7 @@ internal sealed class Retention
         {
             Prefs.SetString(ALREADY_RECEIVED_DAY1_PUSH, "true");
             (DailyReward.retentionBox, DueLevel) = (DueLevel, 0);
+            PlayfabAnalyticsManager.UpdateRewardStatistics();
         }
     }
 }

@@ -203,7 +203,7 @@ public sealed class DeckbuilderScreenSelectedView : Component
         closeViewButton.Clicked(OnCloseViewButtonClicked);
         mixButton.Clicked(OnMixCardsClicked);
         cardScroll.OnClose += () => ShowStrip(false);
-        cardScroll.OnSellEntity += beasts => (selectedItem as BeastEntity)?.SellBeastsByXPToThis(beasts);
+        cardScroll.OnSellEntity += beasts => (selectedItem as BeastEntity)?.SellBeastsByXPToThis(beasts, OnFeedingFailed);
     }
 
     private static void SetShown(IEnumerable<INode> nodes, bool shown)
@@ -250,6 +250,13 @@ public sealed class DeckbuilderScreenSelectedView : Component
     {
         ShowStrip(true);
         cardScroll.Initialize(beast);
+    }
+
+    /// <summary>The strip has dropped the slots of beasts that are still owned; opening it again fills it anew.</summary>
+    private void OnFeedingFailed()
+    {
+        ShowStrip(false);
+        Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, new LocalizedString("CARD_FEED_FAILED"));
     }
 
     private void ShowStrip(bool shown)
