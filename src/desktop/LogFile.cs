@@ -1,6 +1,6 @@
 namespace Duskmoor.Desktop;
 
-/// <summary>Keeps the log of the latest run in the data folder, and shows what matters on the console.</summary>
+/// <summary>Keeps the log of the latest run in the data folder, and shows exceptions on the console.</summary>
 internal sealed class LogFile : IDisposable
 {
     private readonly TextWriter file;
@@ -23,7 +23,7 @@ internal sealed class LogFile : IDisposable
     private void Write(LogSeverity severity, string line)
     {
         file.WriteLine($"{severity}: {line}");
-        if (verbose || severity != LogSeverity.Info)
+        if (verbose || severity == LogSeverity.Exception)
         {
             Console.Error.WriteLine($"{severity}: {line}");
         }

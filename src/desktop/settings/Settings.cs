@@ -33,7 +33,7 @@ public sealed class Settings
         ("Backend:PublicUrl", "URL", "the server's address in its recovery mails (default: the one listened on)"),
         ("Backend:SignInsPerMinute", "N", "how many sign-in attempts the server takes from one address (default: 30)"),
         ("editor", "true|false", "development: the game behaves as it does in an editor"),
-        ("verbose", "true|false", "print every log line, not only warnings and errors"),
+        ("verbose", "true|false", "print every line of game.log, not only exceptions"),
     ];
 
     public Settings(string[] arguments)

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Game.Model;
+
+namespace Duskmoor.Tests.Desktop;
+
+/// <summary>Runs the executable itself, with its embedded server, and sees only what a user would: pixels and the exit code.</summary>
+public class RealWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly string[] MainActions = ["LOGIN_SIGN_IN", "DAILY_CLAIM", "HOME_DUEL", "DUEL_DONE", "EndTurn"];
+
+    [LinuxFact]
+    public async Task The_real_window_goes_from_sign_in_to_a_duel()
+    {
+        using var data = new TemporaryFolder();
+        var places = Rehearse(data.Path);
+        using var display = new VirtualDisplay();
+        using var game = Start(display.Name, "--data-dir", data.Path, "--window", "540x960", "--Events:Host", "http://127.0.0.1:1");
+        var complaints = game.StandardError.ReadToEndAsync();
+        try
+        {
+            WaitForMainAction(MainActions[0]);
+            display.Run("search", "--name", "^Duskmoor Hunters$", "windowfocus", "--sync");
+            display.Click(places["LOGIN_NAME_OR_EMAIL"]);
+            display.Run("type", "--delay", "100", $"hunter1\t{Accounts.Password}");
+            foreach (var action in MainActions[..^1])
+            {
+                WaitForMainAction(action);
+                ClickUntilGone(action);
+            }
+
+            WaitForMainAction(MainActions[^1]);
+        }
+        finally
+        {
+            Signals.Terminate(game);
+        }
+
+        Assert.Equal((0, ""), (game.ExitCode, await complaints));
+
+        void WaitForMainAction(string name) => WaitFor(() => IsAmber(display.ColorAt(places[name])), $"\"{name}\" to show");
+
+        // A button takes no click while its screen is still sliding in.
+        void ClickUntilGone(string name) => WaitFor(
+            () =>
+            {
+                display.Click(places[name]);
+                return !IsAmber(display.ColorAt(places[name]));
+            },
+            $"\"{name}\" to answer");
+
+        void WaitFor(Func<bool> condition, string what)
+        {
+            for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(100))
+            {
+                Assert.False(game.HasExited, $"The game ended while waiting for {what}.");
+                Assert.True(waited.Elapsed < Patience, $"Waited in vain for {what}.");
+            }
+        }
+    }
+
+    [LinuxTheory]
+    [InlineData(1, "cannot open its window")]
+    [InlineData(2, "--window: \"big\"", "--window", "big")]
+    [InlineData(2, "--location: \"91,0\"", "--location=91,0")]
+    [InlineData(2, "--server: \"moor\"", "--server", "moor")]
+    [InlineData(2, "--tiles needs a value", "--tiles")]
+    [InlineData(2, "Unknown option \"--sever\"", "--sever", "http://moor")]
+    public void What_keeps_the_game_from_starting_is_said_in_one_line(int exitCode, string reason, params string[] arguments)
+    {
+        using var data = new TemporaryFolder();
+        using var game = Start(display: "", ["--data-dir", data.Path, .. arguments]);
+        var lines = game.StandardError.ReadToEnd().Trim().Split('\n');
+        game.WaitForExit();
+
+        Assert.Contains(reason, Assert.Single(lines));
+        Assert.Equal(exitCode, game.ExitCode);
+    }
+
+    private static Process Start(string display, params string[] arguments) => Process.Start(
+        new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "DuskmoorHunters.dll"), .. arguments])
+        {
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "", ["LC_ALL"] = "en_US.UTF-8" },
+        })!;
+
+    private static bool IsAmber(Color color) => color is { R: > 0.9f, G: > 0.55f, B: < 0.45f };
+
+    /// <summary>
+    /// Goes the same way without a window to learn where the controls are, and leaves in <paramref name="folder"/> the
+    /// data of a player who has an account and a deck but is not signed in.
+    /// </summary>
+    private static Dictionary<string, Vector2> Rehearse(string folder)
+    {
+        using var player = Player.Returning();
+        player.Restart(whileClosed: () => ForgetSignIn(player.DataFolder, folder)).WaitForScreen<UIScreenLogin>();
+
+        var places = new Dictionary<string, Vector2> { ["LOGIN_NAME_OR_EMAIL"] = PlaceOf(player, "LOGIN_NAME_OR_EMAIL") };
+        player.Fill("LOGIN_NAME_OR_EMAIL", "hunter1").Fill("LOGIN_PASSWORD", Accounts.Password);
+        foreach (var action in MainActions)
+        {
+            places[action] = PlaceOf(player, action);
+            if (action != MainActions[^1])
+            {
+                player.Tap(action);
+            }
+        }
+
+        player.AllowErrors("").Server.Stop();
+        var server = Directory.CreateDirectory(Path.Combine(folder, "server"));
+        foreach (var file in new DirectoryInfo(player.Server.DataFolder).GetFiles())
+        {
+            file.CopyTo(Path.Combine(server.FullName, file.Name));
+        }
+
+        return places;
+    }
+
+    private static void ForgetSignIn(string dataFolder, string copy)
+    {
+        using var store = new Sandbox(dataFolder, new());
+        store.Do(() =>
+        {
+            Array.ForEach(["DeviceID", "PlayfabPlayerID"], Prefs.DeleteKey);
+            Prefs.Save();
+        });
+        File.Copy(Path.Combine(dataFolder, "prefs.json"), Path.Combine(copy, "prefs.json"));
+    }
+
+    /// <summary>A point on the control's face, left of its lettering.</summary>
+    private static Vector2 PlaceOf(Player player, string name) => player.Ask(() =>
+    {
+        Frames.Until(() => Eyes.Sees(name), seconds: 60, what: name);
+        Frames.Seconds(1.5f);
+        var face = Eyes.FindAll(name).Select(found => found.GetInParents<Selectable>()).OfType<Selectable>().First().Transform.ScreenRect;
+        return new Vector2(face.X + 20, face.Center.Y);
+    });
+
+    private sealed class LinuxFactAttribute : FactAttribute
+    {
+        public override string? Skip => OperatingSystem.IsLinux() ? null : "It needs an X server.";
+    }
+
+    private sealed class LinuxTheoryAttribute : TheoryAttribute
+    {
+        public override string? Skip => OperatingSystem.IsLinux() ? null : "Only here can a process be denied its display.";
+    }
+}
