@@ -1,17 +1,21 @@
-using System.Diagnostics;
 using Duskmoor.Bench;
 
+// What follows a group's name are options for the game, such as --tiles and --location.
+var options = args.Skip(1).ToArray();
 OrderedDictionary<string, Action> groups = new()
 {
+    ["frame"] = () => BenchWindow.Open("frame", options, FrameBench.Run),
+    ["startup"] = () => StartupBench.Run(options),
+    ["memory"] = () => BenchWindow.Open("memory", options, MemoryBench.Run),
     ["server"] = ServerBench.Run,
     ["duel"] = DuelBench.Speed,
     ["balance"] = DuelBench.Balance,
 };
 
-if (args is [var name] && groups.TryGetValue(name, out var run))
+if (args is [var name, ..] && groups.TryGetValue(name, out var run))
 {
     run();
-    return 0;
+    return Environment.ExitCode;
 }
 
 if (args.Length > 0)
@@ -20,10 +24,4 @@ if (args.Length > 0)
     return 2;
 }
 
-// A game owns its statics and its memory figures, so each group gets a process.
-return groups.Keys.Max(group =>
-{
-    using var process = Process.Start("dotnet", [typeof(Figures).Assembly.Location, group]);
-    process.WaitForExit();
-    return process.ExitCode;
-});
+return groups.Keys.Max(group => BenchProcess.Run(group));

@@ -12,6 +12,8 @@ namespace Duskmoor.Desktop;
 /// <summary>Puts the window, the game, its clients and its server together.</summary>
 public static class Launcher
 {
+    public const string FirstFrameNote = "The window shows its first frame.";
+
     /// <param name="run">Drives the open window in place of the ordinary loop; the benchmarks do.</param>
     public static void Play(Settings settings, Action<GameWindow>? run = null)
     {
@@ -26,6 +28,8 @@ public static class Launcher
 
         using var window = new GameWindow(settings.WindowSize, framesPerSecond: run is null ? 60 : 0);
         World.Add(TitleCard.Build());
+        window.RunFrame();
+        Log.Info(FirstFrameNote);
         window.RunUntil(() => embedded?.IsCompleted ?? true);
         var server = embedded?.GetAwaiter().GetResult();
 

@@ -8,6 +8,9 @@ public static class Frames
 {
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(30);
 
+    /// <summary>Raised after each frame, for a host that has a window to draw it in.</summary>
+    public static event Action? Stepped;
+
     /// <summary>The seconds that one frame stands for.</summary>
     public static float Length { get; set; } = 1 / 30f;
 
@@ -19,6 +22,7 @@ public static class Frames
             (Clock.Provider as FakeTimeProvider)?.Advance(TimeSpan.FromSeconds(Length));
             GameLoop.Step(Length);
             LogWatch.ThrowOnErrors();
+            Stepped?.Invoke();
         }
     }
 

@@ -13,16 +13,24 @@ public sealed class Renderer
     private readonly GlyphAtlas glyphs = new();
     private readonly TextPainter texts;
     private readonly WorldPainter world;
+    private bool showsWorld;
 
     public Renderer() => (texts, world) = (new TextPainter(glyphs), new WorldPainter(Textures, glyphs));
 
     public TextureCache Textures { get; } = new();
 
+    /// <summary>Lists what the game shows now, for the next <see cref="Draw"/>.</summary>
+    public void Collect()
+    {
+        showsWorld = worldFrame.Collect();
+        UiTree.Draw(list);
+    }
+
     public void Draw(Viewport viewport)
     {
         Textures.BeginFrame();
         Raylib.ClearBackground(Surround);
-        if (worldFrame.Collect())
+        if (showsWorld)
         {
             world.Draw(worldFrame, viewport);
         }
@@ -32,7 +40,6 @@ public sealed class Renderer
 
     private void DrawInterface(Viewport viewport)
     {
-        UiTree.Draw(list);
         batch.Begin(viewport);
         var displayToPixels = viewport.ToPixels;
         foreach (ref readonly var item in list.Items)

@@ -52,13 +52,20 @@ public sealed class GameWindow : IDisposable
 
     public void RunFrame()
     {
+        Update();
+        Draw();
+    }
+
+    /// <summary>The half of a frame that needs no graphics card: it steps the game and lists what is to be drawn.</summary>
+    public void Update()
+    {
         var seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
         sinceLastFrame.Restart();
         input.Report();
         GameLoop.SetMinimised(Raylib.IsWindowMinimized());
         GameLoop.Step(seconds);
         audio.Update();
-        Draw();
+        Renderer.Collect();
         if (Raylib.WindowShouldClose())
         {
             App.Quit();

@@ -120,6 +120,7 @@ public sealed class NavigateScreens : Singleton<NavigateScreens>
         MoveScreen(change.toScreen, Vector2.Zero, animationCurveEaseInDuration, animationCurveEaseIn).OnComplete(() =>
         {
             (currentScreen, IsTransitionOccuring) = (change.toScreen, false);
+            Log.Info($"Arrived at {CurrentScreenName}.");
             onScreenChanged?.Invoke(this, change);
             ShowNextQueued();
         });

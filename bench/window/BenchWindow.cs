@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Duskmoor.Desktop;
+using Duskmoor.Harness;
+using Game.LiveServices;
+using Game.Shell;
+
+namespace Duskmoor.Bench;
+
+/// <summary>The real game in its real window, uncapped, with the <see cref="Collector"/> on the hunter screen.</summary>
+internal sealed class BenchWindow(GameWindow window)
+{
+    private const int MostFrames = 1 << 16;
+
+    /// <summary>Makes the player's data and then runs the group again on it, so that the making leaves no trace.</summary>
+    public static void Open(string group, string[] options, Action<BenchWindow> measure)
+    {
+        if (options.Contains("--data-dir"))
+        {
+            Launcher.Play(new Settings(options), window => measure(new BenchWindow(window).Enter()));
+            return;
+        }
+
+        using var folder = new TemporaryFolder();
+        Environment.ExitCode = BenchProcess.Run([group, .. Collector.Install(folder), .. options]);
+    }
+
+    /// <summary>Runs frames on the real clock for a while, and times each.</summary>
+    public List<FrameSample> Record(double seconds)
+    {
+        var samples = new List<FrameSample>(MostFrames);
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < seconds;)
+        {
+            var (start, bytes) = (clock.Elapsed, GC.GetAllocatedBytesForCurrentThread());
+            window.Update();
+            var cpu = clock.Elapsed - start;
+            window.Draw();
+            samples.Add(new FrameSample(
+                (clock.Elapsed - start).TotalMilliseconds, cpu.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes));
+        }
+
+        return samples;
+    }
+
+    /// <summary>Lets entrances end and pictures arrive.</summary>
+    public void Settle()
+    {
+        do
+            Record(seconds: 1);
+        while (!window.Renderer.Textures.IsIdle);
+    }
+
+    public void Show<T>() where T : UIScreen
+    {
+        NavigateScreens.Get.ShowType<T>(TransitionType.FromRight);
+        Settle();
+    }
+
+    private BenchWindow Enter()
+    {
+        Frames.Stepped += window.Renderer.Collect;
+        Frames.Stepped += window.Draw;
+        window.RunUntil(() => Initializer.Instance is { IsInitialized: true });
+        Settle();
+        DailyReward.Current.dailyReward.SetActive(false);
+        World.FindAll<BasePopUp>().ForEach(popup => popup.ClosePopUp());
+        Settle();
+        return this;
+    }
+}
+
+/// <param name="CpuMs">Update, layout and draw list, without the drawing.</param>
+/// <param name="Bytes">Allocated by the whole frame.</param>
+internal readonly record struct FrameSample(double Ms, double CpuMs, double Bytes);

@@ -1,0 +1,61 @@
+using Duskmoor.Harness;
+using Game.Map;
+using Game.Screens;
+using Game.Shell;
+
+namespace Duskmoor.Bench;
+
+/// <summary>What a frame costs on the four screens where players spend their time.</summary>
+internal static class FrameBench
+{
+    private const double StillSeconds = 4;
+
+    /// <summary>Enough to cross several borders of the map's tiles.</summary>
+    private const double WalkingSeconds = 30;
+
+    public static void Run(BenchWindow window)
+    {
+        Measure("hunter", window, StillSeconds);
+
+        Hands.Press(Hands.MiddleOf(Eyes.FindAll("HOME_DECK").First()));
+        InputFeed.Button(MouseButton.Left, down: false);
+        Figures.Print("frame.deck.opening_worst_ms", window.Record(seconds: 1).Max(frame => frame.Ms));
+        Measure("deck", window, StillSeconds);
+
+        window.Show<UIScreenMap>();
+        Walk(window);
+
+        FullBoard.Stage();
+        Measure("duel", window, StillSeconds);
+    }
+
+    private static void Walk(BenchWindow window)
+    {
+        var tiles = 0;
+        World.Find<Game.Platform.TileMap>()!.OnTileLoaded += _ => tiles++;
+        InputFeed.Key(Key.W, down: true);
+        var frames = Measure("map", window, WalkingSeconds);
+        InputFeed.Key(Key.W, down: false);
+        Figures.Print("frame.map.worst_ms", frames.Max(frame => frame.Ms));
+        Figures.Print("frame.map.tiles_loaded", tiles);
+    }
+
+    private static List<FrameSample> Measure(string screen, BenchWindow window, double seconds)
+    {
+        var blanks = BlankFrame.Time();
+        window.Settle();
+        var frames = window.Record(seconds);
+        var blank = Figures.Percentile([.. blanks, .. BlankFrame.Time()], 50);
+
+        Figures.Print($"frame.{screen}.blank_ms", blank);
+        Figures.Print($"frame.{screen}.median_ms", Percentile(frame => frame.Ms, 50));
+        Figures.Print($"frame.{screen}.vs_blank", Percentile(frame => frame.Ms, 50) / blank);
+        Figures.Print($"frame.{screen}.cpu_p99_ms", Percentile(frame => frame.CpuMs, 99));
+        // The mean also counts the frames that are not steady: a clock's text changes, or a tile arrives.
+        Figures.Print($"frame.{screen}.alloc_bytes", Percentile(frame => frame.Bytes, 90));
+        Figures.Print($"frame.{screen}.alloc_mean_bytes", frames.Average(frame => frame.Bytes));
+        return frames;
+
+        double Percentile(Func<FrameSample, double> figure, int percent) => Figures.Percentile([.. frames.Select(figure)], percent);
+    }
+}
