@@ -9,6 +9,7 @@ public static class BoardLayout
 {
     private const float SpotPitch = 330;
     private const float RowOffset = 270;
+    private const float NoticeHeight = 620;
     private const float NoticeTime = 2.6f;
 
     /// <param name="panel">Lies under the creatures, so that they lunge over it.</param>
@@ -22,8 +23,8 @@ public static class BoardLayout
         var enemyRow = SpotRow("EnemyCreaturesGroup", "enemy_slot", RowOffset, i => [Marker(), enemySpots[i]]);
         var ownRow = SpotRow(
             BattlegroundView.PlayerCreaturesGroup, "own_slot", -RowOffset, i => [Marker().Holding(glows[i]), spots[i]]);
-        var prompt = Notice(Label("DUEL_TARGET_PROMPT")).At(0, 620);
-        var manaNotice = Notice(Label().Tinted(Theme.Trophies).As(out var manaText)).At(0, DuelLayout.CentreLine);
+        var prompt = Notice(Label("DUEL_TARGET_PROMPT")).At(0, NoticeHeight);
+        var manaNotice = Notice(Label().Tinted(Theme.Trophies).As(out var manaText)).At(0, NoticeHeight);
         notices = Node("Notices", prompt, manaNotice);
 
         return Node("Board", ground, panel, Node("Rows", enemyRow, ownRow)).Stretch().Add(new BattlegroundView

@@ -115,8 +115,9 @@ public static class DuelLayout
     {
         var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(0.8f).At(360, 690);
         var (yourTurn, battle) = (Banner("DUEL_YOUR_TURN", "Avatar"), Banner("DUEL_BATTLE", "Duel"));
-        return Node("Popups", item, yourTurn, battle)
-            .Add(new PopupView { yourTurn = yourTurn, battle = battle, enemyItem = item });
+        var (victory, defeat) = (Banner("RESULT_VICTORY", "Trophy"), Banner("RESULT_DEFEAT", "Skull").Tinted(Theme.Ink));
+        return Node("Popups", item, yourTurn, battle, victory, defeat)
+            .Add(new PopupView { yourTurn = yourTurn, battle = battle, victory = victory, defeat = defeat, enemyItem = item });
     }
 
     private static Image Banner(string key, string icon) => Shape("Glow", Theme.Amber.WithAlpha(0.7f)).Sized(1080, 620)

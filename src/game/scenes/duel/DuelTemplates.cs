@@ -121,11 +121,15 @@ public static class DuelTemplates
             CardFace.Badge("Attack", out var attack).Box(-10, 252, 112, 112),
             CardFace.Badge("Health", out var health).Box(198, 252, 112, 112),
             Column(-10, badges.Select(pair => pair.Badge)).Gathered(Anchor.Top).Box(-8, 4, 68, 250),
-            splat).Object;
+            splat,
+            Icon("Capture", 420).Hidden().As(out var cage)).Object;
         var capture = new Animator().State("Idle").State(CreatureView.CaptureAnimation, 0.9f, t =>
         {
-            (root.Transform.LocalScale, group.Alpha) = (new Vector3(1 - Ease.BackIn(t)), 2 - 2 * t);
-            root.Turned(720 * t * t);
+            var (drop, shrink) = (Math.Min(t * 4, 1), Math.Max(t * 2 - 1, 0));
+            cage.Object.SetActive(true);
+            cage.At(0, 20 + 400 * (1 - Ease.QuadOut(drop))).Alpha = drop;
+            (root.Transform.LocalScale, group.Alpha) = (new Vector3(1 - Ease.BackIn(shrink)), 4 - 4 * t);
+            root.Turned(10 * MathF.Sin(t * 40) * (drop - shrink) * drop);
         });
 
         return root.Add(new CreatureView

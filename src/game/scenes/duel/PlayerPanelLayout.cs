@@ -24,7 +24,9 @@ public static class PlayerPanelLayout
         manaAmount.FontSize = 84;
         var clock = ChoiceLayout.Clock(out var timer).At(-225, Centre).Hidden()
             .Holding(Shape("BarFill", Theme.Fire).Sized(190, 18).At(0, -54).Hidden().As(out var rope));
-        var (ownSign, enemySign) = (TurnSign("DUEL_YOUR_TURN", Theme.Amber, -1), TurnSign("ENEMY_TURN_BTN", Theme.DangerText, 1));
+        var ownSign = TurnSign(Theme.Amber, -1, Heading("DUEL_YOUR_TURN", 46).Tinted(Theme.Amber).Sized(230, 100).At(85, 0));
+        // The end-turn button beside it says whose turn it is.
+        var enemySign = TurnSign(Theme.DangerText, 1);
         var surrender = IconButton("Flag").Named("Surrender").Pin(Anchor.TopRight, -Theme.Gap, -Theme.Gap);
         var capture = IconButton("Capture", ButtonStyle.Good).Pin(Anchor.TopRight, -Theme.Gap, -170).Hidden();
         var skip = TextButton("DUEL_SKIP").At(0, 760).Hidden();
@@ -40,7 +42,7 @@ public static class PlayerPanelLayout
             EndTurnText = endTurnText,
             MovesLeftLook = new(SpriteAt("Sprites/UI/ButtonMain"), Theme.Ink),
             NoMoveLook = new(SpriteAt("Sprites/UI/ButtonGood"), Color.White),
-            EnemyTurnLook = new(SpriteAt("Sprites/UI/Well"), Theme.QuietText),
+            EnemyTurnLook = new(SpriteAt("Sprites/UI/Well"), Theme.DangerText),
             ManaOutlineImage = manaGlow,
             manaIcon = crystal,
             manaAmount = manaAmount,
@@ -58,10 +60,10 @@ public static class PlayerPanelLayout
     }
 
     /// <param name="side">1 for the upper half of the board, -1 for the lower.</param>
-    private static SceneObject TurnSign(string key, Color color, float side) => Node(
+    private static SceneObject TurnSign(Color color, float side, params INode[] caption) => Node(
         "TurnSign",
         Shape("Fade", color.WithAlpha(0.5f)).Sized(1080, 110).Turned(side > 0 ? 0 : 180).At(0, side * 135),
         Fill(color).Pin(Anchor.Center).Sized(1080, 5).At(0, side * 80),
-        Heading(key, 46).Tinted(color).Sized(230, 100).At(85, 0),
-        Icon("ArrowUp", 60).Tinted(color).Turned(side > 0 ? 0 : 180).At(-62, 0)).Hidden();
+        Icon("ArrowUp", 60).Tinted(color).Turned(side > 0 ? 0 : 180).At(caption.Length > 0 ? -62 : 0, 0))
+        .Holding(caption).Hidden();
 }

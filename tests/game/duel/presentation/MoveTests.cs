@@ -36,6 +36,25 @@ public class MoveTests
     });
 
     [Fact]
+    public void Moves_made_during_a_lunge_follow_it_in_order_if_they_are_still_possible() => InOwnTurn(() =>
+    {
+        var (first, second, ball) = (Give(Dummy), Give(Dummy), Give("item_water_ball"));
+        var (grips, health) = (Array.ConvertAll([first, second, ball], Grip), Enemy.Health);
+        SetMana(10);
+
+        Aim(Own, Enemy);
+        Hands.Drag(grips[2], At(Enemy));
+        Hands.Drag(grips[0], AtSpot(0));
+        Hands.Drag(grips[1], AtSpot(0));
+        EndTurn();
+        Assert.Equal((health, 3), (Enemy.Health, Me.Hand.Cards.Count));
+        Frames.Until(() => !Battle.IsLocalPlayerTurn(), 3);
+
+        Assert.Equal((health - Own.Attack - 3, first), (Enemy.Health, Me.Play.GetBeast(0)));
+        Assert.Equal([second], Me.Hand.Cards);
+    });
+
+    [Fact]
     public void An_untargeted_item_is_cast_once_from_three_tenths_of_the_height() => InOwnTurn(() =>
     {
         var (storm, casts) = (Give("item_thunderstorm"), Count(eDuelistAction.ITEM_USE));

@@ -57,6 +57,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     /// <summary>The duel is decided and counts down to its report.</summary>
     public bool IsEnding => state == eBattleState.END;
 
+    /// <summary>Known from the moment the duel is decided.</summary>
+    public Duelist? Winner => IsEnding ? winner ?? CurrentTurn.CheckWinCondition() : null;
+
     /// <summary>An attack or a cast has been made and its outcome waits for the stage's animation.</summary>
     public bool IsMoveUnresolved => UnresolvedCard is not null;
 

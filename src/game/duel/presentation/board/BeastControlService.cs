@@ -108,12 +108,13 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     {
         if (currentAttacker is null || t1.objectTag is not BeastEntry attacker || t2.objectTag is not BeastEntry defender)
             return;
-        if (attacker.CanAttack() && defender.CanBeAttacked() && attacking == 0
-            && Battle.GetLocalPlayer() is { CanMove: true } local)
+        BattleSystemControl.Instance.Moves.Make(local =>
         {
+            if (t1.AreEventsIgnored || t2.AreEventsIgnored || !attacker.CanAttack() || !defender.CanBeAttacked() || attacking != 0)
+                return;
             local.Attack(attacker, defender);
             attacking = Battle.IsMoveUnresolved ? 1 : 0;
-        }
+        });
 
         // Also after an attack: a confused beast hits itself, and its chosen victim would stay enlarged.
         t2.Require<CreatureView>().SizeOut();

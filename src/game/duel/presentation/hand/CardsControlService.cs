@@ -28,6 +28,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     public bool IsDiscarding => discard is { IsOpen: true };
 
+    public bool OwesDiscard => discard is { IsOwed: true };
+
     private static BattleManager Battle => BattleManager.Instance;
 
     private static HandView View => HandView.Instance;
@@ -121,7 +123,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     public void UpdateCardOutlines()
     {
         foreach (var (entry, view) in hand)
-            view.SetOutline(entry.CanBePlayed(), triggered: entry is BeastEntry { HasAnyEffectOnPlay: true });
+            view.SetOutline(entry.CanBePlayed() && !OwesDiscard, triggered: entry is BeastEntry { HasAnyEffectOnPlay: true });
     }
 
     public void DisableOutlinesForTutorial(string exceptThisName)
@@ -154,15 +156,15 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     public void UnregisterTarget(ControlTarget target) => cardPlayController.UnregisterTarget(target);
 
     /// <summary>Plays a beast card onto a spot, or into the own slot that has the number of the creature's.</summary>
-    public static void placeCard(ControlTarget card, ControlTarget dropTarget)
+    public static void placeCard(ControlTarget card, ControlTarget dropTarget) => BattleSystemControl.Instance.Moves.Make(local =>
     {
-        if (card.objectTag is not BeastEntry beast || Battle.GetLocalPlayer() is not { } local)
+        if (card.objectTag is not BeastEntry beast || !local.Hand.Cards.Contains(beast) || dropTarget.AreEventsIgnored)
             return;
         if (dropTarget.objectTag is int spot)
             local.PlayCard(beast, null, spot);
         else if (dropTarget.Get<CreatureView>() is { } creature)
             local.Change_PlayCard(beast, null, creature.spot);
-    }
+    });
 
     private void BuildCardPlayHub()
     {
@@ -228,13 +230,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     private void OnDraggedAndDropped(ControlTarget dragged, ControlTarget dropTarget)
     {
         DiscardController.cardDiscardCount = 0;
-        if (currentDraggingCard is null || Battle.GetLocalPlayer() is not { CanMove: true })
-            return;
         if (currentDraggingCard is BeastEntry)
             placeCard(dragged, dropTarget);
         else if (dropTarget.objectTag is BeastEntry)
             spellsControlService.OnSpellDragAndDroped(dropTarget);
-        Battle.OnUserNoAction();
     }
 
     private void OnDragEnded(PointerEvent pointer, ControlTarget target)
@@ -304,7 +303,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     private void SuspendWhileDiscarding()
     {
-        cardPlayController.Suspend = discard is { IsOwed: true };
-        View.onHandClick = cardPlayController.Suspend ? null : ChangeHandFocusToOposite;
+        cardPlayController.Suspend = OwesDiscard;
+        View.onHandClick = OwesDiscard ? null : ChangeHandFocusToOposite;
+        UpdateCardOutlines();
     }
 }

@@ -27,6 +27,8 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
 
     public GamePipeManager pipeController { get; private set; } = null!;
 
+    public MoveQueue Moves { get; } = new();
+
     private static BattleManager Battle => BattleManager.Instance;
 
     public void SetVisible(bool visible)
@@ -62,6 +64,7 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
     public void Reset()
     {
         StopAllRoutines();
+        Moves.Clear();
         EndTurnHighlight.SetActive(false);
         callEndTurnHighlight = 0;
         BeastControlService.attacking = 0;
@@ -83,6 +86,8 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
 
     protected override void Update()
     {
+        // Before the rules' step, which would carry out an end of turn that was asked for later.
+        Moves.Exec();
         // The rules' countdowns are tuned to two steps a frame.
         Battle.Exec();
         Battle.Exec();
@@ -96,7 +101,7 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
 
     private static bool IsOutOfMoves() =>
         Battle.GetLocalPlayer() is { CanMove: true } local && !local.CanDoSomething()
-        && local.GetBeastChoosingTarget() is null && !CardsControlService.Instance.IsDiscarding;
+        && local.GetBeastChoosingTarget() is null && !CardsControlService.Instance.OwesDiscard;
 
     private IEnumerator ForceEndOfTurn(int turnNumber)
     {

@@ -14,6 +14,8 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
 
     public required Image yourTurn { get; init; }
     public required Image battle { get; init; }
+    public required Image victory { get; init; }
+    public required Image defeat { get; init; }
     public required CardView enemyItem { get; init; }
 
     public Action? OnFinish { get; private set; }
@@ -46,11 +48,24 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
 
     protected override void Start() => EveryDuel.Enlist(this);
 
+    // The outcome stays up for the moment that the screen has left.
+    protected override void Update()
+    {
+        if (BattleManager.Instance.Winner is not { } winner)
+            return;
+        var outcome = winner.IsLocalPlayer ? victory : defeat;
+        if (target == outcome)
+            return;
+        HideAnnouncements();
+        target = outcome;
+        outcome.TweenScale(1, 0.25f).Ease(Ease.BackOut).Key(this, Showing);
+    }
+
     private void HideAnnouncements()
     {
         Tween.Kill(this, Showing);
-        OnFinish = null;
-        yourTurn.Transform.LocalScale = battle.Transform.LocalScale = Vector3.Zero;
+        target?.Transform.LocalScale = Vector3.Zero;
+        (target, OnFinish) = (null, null);
     }
 
     private void Announce(Image banner, float inTime, Action? onFinish)

@@ -19,8 +19,6 @@ public sealed class SpellsControlService : IResetable
         BattleEventSystem.AddListener(eDuelistAction.ITEM_USE, OnSpellCasted);
     }
 
-    private static BattleManager Battle => BattleManager.Instance;
-
     public static bool TestTarget(ControlTarget target, eTargetType type)
     {
         var takesAnyBeast = (type & eTargetType.BOUND_ANY) != 0 || type.HasFlag(eTargetType.SINGLE_ANY);
@@ -97,11 +95,11 @@ public sealed class SpellsControlService : IResetable
 
     public void CastTargetSpell(ControlTarget target)
     {
-        if (target.objectTag is BeastEntry beast && beast.CanBeTarget())
-            Cast([beast]);
+        if (target.objectTag is BeastEntry beast)
+            Cast([beast], () => !target.AreEventsIgnored && beast.CanBeTarget());
     }
 
-    public void CastNotargetSpell() => Cast(null);
+    public void CastNotargetSpell() => Cast(null, () => true);
 
     public void CallHighlight(bool highlight) => BattleEventSystem.CallEvent(
         highlight ? TargetSelectionEvents.Select : TargetSelectionEvents.Deselect,
@@ -133,14 +131,15 @@ public sealed class SpellsControlService : IResetable
 
     private static bool IsUntargeted(CardEntry item) => item.HasTargetFlag(eTargetType.ALL_ANY);
 
-    private void Cast(List<CardEntry>? targets)
+    private void Cast(List<CardEntry>? targets, Func<bool> isPossible)
     {
         var item = currentItem;
         OnSpellReleased();
-        if (item is null || Battle.GetLocalPlayer() is not { CanMove: true } local || !local.PlayCard(item, targets))
-            return;
-        Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
-        Battle.OnUserNoAction();
+        BattleSystemControl.Instance.Moves.Make(local =>
+        {
+            if (item is not null && local.Hand.Cards.Contains(item) && isPossible() && local.PlayCard(item, targets))
+                Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
+        });
     }
 
     private static void OnSpellCasted(BattleSystemEventArgs args)
