@@ -1,3 +1,4 @@
+using System.Net;
 using Duskmoor.Geo;
 using Game.Platform;
 
@@ -41,8 +42,9 @@ public sealed class VectorMap : IMap
         var model = Task.Run(async () => TileModeller.Model(await sources.GetAsync(id.Ancestor(TileId.SourceZoom)), id, scale));
         answers.Enqueue(model, onLoaded, fault =>
         {
-            Log.Warning($"Map tile {tile.Name} stays plain ground: {fault.Message}");
-            onLoaded(TileModeller.Model(new SourceTile([]), id, scale));
+            var mayPass = fault is HttpRequestException { StatusCode: not HttpStatusCode.NotFound } or TaskCanceledException;
+            Log.Warning($"Map tile {tile.Name} stays plain ground{(mayPass ? " for now" : "")}: {fault.Message}");
+            onLoaded(TileModeller.Model(new SourceTile([]), id, scale) with { IsProvisional = mayPass });
         });
     }
 

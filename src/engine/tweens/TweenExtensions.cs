@@ -27,8 +27,10 @@ public static class TweenExtensions
         value => node.Object.Transform.LocalRotation = value, Quaternion.Slerp);
 
     /// <summary>Swings the scale by up to <paramref name="punch"/> and lets it settle where it was.</summary>
-    public static Tween TweenPunchScale(this INode node, Vector3 punch, float duration, int swings = 3) => Punch(
-        node, () => node.Object.Transform.LocalScale, value => node.Object.Transform.LocalScale = value, punch, duration, swings);
+    public static Tween TweenPunchScale(this INode node, Vector3 punch, float duration, int swings = 3, float elasticity = 1) =>
+        Punch(
+            node, () => node.Object.Transform.LocalScale, value => node.Object.Transform.LocalScale = value,
+            punch, duration, swings, elasticity);
 
     public static Tween TweenPunchPosition(this INode node, Vector3 punch, float duration, int swings = 5) => Punch(
         node, () => node.Object.Transform.LocalPosition, value => node.Object.Transform.LocalPosition = value, punch, duration, swings);
@@ -38,7 +40,13 @@ public static class TweenExtensions
         node, () => node.Object.Transform.Position, to, duration, value => node.Object.Transform.Position = value,
         (from, target, t) => Vector3.Lerp(from, target, t) + Vector3.UnitY * height * MathF.Abs(MathF.Sin(t * jumps * MathF.PI)));
 
+    // The elasticity, from 0 to 1, is the share of each backward swing that is made.
     private static ValueTween<Vector3> Punch(
-        INode node, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int swings) =>
-        new(node, get, punch, duration, set, (rest, by, t) => rest + by * MathF.Sin(t * swings * MathF.PI) * (1 - t)) { Returns = true };
+        INode node, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int swings, float elasticity = 1)
+    {
+        return new(node, get, punch, duration, set, (rest, by, t) => rest + by * Swing(t) * (1 - t)) { Returns = true };
+
+        float Swing(float t) =>
+            MathF.Sin(t * swings * MathF.PI) is var swing && swing < 0 ? swing * Maths.Clamp01(elasticity) : swing;
+    }
 }

@@ -19,9 +19,10 @@ internal static class WorldEndpoints
         var tiles = new RecentTiles<byte[]?>(TilesKept, source.ReadAsync);
         var credit = source is GeneratedTiles ? null : Setting("Map:Attribution") ?? OpenDataCredit;
         var photos = Path.Combine(options.ContentDirectory, "Sprites", "Place");
+        var register = new PlaceRegister(Path.Combine(options.DataDirectory, "place-names.jsonl"), log);
 
         new TileEndpoint(tiles, credit, log).Map(app);
-        new PlaceEndpoints(new PlaceFinder(tiles, log), photos, new ServiceKey(Setting("Places:Key"))).Map(app);
+        new PlaceEndpoints(new PlaceFinder(tiles, register, log), photos, new ServiceKey(Setting("Places:Key"))).Map(app);
         new ForecastEndpoint(options.Time, new ServiceKey(Setting("Forecast:Key"))).Map(app);
     }
 

@@ -1,3 +1,4 @@
+using System.Net;
 using Duskmoor.Clients;
 using Duskmoor.Geo;
 using Game.Platform;
@@ -44,6 +45,26 @@ public class MapPackageTests
         Assert.Equal("ground", GroundAt(0).Name);
         Assert.Equal(map.Tiles.Count, LogWatch.Count("stays plain ground"));
     });
+
+    [Theory]
+    [InlineData(HttpStatusCode.BadGateway, "wood")]
+    [InlineData(HttpStatusCode.NotFound, "ground")]
+    public void A_tile_is_asked_for_again_after_an_outage_but_not_when_there_is_none(HttpStatusCode status, string ground) =>
+        Sandbox.Run(() =>
+        {
+            var isDown = true;
+            var wood = new MapFeature(TileLayers.Landcover, new Point(Mercator.Project(Start)).Buffer(20)) { Class = "wood" };
+            var (_, map) = OpenMap(
+                id => isDown ? throw new HttpRequestException("", null, status) : VectorTileCodec.Write([wood], id));
+            Frames.Seconds(15);
+            Assert.Equal("ground", GroundAt(0).Name);
+
+            isDown = false;
+            Frames.Seconds(20);
+
+            Assert.Equal(ground, GroundAt(0).Name);
+            Assert.All(map.Tiles, tile => Assert.Single(tile.Object.Children));
+        });
 
     [Fact]
     public void Keys_walk_the_way_the_camera_looks_and_tiles_left_behind_go() => Sandbox.Run(() =>

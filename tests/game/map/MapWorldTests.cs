@@ -97,6 +97,21 @@ public sealed class MapWorldTests
     }
 
     [Fact]
+    public void The_map_opens_with_the_nearest_lair_in_view()
+    {
+        using var player = Player.Returning();
+        static Vector3 Nearest() => World.FindAll<BeastController>().Select(lair => lair.Transform.Position)
+            .MinBy(position => Vector3.Distance(position, Hunter));
+        player.Do(() => Frames.Until(() =>
+        {
+            JumpTo(Hunter + new Vector3(3, 0, 2));
+            return !OpeningView.IsInView(Nearest());
+        }));
+
+        Assert.True(player.OpenMap().Ask(() => OpeningView.IsInView(Nearest())));
+    }
+
+    [Fact]
     public void Live_events_raise_the_coins_worth_and_the_places_stashes()
     {
         using var player = Player.Returning().WithCoins(0).OpenMap();

@@ -34,6 +34,7 @@ public sealed class PlacesFetchTests
                 Spot("No photo", 200, photo: null), Spot("Bad photo", 300, photo: "missing"), Spot("Mill", 400));
             DMGooglePlacesParser.Get.Respawn();
             Assert.Equal(["Inn", "Mill"], NamesAfter(seconds: 1));
+            Assert.Equal(0, LogWatch.Count("key="));
             var inn = Place("Inn");
 
             web.Reply = Reply(Spot("Chapel", 400), Spot("Inn", 0));

@@ -41,12 +41,39 @@ public sealed class WorldServiceTests : ServerTest
         var photo = (string)places.Values.First()["photos"]![0]!["photo_reference"]!;
         var credit = (await Get($"tiles/{Tile}.pbf")).Headers.GetValues(TileHeaders.Attribution).Single();
 
-        Assert.Equal(["Bean No. 81", "Bean No. 82"], places.Keys);
+        Assert.Equal(["Bean", "Bean No. 2"], places.Keys);
         Assert.StartsWith(
             "<svg", await Text($"maps/api/place/photo?&maxwidth=400&photoreference={photo}&key=open"), StringComparison.Ordinal);
         Assert.Contains("OpenStreetMap", credit, StringComparison.Ordinal);
         Assert.StartsWith(
             "Waystone", Assert.Single(await PlacesNear(Middle with { Latitude = 50.76 })).Key, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Namesakes_in_far_apart_tiles_keep_names_of_their_own_across_restarts()
+    {
+        TileId[] tiles = [Tile, Tile with { X = Tile.X + 3 }, Tile with { X = Tile.X + 90 }];
+        foreach (var tile in tiles)
+        {
+            var inn = new MapFeature(TileLayers.Poi, new Point(tile.Center)) { Class = "pub", Name = "Inn" };
+            Directory.CreateDirectory(Path.Combine(DataDirectory, "tiles", "14", $"{tile.X}"));
+            await File.WriteAllBytesAsync(
+                Path.Combine(DataDirectory, "tiles", $"{tile}.pbf"), VectorTileCodec.Write([inn], tile));
+        }
+
+        async Task<string> NameIn(int tile) =>
+            (await PlacesNear(Mercator.Unproject(tiles[tile].Center.X, tiles[tile].Center.Y))).Keys.Single();
+
+        Settings["tiles"] = Path.Combine(DataDirectory, "tiles");
+        await Restart();
+        Assert.Equal(("Inn", "Inn No. 2"), (await NameIn(0), await NameIn(1)));
+
+        await File.AppendAllTextAsync(Path.Combine(DataDirectory, "place-names.jsonl"), "\n{\"Name\":\"Cut sh");
+        await Restart();
+        Assert.Equal("Inn No. 3", await NameIn(2));
+
+        await Restart();
+        Assert.Equal(("Inn No. 3", "Inn No. 2", "Inn"), (await NameIn(2), await NameIn(1), await NameIn(0)));
     }
 
     [Fact]

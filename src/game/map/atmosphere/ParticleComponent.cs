@@ -4,4 +4,9 @@ namespace Game.Map;
 public sealed class ParticleComponent : AtmosphereStateComponent
 {
     public required WorldParticles myParticleSystem { get; init; }
+
+    public float activeEmissionRateOverTime => myParticleSystem.Rate;
+
+    /// <summary>Weather is the same standing and walking, so none of our atmospheres sets this.</summary>
+    public float activeEmissionRateOverDistance { get; init; }
 }

@@ -36,7 +36,7 @@ public sealed class TwoXOrbitGesture : Component
     public bool orbitParent { get; init; }
 
     /// <summary>The yaw.</summary>
-    public float x { get; private set; }
+    public float x { get; set; }
 
     /// <summary>The pitch.</summary>
     public float y { get; private set; } = 60;

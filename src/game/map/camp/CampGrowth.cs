@@ -21,7 +21,7 @@ public sealed class CampGrowth : Component
         }
 
         shown = level;
-        LevelText.Value = FormattableString.Invariant($"{level}");
+        LevelText.Value = FormattableString.Invariant($"Lv.{level}");
         foreach (var extension in Extensions.Take(level - CampController.FirstLevel).Where(extension => !extension.ActiveSelf))
         {
             extension.Scaled(0).SetActive(true);

@@ -13,6 +13,7 @@ public sealed class DeleteBaseScript : Component
     public static void SaveDeletedCamp()
     {
         string[] keys = [PlayfabPlayerData.CAMP_LATITUDE_KEY, PlayfabPlayerData.CAMP_LONGITUDE_KEY, PlayfabPlayerData.CAMP_LEVEL];
+        Platforms.Backend.GetUserData(PlayFabManager.PlayerId, keys, _ => { }, BackendLog.Message);
         Platforms.Backend.UpdateUserData(keys.ToDictionary(key => key, _ => (string?)null), null, BackendLog.Message);
     }
 

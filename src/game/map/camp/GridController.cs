@@ -47,6 +47,11 @@ public sealed class GridController : Component
 
     public float GetCellSize() => gridCellSize;
 
+    /// <summary>The cells are measured in the world, so a zoom asks nothing of them.</summary>
+    public void OnZoomChange()
+    {
+    }
+
     public void HandleToggleClick(bool show)
     {
         if (show)

@@ -4,6 +4,7 @@ namespace Game.Map;
 public sealed class HammerController : BuildingController
 {
     public const string HAMMER_TRIGGER_KEY = "Hammer";
+    private const string HAMMERING_SOUND_NAME = "Gameplay_Hammering";
 
     private int currentNodeIndex;
 
@@ -24,19 +25,27 @@ public sealed class HammerController : BuildingController
 
     public Vector3 rotationVector { get; init; } = new(0, 180, 0);
 
+    public Transform currentNode => nodes[currentNodeIndex];
+
+    public Transform? previousNode { get; private set; }
+
     /// <summary>For the animation to call when the head lands.</summary>
     public static void Knock()
     {
         if (WorldWindow.IsOpen)
         {
-            MapSounds.Effect("Sounds/Map/hammer");
+            MapSounds.Effect("Sounds/Map/" + HAMMERING_SOUND_NAME);
         }
     }
 
     /// <summary>For the animation to call when it ends.</summary>
     public void OnAnimComplete() => MoveToPosition(FindNextNode().Position);
 
-    public Transform FindNextNode() => nodes[currentNodeIndex = (currentNodeIndex + 1) % nodes.Count];
+    public Transform FindNextNode()
+    {
+        (previousNode, currentNodeIndex) = (currentNode, (currentNodeIndex + 1) % nodes.Count);
+        return currentNode;
+    }
 
     public void MoveToPosition(Vector3 position)
     {

@@ -13,6 +13,9 @@ public sealed class UpgradeCampPopUp : MapPopUp
 
     public required Text campLevelText { get; init; }
 
+    /// <summary>For the scene to play; the popup itself is silent.</summary>
+    public AudioClip? purchasedSound { get; init; }
+
     public void UpgradeCamp()
     {
         camp = CampController.Find();

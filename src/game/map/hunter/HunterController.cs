@@ -7,6 +7,13 @@ public sealed class HunterController : MapElementController
 
     public required Animator anim { get; init; }
 
+    /// <summary>This and the next two are for a scene's own use; the avatar does not read them.</summary>
+    public SceneObject? lastGpsPositionGizmos { get; init; }
+
+    public Vector3 target { get; init; }
+
+    public float scaleFactor { get; init; }
+
     public float speedMultiplier { get; init; } = 300;
 
     protected override void Update()

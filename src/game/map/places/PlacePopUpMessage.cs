@@ -55,6 +55,9 @@ public sealed class PlacePopUpMessage : MapPopUp
 
     public required PlacePopUpDoor popUpDoor { get; init; }
 
+    /// <summary>The place's worth as shown; a loot pays by the tap.</summary>
+    public int lootValue { get; private set; }
+
     public bool isLooting => continuousLootRoutine is { IsRunning: true };
 
     /// <summary>A name from the places service as the player is to read it.</summary>
@@ -70,7 +73,8 @@ public sealed class PlacePopUpMessage : MapPopUp
         placeImage.Sprite = place.image ?? baseSprite;
         innerCircleTimer.FillAmount = 1;
         lootTime = Rng.Range(ShortestLoot, LongestLoot);
-        lootText.Value = place.ChemReward.ToString(CultureInfo.InvariantCulture);
+        lootValue = place.ChemReward;
+        lootText.Value = lootValue.ToString(CultureInfo.InvariantCulture);
         Show();
         isOpen = true;
         HandleLootDisplay();
@@ -151,6 +155,11 @@ public sealed class PlacePopUpMessage : MapPopUp
         rewardInfo.SetActive(false);
         lootTimerSlider.Value = place.lootTimer / place.lootTime;
         lootTimerText.Value = countdown.Of(place.lootTime - place.lootTimer);
+    }
+
+    /// <summary>No place holds a creature, so there is no card to show.</summary>
+    public void ActivateBeastRewardsCard()
+    {
     }
 
     public void HideEverything()

@@ -18,6 +18,9 @@ public abstract class GainAnimation : Component
     /// <summary>Swings a second.</summary>
     public int punchVibrato { get; init; } = 10;
 
+    /// <summary>How far the punch swings back below its size; from 1 on, as far as it swings out.</summary>
+    public int punchElasticity { get; init; } = 5;
+
     public float moveStartDelay { get; init; } = 0.75f;
 
     public float finalScaleDuration { get; init; } = 0.25f;
@@ -33,7 +36,8 @@ public abstract class GainAnimation : Component
     protected Tween SpinAway(float rise, float punchDuration, float moveDuration, float shrinkAt) => Tween.Sequence()
         .Append(this.TweenValue(
             () => rotationSpeed, speed => rotationSpeed = speed, finalRotationSpeed, rotationSpeedIncreaseTimer))
-        .Join(this.TweenPunchScale(new Vector3(punchScale), punchDuration, Math.Max((int)(punchVibrato * punchDuration), 1)))
+        .Join(this.TweenPunchScale(
+            new Vector3(punchScale), punchDuration, Math.Max((int)(punchVibrato * punchDuration), 1), punchElasticity))
         .Insert(moveStartDelay, this.TweenLocalPosition(initialPosition + Vector3.UnitY * rise, moveDuration).Ease(Ease.QuadOut))
         .Insert(shrinkAt, this.TweenScale(0, finalScaleDuration))
         .OnComplete(() => (Transform.LocalPosition, rotationSpeed) = (initialPosition, initialRotationSpeed))

@@ -10,6 +10,9 @@ public sealed class MapInitializer : Singleton<MapInitializer>
 
     public required TileMap map { get; init; }
 
+    /// <summary>For a scene's own use.</summary>
+    public SceneObject? campBuilding { get; init; }
+
     public void OnTilesChecked(object? sender, EventArgs args)
     {
         Log.Info("MapInitializer : Initialization event called");

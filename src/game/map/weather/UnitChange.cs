@@ -15,6 +15,11 @@ public sealed class UnitChange : Component
     public string fahrenheitSettingsString { get; init; } = "\t\tTemperature unit: °F";
     public string celsiusSettingsString { get; init; } = "\t\tTemperature unit: °C";
 
+    public string feetString { get; init; } = "ft";
+    public string metersString { get; init; } = "m";
+    public string mphString { get; init; } = "mph";
+    public string kmhString { get; init; } = "km/h";
+
     private static bool UsesFahrenheit => Prefs.GetString(TemperatureKey) == fahrenheitString;
     private static bool UsesFeet => Prefs.GetString(DistanceKey) == feetSettingsString;
 

@@ -56,6 +56,9 @@ public sealed class WeatherInfo : Component
 
     public string icon { get; private set; } = PlainIcon;
 
+    /// <summary>Longitude and latitude of the first known position.</summary>
+    public Vector2 startPosition { get; private set; }
+
     private static string weatherApiUrl => $"{Platforms.Forecast.Host}/forecast/{Uri.EscapeDataString(Platforms.Forecast.Key)}/";
 
     private static double Now => (Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds;
@@ -73,7 +76,7 @@ public sealed class WeatherInfo : Component
         }
 
         currentTime = Now;
-        currentLocation = new Vector2((float)here.Longitude, (float)here.Latitude);
+        currentLocation = Degrees(here);
         if (currentTime - lastRequestTime > refreshTime || getDistanceFromLastCheck() > refreshDistance)
         {
             StartRoutine(Request());
@@ -126,6 +129,8 @@ public sealed class WeatherInfo : Component
 
     protected override void Start() => StartRoutine(BeginOnceLocated());
 
+    private static Vector2 Degrees(Coordinates place) => new((float)place.Longitude, (float)place.Latitude);
+
     /// <summary>The name comes from outside, so only a plain word that names one of our icons is used.</summary>
     private static string IconPath(string? name) =>
         name is not null && name.All(letter => char.IsAsciiLetterLower(letter) || letter == '-')
@@ -136,6 +141,7 @@ public sealed class WeatherInfo : Component
     private IEnumerator BeginOnceLocated()
     {
         yield return Wait.Until(() => locationManager.CurrentLocation is not null);
+        startPosition = Degrees(locationManager.CurrentLocation.GetValueOrDefault());
         Log.Info("<color=blue>prehere</color>");
         yield return Wait.While(() => locationManager.CurrentLocation is { IsZero: true });
         Log.Info("<color=blue>here</color>");

@@ -32,7 +32,11 @@ public sealed record TileInfo(string Name, Coordinates Center, float DiagonalLen
 /// <param name="Ground">Land, water and streets.</param>
 /// <param name="Town">Buildings, trees and lamps.</param>
 /// <param name="Land">For each kind of land, the triangles that it covers.</param>
-public sealed record TileModel(Mesh[] Ground, Mesh[] Town, IReadOnlyDictionary<LandKind, Vector2[]> Land);
+public sealed record TileModel(Mesh[] Ground, Mesh[] Town, IReadOnlyDictionary<LandKind, Vector2[]> Land)
+{
+    /// <summary>Plain ground for a tile whose source could not be reached, so that asking again later may do better.</summary>
+    public bool IsProvisional { get; init; }
+}
 
 /// <summary>Where kinds of land overlap, the later one counts.</summary>
 public enum LandKind

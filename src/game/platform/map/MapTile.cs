@@ -5,34 +5,37 @@ public sealed class MapTile(TileInfo info) : Component
 {
     private const float LandLayerHeight = 0.01f;
 
+    private SceneObject? shown;
+
     public string Name => info.Name;
 
     public Coordinates Center => info.Center;
 
     public float DiagonalLength => info.DiagonalLength;
 
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded => shown is not null;
 
+    /// <summary>Takes the place of any earlier model.</summary>
     internal void Show(TileModel model)
     {
-        Array.ForEach(model.Ground, piece => Object.Add(new MeshRenderer(piece, Surface.Ground)));
-        Array.ForEach(model.Town, piece => Object.Add(new MeshRenderer(piece, Surface.Town)));
+        shown?.Destroy();
+        var root = shown = World.Add(new SceneObject("model"), this);
+        Array.ForEach(model.Ground, piece => root.Add(new MeshRenderer(piece, Surface.Ground)));
+        Array.ForEach(model.Town, piece => root.Add(new MeshRenderer(piece, Surface.Town)));
         foreach (var (kind, triangles) in model.Land)
         {
-            LandObject(kind).Add(new FlatCollider(triangles) { Center = Vector3.UnitY * LandLayerHeight * (int)kind });
+            LandObject(kind, root).Add(new FlatCollider(triangles) { Center = Vector3.UnitY * LandLayerHeight * (int)kind });
         }
-
-        IsLoaded = true;
     }
 
     /// <summary>Lairs tell their element by these names and this tag.</summary>
-    private SceneObject LandObject(LandKind kind) => kind switch
+    private static SceneObject LandObject(LandKind kind, SceneObject root) => kind switch
     {
-        LandKind.Water => World.Add(new SceneObject("surface"), World.Add(new SceneObject("water"), this)),
-        LandKind.Works => World.Add(new SceneObject("works") { Tag = "Fire" }, this),
-        LandKind.Wood => World.Add(new SceneObject("wood"), this),
-        LandKind.Grass => World.Add(new SceneObject("grass"), this),
-        LandKind.Park => World.Add(new SceneObject("park"), this),
-        _ => World.Add(new SceneObject("ground"), this),
+        LandKind.Water => World.Add(new SceneObject("surface"), World.Add(new SceneObject("water"), root)),
+        LandKind.Works => World.Add(new SceneObject("works") { Tag = "Fire" }, root),
+        LandKind.Wood => World.Add(new SceneObject("wood"), root),
+        LandKind.Grass => World.Add(new SceneObject("grass"), root),
+        LandKind.Park => World.Add(new SceneObject("park"), root),
+        _ => World.Add(new SceneObject("ground"), root),
     };
 }

@@ -6,6 +6,8 @@ public sealed class TileMap : Component
     // Tiles come before the fog could show their absence, and go late enough that pacing about does not reload them.
     private const float LoadWithin = Camera.ViewDistance + 40;
     private const float KeepWithin = LoadWithin + 40;
+    private const float FirstRetrySeconds = 10;
+    private const float LongestRetrySeconds = 160;
 
     private readonly Dictionary<string, MapTile> tiles = [];
 
@@ -40,13 +42,21 @@ public sealed class TileMap : Component
     {
         var tile = tiles[info.Name] = World.Add(new SceneObject(info.Name).Add(new MapTile(info)), this);
         tile.Transform.Position = LocationManager.ToWorld(info.Center);
-        Platforms.Map.LoadTile(info, model =>
-        {
-            if (tile.IsRunning)
-            {
-                tile.Show(model);
-                OnTileLoaded?.Invoke(tile);
-            }
-        });
+        Fetch(tile, info, FirstRetrySeconds);
     }
+
+    private void Fetch(MapTile tile, TileInfo info, float retrySeconds) => Platforms.Map.LoadTile(info, model =>
+    {
+        if (!tile.IsRunning)
+        {
+            return;
+        }
+
+        tile.Show(model);
+        OnTileLoaded?.Invoke(tile);
+        if (model.IsProvisional)
+        {
+            tile.Invoke(() => Fetch(tile, info, Math.Min(2 * retrySeconds, LongestRetrySeconds)), retrySeconds);
+        }
+    });
 }

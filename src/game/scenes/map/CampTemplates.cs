@@ -102,7 +102,7 @@ public static class CampTemplates
             Prop("Watchtower", CampModels.Watchtower).Holding(wheel).Hidden().Object,
             Prop("Gate", CampModels.Gate).Hidden().Object,
         ];
-        var level = Node("Level", new WorldText { Height = 7, Color = Theme.Trophies }).At(-1, 37, 3);
+        var level = Node("Level", new WorldText { Height = 5, Color = Theme.Trophies }).At(-1, 37, 3);
         var marker = Prop("Marker", CampModels.Marker).At(-1, 28, 3).With(new UICamp());
         return tent.Holding(BySight(tent, Node("Figure", [Fire(), marker, level, .. extensions]), Wisp(Theme.Amber)))
             .With(new CampGrowth { Extensions = extensions, LevelText = level }).Object

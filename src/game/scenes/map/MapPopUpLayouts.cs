@@ -42,8 +42,12 @@ public static class MapPopUpLayouts
         // High on the screen and hardly dimmed, so that the camp can be seen growing.
         dialog.Pin(Anchor.Top, 0, -HeaderLayout.Height - 228);
         var popUp = Node("CampUpgrade", Dimmer().Tinted(Theme.Ink.WithAlpha(0.25f)), dialog).Stretch().Hidden()
-            .Add(new UpgradeCampPopUp { campLevelText = level });
-        upgrade.Clicked(popUp.UpgradeCamp);
+            .Add(new UpgradeCampPopUp
+            {
+                campLevelText = level,
+                purchasedSound = Resources.Load<AudioClip>("Sounds/Map/camp_built"),
+            });
+        upgrade.Clicked(popUp.UpgradeCamp).Clicked(() => MapSounds.Effect(popUp.purchasedSound));
         close.Clicked(popUp.PlayAnimClose);
         return popUp;
     }
@@ -149,7 +153,7 @@ public static class MapPopUpLayouts
             Row(Theme.SmallGap, QuietLabel("PLACE_STASH").Fitting(TextFit.Width), Icon("Chems", 56),
                 Number(46).Tinted(Theme.Chems).Fitting(TextFit.Width).As(out amount))
                 .Stretch(new Edges(0, 0, 0, 6)))
-        .Named("Stash").Sized(300, 88).Pin(Anchor.BottomRight, -24, 24);
+        .Named("Stash").Sized(360, 88).Pin(Anchor.BottomRight, -24, 24);
 
     private static Image LootDial(out Image timeLeft) => Shape("Disc", Theme.Ink).Named("LootDial").Sized(300)
         .Holding(Shape("Disc", Theme.Chems).Stretch(8).Set(disc => disc.Fill = ImageFill.Clockwise).As(out timeLeft),

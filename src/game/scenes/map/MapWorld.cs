@@ -35,17 +35,22 @@ public static class MapWorld
             Atmosphere(hunter.Transform).With(new WeatherInfo { unitChange = units, locationManager = location }));
     }
 
-    private static Camera Orbit(Transform hunter) => Node("Camera", new Camera { Focus = hunter }).With(new TwoXOrbitGesture
+    // From this distance a full-grown lair on the rim of the reach still fits on the screen.
+    private static Camera Orbit(Transform hunter)
     {
-        target = hunter,
-        distance = 172,
-        distanceMin = 90,
-        distanceMax = 330,
-        yMinLimit = 26,
-        yMaxLimit = 58,
-        offset = 10,
-        wheelScale = 4,
-    });
+        var orbit = new TwoXOrbitGesture
+        {
+            target = hunter,
+            distance = 190,
+            distanceMin = 90,
+            distanceMax = 350,
+            yMinLimit = 26,
+            yMaxLimit = 58,
+            offset = 10,
+            wheelScale = 4,
+        };
+        return Node("Camera", new Camera { Focus = hunter }).With(orbit, new OpeningView { Orbit = orbit, Hunter = hunter });
+    }
 
     private static DMPlaceRenderer Places(LocationManager location)
     {

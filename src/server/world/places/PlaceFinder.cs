@@ -4,10 +4,9 @@ using Microsoft.Extensions.Logging;
 namespace Duskmoor.Server.World;
 
 /// <summary>
-/// Finds places among the tiles' points of interest. Players' saves go by a place's name, so which places exist and what they
-/// are called is settled tile by tile, never by who asks from where.
+/// Finds places among the tiles' points of interest. Which places exist is settled tile by tile, never by who asks from where.
 /// </summary>
-internal sealed class PlaceFinder(RecentTiles<byte[]?> tiles, ILogger log)
+internal sealed class PlaceFinder(RecentTiles<byte[]?> tiles, PlaceRegister register, ILogger log)
 {
     private const int MostResults = 24;
     private const double LeastMetresApart = 55;
@@ -22,10 +21,11 @@ internal sealed class PlaceFinder(RecentTiles<byte[]?> tiles, ILogger log)
         var found = perTile.SelectMany(list => list)
             .Where(place => place.Position.DistanceTo(point) <= metres)
             .OrderBy(place => place.Position.DistanceTo(point))
-            .DistinctBy(place => place.Name)
             .Take(MostResults)
             .ToList();
-        return found.Count > 0 ? found : [Waystone(point)];
+
+        // A place on the border of two tiles may be listed in both.
+        return [.. register.Name(found.Count > 0 ? found : [Waystone(point)]).DistinctBy(place => place.Name)];
     }
 
     private static List<Place> PlacesIn(List<MapFeature> features, TileId id)
@@ -49,16 +49,7 @@ internal sealed class PlaceFinder(RecentTiles<byte[]?> tiles, ILogger log)
             }
         }
 
-        return [.. kept.GroupBy(place => place.Name).SelectMany(namesakes => TellApart([.. namesakes], id))];
-    }
-
-    /// <summary>Numbers the branches of a chain. Each tile starts elsewhere, so the next tile's branches differ too.</summary>
-    private static IEnumerable<Place> TellApart(List<Place> namesakes, TileId id)
-    {
-        var first = 1 + 10 * (id.X % 3 + 3 * (id.Y % 3));
-        return namesakes.Count == 1
-            ? namesakes
-            : namesakes.Select((place, i) => place with { Name = FormattableString.Invariant($"{place.Name} No. {first + i}") });
+        return kept;
     }
 
     private static Place Waystone(GeoPoint near)
