@@ -1,14 +1,12 @@
 #!/usr/bin/env bash
-# Measures the game in Release and prints one "name value" line for each figure. "./bench.sh GROUP" runs one group.
+# Measures the game in Release and prints one "name value" line for each figure. "./bench.sh GROUP" runs one group;
+# options for the game may follow, as in "./bench.sh frame --tiles FOLDER --location LAT,LON".
 set -euo pipefail
 root=$(cd "$(dirname "$0")" && pwd)
 
-if ! log=$(dotnet build "$root/bench" --configuration Release --verbosity quiet --nologo 2>&1); then
-  echo "$log" >&2
-  exit 1
-fi
+"$root/scripts/publish.sh" "$root/bench" "$root/artifacts/bench"
 
-bench=(dotnet "$root/artifacts/bin/Duskmoor.Bench/release/Duskmoor.Bench.dll" "$@")
+bench=(dotnet "$root/artifacts/bench/Duskmoor.Bench.dll" "$@")
 # A virtual display keeps the figures comparable, and the window off the desktop.
 if command -v xvfb-run >/dev/null; then
   exec xvfb-run --auto-servernum --server-args="-screen 0 1280x1024x24" "${bench[@]}"

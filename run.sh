@@ -2,7 +2,7 @@
 # Builds the game if anything changed and opens it. Arguments pass through; "./run.sh server" runs the server alone.
 set -euo pipefail
 root=$(cd "$(dirname "$0")" && pwd)
-output=$root/artifacts/bin/Duskmoor.Desktop/release
+output=$root/artifacts/game
 stamp=$root/artifacts/release.stamp
 
 if ! command -v dotnet >/dev/null; then
@@ -17,10 +17,7 @@ fi
 if [ ! -f "$stamp" ] || [ ! -f "$output/DuskmoorHunters.dll" ] \
   || [ -n "$(find "$root/src" "$root"/*.props -newer "$stamp" -print -quit)" ]; then
   echo "Building Duskmoor Hunters..." >&2
-  if ! log=$(dotnet build "$root/src/desktop" --configuration Release --verbosity quiet --nologo 2>&1); then
-    echo "$log" >&2
-    exit 1
-  fi
+  "$root/scripts/publish.sh" "$root/src/desktop" "$output"
   touch "$stamp"
 fi
 

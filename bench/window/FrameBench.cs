@@ -52,7 +52,7 @@ internal static class FrameBench
         Figures.Print($"frame.{screen}.vs_blank", Percentile(frame => frame.Ms, 50) / blank);
         Figures.Print($"frame.{screen}.cpu_p99_ms", Percentile(frame => frame.CpuMs, 99));
         // The mean also counts the frames that are not steady: a clock's text changes, or a tile arrives.
-        Figures.Print($"frame.{screen}.alloc_bytes", Percentile(frame => frame.Bytes, 90));
+        Figures.Print($"frame.{screen}.alloc_bytes", Percentile(frame => frame.Bytes, 50));
         Figures.Print($"frame.{screen}.alloc_mean_bytes", frames.Average(frame => frame.Bytes));
         return frames;
 

@@ -13,7 +13,8 @@ public static class ClientSetup
 
     /// <param name="server">The address of the game server, embedded or not.</param>
     /// <param name="settings">The settings from file, environment and command line; each service reads its own section.</param>
-    public static void Install(Uri server, IConfiguration settings)
+    /// <param name="readAhead">Fetches the map while the player signs in, instead of afterwards.</param>
+    public static void Install(Uri server, IConfiguration settings, bool readAhead = false)
     {
         var api = new ApiClient(Http.ForServer(server), server);
         Platforms.Backend = new BackendClient(api);
@@ -22,7 +23,7 @@ public static class ClientSetup
         Platforms.Social = new StandInSocialNetwork(Platforms.Backend);
         Platforms.Store = new StandInStore();
         Platforms.Merchandise = new StandInMerchandise();
-        WorldSetup.Install(server, settings);
+        WorldSetup.Install(server, settings, readAhead);
         LiveSetup.Install(settings);
     }
 }

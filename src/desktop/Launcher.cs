@@ -17,6 +17,8 @@ public static class Launcher
     /// <param name="run">Drives the open window in place of the ordinary loop; the benchmarks do.</param>
     public static void Play(Settings settings, Action<GameWindow>? run = null)
     {
+        NativeHeap.HandBackLargeBlocks();
+
         // The server starts while the window opens.
         var embedded = settings.Server is null ? Task.Run(() => StartServer(settings, embedded: true)) : null;
         using var log = new LogFile(settings);
@@ -33,7 +35,7 @@ public static class Launcher
         window.RunUntil(() => embedded?.IsCompleted ?? true);
         var server = embedded?.GetAwaiter().GetResult();
 
-        ClientSetup.Install(settings.Server ?? server!.Url, settings.Configuration);
+        ClientSetup.Install(settings.Server ?? server!.Url, settings.Configuration, readAhead: true);
         GameSetup.Launch();
         (run ?? RunUntilClosed)(window);
         GameLoop.Close();

@@ -21,6 +21,11 @@ public sealed class SteeredLocation(GeoPoint? requestedStart) : ILocationService
 
     public Coordinates? Position { get; private set; }
 
+    /// <summary>Where <see cref="Start"/> is going to put the hunter.</summary>
+    public GeoPoint StartingPoint => requestedStart is { } start && start.ToString() != Prefs.GetString(StartKey) ? start
+        : GeoPoint.TryParse(Prefs.GetString(PositionKey), out var stored) ? stored
+        : DefaultStart;
+
     public void Start(float desiredAccuracy, float updateDistance)
     {
         DesiredAccuracy = desiredAccuracy;
@@ -35,7 +40,7 @@ public sealed class SteeredLocation(GeoPoint? requestedStart) : ILocationService
             Prefs.SetString(PositionKey, start);
         }
 
-        MoveTo((GeoPoint.TryParse(Prefs.GetString(PositionKey), out var stored) ? stored : DefaultStart).ToCoordinates());
+        MoveTo(StartingPoint.ToCoordinates());
     }
 
     public void MoveTo(Coordinates position) =>

@@ -22,6 +22,10 @@ public sealed class VectorMap : IMap
 
     public string Attribution => downloads.Attribution;
 
+    /// <summary>Begins to download and decode what the first tiles around a place will be cut from.</summary>
+    public void Prepare(GeoPoint place) =>
+        TileId.Around(place, Camera.ViewDistance, TileId.SourceZoom).ForEach(id => sources.GetAsync(id));
+
     public void SetOrigin(Coordinates origin) => frame = new LocalFrame(origin.ToGeoPoint());
 
     public Vector3 ToWorld(Coordinates coordinates) => frame.ToLocal(coordinates.ToGeoPoint()).AtHeight(0);

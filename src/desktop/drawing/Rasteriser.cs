@@ -7,7 +7,7 @@ namespace Duskmoor.Desktop;
 /// <summary>Turns sprites into pixels with premultiplied alpha. Safe on any thread.</summary>
 public static class Rasteriser
 {
-    private static readonly ConditionalWeakTable<byte[], Lazy<SKSvg>> Drawings = [];
+    private static readonly ConditionalWeakTable<byte[], Lazy<SKPicture>> Drawings = [];
 
     private static readonly SKColorFilter Greying = SKColorFilter.CreateColorMatrix(
     [
@@ -31,13 +31,17 @@ public static class Rasteriser
             canvas.ClipRoundRect(outline, antialias: true);
         }
 
-        using var paint = new SKPaint { ColorFilter = grey ? Greying : null };
-        canvas.SaveLayer(paint);
+        if (grey || raster.CornerRadius > 0)
+        {
+            using var paint = new SKPaint { ColorFilter = grey ? Greying : null };
+            canvas.SaveLayer(paint);
+        }
+
         var (view, crop) = (raster.Sprite!.View, raster.Crop);
         canvas.Scale(width / (view.Width * crop.Width), height / (view.Height * crop.Height));
         canvas.Translate(-view.X - view.Width * crop.X, -view.Y - view.Height * (1 - crop.Max.Y));
         DrawSprite(canvas, raster.Sprite);
-        canvas.Restore();
+        canvas.RestoreToCount(1);
         return bitmap;
     }
 
@@ -62,7 +66,7 @@ public static class Rasteriser
     {
         if (sprite.IsVector)
         {
-            canvas.DrawPicture(Drawings.GetValue(sprite.Data, data => new Lazy<SKSvg>(() => Parse(data))).Value.Picture);
+            canvas.DrawPicture(Drawings.GetValue(sprite.Data, data => new Lazy<SKPicture>(() => Parse(data))).Value);
             return;
         }
 
@@ -70,10 +74,13 @@ public static class Rasteriser
         canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
     }
 
-    private static SKSvg Parse(byte[] data)
+    // Only a recording of the strokes is kept, since the parsed document is many times larger.
+    private static SKPicture Parse(byte[] data)
     {
-        var drawing = new SKSvg();
-        drawing.Load(new MemoryStream(data));
-        return drawing;
+        using var document = new SKSvg();
+        var strokes = document.Load(new MemoryStream(data)) ?? throw new InvalidDataException("The drawing is empty.");
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(strokes.CullRect).DrawPicture(strokes);
+        return recorder.EndRecording();
     }
 }

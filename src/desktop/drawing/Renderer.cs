@@ -28,7 +28,7 @@ public sealed class Renderer
 
     public void Draw(Viewport viewport)
     {
-        Textures.BeginFrame();
+        Textures.BeginFrame(viewport.Scale);
         Raylib.ClearBackground(Surround);
         if (showsWorld)
         {

@@ -14,7 +14,10 @@ public sealed class TextureCache
     private const float SharpEnough = 1.5f;
     private const int FramesToSettle = 4;
     private const int UploadPixelsPerFrame = 1 << 20;
-    private const long BudgetPixels = 10 << 20;
+    private const int BudgetInDisplays = 24;
+    private const long SmallestBudget = 8 << 20;
+    private const long LargestBudget = 48 << 20;
+    private const int PrefetchesAtOnce = 2;
     private const int FramesUnusedBeforeEviction = 30;
 
     private readonly TaskFactory workers = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 4).ConcurrentScheduler);
@@ -52,7 +55,8 @@ public sealed class TextureCache
         return best?.Texture?.Id;
     }
 
-    public void BeginFrame()
+    /// <param name="scale">Pixels for each display unit.</param>
+    public void BeginFrame(float scale)
     {
         frame++;
         for (int i = 0, uploaded = 0; i < pending.Count && uploaded < UploadPixelsPerFrame; i++)
@@ -64,9 +68,16 @@ public sealed class TextureCache
             }
         }
 
-        if (pixels > BudgetPixels && frame % FramesUnusedBeforeEviction == 0)
+        // A few at a time, which leaves workers free for what is on the display now.
+        while (pending.Count < PrefetchesAtOnce && Prefetch.TryTake(out var upcoming))
         {
-            Evict();
+            Get(upcoming, grey: false, scale, scale);
+        }
+
+        var budget = Math.Clamp((long)(Display.Width * Display.Height * scale * scale) * BudgetInDisplays, SmallestBudget, LargestBudget);
+        if (pixels > budget && frame % FramesUnusedBeforeEviction == 0)
+        {
+            EvictDownTo(budget * 3 / 4);
         }
     }
 
@@ -117,12 +128,12 @@ public sealed class TextureCache
         return entry.Pixels;
     }
 
-    private void Evict()
+    private void EvictDownTo(long target)
     {
         var stale = pictures.Values.SelectMany(picture => picture.Entries)
             .Where(entry => entry.Texture is not null && entry.LastUsed < frame - FramesUnusedBeforeEviction)
             .OrderBy(entry => entry.LastUsed).ToList();
-        foreach (var entry in stale.TakeWhile(_ => pixels > BudgetPixels * 3 / 4))
+        foreach (var entry in stale.TakeWhile(_ => pixels > target))
         {
             Raylib.UnloadTexture(entry.Texture!.Value);
             entry.Picture.Entries.Remove(entry);

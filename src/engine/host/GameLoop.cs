@@ -53,8 +53,8 @@ public static class GameLoop
 
         App.IsFocused = !minimised;
         var components = World.FindAll<Component>();
-        components.ForEach(component => component.NotifyFocus(!minimised));
-        components.ForEach(component => component.NotifyPause(minimised));
+        components.ForEach(static component => component.NotifyFocus(App.IsFocused));
+        components.ForEach(static component => component.NotifyPause(!App.IsFocused));
     }
 
     /// <summary>Runs the quit callbacks and lets pending writes and requests finish.</summary>

@@ -44,9 +44,9 @@ public static class World
     /// <summary>Keeps the node's whole tree when another scene is loaded.</summary>
     public static void KeepAcrossScenes(INode node) => node.Object.Root.SurvivesSceneLoads = true;
 
-    public static T? Find<T>() where T : class => ActiveComponents<T>().FirstOrDefault();
+    public static T? Find<T>() where T : class => FirstActiveIn<T>(Roots);
 
-    public static List<T> FindAll<T>() where T : class => [.. ActiveComponents<T>()];
+    public static List<T> FindAll<T>() where T : class => [.. ActiveObjects.SelectMany(found => found.Components.OfType<T>())];
 
     public static SceneObject? Find(string name) => ActiveObjects.FirstOrDefault(found => found.Name == name);
 
@@ -66,5 +66,17 @@ public static class World
         Roots = Roots.Remove(root);
     }
 
-    private static IEnumerable<T> ActiveComponents<T>() => ActiveObjects.SelectMany(found => found.Components.OfType<T>());
+    // Whatever wakes on the map looks for the hunter, so this walk allocates nothing.
+    private static T? FirstActiveIn<T>(ImmutableArray<SceneObject> nodes) where T : class
+    {
+        foreach (var node in nodes)
+        {
+            if (node.ActiveInHierarchy && (node.Get<T>() ?? FirstActiveIn<T>(node.Children)) is { } match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
 }

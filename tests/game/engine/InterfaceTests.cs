@@ -109,6 +109,26 @@ public class InterfaceTests
         Assert.Equal(0, BytesOver(100));
     });
 
+    [Fact]
+    public void A_prefetch_asks_once_for_just_what_a_hidden_screen_will_draw() => Sandbox.Run(() =>
+    {
+        var screen = Node("Screen", Widgets.Backdrop("Deck"), Widgets.Panel().Sized(600, 400), Widgets.Icon("Lock").Hidden());
+        Show(screen.Stretch().Hidden(), Node("Before", new Prefetch(screen), new Prefetch(screen)));
+        List<Raster> asked = [];
+        while (Prefetch.TryTake(out var picture))
+        {
+            asked.Add(picture);
+        }
+
+        screen.SetActive(true);
+        Frames.Step();
+        var list = new DrawList();
+        UiTree.Draw(list);
+
+        Assert.Equal(2, asked.Count);
+        Assert.Equal(list.Items.ToArray().Select(item => item.Raster).Distinct(), asked);
+    });
+
     private static void Show(params INode[] nodes)
     {
         World.Add(Node("Ui", new Canvas()).Holding(nodes));

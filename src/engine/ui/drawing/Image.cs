@@ -33,6 +33,9 @@ public sealed class Image : Graphic
     /// <summary>Scales the borders of a nine-sliced sprite.</summary>
     public float BorderScale { get; set; } = 1;
 
+    /// <summary>What drawing it now would have the host rasterise.</summary>
+    internal Raster Picture => PictureIn(Transform.Rect, out _);
+
     protected internal override void Draw(DrawList list, Rect rect)
     {
         if (FillAmount <= 0 || rect.Width <= 0 || rect.Height <= 0 || (Sprite is null && Fit != ImageFit.Stretch))
@@ -40,15 +43,12 @@ public sealed class Image : Graphic
             return;
         }
 
-        if (Sprite is { } sliced && sliced.Border != default)
+        var picture = PictureIn(rect, out var shown);
+        if (IsSliced)
         {
-            DrawSliced(list, sliced, new Rect(rect.Min, rect.Size * FilledShare));
-            return;
+            DrawSliced(list, picture, new Rect(rect.Min, rect.Size * FilledShare));
         }
-
-        var (shown, crop) = Frame(rect);
-        var picture = new Raster(Sprite, shown.Size, crop, CornerRadius);
-        if (Fill == ImageFill.Clockwise && FillAmount < 1)
+        else if (Fill == ImageFill.Clockwise && FillAmount < 1)
         {
             DrawSector(list, picture, shown);
         }
@@ -58,12 +58,20 @@ public sealed class Image : Graphic
         }
     }
 
+    private bool IsSliced => Sprite is not null && Sprite.Border != default;
+
     private Vector2 FilledShare => Fill == ImageFill.Upwards ? new(1, Maths.Clamp01(FillAmount)) : new(Maths.Clamp01(FillAmount), 1);
 
     private static Vector2 OnUnitSquare(float degreesFromTop)
     {
         var direction = Maths.Direction(90 - degreesFromTop);
         return new Vector2(0.5f) + direction / (2 * Math.Max(Math.Abs(direction.X), Math.Abs(direction.Y)));
+    }
+
+    private Raster PictureIn(Rect rect, out Rect shown)
+    {
+        (shown, var crop) = Frame(rect);
+        return IsSliced ? new Raster(Sprite, Sprite!.Size * BorderScale, Rect.Unit) : new Raster(Sprite, shown.Size, crop, CornerRadius);
     }
 
     private (Rect Shown, Rect Crop) Frame(Rect rect)
@@ -94,13 +102,13 @@ public sealed class Image : Graphic
         }
     }
 
-    private void DrawSliced(DrawList list, Sprite sprite, Rect rect)
+    private void DrawSliced(DrawList list, in Raster picture, Rect rect)
     {
+        var sprite = picture.Sprite!;
         var (low, high) = (new Vector2(sprite.Border.Left, sprite.Border.Bottom), new Vector2(sprite.Border.Right, sprite.Border.Top));
         var scale = Vector2.Min(new Vector2(BorderScale), rect.Size / Vector2.Max(low + high, Vector2.One));
         ReadOnlySpan<Vector2> cuts = [rect.Min, rect.Min + low * scale, rect.Max - high * scale, rect.Max];
         ReadOnlySpan<Vector2> uvs = [Vector2.Zero, low / sprite.Size, Vector2.One - high / sprite.Size, Vector2.One];
-        var picture = new Raster(sprite, sprite.Size * BorderScale, Rect.Unit);
         for (var cell = 0; cell < 9; cell++)
         {
             if (Cell(cuts, cell) is { Width: > 0, Height: > 0 } piece)

@@ -19,6 +19,10 @@ public static class Battlegrounds
         Add(eBattlegroundType.AIR, 0xf0f0ff, () => Streaking(Theme.Air, (500, 800), (184, 192), rate: 9));
     }
 
+    /// <summary>For a screen that leads to a duel, whose arena is not known before it begins.</summary>
+    public static Prefetch Upcoming() =>
+        Prefetch.FullScreen(Enum.GetValues<eBattlegroundType>().Select(type => $"Sprites/Battlegrounds/{type}"));
+
     private static void Add(eBattlegroundType type, uint light, Func<ParticleEmitter> weather)
     {
         Resources.Register(DuelAssets.BattlegroundMaterial(type), new FlatMaterial(Color.Hex(light)));

@@ -31,6 +31,7 @@ public static class MapScreenLayout
             campTools);
         return Screen("MAP", new UIScreenMap { bottomMenu = bottomMenu }, content, popups, upgrade, PlayerHeader()).With(
             new WorldWindow(),
+            Battlegrounds.Upcoming(),
             new MapScreenController { popupViewController = dispatcher, upperPanelHolder = upperPanel });
     }
 

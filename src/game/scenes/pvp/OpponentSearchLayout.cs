@@ -17,7 +17,7 @@ public static class OpponentSearchLayout
             StatusPanel(out var info).At(0, -130),
             Tip().At(0, -510),
             TextButton("CANCEL_BTN", ButtonStyle.Danger).Punching().Pin(Anchor.Bottom, 0, 130).As(out var cancel))
-            .With(new ScreenCover { SortingOrder = Layers.OpponentSearch }).Stretch().Hidden();
+            .With(new ScreenCover { SortingOrder = Layers.OpponentSearch }, Battlegrounds.Upcoming()).Stretch().Hidden();
 
         var manager = new MultiplayerManager
         {

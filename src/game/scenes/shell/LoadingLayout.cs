@@ -7,7 +7,7 @@ namespace Game.Scenes;
 /// <summary>The look that the two loading screens share: a splash picture, the logo, a tip and the bar.</summary>
 public static class LoadingLayout
 {
-    private static readonly string[] Splashes =
+    public static readonly IReadOnlyList<string> Splashes =
         ["Sprites/Splashes/splash_1", "Sprites/Splashes/splash_2", "Sprites/Splashes/splash_3"];
 
     public static SceneObject Build(out Slider bar) => Node(

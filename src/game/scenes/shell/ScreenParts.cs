@@ -33,11 +33,11 @@ public static class ScreenParts
         button.Object.Add(new UIButton { audioClip = GameSoundData.Instance.SFXData.Ui_Button, punch = new(-0.1f) }).HandleClick);
 
     // Both screens move by the same curve, so that no gap opens between them.
-    public static NavigateScreens Navigator(params IEnumerable<UIScreen> screens) => Node("Screens", new NavigateScreens
+    public static NavigateScreens Navigator(params IReadOnlyList<UIScreen> screens) => Node("Screens", new NavigateScreens
     {
         animationCurveEaseIn = Ease.CubicOut,
         animationCurveEaseInDuration = TransitionSeconds,
         animationCurveEaseOut = Ease.CubicOut,
         animationCurveEaseOutDuration = TransitionSeconds,
-    }).Stretch().Holding(screens);
+    }).Stretch().Holding(screens).With(new Prefetch(screens));
 }

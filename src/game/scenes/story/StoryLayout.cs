@@ -20,7 +20,7 @@ public static class StoryLayout
             TextButton("STORY_SKIP").Sized(300, 96).Pin(Anchor.BottomLeft, 64, 32).Punching().As(out var skip));
 
         var story = Node("Story", new StoryModule { uiStoryText = text, storyUI = controls }).Stretch()
-            .Holding([.. Pages(), controls.Stretch().Hidden()]);
+            .Holding([.. Chained(Pages()), controls.Stretch().Hidden()]);
         next.Clicked(story.ForceTransition);
         skip.Clicked(story.SkipStory);
 
@@ -55,6 +55,9 @@ public static class StoryLayout
             TutorialPhases.DR_VELMAR_TWO, "STORY_LANTERN",
             Art("Sprites/Story/lantern"), Motes(Theme.Amber).Box(100, 820, 220, 260)),
     ];
+
+    private static StoryScene[] Chained(StoryScene[] pages) =>
+        [.. pages.Select((page, index) => page.With(new Prefetch(pages.Skip(index + 1).Take(1))))];
 
     /// <summary>Its pictures start clear, since the scene fades them in.</summary>
     private static StoryScene Page(TutorialPhases phase, string textKey, params IEnumerable<INode> layers) =>
