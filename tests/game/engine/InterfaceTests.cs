@@ -113,7 +113,7 @@ public class InterfaceTests
     public void A_prefetch_asks_once_for_just_what_a_hidden_screen_will_draw() => Sandbox.Run(() =>
     {
         var screen = Node("Screen", Widgets.Backdrop("Deck"), Widgets.Panel().Sized(600, 400), Widgets.Icon("Lock").Hidden());
-        Show(screen.Stretch().Hidden(), Node("Before", new Prefetch(screen), new Prefetch(screen)));
+        Show(screen.Stretch().Hidden(), Node("Before", new Prefetch(screen)).With(new Prefetch(screen)));
         List<Raster> asked = [];
         while (Prefetch.TryTake(out var picture))
         {
