@@ -113,8 +113,8 @@ public static class DuelTemplates
         var badges = ConditionSigns.Select(sign => (sign.Condition, Badge: Icon(sign.Icon, 68).Hidden().Object)).ToList();
         var splat = Picture("Sprites/Duel/Splat").Sized(220).At(0, 30).Hidden()
             .Holding(Number(96).Stretch(new Edges(36, 40)).As(out var damage));
-        var root = HitArea().Named("Creature").Pin(Anchor.Center).Sized(300, 360).With(new CanvasGroup().As(out var group))
-            .Holding(
+        var root = HitArea().As(out var hitArea).Named("Creature").Pin(Anchor.Center).Sized(300, 360)
+            .With(new CanvasGroup().As(out var group)).Holding(
             CardFace.Part("CreatureGlow").Scaled(1.04f).Pulsing().As(out var marker),
             body,
             Node("Effects").As(out var effects),
@@ -143,6 +143,7 @@ public static class DuelTemplates
             readyForAttack = marker,
             damageImage = splat,
             damageField = damage,
+            HitArea = hitArea,
             Body = body.Add(new CanvasGroup()),
             EffectsRoot = effects,
             ConditionBadges = badges,

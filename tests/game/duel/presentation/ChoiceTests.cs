@@ -32,15 +32,16 @@ public class ChoiceTests
     {
         var (cards, cleanups) = (Enumerable.Range(0, 7).Select(_ => Give(Dummy)).ToList(), Count(eDuelistAction.END_CLEANUP));
         EndTurn();
-        Hands.Tap(Grip(cards[0]));
+        var (first, neighbour) = (Grip(cards[0]), Grip(cards[1]));
         Hands.Tap(MulliganView.Instance.doneButton);
         Assert.True(IsDiscarding);
 
-        Hands.Tap(Grip(cards[3]));
+        Hands.Tap(first);
+        Hands.Tap(neighbour);
         Hands.Tap(Grip(cards[5]));
         Confirm();
 
-        Assert.Equal(cards.Except([cards[0], cards[3]]), Me.Hand.Cards);
+        Assert.Equal(cards[2..], Me.Hand.Cards);
         Assert.Equal((1, false, true), (cleanups(), Battle.IsLocalPlayerTurn(), HandView.Instance.IsFocused));
         AssertViewsMatchRules();
     });

@@ -75,6 +75,19 @@ public class LifecycleTests
     });
 
     [Fact]
+    public void A_reset_during_a_lunge_clears_its_flags_and_the_blow_never_lands() => InOwnTurn(() =>
+    {
+        var (victim, health) = (Enemy, Enemy.Health);
+        Aim(Own, victim);
+        Assert.Equal(1, BeastControlService.attacking);
+
+        ResetManager.Shared.ResetAll();
+        Frames.Seconds(1);
+
+        Assert.Equal((0, 0, health), (BeastControlService.attacking, BattleSystemControl.callEndTurnHighlight, victim.Health));
+    });
+
+    [Fact]
     public void Flags_left_by_a_killed_game_are_cleared_at_start_up() => WithServices(() =>
     {
         BeastControlService.attacking = BattleSystemControl.callEndTurnHighlight = 1;

@@ -55,6 +55,22 @@ public class MoveTests
     });
 
     [Fact]
+    public void A_lunging_beast_does_not_catch_a_drop_on_its_victim() => InOwnTurn(() =>
+    {
+        var (ball, health) = (Give("item_water_ball"), Enemy.Health);
+        var grip = Grip(ball);
+
+        Aim(Own, Enemy);
+        Hands.Press(grip);
+        Hands.MoveTo(At(Enemy));
+        Frames.Until(() => Enemy.Health < health);
+        Hands.Release();
+        Frames.Seconds(1);
+
+        Assert.Equal(health - Own.Attack - 3, Enemy.Health);
+    });
+
+    [Fact]
     public void An_untargeted_item_is_cast_once_from_three_tenths_of_the_height() => InOwnTurn(() =>
     {
         var (storm, casts) = (Give("item_thunderstorm"), Count(eDuelistAction.ITEM_USE));
@@ -85,6 +101,22 @@ public class MoveTests
 
         Assert.Equal(health - 3, Own.Health);
         Assert.Null(SoundManager.Instance.PlayFX("Nowhere"));
+    });
+
+    [Fact]
+    public void A_dying_beast_takes_no_drop_and_a_spell_without_a_target_holds_nothing_up() => InOwnTurn(() =>
+    {
+        var (sheep, ball, spare) = ((BeastEntry)Give(Dummy), (ItemEntry)Give("item_water_ball"), Give(Dummy));
+        SetMana(10);
+        Play(sheep, AtSpot(0));
+        var grip = Grip(spare);
+
+        sheep.SetState(eBeastState.ON_DEATH);
+        Hands.Drag(grip, AtSpot(0));
+        Assert.Equal((spare, 10 - 2 * sheep.Manacost), (Me.Play.GetBeast(0), Me.ManaPoints));
+
+        Assert.True(Me.PlayCard(ball, null));
+        Assert.True(Me.CanMove);
     });
 
     [Fact]

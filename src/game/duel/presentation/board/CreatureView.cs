@@ -23,6 +23,7 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public required Image readyForAttack { get; init; }
     public required Image damageImage { get; init; }
     public required Text damageField { get; init; }
+    public required Image HitArea { get; init; }
 
     /// <summary>Portrait and frame, which lose their colour while the beast is stone.</summary>
     public required CanvasGroup Body { get; init; }
@@ -130,8 +131,8 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         isDead = true;
         Tween.Kill(this, Entrance);
         EffectController.Instance.InvokeDeath(this);
-        // The last blow's figure should be read, so it does not shrink with the beast.
-        damageImage.Object.SetParent(Object.Parent?.Parent, keepWorldPose: true);
+        // The last blow's figure should be read, so it lies over the smoke and does not shrink with the beast.
+        damageImage.Object.SetParent(PoolManager.objectsParent, keepWorldPose: true);
         damageImage.Object.Destroy(LingerAfterDeath);
         Scale(1, 0, 0.3f, Ease.CubicInOut).Key(this, Size)
             .OnComplete(() => StartRoutine(InvokeWithDelay(LingerAfterDeath, onComplete)));
@@ -141,6 +142,8 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public void TweenAttackTo(Vector3 position, Action? onComplete)
     {
         readyForAttack.Object.SetActive(false);
+        // On its way it would catch the next drop on the same victim.
+        HitArea.RaycastTarget = false;
         SoundManager.Instance.PlayFX("Sounds/standard_attack");
         // A confused beast lunges at itself, which is no way at all.
         var way = (position - Transform.Position).XY();
@@ -153,7 +156,11 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
 
     /// <summary>Completes even if the view is destroyed on the way: the computer waits for it.</summary>
     public void TweenMoveToOrigin(Action? onComplete) =>
-        this.TweenLocalPosition(Vector3.Zero, 0.55f).Ease(Ease.SineOut).Key(this, Move).OnComplete(() => onComplete?.Invoke());
+        this.TweenLocalPosition(Vector3.Zero, 0.55f).Ease(Ease.SineOut).Key(this, Move).OnComplete(() =>
+        {
+            HitArea.RaycastTarget = true;
+            onComplete?.Invoke();
+        });
 
     public void TakeDamage(int amount)
     {

@@ -91,6 +91,9 @@ public class CardView : SortOrderOverrider, IPointerHover
             return;
         tinted = tint;
         this.Require<CanvasGroup>().Alpha = tint ? tintLevel : 1;
+        // In front, a marked card would catch the taps meant for the neighbours that show through it.
+        if (tint && CanChangeSortingOrder)
+            ReturnNormalSortOrder();
     }
 
     public void FocusByEnlarging(float percentage)
@@ -139,7 +142,7 @@ public class CardView : SortOrderOverrider, IPointerHover
 
     public void OnPointerEnter(PointerEvent pointer)
     {
-        if (!CanChangeSortingOrder)
+        if (!CanChangeSortingOrder || tinted)
             return;
         BringToFront();
         isHovered = true;
@@ -165,7 +168,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     {
         if (reading == 0 && !isHovered)
             return;
-        reading = Maths.MoveTowards(reading, isHovered && !tinted ? 1 : 0, Clock.DeltaTime / ReadingTime);
+        reading = Maths.MoveTowards(reading, isHovered ? 1 : 0, Clock.DeltaTime / ReadingTime);
         var share = Ease.QuadOut(reading);
         var reach = Transform.Size * Transform.WorldScale.X * ReadingScale / 2 + new Vector2(ScreenMargin);
         var onScreen = Vector2.Clamp(Transform.Position.XY(), reach, Display.Size - reach);
