@@ -12,6 +12,7 @@ namespace Duskmoor.Clients;
 public sealed class BackendClient(ApiClient api) : IBackend
 {
     private readonly AnswerQueue answers = new();
+    private readonly SessionKeeper keeper = new(api);
     private Task previous = Task.CompletedTask;
 
     public string TitleId { get; set; } = Api.DefaultTitleId;
@@ -135,7 +136,7 @@ public sealed class BackendClient(ApiClient api) : IBackend
     private void Send<TRequest, TResponse>(
         Call<TRequest, TResponse> call, TRequest request, Action<TResponse> onResult, Action<BackendError> onError)
     {
-        var work = previous.ContinueWith(_ => api.SendAsync(call, request), TaskScheduler.Default).Unwrap();
+        var work = previous.ContinueWith(_ => keeper.SendAsync(call, request), TaskScheduler.Default).Unwrap();
         previous = work;
         answers.Enqueue(work, onResult, failure => onError(failure.ToBackendError()));
     }

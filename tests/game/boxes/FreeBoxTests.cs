@@ -65,6 +65,14 @@ public class FreeBoxTests
     }
 
     [Fact]
+    public void A_game_left_running_for_longer_than_its_sign_in_lasts_still_gets_its_box()
+    {
+        using var player = Player.Returning().Wait(1);
+
+        Assert.Equal(1, StayAway(player, TimeSpan.FromDays(31)).Ask(() => RareBoxes));
+    }
+
+    [Fact]
     public void A_retention_box_outlasts_a_failed_grant()
     {
         using var player = Player.Returning().AllowErrors("").Wait(1).Do(() =>

@@ -72,6 +72,24 @@ public class BackendClientTests
     });
 
     [Fact]
+    public void A_lost_session_is_never_replaced_by_that_of_the_devices_new_owner() => Connection.Run(server =>
+    {
+        var api = Connection.To(server);
+        var backend = new BackendClient(api);
+        List<object> answers = [];
+        backend.LoginWithDeviceId("some device", createAccount: true, _ => { }, answers.Add);
+        Frames.Step();
+        Connection.SignedIn(server).SendAsync(Api.LinkDevice, new DeviceLink("some device", ForceLink: true)).Wait();
+        api.Session = api.Session! with { SessionToken = "run out" };
+
+        backend.GetStatistics(answers.Add, error => answers.Add(error.Code));
+        backend.GetStatistics(answers.Add, error => answers.Add(error.Code));
+        Frames.Step();
+
+        Assert.Equal([BackendErrorCode.NotSignedIn, BackendErrorCode.NotSignedIn], answers);
+    });
+
+    [Fact]
     public void A_missing_server_is_an_error_for_every_caller() => Sandbox.Run(() =>
     {
         var web = new WebDownloads(Connection.Nowhere);
