@@ -92,14 +92,15 @@ public class FuzzTests(ITestOutputHelper output)
             eBattleState.MULLIGAN => (eActionType.EndMulligan, $"[{random.Next(4)},{random.Next(4)}]"),
             _ when !peer.Mirror.Hand.Validate() => (eActionType.DiscardCard, AnyCard(peer.Mirror.Hand.Cards)),
             _ when Battle.CurrentTurn.CurrentPhase == eTurnPhase.CLEANUP => (eActionType.EndCleanup, null),
-            _ when peer.Mirror.Hand.Cards.Count < 2 && peer.Mirror.Deck.Cards.Count > 0 => (eActionType.DrawCard, null),
+            _ when peer.Mirror.Hand.Cards.Count < 2 && Chance(50) => (eActionType.DrawCard, null),
             _ => random.Next(100) switch
             {
                 < 25 => (eActionType.PlayBeast, AnyCard(peer.Mirror.Hand.Cards)),
                 < 50 => (eActionType.ItemUse, AnyCard(peer.Mirror.Hand.Cards)),
                 < 70 => (eActionType.Attack, ActionJson.Write(new Duelist.AttackArgs(random.Next(3), random.Next(3)))),
                 < 94 => (eActionType.BeastEffect, AnyCard(peer.Mirror.Play.Cards)),
-                < 96 => (eActionType.DrawCard, null),
+                < 95 => (eActionType.DrawCard, null),
+                < 97 => (eActionType.DiscardCard, AnyCard(peer.Mirror.Hand.Cards)),
                 < 99 => (eActionType.EndCleanup, null),
                 _ => (eActionType.EndOfTurn, null),
             },

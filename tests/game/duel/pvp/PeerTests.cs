@@ -4,6 +4,7 @@ using BattleSystem.MultiplayerSystem;
 using BattleSystem.Presentation;
 using Game.Model;
 using Game.Platform;
+using Microsoft.Extensions.Time.Testing;
 using static Duskmoor.Tests.Pvp.LoopedGame;
 using static Duskmoor.Tests.Pvp.ScriptedPeer;
 
@@ -118,7 +119,7 @@ public class PeerTests
     {
         peer.Await();
         peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, "beasts_mad_dog", "item_meteor", "confuse", "drain", "fire_ball"));
-        Repeat(2, () => peer.Say(eActionType.DrawCard));
+        Repeat(2, peer.Mirror.DrawCard);
         var (dog, meteor, confuse) = (InHand("beasts_mad_dog"), InHand("item_meteor"), InHand("confuse"));
         var (mine, theirs) = (new SlotInfo("Me0", 1), new SlotInfo(Id, 1));
 
@@ -133,6 +134,7 @@ public class PeerTests
         Refused(eActionType.PlayBeast, Card(dog, new SlotInfo(Id, 3)));
         Refused(eActionType.PlayBeast, """{"OwnerID":"Peer","Slot":[null]""");
         Refused(eActionType.DiscardCard, Card(Battle.GetLocalPlayer()!.Hand.Cards[0]));
+        Refused(eActionType.DiscardCard, Card(dog));
         Refused(eActionType.BeastEffect, Card(peer.Mirror.Play.GetBeast(1)!, mine));
         Refused(eActionType.EndMulligan, "[0]");
         Refused(eActionType.EndCleanup);
@@ -178,6 +180,53 @@ public class PeerTests
         peer.Say(eActionType.EndOfTurn);
         peer.Say(eActionType.EndCleanup);
         Assert.Equal(turn + 1, Battle.CurrentTurn.TurnNum);
+    });
+
+    [Fact]
+    public void A_costly_replacement_takes_two_cards_and_the_rest_of_the_turn() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, [.. Enumerable.Repeat("beasts_king_spider", 6)]));
+        var hand = peer.Mirror.Hand.Cards;
+        peer.Say(eActionType.DrawCard);
+        peer.Mirror.Restore(20);
+        peer.Say(eActionType.PlayBeast, Card(hand[0], new SlotInfo(Id, 1)));
+
+        peer.Mirror.Restore(20);
+        peer.Say(eActionType.PlayBeast, Card(hand[0], new SlotInfo(Id, 2)));
+        peer.Say(eActionType.DiscardCard, Card(hand[0]));
+        peer.Say(eActionType.EndCleanup);
+        Assert.Equal((2, false), (hand.Count, Battle.IsLocalPlayerTurn()));
+
+        peer.Say(eActionType.DiscardCard, Card(hand[0]));
+        peer.Say(eActionType.EndCleanup);
+        Assert.True(Battle.IsLocalPlayerTurn());
+    });
+
+    [Fact]
+    public void A_draw_waits_for_its_cause() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, [.. Enumerable.Repeat("fire_ball", 12)]));
+
+        Repeat(9, () => peer.Say(eActionType.DrawCard));
+        Assert.Equal(4, peer.Mirror.Hand.Cards.Count);
+
+        peer.PassTurn();
+        Assert.Equal(5, peer.Mirror.Hand.Cards.Count);
+    });
+
+    [Fact]
+    public void A_game_that_stood_still_until_its_peer_gave_up_has_lost() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE);
+
+        ((FakeTimeProvider)Clock.Provider).Advance(TimeSpan.FromSeconds(61));
+        peer.Leave();
+
+        Frames.Until(() => !IsDuelling);
+        Assert.False(HasWon);
     });
 
     private static void Repeat(int times, Action action)

@@ -12,11 +12,17 @@ public class Duelist
     /// <summary>What a replacement costs on top of the card.</summary>
     public const int ReplacementSurcharge = 1;
 
+    /// <summary>The cards to discard after replacing a beast with a costly one.</summary>
+    public const int HighCardDiscards = 2;
+
     private const int MaxCrystals = 10;
     private const int StartingHandSize = 3;
     private const int StartingSlot = 1;
 
     private PlayerData info = null!;
+
+    /// <summary>A mirror's granted draws less its reported ones; below 0 while the peer's records are ahead.</summary>
+    private int drawsToBeReported;
 
     public Duelist()
     {
@@ -128,8 +134,8 @@ public class Duelist
 
     public void DrawStartingCards()
     {
-        for (var i = 0; i < StartingHandSize && !IsRemote; i++)
-            DrawCard();
+        for (var i = 0; i < StartingHandSize; i++)
+            GrantDraw();
     }
 
     public BeastEntry GetStartBeast()
@@ -273,6 +279,20 @@ public class Duelist
     {
         Hand.Remove(card);
         BattleEventSystem.CallEvent(eDuelistAction.REMOVE_CARD, new CardEventArgs(IsLocalPlayer, card));
+    }
+
+    /// <summary>The rules give this side a card. A mirror takes it once the peer has reported the draw as well.</summary>
+    public void GrantDraw()
+    {
+        if (!IsRemote || drawsToBeReported++ < 0)
+            DrawCard();
+    }
+
+    /// <summary>The peer has drawn. The record may come before its cause, and gains nothing without one.</summary>
+    public void ReportDraw()
+    {
+        if (drawsToBeReported-- > 0)
+            DrawCard();
     }
 
     public void DrawCard()

@@ -96,12 +96,12 @@ public sealed class MulliganManager(Duelist player)
 
         if (!Battle.IsTutorial && IsAnyItemMarked())
             player.Shuffle();
-        if (player.IsRemote)
-            return;
-        BattleEventSystem.CallEvent(eDuelistAction.END_MULLIGAN, this);
+        if (!player.IsRemote)
+            BattleEventSystem.CallEvent(eDuelistAction.END_MULLIGAN, this);
         for (var i = 0; i < markedItems.Count; i++)
-            player.DrawCard();
-        BattleEventSystem.CallEvent(eMulliganEvents.RESHUFFLE_HAND, this);
+            player.GrantDraw();
+        if (!player.IsRemote)
+            BattleEventSystem.CallEvent(eMulliganEvents.RESHUFFLE_HAND, this);
     }
 
     public void End()

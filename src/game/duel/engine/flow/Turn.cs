@@ -159,8 +159,7 @@ public sealed class Turn
     private void EnterDraw(Duelist player)
     {
         timer.StartTimer(DrawCount, NextPhase);
-        if (!player.IsRemote)
-            player.DrawCard();
+        player.GrantDraw();
         BattleEventSystem.CallEvent(eTurnPhase.DRAW, player);
     }
 

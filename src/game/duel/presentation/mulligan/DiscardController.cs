@@ -8,8 +8,6 @@ namespace BattleSystem.Presentation;
 /// </summary>
 public sealed class DiscardController : IResetable
 {
-    private const int ReplacementPrice = 2;
-
     private static readonly LocalizedString OverLimit = "DUEL_DISCARD_LIMIT";
     private static readonly LocalizedString ForReplacement = "DUEL_DISCARD_REPLACE";
 
@@ -146,9 +144,9 @@ public sealed class DiscardController : IResetable
 
     private void OnDoneClickReplace()
     {
-        if (cardDiscardCount < ReplacementPrice)
+        if (cardDiscardCount < Duelist.HighCardDiscards)
         {
-            for (var i = 0; i < ReplacementPrice; i++)
+            for (var i = 0; i < Duelist.HighCardDiscards; i++)
                 duelist?.RandomDiscard();
             Log.Info("need 2 cards");
         }

@@ -9,11 +9,17 @@ internal sealed class ActionReplay(Duelist peer)
     /// <summary>The turn in which the peer last made a high-cost replacement, whose discard passes the turn on.</summary>
     private int highCardTurn = -1;
 
+    /// <summary>The cards that the peer has yet to throw away for that replacement.</summary>
+    private int discardsOwed;
+
     private static BattleManager Battle => BattleManager.Instance;
 
     private bool OwnsTurn => Battle.GetState() == eBattleState.TURN_ROUTINE && Battle.CurrentTurn.OwnerID == peer.PlayerId;
 
     private bool IsCleaningUp => OwnsTurn && Battle.CurrentTurn.CurrentPhase == eTurnPhase.CLEANUP;
+
+    /// <summary>The peer's board and hand lie behind its discard screen.</summary>
+    private bool IsPayingForHighCard => OwnsTurn && highCardTurn == Battle.CurrentTurn.TurnNum;
 
     // Both choices may shuffle, so both ends must apply them in one order: the winner of the dice roll first.
     private bool IsMulliganDue =>
@@ -89,14 +95,17 @@ internal sealed class ActionReplay(Duelist peer)
 
     private void Apply(ActionInfo action)
     {
+        var isPlay = action.Type is eActionType.ItemUse or eActionType.PlayBeast or eActionType.Attack;
+        Require(!(isPlay && IsPayingForHighCard), "A costly replacement has used up the turn.");
+
         // AddCrystall needs nothing: this end's rules give the peer its crystals.
         switch (action.Type)
         {
             case eActionType.DrawCard:
-                peer.DrawCard();
+                peer.ReportDraw();
                 break;
             case eActionType.DiscardCard:
-                peer.DiscardCard(FindInHand<CardEntry>(ReadCard(action)));
+                Discard(FindInHand<CardEntry>(ReadCard(action)));
                 break;
             case eActionType.ItemUse:
                 UseItem(ReadCard(action));
@@ -131,6 +140,13 @@ internal sealed class ActionReplay(Duelist peer)
     private T FindInHand<T>(PlayCardInfo info) where T : CardEntry =>
         peer.Hand.Cards.Find(info.Names) as T ?? throw new InvalidDataException("The hand holds no such card.");
 
+    private void Discard(CardEntry card)
+    {
+        Require(IsCleaningUp || IsPayingForHighCard, "No discard is due.");
+        peer.DiscardCard(card);
+        discardsOwed--;
+    }
+
     private void UseItem(PlayCardInfo info)
     {
         var (item, targets) = (FindInHand<ItemEntry>(info), TargetsOf(info));
@@ -155,7 +171,7 @@ internal sealed class ActionReplay(Duelist peer)
             : peer.PlayCard(beast, null, slot, info.NoCheck);
         Require(played, "The rules refuse the play.");
         if (replaces && beast.Manacost >= Duelist.HighCardCost)
-            highCardTurn = Battle.CurrentTurn.TurnNum;
+            (highCardTurn, discardsOwed) = (Battle.CurrentTurn.TurnNum, Duelist.HighCardDiscards);
     }
 
     private void Attack(Duelist.AttackArgs slots)
@@ -178,8 +194,8 @@ internal sealed class ActionReplay(Duelist peer)
 
     private void EndCleanup()
     {
-        var isDiscarding = IsCleaningUp || (OwnsTurn && highCardTurn == Battle.CurrentTurn.TurnNum);
-        if (isDiscarding && peer.Hand.Validate())
+        var hasPaid = IsPayingForHighCard && (discardsOwed <= 0 || peer.Hand.Cards.Count == 0);
+        if ((IsCleaningUp || hasPaid) && peer.Hand.Validate())
             Battle.NextTurn();
     }
 }

@@ -148,9 +148,11 @@ public sealed class Connection : RoomCallbacks, IResetable
     private void StartCountdown()
     {
         SetMatchingState(eMatchingState.LOOKING);
-        matchingTimer.StartTimer(SearchSeconds - fakeFoundTime, BringInComputer);
+        matchingTimer.StartTimer(SearchSeconds - fakeFoundTime, OnTimerEnd);
         networkInfo.UpdateTime(SearchSeconds);
     }
+
+    private void OnTimerEnd() => BringInComputer();
 
     private void EndSearch()
     {

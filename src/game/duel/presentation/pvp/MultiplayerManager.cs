@@ -108,7 +108,9 @@ public sealed class MultiplayerManager : RoomCallbacks
     protected override void OnPlayerLeft(RoomPlayer player)
     {
         BattleSystemDebug.Log(player.NickName);
-        Note(Dropout.Peer);
+
+        // A peer that gave up on us has taken the victory already.
+        Note(watch is { HasStoodStill: true } ? Dropout.LocalPlayer : Dropout.Peer);
     }
 
     protected override void OnDisconnected(DisconnectCause cause)

@@ -10,8 +10,12 @@ internal sealed class PeerWatch
 
     private (eBattleState State, int Turn) moment;
     private float waited;
+    private DateTime lastTick = Clock.UtcNow;
 
     public bool HasRunOut => waited > PatienceSeconds;
+
+    /// <summary>This game has run no frame for so long that the peer's patience is at an end.</summary>
+    public bool HasStoodStill => (Clock.UtcNow - lastTick).TotalSeconds > PatienceSeconds;
 
     private static BattleManager Battle => BattleManager.Instance;
 
@@ -19,7 +23,7 @@ internal sealed class PeerWatch
     {
         var now = (Battle.GetState(), Battle.CurrentTurn.TurnNum);
         waited = now == moment && IsWaitingForPeer() ? waited + seconds : 0;
-        moment = now;
+        (moment, lastTick) = (now, Clock.UtcNow);
     }
 
     private static bool IsWaitingForPeer() => Battle.GetState() switch

@@ -1,16 +1,12 @@
 namespace BattleSystem;
 
-/// <summary>Lets the owner draw cards. A peer draws on its own machine and sends the draws.</summary>
+/// <summary>Lets the owner draw cards.</summary>
 public sealed class DrawEffect() : Effect(eEffectType.PLAY, eTargetType.NONE)
 {
     public override ReturnData? Exec(object? argument = null)
     {
-        if (Owner is { IsRemote: false } owner)
-        {
-            for (var i = 0; i < Value; i++)
-                owner.DrawCard();
-        }
-
+        for (var i = 0; i < Value; i++)
+            Owner?.GrantDraw();
         return null;
     }
 
