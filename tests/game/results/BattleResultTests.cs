@@ -103,6 +103,22 @@ public class BattleResultTests
         });
     }
 
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(19, true)]
+    public void A_level_up_is_announced_in_place_of_a_count_past_its_goal(int initialXp, bool levelUp)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            EndDuel(GlobalBattleType.PVE, won: true, initialXp: initialXp);
+            TapZone();
+            Frames.Seconds(1);
+
+            Assert.Equal((levelUp, !levelUp), (Eyes.Sees("Level up!"), Eyes.Sees($"{initialXp + 5}")));
+        });
+    }
+
     [Fact]
     public void A_retry_is_paid_only_when_it_starts_and_its_own_results_follow()
     {

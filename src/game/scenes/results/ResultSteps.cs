@@ -28,7 +28,7 @@ public static class ResultSteps
                 BadgeRoot(out var badge).At(0, 620).Scaled(0.7f),
                 Row(Theme.Gap, Gain("Chems", Theme.Chems, 0.2f, out var chems), Gain("Xp", Theme.Ice, 0.4f, out var xp))
                     .Sized(PanelWidth, 170).At(0, 230),
-                Progress("RESULT_NEXT_LEVEL", Theme.Rare, out var progress).At(0, -10),
+                Progress("RESULT_NEXT_LEVEL", "RESULT_LEVEL_REACHED", Theme.Rare, out var progress).At(0, -10),
                 Row(
                     Theme.Gap,
                     TextButton(null, "Chems", ButtonStyle.Plain, out var retryPrice).Named("Retry")
@@ -55,7 +55,7 @@ public static class ResultSteps
             out var tapZone,
             BadgeRoot(out var badge).At(0, 620).Scaled(0.7f),
             Well(Amount("Trophy", out var gained, 130)).Sized(560, 230).At(0, 160).PoppingIn(0.2f),
-            Progress("RESULT_NEXT_CHAPTER", Theme.Trophies, out var progress).At(0, -130))
+            Progress("RESULT_NEXT_CHAPTER", "RESULT_CHAPTER_DONE", Theme.Trophies, out var progress).At(0, -130))
         .Add(new PvpTrophyScreen { TapZoneButton = tapZone, Badge = badge, Progress = progress, TrophiesGainedText = gained });
 
     public static PveBeastScreen PveBeasts()
@@ -105,17 +105,22 @@ public static class ResultSteps
         Text Figure() => Number(92).Tinted(color).Fitting(TextFit.Width);
     }
 
-    private static Image Progress(string titleKey, Color color, out ProgressPanel progress)
+    private static Image Progress(string titleKey, string reachedKey, Color color, out ProgressPanel progress)
     {
+        var underway = Node(
+            "Underway",
+            Heading(titleKey, 44).Aligned(Anchor.Left).Box(48, 34, 400, 60),
+            Row(Theme.SmallGap, Figure(Theme.Text).As(out var current),
+                Figure(Theme.QuietText).Set(slash => slash.Value = "/"),
+                Figure(Theme.QuietText).As(out var target)).Gathered(Anchor.Right).Box(440, 34, 260, 60));
+        var reached = Heading(reachedKey, 50).Tinted(Theme.Trophies).Box(48, 30, 656, 68).PoppingIn(0.4f);
         var panel = Card(
-                Heading(titleKey, 44).Aligned(Anchor.Left).Box(48, 34, 400, 60),
-                Row(Theme.SmallGap, Figure(Theme.Text).As(out var current),
-                    Figure(Theme.QuietText).Set(slash => slash.Value = "/"),
-                    Figure(Theme.QuietText).As(out var target)).Gathered(Anchor.Right).Box(440, 34, 260, 60),
+                underway.Stretch(),
+                reached,
                 Bar(color).Box(44, 116, 664, 68).As(out var bar),
                 Starred(170, out var next).Box(724, 24, 170, 170))
             .Named("Progress").Sized(PanelWidth, 236).PoppingIn(0.1f);
-        progress = new ProgressPanel(panel.Object, next, bar, current, target);
+        progress = new ProgressPanel(panel.Object, next, bar, current, target) { Underway = underway, Reached = reached.Object };
         return panel;
 
         static Text Figure(Color tint) => Number(44).Tinted(tint).Fitting(TextFit.Width);

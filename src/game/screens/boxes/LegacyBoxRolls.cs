@@ -45,13 +45,19 @@ public sealed class LegacyBoxRolls
 
     public void OnRareBoxOpened() => RollByCount(Rare);
 
-    /// <param name="tier">From 1 to 5.</param>
-    public void common(int tier) => Roll(Common, tier);
+    public void common1() => Roll(Common, 1);
+    public void common2() => Roll(Common, 2);
+    public void common3() => Roll(Common, 3);
+    public void common4() => Roll(Common, 4);
+    public void common5() => Roll(Common, 5);
 
-    /// <inheritdoc cref="common"/>
-    public void rare(int tier) => Roll(Rare, tier);
+    public void rare1() => Roll(Rare, 1);
+    public void rare2() => Roll(Rare, 2);
+    public void rare3() => Roll(Rare, 3);
+    public void rare4() => Roll(Rare, 4);
+    public void rare5() => Roll(Rare, 5);
 
-    public void legendary1() => rare(1);
+    public void legendary1() => rare1();
 
     private void RollByCount(Tier[] tiers)
     {

@@ -6,6 +6,8 @@ namespace Game.Screens;
 /// <summary>The wait that is stored for one kind of box, and its display. It never keeps the box from opening.</summary>
 public sealed class SurpriseBoxWait(Text leftTimeToNextOpenText, SceneObject waitTimeLabel)
 {
+    private const string NEXT_TIME_OPEN_KEY = "NEXT_TIME_OPEN_BOX_KEY_{0}";
+
     private DateTime nextOpenTime = DateTime.MinValue;
     private long shownMinutes = -1;
 
@@ -40,5 +42,5 @@ public sealed class SurpriseBoxWait(Text leftTimeToNextOpenText, SceneObject wai
         }
     }
 
-    private static string KeyOf(string boxId) => $"NEXT_TIME_OPEN_BOX_KEY_{boxId}";
+    private static string KeyOf(string boxId) => NEXT_TIME_OPEN_KEY.Replace("{0}", boxId, StringComparison.Ordinal);
 }

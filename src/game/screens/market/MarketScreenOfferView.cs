@@ -57,6 +57,11 @@ public sealed class MarketScreenOfferView : Component
         Object.SetActive(false);
     }
 
+    /// <summary>Adds nothing: the market has no tile for restoring purchases.</summary>
+    public void AddRestorePurchasesButton()
+    {
+    }
+
     public void SetTopBlockerForIphoneX(bool shown) => topBlocker.SetActive(shown);
 
     public void OnItemSelectedCallbackHandler(string itemId) => itemSelectedCallback?.Invoke(itemId);

@@ -10,7 +10,9 @@ public sealed class ScreenManager : Singleton<ScreenManager>
 {
     public const int RetryBattleChemsPrice = 30;
     private const float InFadeValue = 0.55f;
-    private const float FadeDuration = 0.5f;
+    private const float InFadeDuration = 0.5f;
+    private const float OutFadeValue = 0;
+    private const float OutFadeDuration = 0.5f;
 
     private BattleReport? _lastBattleReport;
 
@@ -95,9 +97,9 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         }
     });
 
-    public void FadeInBG() => Dim(InFadeValue);
+    public void FadeInBG() => Dim(InFadeValue, InFadeDuration);
 
-    public void FadeOutBG() => Dim(0);
+    public void FadeOutBG() => Dim(OutFadeValue, OutFadeDuration);
 
     protected override void Awake()
     {
@@ -164,5 +166,5 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         FadeOutBG();
     }
 
-    private void Dim(float opacity) => backGroundOpacity?.TweenAlpha(opacity, FadeDuration).Key(this, nameof(Dim));
+    private void Dim(float opacity, float seconds) => backGroundOpacity?.TweenAlpha(opacity, seconds).Key(this, nameof(Dim));
 }
