@@ -69,6 +69,10 @@ internal sealed class RandomHunter(int seed)
                from defender in Battle.GetAllEnemyBeasts(me.PlayerId).Where(beast => beast.CanBeAttacked())
                select (Action)(() => me.Attack(attacker, defender)),
         ];
+
+        // As on the duel screen, an owed discard leaves only the new beast's choice.
+        if (CardsControlService.Instance.OwesDiscard)
+            moves.Clear();
         if (me.GetBeastChoosingTarget() is { } waiting)
             moves.Add(() => waiting.EndTargetSelection(AnyTarget(waiting)));
 

@@ -62,6 +62,7 @@ public sealed class DiscardController : IResetable
     {
         if (!Demand(args.ContentAs<Duelist>(), EndDiscardReplace))
             return;
+        cardDiscardCount = 0;
         // The screen covers the board, so it waits for the beast's choice; ending the turn meanwhile would dodge the price.
         PlayerView.Instance.endTurnButton.Interactable = false;
         subscriptions.Add(eDuelistAction.TARGET_SELECTED, _ => OpenReplacementIfBoardIsFree());
