@@ -12,6 +12,9 @@ internal sealed class GlyphAtlas
 
     private const int Side = 1536;
 
+    /// <summary>Empty pixels around each letter. Filtering reads them, and a reused atlas still holds old letters.</summary>
+    private const int Gutter = 1;
+
     private readonly Dictionary<Font, SKFont> faces = [];
     private readonly Dictionary<Key, Cell> cells = [];
     private readonly Texture2D texture;
@@ -46,16 +49,18 @@ internal sealed class GlyphAtlas
         ink.Inflate(key.Outline + 2, key.Outline + 1);
         var bounds = SKRectI.Ceiling(ink, outwards: true);
 
-        using var bitmap = Rasteriser.NewBitmap(bounds.Width, bounds.Height);
+        using var bitmap = Rasteriser.NewBitmap(bounds.Width + 2 * Gutter, bounds.Height + 2 * Gutter);
         using var canvas = new SKCanvas(bitmap);
+        canvas.Translate(Gutter, Gutter);
         using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
         (paint.Style, paint.StrokeWidth) = (key.Outline > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, key.Outline * 2);
         canvas.DrawText(letter, key.Phase / (float)Phases - bounds.Left, -bounds.Top, SKTextAlign.Left, face, paint);
 
-        var (x, y) = Reserve(bounds.Width, bounds.Height);
-        Raylib.UpdateTextureRec(texture, new Rectangle(x, y, bounds.Width, bounds.Height), (void*)bitmap.GetPixels());
+        var (x, y) = Reserve(bitmap.Width, bitmap.Height);
+        Raylib.UpdateTextureRec(texture, new Rectangle(x, y, bitmap.Width, bitmap.Height), (void*)bitmap.GetPixels());
         var size = new Vector2(bounds.Width, bounds.Height);
-        return new Cell(new Rect(new Vector2(bounds.Left, -bounds.Bottom), size), new Rect(new Vector2(x, Side - y - size.Y) / Side, size / Side));
+        var corner = new Vector2(x + Gutter, Side - y - Gutter - size.Y);
+        return new Cell(new Rect(new Vector2(bounds.Left, -bounds.Bottom), size), new Rect(corner / Side, size / Side));
     }
 
     private (int X, int Y) Reserve(int width, int height)
