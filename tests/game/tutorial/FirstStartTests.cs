@@ -1,5 +1,7 @@
+using Duskmoor.Tests.Model;
 using Game.LiveServices;
 using Game.Model;
+using Game.Modules.Battle;
 using Game.Platform;
 using Game.Screens;
 using Game.Shell;
@@ -13,13 +15,14 @@ public class FirstStartTests
     public void A_newcomer_gets_from_the_sign_up_through_story_and_tutorial_to_a_first_lair()
     {
         using var player = Newcomer();
+        var sheep = player.Ask(Sheep);
         foreach (var phase in Enum.GetValues<TutorialPhases>())
         {
             Assert.Equal(phase, player.Ask(() => StoryModule.Get.currentScene!.myPhase));
             player.Tap("STORY_NEXT");
         }
 
-        player.Do(() => Pupil.Follow(until: "GUIDE_FAREWELL"));
+        player.Do(() => Pupil.Follow(AssertStoredDeckIsPlayable, until: "GUIDE_FAREWELL"));
         var coins = player.Ask(() => ModelManager.Get.Player.HunterCoins);
         player.Do(() => Pupil.Follow()).WaitFor("Training complete! The lodge pays you 50 hunter coins.");
 
@@ -27,7 +30,8 @@ public class FirstStartTests
         {
             Assert.Equal(coins + 50, ModelManager.Get.Player.HunterCoins);
             Assert.True(ModelManager.Get.Player.Xp > 0, "The scripted duel was won.");
-            Assert.Equal(11, ModelManager.Get.Inventory.Deck.DeckSize);
+            Assert.True(Sheep() > sheep, "The lair gave its beast.");
+            Assert.Equal(14, ModelManager.Get.Inventory.Deck.DeckSize);
             World.FindAll<Tutorial_CallAnalyticsEventTutorialFinished>().Single().Exec();
             Assert.Equal(coins + 50, ModelManager.Get.Player.HunterCoins);
         });
@@ -47,13 +51,7 @@ public class FirstStartTests
         {
             Pupil.Follow(Pupil.Fidget);
 
-            Assert.Equal(1, Tutorial_CallAnalyticsEventTutorialFinished.endTutorialReward);
-            Assert.True(World.Find<KeyboardWalker>()!.Enabled);
-            Assert.Null(World.Find("GameLock"));
-            Assert.All(Everything<ScrollView>(), list => Assert.True(list.Enabled, list.Object.Path));
-            Assert.All(
-                [.. Everything<SB_ButtonRowScript>(), .. Everything<DeckBuilderItem>(), .. Everything<BottomMenuController>()],
-                (Component part) => Assert.All(part.GetAllInChildren<Button>(), button => Assert.True(button.Interactable)));
+            AssertAllWorksAgain();
         });
     }
 
@@ -66,6 +64,7 @@ public class FirstStartTests
         player.Do(() => Pupil.Follow(() =>
         {
             Assert.Empty(Eyes.OverflowingTexts);
+            Assert.True(Pupil.Lesson != "GUIDE_LOOT" || Eyes.Sees("Velmars Labor"));
             Assert.True(World.Find<EventInterstitial>() is null || !Tutorial_Manager.IsActive);
         }));
 
@@ -90,6 +89,71 @@ public class FirstStartTests
         player.FightNearestLair();
         player.WinDuel();
     }
+
+    [Theory]
+    [InlineData(nameof(IBackend.PurchaseItem))]
+    [InlineData(nameof(IBackend.GetCombinedInfo))]
+    [InlineData("unlockSurpriseBox")]
+    public void The_tour_gives_up_on_a_box_that_the_server_does_not_deliver(string failingCall)
+    {
+        using var player = Newcomer().Tap("STORY_SKIP").AllowErrors("");
+
+        player.Do(() =>
+        {
+            Pupil.Follow(until: "GUIDE_BUY_BOX");
+            Frames.Seconds(30);
+            Assert.Equal("GUIDE_BUY_BOX", Pupil.Lesson);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(failingCall);
+            Pupil.Follow(until: "GUIDE_NO_ANSWER");
+
+            Assert.Equal(["GUIDE_NO_ANSWER", "GUIDE_FAREWELL"], RemainingLessons());
+            AssertAllWorksAgain();
+        });
+    }
+
+    [Fact]
+    public void Whoever_cannot_afford_the_box_is_spared_the_market()
+    {
+        using var player = Newcomer().Tap("STORY_SKIP");
+
+        player.Do(() =>
+        {
+            Pupil.Follow(until: "GUIDE_ITEMS");
+            ModelManager.Get.Player.UpdateChems(-ModelManager.Get.Player.Chems);
+
+            Assert.Equal(["GUIDE_ITEMS", "GUIDE_FAREWELL"], RemainingLessons());
+            AssertAllWorksAgain();
+        });
+    }
+
+    private static List<string> RemainingLessons()
+    {
+        List<string?> lessons = [];
+        Pupil.Follow(() => lessons.Add(Pupil.Lesson));
+        return [.. lessons.OfType<string>().Where(lesson => lesson.StartsWith("GUIDE", StringComparison.Ordinal))];
+    }
+
+    /// <summary>The stored deck is all that the tutorial leaves to a player who quits.</summary>
+    private static void AssertStoredDeckIsPlayable()
+    {
+        var cards = $"{Prefs.GetString("DECK")}{Prefs.GetString("DECK_STARTING_BEAST")}".Split(',').Distinct();
+        Assert.All(cards, id => Assert.NotNull(ModelManager.Get.Inventory.GetEntityByInstanceID(id)));
+        Assert.True(cards.Count() >= BattleSystemManager.MinCardsInDeck, Pupil.Lesson);
+    }
+
+    private static void AssertAllWorksAgain()
+    {
+        Assert.Equal(1, Tutorial_CallAnalyticsEventTutorialFinished.endTutorialReward);
+        Assert.True(World.Find<KeyboardWalker>()!.Enabled);
+        Assert.Null(World.Find("GameLock"));
+        Assert.All(Everything<ScrollView>(), list => Assert.True(list.Enabled, list.Object.Path));
+        Assert.All(
+            [.. Everything<SB_ButtonRowScript>(), .. Everything<DeckBuilderItem>(), .. Everything<BottomMenuController>()],
+            (Component part) => Assert.All(part.GetAllInChildren<Button>(), button => Assert.True(button.Interactable)));
+    }
+
+    private static int Sheep() => ModelManager.Get.Inventory.GetInstanceByItemCatalogID("beasts_sheep").Count;
 
     private static Player Newcomer(int seed = 1) => new Player(seed: seed).SignUp("wren").WaitForGame();
 

@@ -1,5 +1,6 @@
 using BattleSystem.Presentation;
 using Game.Screens;
+using Game.Shell;
 using Game.Tutorial;
 
 namespace Duskmoor.Tests.Tutorial;
@@ -61,7 +62,11 @@ public static class Pupil
 
     private static void Obey()
     {
-        if (Eyes.Sees("TapCue"))
+        if (World.Find<BasePopUp>() is { } popUp)
+        {
+            Hands.Tap(popUp.Parts.CloseButton);
+        }
+        else if (Eyes.Sees("TapCue"))
         {
             Hands.Tap(Anywhere);
         }

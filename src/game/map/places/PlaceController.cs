@@ -44,7 +44,7 @@ public sealed class PlaceController : MapElementController, IMouseUpHandler, ITr
 
     public Sprite? GetImage() => image;
 
-    public string GetName() => Object.Name;
+    public string GetName() => IsTutorialElement ? LocalizationKeys.GetValue("GUIDE_LAB") : Object.Name;
 
     public void Init(Result? result)
     {

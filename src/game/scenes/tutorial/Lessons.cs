@@ -71,6 +71,13 @@ public sealed class Lessons
     public static Tutorial_Node[] OnlyIf(Func<bool> condition, Tutorial_Node[] steps) =>
         [Step(new TutorialNode_SkipUnless { Condition = condition, Through = steps[^1] }), .. steps];
 
+    /// <summary>Leaves out the rest of the steps if they are not over in time.</summary>
+    public static Tutorial_Node[] Within(float seconds, out Tutorial_Deadline deadline, Tutorial_Node[] steps)
+    {
+        deadline = Step(new Tutorial_Deadline { Seconds = seconds, Through = steps[^1] });
+        return [deadline, .. steps, Hide(deadline)];
+    }
+
     /// <summary>A cover with a hole over the target.</summary>
     public static Spotlight Cover(Color shade, Func<Rect?>? target, params INode[] marks)
     {
@@ -92,6 +99,10 @@ public sealed class Lessons
     /// <summary>Says something about the screen as a whole, which stays bright.</summary>
     public Tutorial_Node[] Remark(string textKey, float top) => Say(textKey, top, Cover(Color.Clear, null));
 
+    /// <summary>Says something about an exhibit, which a step fills once it is on show.</summary>
+    public Tutorial_Node[] Present(string textKey, float top, INode exhibit, Tutorial_Node fill) =>
+        Page(textKey, top, Pointing(null).Holding(exhibit), [TapCue()], [fill, .. Reading()]);
+
     /// <summary>Asks for a tap on the target and lets no other through, until the last of the steps is over.</summary>
     public Tutorial_Node[] Ask(string textKey, float top, Func<Rect?> target, params Tutorial_Node[] until) =>
         Ask(textKey, top, Pointing(target, TappingHand()), until);
@@ -106,8 +117,10 @@ public sealed class Lessons
     public Tutorial_Node[] Watch(Func<Rect?> retry, params Tutorial_Node[] until) =>
         Showing(Inviting(retry), until);
 
+    private static Tutorial_Node[] Reading() => [Pause(GlanceSeconds), Step(new Tutorial_NodeWaitInput())];
+
     private Tutorial_Node[] Say(string textKey, float top, Spotlight spotlight) =>
-        Page(textKey, top, spotlight, [TapCue()], [Pause(GlanceSeconds), Step(new Tutorial_NodeWaitInput())]);
+        Page(textKey, top, spotlight, [TapCue()], Reading());
 
     private Tutorial_Node[] Page(string textKey, float top, Spotlight spotlight, INode[] cues, Tutorial_Node[] until)
     {

@@ -20,6 +20,9 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
     private const string FightChosen = "Fight Chosen";
     private const string BoxId = RewardHandler.SURPRISE_BOX_ITEM_ID;
 
+    /// <summary>From the tap on Buy to the box's content. Longer than a request takes to fail.</summary>
+    private const float PurchaseSeconds = 20;
+
     /// <summary>The streets between the map's tools.</summary>
     private static readonly Rect Streets = new(0, 420, Display.Width, 1000);
 
@@ -126,6 +129,8 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         var fight = HitArea().Named("TutorialFight").AsButton().Clicked(Part<MapScreenPopupViewController>(screens).Deactivate);
         fight.Clicked(() => Tutorial_LaunchEvent.LaunchEvent(FightChosen));
         var overFight = Pointing(Over(Part<LairPopup>(screens).FightButton), fight, GuideParts.TappingHand());
+        var capture = Node("Capture").At(0, -140).Scaled(1.7f);
+        var grant = Step(new Tutorial_GrantLairBeast { CardTemplate = BigCard.Build, CardRoot = capture });
         return
         [
             Focus(TypeFocus.BEAST_LAIR, active: true),
@@ -138,7 +143,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             Step(new Turorial_StartFightTutorial()),
             Event("TutorialBattleEnd"),
             Allow(true, bottomMenu),
-            .. guide.Remark("GUIDE_VICTORY", High),
+            .. guide.Present("GUIDE_VICTORY", High, capture, grant),
         ];
     }
 
@@ -165,6 +170,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. guide.Watch(view),
             .. guide.Ask("GUIDE_PICK_CARD", High, Over(() => view.Tile), picked),
             .. guide.Ask("GUIDE_ADD_CARD", Bottom + 40, Inviting(Over(panel.ToggleSelectedButton)), added),
+            Step(new Tutorial_PackItems { DeckBuilderManager = deck }),
             Allow(true, tiles),
             Switch(on: true, deck.CollectionScroll),
             .. guide.Say("GUIDE_ITEMS", Low, Over(deck.ItemsTab)),
@@ -179,19 +185,25 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         var tile = Over(() => offers.surpriseBoxPanel.FindChild(BoxId));
         var buyButton = Over(preview.buyButton);
         var unopenedBox = Over(() => boxButton.Interactable && Box is { AmountOwned: > 0 } ? boxButton : null);
+        var buying = Within(PurchaseSeconds, out var deadline,
+        [
+            .. guide.Ask("GUIDE_BUY_BOX", Top, Inviting(() => buyButton() ?? tile()), Step(new TutorialNode_WaitForPurchase())),
+
+            // The market leads to the boxes, where the bought one opens by itself.
+            .. guide.Watch(unopenedBox, Step(new Tutorial_NodeWaitForOpenSurpriseBox())),
+            .. guide.Watch(Appearance(Part<SurpriseBoxScreenCardView>(screens).Background)),
+        ]);
+        preview.buyButton.Clicked(deadline.Begin);
         return
         [
             .. guide.Watch(GoTo<UIScreenSurpriseBox>()),
             .. guide.Ask("GUIDE_OPEN_MARKET", Middle + 200, Over(Part(bottomMenu, "MENU_MARKET")), Arrival<UIScreenMarket>()),
             Switch(on: false, offers.Scroll),
             .. guide.Ask("GUIDE_PICK_BOX", Low, tile, Appearance(preview)),
-            .. guide.Ask("GUIDE_BUY_BOX", Top, Inviting(() => buyButton() ?? tile()), Step(new TutorialNode_WaitForPurchase())),
+            .. buying,
             Switch(on: true, offers.Scroll),
-
-            // The market leads to the boxes, where the bought one opens by itself.
-            .. guide.Watch(unopenedBox, Step(new Tutorial_NodeWaitForOpenSurpriseBox())),
-            .. guide.Watch(Appearance(Part<SurpriseBoxScreenCardView>(screens).Background)),
-            .. guide.Remark("GUIDE_PRIZE", Bottom),
+            .. OnlyIf(() => !deadline.WasMissed, guide.Remark("GUIDE_PRIZE", Bottom)),
+            .. OnlyIf(() => deadline.WasMissed, guide.Say("GUIDE_NO_ANSWER", Middle)),
             .. guide.Watch(GoTo<UIScreenHunter>()),
             Step(new Tutorial_NodeActiveButton { listButton = row.Buttons }),
         ];

@@ -5,6 +5,8 @@ namespace Game.Tutorial;
 /// <summary>Puts the tutorial's place or lair next to the hunter.</summary>
 public sealed class Tutorial_SpawnPlace : Tutorial_Node
 {
+    public const string LairBeast = "beasts_sheep";
+
     public Template<INode>? place { get; init; }
     public Vector3 offsetToPlayer { get; set; }
     public string goTag { get; init; } = "";
@@ -25,7 +27,7 @@ public sealed class Tutorial_SpawnPlace : Tutorial_Node
         }
         else
         {
-            spawned.Get<BeastController>()?.Initialize("Tutorial Lair", "beasts_sheep");
+            spawned.Get<BeastController>()?.Initialize("Tutorial Lair", LairBeast);
         }
 
         next?.Exec();

@@ -1,0 +1,20 @@
+using Game.Model;
+using Game.Screens;
+
+namespace Game.Tutorial;
+
+/// <summary>Gives the tutorial lair's beast and shows its card. The scripted duel knows of no lair, so it captures none.</summary>
+public sealed class Tutorial_GrantLairBeast : InstantNode
+{
+    public required Template<UiCardController> CardTemplate { get; init; }
+    public required SceneObject CardRoot { get; init; }
+
+    protected override void Act()
+    {
+        if (ModelManager.Get.Catalog.GetBeastTypeByItemID(Tutorial_SpawnPlace.LairBeast) is { } beast)
+        {
+            ModelManager.Get.Inventory.GiveBeastToPlayer(beast.ItemID);
+            World.Instantiate(CardTemplate, CardRoot).Initialize(beast);
+        }
+    }
+}
