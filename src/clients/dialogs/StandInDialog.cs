@@ -1,6 +1,7 @@
 using Duskmoor.Engine;
 using Game.Scenes;
 using static Duskmoor.Engine.Ui;
+using static Game.Scenes.PopUpTemplates;
 using static Game.Scenes.Widgets;
 
 namespace Duskmoor.Clients;
@@ -9,20 +10,21 @@ namespace Duskmoor.Clients;
 internal static class StandInDialog
 {
     /// <summary>
-    /// Shows the rows over a cancel button and the given main button. Cancelling closes it; the main button does not.
+    /// Shows the rows over the given main button and a cancel button. Cancelling closes it; the main button does not.
     /// </summary>
     public static SceneObject Open(string titleKey, Button accept, Action onCancel, params IEnumerable<INode> rows)
     {
-        var buttons = Row(Theme.Gap, TextButton("CANCEL_BTN").As(out var cancel).Flex(), accept.Flex())
-            .Sized(800, Theme.ControlHeight);
-        var content = Column(Theme.Gap, [Panel().Stretch().OutsideLayout(), Heading(titleKey), .. rows, buttons])
-            .Padded(64).Fitting().Sized(928, 0);
-        var dialog = World.Add(Node(titleKey, Dimmer(), content).OnLayer(Layers.Loading));
-        cancel.Clicked(() =>
+        var buttons = ButtonRow(accept.Flex(), TextButton("CANCEL_BTN").Flex().As(out var cancel));
+        var box = Dialog(titleKey, out _, out var close, [.. rows, buttons]);
+        var dialog = World.Add(Node(titleKey, Dimmer(), box).OnLayer(Layers.Loading));
+        cancel.Clicked(Cancel);
+        close.Clicked(Cancel);
+        return dialog;
+
+        void Cancel()
         {
             dialog.Destroy();
             onCancel();
-        });
-        return dialog;
+        }
     }
 }

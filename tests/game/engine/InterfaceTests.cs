@@ -84,6 +84,23 @@ public class InterfaceTests
     });
 
     [Fact]
+    public void Centred_text_evens_out_its_lines_and_other_text_fills_them() => Sandbox.Run(() =>
+    {
+        var text = Node("Text", new Text { Value = "moor moor moor moor moor moor", FontSize = 40 });
+        Show(text.Sized(580, 200));
+        Assert.Equal(3, WordsOnLastLine());
+        text.Alignment = Anchor.Left;
+        Assert.Equal(1, WordsOnLastLine());
+
+        int WordsOnLastLine()
+        {
+            Assert.False(text.Overflows);
+            var glyphs = text.Glyphs.ToArray();
+            return glyphs.Count(glyph => glyph.Character == 'm' && glyph.Position.Y == glyphs[^1].Position.Y);
+        }
+    });
+
+    [Fact]
     public void A_steady_frame_allocates_nothing() => Sandbox.Run(() =>
     {
         var sparks = Node("Sparks", new ParticleEmitter { Rate = 30, Lifetime = (1, 1) });

@@ -94,6 +94,11 @@ public class Text : Graphic
             shownSize = Math.Max(shownSize * ShrinkStep, smallest);
         }
 
+        if (Wrap && Fit != TextFit.Width && Alignment.X == Anchor.Center.X && layout.LineCount > 1 && !overflows)
+        {
+            layout.EvenOutLines((rect.Width + Slack) / shownSize);
+        }
+
         layout.Place(rect, Alignment, shownSize, LineSpacing);
         return this;
     }

@@ -6,6 +6,7 @@ namespace Duskmoor.Engine;
 internal sealed class TextLayout
 {
     private const float CapHeight = 0.714f;
+    private const float EvenEnough = 0.5f;
 
     private readonly List<(int Start, int End, float Width)> lines = [];
 
@@ -35,6 +36,20 @@ internal sealed class TextLayout
             Width = Math.Max(Width, width);
             start = next;
         }
+    }
+
+    /// <summary>Breaks the same number of lines at a narrower width, so that no word is left alone on the last.</summary>
+    public void EvenOutLines(float maxWidth)
+    {
+        var (count, tooNarrow, wideEnough) = (LineCount, maxWidth / 2, maxWidth);
+        while (wideEnough - tooNarrow > EvenEnough)
+        {
+            var width = (tooNarrow + wideEnough) / 2;
+            BreakLines(width);
+            (tooNarrow, wideEnough) = LineCount > count || SplitsWord ? (width, wideEnough) : (tooNarrow, width);
+        }
+
+        BreakLines(wideEnough);
     }
 
     public void Place(Rect rect, Vector2 alignment, float size, float lineSpacing)

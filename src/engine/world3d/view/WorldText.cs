@@ -10,12 +10,16 @@ public sealed class WorldText : WorldRenderer
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Drawn over nearer pictures too, for a text that the player must be able to read.</summary>
+    public bool IsInFront { get; set; }
+
     internal override void Submit(WorldFrame frame)
     {
         if (Value.Length > 0)
         {
             var size = new Vector2(Height * Transform.WorldScale.Y);
-            frame.Add(frame.Facing(Transform.Position, size, Color) with { Text = Value });
+            var quad = frame.Facing(Transform.Position, size, Color);
+            frame.Add(quad with { Text = Value, Depth = IsInFront ? 0 : quad.Depth });
         }
     }
 }

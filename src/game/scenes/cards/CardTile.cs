@@ -18,8 +18,8 @@ public static class CardTile
     /// <summary>A tile that is a button. It has the look of an item until it is given a beast.</summary>
     public static DeckBuilderItem Build(float scale = 1)
     {
-        // A small tile keeps its name as large as the room allows.
-        var name = Heading(null, scale < 1 ? 46 : 36).Set(text => (text.Wrap, text.MinScale) = (false, 0.45f))
+        // A small tile keeps its name and level as large as the room allows.
+        var name = Heading(null, scale < 1 ? 50 : 36).Set(text => (text.Wrap, text.MinScale) = (false, 0.45f))
             .Box(16, 332, 288, 56);
         var face = Node(
             "Face",
@@ -27,7 +27,7 @@ public static class CardTile
             Picture(fit: ImageFit.Cover).Box(52, 42, 216, 216).As(out var picture),
             CardFace.Part("ItemTileFrame").Box(25, 10, 270, 324).As(out var frame),
             Bar(Theme.Rare).Box(70, 234, 180, 30).As(out var xp),
-            Number(34).Box(79, 265, 162, 40).As(out var level),
+            Number(scale < 1 ? 50 : 34).Box(79, 259, 162, 52).As(out var level),
             name,
             Picture().Box(22, 262, 56, 56).As(out var gem),
             CardFace.Badge("Cost", out var cost).Box(-8, -8, 100, 100).As(out var costBadge),

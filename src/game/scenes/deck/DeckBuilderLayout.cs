@@ -26,6 +26,7 @@ public static class DeckBuilderLayout
                 .Sized(0, BarHeight).Stretching().Gathered(Anchor.Left),
             Well(Scroll(deck).Stretch(new Edges(8, 2, 8, 8))).Named("DeckStrip").Sized(0, 268).As(out var strip),
             Scroll(collection).Flex().As(out var scroll));
+        var empty = Label("DECK_EMPTY", 38).Tinted(Theme.QuietText).Sized(640, 200).Hidden();
         sortLabel.FontSize = 40;
 
         var manager = new DeckBuilderManager
@@ -35,6 +36,7 @@ public static class DeckBuilderLayout
             itemGoParent = collection.Object,
             itemGoParentView = deck.Object,
             CollectionScroll = scroll,
+            EmptyNote = empty.Object,
             totalcards = owned,
             cardInDeckText = inDeck,
             cardSortingMenu = SortMenu(),
@@ -54,7 +56,7 @@ public static class DeckBuilderLayout
             "DeckBuilderScreen",
             new UIScreenDeckBuilder(),
             Backdrop("Deck"),
-            Content(page, manager.cardSortingMenu, manager.SelectedView),
+            Content(page, empty, manager.cardSortingMenu, manager.SelectedView),
             PlayerHeader()).With(manager);
     }
 

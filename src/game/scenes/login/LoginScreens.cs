@@ -40,7 +40,7 @@ public static class LoginScreens
             Input("LOGIN_EMAIL").As(out var email),
             Input("LOGIN_PASSWORD", password: true).As(out var password),
             Input("LOGIN_PASSWORD_AGAIN", password: true).As(out var repeated),
-            QuietLabel("LOGIN_SIGNUP_RULES").Sized(RowWidth, 84),
+            QuietLabel("LOGIN_SIGNUP_RULES").Sized(RowWidth, 104),
             WideButton("LOGIN_SIGN_UP", ButtonStyle.Main).As(out var signUp),
             Link("LOGIN_BACK").Opening<UIScreenLogin>());
 

@@ -44,6 +44,7 @@ public static class CampTemplates
         {
             Height = 5,
             Color = Theme.Amber,
+            IsInFront = true,
             Value = LocalizationKeys.GetValue("CAMP_TAP_AGAIN"),
         });
         return Prop("GhostCamp", CampModels.Tent, Surface.Translucent)

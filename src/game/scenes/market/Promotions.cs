@@ -25,7 +25,7 @@ internal static class Promotions
 
     public static SceneObject XpBoost()
     {
-        var buy = CoinPrice(BattleSystemManager.DoubleExpPrice).Named("BuyXpBoost");
+        var buy = CoinPrice(BattleSystemManager.DoubleExpPrice, ButtonStyle.Plain).Named("BuyXpBoost");
         var offer = Closable("XP_BOOST_TITLE", "XP_BOOST_TEXT", "Sprites/Icons/Xp", Theme.Ice, buy);
         offer.Wire(() => BattleSystemManager.Get.doubleExpOffer(), () => BattleSystemManager.Get.closeShowoffer());
         return offer.Panel;
@@ -57,8 +57,8 @@ internal static class Promotions
         static Image Framed(string path) => RaisedPanel(Picture(path).Stretch(14).Set(image => image.CornerRadius = 18));
     }
 
-    private static Button CoinPrice(int price) =>
-        TextButton(null, "HunterCoins", ButtonStyle.Main, out var label).Set(_ => label.Value = $"{price}");
+    private static Button CoinPrice(int price, ButtonStyle style = ButtonStyle.Main) =>
+        TextButton(null, "HunterCoins", style, out var label).Set(_ => label.Value = $"{price}");
 
     private static Promotion Closable(string titleKey, string textKey, string picture, Color glow, Button action) => new(
         Banner(titleKey, textKey, picture, glow, action)

@@ -119,7 +119,8 @@ public static class Widgets
         var line = Node(
             "Line",
             Fill(Theme.Rare.WithAlpha(0.5f)).Pin(Anchor.Left).Sized(0, 52).As(out var selection),
-            Label(placeholderKey).Tinted(Theme.QuietText).Aligned(Anchor.Left).Stretch().As(out var placeholder),
+            Label(placeholderKey).Tinted(Theme.QuietText).Aligned(Anchor.Left).Stretch(new Edges(8, 0, 0, 0))
+                .As(out var placeholder),
             Label().Pin(Anchor.Left).Fitting(TextFit.Width).Set(text => text.Rich = false).As(out var label),
             Fill(Theme.Amber).Pin(Anchor.Left).Sized(4, 52).As(out var caret));
         return Well(line.Stretch(new Edges(32, 8)).With(new Clip())).Named(placeholderKey).Sized(DefaultTextWidth, 104).Solid().Object.Add(

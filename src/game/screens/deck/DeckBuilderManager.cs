@@ -33,6 +33,7 @@ public sealed class DeckBuilderManager : Component
     public required SceneObject itemGoParentView { get; init; }
 
     public required ScrollView CollectionScroll { get; init; }
+    public required SceneObject EmptyNote { get; init; }
     public required Text totalcards { get; init; }
     public required Text cardInDeckText { get; init; }
     public required CardSortingMenu cardSortingMenu { get; init; }
@@ -82,6 +83,7 @@ public sealed class DeckBuilderManager : Component
     {
         ClearListGo();
         itemCard.AddRange(cards.Select(card => MakeTile(TileTemplate, itemGoParent, card)));
+        EmptyNote.SetActive(cards.Count == 0);
         BuildItems2(cards);
         SortByChapter();
     }

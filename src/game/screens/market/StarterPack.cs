@@ -41,7 +41,7 @@ public sealed class StarterPack
         if (player.HunterCoins < Price)
         {
             Log.Info("missing purple diamonds for starter pack");
-            Tell("You need 200 Hunter Coins!");
+            Tell(new LocalizedString("STARTER_PACK_TOO_DEAR"));
             return;
         }
 
@@ -108,6 +108,6 @@ public sealed class StarterPack
         }
 
         MarketScreenController.bought_starterpack = 1;
-        Tell("Congratulations! You have bought a starter pack! It contains 1 War Robot, 1 Drain, 1 Confuse and 1 Small Elixir!");
+        Tell(new LocalizedString("STARTER_PACK_BOUGHT"));
     }
 }
