@@ -1,10 +1,9 @@
 namespace Duskmoor.Engine;
 
-/// <summary>Plays one clip at a time, and any number of one-shots over it. Hiding its object stops them all.</summary>
+/// <summary>Plays one clip at a time. Hiding its object stops it.</summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<Voice> voices = [];
-    private Voice? main;
+    private Voice? voice;
 
     public AudioClip? Clip { get; set; }
 
@@ -14,44 +13,20 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1;
 
-    public bool PlayOnEnable { get; init; }
-
-    public bool IsPlaying => voices.Exists(static voice => !voice.IsOver && !voice.IsPaused);
+    public bool IsPlaying => voice is { IsOver: false, IsPaused: false };
 
     /// <summary>Plays <see cref="Clip"/> from its beginning.</summary>
     public void Play()
     {
-        main?.IsStopped = true;
-        main = Begin(Clip, 1, isOneShot: false);
+        Stop();
+        voice = Clip is not null && Object.ActiveInHierarchy ? new Voice(this, Clip) : null;
     }
 
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1) => Begin(clip, volumeScale, isOneShot: true);
+    public void Pause() => voice?.IsPaused = true;
 
-    public void Pause() => voices.ForEach(static voice => voice.IsPaused = true);
+    public void Resume() => voice?.IsPaused = false;
 
-    public void Resume() => voices.ForEach(static voice => voice.IsPaused = false);
-
-    public void Stop() => voices.ForEach(static voice => voice.IsStopped = true);
-
-    protected override void OnEnable()
-    {
-        if (PlayOnEnable)
-        {
-            Play();
-        }
-    }
+    public void Stop() => voice?.IsStopped = true;
 
     protected override void OnDisable() => Stop();
-
-    private Voice? Begin(AudioClip? clip, float volumeScale, bool isOneShot)
-    {
-        if (clip is null || !Object.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        voices.RemoveAll(static voice => voice.IsOver);
-        voices.Add(new Voice(this, clip, volumeScale, isOneShot));
-        return voices[^1];
-    }
 }

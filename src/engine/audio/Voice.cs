@@ -6,12 +6,10 @@ public sealed class Voice
     private static readonly List<Voice> Playing = [];
 
     private readonly AudioSource source;
-    private readonly float volumeScale;
-    private readonly bool isOneShot;
 
-    internal Voice(AudioSource source, AudioClip clip, float volumeScale, bool isOneShot)
+    internal Voice(AudioSource source, AudioClip clip)
     {
-        (this.source, Clip, this.volumeScale, this.isOneShot) = (source, clip, volumeScale, isOneShot);
+        (this.source, Clip) = (source, clip);
         Playing.Add(this);
     }
 
@@ -21,9 +19,9 @@ public sealed class Voice
 
     public float Time { get; private set; }
 
-    public bool Loops => source.Loop && !isOneShot;
+    public bool Loops => source.Loop;
 
-    public float Volume => source.Mute ? 0 : source.Volume * volumeScale;
+    public float Volume => source.Mute ? 0 : source.Volume;
 
     public bool IsPaused { get; internal set; }
 

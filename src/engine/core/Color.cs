@@ -11,7 +11,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
     public static readonly Color Red = new(1, 0, 0);
     public static readonly Color Green = new(0, 1, 0);
-    public static readonly Color Blue = new(0, 0, 1);
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
 
     /// <summary>From 0xRRGGBB.</summary>
@@ -40,9 +39,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     /// <summary>The same hue, darker for a factor below 1.</summary>
     public Color Shaded(float factor) => new(R * factor, G * factor, B * factor, A);
-
-    /// <summary>As "#rrggbb", for rich text.</summary>
-    public string ToHex() => $"#{Byte(R):x2}{Byte(G):x2}{Byte(B):x2}";
 
     public static byte Byte(float channel) => (byte)(Maths.Clamp01(channel) * 255 + 0.5f);
 }

@@ -107,8 +107,6 @@ public sealed class SceneObject : INode
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-
     /// <summary>Destroys the object and all below it at the end of the frame in which the delay runs out.</summary>
     public void Destroy(float delay = 0) => Graveyard.Schedule(this, delay);
 

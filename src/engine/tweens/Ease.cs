@@ -17,7 +17,6 @@ public static class Ease
     public static readonly Easing CubicOut = Out(CubicIn);
     public static readonly Easing CubicInOut = InOut(CubicIn);
     public static readonly Easing QuintIn = t => t * t * t * t * t;
-    public static readonly Easing QuintOut = Out(QuintIn);
     public static readonly Easing BackIn = t => t * t * (2.70158f * t - 1.70158f);
     public static readonly Easing BackOut = Out(BackIn);
     public static readonly Easing BounceOut = Bounce;

@@ -36,8 +36,6 @@ public sealed class Sequence : Tween
 
     public Sequence AppendCallback(Action action) => Append(After(0, action));
 
-    public Sequence InsertCallback(float time, Action action) => Insert(time, After(0, action));
-
     internal bool Involves(Predicate<Tween> test) =>
         parts.Exists(part => test(part.Tween) || (part.Tween is Sequence inner && inner.Involves(test)));
 

@@ -62,8 +62,6 @@ public abstract class Tween
     /// <summary>Stops every tween that moves the node's object or is keyed on the node.</summary>
     public static void KillAll(INode node) => TweenScheduler.KillAll(node);
 
-    public static bool IsTweening(object target, string tag) => TweenScheduler.Find(target, tag) is not null;
-
     /// <summary>Names the tween; a running one of the same name is killed without being completed.</summary>
     public Tween Key(object target, string tag)
     {

@@ -22,31 +22,21 @@ public static class TweenExtensions
 
     public static Tween TweenScale(this INode node, float to, float duration) => node.TweenScale(new Vector3(to), duration);
 
-    public static Tween TweenLocalRotation(this INode node, Quaternion to, float duration) => new ValueTween<Quaternion>(
-        node, () => node.Object.Transform.LocalRotation, to, duration,
-        value => node.Object.Transform.LocalRotation = value, Quaternion.Slerp);
-
     /// <summary>Swings the scale by up to <paramref name="punch"/> and lets it settle where it was.</summary>
-    public static Tween TweenPunchScale(this INode node, Vector3 punch, float duration, int swings = 3, float elasticity = 1) =>
-        Punch(
-            node, () => node.Object.Transform.LocalScale, value => node.Object.Transform.LocalScale = value,
-            punch, duration, swings, elasticity);
+    /// <param name="elasticity">The share of each backward swing that is made, from 0 to 1.</param>
+    public static Tween TweenPunchScale(this INode node, Vector3 punch, float duration, int swings = 3, float elasticity = 1)
+    {
+        return new ValueTween<Vector3>(
+            node, () => node.Object.Transform.LocalScale, punch, duration, value => node.Object.Transform.LocalScale = value,
+            (rest, by, t) => rest + by * Swing(t) * (1 - t))
+        { Returns = true };
 
-    public static Tween TweenPunchPosition(this INode node, Vector3 punch, float duration, int swings = 5) => Punch(
-        node, () => node.Object.Transform.LocalPosition, value => node.Object.Transform.LocalPosition = value, punch, duration, swings);
+        float Swing(float t) =>
+            MathF.Sin(t * swings * MathF.PI) is var swing && swing < 0 ? swing * Maths.Clamp01(elasticity) : swing;
+    }
 
     /// <summary>Hops to a world position in <paramref name="jumps"/> arcs.</summary>
     public static Tween TweenJump(this INode node, Vector3 to, float height, int jumps, float duration) => new ValueTween<Vector3>(
         node, () => node.Object.Transform.Position, to, duration, value => node.Object.Transform.Position = value,
         (from, target, t) => Vector3.Lerp(from, target, t) + Vector3.UnitY * height * MathF.Abs(MathF.Sin(t * jumps * MathF.PI)));
-
-    // The elasticity, from 0 to 1, is the share of each backward swing that is made.
-    private static ValueTween<Vector3> Punch(
-        INode node, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int swings, float elasticity = 1)
-    {
-        return new(node, get, punch, duration, set, (rest, by, t) => rest + by * Swing(t) * (1 - t)) { Returns = true };
-
-        float Swing(float t) =>
-            MathF.Sin(t * swings * MathF.PI) is var swing && swing < 0 ? swing * Maths.Clamp01(elasticity) : swing;
-    }
 }

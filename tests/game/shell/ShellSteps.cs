@@ -6,15 +6,6 @@ namespace Duskmoor.Tests.Shell;
 /// <summary>Getting a player into the game.</summary>
 public static class ShellSteps
 {
-    /// <summary>Creates an account through the sign-up form. The game goes on to load.</summary>
-    public static Player CreateAccount(this Player player, string name = "Morwenna") => player
-        .Tap("LOGIN_CREATE_ACCOUNT").WaitUntil(() => NavigateScreens.Get.CurrentScreenName == "UIScreenSignup")
-        .Tap("LOGIN_NAME").Type(name)
-        .Tap("LOGIN_EMAIL").Type(name + "@example.org")
-        .Tap("LOGIN_PASSWORD").Type("moonlight")
-        .Tap("LOGIN_PASSWORD_AGAIN").Type("moonlight")
-        .Tap("LOGIN_SIGN_UP");
-
     /// <summary>Waits until the loading has ended and the first screen has arrived.</summary>
     public static Player WaitUntilLoaded(this Player player) =>
         player.WaitUntil(() => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring);
@@ -26,7 +17,7 @@ public static class ShellSteps
             Prefs.SetInt("StoryDone", 1);
             Prefs.SetString("TutoDone", "Done");
         })
-        .CreateAccount(name).WaitUntilLoaded().DismissWelcome();
+        .SignUp(name).WaitUntilLoaded().DismissWelcome();
 
     /// <summary>Closes the game, starts it again and gets back to the hunter screen.</summary>
     public static Player ComeBack(this Player player, Action? whileClosed = null) =>

@@ -1,4 +1,3 @@
-using Duskmoor.Tests.Model;
 using Game.Model;
 using Game.Platform;
 using Game.Scenes;
@@ -12,7 +11,7 @@ public class StartUpTests
     public void The_story_opens_on_the_first_start_only()
     {
         using var player = new Player();
-        player.CreateAccount().WaitUntil(() => Initializer.Instance is { IsInitialized: true });
+        player.SignUp("Morwenna").WaitUntil(() => Initializer.Instance is { IsInitialized: true });
         Assert.True(player.Ask(() => World.Find<Game.Tutorial.UIScreenStory>() is not null));
 
         player.ComeBack();
@@ -74,7 +73,7 @@ public class StartUpTests
     public void A_session_follows_the_foreground_and_never_begins_in_the_background()
     {
         using var player = new Player();
-        player.CreateAccount().WaitUntil(() => Initializer.Instance is not null).Do(() =>
+        player.SignUp("Morwenna").WaitUntil(() => Initializer.Instance is not null).Do(() =>
         {
             var heard = new List<string>();
             EventManager.SessionStartedEvent += (_, _) => heard.Add("start");

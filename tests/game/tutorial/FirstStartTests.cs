@@ -1,4 +1,3 @@
-using Duskmoor.Tests.Model;
 using Game.LiveServices;
 using Game.Model;
 using Game.Modules.Battle;

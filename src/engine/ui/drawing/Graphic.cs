@@ -22,9 +22,6 @@ public abstract class Graphic : Component
 
     public Tween TweenAlpha(float to, float duration) => this.TweenValue(() => Alpha, value => Alpha = value, to, duration);
 
-    public Tween TweenColor(Color to, float duration) =>
-        new ValueTween<Color>(this, () => Color, to, duration, value => Color = value, Color.Lerp);
-
     internal override void AttachTo(SceneObject owner)
     {
         base.AttachTo(owner);

@@ -71,7 +71,7 @@ internal static class BoxReveal
             Header("NEW_CARD_CONGRA").At(0, 780).PoppingIn(),
             Heading("TAP_TO_CONTINUE", 44).Tinted(Theme.Trophies).At(0, -780).Bobbing(5, 1.6f));
 
-        var tapZone = HitArea().Named("TapZone").AsButton().Set(zone => zone.ShowsState = false);
+        var tapZone = HitArea().Named("TapZone").AsTapZone();
         return Node("BoxContent", tapZone, background, card.With(animator)).Stretch().OnLayer(Layers.OverMenu + 1).Hidden()
             .Add(new SurpriseBoxScreenCardView
             {

@@ -54,7 +54,7 @@ public static class ChapterParts
         var beasts = BeastGrid(6, 128).Sized(820, 0);
         var dialog = Dialog(ButtonRow(), out var parts, Poster(60, out var poster).Sized(820, 380), beasts);
         var confetti = Particles.Burst(Theme.Trophies, count: 70).Sized(800, 500).At(0, 400)
-            .Set(burst => burst.PlayOnEnable = true);
+            .Playing();
         var fanfare = new Animator().State("Open").Event("Open", 0, PlayFanfare);
         return Node("PopUp", Dimmer(), dialog, confetti).Stretch()
             .With(fanfare, new ChapterReachedDialog { Poster = poster, BeastTemplate = BeastIcon, UnlockContent = beasts.Object })

@@ -69,7 +69,7 @@ public static class ChaptersLayout
     private static ChapterScreenCardView CardView()
     {
         var root = Node("CardRoot");
-        var view = Dimmer().Named("CardView").Holding(root).AsButton().Set(zone => zone.ShowsState = false).As(out var tapZone);
+        var view = Dimmer().Named("CardView").Holding(root).AsTapZone().As(out var tapZone);
         return view.With(new Animator().State("Open", 0.25f, t => root.Scaled(float.Lerp(1.4f, 2, Ease.BackOut(t)))))
             .OnLayer(Layers.OverMenu).Hidden().Object
             .Add(new ChapterScreenCardView { CardTemplate = BigCard.Build, CardRoot = root, TapZoneButton = tapZone });

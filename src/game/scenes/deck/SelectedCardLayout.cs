@@ -19,22 +19,15 @@ public static class SelectedCardLayout
 
     public static DeckbuilderScreenSelectedView Build()
     {
-        var bubbles = Bubbles();
-        var sparks = Particles.Sparkles(Theme.Trophies, rate: 90)
-            .Set(emitter => (emitter.PlayOnEnable, emitter.Duration) = (true, 1.2f));
-        var stage = Stage(
-            bubbles, sparks.Set(emitter => emitter.Size = (30, 70)).Sized(680, 900).Hidden(), out var effect, out var cardRoot);
+        var (bubbles, sparks) = (Bubbles(), Sparks());
+        var stage = Stage(bubbles, sparks, out var effect, out var cardRoot);
         var star = CardTile.Seal().Sized(110).At(290, 290).Object.Add(new DeckBuilderStarView { animationCurve = Pop });
         var left = Side(
             Anchor.TopLeft,
             SideButton("CARD_FEED", "Capture", out _).As(out var mix),
             SideButton(null, "Sell", out var sellText).Named("Sell").As(out var sell));
-        var starter = Node(
-            "StartingBeast",
-            SideButton("CARD_MAKE_STARTER", "Flag", out _).As(out var makeStarter),
-            Well(SideFace("CARD_IS_STARTER", "Flag", out var starterText).Stretch(12)).Stretch().As(out var isStarter));
-        starterText.Tinted(Theme.Trophies);
-        var right = Side(Anchor.TopRight, starter.Sized(SideWidth, SideHeight));
+        var starter = StarterControls(out var makeStarter, out var isStarter);
+        var right = Side(Anchor.TopRight, starter);
 
         var levelUp = RaisedPanel(
             Row(40, Gain("Attack").As(out var attack), Gain("Health").As(out var health)).Stretch(new Edges(20, 0, 400, 0)),
@@ -59,7 +52,7 @@ public static class SelectedCardLayout
                 TutorialArrow = arrow.Object,
                 StartBeastControlsGroup = starter,
                 SetAsStartBeastButton = makeStarter,
-                StartBeastIndicator = isStarter.Object,
+                StartBeastIndicator = isStarter,
                 StarView = star,
                 sellButton = sell,
                 sellButtonText = sellText,
@@ -108,6 +101,17 @@ public static class SelectedCardLayout
         Direction = (80, 100),
         Lifetime = (1.4f, 2.4f),
     }).Tinted(Theme.Chems).Sized(700, 60).At(0, -420).Hidden();
+
+    private static ParticleEmitter Sparks() => Particles.Sparkles(Theme.Trophies, rate: 90).Playing()
+        .Set(sparks => (sparks.Duration, sparks.Size) = (1.2f, (30, 70))).Sized(680, 900).Hidden();
+
+    private static SceneObject StarterControls(out Button makeStarter, out SceneObject isStarter)
+    {
+        makeStarter = SideButton("CARD_MAKE_STARTER", "Flag", out _);
+        isStarter = Well(SideFace("CARD_IS_STARTER", "Flag", out var text).Stretch(12)).Stretch().Object;
+        text.Tinted(Theme.Trophies);
+        return Node("StartingBeast", makeStarter, isStarter).Sized(SideWidth, SideHeight);
+    }
 
     private static StackLayout Side(Vector2 corner, params IEnumerable<INode> buttons) =>
         Column(Theme.Gap, buttons).Named("SideMenu").Gathered(Anchor.Bottom)

@@ -30,7 +30,7 @@ public static class BoardLayout
         return Node("Board", ground, panel, Node("Rows", enemyRow, ownRow)).Stretch().Add(new BattlegroundView
         {
             battleground = ground,
-            battlegroundButton = ground.AsButton().Set(button => button.ShowsState = false),
+            battlegroundButton = ground.AsTapZone(),
             enemySpotsRoot = enemyRow.Add(new SortOrderOverrider()),
             spots = spots,
             spotGlows = glows,

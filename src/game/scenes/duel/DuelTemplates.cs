@@ -88,14 +88,6 @@ public static class DuelTemplates
     public static T Passive<T>(T card) where T : CardView =>
         card.Hidden().Set(_ => card.Require<CanvasGroup>().BlocksRaycasts = false);
 
-    /// <summary>Lets a glow breathe. It works on a group, so the glow's own colour stays free.</summary>
-    public static T Pulsing<T>(this T glow, float period = 1.4f) where T : INode
-    {
-        var group = new CanvasGroup();
-        return glow.With(group, new Animator()
-            .State("Pulse", period, t => group.Alpha = 0.8f + 0.2f * MathF.Cos(t * MathF.Tau), loop: true));
-    }
-
     private static SceneObject Card(CardFace face, out Transform front, out Image outline)
     {
         front = Node("Front", CardFace.Part("Glow").Scaled(1.04f).Pulsing().Hidden().As(out outline), face).Transform;

@@ -19,10 +19,6 @@ public static class VisualParts
 
     public static Image Still(string sprite, Color color, float size) => Picture($"Sprites/{sprite}").Tinted(color).Sized(size);
 
-    public static Image Spinning(this Image image, float period) =>
-        image.With(new Animator()
-            .State("Spin", period, t => image.Transform.LocalRotation = Maths.Euler(0, 0, -360 * t), loop: true));
-
     /// <summary>Particles that fly apart at once and slow down.</summary>
     public static ParticleEmitter Burst(string sprite, Color color, int count, float size, float speed = 700) =>
         Emitter(sprite, color, size).Set(burst =>

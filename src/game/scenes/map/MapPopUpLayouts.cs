@@ -79,7 +79,7 @@ public static class MapPopUpLayouts
             Well(chanceRow.Stretch()).Sized(RowWidth, 104),
             fight);
         var cardView =
-            Node("CardView", Dimmer().AsButton().As(out var tapZone), Node("CardRoot").Scaled(1.9f).As(out var cardRoot));
+            Node("CardView", Dimmer().AsTapZone().As(out var tapZone), Node("CardRoot").Scaled(1.9f).As(out var cardRoot));
         return Node("LairPopup", dialog, cardView.Stretch().Hidden()).Stretch().Add(new LairPopup
         {
             elementType = ElementTypes.LAIR_POPUP,

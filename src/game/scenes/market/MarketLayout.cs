@@ -114,12 +114,12 @@ public static class MarketLayout
     {
         var view = Node(
                 "Preview",
-                Dimmer().AsButton().Set(zone => zone.ShowsState = false).As(out var tapZone),
+                Dimmer().AsTapZone().As(out var tapZone),
                 Node("Card", HitArea().Sized(400, 560), Node("CardRoot").As(out var cardRoot))
                     .At(0, 170).Scaled(1.8f).PoppingIn(),
                 IconButton("Close", ButtonStyle.Danger, 96).At(410, 690).As(out var close),
                 Panel().Sized(540, 370).At(0, -550),
-            PricePlate(out var price, 64).Sized(Theme.ButtonWidth, 110).At(0, -478),
+                PricePlate(out var price, 64).Sized(Theme.ButtonWidth, 110).At(0, -478),
                 TextButton("BUY_BTN", ButtonStyle.Main).Punching().At(0, -618).As(out var buy))
             .Stretch().OnLayer(Layers.OverMenu).Hidden().Add(new MarketScreenCardView
             {

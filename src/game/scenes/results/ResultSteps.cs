@@ -70,7 +70,7 @@ public static class ResultSteps
 
     /// <summary>A full-screen step whose content lies over the zone that takes the closing tap.</summary>
     internal static SceneObject Step(string name, out Button tapZone, params IEnumerable<INode> content) =>
-        Node(name, [tapZone = HitArea().Named("TapZone").AsButton().Set(zone => zone.ShowsState = false)])
+        Node(name, [tapZone = HitArea().Named("TapZone").AsTapZone()])
             .Stretch().Holding(content);
 
     private static SceneObject BadgeRoot(out OutcomeBadge badge)

@@ -24,13 +24,21 @@ public static class Flourishes
             loop: true));
     }
 
-    /// <summary>Slowly turning rays, to put behind a prize.</summary>
-    public static Image Sunburst(Color color, float side)
+    /// <summary>Lets a glow breathe. It works on a group, so the glow's own colour stays free.</summary>
+    public static T Pulsing<T>(this T glow, float period = 1.4f) where T : INode
     {
-        var rays = Shape("Rays", color).Sized(side).Set(image => image.Additive = true);
-        return rays.With(
-            new Animator().State("Turn", 40, t => rays.Transform.LocalRotation = Maths.Euler(0, 0, -360 * t), loop: true));
+        var group = new CanvasGroup();
+        return glow.With(group, new Animator()
+            .State("Pulse", period, t => group.Alpha = 0.8f + 0.2f * MathF.Cos(t * MathF.Tau), loop: true));
     }
+
+    /// <summary>Turns clockwise, once in <paramref name="seconds"/>.</summary>
+    public static T Spinning<T>(this T node, float seconds) where T : INode =>
+        node.With(new Animator().State("Spin", seconds, t => node.Turned(-360 * t), loop: true));
+
+    /// <summary>Slowly turning rays, to put behind a prize.</summary>
+    public static Image Sunburst(Color color, float side) =>
+        Shape("Rays", color).Sized(side).Set(image => image.Additive = true).Spinning(40);
 
     /// <summary>Plays whenever it is shown.</summary>
     public static ParticleEmitter Playing(this ParticleEmitter emitter) => emitter.Set(_ => emitter.PlayOnEnable = true);

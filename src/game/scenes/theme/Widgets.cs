@@ -87,6 +87,9 @@ public static class Widgets
 
     public static Button CloseButton() => IconButton("Close", ButtonStyle.Danger, 96).Pin(Anchor.TopRight, 16, 16);
 
+    /// <summary>Makes an area take taps without looking like a button when it is hovered or pressed.</summary>
+    public static Button AsTapZone(this Graphic area) => area.AsButton().Set(zone => zone.ShowsState = false);
+
     /// <summary>The lettering of a button of the given style.</summary>
     public static Text Caption(string? key, ButtonStyle style) => Heading(key, Theme.ButtonTextSize)
         .Set(text => (text.Color, text.OutlineWidth) = style == ButtonStyle.Main ? (Theme.Ink, 0) : (text.Color, text.OutlineWidth));

@@ -1,6 +1,6 @@
 namespace Game.LiveServices;
 
-/// <summary>The ad network's credentials. The game uses the Android ones everywhere.</summary>
+/// <summary>The ad network's credentials. The game uses the first set on every device.</summary>
 public sealed class FyberSDK : Component
 {
     public required string androidAppID { get; init; }

@@ -33,15 +33,21 @@ public class PlaybackTests
     });
 
     [Fact]
-    public void One_shots_overlap_below_full_scale_and_play_once() => Sandbox.Run(() =>
+    public void Effects_overlap_below_full_scale_and_play_once() => Sandbox.Run(() =>
     {
         var mixer = MixerOf([.. Enumerable.Repeat((short)8192, 2 * Synthesiser.Frames(0.1))]);
-        var (source, clip) = (World.Add(new SceneObject("effects")).Add(new AudioSource { Loop = true }), Write("tap", Tap));
+        var clip = Write("tap", Tap);
+        void Play(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                World.Add(new SceneObject("effect")).Add(new AudioSource { Clip = clip }).Play();
+            }
+        }
 
-        source.PlayOneShot(clip);
-        source.PlayOneShot(clip);
+        Play(times: 2);
         Assert.Equal(0.5, Hear(mixer, 0.02)[^1], 0.01);
-        Enumerable.Repeat(clip, 3).ToList().ForEach(again => source.PlayOneShot(again));
+        Play(times: 3);
         Assert.InRange(Hear(mixer, 0.02)[^1], 0.9, 1);
         Assert.Equal(0, Hear(mixer, 0.1)[^1]);
     });

@@ -1,4 +1,3 @@
-using Duskmoor.Tests.Model;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;

@@ -5,8 +5,6 @@ public sealed class EffectManager : Singleton<EffectManager>
 {
     private Dictionary<string, Effect>? database;
 
-    public IReadOnlyCollection<string> EffectIds => Database.Keys;
-
     private Dictionary<string, Effect> Database => database ?? InitEffectTemplates();
 
     public void Init() => InitEffectTemplates();

@@ -74,7 +74,7 @@ public static class StoryLayout
     private static Image Radar()
     {
         var beam = Picture("Sprites/Story/radar_beam").Stretch();
-        beam.With(new Animator().State("Sweep", 3, t => beam.Turned(-360 * t), loop: true));
+        beam.Spinning(3);
         return Picture("Sprites/Story/radar").Holding(beam);
     }
 }

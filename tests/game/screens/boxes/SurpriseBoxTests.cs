@@ -1,9 +1,8 @@
-using Duskmoor.Tests.Model;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;
 
-namespace Duskmoor.Tests.Boxes;
+namespace Duskmoor.Tests.Screens;
 
 public class SurpriseBoxTests
 {

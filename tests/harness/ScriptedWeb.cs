@@ -1,11 +1,11 @@
 using Game.Platform;
 
-namespace Duskmoor.Tests.Map;
+namespace Duskmoor.Harness;
 
 /// <summary>
 /// Answers the texts whose address holds a fragment with a given reply, and leaves the rest to the real server.
 /// </summary>
-internal sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
+public sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
 {
     /// <summary>None stands for a network error.</summary>
     public string? Reply { get; set; }

@@ -1,10 +1,9 @@
-using Duskmoor.Tests.Model;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Screens;
 using Game.Shell;
 
-namespace Duskmoor.Tests.Results;
+namespace Duskmoor.Tests.Screens;
 
 public class BattleResultTests
 {

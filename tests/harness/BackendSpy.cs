@@ -1,12 +1,12 @@
 using System.Reflection;
 using Game.Platform;
 
-namespace Duskmoor.Tests.Model;
+namespace Duskmoor.Harness;
 
 /// <summary>Stands between the game and its real backend, notes each call, and can fail chosen ones.</summary>
 public class BackendSpy : DispatchProxy
 {
-    private IBackend _real = null!;
+    private IBackend real = null!;
 
     /// <summary>The method's name for each call; for a server function, the function's.</summary>
     public static List<string> Calls { get; } = [];
@@ -17,7 +17,7 @@ public class BackendSpy : DispatchProxy
     public static void Install()
     {
         var spy = Create<IBackend, BackendSpy>();
-        ((BackendSpy)spy)._real = Platforms.Backend;
+        ((BackendSpy)spy).real = Platforms.Backend;
         Platforms.Backend = spy;
     }
 
@@ -35,6 +35,6 @@ public class BackendSpy : DispatchProxy
                 return null;
             }
         }
-        return method!.Invoke(_real, args);
+        return method!.Invoke(real, args);
     }
 }

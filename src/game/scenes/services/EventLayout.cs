@@ -19,9 +19,7 @@ public static class EventLayout
             .Pin(Anchor.Bottom, 0, -TextHeight - Theme.ControlHeight);
         var picture = Picture(fit: ImageFit.Cover).Named("Interstitial").AlongTop(PictureHeight).Holding(button).Hidden()
             .Set(image => image.CornerRadius = 32);
-        var spinner = Icon("Refresh", 120);
-        var loading = Well(spinner).Named("Loading").AlongTop(PictureHeight)
-            .With(new Animator().State("Spin", 1, t => spinner.Turned(-360 * t), loop: true));
+        var loading = Well(Icon("Refresh", 120).Spinning(1)).Named("Loading").AlongTop(PictureHeight);
         var description = Label(null, 44).Tinted(Theme.Trophies).AlongTop(TextHeight - 2 * Theme.Gap, PictureHeight + Theme.Gap);
         var body = Node("Event", loading, picture, description)
             .Sized(PictureWidth, PictureHeight + TextHeight + Theme.ControlHeight);

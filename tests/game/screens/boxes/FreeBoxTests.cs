@@ -1,10 +1,9 @@
-using Duskmoor.Tests.Model;
 using Game.LiveServices;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;
 
-namespace Duskmoor.Tests.Boxes;
+namespace Duskmoor.Tests.Screens;
 
 public class FreeBoxTests
 {
