@@ -10,6 +10,8 @@ namespace Duskmoor.Tests.Tutorial;
 
 public class FirstStartTests
 {
+    private static readonly string[] Parting = ["GUIDE_TROPHIES", "GUIDE_LEVELS", "GUIDE_FAREWELL"];
+
     [Fact]
     public void A_newcomer_gets_from_the_sign_up_through_story_and_tutorial_to_a_first_lair()
     {
@@ -106,7 +108,7 @@ public class FirstStartTests
             BackendSpy.Failing.Add(failingCall);
             Pupil.Follow(until: "GUIDE_NO_ANSWER");
 
-            Assert.Equal(["GUIDE_NO_ANSWER", "GUIDE_FAREWELL"], RemainingLessons());
+            Assert.Equal(["GUIDE_NO_ANSWER", .. Parting], RemainingLessons());
             AssertAllWorksAgain();
         });
     }
@@ -121,7 +123,7 @@ public class FirstStartTests
             Pupil.Follow(until: "GUIDE_ITEMS");
             ModelManager.Get.Player.UpdateChems(-ModelManager.Get.Player.Chems);
 
-            Assert.Equal(["GUIDE_ITEMS", "GUIDE_FAREWELL"], RemainingLessons());
+            Assert.Equal(["GUIDE_ITEMS", .. Parting], RemainingLessons());
             AssertAllWorksAgain();
         });
     }

@@ -30,7 +30,7 @@ public static class SelectedCardLayout
         var right = Side(Anchor.TopRight, starter);
 
         var levelUp = RaisedPanel(
-            Row(40, Gain("Attack").As(out var attack), Gain("Health").As(out var health)).Stretch(new Edges(20, 0, 400, 0)),
+            Row(40, Gain("Attack").As(out var attack), Gain("Health").As(out var health)).Stretch(new Edges(20, 0, 440, 0)),
             UpgradeButton(out var price).Pin(Anchor.Right, -20).As(out var upgrade),
             Icon("ArrowDown", 96).Tinted(Theme.Amber).Pin(Anchor.TopRight, -60, 84).As(out var arrow));
         var toggle = TextButton(null, ButtonStyle.Main, out var toggleText).Named("ToggleInDeck").Sized(640, 132);
@@ -140,8 +140,12 @@ public static class SelectedCardLayout
             sparkParticleSystem = sparks,
         });
 
+    // The price lies in a well, where it can be read when it turns red.
     private static Button UpgradeButton(out Text price) => ButtonFace(
-        ButtonStyle.Plain,
-        Row(Theme.SmallGap, Heading("CARD_LEVEL_UP", 38).Flex(), Amount("Chems", out price, 44)).Stretch())
-        .Named("CARD_LEVEL_UP").Sized(380, Theme.ControlHeight).Punching();
+        ButtonStyle.Good,
+        Row(
+            Theme.SmallGap,
+            Heading("CARD_LEVEL_UP", 38).Flex(),
+            Well(Amount("Chems", out price, 42)).Sized(176, 72)).Stretch())
+        .Named("CARD_LEVEL_UP").Sized(420, Theme.ControlHeight).Punching();
 }

@@ -85,11 +85,12 @@ public static class HunterLayout
             Theme.SmallGap,
             InfoLine("Trophy", "HOME_INFO_TROPHIES"),
             InfoLine("Chapters", "HOME_INFO_CHAPTERS"),
-            InfoLine("Map", "HOME_INFO_HUNT")).Stretch(new Edges(56, 140, 56, 44)).Stretching(),
+            InfoLine("Map", "HOME_INFO_HUNT"),
+            InfoLine("LevelUp", "HOME_INFO_LEVELS")).Stretch(new Edges(56, 132, 56, 36)).Stretching(),
         CloseButton().Pin(Anchor.TopRight, -28, -28).As(out close)).Named("InfoPanel").Hidden();
 
     private static StackLayout InfoLine(string icon, string key) =>
-        Row(Theme.Gap, Icon(icon, 104), Label(key).Aligned(Anchor.Left).Sized(0, 136).Flex()).Flex();
+        Row(Theme.Gap, Icon(icon, 92), Label(key).Aligned(Anchor.Left).Sized(0, 104).Flex()).Flex();
 
     private sealed class Flicker(Image light) : Component
     {

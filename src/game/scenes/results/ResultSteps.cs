@@ -62,8 +62,9 @@ public static class ResultSteps
     {
         // The list lies inside the tap zone, so that it scrolls and a tap on it still closes the step.
         var list = Column(Theme.Gap);
-        var step = Step("BeastStep", out var tapZone, Header("RESULT_BEASTS").Sized(900, 128).At(0, 680).PoppingIn());
-        tapZone.Holding(Scroll(list).Stretch(new Edges(60, 380, 60, 130)));
+        var hint = Label("RESULT_BEASTS_HINT").Outlined().Sized(PanelWidth, 60).At(0, 606);
+        var step = Step("BeastStep", out var tapZone, Header("RESULT_BEASTS").Sized(900, 128).At(0, 720).PoppingIn(), hint);
+        tapZone.Holding(Scroll(list).Stretch(new Edges(60, 400, 60, 130)));
         return step.Add(
             new PveBeastScreen { TapZoneButton = tapZone, ContentParent = list.Object, ElementTemplate = BeastElement });
     }

@@ -18,8 +18,8 @@ public static class PopUpTemplates
             (PopUpType.RespawnPopup, MapPopUpLayouts.Refresh),
             (PopUpType.SbBoost, () => Message(Emblem("Box"))),
             (PopUpType.ChapterReached, ChapterParts.ReachedPopUp),
-            (PopUpType.DobuleRewardPopUp, () => Offer(Emblem("Chems"))),
-            (PopUpType.RetryPopUp, () => Offer(Emblem("Duel"))),
+            (PopUpType.DobuleRewardPopUp, () => Offer(Crest("Victory"))),
+            (PopUpType.RetryPopUp, () => Offer(Crest("Defeat"))),
             (PopUpType.Leaderboard, LeaderboardLayout.PopUp),
             (PopUpType.EventInterstitial, EventLayout.PopUp),
         ],
@@ -68,6 +68,12 @@ public static class PopUpTemplates
     /// <summary>An icon in a glow, to head a dialog.</summary>
     public static SceneObject Emblem(string icon) =>
         Node("Emblem", Shape("Glow", Theme.Amber.WithAlpha(0.45f)).Sized(380), Icon(icon, 210)).Sized(InnerWidth, 220);
+
+    /// <summary>An offer comes before the results, so it is the first to show how the duel ended.</summary>
+    private static SceneObject Crest(string outcome) => Node(
+        "Crest",
+        Shape("Glow", Theme.Amber.WithAlpha(0.45f)).Sized(560),
+        Picture($"Sprites/Results/{outcome}").Sized(480, 380)).Sized(InnerWidth, 360);
 
     private static BasePopUp Message(params INode[] extras) => PopUp(Dimmer(), ButtonRow(), extras);
 

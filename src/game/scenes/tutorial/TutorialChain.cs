@@ -55,6 +55,8 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. guide.Ask("GUIDE_GO_HOME", Middle, Over(Part(bottomMenu, "MENU_HUNTER")), Arrival<UIScreenHunter>()),
             .. OnlyIf(() => DeckBuilderManager.CanSetDeckForTutorial, DeckBuilding()),
             .. OnlyIf(() => Box is { } box && box.Price.Amount <= ModelManager.Get.Player.Chems, Shopping()),
+            .. guide.Say("GUIDE_TROPHIES", Low, Over(Part(screens, "HOME_DUEL"))),
+            .. guide.Say("GUIDE_LEVELS", Low, Over(Part(screens, "HOME_DECK"))),
             .. guide.Say("GUIDE_FAREWELL", Middle),
             Switch(on: true, walker),
             Step(new Tutorial_CallAnalyticsEventTutorialFinished()),

@@ -67,8 +67,10 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
 
     public void AddEnemyBeast(INode beastView, int spot) => beastView.Object.SetParent(enemySpots[spot].Object);
 
-    public Vector3 PositionOf(BeastEntry beast) =>
-        (BattleManager.Instance.IsLocalBeast(beast) ? spots[beast.Slot].Transform : enemySpots[beast.Slot]).Position;
+    public Vector3 PositionOf(BeastEntry beast) => SpotOf(beast).Position;
+
+    /// <summary>Draws the beast's slot over the others of its row, so that it lunges over its neighbours.</summary>
+    public void RaiseSlotOf(BeastEntry beast) => SpotOf(beast).Object.Parent!.SiblingIndex = int.MaxValue;
 
     /// <summary>Lights up the empty spots, for a beast card that is being dragged.</summary>
     public void HighlightFreeSpots(bool highlight)
@@ -124,4 +126,7 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
         battlegroundParticleEffect?.Destroy();
         (battlegroundParticleEffect, battleground.Sprite, battleground.Color) = (null, null, Color.White);
     }
+
+    private Transform SpotOf(BeastEntry beast) =>
+        BattleManager.Instance.IsLocalBeast(beast) ? spots[beast.Slot].Transform : enemySpots[beast.Slot];
 }

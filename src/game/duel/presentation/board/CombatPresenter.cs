@@ -88,6 +88,7 @@ internal sealed class CombatPresenter
         if (byEnemy)
             BeginEnemyLunge();
 
+        BattlegroundView.Instance.RaiseSlotOf(attack.Attacker);
         attacker.TweenAttackTo(BattlegroundView.Instance.PositionOf(attack.Defender), () =>
         {
             if (stopped)
