@@ -69,7 +69,7 @@ public sealed class GameServer : IAsyncDisposable
         CatalogEndpoints.Map(routes, catalog, options.ContentDirectory);
         EconomyEndpoints.Map(routes, catalog);
         PlayerEndpoints.Map(routes, catalog);
-        FunctionEndpoint.Map(routes, catalog);
+        FunctionEndpoint.Map(routes, catalog, options.Dice);
         StatisticsEndpoints.Map(routes);
         new RoomEndpoint(routes, options.RoomHeartbeat).Map(app);
         LiveEventEndpoints.Map(app, options.ContentDirectory);

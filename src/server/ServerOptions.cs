@@ -25,6 +25,9 @@ public sealed record ServerOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>Decides what the boxes hold.</summary>
+    public Random Dice { get; init; } = Random.Shared;
+
     /// <summary>Takes the server's log lines in place of the console.</summary>
     public ILoggerProvider? Log { get; init; }
 

@@ -65,7 +65,8 @@ public static class Accounts
             what: name);
     }
 
-    private static void FillDeck()
+    /// <summary>Inside a sandbox.</summary>
+    public static void FillDeck()
     {
         var inventory = ModelManager.Get.Inventory;
         foreach (var card in inventory.GetAllBeastEntities().Concat<IDataEntity>(inventory.GetAllItemEntities()))

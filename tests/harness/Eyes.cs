@@ -24,7 +24,7 @@ public static class Eyes
     private static SceneObject? NearestNamed(SceneObject? node, string name) =>
         node is null || node.Name == name ? node : NearestNamed(node.Parent, name);
 
-    private static IEnumerable<T> Shown<T>() => UiTree.Placements.ToArray()
+    public static IEnumerable<T> Shown<T>() => UiTree.Placements.ToArray()
         .Where(placed => placed.Tint.A > Faintest && placed.Rect.Bounds(placed.Matrix) is { Width: > 1 } bounds && bounds.Overlaps(placed.Clip))
         .Select(placed => placed.Graphic).OfType<T>();
 }

@@ -55,16 +55,20 @@ public static class MapSteps
     /// <summary>Inside a sandbox: holds the keys that lead towards a point until it is near.</summary>
     public static void WalkTo(Vector3 goal, float within = NearEnough)
     {
-        var (hunter, camera) = (World.Find<HunterController>()!.Transform, Camera.Main!.Transform);
-        Frames.Until(() =>
-        {
-            var way = (goal - hunter.Position) with { Y = 0 };
-            var heading = way.Length() > within ? Vector3.Normalize(way) : Vector3.Zero;
-            Steer(Key.D, Key.A, Vector3.Dot(heading, camera.Right));
-            Steer(Key.W, Key.S, Vector3.Dot(heading, Vector3.Cross(camera.Right, Vector3.UnitY)));
-            return heading == Vector3.Zero;
-        }, seconds: 10 + Vector3.Distance(goal, hunter.Position) / 10, what: "the hunter to arrive");
+        var distance = Vector3.Distance(goal, World.Find<HunterController>()!.Transform.Position);
+        Frames.Until(() => SteerTowards(goal, within), seconds: 10 + distance / 10, what: "the hunter to arrive");
         Frames.Seconds(GrowingSeconds);
+    }
+
+    /// <summary>Inside a sandbox: sets the keys for the next frame of a walk. True, with all keys up, when it is over.</summary>
+    public static bool SteerTowards(Vector3 goal, float within = NearEnough)
+    {
+        var (hunter, camera) = (World.Find<HunterController>()!.Transform, Camera.Main!.Transform);
+        var way = (goal - hunter.Position) with { Y = 0 };
+        var heading = way.Length() > within ? Vector3.Normalize(way) : Vector3.Zero;
+        Steer(Key.D, Key.A, Vector3.Dot(heading, camera.Right));
+        Steer(Key.W, Key.S, Vector3.Dot(heading, Vector3.Cross(camera.Right, Vector3.UnitY)));
+        return heading == Vector3.Zero;
     }
 
     private static void ShowMap()

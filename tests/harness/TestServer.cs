@@ -24,6 +24,7 @@ public sealed class TestServer : IDisposable
             ContentDirectory = Resources.Folder,
             Configuration = Settings,
             Time = Time,
+            Dice = new Random(1),
         };
         server = Task.Run(() => GameServer.StartAsync(options)).GetAwaiter().GetResult();
         Url = server.Url;

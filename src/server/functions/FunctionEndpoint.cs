@@ -26,10 +26,10 @@ internal static class FunctionEndpoint
         ["sellInventoryItemByXp"] = run => run.FeedBeasts(),
     };
 
-    public static void Map(ApiRoutes routes, Catalog catalog) =>
-        routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, call));
+    public static void Map(ApiRoutes routes, Catalog catalog, Random dice) =>
+        routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call));
 
-    private static FunctionOutcome Execute(Caller caller, Catalog catalog, FunctionCall call)
+    private static FunctionOutcome Execute(Caller caller, Catalog catalog, Random dice, FunctionCall call)
     {
         if (!ByName.TryGetValue(call.Name, out var function))
             throw new ApiException(ErrorCode.UnknownFunction, "There is no such function.");
@@ -37,7 +37,7 @@ internal static class FunctionEndpoint
         if (argument.Has(PlayerIdKey))
             caller.RequireSelf(argument.Text(PlayerIdKey));
 
-        var run = new ServerFunctions(caller, catalog, argument);
+        var run = new ServerFunctions(caller, catalog, dice, argument);
         try
         {
             return new FunctionOutcome(JsonSerializer.SerializeToNode(function(run), Api.Json), [.. run.Log]);

@@ -6,7 +6,7 @@ using Duskmoor.Server.Players;
 namespace Duskmoor.Server.Functions;
 
 /// <summary>What the server functions do, for one call. Each returns the value that the game receives as JSON.</summary>
-internal sealed class ServerFunctions(Caller caller, Catalog catalog, FunctionArgument argument)
+internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dice, FunctionArgument argument)
 {
     private const string ChapterKey = "chapter";
     private const int MaxCopiesPerGrant = 100;
@@ -70,7 +70,7 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, FunctionAr
     public Instance[] UnlockSurpriseBox()
     {
         var stack = Owned("containerItemInstanceId", ItemClasses.SurpriseBox);
-        var prize = catalog.Draw(catalog.Get(stack.ItemId), progress.GetNumber(ChapterKey), Random.Shared);
+        var prize = catalog.Draw(catalog.Get(stack.ItemId), progress.GetNumber(ChapterKey), dice);
         inventory.UseOne(stack);
         Log.Add($"{stack.ItemId} held {prize.ItemId}");
         return [inventory.Grant(prize, stack.ItemId)];

@@ -57,7 +57,8 @@ public static class Duels
         throw new TimeoutException($"The duel does not end:\n{DuelState.Describe()}");
     }
 
-    private static void WeakenFoe()
+    /// <summary>Inside a sandbox.</summary>
+    public static void WeakenFoe()
     {
         Foe.Deck.Cards.Clear();
         Foe.Hand.Cards.ToList().ForEach(Foe.DiscardCard);

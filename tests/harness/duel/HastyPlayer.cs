@@ -54,7 +54,7 @@ public sealed class HastyPlayer(int seed)
         view.healthLabel.Value == DuelAssets.Figure(beast.Health) && view.attackLabel.Value == DuelAssets.Figure(beast.Attack)
         && view.Object.Parent!.Transform.Position.XY() == At(beast) && view.Require<CanvasGroup>().BlocksRaycasts;
 
-    private void Gesture()
+    public void Gesture()
     {
         switch (random.Next(100))
         {

@@ -59,6 +59,9 @@ public sealed class BeastEntity : IDataEntity
     public int ManaCost => beastType.ManaCost;
     public int Difficulty => beastType.Difficulty;
     public string Rarity => beastType.Rarity;
+    /// <summary>The rarity by whose curves it levels. Season beasts have none of their own and go as rare ones.</summary>
+    public string LevellingRarity => Rarity.Equals("Season", StringComparison.OrdinalIgnoreCase) ? "Rare" : Rarity;
+
     public int Chapter => beastType.Chapter;
     public Sprite? LargeSprite => beastType.LargeSprite;
     public Sprite? SmallSprite => beastType.SmallSprite;
@@ -100,8 +103,8 @@ public sealed class BeastEntity : IDataEntity
     public bool CheckUpgrade(out int price, out LevelUpgrade upgrade)
     {
         var table = BeastUpgradeData.Instance;
-        var canUpgrade = table.CanUpgrade(Rarity, XP, Level + 1);
-        price = table.CheckUpgradePrice(Rarity, Level + 1);
+        var canUpgrade = table.CanUpgrade(LevellingRarity, XP, Level + 1);
+        price = table.CheckUpgradePrice(LevellingRarity, Level + 1);
         upgrade = canUpgrade ? table.GetUpgradeForLevel(Level + 1) : default;
         return canUpgrade;
     }

@@ -1,0 +1,87 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Duskmoor.Clients;
+using Game.Scenes;
+
+namespace Duskmoor.Tests.Playthroughs;
+
+/// <summary>
+/// Inside a sandbox: counts all that the game's statics keep alive, so that neither the server nor another test adds to it.
+/// </summary>
+public static class Census
+{
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const int Stretches = 4;
+    private const int HarmlessRise = 12;
+
+    private static readonly Dictionary<Type, FieldInfo[]> References = [];
+
+    /// <summary>The objects, listeners and collection entries, by the static field nearest to them and their kind.</summary>
+    public static Dictionary<string, int> Take()
+    {
+        var counts = new Dictionary<string, int>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var open = new Queue<(object? Value, string Holder)>(Statics().Select(field => (field.GetValue(null), NameOf(field))));
+        while (open.TryDequeue(out var next))
+        {
+            if (next.Value is not { } value || !seen.Add(value))
+                continue;
+            var kind = value switch
+            {
+                Delegate => $"listeners in {next.Holder}",
+                ICollection => $"entries of {next.Holder}",
+                SceneObject { IsDestroyed: true } or Component { IsDestroyed: true } => $"destroyed {value.GetType().Name}",
+                _ => value.GetType().Name,
+            };
+            counts[kind] = counts.GetValueOrDefault(kind) + ((value as ICollection)?.Count ?? (value as Delegate)?.GetInvocationList().Length ?? 1);
+            foreach (var part in PartsOf(value, next.Holder))
+                open.Enqueue(part);
+        }
+
+        return counts;
+    }
+
+    /// <summary>The kinds whose lowest count rises from each stretch of the series to the next.</summary>
+    public static IEnumerable<(string Kind, int[] Lows)> SteadilyGrowing(List<Dictionary<string, int>> series) =>
+        from kind in series.Count < 2 * Stretches ? Enumerable.Empty<string>() : series[^1].Keys
+        let lows = series.Chunk(series.Count / Stretches).Take(Stretches)
+            .Select(stretch => stretch.Min(counts => counts.GetValueOrDefault(kind))).ToArray()
+        where lows.Zip(lows.Skip(1)).All(step => step.Second > step.First) && lows[^1] - lows[0] > HarmlessRise
+        select (kind, lows);
+
+    private static IEnumerable<FieldInfo> Statics() => new[] { typeof(World), typeof(GameSetup), typeof(ClientSetup) }
+        .SelectMany(type => type.Assembly.GetTypes())
+        .Where(type => !type.ContainsGenericParameters && !type.Name.StartsWith('<'))
+        .SelectMany(type => type.GetFields(Declared | BindingFlags.Static)).Where(field => !field.IsLiteral);
+
+    private static string NameOf(FieldInfo field) => $"{field.DeclaringType!.Name}.{field.Name}";
+
+    private static IEnumerable<(object?, string)> PartsOf(object value, string holder) => value switch
+    {
+        Delegate call => call.GetInvocationList().Select(listener => (listener.Target, holder)),
+        Array items when items.GetType().GetElementType() is { IsValueType: true } element && FieldsOf(element) is [] => [],
+        Array items => items.Cast<object?>().Select(item => (item, holder)),
+        _ => FieldsOf(value.GetType()).Select(field => (field.GetValue(value), IsOurs(field.DeclaringType!) ? NameOf(field) : holder)),
+    };
+
+    private static bool IsOurs(Type type) => type.Assembly.IsCollectible && type.Assembly.GetName().Name!.StartsWith("Duskmoor", StringComparison.Ordinal);
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (!References.TryGetValue(type, out var fields))
+        {
+            var isFollowed = (IsOurs(type) && type.Namespace != typeof(Census).Namespace) || type.IsAssignableTo(typeof(ITuple))
+                || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
+            References[type] = fields =
+            [
+                .. isFollowed ? type.GetFields(Declared | BindingFlags.Instance).Where(CanHoldObjects) : [],
+                .. type.BaseType is { } parent ? FieldsOf(parent) : [],
+            ];
+        }
+
+        return fields;
+    }
+
+    private static bool CanHoldObjects(FieldInfo field) =>
+        !field.FieldType.IsValueType || FieldsOf(Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType) is not [];
+}

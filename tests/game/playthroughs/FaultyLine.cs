@@ -1,0 +1,84 @@
+using System.Reflection;
+using Game.Model;
+using Game.Platform;
+
+namespace Duskmoor.Tests.Playthroughs;
+
+/// <summary>A bad connection to the backend or the web: it drops requests, loses answers and is slow, but keeps the order.</summary>
+public class FaultyLine : DispatchProxy
+{
+    private static readonly BackendError Down = new(BackendErrorCode.ServiceUnavailable, 503, "The line is down.");
+
+    private readonly Queue<Answer> answers = [];
+    private object real = null!;
+    private Random dice = null!;
+
+    /// <summary>The share of calls that fail; half of those have been carried out all the same.</summary>
+    public static double Failures { get; set; }
+
+    public static int LongestDelayInFrames { get; set; }
+
+    public static void Install(Random dice) =>
+        (Platforms.Backend, Platforms.Web) = (Around(Platforms.Backend, dice), Around(Platforms.Web, dice));
+
+    public static void Repair() => (Failures, LongestDelayInFrames) = (0, 0);
+
+    protected override object? Invoke(MethodInfo? method, object?[]? args)
+    {
+        // The real client is signed in before the game has heard its answer.
+        if (method!.Name == $"get_{nameof(IBackend.IsSignedIn)}")
+            return PlayFabManager.PlayerId != "";
+        if (args is not [.., Action<BackendError> or Action<string>])
+            return method.Invoke(real, args);
+
+        var (onResult, onError) = ((Delegate?)args[^2], (Delegate)args[^1]!);
+        var answer = new Answer(dueFrame: Clock.Frame + dice.Next(LongestDelayInFrames));
+        answers.Enqueue(answer);
+        if (dice.NextDouble() < Failures)
+        {
+            answer.Hold(onError, onError is Action<string> ? Down.Message : Down);
+            if (dice.Next(2) == 0)
+                return null;
+        }
+
+        var parameters = method.GetParameters();
+        args[^2] = answer.InPlaceOf(onResult, parameters[^2].ParameterType);
+        args[^1] = answer.InPlaceOf(onError, parameters[^1].ParameterType);
+        return method.Invoke(real, args);
+    }
+
+    private static T Around<T>(T service, Random dice) where T : class
+    {
+        var proxy = Create<T, FaultyLine>();
+        var line = (FaultyLine)(object)proxy;
+        (line.real, line.dice) = (service, dice);
+        line.DeliverDue();
+        return proxy;
+    }
+
+    private void DeliverDue()
+    {
+        MainThread.Post(DeliverDue);
+        while (answers.TryPeek(out var next) && next.IsDue)
+            answers.Dequeue().Deliver();
+    }
+
+    private sealed class Answer(long dueFrame)
+    {
+        private Action? held;
+
+        public bool IsDue => held is not null && Clock.Frame >= dueFrame;
+
+        public void Deliver() => held!();
+
+        /// <summary>The first outcome is the one that the game hears.</summary>
+        public void Hold(Delegate? callback, params object?[] values) => held ??= () =>
+            callback?.GetType().GetMethod("Invoke")!.Invoke(callback, BindingFlags.DoNotWrapExceptions, null, values, null);
+
+        public object InPlaceOf(Delegate? callback, Type type) => type.IsGenericType
+            ? GetType().GetMethod(nameof(Holding))!.MakeGenericMethod(type.GenericTypeArguments).Invoke(this, [callback])!
+            : () => Hold(callback);
+
+        public Action<T> Holding<T>(Delegate? callback) => value => Hold(callback, value);
+    }
+}

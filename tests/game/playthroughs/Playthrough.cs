@@ -1,0 +1,112 @@
+using System.Globalization;
+using Game.Model;
+using Game.Shell;
+using Game.Tutorial;
+
+namespace Duskmoor.Tests.Playthroughs;
+
+/// <summary>
+/// One seed's way through the game, in bouts of random play. In the first half a bout may end in a restart or a kill; the
+/// second half is one long run, in which whatever grows steadily shows. Odd seeds are newcomers, and the locale goes round.
+/// </summary>
+public sealed class Playthrough(int seed, int frames)
+{
+    private const int SpareCards = 6;
+
+    private static readonly string[] Locales = ["en-GB", "de-DE", "tr-TR"];
+
+    private readonly Random dice = new(seed);
+    private readonly Journal journal = new();
+    private readonly List<Dictionary<string, int>> censuses = [];
+    private readonly string account = $"hunter{seed}";
+    private long framesOfEarlierRuns;
+
+    /// <summary>Inside the sandbox, where it lasts for one run of the game.</summary>
+    private static Inspector Inspector { get; set; } = null!;
+
+    public Journal Run()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(Locales[seed % Locales.Length]);
+        using var server = new TestServer("--Backend:SignInsPerMinute", "1000");
+        using var player = new Player(server, seed);
+        SignUp(player.Do(Prepare));
+        for (var played = 0L; played < frames; played = framesOfEarlierRuns + player.Ask(() => Clock.Frame))
+            PlayABout(player, isLongRun: played > frames / 2);
+
+        Recover(player);
+        foreach (var (kind, lows) in Census.SteadilyGrowing(censuses))
+            journal.Faults[$"Steady growth: {kind}"] = string.Join(" -> ", lows);
+        return journal;
+    }
+
+    /// <summary>Keeps the deck fit for duels, and the collection so small that its growth hides no other.</summary>
+    private static void TidyCards()
+    {
+        FaultyLine.Repair();
+        if (Initializer.Instance is not { IsInitialized: true } || Controls.IsDuelShown || Tutorial_Manager.IsActive)
+            return;
+
+        Accounts.FillDeck();
+        var inventory = ModelManager.Get.Inventory;
+        var spare = inventory.GetAllBeastEntities().Concat<IDataEntity>(inventory.GetAllItemEntities())
+            .Except(inventory.Deck.GetDeck(withStartingBeast: true));
+        foreach (var card in spare.Skip(SpareCards))
+            inventory.RemoveInventoryItem(card.ItemInstanceID);
+    }
+
+    private void SignUp(Player player)
+    {
+        if (seed % 2 == 1)
+        {
+            player.SignUp(account);
+            return;
+        }
+
+        player.SkipIntroduction().SignUp(account).WaitForGame().Do(Accounts.FillDeck).Do(() =>
+        {
+            ModelManager.Get.Player.UpdateChems(dice.Next(5000));
+            ModelManager.Get.Player.UpdateHunterCoins(dice.Next(1000));
+            ModelManager.Get.Player.UpdateTrophies(dice.Next(600));
+        });
+    }
+
+    private void PlayABout(Player player, bool isLongRun)
+    {
+        var length = dice.Next(4) == 0 ? dice.Next(200) : dice.Next(Math.Min(frames / 5, 6000));
+        player.Do(() => new RandomPlayer(dice, journal, Inspector) { StaysSignedIn = isLongRun }.Play(length));
+        if (player.Ask(() => App.QuitRequested) || (!isLongRun && dice.Next(3) == 0))
+        {
+            Restart(player);
+            return;
+        }
+
+        Recover(player.Do(TidyCards));
+        if (isLongRun)
+            censuses.Add(player.Ask(Census.Take));
+    }
+
+    private void Recover(Player player)
+    {
+        if (player.Ask(() => new Recovery(journal, Inspector, account).Run()))
+            journal.Met("recovery");
+        else
+            Restart(player);
+    }
+
+    private void Restart(Player player)
+    {
+        var killed = !player.Ask(() => App.QuitRequested) && dice.Next(2) == 0;
+        journal.Met(killed ? "kill" : "restart");
+        player.Do(() => journal.Did(killed ? "kill" : "restart"));
+        framesOfEarlierRuns += player.Ask(() => Clock.Frame);
+        censuses.Clear();
+        player.Restart(killed: killed).Do(Prepare);
+    }
+
+    private void Prepare()
+    {
+        App.SystemCulture = CultureInfo.CurrentUICulture;
+        FaultyLine.Install(dice);
+        Inspector = new Inspector(journal);
+    }
+}

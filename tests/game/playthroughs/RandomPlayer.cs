@@ -1,0 +1,183 @@
+using BattleSystem;
+using Game.Map;
+using Game.Model;
+using Game.Shell;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Duskmoor.Tests.Playthroughs;
+
+/// <summary>
+/// Inside a sandbox: someone who waits for nothing and tries everything, the controls that he has used least above all.
+/// </summary>
+public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspector)
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly Key[] WalkingKeys = [Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.Shift, Key.Up];
+
+    private static readonly string[] Words =
+    [
+        "Iris", "wren", Accounts.Password, "iris@example.com", "İstanbul ışık", "<b><color=#f00>", "1,5", " ", "🦇\t\"';--",
+        new('W', 300),
+    ];
+
+    /// <summary>The controls that draw him for a while, so that he also gets to what lies many taps deep.</summary>
+    private static readonly string[][] Errands =
+    [
+        [], [], ["HOME_DUEL"], ["MENU_MAP"], ["MENU_MAP", "LAIR_FIGHT"], ["MENU_MAP", "LAIR_FIGHT", "Loot"], ["HOME_DECK"],
+        ["HOME_BOXES"],
+    ];
+
+    private readonly string[] errand = Errands[dice.Next(Errands.Length)];
+    private readonly HastyPlayer duelist = new(dice.Next());
+
+    /// <summary>Whether he keeps away from the logout button, which ends the run.</summary>
+    public bool StaysSignedIn { get; init; }
+
+    public void Play(int frames)
+    {
+        for (var end = Clock.Frame + frames; Clock.Frame < end && !App.QuitRequested;)
+        {
+            if (dice.Next(40) == 0)
+                Mishap();
+            else if (Controls.IsDuelShown && dice.Next(8) > 0)
+                Fight();
+            else if (WorldWindow.IsOpen && dice.Next(4) == 0)
+                Walk();
+            else
+                Gesture();
+            Frames.Step(dice.Next(4) == 0 ? dice.Next(30) : dice.Next(4));
+            inspector.Look();
+        }
+    }
+
+    private void Gesture()
+    {
+        switch (dice.Next(100))
+        {
+            case < 50 when InputField.Focused is not null:
+                Do("type", () => Hands.Type(Any(Words)));
+                break;
+            case < 70 when Choose() is { } control:
+                Do($"tap {control.Label}", () => Hands.Tap(control.At));
+                break;
+            case < 77 when Choose() is { } control:
+                Do($"tap twice {control.Label}", () => Array.ForEach([control.At, control.At], Hands.Tap));
+                break;
+            case < 85 when Choose() is { } control:
+                Do($"drag {control.Label}", () => Hands.Drag(control.At, Anywhere()));
+                break;
+            case < 88 when Choose() is { } control:
+                Do($"hold {control.Label}", () => Hold(control.At));
+                break;
+            case < 91:
+                InputFeed.MoveTo(Anywhere());
+                Do("wheel", () => InputFeed.Wheel(dice.Next(-9, 10)));
+                break;
+            case < 95:
+                var key = dice.Next(3) == 0 ? Key.Escape : Any(Keys);
+                Do($"hit {key}", () => Hands.Hit(key));
+                break;
+            default:
+                var spot = Anywhere();
+                if (!StaysSignedIn || UiTree.HitTest(spot)?.GetInParents<Logout>() is null)
+                    Do($"tap {UiTree.HitTest(spot)?.Path} at {spot}", () => Hands.Tap(spot));
+                break;
+        }
+    }
+
+    private void Hold(Vector2 at)
+    {
+        Hands.Press(at);
+        Frames.Step(dice.Next(90));
+        if (dice.Next(4) == 0)
+            Hands.Hit(Key.Escape);
+        Hands.Release();
+    }
+
+    private void Fight()
+    {
+        if (dice.Next(60) == 0 && DuelHands.Me.CanMove && DuelHands.Battle.GetState() == eBattleState.TURN_ROUTINE
+            && !Game.Tutorial.Tutorial_Manager.IsActive)
+            Do("weaken the foe", Duels.WeakenFoe);
+        else if (dice.Next(2) == 0 && DuelHands.Me.CanMove)
+            Do("make a move", DuelHands.MakeAMove);
+        else
+            Do("duel hastily", duelist.Gesture);
+    }
+
+    private void Walk()
+    {
+        var hunter = World.Find<HunterController>()!.Transform.Position;
+        var near = World.FindAll<MapElementController>().OrderBy(element => Vector3.Distance(element.Transform.Position, hunter));
+        if (dice.Next(4) > 0 && near.ElementAtOrDefault(dice.Next(4)) is { } goal)
+        {
+            journal.Did($"walk to {goal.Object.Name}");
+            for (var left = 150; left > 0 && goal.IsAlive() && !MapSteps.SteerTowards(goal.Transform.Position); left--)
+                Frames.Step();
+            Array.ForEach(WalkingKeys, key => InputFeed.Key(key, down: false));
+            return;
+        }
+
+        InputFeed.Key(Key.Shift, down: dice.Next(2) == 0);
+        Do("wander", () => Hands.Hold(Any(WalkingKeys), dice.Next(1, 6)));
+    }
+
+    private void Mishap()
+    {
+        switch (dice.Next(10))
+        {
+            case < 4:
+                FaultyLine.Failures = Any([0, 0, 0, 0.05, 0.3, 1]);
+                FaultyLine.LongestDelayInFrames = Any([0, 0, 10, 60, 400]);
+                journal.Did($"the line fails {FaultyLine.Failures} and is up to {FaultyLine.LongestDelayInFrames} frames late");
+                break;
+            case < 7:
+                Do("minimise", () => GameLoop.SetMinimised(true));
+                Frames.Step(dice.Next(60));
+                GameLoop.SetMinimised(false);
+                break;
+            case < 8:
+                var span = TimeSpan.FromHours(Any([0.1, 1, 5, 25, 200]));
+                Do($"skip {span}", () => ((FakeTimeProvider)Clock.Provider).Advance(span));
+                break;
+            default:
+                Do("stall", () => GameLoop.Step(dice.Next(1, 20)));
+                break;
+        }
+    }
+
+    private Control? Choose()
+    {
+        var choices = Controls.InReach().GroupBy(control => control.Node.Path).Select(alike => Any(alike.ToArray()))
+            .Select(control => (Control: control, Weight: Appeal(control))).ToList();
+
+        // Staying put is a choice too, or the only control in reach would always be taken, the surrender button for one.
+        var roll = dice.NextDouble() * (choices.Sum(choice => choice.Weight) + 0.02);
+        foreach (var (control, _) in choices.SkipWhile(choice => (roll -= choice.Weight) >= 0).Take(1))
+        {
+            journal.Uses[control.Node.Path] = journal.Uses.GetValueOrDefault(control.Node.Path) + 1;
+            return control;
+        }
+
+        return null;
+    }
+
+    private double Appeal(Control control)
+    {
+        var novelty = 1 / Math.Sqrt(1 + journal.Uses.GetValueOrDefault(control.Node.Path));
+        return control.Node.GetInParents<Logout>() is not null ? (StaysSignedIn ? 0 : novelty)
+            : control.IsWithin(errand) ? 2 + novelty
+            : control.IsWithin("BottomMenu", "Surrender") ? novelty / 3
+            : novelty;
+    }
+
+    private void Do(string what, Action gesture)
+    {
+        journal.Did(what);
+        gesture();
+    }
+
+    private T Any<T>(T[] choices) => choices[dice.Next(choices.Length)];
+
+    private Vector2 Anywhere() => new(dice.Next(-20, 1100), dice.Next(-20, 1940));
+}
