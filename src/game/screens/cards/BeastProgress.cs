@@ -11,7 +11,7 @@ public readonly record struct BeastProgress(int Current, int Needed)
     {
         var table = BeastUpgradeData.Instance;
         return new BeastProgress(
-            beast.XP - table.CheckXpRequiredCumulative(beast.Rarity, beast.Level),
-            table.CheckXpRequired(beast.Rarity, beast.Level));
+            beast.XP - table.CheckXpRequiredCumulative(beast.LevellingRarity, beast.Level),
+            table.CheckXpRequired(beast.LevellingRarity, beast.Level));
     }
 }

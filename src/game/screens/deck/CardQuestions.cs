@@ -13,5 +13,5 @@ internal static class CardQuestions
     }
 
     public static bool CanAffordNextLevel(this BeastEntity beast) =>
-        BeastUpgradeData.Instance.CheckUpgradePrice(beast.Rarity, beast.Level + 1) <= ModelManager.Get.Player.Chems;
+        BeastUpgradeData.Instance.CheckUpgradePrice(beast.LevellingRarity, beast.Level + 1) <= ModelManager.Get.Player.Chems;
 }

@@ -27,8 +27,8 @@ public sealed class PveBeastElementView : Component
 
         var table = BeastUpgradeData.Instance;
         var before = new BeastProgress(
-            report.InitialXp - table.CheckXpRequiredCumulative(beast.Rarity, beast.Level),
-            table.CheckXpRequired(beast.Rarity, beast.Level));
+            report.InitialXp - table.CheckXpRequiredCumulative(beast.LevellingRarity, beast.Level),
+            table.CheckXpRequired(beast.LevellingRarity, beast.Level));
         var after = before with { Current = before.Current + report.GainedXp };
         ProgressSlider.Value = before.Share;
         ResultBar.Run(ProgressSlider, after.Share - before.Share, after.Share);
