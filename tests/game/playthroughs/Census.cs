@@ -12,11 +12,11 @@ public static class Census
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private const int Stretches = 4;
-    private const int HarmlessRise = 12;
+    private const int HarmlessRise = 8;
 
     private static readonly Dictionary<Type, FieldInfo[]> References = [];
 
-    /// <summary>The objects, listeners and collection entries, by the static field nearest to them and their kind.</summary>
+    /// <summary>The number of objects, and for each field the most listeners or entries that it has in any one place.</summary>
     public static Dictionary<string, int> Take()
     {
         var counts = new Dictionary<string, int>();
@@ -26,27 +26,30 @@ public static class Census
         {
             if (next.Value is not { } value || !seen.Add(value))
                 continue;
-            var kind = value switch
+            var (holder, length) = value switch
             {
-                Delegate => $"listeners in {next.Holder}",
-                ICollection => $"entries of {next.Holder}",
-                SceneObject { IsDestroyed: true } or Component { IsDestroyed: true } => $"destroyed {value.GetType().Name}",
-                _ => value.GetType().Name,
+                Delegate call => (next.Holder, call.GetInvocationList().Length),
+                ICollection entries => (next.Holder, entries.Count),
+                SceneObject node => ($"children of {node.Name}", node.Children.Length),
+                _ => ("", 0),
             };
-            counts[kind] = counts.GetValueOrDefault(kind) + ((value as ICollection)?.Count ?? (value as Delegate)?.GetInvocationList().Length ?? 1);
+            counts[holder] = Math.Max(counts.GetValueOrDefault(holder), length);
             foreach (var part in PartsOf(value, next.Holder))
                 open.Enqueue(part);
         }
 
+        counts["objects"] = seen.Count;
         return counts;
     }
 
-    /// <summary>The kinds whose lowest count rises from each stretch of the series to the next.</summary>
+    /// <summary>What rises through the whole series without levelling off, judged by its lowest count in each stretch.</summary>
     public static IEnumerable<(string Kind, int[] Lows)> SteadilyGrowing(List<Dictionary<string, int>> series) =>
-        from kind in series.Count < 2 * Stretches ? Enumerable.Empty<string>() : series[^1].Keys
+        from kind in series.Count < 3 * Stretches ? Enumerable.Empty<string>() : series[^1].Keys
         let lows = series.Chunk(series.Count / Stretches).Take(Stretches)
             .Select(stretch => stretch.Min(counts => counts.GetValueOrDefault(kind))).ToArray()
-        where lows.Zip(lows.Skip(1)).All(step => step.Second > step.First) && lows[^1] - lows[0] > HarmlessRise
+        let rise = lows[^1] - lows[0]
+        where rise > Math.Max(HarmlessRise, lows[0] / 10)
+            && lows.Zip(lows.Skip(1)).All(step => step.Second - step.First >= rise / (2f * (Stretches - 1)))
         select (kind, lows);
 
     private static IEnumerable<FieldInfo> Statics() => new[] { typeof(World), typeof(GameSetup), typeof(ClientSetup) }

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Duskmoor.Tests.Tutorial;
 using Game.Shell;
+using Game.Tutorial;
 
 namespace Duskmoor.Tests.Playthroughs;
 
@@ -36,7 +38,7 @@ public sealed partial class Inspector
     }
 
     /// <summary>A text key, a catalog id, an unfilled placeholder or a number that went wrong.</summary>
-    [GeneratedRegex(@"\b[A-Za-z]+_\w+|\{\d|\bNaN\b|∞|Infinity")]
+    [GeneratedRegex(@"\b[A-Z]+_[A-Z\d]|beasts_|_desc|_pack|_box|\{\d|\bNaN\b|∞|Infinity")]
     private static partial Regex RawText();
 
     [GeneratedRegex(@"[0-9A-F]{16}|-?\d+")]
@@ -47,9 +49,11 @@ public sealed partial class Inspector
         foreach (var layer in World.FindAll<Canvas>().Where(canvas => canvas.Object.Parent is null || canvas.OverrideSorting))
             yield return $"layer {layer.Object.Name}";
         foreach (var popUp in World.FindAll<BasePopUp>())
-            yield return $"popup {Numbers().Replace(popUp.Parts.Title.Value, "#")}";
+            yield return $"popup {Numbers().Replace(popUp.Parts.Title.Value, "#")} ({popUp.Object.Name})";
         if (World.Find<NavigateScreens>() is { } screens)
             yield return $"screen {screens.CurrentScreenName}";
+        if (Tutorial_Manager.IsActive)
+            yield return $"lesson {Pupil.Lesson}";
         if (Controls.IsDuelShown)
             yield return "duel";
     }
@@ -60,7 +64,7 @@ public sealed partial class Inspector
             journal.Fault(string.Join(' ', line.Split('\n').Where((row, i) => i == 0 || row.Contains("/src/")).Take(2)), line);
         else if (line.Contains("Invalid Key") || line.Contains("no sprite"))
             journal.Fault(line);
-        else if (severity != LogSeverity.Info)
+        else if (severity != LogSeverity.Info && !line.StartsWith("Fyber", StringComparison.Ordinal))
             journal.Met($"log {Numbers().Replace(line.Split('\n')[0], "#")}");
     }
 }

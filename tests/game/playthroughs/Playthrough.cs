@@ -28,12 +28,14 @@ public sealed class Playthrough(int seed, int frames)
     {
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(Locales[seed % Locales.Length]);
         using var server = new TestServer("--Backend:SignInsPerMinute", "1000");
+        server.Time.Advance(TimeSpan.FromDays(seed < 3 ? 0 : dice.Next(365)));
         using var player = new Player(server, seed);
         SignUp(player.Do(Prepare));
         for (var played = 0L; played < frames; played = framesOfEarlierRuns + player.Ask(() => Clock.Frame))
             PlayABout(player, isLongRun: played > frames / 2);
 
         Recover(player);
+        player.Do(() => { foreach (var b in World.Roots.SelectMany(r => r.GetAllInChildren<Selectable>(includeHidden: true))) journal.Met("ALL " + b.Object.Path); foreach (var u in journal.Uses.Keys) journal.Met("USED " + u); }); // TEMP
         foreach (var (kind, lows) in Census.SteadilyGrowing(censuses))
             journal.Faults[$"Steady growth: {kind}"] = string.Join(" -> ", lows);
         return journal;
@@ -66,7 +68,7 @@ public sealed class Playthrough(int seed, int frames)
         {
             ModelManager.Get.Player.UpdateChems(dice.Next(5000));
             ModelManager.Get.Player.UpdateHunterCoins(dice.Next(1000));
-            ModelManager.Get.Player.UpdateTrophies(dice.Next(600));
+            ModelManager.Get.Player.UpdateTrophies(dice.Next(2500));
         });
     }
 

@@ -1,7 +1,9 @@
 using BattleSystem;
+using Duskmoor.Tests.Tutorial;
 using Game.Map;
 using Game.Model;
 using Game.Shell;
+using Game.Tutorial;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -23,8 +25,8 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
     /// <summary>The controls that draw him for a while, so that he also gets to what lies many taps deep.</summary>
     private static readonly string[][] Errands =
     [
-        [], [], ["HOME_DUEL"], ["MENU_MAP"], ["MENU_MAP", "LAIR_FIGHT"], ["MENU_MAP", "LAIR_FIGHT", "Loot"], ["HOME_DECK"],
-        ["HOME_BOXES"],
+        [], [], ["MENU_HUNTER", "HOME_DUEL"], ["MENU_MAP"], ["MENU_MAP", "LairPopup"], ["MENU_MAP", "LAIR_FIGHT"], ["MENU_MAP", "LAIR_FIGHT", "Loot"],
+        ["MENU_HUNTER", "HOME_DECK", "DeckBuilderScreen"], ["MENU_HUNTER", "HOME_BOXES"],
     ];
 
     private readonly string[] errand = Errands[dice.Next(Errands.Length)];
@@ -39,6 +41,8 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         {
             if (dice.Next(40) == 0)
                 Mishap();
+            else if (Tutorial_Manager.IsActive && dice.Next(4) == 0)
+                Do($"obey {Pupil.Lesson}", Pupil.Obey);
             else if (Controls.IsDuelShown && dice.Next(8) > 0)
                 Fight();
             else if (WorldWindow.IsOpen && dice.Next(4) == 0)
@@ -97,7 +101,7 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
     private void Fight()
     {
         if (dice.Next(60) == 0 && DuelHands.Me.CanMove && DuelHands.Battle.GetState() == eBattleState.TURN_ROUTINE
-            && !Game.Tutorial.Tutorial_Manager.IsActive)
+            && !Tutorial_Manager.IsActive)
             Do("weaken the foe", Duels.WeakenFoe);
         else if (dice.Next(2) == 0 && DuelHands.Me.CanMove)
             Do("make a move", DuelHands.MakeAMove);
@@ -167,7 +171,8 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         var novelty = 1 / Math.Sqrt(1 + journal.Uses.GetValueOrDefault(control.Node.Path));
         return control.Node.GetInParents<Logout>() is not null ? (StaysSignedIn ? 0 : novelty)
             : control.IsWithin(errand) ? 2 + novelty
-            : control.IsWithin("BottomMenu", "Surrender") ? novelty / 3
+            : control.Node.Get<BeastController>() is not null && errand.Contains("LAIR_FIGHT") ? 2
+            : control.IsWithin("BottomMenu", "Surrender") ? novelty / 4
             : novelty;
     }
 

@@ -1,3 +1,4 @@
+using Duskmoor.Tests.Tutorial;
 using Game.Model;
 using Game.Shell;
 using Game.Tutorial;
@@ -20,6 +21,7 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
     ];
 
     private readonly Dictionary<string, int> tries = [];
+    private int lessons;
 
     /// <summary>False when the game has quit or is stuck.</summary>
     public bool Run()
@@ -60,12 +62,21 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
         var controls = Controls.InReach().FindAll(control => control.Node.GetInParents<Logout>() is null && !control.IsWithin("QUIT_BTN"));
         if (controls.Exists(control => control.Node.Name == "LOGIN_SIGN_IN"))
             SignIn();
+        else if (Tutorial_Manager.IsActive && World.Find<BasePopUp>() is null && ++lessons % 8 > 0)
+            Learn();
         else if (Controls.IsDuelShown && !controls.Exists(control => control.IsWithin("Surrender")) && DuelHands.IsChoosingCards)
             Tap(Controls.Named("DUEL_DONE"));
         else if (controls.Count > 0 && tries.Values.Sum() % 8 < 7)
             Tap(controls.MinBy(control => tries.GetValueOrDefault(control.Label) - (control.IsWithin(WaysOut) ? 3 : 0)));
         else
             Tap(new Control(World.Roots[0], new Vector2(540, 300)));
+    }
+
+    private void Learn()
+    {
+        journal.Did($"calmly obey {Pupil.Lesson}");
+        Pupil.Obey();
+        Frames.Seconds(0.6f);
     }
 
     private void SignIn()

@@ -60,7 +60,8 @@ public static class Pupil
         static Vector2 Somewhere() => new Vector2(Rng.Value, Rng.Value) * Display.Size;
     }
 
-    private static void Obey()
+    /// <summary>Does the one thing that the screen asks for, if it asks for any.</summary>
+    public static void Obey()
     {
         if (World.Find<BasePopUp>() is { } popUp)
         {

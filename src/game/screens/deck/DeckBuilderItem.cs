@@ -104,6 +104,7 @@ public sealed class DeckBuilderItem : Component
         itemName.Value = name;
         itemImage.Sprite = picture;
         manaImage.SetActive(isBeast);
+        RarityGem.Object.SetActive(isBeast);
         EnableXpDisplay(isBeast);
     }
 }
