@@ -2,12 +2,19 @@ using System.Text.Json;
 
 namespace Duskmoor.Engine;
 
-/// <summary>The local key-value store. It lives in memory and is written at the end of a frame in which a value changed.</summary>
+/// <summary>
+/// The local key-value store. It lives in memory, and what has changed is written at the end of the frame. The file keeps its
+/// other values, which a second copy of the game may have written meanwhile.
+/// </summary>
 public static class Prefs
 {
+    private static readonly HashSet<string> Changed = [];
     private static Dictionary<string, Entry> entries = [];
     private static string? file;
-    private static bool changed;
+    private static bool cleared;
+
+    /// <summary>The last write failed, so the next one takes everything.</summary>
+    private static bool isBehind;
 
     public static bool HasKey(string key) => entries.ContainsKey(key);
 
@@ -23,53 +30,88 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Set(key, new Entry { Text = value });
 
-    public static void DeleteKey(string key) => changed |= entries.Remove(key);
+    public static void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+        {
+            Changed.Add(key);
+        }
+    }
 
     public static void DeleteAll()
     {
-        changed |= entries.Count > 0;
+        cleared = true;
         entries.Clear();
     }
 
     /// <summary>Writes pending changes now.</summary>
     public static void Save()
     {
-        if (!changed || file is null)
+        if ((Changed.Count == 0 && !cleared) || file is null)
         {
             return;
         }
 
-        changed = false;
+        var merged = cleared || isBehind ? entries : WithChanges(Read(file) ?? entries);
+        Changed.Clear();
+        (cleared, isBehind) = (false, false);
         try
         {
-            AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(entries, PrefsJson.Default.DictionaryStringEntry));
+            AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(merged, PrefsJson.Default.DictionaryStringEntry));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            isBehind = true;
             Log.Error($"The settings could not be saved: {exception.Message}");
         }
     }
 
     internal static void Open(string path)
     {
-        (file, entries, changed) = (path, [], false);
+        (file, entries, cleared) = (path, Read(path) ?? [], false);
+        Changed.Clear();
+    }
+
+    /// <summary>None when the file is missing or damaged.</summary>
+    private static Dictionary<string, Entry>? Read(string path)
+    {
         try
         {
-            if (File.Exists(path))
-            {
-                entries = JsonSerializer.Deserialize(File.ReadAllBytes(path), PrefsJson.Default.DictionaryStringEntry) ?? [];
-            }
+            return File.Exists(path)
+                ? JsonSerializer.Deserialize(File.ReadAllBytes(path), PrefsJson.Default.DictionaryStringEntry)
+                : null;
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
             AtomicFile.SetAside(path);
+            return null;
         }
+    }
+
+    private static Dictionary<string, Entry> WithChanges(Dictionary<string, Entry> stored)
+    {
+        foreach (var key in Changed)
+        {
+            if (entries.TryGetValue(key, out var entry))
+            {
+                stored[key] = entry;
+            }
+            else
+            {
+                stored.Remove(key);
+            }
+        }
+
+        return stored;
     }
 
     private static void Set(string key, Entry entry)
     {
-        changed |= entries.GetValueOrDefault(key) != entry;
-        entries[key] = entry;
+        if (entries.GetValueOrDefault(key) != entry)
+        {
+            entries[key] = entry;
+            Changed.Add(key);
+        }
     }
 
     internal record struct Entry(int? Int, float? Float, string? Text);

@@ -7,7 +7,7 @@ internal sealed record Caller(GameDb Db, DateTimeOffset Now, Player Player) : St
 
     public static Caller Of(Store store, string sessionToken)
     {
-        var player = store.FindPlayer(CredentialKind.Session, sessionToken)
+        var player = store.ResumeSession(sessionToken)
             ?? throw new ApiException(ErrorCode.NotSignedIn, "This call needs a signed-in player.");
         player.RefuseIfBanned();
         return new Caller(store.Db, store.Now, player);

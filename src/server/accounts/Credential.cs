@@ -6,7 +6,7 @@ internal sealed class Credential
     public required string Hash { get; init; }
     public required CredentialKind Kind { get; init; }
     public required string OwnerId { get; set; }
-    public DateTimeOffset? ExpiresAt { get; init; }
+    public DateTimeOffset? ExpiresAt { get; set; }
 }
 
 internal enum CredentialKind

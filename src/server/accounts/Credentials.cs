@@ -7,13 +7,15 @@ namespace Duskmoor.Server.Accounts;
 /// <summary>Issues, looks up and revokes credentials.</summary>
 internal static class Credentials
 {
+    public static readonly TimeSpan SessionLifetime = TimeSpan.FromDays(30);
+
     // Every call of a signed-in player begins with this query.
-    private static readonly Func<GameDb, string, DateTimeOffset, Player?> PlayerByHash = EF.CompileQuery(
+    private static readonly Func<GameDb, string, DateTimeOffset, Holder?> HolderByHash = EF.CompileQuery(
         (GameDb db, string hash, DateTimeOffset now) => (
             from credential in db.Credentials
             join player in db.Players on credential.OwnerId equals player.Id
             where credential.Hash == hash && (credential.ExpiresAt == null || credential.ExpiresAt > now)
-            select player).FirstOrDefault());
+            select new Holder(player, credential.ExpiresAt)).FirstOrDefault());
 
     /// <summary>Makes a secret of 256 random bits, and drops the owner's expired ones.</summary>
     public static string Issue(this Store store, CredentialKind kind, string ownerId, TimeSpan lifetime)
@@ -38,7 +40,16 @@ internal static class Credentials
         store.Db.Credentials.Find(Hash(kind, secret)) is { } found && !(found.ExpiresAt <= store.Now) ? found : null;
 
     public static Player? FindPlayer(this Store store, CredentialKind kind, string secret) =>
-        PlayerByHash(store.Db, Hash(kind, secret), store.Now);
+        HolderByHash(store.Db, Hash(kind, secret), store.Now)?.Player;
+
+    /// <summary>A session that is in use is renewed once a day, so a game that stays open stays signed in.</summary>
+    public static Player? ResumeSession(this Store store, string token)
+    {
+        var holder = HolderByHash(store.Db, Hash(CredentialKind.Session, token), store.Now);
+        if (holder?.Until < store.Now + SessionLifetime - TimeSpan.FromDays(1))
+            store.FindCredential(CredentialKind.Session, token)!.ExpiresAt = store.Now + SessionLifetime;
+        return holder?.Player;
+    }
 
     public static void RevokeAll(this Store store, string ownerId) =>
         store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId));
@@ -46,4 +57,6 @@ internal static class Credentials
     // The kind is hashed along, so that a secret of one kind is worthless as another.
     private static string Hash(CredentialKind kind, string secret) =>
         Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes($"{kind}:{secret}")));
+
+    private sealed record Holder(Player Player, DateTimeOffset? Until);
 }

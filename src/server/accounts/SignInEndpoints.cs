@@ -6,8 +6,6 @@ namespace Duskmoor.Server.Accounts;
 /// <summary>The five ways to a session.</summary>
 internal static class SignInEndpoints
 {
-    private static readonly TimeSpan SessionLifetime = TimeSpan.FromDays(30);
-
     public static void Map(ApiRoutes routes)
     {
         // The first query of a process takes most of a second; this one spends it while the game is still loading.
@@ -105,6 +103,7 @@ internal static class SignInEndpoints
     private static SignedIn OpenSession(Store store, Player player)
     {
         player.RefuseIfBanned();
-        return new SignedIn(player.Id, store.Issue(CredentialKind.Session, player.Id, SessionLifetime), NewlyCreated: false);
+        var token = store.Issue(CredentialKind.Session, player.Id, Credentials.SessionLifetime);
+        return new SignedIn(player.Id, token, NewlyCreated: false);
     }
 }

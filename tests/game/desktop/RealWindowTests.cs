@@ -59,6 +59,41 @@ public class RealWindowTests
         }
     }
 
+    [LinuxFact]
+    public async Task After_being_killed_at_any_moment_it_starts_twice_over_on_one_folder_in_German_and_Turkish()
+    {
+        using var data = new TemporaryFolder();
+        using (var player = Player.Returning())
+        {
+            File.Copy(Path.Combine(player.DataFolder, "prefs.json"), Path.Combine(data.Path, "prefs.json"));
+            CopyDatabase(player, data.Path);
+        }
+
+        using var display = new VirtualDisplay();
+        string[] arguments = ["--data-dir", data.Path, "--window", "180x320", "--verbose", "true"];
+        for (var kills = 0; kills < 3; kills++)
+        {
+            using var doomed = Start(display.Name, arguments);
+            _ = doomed.StandardError.ReadToEndAsync();
+            await Task.Delay(Random.Shared.Next(4000));
+            doomed.Kill();
+            await doomed.WaitForExitAsync();
+        }
+
+        using Process german = StartIn("de_DE", display.Name, arguments), turkish = StartIn("tr_TR", display.Name, arguments);
+        try
+        {
+            await Task.WhenAll(ReadUntilPlayable(german), ReadUntilPlayable(turkish)).WaitAsync(Patience);
+        }
+        finally
+        {
+            Array.ForEach([german, turkish], Signals.Terminate);
+        }
+
+        Assert.Equal((0, 0), (german.ExitCode, turkish.ExitCode));
+        Assert.Empty(Directory.GetFiles(data.Path, "*.damaged*", SearchOption.AllDirectories));
+    }
+
     [LinuxTheory]
     [InlineData(1, "cannot open its window")]
     [InlineData(2, "--window: \"big\"", "--window", "big")]
@@ -77,12 +112,25 @@ public class RealWindowTests
         Assert.Equal(exitCode, game.ExitCode);
     }
 
-    private static Process Start(string display, params string[] arguments) => Process.Start(
+    private static Process Start(string display, params string[] arguments) => StartIn("en_US", display, arguments);
+
+    private static Process StartIn(string locale, string display, string[] arguments) => Process.Start(
         new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "DuskmoorHunters.dll"), .. arguments])
         {
             RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "", ["LC_ALL"] = "en_US.UTF-8" },
+            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "", ["LC_ALL"] = $"{locale}.UTF-8" },
         })!;
+
+    private static async Task ReadUntilPlayable(Process game)
+    {
+        for (var line = ""; !line.Contains("session starting", StringComparison.Ordinal);)
+        {
+            line = await game.StandardError.ReadLineAsync() ?? throw new InvalidOperationException($"The game ended: {line}");
+            Assert.DoesNotContain("Exception", line);
+        }
+
+        _ = game.StandardError.ReadToEndAsync();
+    }
 
     private static bool IsAmber(Color color) => color is { R: > 0.9f, G: > 0.55f, B: < 0.45f };
 
@@ -106,14 +154,18 @@ public class RealWindowTests
             }
         }
 
+        CopyDatabase(player, folder);
+        return places;
+    }
+
+    private static void CopyDatabase(Player player, string folder)
+    {
         player.AllowErrors("").Server.Stop();
         var server = Directory.CreateDirectory(Path.Combine(folder, "server"));
         foreach (var file in new DirectoryInfo(player.Server.DataFolder).GetFiles())
         {
             file.CopyTo(Path.Combine(server.FullName, file.Name));
         }
-
-        return places;
     }
 
     private static void ForgetSignIn(string dataFolder, string copy)

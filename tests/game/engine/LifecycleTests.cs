@@ -114,6 +114,36 @@ public class LifecycleTests
         Assert.True(File.Exists(file + ".damaged"));
     }
 
+    [Fact]
+    public void Two_copies_on_one_folder_keep_each_others_values_and_neither_undoes_a_logout()
+    {
+        using var folder = new TemporaryFolder();
+        using Sandbox one = new(folder.Path, new()), other = new(folder.Path, new());
+        one.Do(() => Store("Deck"));
+        other.Do(() => Store("Lair"));
+        Assert.Equal("Deck Lair", Stored());
+
+        one.Do(() =>
+        {
+            Prefs.DeleteAll();
+            Prefs.Save();
+        });
+        other.Do(() => Store("Sound"));
+        Assert.Equal("Sound", Stored());
+
+        static void Store(string key)
+        {
+            Prefs.SetInt(key, 1);
+            Prefs.Save();
+        }
+
+        string Stored()
+        {
+            using var next = new Sandbox(folder.Path, new());
+            return next.Ask(static () => string.Join(' ', "Deck Lair Sound".Split(' ').Where(Prefs.HasKey)));
+        }
+    }
+
     private sealed class Probe(List<string> calls) : Component
     {
         public Action? Updated { get; init; }

@@ -1,5 +1,8 @@
 using Duskmoor.Tests.Tutorial;
+using Game.Map;
 using Game.Model;
+using Game.Platform;
+using Game.Screens;
 using Game.Shell;
 using Game.Tutorial;
 
@@ -14,10 +17,14 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
 
     private static readonly string[] WaysOut = ["RETRY_BTN", "CANCEL_BTN", "LOGIN_BACK", "Surrender", "MENU_HUNTER", "Close"];
 
-    private static readonly (string Control, string Screen)[] Tour =
+    private static readonly (string Control, Func<bool> Works)[] Tour =
     [
-        ("HOME_DECK", nameof(Game.Screens.UIScreenDeckBuilder)), ("MENU_MAP", nameof(Game.Map.UIScreenMap)),
-        ("MENU_MARKET", nameof(Game.Screens.UIScreenMarket)), ("MENU_HUNTER", nameof(Game.Screens.UIScreenHunter)),
+        ("HOME_DECK", Shows<UIScreenDeckBuilder>),
+        ("MENU_MAP", () => Shows<UIScreenMap>() && HunterWalks()),
+        ("MENU_MARKET", Shows<UIScreenMarket>),
+        ("MENU_HUNTER", Shows<UIScreenHunter>),
+        ("HOME_BOXES", () => Shows<UIScreenSurpriseBox>() && SB_ButtonRowScript.Instance!.Buttons.All(box => box.IsUsable)),
+        ("MENU_HUNTER", () => Shows<UIScreenHunter>() && SessionController.Get.IsSessionRunning),
     ];
 
     private readonly Dictionary<string, int> tries = [];
@@ -35,7 +42,7 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
             if (!Controls.IsDuelShown && !Tutorial_Manager.IsActive && Controls.Named(Tour[toured].Control) is { } next)
             {
                 Tap(next);
-                toured = Shows(Tour[toured].Screen) ? toured + 1 : 0;
+                toured = Tour[toured].Works() ? toured + 1 : 0;
             }
             else
             {
@@ -55,7 +62,14 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
         return false;
     }
 
-    private static bool Shows(string screen) => World.FindAll<UIScreen>() is [var shown] && shown.GetType().Name == screen;
+    private static bool Shows<T>() => World.FindAll<UIScreen>() is [T];
+
+    private static bool HunterWalks()
+    {
+        var before = Platforms.Location.Position;
+        Hands.Hit(Key.W);
+        return Platforms.Location.Position != before;
+    }
 
     private void TryAWayOut()
     {
@@ -100,6 +114,4 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
             Hands.Tap(control.At);
         }
 
-        Frames.Seconds(0.5f);
-    }
-}
+        Frames.Seconds(0.

@@ -112,6 +112,21 @@ public sealed class SignInTests : ServerTest
     }
 
     [Fact]
+    public async Task A_session_lasts_while_it_is_used_and_ends_after_a_month_of_silence()
+    {
+        var ada = await Register();
+        for (var i = 0; i < 3; i++)
+        {
+            Time.Advance(TimeSpan.FromDays(20));
+            await ada.State();
+        }
+
+        Time.Advance(TimeSpan.FromDays(31));
+
+        await Refused(ErrorCode.NotSignedIn, ada.State());
+    }
+
+    [Fact]
     public async Task A_session_survives_a_restart_although_no_credential_is_stored_in_the_clear()
     {
         var ada = await Register();

@@ -19,6 +19,16 @@ public sealed class LevellingTests : IDisposable
     public void Dispose() => player.Dispose();
 
     [Fact]
+    public void Every_beast_of_the_catalog_can_earn_a_level_and_has_to_pay_for_it() => player.Do(() =>
+        Assert.All(ModelManager.Get.Catalog.GetAllBeastTypes(), type =>
+        {
+            var beast = new BeastEntity(type, xp: 0, level: 1);
+            Assert.False(beast.CheckUpgrade(out _, out _));
+            beast.AddXP(BeastProgress.Of(beast).Needed);
+            Assert.True(beast.CheckUpgrade(out var price, out _) && price > 0, type.ItemID);
+        }));
+
+    [Fact]
     public void A_level_costs_chems_once_and_the_next_is_refused_when_they_run_out()
     {
         player.Do(() =>
