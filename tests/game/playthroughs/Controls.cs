@@ -1,3 +1,4 @@
+using Game.Map;
 using Game.Shell;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -7,6 +8,9 @@ public readonly record struct Control(SceneObject Node, Vector2 At)
 {
     /// <summary>Its place in the scene and its caption.</summary>
     public string Label => $"{Node.Path} '{Node.GetAllInChildren<Text>().FirstOrDefault(text => !text.Value.Any(char.IsDigit))?.Value}'";
+
+    /// <summary>The same for all tiles of a list and all lairs of the map.</summary>
+    public string Kind => Node.GetInParents<MapElementController>()?.GetType().Name ?? Node.Path;
 
     public bool IsWithin(params string[] names) => Node.Path.Split('/').Intersect(names).Any();
 }

@@ -22,11 +22,13 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         new('W', 300),
     ];
 
-    /// <summary>The controls that draw him for a while, so that he also gets to what lies many taps deep.</summary>
+    /// <summary>Ways to what lies many taps deep. Of the one he is on, the farthest stop in reach draws him.</summary>
     private static readonly string[][] Errands =
     [
-        [], [], ["MENU_HUNTER", "HOME_DUEL"], ["MENU_MAP"], ["MENU_MAP", "LairPopup"], ["MENU_MAP", "LAIR_FIGHT"], ["MENU_MAP", "LAIR_FIGHT", "Loot"],
-        ["MENU_HUNTER", "HOME_DECK", "DeckBuilderScreen"], ["MENU_HUNTER", "HOME_BOXES"],
+        [], [], ["MENU_MAP", "MapWorld"], ["MENU_MAP", "Places", "PlacePopUp"], ["MENU_MAP", "Lairs", "LAIR_FIGHT"],
+        ["MENU_MAP", "Lairs", "LAIR_FIGHT", "BattleResultScreen"], ["MENU_HUNTER", "HOME_DUEL", "BattleResultScreen"],
+        ["MENU_HUNTER", "HOME_DECK", "DeckBuilderScreen"], ["MENU_HUNTER", "HOME_DECK", "Collection", "SelectedCard"],
+        ["MENU_HUNTER", "HOME_BOXES", "SurpriseBoxScreen"],
     ];
 
     private readonly string[] errand = Errands[dice.Next(Errands.Length)];
@@ -128,7 +130,7 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
 
     private void Mishap()
     {
-        switch (dice.Next(10))
+        switch (dice.Next(11))
         {
             case < 4:
                 FaultyLine.Failures = Any([0, 0, 0, 0.05, 0.3, 1]);
@@ -144,34 +146,46 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
                 var span = TimeSpan.FromHours(Any([0.1, 1, 5, 25, 200]));
                 Do($"skip {span}", () => ((FakeTimeProvider)Clock.Provider).Advance(span));
                 break;
+            case < 9 when Initializer.Instance is { IsInitialized: true } && !Tutorial_Manager.IsActive:
+                Do("windfall", Windfall);
+                break;
             default:
                 Do("stall", () => GameLoop.Step(dice.Next(1, 20)));
                 break;
         }
     }
 
-    private Control? Choose()
+    /// <summary>Stands for the hours of play that lie before level-ups, feeding, new chapters and a full collection.</summary>
+    private void Windfall()
     {
-        var choices = Controls.InReach().GroupBy(control => control.Node.Path).Select(alike => Any(alike.ToArray()))
-            .Select(control => (Control: control, Weight: Appeal(control))).ToList();
-
-        // Staying put is a choice too, or the only control in reach would always be taken, the surrender button for one.
-        var roll = dice.NextDouble() * (choices.Sum(choice => choice.Weight) + 0.02);
-        foreach (var (control, _) in choices.SkipWhile(choice => (roll -= choice.Weight) >= 0).Take(1))
-        {
-            journal.Uses[control.Node.Path] = journal.Uses.GetValueOrDefault(control.Node.Path) + 1;
-            return control;
-        }
-
-        return null;
+        var model = ModelManager.Get;
+        var beast = Any(model.Catalog.GetAllBeastTypes().ToArray());
+        model.Inventory.GrantItemsToPlayer(beast.ItemID, Any([1, 3, 3, 100]), "windfall");
+        model.Inventory.GetAllBeastEntities().Take(20).ToList().ForEach(owned => owned.AddXP(100));
+        model.Player.UpdateChems(dice.Next(1, 1000));
+        model.Player.UpdateTrophies(dice.Next(1, 100));
     }
 
-    private double Appeal(Control control)
+    private Control? Choose()
     {
-        var novelty = 1 / Math.Sqrt(1 + journal.Uses.GetValueOrDefault(control.Node.Path));
+        var controls = Controls.InReach().GroupBy(control => control.Kind).Select(alike => Any(alike.ToArray())).ToList();
+        var goal = errand.LastOrDefault(stop => controls.Exists(control => control.IsWithin(stop))) ?? "";
+        var appeals = controls.ConvertAll(control => Appeal(control, goal));
+
+        // Staying put is a choice too, or the only control in reach would always be taken, the surrender button for one.
+        var roll = dice.NextDouble() * (appeals.Sum() + 0.02);
+        if (appeals.FindIndex(appeal => (roll -= appeal) < 0) is not (>= 0 and var index))
+            return null;
+        journal.Uses[controls[index].Kind] = journal.Uses.GetValueOrDefault(controls[index].Kind) + 1;
+        return controls[index];
+    }
+
+    private double Appeal(Control control, string goal)
+    {
+        var novelty = 1 / Math.Sqrt(1 + journal.Uses.GetValueOrDefault(control.Kind));
         return control.Node.GetInParents<Logout>() is not null ? (StaysSignedIn ? 0 : novelty)
-            : control.IsWithin(errand) ? 2 + novelty
-            : control.Node.Get<BeastController>() is not null && errand.Contains("LAIR_FIGHT") ? 2
+            : control.Node.Name == goal ? 4
+            : control.IsWithin(goal) ? 20 * novelty
             : control.IsWithin("BottomMenu", "Surrender") ? novelty / 4
             : novelty;
     }

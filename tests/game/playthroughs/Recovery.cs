@@ -83,7 +83,13 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
         else if (controls.Count > 0 && tries.Values.Sum() % 8 < 7)
             Tap(controls.MinBy(control => tries.GetValueOrDefault(control.Label) - (control.IsWithin(WaysOut) ? 3 : 0)));
         else
-            Tap(new Control(World.Roots[0], new Vector2(540, 300)));
+            TapTheBackdrop();
+    }
+
+    private static void TapTheBackdrop()
+    {
+        Hands.Tap(new Vector2(540, 300));
+        Frames.Seconds(0.5f);
     }
 
     private void Learn()
@@ -114,4 +120,6 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
             Hands.Tap(control.At);
         }
 
-        Frames.Seconds(0.
+        Frames.Seconds(0.5f);
+    }
+}
