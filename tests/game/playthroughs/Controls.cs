@@ -4,10 +4,12 @@ using Game.Shell;
 namespace Duskmoor.Tests.Playthroughs;
 
 /// <summary>Something that answers the pointer, and a point at which it does.</summary>
-public readonly record struct Control(SceneObject Node, Vector2 At)
+public sealed record Control(SceneObject Node, Vector2 At)
 {
-    /// <summary>Its place in the scene and its caption.</summary>
-    public string Label => $"{Node.Path} '{Node.GetAllInChildren<Text>().FirstOrDefault(text => !text.Value.Any(char.IsDigit))?.Value}'";
+    /// <summary>Its first text that is no figure.</summary>
+    public string? Caption => Node.GetAllInChildren<Text>().Find(text => !text.Value.Any(char.IsDigit))?.Value;
+
+    public string Label => $"{Node.Path} '{Caption}'";
 
     /// <summary>The same for all tiles of a list and all lairs of the map.</summary>
     public string Kind => Node.GetInParents<MapElementController>()?.GetType().Name ?? Node.Path;
@@ -24,8 +26,9 @@ public static class Controls
 
     public static List<Control> InReach() => [.. OfInterface().DistinctBy(control => control.Node), .. OnMap()];
 
-    public static Control? Named(string name) =>
-        InReach().Where(control => control.Node.Name == name).Select(control => (Control?)control).FirstOrDefault();
+    public static Control? Named(string name) => InReach().Find(control => control.Node.Name == name);
+
+    public static Control? Captioned(string caption) => InReach().Find(control => control.Caption == caption);
 
     private static IEnumerable<Control> OfInterface()
     {

@@ -28,7 +28,6 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
     ];
 
     private readonly Dictionary<string, int> tries = [];
-    private int lessons;
 
     /// <summary>False when the game has quit or is stuck.</summary>
     public bool Run()
@@ -47,7 +46,7 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
             else
             {
                 toured = 0;
-                TryAWayOut();
+                TryAWayOut(step);
             }
 
             inspector.Look();
@@ -71,16 +70,20 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
         return Platforms.Location.Position != before;
     }
 
-    private void TryAWayOut()
+    private void TryAWayOut(int step)
     {
-        var controls = Controls.InReach().FindAll(control => control.Node.GetInParents<Logout>() is null && !control.IsWithin("QUIT_BTN"));
-        if (controls.Exists(control => control.Node.Name == "LOGIN_SIGN_IN"))
+        var controls = Controls.InReach()
+            .FindAll(control => control.Node.GetInParents<Logout>() is null && !control.IsWithin("QUIT_BTN"));
+        var popUp = controls.Select(control => control.Node.GetInParents<BasePopUp>()).FirstOrDefault();
+        if (popUp is not null)
+            Tap(Controls.IsDuelShown ? Controls.Captioned(LocalizationKeys.OkBtn) : Controls.Named("Close"));
+        else if (controls.Exists(control => control.Node.Name == "LOGIN_SIGN_IN"))
             SignIn();
-        else if (Tutorial_Manager.IsActive && World.Find<BasePopUp>() is null && ++lessons % 8 > 0)
+        else if (Tutorial_Manager.IsActive && step % 8 > 0)
             Learn();
-        else if (Controls.IsDuelShown && !controls.Exists(control => control.IsWithin("Surrender")) && DuelHands.IsChoosingCards)
-            Tap(Controls.Named("DUEL_DONE"));
-        else if (controls.Count > 0 && tries.Values.Sum() % 8 < 7)
+        else if (Controls.IsDuelShown && DuelHands.IsChoosingCards && Controls.Named("DUEL_DONE") is { } done)
+            Tap(done);
+        else if (controls.Count > 0 && step % 8 < 7)
             Tap(controls.MinBy(control => tries.GetValueOrDefault(control.Label) - (control.IsWithin(WaysOut) ? 3 : 0)));
         else
             TapTheBackdrop();
