@@ -64,10 +64,12 @@ public static class Census
         Delegate call => call.GetInvocationList().Select(listener => (listener.Target, holder)),
         Array items when items.GetType().GetElementType() is { IsValueType: true } element && FieldsOf(element) is [] => [],
         Array items => items.Cast<object?>().Select(item => (item, holder)),
-        _ => FieldsOf(value.GetType()).Select(field => (field.GetValue(value), IsOurs(field.DeclaringType!) ? NameOf(field) : holder)),
+        _ => FieldsOf(value.GetType())
+            .Select(field => (field.GetValue(value), IsOurs(field.DeclaringType!) ? NameOf(field) : holder)),
     };
 
-    private static bool IsOurs(Type type) => type.Assembly.IsCollectible && type.Assembly.GetName().Name!.StartsWith("Duskmoor", StringComparison.Ordinal);
+    private static bool IsOurs(Type type) =>
+        type.Assembly.IsCollectible && type.Assembly.GetName().Name!.StartsWith("Duskmoor", StringComparison.Ordinal);
 
     private static FieldInfo[] FieldsOf(Type type)
     {

@@ -4,7 +4,7 @@ using Game.Platform;
 
 namespace Duskmoor.Tests.Playthroughs;
 
-/// <summary>A bad connection to the backend or the web: it drops requests, loses answers and is slow, but keeps the order.</summary>
+/// <summary>A bad line to the backend or the web: it drops requests, loses answers and is slow, but keeps the order.</summary>
 public class FaultyLine : DispatchProxy
 {
     private static readonly BackendError Down = new(BackendErrorCode.ServiceUnavailable, 503, "The line is down.");

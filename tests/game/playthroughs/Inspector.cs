@@ -29,7 +29,7 @@ public sealed partial class Inspector
         }
 
         foreach (var image in Eyes.Shown<Image>().Where(image => image.Sprite is null && image.Color == Color.White))
-            journal.Fault($"Missing picture: {image.Object.Path}", string.Join(" | ", image.Object.Parent!.GetAllInChildren<Text>().Select(text => text.Value)));
+            journal.Fault($"Missing picture: {image.Object.Path}", string.Join(" | ", Eyes.Texts));
 
         var before = shown;
         shown = [.. Surroundings()];

@@ -1,6 +1,6 @@
 namespace Duskmoor.Tests.Playthroughs;
 
-/// <summary>What a playthrough has met. It consists of plain collections, which every run of the game shares with the test.</summary>
+/// <summary>What a playthrough has met, in plain collections, which every run of the game shares with the test.</summary>
 public sealed class Journal
 {
     private const int Remembered = 25;

@@ -35,7 +35,6 @@ public sealed class Playthrough(int seed, int frames)
             PlayABout(player, isLongRun: played > frames / 2);
 
         Recover(player);
-        player.Do(() => { foreach (var b in World.Roots.SelectMany(r => r.GetAllInChildren<Selectable>(includeHidden: true))) journal.Met("ALL " + b.Object.Path); foreach (var u in journal.Uses.Keys) journal.Met("USED " + u); }); // TEMP
         foreach (var (kind, lows) in Census.SteadilyGrowing(censuses))
             journal.Faults[$"Steady growth: {kind}"] = string.Join(" -> ", lows);
         return journal;

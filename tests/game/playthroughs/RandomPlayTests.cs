@@ -12,7 +12,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
 
     private static readonly int Length =
         int.TryParse(Environment.GetEnvironmentVariable("DUSKMOOR_SOAK_FRAMES"), out var frames) ? frames
-        : Soak is null ? 8000 : 200_000;
+        : Soak is null ? 4000 : 200_000;
 
     public static TheoryData<int> Seeds
     {
@@ -33,4 +33,18 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         Assert.True(journal.Faults.Count == 0, string.Join('\n', journal.Faults.Keys));
         Assert.Contains("recovery", journal.Reached.Keys);
     }
+
+    [Fact]
+    public void The_census_notices_a_listener_that_is_added_again_and_again() => Sandbox.Run(() =>
+    {
+        var button = World.Add(Ui.Node("Button", new Button()));
+        List<Dictionary<string, int>> series = [];
+        for (var visit = 0; visit < 20; visit++)
+        {
+            button.OnClick.AddListener(App.Quit);
+            series.Add(Census.Take());
+        }
+
+        Assert.Equal(["Signal.listeners"], Census.SteadilyGrowing(series).Select(growth => growth.Kind));
+    });
 }

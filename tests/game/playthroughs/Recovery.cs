@@ -104,7 +104,8 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
 
     private void SignIn()
     {
-        foreach (var (field, text) in ((string, string)[])[("LOGIN_NAME_OR_EMAIL", account), ("LOGIN_PASSWORD", Accounts.Password)])
+        (string, string)[] entries = [("LOGIN_NAME_OR_EMAIL", account), ("LOGIN_PASSWORD", Accounts.Password)];
+        foreach (var (field, text) in entries)
         {
             Tap(Controls.Named(field));
             InputField.Focused?.Value = "";
