@@ -14,7 +14,7 @@ namespace Duskmoor.Tests.Playthroughs;
 public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspector)
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
-    private static readonly Key[] WalkingKeys = [Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.Shift, Key.Up];
+    private static readonly Key[] WalkingKeys = [Key.W, Key.A, Key.S, Key.D, Key.Left, Key.Up];
 
     private static readonly string[] Words =
     [
@@ -124,7 +124,6 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
             return;
         }
 
-        InputFeed.Key(Key.Shift, down: dice.Next(2) == 0);
         Do("wander", () => Hands.Hold(Any(WalkingKeys), dice.Next(1, 6)));
     }
 
