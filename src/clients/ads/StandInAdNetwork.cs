@@ -50,11 +50,28 @@ public sealed class StandInAdNetwork : IAdNetwork
         if (ledger is null || currencyId != ModelManager.HUNTER_COINS_KEY)
         {
             CurrencyFailed?.Invoke(new CurrencyError("Request", currencyId, "Not started, or no such currency."));
-            return;
+        }
+        else if (ledger.OwesAnything)
+        {
+            // A real network is out of reach when the game's server is. A payout made then could not be credited.
+            Platforms.Web.CheckReachability(Answer);
+        }
+        else
+        {
+            Answer(isOnline: true);
         }
 
-        var payout = ledger.PayOut();
-        CurrencyReceived?.Invoke(new CurrencyResponse(payout, Guid.NewGuid().ToString("N"), currencyId, "Hunter Coins"));
+        void Answer(bool isOnline)
+        {
+            if (isOnline)
+            {
+                CurrencyReceived?.Invoke(new(ledger.PayOut(), Guid.NewGuid().ToString("N"), currencyId, "Hunter Coins"));
+            }
+            else
+            {
+                CurrencyFailed?.Invoke(new CurrencyError("Connection", currencyId, "Offline. The payout is kept."));
+            }
+        }
     });
 
     public void RequestAdvertisingId(Action<AdvertisingId> onAnswer) =>

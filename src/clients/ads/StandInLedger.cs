@@ -17,6 +17,8 @@ internal sealed class StandInLedger
         books = Load(path) ?? new Books();
     }
 
+    public bool OwesAnything => books.Owed != 0;
+
     public bool IsCompleted(StandInOffer offer) => books.Completed.Contains(offer.Id);
 
     /// <summary>Only the first time earns the offer's payout.</summary>

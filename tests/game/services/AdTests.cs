@@ -82,6 +82,18 @@ public class AdTests
     }
 
     [Fact]
+    public void A_payout_waits_while_the_server_is_gone()
+    {
+        using var player = Player.Returning();
+        var coins = player.Purse().Coins;
+
+        player.Tap("HOME_OFFERS").WaitFor("250").Do(() => Platforms.Web = DispatchProxy.Create<IWeb, Offline>());
+        Assert.Equal(coins, player.Tap("250").Wait(10).Purse().Coins);
+
+        Assert.Equal(coins + 250, player.Restart().WaitForGame().Wait(10).Purse().Coins);
+    }
+
+    [Fact]
     public void A_logout_neither_loses_a_payout_nor_lets_its_offer_pay_again()
     {
         using var player = Player.Returning();
@@ -185,6 +197,15 @@ public class AdTests
 
         Assert.Equal(["https://example.org/a"], opened);
     });
+
+    public class Offline : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? method, object?[]? args)
+        {
+            (args?.FirstOrDefault() as Action<bool>)?.Invoke(false);
+            return null;
+        }
+    }
 
     public class Unanswered : DispatchProxy
     {
