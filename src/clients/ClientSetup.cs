@@ -22,6 +22,8 @@ public static class ClientSetup
         Platforms.Web = new WebDownloads(server);
         Platforms.Social = new StandInSocialNetwork(Platforms.Backend);
         Platforms.Store = new StandInStore();
+        Platforms.StorePublicKey = settings["Store:PublicKey"] ?? "";
+        Platforms.Spreadsheet = (settings["Spreadsheet:Host"] ?? "", settings["Spreadsheet:Id"] ?? "");
         Platforms.Merchandise = new StandInMerchandise();
         WorldSetup.Install(server, settings, readAhead);
         LiveSetup.Install(settings);

@@ -9,7 +9,7 @@ namespace Duskmoor.Clients;
 /// <summary>
 /// A store that charges nothing and says so. Like a real one it keeps a purchase, across runs, until it is confirmed.
 /// </summary>
-public sealed class StandInStore : IStore, IStoreController
+public sealed class StandInStore : IStore, IStoreController, IAppleExtensions
 {
     private const string PendingKey = "StandInStore.Pending";
 
@@ -33,10 +33,10 @@ public sealed class StandInStore : IStore, IStoreController
         }
     }
 
-    public void Initialize(IStoreListener listener, IReadOnlyList<StoreProduct> products)
+    public void Initialize(IStoreListener listener, StoreConfiguration configuration)
     {
-        (_listener, _products) = (listener, products);
-        MainThread.Post(() => listener.OnInitialized(this));
+        (_listener, _products) = (listener, configuration.Products);
+        MainThread.Post(() => listener.OnInitialized(this, extensions: this));
     }
 
     public void InitiatePurchase(string productId)

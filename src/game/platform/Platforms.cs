@@ -17,11 +17,17 @@ public static class Platforms
 
     public static IStore Store { get; set; } = null!;
 
+    /// <summary>For the store's receipts. The stand-in store needs none.</summary>
+    public static string StorePublicKey { get; set; } = "";
+
     public static IMerchandise Merchandise { get; set; } = null!;
 
     public static IRooms Rooms { get; set; } = null!;
 
     public static IWeb Web { get; set; } = null!;
+
+    /// <summary>The shared spreadsheet of texts; without a host, on the game's own server.</summary>
+    public static (string Host, string Id) Spreadsheet { get; set; } = ("", "");
 
     /// <summary>Where the live-event schedule is; empty for the game's own server.</summary>
     public static string EventsHost { get; set; } = "";

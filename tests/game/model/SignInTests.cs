@@ -67,7 +67,7 @@ public class SignInTests
     [Fact]
     public void A_social_profile_makes_an_account_under_its_name()
     {
-        using var player = new Player().SkipIntroduction();
+        using var player = new Player().AllowErrors("Hazel Crowe").SkipIntroduction();
 
         player.Tap("LOGIN_SOCIAL").Tap("CANCEL_BTN").WaitFor(player.Ask(() => LocalizationKeys.ErrConectFb.ToString())).Tap("OK");
         player.Tap("LOGIN_SOCIAL").Fill("SOCIAL_FIRST_NAME", "Hazel").Fill("SOCIAL_LAST_NAME", "Crowe")

@@ -51,6 +51,45 @@ public class StepTests
     });
 
     [Fact]
+    public void A_button_holds_its_event_back_while_the_cards_overflow()
+    {
+        using var player = Player.Returning();
+
+        player.Do(() =>
+        {
+            var (done, button) = (Start(Event("Bell")), new Tutorial_LaunchEvent { nameEvent = "Bell" });
+            ScreenPopUpController.currcardNum = ScreenPopUpController.totalcardMax + 1;
+            button.LaunchEvent();
+            Assert.Equal((false, true), (done.ActiveSelf, ScreenPopUpController.Current.deckNotification.ActiveSelf));
+
+            ScreenPopUpController.currcardNum--;
+            button.LaunchEvent();
+            Assert.True(done.ActiveSelf);
+        });
+    }
+
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    public void An_unforced_launch_goes_by_the_hunters_xp(int xp, bool runs, bool isFirstLaunch)
+    {
+        using var player = Player.Returning();
+
+        player.Do(() =>
+        {
+            Game.Model.ModelManager.Get.Player.ServerUpdatePlayerXp(xp);
+            Frames.Seconds(1);
+            Tutorial_Manager.instance!.LaunchTutorial(forceLaunch: false);
+            Frames.Seconds(0.1f);
+            Assert.Equal(runs, Tutorial_Manager.IsActive);
+
+            var usualWay = Start(Step(new TutorialNode_IsFirstLaunchConditional { FirtLaunchNext = null }));
+            Assert.Equal(!isFirstLaunch, usualWay.ActiveSelf);
+        });
+    }
+
+    [Fact]
     public void A_focus_step_without_an_element_goes_on() => Sandbox.Run(() =>
         Assert.True(Start(Step(new Tutorial_FocusElementMap { typeFocusElement = TypeFocus.PLACE })).ActiveSelf));
 

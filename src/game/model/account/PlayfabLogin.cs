@@ -54,7 +54,8 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     public static bool ValidateEmail(string text) => EmailRule.Value.IsMatch(text);
 
     /// <summary>Signs in with the id that was last linked, so a device that was logged out stays out.</summary>
-    public static void LoginWithDeviceId(bool createAccount)
+    /// <param name="callback">Is never called: the outcome comes on the events.</param>
+    public static void LoginWithDeviceId(bool createAccount, Action? callback = null)
     {
         GetDeviceId();
         Backend.LoginWithDeviceId(Prefs.GetString(LinkedDeviceKey), createAccount, OnLoginResult,

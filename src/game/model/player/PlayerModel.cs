@@ -76,12 +76,20 @@ public sealed class PlayerModel
         SendCurrencyChange(ModelManager.HUNTER_COINS_KEY, delta);
     }
 
-    /// <summary>Spends hunter coins, and puts them back if the server does not take them.</summary>
+    /// <summary>Like <see cref="UpdateHunterCoins"/>, but takes the change back if the server does not make it.</summary>
     /// <param name="onAnswer">Is told whether they were paid.</param>
     public void UpdateHunterCoinsNegativeValue(int delta, Action<bool>? onAnswer = null)
     {
-        CorrectBalance(ModelManager.HUNTER_COINS_KEY, HunterCoins + delta);
-        Platforms.Backend.SubtractVirtualCurrency(ModelManager.HUNTER_COINS_KEY, -delta, OnPaid, OnRefused);
+        HunterCoins += delta;
+        AnnounceWallet(chems: false);
+        if (delta < 0)
+        {
+            Platforms.Backend.SubtractVirtualCurrency(ModelManager.HUNTER_COINS_KEY, -delta, OnPaid, OnRefused);
+        }
+        else
+        {
+            Platforms.Backend.AddVirtualCurrency(ModelManager.HUNTER_COINS_KEY, delta, OnPaid, OnRefused);
+        }
 
         void OnPaid(CurrencyBalance balance)
         {

@@ -13,6 +13,10 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
     public const string restorePurchasesKey = "restore_purchase";
 
     private IStoreController? controller;
+    private IAppleExtensions? appleExtensions;
+
+    /// <summary>Not read: every product is consumable, so there is nothing to reset.</summary>
+    public bool resetPurchases { get; init; } = true;
 
     public void StartPurchase(string productId) => controller?.InitiatePurchase(productId);
 
@@ -24,7 +28,7 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
         }
     }
 
-    public void RestoreTransactions() => controller?.RestoreTransactions();
+    public void RestoreTransactions() => appleExtensions?.RestoreTransactions();
 
     public void Confirm(StoreReceipt purchase) => controller?.ConfirmPendingPurchase(purchase);
 
@@ -50,9 +54,10 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
     {
     }
 
-    public void OnInitialized(IStoreController storeController)
+    public void OnInitialized(IStoreController storeController, IAppleExtensions extensions)
     {
         controller = storeController;
+        appleExtensions = App.Platform == AppPlatform.IPhone ? extensions : null;
         foreach (var purchase in storeController.PendingPurchases)
         {
             Log.Info($"Try to restore transaction: {purchase.ProductId}");
@@ -66,9 +71,9 @@ public sealed class IAPController : Singleton<IAPController>, IStoreListener
 
     private void OnModelInitializedEventHandler(object? sender, ModelInitializedEventArgs args)
     {
-        var bundles = ModelManager.Get.Catalog.GetAllBundleTypes();
-        Platforms.Store.Initialize(
-            this, bundles.ConvertAll(bundle => new StoreProduct(bundle.ItemID, bundle.Name, bundle.Price.Amount)));
+        var products = ModelManager.Get.Catalog.GetAllBundleTypes()
+            .ConvertAll(bundle => new StoreProduct(bundle.ItemID, bundle.Name, bundle.Price.Amount));
+        Platforms.Store.Initialize(this, new StoreConfiguration(products, Platforms.StorePublicKey));
         EventManager.RemoveModelInitializedEventHandler(OnModelInitializedEventHandler);
     }
 }

@@ -3,7 +3,7 @@ namespace Game.Platform;
 /// <summary>An app store that sells consumable products for real money. It calls its listener on the main thread.</summary>
 public interface IStore
 {
-    void Initialize(IStoreListener listener, IReadOnlyList<StoreProduct> products);
+    void Initialize(IStoreListener listener, StoreConfiguration configuration);
 }
 
 /// <summary>The store, once it is ready.</summary>
@@ -16,8 +16,12 @@ public interface IStoreController
 
     /// <summary>Tells the store that the goods were delivered.</summary>
     void ConfirmPendingPurchase(StoreReceipt purchase);
+}
 
-    /// <summary>Hands the listener again what the player has paid for, in stores that offer this.</summary>
+/// <summary>What only the iPhone's store offers.</summary>
+public interface IAppleExtensions
+{
+    /// <summary>Hands the listener again what the player has paid for.</summary>
     void RestoreTransactions();
 }
 
@@ -30,8 +34,11 @@ public interface IStoreListener
 
     void OnPurchaseFailed(string productId, PurchaseFailureReason reason);
 
-    void OnInitialized(IStoreController storeController);
+    void OnInitialized(IStoreController storeController, IAppleExtensions extensions);
 }
+
+/// <param name="PublicKey">The key against which the Android store's receipts are checked.</param>
+public sealed record StoreConfiguration(IReadOnlyList<StoreProduct> Products, string PublicKey);
 
 /// <summary>Something the store sells, with the title and the price that it shows for it.</summary>
 public sealed record StoreProduct(string Id, string Title, uint PriceInCents);

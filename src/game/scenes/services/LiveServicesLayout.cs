@@ -9,8 +9,8 @@ namespace Game.Scenes;
 public static class LiveServicesLayout
 {
     /// <summary>
-    /// For the login scene, which they outlive. The schedule is asked for before anything else, because the catalog reads its
-    /// box multipliers only once.
+    /// For the login scene, which they outlive. The schedule is asked for this early so that it has arrived when the game
+    /// scene announces its events.
     /// </summary>
     public static SceneObject ForTheRun()
     {

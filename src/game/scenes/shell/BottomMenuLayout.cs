@@ -17,7 +17,7 @@ public static class BottomMenuLayout
 
     public static SceneObject Build()
     {
-        var lit = new List<(Image, Text)>();
+        var lit = new List<(Image Icon, Text Text)>();
         var entries = Grid(
             4,
             new Vector2(EntryWidth - 20, EntryHeight),
@@ -32,7 +32,14 @@ public static class BottomMenuLayout
             {
                 buttonIconActive = Color.White,
                 buttonIconInactive = Unlit,
-                Entries = lit,
+                userScreenIcon = lit[0].Icon,
+                userScreenText = lit[0].Text,
+                huntScreenIcon = lit[1].Icon,
+                huntScreenText = lit[1].Text,
+                marketScreenIcon = lit[2].Icon,
+                marketScreenText = lit[2].Text,
+                settingScreenIcon = lit[3].Icon,
+                settingScreenText = lit[3].Text,
                 iconsGridLayout = entries.Set(grid => grid.Enabled = false),
             })
             .AlongBottom(Height).OnLayer(Layers.BottomMenu);

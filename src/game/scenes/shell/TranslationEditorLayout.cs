@@ -58,7 +58,7 @@ public static class TranslationEditorLayout
             return Dialog(editor, "Modify Type of element : " + id, types);
         }
 
-        if (editor.modifyValue is var (language, element))
+        if (editor is { modifyValueLg: { } language, modifyValueId: { } element })
         {
             var field = Field("TRANSLATE_VALUE").Set(typed => typed.MaxLength = int.MaxValue);
             field.Value = editor.dicTranslate[language][element].translationValue ?? "";

@@ -21,6 +21,9 @@ public sealed class FyberSDKManager : Singleton<FyberSDKManager>
     public IAd? offerWallAd { get; private set; }
     public IAd? rewardedVideoAd { get; private set; }
 
+    /// <summary>What the network was started with; none until then.</summary>
+    public AdCredentials? fyberSettings { get; private set; }
+
     public bool IsRewardedVideoReady => rewardedVideoAd is not null;
 
     private static IAdNetwork Network => Platforms.Ads;
@@ -38,8 +41,7 @@ public sealed class FyberSDKManager : Singleton<FyberSDKManager>
         else
         {
             Log.Info("Ad not found, requesting...");
-            awaited.Add(AdFormat.REWARDED_VIDEO);
-            RequestRewardedVideo();
+            RequestAndPlayRewardedVideo();
         }
     }
 
@@ -52,8 +54,7 @@ public sealed class FyberSDKManager : Singleton<FyberSDKManager>
         }
         else
         {
-            awaited.Add(AdFormat.OFFER_WALL);
-            RequestOfferWall();
+            RequestAndShowOfferWall();
         }
     }
 
@@ -98,10 +99,23 @@ public sealed class FyberSDKManager : Singleton<FyberSDKManager>
             yield break;
         }
 
-        Network.Start(fyberSDK.AppID, fyberSDK.SecurityToken, PlayFabManager.PlayerId);
+        fyberSettings = new AdCredentials(fyberSDK.AppID, fyberSDK.SecurityToken);
+        Network.Start(fyberSettings.AppId, fyberSettings.SecurityToken, PlayFabManager.PlayerId);
         RequestOfferWall();
         RequestRewardedVideo();
         Log.Info("Fyber: Initialized!");
+    }
+
+    private void RequestAndPlayRewardedVideo()
+    {
+        awaited.Add(AdFormat.REWARDED_VIDEO);
+        RequestRewardedVideo();
+    }
+
+    private void RequestAndShowOfferWall()
+    {
+        awaited.Add(AdFormat.OFFER_WALL);
+        RequestOfferWall();
     }
 
     private void OnAdAvailable(IAd ad)

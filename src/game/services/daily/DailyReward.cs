@@ -40,6 +40,9 @@ public sealed class DailyReward : Component
     /// <summary>For each step, what marks it as taken.</summary>
     public required IReadOnlyList<SceneObject> dayTaken { get; init; }
 
+    /// <summary>Not read: the gifts name their own boxes.</summary>
+    public string surpriseBoxName { get; init; } = "";
+
     private static bool StreakIsSound => loginStreak is >= 0 and < STREAK_COUNT;
 
     public static int CurrentDay() => Clock.Now.DayOfYear;

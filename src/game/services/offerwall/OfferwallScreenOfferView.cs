@@ -12,6 +12,8 @@ public sealed class OfferwallScreenOfferView : Component
     public required Text _rewardText { get; init; }
     public required Button _button { get; init; }
 
+    public string? _offerID => shown?.OfferId;
+
     public void Initialize(OfferWallOffer offer)
     {
         shown = offer;

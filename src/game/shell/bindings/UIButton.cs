@@ -12,7 +12,7 @@ public sealed class UIButton : Component
     public bool waitForAnimEnd { get; init; }
 
     public AudioClip? audioClip { get; init; }
-    public Signal clickEvent { get; } = new();
+    public UIEvent clickEvent { get; } = new();
 
     // Read from the tween, so that a punch which is killed cannot leave the button locked.
     public bool isLocked => punching is { IsActive: true };

@@ -29,10 +29,6 @@ public sealed class LocalizationMLS : Singleton<LocalizationMLS>
 
     public bool UseOnlyEnglish { get; init; }
 
-    /// <summary>Where <see cref="AddedCardData"/> finds its spreadsheet; without a host, on the game's own server.</summary>
-    public string SpreadsheetHost { get; set; } = "";
-    public string SpreadsheetId { get; set; } = "";
-
     public Dictionary<string, string> LocalizationDictionary { get; private set; } = [];
     public string Language { get; private set; } = English;
     public string DefaultLanguage { get; private set; } = English;
@@ -103,7 +99,7 @@ public sealed class LocalizationMLS : Singleton<LocalizationMLS>
         var answered = false;
         string? csv = null;
         Platforms.Web.GetText(
-            $"{SpreadsheetHost}/spreadsheet/ccc?key={Uri.EscapeDataString(SpreadsheetId)}&output=csv",
+            $"{Platforms.Spreadsheet.Host}/spreadsheet/ccc?key={Uri.EscapeDataString(Platforms.Spreadsheet.Id)}&output=csv",
             text => (csv, answered) = (text, true),
             _ => answered = true);
         yield return Wait.Until(() => answered);

@@ -6,6 +6,10 @@ public sealed class UITextMLS : Component
     private bool follows;
 
     public string LocalizedKey { get; set; } = "";
+
+    /// <summary>A designer's mark that the key is final. The game does not read it.</summary>
+    public bool KeySetted { get; init; }
+
     public bool IsRichText { get; init; } = true;
     public Utility.ETextProperty[] TextProperties { get; init; } = [];
 

@@ -17,11 +17,24 @@ public sealed class BottomMenuController : Component
     public required Color buttonIconInactive { get; init; }
     public required Color buttonIconActive { get; init; }
 
-    /// <summary>One for each <see cref="BottomControllerIcon"/>, in its order.</summary>
-    public required IReadOnlyList<(Image Icon, Text Text)> Entries { get; init; }
+    public required Image userScreenIcon { get; init; }
+    public required Image huntScreenIcon { get; init; }
+    public required Image marketScreenIcon { get; init; }
+    public required Image settingScreenIcon { get; init; }
+    public required Text userScreenText { get; init; }
+    public required Text huntScreenText { get; init; }
+    public required Text marketScreenText { get; init; }
+    public required Text settingScreenText { get; init; }
 
     /// <summary>Draws the entries together, clear of a notched screen's rounded corners.</summary>
     public required GridLayout iconsGridLayout { get; init; }
+
+    /// <summary>One for each <see cref="BottomControllerIcon"/>, in its order.</summary>
+    public IReadOnlyList<(Image Icon, Text Text)> Entries =>
+    [
+        (userScreenIcon, userScreenText), (huntScreenIcon, huntScreenText),
+        (marketScreenIcon, marketScreenText), (settingScreenIcon, settingScreenText),
+    ];
 
     public void ChangeIconHighlight(BottomControllerIcon highlighted)
     {

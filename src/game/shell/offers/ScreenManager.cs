@@ -40,7 +40,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         _lastBattleReport = battleReport;
         if (battleReport.IsWinnerLocalPlayer)
         {
-            ShowDoubleRewardPopUp();
+            ShowDoubleRewardPopUp(battleReport.PlayerBattleReport.GainedChems);
         }
         else
         {
@@ -48,7 +48,8 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         }
     }
 
-    public void ShowDoubleRewardPopUp() => ShowOffer(
+    /// <param name="rewardChemsAmount">The chems at stake. The offer's text does not name them.</param>
+    public void ShowDoubleRewardPopUp(int rewardChemsAmount) => ShowOffer(
         new PopUpInfo(LocalizationKeys.DoubleRewardTitle, LocalizationKeys.DoubleRewardDesc, Type: PopUpType.DobuleRewardPopUp),
         VideoButton(OnDoubleRewardsClick));
 

@@ -9,7 +9,9 @@ public sealed class ToggleSettings : Component
     private const string Off = "off";
 
     public required UIToggle musicToggle { get; init; }
+    public Text musicToggleText => musicToggle.toggleTextValue;
     public required UIToggle soundEffectToggle { get; init; }
+    public Text soundEffectToggleText => soundEffectToggle.toggleTextValue;
 
     public void CheckPlayerPrefs()
     {

@@ -42,7 +42,7 @@ public sealed class Initializer : Singleton<Initializer>
 
     public bool IsInitialized { get; private set; }
 
-    private float Progress => (float)int.PopCount((int)completeSteps) / fullStepsCount;
+    private float initializationProgress => (float)int.PopCount((int)completeSteps) / fullStepsCount;
 
     /// <summary>Takes a signal. One that has come before only restarts the time-out.</summary>
     public void InitializationComplete(InitializationFlags flag)
@@ -50,7 +50,7 @@ public sealed class Initializer : Singleton<Initializer>
         currentWaitTime = 0;
         completeSteps |= flag;
         Log.Info(FormattableString.Invariant(
-            $"<color=green>Initializer: InitializationComplete: flag={flag}, progress={Progress}</color>"));
+            $"<color=green>Initializer: InitializationComplete: flag={flag}, progress={initializationProgress}</color>"));
     }
 
     protected override void Awake()
@@ -146,10 +146,10 @@ public sealed class Initializer : Singleton<Initializer>
         yield return progressSlider.TweenTo(preInitFillPart, loadingTime * preInitFillPart);
         Log.Info("Initializer: LoadingBarRoutine: pre init filling done!");
 
-        for (var shown = preInitFillPart; shown < 1 || Progress < 1;)
+        for (var shown = preInitFillPart; shown < 1 || initializationProgress < 1;)
         {
             yield return Wait.EndOfFrame;
-            var goal = float.Lerp(preInitFillPart, 1, Progress);
+            var goal = float.Lerp(preInitFillPart, 1, initializationProgress);
             if (goal > shown)
             {
                 yield return progressSlider.TweenTo(goal, (goal - shown) * loadingTime);

@@ -13,17 +13,20 @@ public sealed class EditTranslations : Component
     /// <summary>The element whose type dialog is open.</summary>
     public string? modifyType { get; private set; }
 
-    /// <summary>The cell whose value dialog is open.</summary>
-    public (string Language, string Element)? modifyValue { get; private set; }
+    /// <summary>The element whose value dialog is open.</summary>
+    public string? modifyValueId { get; private set; }
+
+    /// <summary>The language in which that value is edited.</summary>
+    public string? modifyValueLg { get; private set; }
 
     /// <summary>The first language decides which elements the table lists.</summary>
     public IEnumerable<TranslationElement> Elements => dicTranslate.Values.FirstOrDefault()?.Values.AsEnumerable() ?? [];
 
-    public void OpenTypeDialog(string elementId) => Open(elementId, null);
+    public void OpenTypeDialog(string elementId) => Open(typeOf: elementId);
 
-    public void OpenValueDialog(string languageId, string elementId) => Open(null, (languageId, elementId));
+    public void OpenValueDialog(string languageId, string elementId) => Open(valueOf: elementId, language: languageId);
 
-    public void CloseDialogs() => Open(null, null);
+    public void CloseDialogs() => Open();
 
     public void AddLanguage(string newLg)
     {
@@ -109,9 +112,9 @@ public sealed class EditTranslations : Component
         CloseDialogs();
     }
 
-    private void Open(string? typeOf, (string, string)? valueOf)
+    private void Open(string? typeOf = null, string? valueOf = null, string? language = null)
     {
-        (modifyType, modifyValue) = (typeOf, valueOf);
+        (modifyType, modifyValueId, modifyValueLg) = (typeOf, valueOf, language);
         Changed?.Invoke();
     }
 }

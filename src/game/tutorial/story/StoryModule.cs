@@ -20,6 +20,9 @@ public sealed class StoryModule : Singleton<StoryModule>
     /// <summary>None before the story starts and after it has ended.</summary>
     public StoryScene? currentScene { get; private set; }
 
+    /// <summary>For a scene's own wiring; the story finds the tutorial through its manager.</summary>
+    public SceneObject? tutorial { get; init; }
+
     public Text? uiStoryText { get; init; }
 
     /// <summary>The text panel and the controls.</summary>
