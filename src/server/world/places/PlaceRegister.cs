@@ -6,7 +6,8 @@ namespace Duskmoor.Server.World;
 
 /// <summary>
 /// Gives each place a name of its own, for good, because players' saves go by it. The first place found under a name keeps it,
-/// and namesakes anywhere else are numbered. Each name given out is a line of a file.
+/// and namesakes anywhere else are numbered. Each name given out is a line of a file. Anyone may ask for places, so the
+/// register has a capacity; once it is full, a new place is told apart by its coordinates, which need no storing.
 /// </summary>
 internal sealed class PlaceRegister
 {
@@ -16,10 +17,11 @@ internal sealed class PlaceRegister
     private readonly Dictionary<string, GeoPoint> owners = new(StringComparer.Ordinal);
     private readonly string file;
     private readonly ILogger log;
+    private readonly int capacity;
 
-    public PlaceRegister(string file, ILogger log)
+    public PlaceRegister(string file, ILogger log, int capacity = 200_000)
     {
-        (this.file, this.log) = (file, log);
+        (this.file, this.log, this.capacity) = (file, log, capacity);
         foreach (var line in File.Exists(file) ? File.ReadLines(file).Where(line => line != "") : [])
         {
             Restore(line);
@@ -42,21 +44,36 @@ internal sealed class PlaceRegister
         }
     }
 
+    private static string NameByPosition(Place place) =>
+        FormattableString.Invariant($"{place.Name} ({place.Position.Latitude:F4}, {place.Position.Longitude:F4})");
+
     private string NameOf(Place place, List<Entry> added)
     {
         for (var number = 1; ; number++)
         {
             var name = number == 1 ? place.Name : FormattableString.Invariant($"{place.Name} No. {number}");
-            if (owners.TryAdd(name, place.Position))
+            if (!owners.TryGetValue(name, out var owner))
             {
-                added.Add(new Entry(name, place.Position));
+                return owners.Count < capacity ? Register(new Entry(name, place.Position), added) : NameByPosition(place);
             }
 
-            if (owners[name].DistanceTo(place.Position) < SamePlaceMetres)
+            if (owner.DistanceTo(place.Position) < SamePlaceMetres)
             {
                 return name;
             }
         }
+    }
+
+    private string Register(Entry entry, List<Entry> added)
+    {
+        owners.Add(entry.Name, entry.Position);
+        added.Add(entry);
+        if (owners.Count == capacity)
+        {
+            log.LogWarning("{File} is full: further places are named by their coordinates", file);
+        }
+
+        return entry.Name;
     }
 
     private void Restore(string line)
