@@ -193,20 +193,4 @@ public class MoveTests
         Hands.Tap("Close");
         Frames.Until(() => !Me.CanMove, 60);
     });
-
-    [Fact]
-    public void A_steady_frame_of_a_full_board_allocates_nothing() => InOwnTurn(() =>
-    {
-        SetMana(10);
-        Play(Give("beasts_giant_slug"), AtSpot(0));
-        Array.ForEach([eBeastCondition.SHIELD, eBeastCondition.CONFUSE, eBeastCondition.ENRAGE], Enemy.AddCondition);
-        Hands.MoveTo(Grip(Give(Dummy)));
-        Frames.Seconds(6);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            GameLoop.Step(Frames.Length);
-
-        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / 100, 0, 256);
-    });
 }

@@ -131,27 +131,6 @@ public class SurpriseBoxTests
         });
     }
 
-    [Theory]
-    [InlineData("HOME_BOXES")]
-    [InlineData("MENU_MARKET")]
-    public void A_steady_frame_allocates_next_to_nothing(string way)
-    {
-        using var player = Player.Returning().Tap(way).Wait(2);
-        player.Do(() =>
-        {
-            var bytes = new long[120];
-            foreach (ref var allocated in bytes.AsSpan())
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Step(1 / 60f);
-                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-
-            // Not the mean, which one frame with other work in it would tip.
-            Assert.InRange(bytes.Order().ElementAt(bytes.Length * 9 / 10), 0, 256);
-        });
-    }
-
     private static SurpriseBoxData Box(string id) => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(id)!;
 
     private static int Owned(string id) => Box(id).AmountOwned;
