@@ -12,7 +12,8 @@ public sealed class PveCaptureScreenSellButton : Component
 
     internal static void Sell(IDataEntity sold, SoundLayer soundLayer)
     {
-        ModelManager.Get.Inventory.SellInventoryItem(sold.ItemInstanceID, GameConstantsData.Instance.ComputeSellPrice(sold));
+        var price = GameConstantsData.Instance.ComputeSellPrice(sold);
+        ModelManager.Get.Inventory.SellInventoryItem(sold.ItemInstanceID, price, onFailure: TellOfFailure);
         SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.SoftCurrencyGain, soundLayer);
     }
 
@@ -23,4 +24,7 @@ public sealed class PveCaptureScreenSellButton : Component
             Sell(card, SoundLayer.UI);
         }
     });
+
+    private static void TellOfFailure() =>
+        Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, new LocalizedString("CAPTURE_SALE_FAILED"));
 }

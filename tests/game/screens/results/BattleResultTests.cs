@@ -41,10 +41,21 @@ public class BattleResultTests
         });
     }
 
-    [Fact]
-    public void A_captured_beast_can_be_sold_once_its_card_has_turned()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_captured_beast_can_be_sold_once_its_card_has_turned_and_a_failed_sale_is_reported(bool fails)
     {
         using var player = Player.Returning();
+        if (fails)
+        {
+            player.AllowErrors("").Do(() =>
+            {
+                BackendSpy.Install();
+                BackendSpy.Failing.Add("sellInventoryItem");
+            });
+        }
+
         player.Do(() =>
         {
             var chems = Hunter.Chems;
@@ -57,8 +68,9 @@ public class BattleResultTests
             Hands.Tap("Sell");
             Frames.Seconds(1);
 
-            Assert.Empty(Inventory.GetInstanceByItemCatalogID(Captured));
-            Assert.Equal(("MAP", chems + price), (NavigateScreens.Get.CurrentScreenName, Hunter.Chems));
+            Assert.Equal(fails, Eyes.Sees(new LocalizedString("CAPTURE_SALE_FAILED")));
+            Assert.Equal(fails ? 1 : 0, Inventory.GetInstanceByItemCatalogID(Captured).Count);
+            Assert.Equal(("MAP", fails ? chems : chems + price), (NavigateScreens.Get.CurrentScreenName, Hunter.Chems));
         });
     }
 
