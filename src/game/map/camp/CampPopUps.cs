@@ -10,6 +10,8 @@ public sealed class BuildCampPopUp : PopUpMessage
 
     public required Text textPrice { get; init; }
 
+    public required GridController gridController { get; init; }
+
     public required BuildToggleScript buildButton { get; init; }
 
     public bool CheckIfEnoughCurrency() => BuildToggleScript.CheckIfEnoughCurrency(price);
@@ -18,6 +20,7 @@ public sealed class BuildCampPopUp : PopUpMessage
     {
         if (BuildToggleScript.TryPay(price))
         {
+            gridController.ShowGrid();
             buildButton.ToggleClick(true);
         }
     }

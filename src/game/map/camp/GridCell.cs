@@ -3,6 +3,8 @@ namespace Game.Map;
 /// <summary>One site for the camp. The first tap puts the ghost on it, and the second builds.</summary>
 public sealed class GridCell : Component, IMouseUpHandler
 {
+    private GhostBuildingController? currentGhostBuilding;
+
     public required Material cellMaterial { get; init; }
 
     public required Color availableColor { get; init; }
@@ -12,6 +14,9 @@ public sealed class GridCell : Component, IMouseUpHandler
     public required Template<GhostBuildingController> ghostBuilding { get; init; }
 
     public required Template<NewBuildingController> newBuilding { get; init; }
+
+    /// <summary>The seconds for which a ghost made here may outlast the start of the construction.</summary>
+    public float buildDuration { get; init; } = 12;
 
     public bool bIsAvailable { get; set; } = true;
 
@@ -26,15 +31,12 @@ public sealed class GridCell : Component, IMouseUpHandler
     {
         if (bHasBuilding)
         {
-            Grid.Ghost?.HideArrows();
-            SpawnBuilding();
-            bHasBuilding = false;
-            Grid.BeginConstruction();
+            BuildHere();
             return;
         }
 
         Grid.ClearCells();
-        Grid.Ghost ??= World.Instantiate(ghostBuilding);
+        Grid.Ghost ??= currentGhostBuilding = World.Instantiate(ghostBuilding);
         Grid.Ghost.StandOn(this);
         bHasBuilding = true;
     }
@@ -42,4 +44,17 @@ public sealed class GridCell : Component, IMouseUpHandler
     public void SpawnBuilding() => World.Instantiate(newBuilding, Transform.Position, Quaternion.Identity, Grid);
 
     protected override void Update() => cellMaterial.Color = bIsAvailable ? availableColor : unavailableColor;
+
+    private void BuildHere()
+    {
+        if (currentGhostBuilding.IsAlive())
+        {
+            currentGhostBuilding.Object.Destroy(buildDuration);
+        }
+
+        Grid.Ghost?.HideArrows();
+        SpawnBuilding();
+        bHasBuilding = false;
+        Grid.BeginConstruction();
+    }
 }

@@ -134,21 +134,21 @@ public sealed class GridController : Component
     {
         if (!bCampBuilt && IsRunning)
         {
-            PlaceCamp(Platforms.Map.ToWorld(site), Quaternion.Identity);
+            PlaceCamp(finalCamp, Platforms.Map.ToWorld(site), Quaternion.Identity);
         }
     }
 
     internal void BeginConstruction() => ConstructionStarted?.Invoke();
 
-    internal void FinishConstruction(Transform site)
+    internal void FinishConstruction(Template<CampController> camp, Transform site)
     {
-        PlaceCamp(site.Position, site.Rotation);
+        PlaceCamp(camp, site.Position, site.Rotation);
         HideGrid();
         ConstructionFinished?.Invoke();
     }
 
     protected override void Start() => locationManager?.OnLocationChanged += FecthCampLoc;
 
-    private void PlaceCamp(Vector3 position, Quaternion rotation) =>
-        (campController, bCampBuilt) = (World.Instantiate(finalCamp, position, rotation), true);
+    private void PlaceCamp(Template<CampController> camp, Vector3 position, Quaternion rotation) =>
+        (campController, bCampBuilt) = (World.Instantiate(camp, position, rotation), true);
 }

@@ -25,6 +25,10 @@ public sealed class NewBuildingController : BuildingController
 
     public required WorldText remainingTimeText { get; init; }
 
+    public required Transform remainingTimeTextContainer { get; init; }
+
+    public required Template<CampController> finalBuilding { get; init; }
+
     public required Material[] childrenMaterials { get; init; }
 
     public void DoFinalize()
@@ -35,7 +39,7 @@ public sealed class NewBuildingController : BuildingController
             Store(location.ToCoordinates(Transform.Position));
         }
 
-        grid.FinishConstruction(Transform);
+        grid.FinishConstruction(finalBuilding, Transform);
         Object.Destroy();
         if (WorldWindow.IsOpen)
         {
@@ -45,6 +49,11 @@ public sealed class NewBuildingController : BuildingController
 
     protected override void Update()
     {
+        if (Camera.Main is { } camera)
+        {
+            remainingTimeTextContainer.LookAt(camera.Transform.Position);
+        }
+
         timer += Clock.DeltaTime;
         remainingTimeText.Value = countdown.Of(duration - timer);
         foreach (var material in childrenMaterials)

@@ -18,6 +18,7 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
     private bool _beastSetManually;
     private bool _initialized;
     private bool _started;
+    private DateTime _defeatTime;
 
     /// <summary>Shown while the lair is awake.</summary>
     public required IReadOnlyList<SceneObject> GraphicalElements { get; init; }
@@ -60,9 +61,10 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
 
     public void DeactivateLair(DateTime defeatTime)
     {
+        _defeatTime = defeatTime;
         SetAwake(false);
-        SavedTimes.LairDefeats.Set(Name, defeatTime);
-        Invoke(ActivateLair, (float)(defeatTime - Clock.Now + RespawnTime).TotalSeconds);
+        SavedTimes.LairDefeats.Set(Name, _defeatTime);
+        Invoke(ActivateLair, (float)(_defeatTime - Clock.Now + RespawnTime).TotalSeconds);
     }
 
     /// <summary>Looks at the ground below, which is missing until the tile has loaded, and then picks the species.</summary>

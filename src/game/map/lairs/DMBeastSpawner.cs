@@ -17,6 +17,9 @@ public sealed class DMBeastSpawner : Singleton<DMBeastSpawner>
 
     public required Template<BeastController> LairTemplate { get; init; }
 
+    /// <summary>Holds the lairs of all tiles. Without it, the spawner itself does.</summary>
+    public INode? LairParent { get; init; }
+
     public required LocationManager LocationManager { get; init; }
 
     /// <summary>Without it, every tile in the scene is taken.</summary>
@@ -27,7 +30,8 @@ public sealed class DMBeastSpawner : Singleton<DMBeastSpawner>
         var present = MapRoot?.GetAllInChildren<MapTile>() ?? World.FindAll<MapTile>();
         foreach (var tile in present.Where(tile => !_tiles.ContainsKey(tile.Name)))
         {
-            var decorator = _tiles[tile.Name] = World.Add(Ui.Node("LairTile-" + tile.Name, new DMVectorTile()), this);
+            var decorator = Ui.Node("LairTile-" + tile.Name, new DMVectorTile());
+            _tiles[tile.Name] = World.Add(decorator, LairParent ?? this);
             decorator.Initialize(tile, LairTemplate);
         }
 

@@ -36,6 +36,9 @@ public sealed class PlaceController : MapElementController, IMouseUpHandler, ITr
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>None until the popup has been opened for this place.</summary>
+    private PlacePopUpMessage? myPopUp => myMessage as PlacePopUpMessage;
+
     public bool bIsLootable() => bCanLoot;
 
     public float GetTimeToNextLoot() => lootTimer;
@@ -126,9 +129,9 @@ public sealed class PlaceController : MapElementController, IMouseUpHandler, ITr
     /// <summary>Lets the popup know of the picture, if it is showing this place.</summary>
     public void FetchImages()
     {
-        if (myMessage is PlacePopUpMessage popUp && popUp.bCanModify(this))
+        if (myPopUp?.bCanModify(this) == true)
         {
-            popUp.Init(this);
+            myPopUp.Init(this);
         }
     }
 

@@ -58,6 +58,9 @@ public sealed class PlacePopUpMessage : MapPopUp
     /// <summary>The place's worth as shown; a loot pays by the tap.</summary>
     public int lootValue { get; private set; }
 
+    /// <summary>The element for which the popup was last opened.</summary>
+    public MapElementController? myController => myPlaceController;
+
     public bool isLooting => continuousLootRoutine is { IsRunning: true };
 
     /// <summary>A name from the places service as the player is to read it.</summary>
@@ -88,7 +91,7 @@ public sealed class PlacePopUpMessage : MapPopUp
         PlayAnimClose();
     }
 
-    public bool bCanModify(MapElementController element) => element == myPlaceController;
+    public bool bCanModify(MapElementController element) => element == myController;
 
     public override void PlayAnimClose()
     {
@@ -199,9 +202,6 @@ public sealed class PlacePopUpMessage : MapPopUp
     {
         var touches = 1;
         ShowTouch();
-
-        // A quick click is pressed and released within one frame, and has been counted already.
-        yield return null;
         for (var elapsed = 0f; elapsed < lootTime;)
         {
             elapsed += Clock.DeltaTime;

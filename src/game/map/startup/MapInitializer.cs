@@ -10,8 +10,13 @@ public sealed class MapInitializer : Singleton<MapInitializer>
 
     public required TileMap map { get; init; }
 
-    /// <summary>For a scene's own use.</summary>
+    /// <summary>This and the next are for a scene's own use.</summary>
+    public LocationManager? locationManager { get; init; }
+
     public SceneObject? campBuilding { get; init; }
+
+    /// <summary>Where whoever starts <see cref="CheckForTiles"/> keeps it; none once it has found them.</summary>
+    public Routine? checkForTiles { get; set; }
 
     public void OnTilesChecked(object? sender, EventArgs args)
     {
@@ -28,6 +33,7 @@ public sealed class MapInitializer : Singleton<MapInitializer>
             yield return null;
         }
 
+        checkForTiles = null;
         OnTilesChecked(this, EventArgs.Empty);
     }
 

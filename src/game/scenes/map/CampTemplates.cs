@@ -63,6 +63,8 @@ public static class CampTemplates
             progressColor = Theme.Trophies,
             progressBuffer = 0.8f,
             remainingTimeText = countdown,
+            remainingTimeTextContainer = countdown.Transform,
+            finalBuilding = Camp,
             childrenMaterials = [tent.Material],
         });
     }

@@ -25,7 +25,7 @@ public static class MapWorld
                 new LocationAccuracyManager { locationManager = location }),
             hunter,
             Orbit(hunter.Transform),
-            tiles.With(new MapInitializer { map = tiles }),
+            tiles.With(new MapInitializer { map = tiles, locationManager = location }),
             Places(location),
             Node("Lairs", new DMBeastSpawner { LairTemplate = LairTemplates.Lair, LocationManager = location, MapRoot = tiles }),
             grid,

@@ -43,6 +43,9 @@ public sealed class SurpriseBoxClicker : Component
     /// <summary>Shown while the player owns such a box.</summary>
     public required SceneObject OwnedLook { get; init; }
 
+    /// <summary>For a scene's own use; the button buys through the buy-box notice instead.</summary>
+    public MarketScreenController.ItemSelectedCallbackHandler? itemSelectedCallback { get; init; }
+
     private static TypeModel Catalog => ModelManager.Get.Catalog;
 
     private SurpriseBoxData? Box => Catalog.GetSurpriseBoxTypeByItemID(surpriseBoxName);

@@ -7,7 +7,7 @@ namespace Game.Screens;
 /// <summary>A panel that presents a beast or a bundle which the player has received.</summary>
 public sealed class SurpriseBoxPopUp : PopUpMessage
 {
-    public required Text BeastLevelText { get; init; }
+    public required Text BestLevelText { get; init; }
     public required Text ItemName { get; init; }
     public required Text BeastTypeText { get; init; }
     public required Text BeastRarityText { get; init; }
@@ -19,7 +19,7 @@ public sealed class SurpriseBoxPopUp : PopUpMessage
     public required Text CardNameText { get; init; }
     public required Text CardAttackText { get; init; }
     public required Text CardHealthText { get; init; }
-    public required ParticleEmitter Particles { get; init; }
+    public required ParticleEmitter ParticleSystem { get; init; }
     public float InitialYPos { get; init; }
     public float TargetYPos { get; init; } = 10;
 
@@ -46,10 +46,10 @@ public sealed class SurpriseBoxPopUp : PopUpMessage
         this.TweenAnchoredPosition(new Vector2(0, TargetYPos), inAnimDuration)
             .Ease(Ease.ElasticOut(inAnimAmplitude, inAnimPeriod));
         this.TweenScale(1, inAnimDuration);
-        Particles.Play();
+        ParticleSystem.Play();
     }
 
-    protected override void OnDisable() => Particles.Stop();
+    protected override void OnDisable() => ParticleSystem.Stop();
 
     private void ShowBeast(ItemInstance instance)
     {
@@ -63,7 +63,7 @@ public sealed class SurpriseBoxPopUp : PopUpMessage
         CardObject.SetActive(true);
         (CardImage.Sprite, CardNameText.Value) = (beast.LargeSprite, ItemName.Value);
         (CardAttackText.Value, CardHealthText.Value) = ($"{beast.Attack}", $"{beast.Health}");
-        BeastLevelText.Value = $"Level {beast.Level}";
+        BestLevelText.Value = $"Level {beast.Level}";
         BeastTypeText.Value = $"Type: {beast.Type}";
         BeastRarityText.Value = $"Rarity: {beast.Rarity}";
     }
@@ -72,7 +72,7 @@ public sealed class SurpriseBoxPopUp : PopUpMessage
     {
         ItemObject.SetActive(true);
         CardObject.SetActive(false);
-        BeastLevelText.Value = BeastTypeText.Value = BeastRarityText.Value = "";
+        BestLevelText.Value = BeastTypeText.Value = BeastRarityText.Value = "";
         ItemImage.Sprite = Resources.Load<Sprite>($"Sprites/Items/{itemId}");
         if (ItemImage.Sprite is null)
         {

@@ -13,6 +13,9 @@ public sealed class ChapterRaycastBlockPanel : Component
     public required IReadOnlyList<Image> imageToColor { get; init; }
     public required IReadOnlyList<Text> textToColor { get; init; }
 
+    /// <summary>The tile on which the lock lies.</summary>
+    public SceneObject? item => this.GetInParents<DeckBuilderItem>()?.Object;
+
     public IDataEntity? focusedItem { get; private set; }
 
     public void Activate() => SetLocked(true);
@@ -27,7 +30,7 @@ public sealed class ChapterRaycastBlockPanel : Component
         }
     }
 
-    public void ShowPopUp() => FocusOnItem(Object);
+    public void ShowPopUp() => FocusOnItem(item ?? Object);
 
     /// <param name="part">A tile, or any object on one.</param>
     public void FocusOnItem(SceneObject part)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Game.Model;
 using Game.Shell;
 using static Game.Screens.ChapterScreenController;
@@ -45,11 +46,23 @@ public sealed class ChapterScreenChapterElement : Component
         _deployed = !_deployed;
         ShowBeastArea(_deployed);
         UnlockContent.DestroyChildren();
-        if (!_deployed)
+        if (_deployed)
         {
-            return;
+            AddBeasts();
         }
 
+        StartRoutine(RebuildParent());
+    }
+
+    /// <summary>Fits the list around the row, once the row has its new size.</summary>
+    public IEnumerator RebuildParent()
+    {
+        yield return null;
+        Object.Parent?.Get<LayoutGroup>()?.Apply();
+    }
+
+    private void AddBeasts()
+    {
         foreach (var beast in ChapterScreenBeastElement.BeastsOf(_chapter))
         {
             World.Instantiate(BeastTemplate, UnlockContent).Initialize(beast.ItemID, _active, _beastElementClickedCallback);

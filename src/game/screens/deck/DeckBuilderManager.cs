@@ -285,6 +285,7 @@ public sealed class DeckBuilderManager : Component
     protected override void Start()
     {
         ScreenPopUpController.Current.totalcards = totalcards;
+        onDeckDataChanged += OnDeckDataChangedEventHandler;
         EventManager.BeastChangedEvent += OnBeastChanged;
     }
 
@@ -297,6 +298,11 @@ public sealed class DeckBuilderManager : Component
     protected override void OnDisable() => EventManager.InventoryChangedEvent -= OnInventoryChanged;
 
     protected override void OnDestroy() => EventManager.BeastChangedEvent -= OnBeastChanged;
+
+    /// <summary>Whatever changes the deck also redraws it, so nothing is left to do here.</summary>
+    private static void OnDeckDataChangedEventHandler(object? sender, OnDeckDataChangedEventArgs args)
+    {
+    }
 
     private static IEnumerable<BeastEntity> UsableBeasts() =>
         Inventory.GetAllBeastEntities().Where(beast => beast.Chapter <= Player.Chapter);

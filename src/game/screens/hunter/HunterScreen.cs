@@ -9,6 +9,11 @@ public sealed class HunterScreen : ModelDisplay
 {
     private const int CheatAmount = 1000;
 
+    /// <summary>This and the next are for a scene's own use; the screen does not read them.</summary>
+    public SceneObject? headerContainer { get; init; }
+
+    public Vector3 iphonexOffset { get; init; } = new(0, -65, 0);
+
     public required Button chapterButton { get; init; }
     public required ChapterPoster Poster { get; init; }
     public required Button openInfoPanelButton { get; init; }

@@ -8,6 +8,11 @@ public sealed class PvpTrophyScreen : ScoreScreen
 {
     public required Text TrophiesGainedText { get; init; }
 
+    /// <summary>This and the next are for a scene's own use; the gain is always pure green or red.</summary>
+    public Color VictoryTextColor { get; init; }
+
+    public Color DefeatTextColor { get; init; }
+
     protected override void ShowScore(PlayerBattleReport gains)
     {
         var (gained, chapter) = (gains.GainedTrophies, gains.InitialChapter);
