@@ -29,10 +29,10 @@ public sealed class TextureCache
     /// <summary>No picture that was asked for is still being rasterised.</summary>
     public bool IsIdle => pending.Count == 0;
 
-    /// <summary>The texture's id, or none while no size of the picture is ready.</summary>
+    /// <summary>The texture, or none while no size of the picture is ready.</summary>
     /// <param name="shown">Pixels for each local unit, now.</param>
     /// <param name="unscaled">The same for an object that is not scaled, which is where most entrances end.</param>
-    public uint? Get(in Raster raster, bool grey, float shown, float unscaled)
+    public PictureTexture? Get(in Raster raster, bool grey, float shown, float unscaled)
     {
         var key = new Key(raster.Sprite!, raster.Crop, MathF.Round(raster.CornerRadius / raster.Size.X, 2), grey);
         if (!pictures.TryGetValue(key, out var picture))
@@ -52,7 +52,7 @@ public sealed class TextureCache
         }
 
         best?.LastUsed = frame;
-        return best?.Texture?.Id;
+        return best?.Texture is { } texture ? new PictureTexture(texture.Id, best.Opaque) : null;
     }
 
     /// <param name="scale">Pixels for each display unit.</param>
@@ -102,7 +102,12 @@ public sealed class TextureCache
         if (picture.Entries.TrueForAll(entry => entry.Work is null && entry.Size != size))
         {
             var entry = new Entry(picture, size) { LastUsed = frame };
-            entry.Work = workers.StartNew(() => Rasteriser.Render(raster, grey, (int)size.X, (int)size.Y));
+            entry.Work = workers.StartNew(() =>
+            {
+                var bitmap = Rasteriser.Render(raster, grey, (int)size.X, (int)size.Y);
+                entry.Opaque = PictureTexture.OpaqueMiddleOf(bitmap);
+                return bitmap;
+            });
             picture.Entries.Add(entry);
             pending.Add(entry);
         }
@@ -159,6 +164,8 @@ public sealed class TextureCache
         public Task<SKBitmap>? Work { get; set; }
 
         public Texture2D? Texture { get; set; }
+
+        public Rect Opaque { get; set; }
 
         public long LastUsed { get; set; }
     }

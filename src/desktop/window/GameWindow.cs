@@ -20,6 +20,8 @@ public sealed class GameWindow : IDisposable
     /// <param name="framesPerSecond">0 leaves the rate uncapped.</param>
     public unsafe GameWindow((int Width, int Height)? size, int framesPerSecond = 60)
     {
+        // First, so that the rasteriser has warmed up by the time the window is open.
+        ShowIconWhenReady();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLibraryLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (framesPerSecond > 0 ? ConfigFlags.VSyncHint : 0));
@@ -35,7 +37,6 @@ public sealed class GameWindow : IDisposable
         input = new WindowInput();
         audio = new AudioOutput();
         Renderer = new Renderer();
-        ShowIconWhenReady();
     }
 
     public Renderer Renderer { get; }

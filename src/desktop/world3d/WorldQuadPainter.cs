@@ -79,7 +79,7 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
         }
 
         var size = sprite.Size * SpriteHeightOnDisplay / sprite.Size.Y;
-        return textures.Get(new Raster(sprite, size, Rect.Unit, quad.IsRound ? size.X / 2 : 0), grey: false, scale, scale);
+        return textures.Get(new Raster(sprite, size, Rect.Unit, quad.IsRound ? size.X / 2 : 0), grey: false, scale, scale)?.Id;
     }
 
     private void DrawText(in WorldQuad quad, string text, float outline, Color color)

@@ -21,7 +21,8 @@ public static class DuelLayout
         var overlay = Node("DuelOverlay", new Canvas { SortingOrder = Layers.DuelOverlay }).Holding(
             Node("Pools", new PoolSetup { pools = DuelVisuals.Pools() }).With(new EffectController()),
             Arrow(), notices, playerView, popups, info, EditorButtons().As(out var editorButtons));
-        var camera = Node("BattleCamera", new ScreenCover { SortingOrder = Layers.Duel }).Hidden();
+        var camera = Node("BattleCamera", new ScreenCover { SortingOrder = Layers.Duel })
+            .With(Prefetch.FullScreen("Sprites/Backdrops/Results")).Hidden();
         board.Enabled = overlay.Enabled = false;
 
         return Node("Duel", camera, board, overlay, Node("DuelSound", new SoundManager())).With(
