@@ -9,6 +9,8 @@ internal sealed class MixerChannel(short[] samples, float initialVolume)
     private float volume = initialVolume;
     private float wantedVolume;
     private int position;
+    private float pitch = 1;
+    private float frameShare;
     private bool loops;
     private bool isHalted;
 
@@ -19,7 +21,7 @@ internal sealed class MixerChannel(short[] samples, float initialVolume)
     {
         isHalted = voice.IsStopped || voice.IsPaused;
         wantedVolume = isHalted ? 0 : voice.Volume;
-        loops = voice.Loops;
+        (loops, pitch) = (voice.Loops, voice.Pitch);
     }
 
     public void AddTo(Span<float> output)
@@ -28,8 +30,17 @@ internal sealed class MixerChannel(short[] samples, float initialVolume)
         {
             position %= samples.Length;
             volume += Math.Clamp(wantedVolume - volume, -GlidePerFrame, GlidePerFrame);
-            output[i] += samples[position++] * volume / short.MaxValue;
-            output[i + 1] += samples[position++] * volume / short.MaxValue;
+            output[i] += samples[position] * volume / short.MaxValue;
+            output[i + 1] += samples[position + 1] * volume / short.MaxValue;
+            Advance();
         }
+    }
+
+    private void Advance()
+    {
+        frameShare += pitch;
+        var frames = (int)frameShare;
+        frameShare -= frames;
+        position = Math.Min(position + frames * Synthesiser.Channels, samples.Length);
     }
 }

@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1;
 
+    /// <summary>The speed of playing; 2 is an octave up. It must be above 0.</summary>
+    public float Pitch { get; init; } = 1;
+
     public bool IsPlaying => voice is { IsOver: false, IsPaused: false };
 
     /// <summary>Plays <see cref="Clip"/> from its beginning.</summary>

@@ -23,6 +23,8 @@ public sealed class Voice
 
     public float Volume => source.Mute ? 0 : source.Volume;
 
+    public float Pitch => source.Pitch;
+
     public bool IsPaused { get; internal set; }
 
     /// <summary>Cut off, rather than played to its end.</summary>
@@ -34,7 +36,7 @@ public sealed class Voice
     {
         foreach (var voice in Playing)
         {
-            voice.Time += voice.IsPaused ? 0 : Clock.RealDeltaTime;
+            voice.Time += voice.IsPaused ? 0 : Clock.RealDeltaTime * voice.Pitch;
         }
 
         Playing.RemoveAll(static voice => voice.IsOver);

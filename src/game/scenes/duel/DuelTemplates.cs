@@ -41,6 +41,7 @@ public static class DuelTemplates
             RarityIcons = Resources.LoadAll<Sprite>("Sprites/Cards/Gems/"),
             beastFrames = Resources.LoadAll<Sprite>("Sprites/Cards/BeastFrames/"),
         });
+        DataAssets.Register(Modules.Battle.BuiltInBotTables.HandMadeDecks());
         Battlegrounds.Register();
     }
 

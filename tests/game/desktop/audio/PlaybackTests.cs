@@ -53,6 +53,16 @@ public class PlaybackTests
     });
 
     [Fact]
+    public void A_doubled_pitch_plays_a_clip_in_half_the_time() => Sandbox.Run(() =>
+    {
+        var mixer = MixerOf([.. Enumerable.Repeat((short)8192, 2 * Synthesiser.Frames(0.1))]);
+        World.Add(new SceneObject("effect")).Add(new AudioSource { Clip = Write("tap", Tap), Pitch = 2 }).Play();
+
+        Assert.Equal(0.25, Hear(mixer, 0.04)[^1], 0.01);
+        Assert.Equal(0, Hear(mixer, 0.02)[^1]);
+    });
+
+    [Fact]
     public void A_late_clip_begins_when_ready_and_then_plays_without_allocating() => Sandbox.Run(() =>
     {
         var (loading, output) = (new TaskCompletionSource<short[]>(), new float[512]);

@@ -50,6 +50,21 @@ public class CardDataTests
             string.Join(' ', effects.Select(effect => $"{effect!.GetType().Name}:{effect.Duration}:{effect.Value}"));
     });
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("\"\"")]
+    [InlineData("\"{\\\"manaCost\\\": null, \\\"rarity\\\": null}\"")]
+    public void A_standalone_card_without_values_takes_the_defaults(string customData) => Sandbox.Run(() =>
+    {
+        var types = StandaloneCatalog.ReadTypes($$"""
+            {"Catalog": [{"ItemId": "box", "ItemClass": "Box"},
+                         {"ItemId": "a", "ItemClass": "Beast", "CustomData": {{customData}}}]}
+            """);
+
+        var beast = Assert.IsType<BeastType>(Assert.Single(types));
+        Assert.Equal((0, "Common", "Neutral", 0), (beast.Manacost, beast.Rarity, beast.Type, beast.CardEffectList.Count));
+    });
+
     /// <summary>The generator's rolls end at 34, so a chance that reads like a half would be a certainty.</summary>
     [Theory]
     [InlineData("confuse")]

@@ -8,7 +8,8 @@ namespace BattleSystem;
 /// <summary>One node of a behaviour graph: a condition or an action of the target, or "Start" or "Return".</summary>
 public sealed class BrainProgNode
 {
-    private MethodInvoker? method;
+    // Far quicker to call than Method itself.
+    private MethodInvoker? invoker;
 
     [JsonRequired, JsonPropertyName("name")]
     public string Name { get; set; } = "";
@@ -39,6 +40,14 @@ public sealed class BrainProgNode
     /// <summary>The node's place in a drawing of the graph.</summary>
     public Point? Position { get; set; }
 
+    /// <summary>The class that the node is bound to.</summary>
+    [JsonIgnore]
+    public Type? Type { get; private set; }
+
+    /// <summary>None before binding, and for "Start" and "Return".</summary>
+    [JsonIgnore]
+    public MethodInfo? Method { get; private set; }
+
     public bool IsStart => Name == "Start";
 
     public bool IsReturn => Name == "Return";
@@ -51,6 +60,7 @@ public sealed class BrainProgNode
     /// <exception cref="InvalidDataException">No marked method takes the node's parameters.</exception>
     public void InitByType(Type type, string methodName)
     {
+        Type = type;
         if (IsStart || IsReturn)
             return;
         Params = ConvertParameters();
@@ -58,7 +68,7 @@ public sealed class BrainProgNode
         var found = type.GetMethod(methodName, [.. Params.Select(value => value?.GetType() ?? typeof(object))]);
         if (found is null || found.ReturnType != typeof(bool) || !found.IsDefined(marker))
             throw new InvalidDataException($"Node {Id}: {type.Name} has no {(IsAct ? "action" : "condition")} {methodName}.");
-        method = MethodInvoker.Create(found);
+        (Method, invoker) = (found, MethodInvoker.Create(found));
     }
 
     public void InitParameters(List<BrainParam> parms)
@@ -68,7 +78,7 @@ public sealed class BrainProgNode
     }
 
     public bool Exec(object obj) =>
-        (bool)(method ?? throw new InvalidOperationException($"Node {Id} is not bound.")).Invoke(obj, Params.AsSpan())!;
+        (bool)(invoker ?? throw new InvalidOperationException($"Node {Id} is not bound.")).Invoke(obj, Params.AsSpan())!;
 
     private static object? ConvertParameter(object? read, eParmType type)
     {

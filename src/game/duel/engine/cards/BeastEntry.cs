@@ -12,20 +12,7 @@ public sealed class BeastEntry : CardEntry
     private BeastEntry? interactionBeast;
     private bool wasCountered;
 
-    public BeastEntry(BeastType type, string ownerID)
-    {
-        OwnerID = ownerID;
-        ItemId = type.ItemId;
-        Name = type.Name;
-        Description = type.Description;
-        LargeSprite = type.LargeSprite;
-        SmallSprite = type.SmallSprite;
-        Type = Families.ParseFamily(type.Type);
-        Rarity = Families.ParseRarity(type.Rarity);
-        Manacost = type.Manacost;
-        SetDefaultAttackAndHealth(type.BaseAttack, type.BaseHealth);
-        CreateCardEffects(type.CardEffectList);
-    }
+    public BeastEntry(BeastType type, string ownerID) => Initialize(type, ownerID);
 
     public BeastEntry(BeastType type, string ownerID, string itemInstanceID, int xp, int level, int attack, int health)
         : this(type, ownerID)
@@ -361,6 +348,21 @@ public sealed class BeastEntry : CardEntry
                 Announce(state);
                 break;
         }
+    }
+
+    private void Initialize(BeastType type, string ownerID)
+    {
+        OwnerID = ownerID;
+        ItemId = type.ItemId;
+        Name = type.Name;
+        Description = type.Description;
+        LargeSprite = type.LargeSprite;
+        SmallSprite = type.SmallSprite;
+        Type = Families.ParseFamily(type.Type);
+        Rarity = Families.ParseRarity(type.Rarity);
+        Manacost = type.Manacost;
+        SetDefaultAttackAndHealth(type.BaseAttack, type.BaseHealth);
+        CreateCardEffects(type.CardEffectList);
     }
 
     private void Announce(eBeastState state) => BattleEventSystem.CallEvent(state, this);

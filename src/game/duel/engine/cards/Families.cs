@@ -3,9 +3,16 @@ namespace BattleSystem;
 /// <summary>Which family beats which, and how the catalog's texts name families and rarities.</summary>
 public static class Families
 {
-    public static bool Beats(this eFamily family, eFamily other) => (family, other)
-        is (eFamily.FIRE, eFamily.PLANT) or (eFamily.PLANT, eFamily.AIR)
-        or (eFamily.AIR, eFamily.WATER) or (eFamily.WATER, eFamily.FIRE);
+    private static readonly Dictionary<eFamily, eFamily> familyAlliance = new()
+    {
+        [eFamily.FIRE] = eFamily.PLANT,
+        [eFamily.PLANT] = eFamily.AIR,
+        [eFamily.AIR] = eFamily.WATER,
+        [eFamily.WATER] = eFamily.FIRE,
+    };
+
+    public static bool Beats(this eFamily family, eFamily other) =>
+        familyAlliance.TryGetValue(family, out var beaten) && beaten == other;
 
     public static eFamily ParseFamily(string? name) => Parse(name, eFamily.NEUTRAL);
 

@@ -5,16 +5,8 @@ public sealed class ItemEntry : CardEntry
 {
     public ItemEntry(ItemType type, string ownerID, string itemInstanceID = "")
     {
-        OwnerID = ownerID;
+        Initialize(type, ownerID);
         ItemInstanceID = itemInstanceID;
-        ItemId = type.ItemId;
-        Name = type.Name;
-        Description = type.Description;
-        LargeSprite = type.LargeSprite;
-        SmallSprite = type.SmallSprite;
-        CastEffect = type.CastEffect;
-        Manacost = type.Manacost;
-        CreateCardEffects(type.CardEffectList);
     }
 
     public override eCardType CardType => eCardType.ITEM;
@@ -37,6 +29,19 @@ public sealed class ItemEntry : CardEntry
         InZone = eBattleZone.GRAVEYARD;
         Battle.Resolve(this);
         BattleEventSystem.CallEvent(eItemState.END_CAST);
+    }
+
+    private void Initialize(ItemType type, string ownerID)
+    {
+        OwnerID = ownerID;
+        ItemId = type.ItemId;
+        Name = type.Name;
+        Description = type.Description;
+        LargeSprite = type.LargeSprite;
+        SmallSprite = type.SmallSprite;
+        CastEffect = type.CastEffect;
+        Manacost = type.Manacost;
+        CreateCardEffects(type.CardEffectList);
     }
 
     public sealed record ItemTargetEffectEventArgs(bool IsLocalPlayer, CardEntry Entry, eEffectMark EffectMark);

@@ -21,6 +21,9 @@ public class Duelist
 
     private PlayerData info = null!;
 
+    /// <summary>Whose turn it was at this side's last costly replacement.</summary>
+    private Duelist? currentPlayer;
+
     /// <summary>A mirror's granted draws less its reported ones; below 0 while the peer's records are ahead.</summary>
     private int drawsToBeReported;
 
@@ -244,7 +247,8 @@ public class Duelist
             RemoveCard(card);
         if (isHighCard && IsLocalPlayer && !Battle.IsEnding)
         {
-            BattleEventSystem.CallEvent(eDuelistAction.REPLACE_HIGHCARD, Battle.GetCurrentPlayer());
+            currentPlayer = Battle.GetCurrentPlayer();
+            BattleEventSystem.CallEvent(eDuelistAction.REPLACE_HIGHCARD, currentPlayer);
             BattleManager.Stage.OnDiscardOwed();
         }
 

@@ -15,6 +15,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private const float DelayBeforeBattleEnd = 2f;
     private const string AlreadyStarted = "Cannot start battle: Battle has already started! battleState={0}";
 
+    // Every duel has two sides, also one against the computer.
+    private const bool bSingle = false;
+
     private readonly List<Duelist> players = [];
     private readonly RandomGenerator random = new();
     private readonly Timer battleEndTimer = new();
@@ -211,8 +214,13 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     public void SetMasterSeed(int seed)
     {
         MasterSeed = seed;
-        BattleSystemDebug.LogFormat("<ResetSeed> {0}", seed);
-        random.Init(unchecked((uint)seed));
+        ResetSeed();
+    }
+
+    public void ResetSeed()
+    {
+        BattleSystemDebug.LogFormat("<ResetSeed> {0}", MasterSeed);
+        random.Init(unchecked((uint)MasterSeed));
     }
 
     public int GetRandom(int min, int max) => random.Next(min, max);
@@ -285,7 +293,7 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
 
     public bool IsLocalCard(CardEntry card) => card.OwnerID == LocalPlayerID;
 
-    public bool IsSinglePlayer() => false;
+    public bool IsSinglePlayer() => bSingle;
 
     public List<BeastEntry> GetAllBeasts() => [.. players.SelectMany(player => player.Play.Beasts)];
 

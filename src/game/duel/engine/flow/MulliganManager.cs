@@ -1,14 +1,17 @@
 namespace BattleSystem;
 
 /// <summary>One duelist's single chance to exchange cards of the starting hand.</summary>
-public sealed class MulliganManager(Duelist player)
+public sealed class MulliganManager
 {
     private const float ChoiceCount = 18f;
 
     private readonly List<CardEntry> markedItems = [];
-    private readonly Timer timer = new();
+    private Duelist player = null!;
+    private Timer timer = null!;
 
-    public bool IsMulliganActive { get; private set; } = true;
+    public MulliganManager(Duelist owner) => Init(owner);
+
+    public bool IsMulliganActive { get; private set; }
 
     public bool IsChooseOn { get; private set; }
 
@@ -25,6 +28,14 @@ public sealed class MulliganManager(Duelist player)
     private static BattleManager Battle => BattleManager.Instance;
 
     private bool IsUndecided => IsMulliganActive && !IsConfirmed;
+
+    public void Init(Duelist mplayer)
+    {
+        markedItems.Clear();
+        MarkedItemsIndex.Clear();
+        (IsMulliganActive, IsChooseOn, IsConfirmed) = (true, false, false);
+        (player, timer) = (mplayer, new Timer());
+    }
 
     public void Begin()
     {

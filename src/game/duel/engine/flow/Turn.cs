@@ -142,7 +142,7 @@ public sealed class Turn
 
     private void EnterBegin(Duelist player)
     {
-        timer.StartTimer(BeginCount, NextPhase);
+        timer.StartTimer(BeginCount, OnTimeOutNextPhase);
         if (++TurnNum > 1)
             player.OnBeginTurn();
         BattleEventSystem.CallEvent(eTurnPhase.BEGIN, player);
@@ -150,7 +150,7 @@ public sealed class Turn
 
     private void EnterMana(Duelist player)
     {
-        timer.StartTimer(ManaCount, NextPhase);
+        timer.StartTimer(ManaCount, OnTimeOutNextPhase);
         player.AddManaCrystal(1);
         player.Restore(0);
         BattleEventSystem.CallEvent(eTurnPhase.MANA, player);
@@ -158,7 +158,7 @@ public sealed class Turn
 
     private void EnterDraw(Duelist player)
     {
-        timer.StartTimer(DrawCount, NextPhase);
+        timer.StartTimer(DrawCount, OnTimeOutNextPhase);
         player.GrantDraw();
         BattleEventSystem.CallEvent(eTurnPhase.DRAW, player);
     }
@@ -197,6 +197,8 @@ public sealed class Turn
             BattleEventSystem.CallEvent(eDuelistAction.ON_CARDLIMIT, player);
         }
     }
+
+    private void OnTimeOutNextPhase() => NextPhase();
 
     private void OnTimeOutMain()
     {

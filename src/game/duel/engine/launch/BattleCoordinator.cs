@@ -5,14 +5,17 @@ namespace BattleSystem;
 /// <summary>The way into the duel: it starts one, seats its two sides, plays its music and relays its report.</summary>
 public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
 {
-    private BattleResultCallback? battleEndedCallback;
+    private BattleEndedCallback? battleEndedCallback;
+
+    /// <param name="report">Null for a duel that was cancelled before it started.</param>
+    public delegate void BattleEndedCallback(BattleReport? report);
 
     public bool IsBattleRunning { get; private set; }
 
     private static BattleManager Battle => BattleManager.Instance;
 
     /// <summary>Sets where reports go, and the card types of the duels to come.</summary>
-    public void Initialize(BattleResultCallback callback, IReadOnlyList<IType> types)
+    public void Initialize(BattleEndedCallback callback, IReadOnlyList<IType> types)
     {
         battleEndedCallback = callback;
         Model.Instance.Initialize(types);

@@ -36,7 +36,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     /// <summary>The panel that offers the XP boost.</summary>
     public SceneObject? showOffer { get; set; }
 
-    private static BattleCoordinator Coordinator => BattleCoordinator.Instance;
+    private static BattleCoordinator battleCoordinator => BattleCoordinator.Instance;
 
     private static PlayerModel Player => ModelManager.Get.Player;
 
@@ -54,7 +54,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return false;
         lastLairBeastInfo = lair;
         var (local, bot) = Prepare(lair, tutorial);
-        Coordinator.StartPveBattle(eBattleType.PVE, local, bot);
+        battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot);
         return true;
     }
 
@@ -66,7 +66,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         if (!PreBattleCheck(checkForDeck: true))
             return false;
         var (local, bot) = Prepare(lair: null, tutorial: false);
-        Coordinator.StartPvpBattle(local, bot);
+        battleCoordinator.StartPvpBattle(local, bot);
         return true;
     }
 
@@ -114,7 +114,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     private static bool PreBattleCheck(bool checkForDeck)
     {
         var obstacle = !SessionController.Get.IsSessionRunning ? "there is no session running"
-            : Coordinator.IsBattleRunning ? "there is already one running"
+            : battleCoordinator.IsBattleRunning ? "there is already one running"
             : checkForDeck && !CheckForPlayerDeck() ? "there are not enough cards in the deck"
             : null;
         if (obstacle is not null)
@@ -214,12 +214,13 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     private void OnSessionStartedEventHandler(object? sender, SessionStartedEventArgs args)
     {
         // A session also starts when the window comes back in the middle of a duel, which must keep its cards and its callback.
-        if (ModelManager.Get.IsInitialized && !Coordinator.IsBattleRunning)
+        if (ModelManager.Get.IsInitialized && !battleCoordinator.IsBattleRunning)
             InitialiseBattleCoordinatorNormal();
     }
 
     private void InitialiseBattleCoordinatorNormal() =>
-        Coordinator.Initialize(OnBattleEndedCallbackHandler, ModelConverter.CreateBattleSystemTypes(ModelManager.Get.Catalog));
+        battleCoordinator.Initialize(
+            OnBattleEndedCallbackHandler, ModelConverter.CreateBattleSystemTypes(ModelManager.Get.Catalog));
 
     private void OnBattleEndedCallbackHandler(BattleSystem.BattleReport? duel)
     {

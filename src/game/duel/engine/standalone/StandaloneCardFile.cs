@@ -6,7 +6,7 @@ namespace BattleSystem;
 
 /// <summary>
 /// Derives the standalone card file from the catalog source, so that the two cannot drift apart. The file has the shape of
-/// a backend export, texts in the player's language, and its own spelling of three keys.
+/// a backend export, texts in the player's language, its own spelling of three keys, and the commonness as text.
 /// </summary>
 public static class StandaloneCardFile
 {
@@ -24,6 +24,9 @@ public static class StandaloneCardFile
         return JsonSerializer.Serialize(new { CatalogVersion = 1, Catalog = cards.Select(Export) });
     }
 
+    private static JsonNode? ExportValue(KeyValuePair<string, JsonNode?> entry) =>
+        entry.Key == "commonness" ? entry.Value?.ToString() : entry.Value;
+
     private static object Export(JsonNode? item)
     {
         var id = (string)item!["itemId"]!;
@@ -34,7 +37,7 @@ public static class StandaloneCardFile
             DisplayName = LocalizationKeys.GetValue(id),
             Description = LocalizationKeys.GetValue(id + "_desc"),
             CustomData = JsonSerializer.Serialize(item["customData"]?.AsObject()
-                .ToDictionary(entry => Spellings.GetValueOrDefault(entry.Key, entry.Key), entry => entry.Value)),
+                .ToDictionary(entry => Spellings.GetValueOrDefault(entry.Key, entry.Key), ExportValue)),
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace BattleSystem;
@@ -13,17 +14,22 @@ public static class StandaloneCatalog
 
     private static IType? CreateType(CatalogItem item)
     {
-        if (item is not { ItemId: { } id, ItemClass: "Beast" or "Items" })
+        if (item.ItemId is not { } id)
             return null;
-        var customData = string.IsNullOrEmpty(item.CustomData) ? "{}" : item.CustomData;
-        var data = JsonSerializer.Deserialize<CatalogItemCustomData>(customData, Format) ?? new CatalogItemCustomData();
-        var (name, text, cost) = (item.DisplayName ?? "", item.Description ?? "", data.manaCost ?? 0);
-        var isBeast = item.ItemClass == "Beast";
-        var sprite = Resources.Load<Sprite>((isBeast ? "Sprites/Creatures/" : "Sprites/Items/") + id);
-        return isBeast
-            ? new BeastType(id, name, text, sprite, sprite, data.type ?? "Neutral", data.rarity ?? "Common", cost,
-                data.attack ?? 0, data.health ?? 0, CreateEffects(data))
-            : new ItemType(id, name, text, sprite, sprite, data.castEffect ?? "", cost, CreateEffects(data));
+        item.FillCustomData();
+        var (name, text) = (item.DisplayName ?? "", item.Description ?? "");
+        switch (item.realCustomData)
+        {
+            case CatalogItemCustomDataBeast beast:
+                var portrait = Resources.Load<Sprite>("Sprites/Creatures/" + id);
+                return new BeastType(id, name, text, portrait, portrait, beast.type, beast.rarity, beast.manaCost,
+                    beast.attack, beast.health, CreateEffects(beast));
+            case CatalogItemCustomDataItem spell:
+                var picture = Resources.Load<Sprite>("Sprites/Items/" + id);
+                return new ItemType(id, name, text, picture, picture, spell.castEffect, spell.manaCost, CreateEffects(spell));
+            default:
+                return null;
+        }
     }
 
     private static List<Effect> CreateEffects(CatalogItemCustomData data) =>
@@ -56,15 +62,37 @@ public static class StandaloneCatalog
     private sealed record CatalogFile(List<CatalogItem>? Catalog);
 
     private sealed record CatalogItem(
-        string? ItemId, string? ItemClass, string? DisplayName, string? Description, string? CustomData);
+        string? ItemId, string? ItemClass, string? DisplayName, string? Description, string? CustomData)
+    {
+        public CatalogItemCustomData? realCustomData { get; private set; }
+
+        public void FillCustomData()
+        {
+            // A key that is null counts as missing, and so takes its default.
+            var keys = (string.IsNullOrEmpty(CustomData) ? null : JsonNode.Parse(CustomData)?.AsObject()) ?? [];
+            foreach (var (key, _) in keys.Where(entry => entry.Value is null).ToList())
+                keys.Remove(key);
+            realCustomData = ItemClass switch
+            {
+                "Beast" => keys.Deserialize<CatalogItemCustomDataBeast>(Format),
+                "Items" => keys.Deserialize<CatalogItemCustomDataItem>(Format),
+                _ => keys.Deserialize<CatalogItemCustomData>(Format),
+            };
+        }
+    }
 
     private sealed record CatalogItemCardEffect(string? id, object?[]? values);
 
-    private sealed record CatalogItemCustomData(
-        int? manaCost = null, string? castEffect = null, string? rarity = null, string? type = null,
-        int? attack = null, int? health = null,
+    private record CatalogItemCustomData(
+        int chapter = int.MaxValue, int manaCost = 0, string castEffect = "",
         CatalogItemCardEffect[]? playEffects = null, CatalogItemCardEffect[]? attackEffects = null,
         CatalogItemCardEffect[]? blockEffects = null, CatalogItemCardEffect[]? dealDamageEffects = null,
         CatalogItemCardEffect[]? dealtDamageEffects = null, CatalogItemCardEffect[]? deathEffects = null,
         CatalogItemCardEffect[]? lifetimeEffects = null);
+
+    private sealed record CatalogItemCustomDataItem : CatalogItemCustomData;
+
+    private sealed record CatalogItemCustomDataBeast(
+        string rarity = "Common", string commonness = "", string type = "Neutral", int attack = 0, int health = 0)
+        : CatalogItemCustomData;
 }

@@ -15,7 +15,7 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
     /// <summary>Gives the text of the card file.</summary>
     public Func<string> catalogFile { get; init; } = StandaloneCardFile.Derive;
 
-    private static BattleCoordinator Coordinator => BattleCoordinator.Instance;
+    private static BattleCoordinator battleCoordinator => BattleCoordinator.Instance;
 
     /// <summary>A beast of that id, or of any type when there is no such.</summary>
     public static BeastEntry? GetBeastEntry(string ownerID, string? beastID) => NewBeast(ownerID, type => type.ItemId == beastID);
@@ -40,29 +40,29 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
 
     public void DoStandaloneInitialization()
     {
-        Coordinator.Initialize(OnBattleEndedCallbackHandler, StandaloneCatalog.ReadTypes(catalogFile()));
+        battleCoordinator.Initialize(OnBattleEndedCallbackHandler, StandaloneCatalog.ReadTypes(catalogFile()));
         isInitialized = true;
     }
 
     /// <summary>Starts the duel of the tutorial script that the stage has loaded.</summary>
     public void StartTutorialBattle(BattleResultCallback? callback)
     {
-        if (Coordinator.IsBattleRunning)
+        if (battleCoordinator.IsBattleRunning)
             return;
         DoStandaloneInitialization();
         battleEndCallback = callback;
         var (playerID, botID) = NewPlayerIds();
-        Coordinator.StartTutorialBattle(eBattleType.PVE, CreatePlayerTutorialData(playerID), CreateBotTutorialData(botID));
+        battleCoordinator.StartTutorialBattle(eBattleType.PVE, CreatePlayerTutorialData(playerID), CreateBotTutorialData(botID));
     }
 
     public void StartPveBattle(BattleResultCallback? callback) =>
-        StartRandomBattle(callback, (local, bot) => Coordinator.StartPveBattle(eBattleType.PVE, local, bot));
+        StartRandomBattle(callback, (local, bot) => battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot));
 
-    public void StartPvpBattle(BattleResultCallback? callback) => StartRandomBattle(callback, Coordinator.StartPvpBattle);
+    public void StartPvpBattle(BattleResultCallback? callback) => StartRandomBattle(callback, battleCoordinator.StartPvpBattle);
 
     protected override void Start()
     {
-        if (!isInitialized && !Coordinator.IsBattleRunning)
+        if (!isInitialized && !battleCoordinator.IsBattleRunning)
             DoStandaloneInitialization();
     }
 
@@ -107,7 +107,7 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
 
     private void StartRandomBattle(BattleResultCallback? callback, Action<PlayerData, PlayerData> start)
     {
-        if (!isInitialized || Coordinator.IsBattleRunning)
+        if (!isInitialized || battleCoordinator.IsBattleRunning)
             return;
         battleEndCallback = callback;
         var (playerID, botID) = NewPlayerIds();

@@ -43,6 +43,12 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
 
     public Action? onBattlegroundClick { get; set; }
 
+    /// <summary>The view itself neither reads nor writes this.</summary>
+    public bool onClickRegistered { get; set; }
+
+    /// <inheritdoc cref="onClickRegistered"/>
+    public Vector2 lastPress { get; set; }
+
     /// <summary>Hides every creature of a player's spot but the newest.</summary>
     public static void ChangeBeast(int spot)
     {

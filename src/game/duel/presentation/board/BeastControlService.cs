@@ -42,6 +42,10 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
     private static ArrowPointerView Arrow => ArrowPointerView.Instance;
 
+    private bool currentCanAttack => currentAttacker is not null;
+
+    private bool showingHint => hinted is not null;
+
     public static IEnumerator InvokeWithDelay(float delay, Action? action) => EffectController.InvokeWithDelay(delay, action);
 
     public Dictionary<BeastEntry, CreatureView> GetTable() => table;
@@ -98,7 +102,7 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
     public void OnBeastDragged(PointerEvent pointer, ControlTarget target)
     {
-        if (currentAttacker is not null)
+        if (currentCanAttack)
             Arrow.SetEndByPointerCoords(pointer.Position);
     }
 
@@ -106,7 +110,7 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
     public void OnBeastDraggedAndDropped(ControlTarget t1, ControlTarget t2)
     {
-        if (currentAttacker is null || t1.objectTag is not BeastEntry attacker || t2.objectTag is not BeastEntry defender)
+        if (!currentCanAttack || t1.objectTag is not BeastEntry attacker || t2.objectTag is not BeastEntry defender)
             return;
         BattleSystemControl.Instance.Moves.Make(local =>
         {
@@ -180,7 +184,7 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
     private void HideHint()
     {
-        if (hinted is not null)
+        if (showingHint)
             PlayerController.Instance.HideCardHint();
         hinted = null;
     }

@@ -3,24 +3,26 @@ namespace BattleSystem.Presentation;
 /// <summary>The duel's pools of visuals, by name. A name without a pool gives nothing.</summary>
 public static class PoolManager
 {
-    private static readonly Dictionary<string, ObjectPooling> pools = [];
+    private static PoolPart[] pools = [];
 
     public static SceneObject? objectsParent { get; private set; }
 
     public static void Initialize(PoolPart[] newPools, SceneObject rootGO)
     {
-        pools.Clear();
         objectsParent = rootGO;
-        foreach (var (name, prefab, count) in newPools)
+        pools = Array.ConvertAll(newPools, part =>
         {
-            if (prefab is not null && pools.TryAdd(name, new ObjectPooling()))
-                pools[name].Initialize(count, prefab, rootGO);
-        }
+            if (part.prefab is null)
+                return part;
+            var pool = new ObjectPooling();
+            pool.Initialize(part.count, part.prefab, rootGO);
+            return part with { ferula = pool };
+        });
     }
 
     public static PoolObject? GetObject(string name, Vector3 position)
     {
-        var copy = pools.GetValueOrDefault(name)?.GetObject();
+        var copy = PoolNamed(name)?.GetObject();
         copy?.Transform.Position = position;
         copy?.Object.SetActive(true);
         return copy;
@@ -28,7 +30,7 @@ public static class PoolManager
 
     public static PoolObject? GetObject(string name, SceneObject parent, Quaternion rotation)
     {
-        if (pools.GetValueOrDefault(name)?.GetObject() is not { } copy)
+        if (PoolNamed(name)?.GetObject() is not { } copy)
             return null;
         copy.Object.SetParent(parent);
         copy.Object.SetAsFirstSibling();
@@ -40,10 +42,16 @@ public static class PoolManager
 
     public static void ReturnAll()
     {
-        foreach (var pool in pools.Values)
-            pool.ReturnAll();
+        foreach (var part in pools)
+            part.ferula?.ReturnAll();
     }
 
+    private static ObjectPooling? PoolNamed(string name) => Array.Find(pools, part => part.name == name).ferula;
+
     /// <summary>One pool's name, its template, and how many copies it starts with.</summary>
-    public readonly record struct PoolPart(string name, Template<PoolObject>? prefab, int count);
+    public readonly record struct PoolPart(string name, Template<PoolObject>? prefab, int count)
+    {
+        /// <summary>The pool itself, once it is built; a part without a template gets none.</summary>
+        public ObjectPooling? ferula { get; init; }
+    }
 }

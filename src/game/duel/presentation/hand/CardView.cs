@@ -28,6 +28,9 @@ public class CardView : SortOrderOverrider, IPointerHover
     public required Text cardName { get; init; }
     public required Text description { get; init; }
 
+    /// <summary>For a template with a level label, which keeps the text that the template gives it.</summary>
+    public Text? cardLevel { get; init; }
+
     /// <summary>All that is drawn. It grows on its own, so that what the pointer hits stays where it is.</summary>
     public required Transform Front { get; init; }
 

@@ -30,6 +30,15 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     public float notFocusedHandCardRotationZ { get; init; } = 25;
     public float focusSpeed { get; init; } = 0.5f;
 
+    /// <summary>Not read: the mulligan row is straight, and every motion takes <see cref="focusSpeed"/>.</summary>
+    public float mulliganRadius { get; init; }
+
+    /// <inheritdoc cref="mulliganRadius"/>
+    public float fromDragToHandCardSpeed { get; init; } = 0.35f;
+
+    /// <inheritdoc cref="mulliganRadius"/>
+    public float reasemblyingSpeed { get; init; } = 0.25f;
+
     public Action? onHandClick { get; set; }
     public Action<CardView>? onCardClick { get; set; }
     public bool IsFocused { get; set; }
@@ -120,11 +129,16 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
         UpdateCardsPositionWithLerp();
     }
 
-    public void ReturnToDeck(CardView card)
+    /// <param name="onReturn">Called when the card has arrived and is gone.</param>
+    public void ReturnToDeck(CardView card, Action? onReturn = null)
     {
         cards.Remove(card);
         card.CanChangeSortingOrder = false;
-        StartRoutine(TranslateCardPosition(card, GetCardTransformValuesForDeck, ReturnTime, () => RemoveCard(card)));
+        StartRoutine(TranslateCardPosition(card, GetCardTransformValuesForDeck, ReturnTime, () =>
+        {
+            RemoveCard(card);
+            onReturn?.Invoke();
+        }));
     }
 
     public void DragCard(CardView card, Vector2 position) =>

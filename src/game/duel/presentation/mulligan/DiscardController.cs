@@ -47,14 +47,17 @@ public sealed class DiscardController : IResetable
 
     private static MulliganView Screen => MulliganView.Instance;
 
-    private int Excess => duelist is null ? 0 : duelist.Hand.Cards.Count - duelist.MaxHandSize;
+    private int maxCards => duelist?.MaxHandSize ?? 0;
+
+    /// <summary>The cards that the hand would keep.</summary>
+    private int curCards => (duelist?.Hand.Cards.Count ?? 0) - discardedCards.Count;
 
     public void OnCardLimit(BattleSystemEventArgs args)
     {
         if (!Demand(args.ContentAs<Duelist>(), EndDiscard))
             return;
         activeTimer = true;
-        Open(new Handlers(OnCardClick, OnDoneClick), OverLimit.Format(Excess));
+        Open(new Handlers(OnCardClick, OnDoneClick), OverLimit.Format(curCards - maxCards));
         Screen.doneButton.Interactable = false;
     }
 
@@ -118,28 +121,28 @@ public sealed class DiscardController : IResetable
 
     private void OnCardClick(CardView view)
     {
-        Toggle(view, mostMarks: Excess);
-        Screen.doneButton.Interactable = discardedCards.Count == Excess;
+        Toggle(view, mayMark: curCards > maxCards);
+        Screen.doneButton.Interactable = curCards == maxCards;
     }
 
     private void OnCardClickReplace(CardView view)
     {
-        Toggle(view, mostMarks: int.MaxValue);
+        Toggle(view, mayMark: true);
         cardDiscardCount = discardedCards.Count;
     }
 
-    private void Toggle(CardView view, int mostMarks)
+    private void Toggle(CardView view, bool mayMark)
     {
         if (hand.FirstOrDefault(pair => pair.Value == view).Key is not { } card)
             return;
-        if (!discardedCards.Remove(card) && discardedCards.Count < mostMarks)
+        if (!discardedCards.Remove(card) && mayMark)
             discardedCards.Add(card);
         view.Tint(discardedCards.Contains(card), CardView.MarkedOpacity);
     }
 
     private void OnDoneClick()
     {
-        if (discardedCards.Count == Excess)
+        if (curCards == maxCards)
             DiscardMarked();
     }
 

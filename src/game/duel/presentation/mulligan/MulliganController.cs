@@ -16,7 +16,9 @@ public sealed class MulliganController : IState
 
     private static MulliganView Screen => MulliganView.Instance;
 
-    private bool IsUndecided => localMulliganManager is { IsMulliganActive: true, IsConfirmed: false };
+    private bool shuffleInitiated => localMulliganManager.IsConfirmed;
+
+    private bool IsUndecided => localMulliganManager.IsMulliganActive && !shuffleInitiated;
 
     /// <param name="parameters">What to call at the end, the local <see cref="MulliganManager"/>, and the opening cards.</param>
     public void OnEnter(object[] parameters)
@@ -122,6 +124,6 @@ public sealed class MulliganController : IState
     private void DrawCard(CardEntry card)
     {
         var view = hand[card] = CardView.Create(card, hand.Count + 1);
-        HandView.Instance.AddCardToHandWithLerp(view, localMulliganManager.IsConfirmed ? localMulliganManager.End : null);
+        HandView.Instance.AddCardToHandWithLerp(view, shuffleInitiated ? localMulliganManager.End : null);
     }
 }

@@ -31,34 +31,40 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         music.Clear();
     }
 
-    /// <summary>Plays a clip once.</summary>
-    public AudioSource? PlayFX(string audioAsset) =>
-        GetClip(audioAsset) is { } clip ? PlayFXClip(clip, volume: 1, doLoop: false, cache: false) : null;
+    /// <summary>Plays a clip once, whatever the flags say.</summary>
+    public AudioSource? PlayFX(string audioAsset, bool doLoop = false, bool cache = false) =>
+        GetClip(audioAsset) is { } clip ? PlayFXClip(clip, mute: false, volume: 1, doLoop: false, cache: false) : null;
 
-    /// <summary>Plays a clip in a loop.</summary>
-    public AudioSource? PlayMusic(string audioAsset) =>
-        GetClip(audioAsset) is { } clip ? PlayMusicClip(clip, volume: 1, doLoop: true, cache: false, permanent: false) : null;
+    /// <summary>Plays a clip in a loop, whatever the flags say.</summary>
+    public AudioSource? PlayMusic(string audioAsset, bool doLoop = true, bool permanent = false) =>
+        GetClip(audioAsset) is { } clip
+            ? PlayMusicClip(clip, mute: false, volume: 1, doLoop: true, cache: false, permanent: false)
+            : null;
 
+    /// <param name="mute">The player's sound setting overrides it.</param>
     /// <param name="cache">Keeps the source, and restarts it when the clip is played again.</param>
-    public AudioSource PlayFXClip(AudioClip clip, float volume, bool doLoop, bool cache)
+    public AudioSource PlayFXClip(AudioClip clip, bool mute, float volume, bool doLoop, bool cache)
     {
-        var mute = SoundModule.Get.IsMuted(SoundLayer.EFFECT);
-        return cache
-            ? Replay(sfx, clip, mute) ?? Keep(sfx, Play(clip, mute, volume, doLoop, cache, permanent: false))
-            : Play(clip, mute, volume, doLoop, cache, permanent: false);
+        AudioSource Begin() => Play(clip, Transform.Position, mute, volume, doLoop, cache, permanent: false);
+        return OnLayer(SoundLayer.EFFECT, cache ? Replay(sfx, clip) ?? Keep(sfx, Begin()) : Begin());
     }
 
-    public AudioSource PlayMusicClip(AudioClip clip, float volume, bool doLoop, bool cache, bool permanent)
-    {
-        var mute = SoundModule.Get.IsMuted(SoundLayer.MUSIC);
-        return Replay(music, clip, mute) ?? Keep(music, Play(clip, mute, volume, doLoop, cache, permanent));
-    }
+    /// <param name="mute">The player's music setting overrides it.</param>
+    public AudioSource PlayMusicClip(AudioClip clip, bool mute, float volume, bool doLoop, bool cache, bool permanent) =>
+        OnLayer(SoundLayer.MUSIC,
+            Replay(music, clip) ?? Keep(music, Play(clip, Transform.Position, mute, volume, doLoop, cache, permanent)));
+
+    public AudioSource Play(AudioClip clip, Vector3 position, bool mute, float volume, bool doLoop, bool cache, bool permanent) =>
+        Play(clip, position, mute, volume, pitch: 1, doLoop, cache, permanent);
 
     /// <param name="permanent">The source lies on the manager's own object instead of one of its own.</param>
-    public AudioSource Play(AudioClip clip, bool mute, float volume, bool doLoop, bool cache, bool permanent)
+    public AudioSource Play(
+        AudioClip clip, Vector3 position, bool mute, float volume, float pitch, bool doLoop, bool cache, bool permanent)
     {
         var holder = permanent ? Object : World.Add(new SceneObject("Audio: " + clip.Name), this);
-        var source = holder.Add(new AudioSource { Clip = clip, Mute = mute, Volume = volume, Loop = doLoop });
+        if (!permanent)
+            holder.Transform.Position = position;
+        var source = holder.Add(new AudioSource { Clip = clip, Mute = mute, Volume = volume, Pitch = pitch, Loop = doLoop });
         source.Play();
         if (!doLoop && !cache)
             source.Invoke(() => Dismiss(source), clip.Length);
@@ -94,10 +100,15 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private static AudioSource? Holding(List<AudioSource> sources, AudioClip? clip) =>
         sources.Find(source => source.IsAlive() && source.Clip == clip);
 
-    private static AudioSource? Replay(List<AudioSource> sources, AudioClip clip, bool mute)
+    private static AudioSource OnLayer(SoundLayer layer, AudioSource source)
+    {
+        source.Mute = SoundModule.Get.IsMuted(layer);
+        return source;
+    }
+
+    private static AudioSource? Replay(List<AudioSource> sources, AudioClip clip)
     {
         var source = Holding(sources, clip);
-        source?.Mute = mute;
         source?.Play();
         return source;
     }

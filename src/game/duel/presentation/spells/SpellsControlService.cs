@@ -8,6 +8,9 @@ public sealed class SpellsControlService : IResetable
     /// <summary>The share of the screen's height from which a dragged item counts as cast.</summary>
     private const float castTreshold = 0.3f;
 
+    /// <summary>The player's aimed casts, from the play until the projectile arrives.</summary>
+    private readonly List<TargetSpellCastArgs> castList = [];
+
     private float currentDist;
     private CardView? currentItemView;
     private ItemEntry? currentItem;
@@ -95,11 +98,25 @@ public sealed class SpellsControlService : IResetable
 
     public void CastTargetSpell(ControlTarget target)
     {
-        if (target.objectTag is BeastEntry beast)
-            Cast([beast], () => !target.AreEventsIgnored && beast.CanBeTarget());
+        if (target.objectTag is not BeastEntry beast || currentItem is null || currentItemView is null)
+            return;
+        var cast = new TargetSpellCastArgs(currentItemView, currentItem, target);
+        OnSpellReleased();
+        BattleSystemControl.Instance.Moves.Make(local =>
+        {
+            castList.Add(cast);
+            if (target.AreEventsIgnored || !beast.CanBeTarget() || !TryPlay(local, cast.item, [beast]))
+                castList.Remove(cast);
+        });
     }
 
-    public void CastNotargetSpell() => Cast(null, () => true);
+    public void CastNotargetSpell()
+    {
+        if (currentItem is not { } item)
+            return;
+        OnSpellReleased();
+        BattleSystemControl.Instance.Moves.Make(local => TryPlay(local, item, null));
+    }
 
     public void CallHighlight(bool highlight) => BattleEventSystem.CallEvent(
         highlight ? TargetSelectionEvents.Select : TargetSelectionEvents.Deselect,
@@ -125,24 +142,22 @@ public sealed class SpellsControlService : IResetable
 
     public void Reset()
     {
+        castList.Clear();
         (currentItem, currentItemView, lastFocus) = (null, null, null);
         BattleSystemDebug.Log("SpellsControlService.Reset");
     }
 
     private static bool IsUntargeted(CardEntry item) => item.HasTargetFlag(eTargetType.ALL_ANY);
 
-    private void Cast(List<CardEntry>? targets, Func<bool> isPossible)
+    private static bool TryPlay(Duelist local, ItemEntry item, List<CardEntry>? targets)
     {
-        var item = currentItem;
-        OnSpellReleased();
-        BattleSystemControl.Instance.Moves.Make(local =>
-        {
-            if (item is not null && local.Hand.Cards.Contains(item) && isPossible() && local.PlayCard(item, targets))
-                Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
-        });
+        if (!local.Hand.Cards.Contains(item) || !local.PlayCard(item, targets))
+            return false;
+        Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
+        return true;
     }
 
-    private static void OnSpellCasted(BattleSystemEventArgs args)
+    private void OnSpellCasted(BattleSystemEventArgs args)
     {
         var play = args.ContentAs<Duelist.CardPlayEventArgs>();
         var item = (ItemEntry)play.Entry;
@@ -158,7 +173,12 @@ public sealed class SpellsControlService : IResetable
         var (hand, end) = (HandView.Instance, BattlegroundView.Instance.PositionOf(target));
         if (play.IsLocalPlayer)
         {
-            SpellEffect(item.CastEffect, hand.spellsOrigin.Position, end, item.EndCastEffect);
+            var aimedAt = castList.Find(cast => cast.item == item)?.target.Transform.Position;
+            SpellEffect(item.CastEffect, hand.spellsOrigin.Position, aimedAt ?? end, () =>
+            {
+                item.EndCastEffect();
+                castList.RemoveAll(cast => cast.item == item);
+            });
             return;
         }
 
@@ -169,4 +189,6 @@ public sealed class SpellsControlService : IResetable
             BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_END);
         });
     }
+
+    private sealed record TargetSpellCastArgs(CardView itemView, ItemEntry item, ControlTarget target);
 }

@@ -5,6 +5,9 @@ public abstract class StaticAdjacentEffect(eEffectMark mark) : StaticEffect(mark
 {
     private readonly List<BeastEntry> applyied = [];
 
+    /// <summary>Room for an aura that depends on a name; the buff does not.</summary>
+    protected string? stringValue { get; set; }
+
     public override void InitEvents() => BattleEventSystem.AddListener(eBeastState.PLAYED, AdjacentCheck);
 
     public override void ResetEvents() => BattleEventSystem.RemoveListener(eBeastState.PLAYED, AdjacentCheck);
