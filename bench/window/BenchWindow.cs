@@ -35,7 +35,8 @@ internal sealed class BenchWindow(GameWindow window)
             var cpu = clock.Elapsed - start;
             window.Draw();
             samples.Add(new FrameSample(
-                (clock.Elapsed - start).TotalMilliseconds, cpu.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes));
+                (clock.Elapsed - start).TotalMilliseconds, cpu.TotalMilliseconds,
+                    GC.GetAllocatedBytesForCurrentThread() - bytes));
         }
 
         return samples;

@@ -14,7 +14,8 @@ internal static class BlankFrame
 
     public static List<double> Time()
     {
-        var picture = Raylib.GenImageGradientLinear(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, Color.DarkBlue, Color.Black);
+        var picture =
+            Raylib.GenImageGradientLinear(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, Color.DarkBlue, Color.Black);
         var texture = Raylib.LoadTextureFromImage(picture);
         Raylib.UnloadImage(picture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -56,6 +56,7 @@ internal static class FrameBench
         Figures.Print($"frame.{screen}.alloc_mean_bytes", frames.Average(frame => frame.Bytes));
         return frames;
 
-        double Percentile(Func<FrameSample, double> figure, int percent) => Figures.Percentile([.. frames.Select(figure)], percent);
+        double Percentile(Func<FrameSample, double> figure, int percent) =>
+            Figures.Percentile([.. frames.Select(figure)], percent);
     }
 }

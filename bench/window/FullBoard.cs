@@ -24,7 +24,8 @@ internal static class FullBoard
     {
         while (side.Play.Beasts.Count < Spots)
         {
-            var beast = side.Deck.Cards.Concat(side.Hand.Cards).OfType<BeastEntry>().First(card => !side.Play.Beasts.Contains(card));
+            var beast = side.Deck.Cards.Concat(side.Hand.Cards).OfType<BeastEntry>()
+                .First(card => !side.Play.Beasts.Contains(card));
             side.PlayCard(beast, targets: null, side.GetFreeSlot(), noCheck: true, skipEffect: true);
         }
     }

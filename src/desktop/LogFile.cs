@@ -8,7 +8,8 @@ internal sealed class LogFile : IDisposable
 
     public LogFile(Settings settings)
     {
-        var stream = new FileStream(Path.Combine(settings.DataFolder, "game.log"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+        var stream =
+            new FileStream(Path.Combine(settings.DataFolder, "game.log"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
         file = TextWriter.Synchronized(new StreamWriter(stream) { AutoFlush = true });
         verbose = settings.IsVerbose;
         Log.Written += Write;

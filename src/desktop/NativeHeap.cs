@@ -12,7 +12,8 @@ internal static class NativeHeap
     /// <summary>Left to itself, the C library of Linux keeps the room of every large bitmap that a thread has freed.</summary>
     public static unsafe void HandBackLargeBlocks()
     {
-        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
+        if (OperatingSystem.IsLinux()
+            && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
         {
             var setOption = (delegate* unmanaged[Cdecl]<int, int, int>)address;
             setOption(MapThreshold, Megabyte);

@@ -25,6 +25,7 @@ public static class Eyes
         node is null || node.Name == name ? node : NearestNamed(node.Parent, name);
 
     public static IEnumerable<T> Shown<T>() => UiTree.Placements.ToArray()
-        .Where(placed => placed.Tint.A > Faintest && placed.Rect.Bounds(placed.Matrix) is { Width: > 1 } bounds && bounds.Overlaps(placed.Clip))
+        .Where(placed => placed.Tint.A > Faintest && placed.Rect.Bounds(placed.Matrix) is { Width: > 1 } bounds
+            && bounds.Overlaps(placed.Clip))
         .Select(placed => placed.Graphic).OfType<T>();
 }

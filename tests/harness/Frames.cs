@@ -28,8 +28,11 @@ public static class Frames
 
     public static void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Length - 0.001f));
 
-    /// <summary>Steps until the condition holds, and fails if it has not within <paramref name="seconds"/> of game time.</summary>
-    public static void Until(Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string what = "")
+    /// <summary>
+    /// Steps until the condition holds, and fails if it has not within <paramref name="seconds"/> of game time.
+    /// </summary>
+    public static void Until(
+        Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         for (var left = seconds; !condition(); left -= Length)
         {

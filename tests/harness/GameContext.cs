@@ -16,7 +16,8 @@ internal sealed class GameContext() : AssemblyLoadContext(isCollectible: true)
     /// Rebuilds a value from the types of <paramref name="context"/>: a lambda with what it captured, or a result on its way out.
     /// Values of shared types pass as they are.
     /// </summary>
-    public static object? CopyInto(AssemblyLoadContext context, object? value) => Copy(context, value, new(ReferenceEqualityComparer.Instance));
+    public static object? CopyInto(AssemblyLoadContext context, object? value) =>
+        Copy(context, value, new(ReferenceEqualityComparer.Instance));
 
     protected override Assembly? Load(AssemblyName name) =>
         name.Name!.StartsWith("Duskmoor", StringComparison.Ordinal) && !Shared.Contains(name.Name)
@@ -48,7 +49,8 @@ internal sealed class GameContext() : AssemblyLoadContext(isCollectible: true)
             .Single(candidate => candidate.MetadataToken == call.Method.MetadataToken);
         if (method.IsGenericMethodDefinition)
         {
-            method = method.MakeGenericMethod([.. call.Method.GetGenericArguments().Select(argument => Counterpart(context, argument))]);
+            method = method.MakeGenericMethod(
+                [.. call.Method.GetGenericArguments().Select(argument => Counterpart(context, argument))]);
         }
 
         return method.CreateDelegate(type, Copy(context, call.Target, copies));

@@ -32,7 +32,9 @@ public sealed class Player : IDisposable
 
     public string DataFolder => folder.Path;
 
-    /// <summary>Runs code inside this player's game, where <see cref="Frames"/>, <see cref="Hands"/> and the game's statics are its own.</summary>
+    /// <summary>
+    /// Runs code inside this player's game, where <see cref="Frames"/>, <see cref="Hands"/> and the game's statics are its own.
+    /// </summary>
     public Player Do(Action action)
     {
         game.Do(action);
@@ -56,7 +58,8 @@ public sealed class Player : IDisposable
 
     public Player WaitFor(string textOrName) => Do(() => Frames.Until(() => Eyes.Sees(textOrName), what: $"\"{textOrName}\""));
 
-    public Player WaitUntil(Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+    public Player WaitUntil(
+        Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string what = "") =>
         Do(() => Frames.Until(condition, seconds, what));
 
     public bool Sees(string textOrName) => Ask(() => Eyes.Sees(textOrName));

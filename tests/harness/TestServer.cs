@@ -38,7 +38,8 @@ public sealed class TestServer : IDisposable
 
     public string DataFolder => folder.Path;
 
-    public void Stop() => Task.Run(() => Interlocked.Exchange(ref server, null)?.DisposeAsync().AsTask() ?? Task.CompletedTask).Wait();
+    public void Stop() =>
+        Task.Run(() => Interlocked.Exchange(ref server, null)?.DisposeAsync().AsTask() ?? Task.CompletedTask).Wait();
 
     public void Dispose()
     {

@@ -14,7 +14,7 @@ public sealed class StandInStore : IStore, IStoreController, IAppleExtensions
     private const string PendingKey = "StandInStore.Pending";
 
     private IStoreListener _listener = null!;
-    private IReadOnlyList<StoreProduct> _products = [];
+    private IReadOnlyList<StoreProduct> products = [];
 
     public IReadOnlyList<StoreReceipt> PendingPurchases
     {
@@ -35,13 +35,13 @@ public sealed class StandInStore : IStore, IStoreController, IAppleExtensions
 
     public void Initialize(IStoreListener listener, StoreConfiguration configuration)
     {
-        (_listener, _products) = (listener, configuration.Products);
+        (_listener, products) = (listener, configuration.Products);
         MainThread.Post(() => listener.OnInitialized(this, extensions: this));
     }
 
     public void InitiatePurchase(string productId)
     {
-        if (_products.FirstOrDefault(product => product.Id == productId) is { } product)
+        if (products.FirstOrDefault(product => product.Id == productId) is { } product)
         {
             Offer(product);
         }

@@ -79,7 +79,8 @@ internal sealed class AudioOutput : IDisposable
 
     private unsafe Mixer Start()
     {
-        var cache = new ClipCache(Path.Combine(App.DataFolder, "cache", "sounds"), Resources.LoadText(ClipCache.InstrumentsPath)!);
+        var cache =
+            new ClipCache(Path.Combine(App.DataFolder, "cache", "sounds"), Resources.LoadText(ClipCache.InstrumentsPath)!);
         var shortestFirst = Resources.LoadAll<AudioClip>("Sounds").OrderBy(clip => clip.Length).ToList();
         Task.Factory.StartNew(() => cache.Prepare(shortestFirst), TaskCreationOptions.LongRunning);
 

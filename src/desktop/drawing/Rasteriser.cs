@@ -18,7 +18,8 @@ public static class Rasteriser
     ]);
 
     // Some pictures are downloaded, and none may reach for a file or an address.
-    static Rasteriser() => Svg.SvgDocument.ResolveExternalImages = Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+    static Rasteriser() =>
+        Svg.SvgDocument.ResolveExternalImages = Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
 
     public static SKBitmap Render(Raster raster, bool grey, int width, int height)
     {

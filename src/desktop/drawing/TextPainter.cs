@@ -16,7 +16,8 @@ internal sealed class TextPainter(GlyphAtlas atlas)
         }
 
         var size = shown <= LargestExactSize ? MathF.Round(shown * 2) / 2 : Math.Min(MathF.Ceiling(shown / 8) * 8, LargestSize);
-        var exact = shown <= LargestExactSize && toPixels.M12 == 0 && Math.Abs(toPixels.M11 - toPixels.M22) < 0.001f && toPixels.M11 > 0;
+        var exact = shown <= LargestExactSize && toPixels.M12 == 0 && Math.Abs(toPixels.M11 - toPixels.M22) < 0.001f
+            && toPixels.M11 > 0;
         if (text.OutlineWidth > 0)
         {
             DrawLetters(text, item, toPixels, size, exact, MathF.Ceiling(text.OutlineWidth * size / text.FontSize * 2) / 2);
@@ -42,7 +43,8 @@ internal sealed class TextPainter(GlyphAtlas atlas)
                 ? Matrix3x2.CreateTranslation(MathF.Floor(origin.X), MathF.Round(origin.Y))
                 : Matrix3x2.CreateScale(unitsPerPixel) * Matrix3x2.CreateTranslation(glyph.Position) * toPixels;
             var color = outline > 0 ? text.OutlineColor : glyph.Color ?? text.Color.WithAlpha(1);
-            QuadBatch.Add(atlas.TextureId, cell.Pixels, matrix, cell.Uv, color.WithAlpha(color.A * text.Alpha) * item.Color, item.Additive);
+            QuadBatch.Add(
+                atlas.TextureId, cell.Pixels, matrix, cell.Uv, color.WithAlpha(color.A * text.Alpha) * item.Color, item.Additive);
         }
     }
 }

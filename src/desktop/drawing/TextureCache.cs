@@ -20,7 +20,8 @@ public sealed class TextureCache
     private const int PrefetchesAtOnce = 2;
     private const int FramesUnusedBeforeEviction = 30;
 
-    private readonly TaskFactory workers = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 4).ConcurrentScheduler);
+    private readonly TaskFactory workers =
+        new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 4).ConcurrentScheduler);
     private readonly Dictionary<Key, Picture> pictures = [];
     private readonly List<Entry> pending = [];
     private long frame;
@@ -74,7 +75,8 @@ public sealed class TextureCache
             Get(upcoming, grey: false, scale, scale);
         }
 
-        var budget = Math.Clamp((long)(Display.Width * Display.Height * scale * scale) * BudgetInDisplays, SmallestBudget, LargestBudget);
+        var budget =
+            Math.Clamp((long)(Display.Width * Display.Height * scale * scale) * BudgetInDisplays, SmallestBudget, LargestBudget);
         if (pixels > budget && frame % FramesUnusedBeforeEviction == 0)
         {
             EvictDownTo(budget * 3 / 4);
@@ -192,7 +194,9 @@ public sealed class TextureCache
             return best;
         }
 
-        /// <summary>True once the same size has been missed for some frames, so that the sizes of an animation are passed over.</summary>
+        /// <summary>
+        /// True once the same size has been missed for some frames, so that the sizes of an animation are passed over.
+        /// </summary>
         public bool HasSettledOn(Vector2 step, long frame)
         {
             if (frame > lastSeen + 1)

@@ -4,7 +4,9 @@ using Microsoft.Extensions.Configuration;
 
 namespace Duskmoor.Desktop;
 
-/// <summary>The checked settings of one run, from the settings file, the environment and the command line, in rising order.</summary>
+/// <summary>
+/// The checked settings of one run, from the settings file, the environment and the command line, in rising order.
+/// </summary>
 public sealed class Settings
 {
     private const string FileName = "settings.json";
@@ -95,7 +97,8 @@ public sealed class Settings
         for (var i = 0; i < arguments.Length; i++)
         {
             var option = arguments[i].Split('=')[0];
-            if (!option.StartsWith("--", StringComparison.Ordinal) || !(option.Contains(':') || Known.Any(known => known.Key == option[2..])))
+            if (!option.StartsWith("--", StringComparison.Ordinal)
+                || !(option.Contains(':') || Known.Any(known => known.Key == option[2..])))
             {
                 throw new SettingsException($"Unknown option \"{option}\"; --help lists the options.");
             }
@@ -128,12 +131,17 @@ public sealed class Settings
     private static bool? ParseSwitch(string text) => bool.TryParse(text, out var on) ? on : null;
 
     private static (int, int)? ParseSize(string text) =>
-        Numbers(text, 'x') is [>= 180 and <= 8192 and var width, >= 320 and <= 8192 and var height] ? ((int)width, (int)height) : null;
+        Numbers(text, 'x') is [>= 180 and <= 8192 and var width, >= 320 and <= 8192 and var height]
+            ? ((int)width, (int)height)
+            : null;
 
-    private static string? ParseLocation(string text) => Numbers(text, ',') is [>= -85 and <= 85, >= -180 and <= 180] ? text : null;
+    private static string? ParseLocation(string text) =>
+        Numbers(text, ',') is [>= -85 and <= 85, >= -180 and <= 180] ? text : null;
 
     private static string? ParseTiles(string text) =>
-        Directory.Exists(text) || (ParseServer(text) is not null && "zxy".All(axis => text.Contains($"{{{axis}}}"))) ? text : null;
+        Directory.Exists(text) || (ParseServer(text) is not null && "zxy".All(axis => text.Contains($"{{{axis}}}")))
+            ? text
+            : null;
 
     private static double[] Numbers(string text, char separator) => Array.ConvertAll(
         text.Split(separator), part => double.TryParse(part, CultureInfo.InvariantCulture, out var number) ? number : double.NaN);

@@ -24,7 +24,8 @@ public sealed class GameWindow : IDisposable
         ShowIconWhenReady();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLibraryLog);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (framesPerSecond > 0 ? ConfigFlags.VSyncHint : 0));
+        Raylib.SetConfigFlags(
+            ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (framesPerSecond > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(size?.Width ?? Display.Width / 2, size?.Height ?? Display.Height / 2, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(framesPerSecond);
@@ -119,7 +120,8 @@ public sealed class GameWindow : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnLibraryLog(int level, sbyte* format, sbyte* arguments)
     {
-        if (new string(format) is var line && (line.Contains("Failed to initialize GLFW") || line.Contains("Failed to initialize Window")))
+        if (new string(format) is var line
+            && (line.Contains("Failed to initialize GLFW") || line.Contains("Failed to initialize Window")))
         {
             Console.Error.WriteLine($"{Title} cannot open its window: it needs a display with OpenGL 3.3.");
             Environment.Exit(1);

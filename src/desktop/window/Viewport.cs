@@ -1,6 +1,8 @@
 namespace Duskmoor.Desktop;
 
-/// <summary>Where the display lies in a window: as large as its shape allows, and centred. Pixels count from the bottom left.</summary>
+/// <summary>
+/// Where the display lies in a window: as large as its shape allows, and centred. Pixels count from the bottom left.
+/// </summary>
 public readonly record struct Viewport(int WindowWidth, int WindowHeight)
 {
     /// <summary>Pixels for each display unit.</summary>

@@ -60,9 +60,11 @@ internal sealed class WindowInput
             InputFeed.Wheel(notches);
         }
 
-        var changed = ReportButton(Raylib_cs.MouseButton.Left, MouseButton.Left) | ReportButton(Raylib_cs.MouseButton.Right, MouseButton.Right);
+        var changed = ReportButton(Raylib_cs.MouseButton.Left, MouseButton.Left)
+            | ReportButton(Raylib_cs.MouseButton.Right, MouseButton.Right);
         if (AnyButtonMoved() && !changed && !Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle)
-            && !Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Middle) && !Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
+            && !Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Middle)
+            && !Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
         {
             InputFeed.Button(MouseButton.Left, down: true);
             InputFeed.Button(MouseButton.Left, down: false);

@@ -29,7 +29,9 @@ public sealed class Animator : Component
         return this;
     }
 
-    /// <summary>Calls <paramref name="action"/> once each time the state is played, at a share of its length. Add in order of time.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> once each time the state is played, at a share of its length. Add in order of time.
+    /// </summary>
     public Animator Event(string state, float normalizedTime, Action action)
     {
         Named(state).Events.Add((normalizedTime, action));
@@ -40,9 +42,11 @@ public sealed class Animator : Component
     public Animator OnBool(string parameter, bool value, string to, string? from = null) =>
         Transition(from, to, () => CurrentState != to && GetBool(parameter) == value);
 
-    public Animator OnTrigger(string trigger, string to, string? from = null) => Transition(from, to, () => raised.Remove(trigger));
+    public Animator OnTrigger(string trigger, string to, string? from = null) =>
+        Transition(from, to, () => raised.Remove(trigger));
 
-    public Animator OnEnd(string from, string to, float normalizedTime = 1) => Transition(from, to, () => NormalizedTime >= normalizedTime);
+    public Animator OnEnd(string from, string to, float normalizedTime = 1) =>
+        Transition(from, to, () => NormalizedTime >= normalizedTime);
 
     public bool GetBool(string parameter) => raised.Contains(parameter);
 

@@ -12,7 +12,6 @@ public sealed class PointerEvent
     /// <summary>The frontmost interface object under the pointer.</summary>
     public SceneObject? Hit { get; internal set; }
 
-    /// <summary>The object being dragged.</summary>
     public SceneObject? Dragged { get; internal set; }
 }
 

@@ -26,7 +26,9 @@ public abstract class Component : INode
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Runs a routine up to its first wait. It ends when the object is hidden, and does not begin on a hidden one.</summary>
+    /// <summary>
+    /// Runs a routine up to its first wait. It ends when the object is hidden, and does not begin on a hidden one.
+    /// </summary>
     public Routine StartRoutine(IEnumerator body) => RoutineScheduler.Start(this, body);
 
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);

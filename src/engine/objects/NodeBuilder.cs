@@ -1,6 +1,8 @@
 namespace Duskmoor.Engine;
 
-/// <summary>The chained calls with which scenes and templates are written. Each gives back the node that it was called on.</summary>
+/// <summary>
+/// The chained calls with which scenes and templates are written. Each gives back the node that it was called on.
+/// </summary>
 public static class NodeBuilder
 {
     /// <summary>Adds components to the node's object.</summary>
@@ -46,7 +48,8 @@ public static class NodeBuilder
     public static T Sized<T>(this T node, float side) where T : INode => node.Sized(side, side);
 
     /// <summary>Offsets the node from its anchor, which is the parent's middle unless it was pinned.</summary>
-    public static T At<T>(this T node, float x, float y) where T : INode => node.Shape(t => t.AnchoredPosition = new Vector2(x, y));
+    public static T At<T>(this T node, float x, float y) where T : INode =>
+        node.Shape(t => t.AnchoredPosition = new Vector2(x, y));
 
     /// <summary>Puts the node's own <paramref name="anchor"/> point on the parent's, offset by x (right) and y (up).</summary>
     public static T Pin<T>(this T node, Vector2 anchor, float x = 0, float y = 0) where T : INode =>
@@ -74,7 +77,8 @@ public static class NodeBuilder
     public static T Scaled<T>(this T node, float scale) where T : INode => node.Shape(t => t.LocalScale = new Vector3(scale));
 
     /// <summary>Counter-clockwise.</summary>
-    public static T Turned<T>(this T node, float degrees) where T : INode => node.Shape(t => t.LocalRotation = Maths.Euler(0, 0, degrees));
+    public static T Turned<T>(this T node, float degrees) where T : INode =>
+        node.Shape(t => t.LocalRotation = Maths.Euler(0, 0, degrees));
 
     /// <summary>Takes a share of what is left over in a row or column.</summary>
     public static T Flex<T>(this T node, float share = 1) where T : INode => node.With(new LayoutItem { Flex = share });
@@ -92,13 +96,16 @@ public static class NodeBuilder
 
     public static T Padded<T>(this T layout, Edges padding) where T : LayoutGroup => layout.Set(_ => layout.Padding = padding);
 
-    public static T Gathered<T>(this T layout, Vector2 anchor) where T : LayoutGroup => layout.Set(_ => layout.Alignment = anchor);
+    public static T Gathered<T>(this T layout, Vector2 anchor) where T : LayoutGroup =>
+        layout.Set(_ => layout.Alignment = anchor);
 
     public static T Fitting<T>(this T layout) where T : LayoutGroup => layout.Set(_ => layout.FitContent = true);
 
     public static StackLayout Stretching(this StackLayout layout) => layout.Set(_ => layout.StretchAcross = true);
 
-    public static T Clicked<T>(this T button, Action action) where T : Button => button.Set(_ => button.OnClick.AddListener(action));
+    public static T Clicked<T>(this T button, Action action) where T : Button =>
+        button.Set(_ => button.OnClick.AddListener(action));
 
-    private static T Shape<T>(this T node, Action<Transform> change) where T : INode => node.Set(_ => change(node.Object.Transform));
+    private static T Shape<T>(this T node, Action<Transform> change) where T : INode =>
+        node.Set(_ => change(node.Object.Transform));
 }

@@ -73,7 +73,9 @@ public sealed class SceneObject : INode
         Refresh();
     }
 
-    /// <summary>Makes this the last child of <paramref name="parent"/>; without one, an object of the world stays in it.</summary>
+    /// <summary>
+    /// Makes this the last child of <paramref name="parent"/>; without one, an object of the world stays in it.
+    /// </summary>
     public void SetParent(INode? parent, bool keepWorldPose = false)
     {
         var newParent = parent?.Object;

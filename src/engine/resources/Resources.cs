@@ -39,7 +39,8 @@ public static class Resources
     }
 
     public static string? LoadText(string path) =>
-        Registered.GetValueOrDefault(path) as string ?? (Files[path].FirstOrDefault() is { } file ? File.ReadAllText(file) : null);
+        Registered.GetValueOrDefault(path) as string
+            ?? (Files[path].FirstOrDefault() is { } file ? File.ReadAllText(file) : null);
 
     /// <summary>Every asset of the type in a folder and below it: the registered ones, then the files by name.</summary>
     public static List<T> LoadAll<T>(string folder) where T : class
@@ -55,14 +56,16 @@ public static class Resources
     private static string? FileOf(string path, string extension) =>
         Files[path].FirstOrDefault(file => file.EndsWith(extension, StringComparison.Ordinal));
 
-    private static AudioClip? LoadClip(string path) => FileOf(path, AudioClip.Extension) is { } file ? new AudioClip(path, file) : null;
+    private static AudioClip? LoadClip(string path) =>
+        FileOf(path, AudioClip.Extension) is { } file ? new AudioClip(path, file) : null;
 
     // A name that no file has may be a file's name followed by the id of one of its views.
     private static Sprite? LoadSprite(string path)
     {
         for (var length = path.Length; length > path.LastIndexOf('/') + 1; length--)
         {
-            if (FileOf(path[..length], ".svg") is { } file && Sprite.FromSvg(path, File.ReadAllBytes(file), path[length..]) is { } sprite)
+            if (FileOf(path[..length], ".svg") is { } file
+                && Sprite.FromSvg(path, File.ReadAllBytes(file), path[length..]) is { } sprite)
             {
                 return sprite;
             }

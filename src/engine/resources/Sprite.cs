@@ -46,7 +46,9 @@ public sealed class Sprite
             }
 
             var whole = reader.GetAttribute("viewBox");
-            var border = Numbers(reader.GetAttribute("data-border")) is [var l, var t, var r, var b] ? new Edges(l, t, r, b) : default;
+            var border = Numbers(reader.GetAttribute("data-border")) is [var l, var t, var r, var b]
+                ? new Edges(l, t, r, b)
+                : default;
             var box = view == "" ? FindView(reader, DefaultView) ?? whole : FindView(reader, view);
             return Numbers(box) is [var x, var y, > 0 and var width, > 0 and var height]
                 ? new Sprite(path, data, isVector: true, new Rect(x, y, width, height), border)
@@ -72,5 +74,6 @@ public sealed class Sprite
     }
 
     private static float[] Numbers(string? list) => Array.ConvertAll(
-        list?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [], number => float.Parse(number, CultureInfo.InvariantCulture));
+        list?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [],
+        number => float.Parse(number, CultureInfo.InvariantCulture));
 }

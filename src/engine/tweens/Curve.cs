@@ -22,7 +22,8 @@ public sealed class Curve(params (float Time, float Value)[] keys)
         var (from, to) = (keys[next - 1], keys[next]);
         var span = to.Time - from.Time;
         var t = (time - from.Time) / span;
-        var bend = (1 - t) * (Slope(next - 1) * span - (to.Value - from.Value)) - t * (Slope(next) * span - (to.Value - from.Value));
+        var bend =
+            (1 - t) * (Slope(next - 1) * span - (to.Value - from.Value)) - t * (Slope(next) * span - (to.Value - from.Value));
         return float.Lerp(from.Value, to.Value, t) + t * (1 - t) * bend;
     }
 

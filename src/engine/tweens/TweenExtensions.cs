@@ -18,7 +18,8 @@ public static class TweenExtensions
         value => node.Object.Transform.AnchoredPosition = value, Vector2.Lerp);
 
     public static Tween TweenScale(this INode node, Vector3 to, float duration) => new ValueTween<Vector3>(
-        node, () => node.Object.Transform.LocalScale, to, duration, value => node.Object.Transform.LocalScale = value, Vector3.Lerp);
+        node, () => node.Object.Transform.LocalScale, to, duration,
+        value => node.Object.Transform.LocalScale = value, Vector3.Lerp);
 
     public static Tween TweenScale(this INode node, float to, float duration) => node.TweenScale(new Vector3(to), duration);
 
@@ -36,7 +37,9 @@ public static class TweenExtensions
     }
 
     /// <summary>Hops to a world position in <paramref name="jumps"/> arcs.</summary>
-    public static Tween TweenJump(this INode node, Vector3 to, float height, int jumps, float duration) => new ValueTween<Vector3>(
-        node, () => node.Object.Transform.Position, to, duration, value => node.Object.Transform.Position = value,
-        (from, target, t) => Vector3.Lerp(from, target, t) + Vector3.UnitY * height * MathF.Abs(MathF.Sin(t * jumps * MathF.PI)));
+    public static Tween TweenJump(this INode node, Vector3 to, float height, int jumps, float duration) =>
+        new ValueTween<Vector3>(
+            node, () => node.Object.Transform.Position, to, duration, value => node.Object.Transform.Position = value,
+            (from, target, t) =>
+                Vector3.Lerp(from, target, t) + Vector3.UnitY * height * MathF.Abs(MathF.Sin(t * jumps * MathF.PI)));
 }

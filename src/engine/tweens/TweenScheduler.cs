@@ -27,7 +27,8 @@ internal static class TweenScheduler
 
     private static void Step(Tween tween)
     {
-        if (tween.IsEndless && (tween.Owner is { IsDestroyed: true } || (tween is Sequence sequence && sequence.HasDestroyedPart())))
+        if (tween.IsEndless
+            && (tween.Owner is { IsDestroyed: true } || (tween is Sequence sequence && sequence.HasDestroyedPart())))
         {
             tween.Kill();
         }
@@ -47,5 +48,6 @@ internal static class TweenScheduler
     }
 
     private static void KillWhere(Predicate<Tween> test) =>
-        Running.FindAll(tween => test(tween) || (tween is Sequence sequence && sequence.Involves(test))).ForEach(tween => tween.Kill());
+        Running.FindAll(tween => test(tween) || (tween is Sequence sequence && sequence.Involves(test)))
+            .ForEach(tween => tween.Kill());
 }

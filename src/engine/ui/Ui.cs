@@ -40,7 +40,8 @@ public static class Ui
         Node("Column", new StackLayout { Axis = Axis.Vertical, Spacing = spacing }).Holding(children);
 
     public static GridLayout Grid(int columns, Vector2 cellSize, Vector2 spacing, params IEnumerable<INode> children) =>
-        Node("Grid", new GridLayout { Columns = columns, CellSize = cellSize, Spacing = spacing, Alignment = Anchor.Top }).Holding(children);
+        Node("Grid", new GridLayout { Columns = columns, CellSize = cellSize, Spacing = spacing, Alignment = Anchor.Top })
+            .Holding(children);
 
     /// <summary>Makes a graphic, with all that it holds, a button.</summary>
     public static Button AsButton(this Graphic face) => face.Solid().Object.Add(new Button());

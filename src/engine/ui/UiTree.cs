@@ -25,7 +25,8 @@ public static class UiTree
         for (var i = Placed.Count - 1; i >= 0; i--)
         {
             ref readonly var placed = ref Placements[i];
-            if (placed is { BlocksRaycasts: true, Graphic: { RaycastTarget: true, IsRunning: true } } && placed.Clip.Contains(screen)
+            if (placed is { BlocksRaycasts: true, Graphic: { RaycastTarget: true, IsRunning: true } }
+                && placed.Clip.Contains(screen)
                 && Matrix3x2.Invert(placed.Matrix, out var toLocal) && placed.Rect.Contains(Vector2.Transform(screen, toLocal)))
             {
                 return placed.Graphic.Object;
@@ -56,7 +57,8 @@ public static class UiTree
         {
             if (IsRoot(canvas.Object))
             {
-                var screen = new Placement(Matrix3x2.Identity, default, Display.Bounds, Color.White, false, true, canvas.SortingOrder);
+                var screen =
+                    new Placement(Matrix3x2.Identity, default, Display.Bounds, Color.White, false, true, canvas.SortingOrder);
                 Visit(canvas.Object, screen);
             }
         }
@@ -74,9 +76,14 @@ public static class UiTree
         }
 
         LayoutGroup.Resize(node);
-        var here = parent with { Rect = node.Transform.RectIn(parent.Rect), Matrix = node.Transform.FlatMatrix(parent.Rect) * parent.Matrix };
+        var here = parent with
+        {
+            Rect = node.Transform.RectIn(parent.Rect),
+            Matrix = node.Transform.FlatMatrix(parent.Rect) * parent.Matrix,
+        };
         Inherit(node.Ui, ref here);
-        if (here.Order >= ScreenCover.LowestShownOrder && node.Ui.Graphic is { IsRunning: true } graphic && (graphic.SpillsOver || here.Rect.Bounds(here.Matrix).Overlaps(here.Clip)))
+        if (here.Order >= ScreenCover.LowestShownOrder && node.Ui.Graphic is { IsRunning: true } graphic
+            && (graphic.SpillsOver || here.Rect.Bounds(here.Matrix).Overlaps(here.Clip)))
         {
             SortKeys.Add(((long)here.Order << 32) | (uint)Placed.Count);
             Placed.Add(here with { Graphic = graphic });

@@ -112,7 +112,8 @@ public class BackendClientTests
 
         web.CheckReachability(reachable => answers.Add(reachable));
         web.GetText("/dm/events/config.json", text => answers.Add(JsonNode.Parse(text)!["Configs"] is JsonArray), answers.Add);
-        web.GetBytes("/dm/events/Missing.svg", answers.Add, error => answers.Add(error.Contains("404", StringComparison.Ordinal)));
+        web.GetBytes(
+            "/dm/events/Missing.svg", answers.Add, error => answers.Add(error.Contains("404", StringComparison.Ordinal)));
         Frames.Step();
 
         Assert.Equal([true, true, true], answers);

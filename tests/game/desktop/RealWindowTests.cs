@@ -3,7 +3,9 @@ using Game.Model;
 
 namespace Duskmoor.Tests.Desktop;
 
-/// <summary>Runs the executable itself, with its embedded server, and sees only what a user would: pixels and the exit code.</summary>
+/// <summary>
+/// Runs the executable itself, with its embedded server, and sees only what a user would: pixels and the exit code.
+/// </summary>
 public class RealWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
@@ -15,7 +17,8 @@ public class RealWindowTests
         using var data = new TemporaryFolder();
         var places = Rehearse(data.Path);
         using var display = new VirtualDisplay();
-        using var game = Start(display.Name, "--data-dir", data.Path, "--window", "540x960", "--Events:Host", "http://127.0.0.1:1");
+        using var game =
+            Start(display.Name, "--data-dir", data.Path, "--window", "540x960", "--Events:Host", "http://127.0.0.1:1");
         var complaints = game.StandardError.ReadToEndAsync();
         try
         {
@@ -184,7 +187,8 @@ public class RealWindowTests
     {
         Frames.Until(() => Eyes.Sees(name), seconds: 60, what: name);
         Frames.Seconds(1.5f);
-        var face = Eyes.FindAll(name).Select(found => found.GetInParents<Selectable>()).OfType<Selectable>().First().Transform.ScreenRect;
+        var face = Eyes.FindAll(name).Select(found => found.GetInParents<Selectable>())
+            .OfType<Selectable>().First().Transform.ScreenRect;
         return new Vector2(face.X + 20, face.Center.Y);
     });
 

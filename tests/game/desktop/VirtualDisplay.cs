@@ -24,7 +24,8 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>Runs one xdotool command and gives what it printed.</summary>
     public string Run(params string[] command)
     {
-        var start = new ProcessStartInfo("xdotool", command) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } };
+        var start =
+            new ProcessStartInfo("xdotool", command) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } };
         using var tool = Process.Start(start)!;
         var output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
@@ -44,7 +45,8 @@ internal sealed class VirtualDisplay : IDisposable
         var screen = File.ReadAllBytes(Path.Combine(folder.Path, "Xvfb_screen0"));
         int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(screen.AsSpan(4 * index));
         var (headerSize, bytesPerRow, colors, (x, y)) = (Field(0), Field(12), Field(19), PixelOf(at));
-        return Color.Hex(BinaryPrimitives.ReadUInt32LittleEndian(screen.AsSpan(headerSize + 12 * colors + y * bytesPerRow + 4 * x)));
+        return Color.Hex(
+            BinaryPrimitives.ReadUInt32LittleEndian(screen.AsSpan(headerSize + 12 * colors + y * bytesPerRow + 4 * x)));
     }
 
     public void Dispose()

@@ -104,7 +104,8 @@ public class InterfaceTests
     public void A_steady_frame_allocates_nothing() => Sandbox.Run(() =>
     {
         var sparks = Node("Sparks", new ParticleEmitter { Rate = 30, Lifetime = (1, 1) });
-        var tiles = Enumerable.Range(0, 60).Select(_ => Widgets.ButtonFace(ButtonStyle.Main, Widgets.Amount("Chems", out var n).Set(_ => n.Value = "12")));
+        var tiles = Enumerable.Range(0, 60)
+            .Select(_ => Widgets.ButtonFace(ButtonStyle.Main, Widgets.Amount("Chems", out var n).Set(_ => n.Value = "12")));
         Show(Widgets.Scroll(Grid(3, new Vector2(300), default, tiles)), sparks.With(new Animator().State("Idle", loop: true)));
         sparks.TweenScale(2, 1).Loops(Tween.Forever, yoyo: true);
         InputFeed.MoveTo(Display.Bounds.Center);

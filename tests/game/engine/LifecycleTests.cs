@@ -11,7 +11,8 @@ public class LifecycleTests
         var kept = World.Add(Node("kept"));
         World.KeepAcrossScenes(kept);
         var old = World.Add(Node("old"));
-        SceneLoader.Register("Next", () => [Node("a", new Probe(calls)), Node("b", new Probe(calls)), Node("c", new Probe(calls)).Hidden()]);
+        SceneLoader.Register(
+            "Next", () => [Node("a", new Probe(calls)), Node("b", new Probe(calls)), Node("c", new Probe(calls)).Hidden()]);
 
         var load = SceneLoader.LoadInBackground("Next");
         load.AllowActivation = false;
@@ -30,7 +31,8 @@ public class LifecycleTests
         LogWatch.Allow("broken");
         var calls = new List<string>();
         var parent = World.Add(Node("parent",
-            Node("a", new Probe(calls) { Updated = () => throw new InvalidOperationException("broken") }), Node("b", new Probe(calls))));
+            Node("a", new Probe(calls) { Updated = () => throw new InvalidOperationException("broken") }),
+            Node("b", new Probe(calls))));
         Frames.Step();
         calls.Clear();
 

@@ -9,8 +9,8 @@ public class LocalizationTests
     [Theory]
     [InlineData("de-AT", null, "de")]
     [InlineData("de-AT", "en", "en")]
-    [InlineData("de-AT", "fr", "en")]
-    [InlineData("fr-FR", null, "en")]
+    [InlineData("de-AT", "fo", "en")]
+    [InlineData("fo-FO", null, "en")]
     [InlineData("", null, "en")]
     [InlineData("zh-TW", null, "zh-CHT")]
     [InlineData("pt-PT", null, "pt-BR")]
@@ -43,7 +43,7 @@ public class LocalizationTests
 
         Assert.True(LocalizationMLS.Get.IsInited);
         LocalizationMLS.Get.ChangeLanguage("de");
-        LocalizationMLS.Get.ChangeLanguage("fr");
+        LocalizationMLS.Get.ChangeLanguage("fo");
 
         Assert.Equal(("en", "Cancel"), (LocalizationMLS.Get.Language, LocalizationKeys.CancelBtn.ToString()));
         Assert.Equal(3, LogWatch.Count("could not be loaded"));

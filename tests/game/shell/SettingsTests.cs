@@ -9,7 +9,8 @@ public class SettingsTests
     public void Language_audio_and_units_survive_a_restart()
     {
         using var player = new Player().EnterGame();
-        player.Tap("MENU_SETTINGS").Tap("SETTINGS_SOUNDS").Tap("°C").Tap("English").WaitFor("Sprache").WaitFor("AUS");
+        player.Tap("MENU_SETTINGS").Tap("SETTINGS_SOUNDS").Tap("°C");
+        player.Do(() => Frames.Until(NextLanguageIsGerman, seconds: 2)).WaitFor("Sprache").WaitFor("AUS");
         Assert.Empty(player.Ask(() => Eyes.OverflowingTexts));
 
         player.ComeBack();
@@ -38,4 +39,10 @@ public class SettingsTests
         Frames.Seconds(tune.Length + 0.1f);
         Assert.Equal((music.MainLoop, false), (sound.musicAudioSource.Clip, sound.IsPlaying(SoundLayer.MUSIC)));
     });
+
+    private static bool NextLanguageIsGerman()
+    {
+        Hands.Tap("LANGUAGE_NAME");
+        return LocalizationMLS.Get.Language == "de";
+    }
 }

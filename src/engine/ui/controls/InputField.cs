@@ -1,6 +1,8 @@
 namespace Duskmoor.Engine;
 
-/// <summary>A line that the player types into. Its label, caret and selection lie at the left edge of a clipping parent.</summary>
+/// <summary>
+/// A line that the player types into. Its label, caret and selection lie at the left edge of a clipping parent.
+/// </summary>
 public sealed class InputField : Selectable, IPointerDrag
 {
     private const char MaskCharacter = '•';
@@ -122,7 +124,8 @@ public sealed class InputField : Selectable, IPointerDrag
 
     private void FocusNeighbour(int step)
     {
-        var fields = this.GetInParents<Canvas>()!.GetAllInChildren<InputField>().FindAll(field => field == this || field.IsUsable);
+        var fields = this.GetInParents<Canvas>()!.GetAllInChildren<InputField>()
+            .FindAll(field => field == this || field.IsUsable);
         var next = fields[(fields.IndexOf(this) + step + fields.Count) % fields.Count];
         next.Focus();
         next.editor.SelectAll();

@@ -8,10 +8,14 @@ public readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D)
     public static implicit operator Quad(Rect r) => new(r.Min, r.At(Vector2.UnitX), r.Max, r.At(Vector2.UnitY));
 }
 
-/// <summary>What to rasterise: the <paramref name="Crop"/> share of a sprite (y up), shown at <paramref name="Size"/> local units.</summary>
+/// <summary>
+/// What to rasterise: the <paramref name="Crop"/> share of a sprite (y up), shown at <paramref name="Size"/> local units.
+/// </summary>
 public readonly record struct Raster(Sprite? Sprite, Vector2 Size, Rect Crop, float CornerRadius = 0);
 
-/// <summary>A text, or else a quad of a picture or of plain colour. Coordinates are local; texture coordinates have y up.</summary>
+/// <summary>
+/// A text, or else a quad of a picture or of plain colour. Coordinates are local; texture coordinates have y up.
+/// </summary>
 public readonly record struct DrawItem(Matrix3x2 Matrix, Rect Clip, Color Color, bool Additive, bool Grey)
 {
     public Text? Text { get; init; }

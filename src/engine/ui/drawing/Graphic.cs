@@ -25,7 +25,9 @@ public abstract class Graphic : Component
     internal override void AttachTo(SceneObject owner)
     {
         base.AttachTo(owner);
-        owner.Ui.Graphic = owner.Ui.Graphic.IsAlive() ? throw new InvalidOperationException($"\"{owner}\" already has a graphic.") : this;
+        owner.Ui.Graphic = owner.Ui.Graphic.IsAlive()
+            ? throw new InvalidOperationException($"\"{owner}\" already has a graphic.")
+            : this;
     }
 
     protected internal abstract void Draw(DrawList list, Rect rect);

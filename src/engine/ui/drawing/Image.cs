@@ -60,7 +60,8 @@ public sealed class Image : Graphic
 
     private bool IsSliced => Sprite is not null && Sprite.Border != default;
 
-    private Vector2 FilledShare => Fill == ImageFill.Upwards ? new(1, Maths.Clamp01(FillAmount)) : new(Maths.Clamp01(FillAmount), 1);
+    private Vector2 FilledShare =>
+        Fill == ImageFill.Upwards ? new(1, Maths.Clamp01(FillAmount)) : new(Maths.Clamp01(FillAmount), 1);
 
     private static Vector2 OnUnitSquare(float degreesFromTop)
     {
@@ -71,7 +72,9 @@ public sealed class Image : Graphic
     private Raster PictureIn(Rect rect, out Rect shown)
     {
         (shown, var crop) = Frame(rect);
-        return IsSliced ? new Raster(Sprite, Sprite!.Size * BorderScale, Rect.Unit) : new Raster(Sprite, shown.Size, crop, CornerRadius);
+        return IsSliced
+            ? new Raster(Sprite, Sprite!.Size * BorderScale, Rect.Unit)
+            : new Raster(Sprite, shown.Size, crop, CornerRadius);
     }
 
     private (Rect Shown, Rect Crop) Frame(Rect rect)
@@ -98,14 +101,16 @@ public sealed class Image : Graphic
         for (var angle = 0f; angle < end; angle += 45)
         {
             var (from, to) = (OnUnitSquare(angle), OnUnitSquare(Math.Min(angle + 45, end)));
-            list.Add(picture, new Quad(shown.Center, shown.At(to), shown.At(from), shown.Center), new Quad(middle, to, from, middle), Color);
+            list.Add(picture, new Quad(shown.Center, shown.At(to), shown.At(from), shown.Center),
+                new Quad(middle, to, from, middle), Color);
         }
     }
 
     private void DrawSliced(DrawList list, in Raster picture, Rect rect)
     {
         var sprite = picture.Sprite!;
-        var (low, high) = (new Vector2(sprite.Border.Left, sprite.Border.Bottom), new Vector2(sprite.Border.Right, sprite.Border.Top));
+        var (low, high) =
+            (new Vector2(sprite.Border.Left, sprite.Border.Bottom), new Vector2(sprite.Border.Right, sprite.Border.Top));
         var scale = Vector2.Min(new Vector2(BorderScale), rect.Size / Vector2.Max(low + high, Vector2.One));
         ReadOnlySpan<Vector2> cuts = [rect.Min, rect.Min + low * scale, rect.Max - high * scale, rect.Max];
         ReadOnlySpan<Vector2> uvs = [Vector2.Zero, low / sprite.Size, Vector2.One - high / sprite.Size, Vector2.One];

@@ -98,7 +98,8 @@ public sealed class ParticleEmitter : Graphic
             var (at, x, y) = (particle.Position, half * Streak, new Vector2(-half.Y, half.X));
             var color = Color.Lerp(Color, EndColor ?? Color, life);
             var fade = Math.Min(1, Math.Min(life * 12, (1 - life) * 2.5f));
-            list.Add(picture, new Quad(at - x - y, at + x - y, at + x + y, at - x + y), Rect.Unit, color.WithAlpha(color.A * fade));
+            list.Add(
+                picture, new Quad(at - x - y, at + x - y, at + x + y, at - x + y), Rect.Unit, color.WithAlpha(color.A * fade));
         }
     }
 
@@ -142,5 +143,6 @@ public sealed class ParticleEmitter : Graphic
 
     private static float Roll((float Min, float Max) range) => float.Lerp(range.Min, range.Max, Chance.NextSingle());
 
-    private record struct Particle(Vector2 Position, Vector2 Velocity, float Age, float Lifetime, float Size, float Angle, float Spin);
+    private record struct Particle(
+        Vector2 Position, Vector2 Velocity, float Age, float Lifetime, float Size, float Angle, float Spin);
 }

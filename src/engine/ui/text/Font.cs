@@ -2,7 +2,9 @@ using static System.Buffers.Binary.BinaryPrimitives;
 
 namespace Duskmoor.Engine;
 
-/// <summary>A typeface and its letter widths, read from the font file so that text is laid out alike with and without a window.</summary>
+/// <summary>
+/// A typeface and its letter widths, read from the font file so that text is laid out alike with and without a window.
+/// </summary>
 public sealed class Font
 {
     private readonly string fileName;
@@ -34,16 +36,19 @@ public sealed class Font
         int Table(string tag) => Long(8 + Enumerable.Range(0, Word(4)).Select(i => 12 + 16 * i)
             .First(record => System.Text.Encoding.ASCII.GetString(file, record, 4) == tag));
 
-        var (unitsPerEm, widthCount, widths, maps) = (Word(Table("head") + 18), Word(Table("hhea") + 34), Table("hmtx"), Table("cmap"));
+        var (unitsPerEm, widthCount, widths, maps) =
+            (Word(Table("head") + 18), Word(Table("hhea") + 34), Table("hmtx"), Table("cmap"));
 
         // Character map format 4: segments of consecutive characters, as four parallel arrays.
-        var map = Enumerable.Range(0, Word(maps + 2)).Select(i => maps + Long(maps + 8 + 8 * i)).First(offset => Word(offset) == 4);
+        var map = Enumerable.Range(0, Word(maps + 2)).Select(i => maps + Long(maps + 8 + 8 * i))
+            .First(offset => Word(offset) == 4);
         var arrayBytes = Word(map + 6);
         var result = new Dictionary<char, float>();
         for (var segment = 0; segment < arrayBytes - 2; segment += 2)
         {
             var starts = map + 16 + arrayBytes + segment;
-            var (first, last, delta, indirect) = (Word(starts), Word(map + 14 + segment), Word(starts + arrayBytes), starts + 2 * arrayBytes);
+            var (first, last, delta, indirect) =
+                (Word(starts), Word(map + 14 + segment), Word(starts + arrayBytes), starts + 2 * arrayBytes);
             for (var code = first; code <= last; code++)
             {
                 var glyph = (ushort)(delta + (Word(indirect) == 0 ? code : Word(indirect + Word(indirect) + 2 * (code - first))));

@@ -34,7 +34,8 @@ internal static class RichText
             }
 
             character = capitals ? char.ToUpperInvariant(character) : character;
-            glyphs.Add(new Glyph(character == '\n' || face.Has(character) ? character : character == '\t' ? ' ' : '?', face, color));
+            glyphs.Add(
+                new Glyph(character == '\n' || face.Has(character) ? character : character == '\t' ? ' ' : '?', face, color));
         }
 
         bool Apply(ReadOnlySpan<char> tag)

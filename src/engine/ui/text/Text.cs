@@ -61,12 +61,15 @@ public class Text : Graphic
     public Vector2 ContentSize => new Vector2(LaidOut().layout.Width, layout.LineCount * LineSpacing) * shownSize;
 
     /// <summary>The characters to draw, as of the last layout.</summary>
-    public ReadOnlySpan<Glyph> Glyphs => CollectionsMarshal.AsSpan(layout.Glyphs)[..Math.Min(VisibleCharacters, layout.Glyphs.Count)];
+    public ReadOnlySpan<Glyph> Glyphs =>
+        CollectionsMarshal.AsSpan(layout.Glyphs)[..Math.Min(VisibleCharacters, layout.Glyphs.Count)];
 
     protected internal override bool SpillsOver => MinScale >= 1;
 
     internal void FitRectangle() =>
-        Transform.Size = Fit == TextFit.Height ? Transform.Size with { Y = ContentSize.Y } : Transform.Size with { X = ContentSize.X };
+        Transform.Size = Fit == TextFit.Height
+            ? Transform.Size with { Y = ContentSize.Y }
+            : Transform.Size with { X = ContentSize.X };
 
     protected internal override void Draw(DrawList list, Rect rect)
     {

@@ -5,7 +5,7 @@ namespace Game.Model;
 /// <summary>A species of beast as the catalog describes it.</summary>
 public sealed class BaseBeast : CatalogType
 {
-    private readonly List<CardEffect> _cardEffects;
+    private readonly List<CardEffect> cardEffects;
 
     public BaseBeast(CatalogItem entry) : base(entry)
     {
@@ -20,7 +20,7 @@ public sealed class BaseBeast : CatalogType
         Chapter = Int("chapter");
         LargeSprite = LoadSprite($"Sprites/Creatures/{ItemID}F");
         SmallSprite = LoadSprite($"Sprites/Creatures/{ItemID}");
-        _cardEffects = ModelUtils.DeserializeCardEffects(data.Json);
+        cardEffects = ModelUtils.DeserializeCardEffects(data.Json);
 
         int Int(string key) => data.Int(key) ?? Missing(key, 0);
     }
@@ -44,7 +44,7 @@ public sealed class BaseBeast : CatalogType
 
     public Sprite? LargeSprite { get; }
     public Sprite? SmallSprite { get; }
-    public List<CardEffect> CardEffects => [.. _cardEffects];
+    public List<CardEffect> CardEffects => [.. cardEffects];
 
     private T Missing<T>(string key, T fallback)
     {

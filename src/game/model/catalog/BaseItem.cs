@@ -5,7 +5,7 @@ namespace Game.Model;
 /// <summary>A kind of item (spell) card as the catalog describes it.</summary>
 public sealed class BaseItem : CatalogType
 {
-    private readonly List<CardEffect> _cardEffects;
+    private readonly List<CardEffect> cardEffects;
 
     public BaseItem(CatalogItem entry) : base(entry)
     {
@@ -27,7 +27,7 @@ public sealed class BaseItem : CatalogType
         }
 
         CastEffect = data.Text("casteffect") ?? "";
-        _cardEffects = ModelUtils.DeserializeCardEffects(data.Json);
+        cardEffects = ModelUtils.DeserializeCardEffects(data.Json);
     }
 
     public Sprite? Sprite { get; }
@@ -37,5 +37,5 @@ public sealed class BaseItem : CatalogType
     /// <summary>Names the animation with which the item is cast.</summary>
     public string CastEffect { get; }
 
-    public List<CardEffect> CardEffects => [.. _cardEffects];
+    public List<CardEffect> CardEffects => [.. cardEffects];
 }

@@ -6,11 +6,11 @@ namespace Game.Model;
 /// <summary>The id and texts that every kind of catalog entry has. The texts follow the player's language.</summary>
 public abstract class CatalogType(CatalogItem entry) : IDataType
 {
-    private readonly LocalizedString _description = entry.ItemId + "_desc";
+    private readonly LocalizedString description = entry.ItemId + "_desc";
 
     public string ItemID { get; } = entry.ItemId;
     public virtual string Name => LocalizationKeys.GetValue(ItemID);
-    public string Description => _description;
+    public string Description => description;
 
     /// <summary>Loads a picture of Sprites/Items; the suffix "F" names the large framing.</summary>
     protected Sprite? LoadItemSprite(string suffix = "") => Resources.Load<Sprite>($"Sprites/Items/{ItemID}{suffix}");

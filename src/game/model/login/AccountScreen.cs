@@ -5,7 +5,7 @@ namespace Game.Model;
 /// <summary>What the login and sign-up screens share: a name, a password, and the way on into the game.</summary>
 public abstract class AccountScreen : UIScreen
 {
-    private bool _awaitingAnswer;
+    private bool awaitingAnswer;
 
     public required InputField username { get; init; }
     public required InputField password { get; init; }
@@ -14,24 +14,24 @@ public abstract class AccountScreen : UIScreen
     /// <summary>Sends the form unless it is already on its way: a second sign-up would find its own name taken.</summary>
     protected void SendOnce(Action send)
     {
-        if (_awaitingAnswer)
+        if (awaitingAnswer)
         {
             return;
         }
 
-        _awaitingAnswer = true;
+        awaitingAnswer = true;
         send();
     }
 
     protected override void OnEnable()
     {
-        _awaitingAnswer = false;
+        awaitingAnswer = false;
         username.Focus();
     }
 
     protected void ShowError(string message)
     {
-        _awaitingAnswer = false;
+        awaitingAnswer = false;
         InputField.ClearFocus();
         Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, message);
     }

@@ -13,7 +13,7 @@ public sealed class PlayerModel
     private const float NamePollSeconds = 5;
 
     /// <summary>Chapters asked for and not yet answered, so that overlapping trophy results do not ask for them again.</summary>
-    private int _chaptersOnTheirWay;
+    private int chaptersOnTheirWay;
 
     public PlayerModel(CombinedInfo info)
     {
@@ -119,14 +119,14 @@ public sealed class PlayerModel
 
     public void ServerUpdatePlayerChapter(int deltaChapters)
     {
-        _chaptersOnTheirWay += deltaChapters;
+        chaptersOnTheirWay += deltaChapters;
         ServerFunction.ForPlayer("grantPlayerChapter", new() { ["chapterDelta"] = deltaChapters }).RunForResult(
             result =>
             {
-                _chaptersOnTheirWay -= deltaChapters;
+                chaptersOnTheirWay -= deltaChapters;
                 HandleUpdatePlayerChapterResult(result);
             },
-            () => _chaptersOnTheirWay -= deltaChapters);
+            () => chaptersOnTheirWay -= deltaChapters);
     }
 
     public void ServerAddVirtualCurrency(string currency, int amount) =>
@@ -251,7 +251,7 @@ public sealed class PlayerModel
         EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: false));
 
         var chapters = PlayerChapterData.Instance;
-        var gained = chapters.ComputePlayerChapter(Trophies) - Chapter - _chaptersOnTheirWay;
+        var gained = chapters.ComputePlayerChapter(Trophies) - Chapter - chaptersOnTheirWay;
         if (!chapters.IsMaxChapter(Chapter) && gained > 0)
         {
             ServerUpdatePlayerChapter(gained);

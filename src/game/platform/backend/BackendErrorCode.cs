@@ -1,6 +1,6 @@
 namespace Game.Platform;
 
-/// <summary>The backend's published error codes.</summary>
+/// <summary>Why the backend refused a call. The game does not reference the protocol, which has the same codes.</summary>
 public enum BackendErrorCode
 {
     InvalidParams = 1000,

@@ -116,20 +116,12 @@ public static class DuelTemplates
             Column(-10, badges.Select(pair => pair.Badge)).Gathered(Anchor.Top).Box(-8, 4, 68, 250),
             splat,
             Icon("Capture", 420).Hidden().As(out var cage)).Object;
-        var capture = new Animator().State("Idle").State(CreatureView.CaptureAnimation, 0.9f, t =>
-        {
-            var (drop, shrink) = (Math.Min(t * 4, 1), Math.Max(t * 2 - 1, 0));
-            cage.Object.SetActive(true);
-            cage.At(0, 20 + 400 * (1 - Ease.QuadOut(drop))).Alpha = drop;
-            (root.Transform.LocalScale, group.Alpha) = (new Vector3(1 - Ease.BackIn(shrink)), 4 - 4 * t);
-            root.Turned(10 * MathF.Sin(t * 40) * (drop - shrink) * drop);
-        });
 
         return root.Add(new CreatureView
         {
             healthLabel = health,
             attackLabel = attack,
-            anim = root.Add(capture),
+            anim = root.Add(Capture(root, group, cage)),
             avatarImage = avatar,
             frameImage = frame,
             rarityImage = gem,
@@ -142,4 +134,15 @@ public static class DuelTemplates
             ConditionBadges = badges,
         });
     }
+
+    /// <summary>The cage drops on the creature, rattles, and shrinks away with it.</summary>
+    private static Animator Capture(SceneObject root, CanvasGroup group, Image cage) =>
+        new Animator().State("Idle").State(CreatureView.CaptureAnimation, 0.9f, t =>
+        {
+            var (drop, shrink) = (Math.Min(t * 4, 1), Math.Max(t * 2 - 1, 0));
+            cage.Object.SetActive(true);
+            cage.At(0, 20 + 400 * (1 - Ease.QuadOut(drop))).Alpha = drop;
+            (root.Transform.LocalScale, group.Alpha) = (new Vector3(1 - Ease.BackIn(shrink)), 4 - 4 * t);
+            root.Turned(10 * MathF.Sin(t * 40) * (drop - shrink) * drop);
+        });
 }

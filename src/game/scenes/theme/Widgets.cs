@@ -21,8 +21,9 @@ public static class Widgets
     private const float DefaultTextWidth = 800;
     private const float OutlineShare = 0.08f;
 
-    public static Text Label(string? key = null, float size = Theme.BodySize) => Node(key ?? "Label", new Text { FontSize = size })
-        .Tinted(Theme.Text).Sized(DefaultTextWidth, size * 1.4f).Localized(key);
+    public static Text Label(string? key = null, float size = Theme.BodySize) =>
+        Node(key ?? "Label", new Text { FontSize = size }).Tinted(Theme.Text)
+            .Sized(DefaultTextWidth, size * 1.4f).Localized(key);
 
     public static Text QuietLabel(string? key = null) => Label(key, Theme.SmallSize).Tinted(Theme.QuietText);
 
@@ -46,7 +47,8 @@ public static class Widgets
 
     /// <summary>An icon with a figure beside it, as wide as the two need.</summary>
     public static StackLayout Amount(string icon, out Text amount, float size = Theme.HeadingSize) =>
-        Row(Theme.SmallGap, Icon(icon, size * 1.25f), Number(size).Fitting(TextFit.Width).As(out amount)).Sized(0, size * 1.4f).Fitting();
+        Row(Theme.SmallGap, Icon(icon, size * 1.25f), Number(size).Fitting(TextFit.Width).As(out amount))
+            .Sized(0, size * 1.4f).Fitting();
 
     /// <summary>An illustration over the whole screen, which keeps the pointer from what is behind it.</summary>
     public static Image Backdrop(string name) => Picture($"Sprites/Backdrops/{name}", ImageFit.Cover).Stretch().Solid();
@@ -58,7 +60,8 @@ public static class Widgets
     public static Image Panel(params IEnumerable<INode> children) => Picture("Sprites/UI/Panel").Solid().Holding(children);
 
     /// <summary>A tile or row that stands out from a panel.</summary>
-    public static Image RaisedPanel(params IEnumerable<INode> children) => Picture("Sprites/UI/PanelRaised").Solid().Holding(children);
+    public static Image RaisedPanel(params IEnumerable<INode> children) =>
+        Picture("Sprites/UI/PanelRaised").Solid().Holding(children);
 
     /// <summary>A sunken area, for lists, counters and slots.</summary>
     public static Image Well(params IEnumerable<INode> children) => Picture("Sprites/UI/Well").Holding(children);
@@ -71,7 +74,8 @@ public static class Widgets
 
     /// <summary>A button that holds whatever it is given.</summary>
     public static Button ButtonFace(ButtonStyle style, params IEnumerable<INode> children) => Picture($"Sprites/UI/Button{style}")
-        .Sized(Theme.ButtonWidth, Theme.ControlHeight).Holding(Node("Face", children).Stretch(new Edges(20, 8, 20, 20))).AsButton();
+        .Sized(Theme.ButtonWidth, Theme.ControlHeight).Holding(Node("Face", children).Stretch(new Edges(20, 8, 20, 20)))
+        .AsButton();
 
     public static Button TextButton(string? key, ButtonStyle style = ButtonStyle.Plain) => TextButton(key, style, out _);
 
@@ -79,8 +83,9 @@ public static class Widgets
         ButtonFace(style, Caption(key, style).Stretch().As(out label)).Named(key ?? "Button");
 
     /// <summary>A button with an icon before its text, such as a price.</summary>
-    public static Button TextButton(string? key, string icon, ButtonStyle style, out Text label) => ButtonFace(
-        style, Row(Theme.SmallGap, Icon(icon), Caption(key, style).Fitting(TextFit.Width).As(out label)).Stretch()).Named(key ?? icon);
+    public static Button TextButton(string? key, string icon, ButtonStyle style, out Text label) =>
+        ButtonFace(style, Row(Theme.SmallGap, Icon(icon), Caption(key, style).Fitting(TextFit.Width).As(out label)).Stretch())
+            .Named(key ?? icon);
 
     public static Button IconButton(string icon, ButtonStyle style = ButtonStyle.Plain, float side = Theme.ControlHeight) =>
         ButtonFace(style, Icon(icon).Stretch(new Edges(0, side * 0.06f))).Sized(side).Named(icon);
@@ -92,13 +97,15 @@ public static class Widgets
 
     /// <summary>The lettering of a button of the given style.</summary>
     public static Text Caption(string? key, ButtonStyle style) => Heading(key, Theme.ButtonTextSize)
-        .Set(text => (text.Color, text.OutlineWidth) = style == ButtonStyle.Main ? (Theme.Ink, 0) : (text.Color, text.OutlineWidth));
+        .Set(text => (text.Color, text.OutlineWidth) =
+            style == ButtonStyle.Main ? (Theme.Ink, 0) : (text.Color, text.OutlineWidth));
 
     public static Toggle Switch()
     {
         var on = Node("On", Shape("BarFill", Theme.Chems).Stretch(10), Picture("Sprites/UI/Knob").Pin(Anchor.Right)).Stretch();
         var off = Picture("Sprites/UI/Knob").Pin(Anchor.Left).Tinted(Theme.QuietText);
-        return Well(on, off).Named("Switch").Sized(144, 72).Solid().Object.Add(new Toggle { ShownWhenOn = on, ShownWhenOff = off.Object });
+        return Well(on, off).Named("Switch").Sized(144, 72).Solid()
+            .Object.Add(new Toggle { ShownWhenOn = on, ShownWhenOff = off.Object });
     }
 
     /// <summary>A row of tabs of which the first is chosen.</summary>
@@ -126,8 +133,15 @@ public static class Widgets
                 .As(out var placeholder),
             Label().Pin(Anchor.Left).Fitting(TextFit.Width).Set(text => text.Rich = false).As(out var label),
             Fill(Theme.Amber).Pin(Anchor.Left).Sized(4, 52).As(out var caret));
-        return Well(line.Stretch(new Edges(32, 8)).With(new Clip())).Named(placeholderKey).Sized(DefaultTextWidth, 104).Solid().Object.Add(
-            new InputField { Label = label, Placeholder = placeholder, Caret = caret, Selection = selection, IsPassword = password });
+        return Well(line.Stretch(new Edges(32, 8)).With(new Clip())).Named(placeholderKey).Sized(DefaultTextWidth, 104).Solid()
+            .Object.Add(new InputField
+            {
+                Label = label,
+                Placeholder = placeholder,
+                Caret = caret,
+                Selection = selection,
+                IsPassword = password,
+            });
     }
 
     /// <summary>Scrolls a column, grid or row, which is made to fit its content.</summary>
@@ -137,7 +151,8 @@ public static class Widgets
         var thumb = Shape("Rounded", Theme.QuietText.WithAlpha(0.5f)).Set(image => image.BorderScale = 0.2f);
         if (sideways)
         {
-            content.Pin(Anchor.Left).Sized(0, 0).Set(row => (row.Transform.AnchorMin, row.Transform.AnchorMax) = (Anchor.BottomLeft, Anchor.TopLeft));
+            content.Pin(Anchor.Left).Sized(0, 0)
+                .Set(row => (row.Transform.AnchorMin, row.Transform.AnchorMax) = (Anchor.BottomLeft, Anchor.TopLeft));
             thumb.AlongBottom(10);
         }
         else
@@ -152,10 +167,13 @@ public static class Widgets
 
     private static Toggle Tab(string key)
     {
-        var on = Picture("Sprites/UI/ButtonPlain").Stretch().Holding(Heading(key, 40).Tinted(Theme.Trophies).Stretch(new Edges(16, 6, 16, 18)));
+        var on = Picture("Sprites/UI/ButtonPlain").Stretch()
+            .Holding(Heading(key, 40).Tinted(Theme.Trophies).Stretch(new Edges(16, 6, 16, 18)));
         var off = Well(Heading(key, 40).Tinted(Theme.QuietText).Stretch(new Edges(16, 8))).Stretch();
-        return HitArea().Named(key).Flex().Holding(off, on).Object.Add(new Toggle { ShownWhenOn = on.Object, ShownWhenOff = off.Object });
+        return HitArea().Named(key).Flex().Holding(off, on)
+            .Object.Add(new Toggle { ShownWhenOn = on.Object, ShownWhenOff = off.Object });
     }
 
-    private static Text Localized(this Text text, string? key) => key is null ? text : text.With(new UITextMLS { LocalizedKey = key });
+    private static Text Localized(this Text text, string? key) =>
+        key is null ? text : text.With(new UITextMLS { LocalizedKey = key });
 }

@@ -8,7 +8,7 @@ public sealed class UiCardController : Component
 {
     private const float XpAnimationSeconds = 1;
 
-    private Routine? _xpAnimation;
+    private Routine? xpAnimation;
 
     public required UiCardBackgroundView BackgroundView { get; init; }
     public required UiCardHeaderView HeaderView { get; init; }
@@ -109,12 +109,12 @@ public sealed class UiCardController : Component
     public void UpdateBeastEntity(BeastEntity beast)
     {
         FillOwnedBeast(beast);
-        _xpAnimation = StartRoutine(AnimateXp(beast.Level, BeastProgress.Of(beast)));
+        xpAnimation = StartRoutine(AnimateXp(beast.Level, BeastProgress.Of(beast)));
     }
 
     public void DeactivateEverything()
     {
-        _xpAnimation?.Stop();
+        xpAnimation?.Stop();
         foreach (var view in (UiCardView[])[BackgroundView, HeaderView, DescriptionView, PortraitView, StatView, LevelView])
         {
             view.Deactivate();

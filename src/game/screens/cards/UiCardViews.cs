@@ -82,7 +82,7 @@ public sealed class UiCardPortraitView : UiCardView
 /// <summary>The cost and, on a beast, attack, health and the gem and frame of its rarity.</summary>
 public sealed class UiCardStatView : UiCardView
 {
-    private Sprite? _plainFrame;
+    private Sprite? plainFrame;
 
     public required Text ManaCostText { get; init; }
     public required SceneObject AttackView { get; init; }
@@ -111,8 +111,8 @@ public sealed class UiCardStatView : UiCardView
 
     private void SetFrame(Sprite? frame)
     {
-        _plainFrame ??= Frame.Sprite;
-        Frame.Sprite = frame ?? _plainFrame;
+        plainFrame ??= Frame.Sprite;
+        Frame.Sprite = frame ?? plainFrame;
     }
 
     private void Show(int manaCost, bool isBeast)

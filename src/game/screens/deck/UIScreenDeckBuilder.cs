@@ -2,5 +2,5 @@ using Game.Shell;
 
 namespace Game.Screens;
 
-/// <summary>The deck builder.</summary>
+/// <summary>What the navigator knows the deck builder by; <see cref="DeckBuilderManager"/> runs it.</summary>
 public sealed class UIScreenDeckBuilder : UIScreen;

@@ -2,5 +2,5 @@ using Game.Shell;
 
 namespace Game.Screens;
 
-/// <summary>The market.</summary>
+/// <summary>What the navigator knows the market by; <see cref="MarketScreenController"/> runs it.</summary>
 public sealed class UIScreenMarket : UIScreen;

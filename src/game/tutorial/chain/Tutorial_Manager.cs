@@ -2,7 +2,9 @@ using Game.Model;
 
 namespace Game.Tutorial;
 
-/// <summary>Starts the guided tour's chain of steps, holds its input lock and passes named events to the step that waits.</summary>
+/// <summary>
+/// Starts the guided tour's chain of steps, holds its input lock and passes named events to the step that waits.
+/// </summary>
 public sealed class Tutorial_Manager : Component
 {
     public const string PREF_TUTORIAL = "TutorialDone";
@@ -14,7 +16,9 @@ public sealed class Tutorial_Manager : Component
     /// <summary>None outside the game scene.</summary>
     public static Tutorial_Manager? instance { get => field.IsAlive() ? field : null; private set; }
 
-    /// <summary>True from the chain's first step to its last. The map, the screens and the live events hold back meanwhile.</summary>
+    /// <summary>
+    /// True from the chain's first step to its last. The map, the screens and the live events hold back meanwhile.
+    /// </summary>
     public static bool IsActive => instance is { isActive: true };
 
     /// <summary>Whether the player had no XP at all when the tutorial was launched.</summary>

@@ -8,7 +8,8 @@ public static class Typewriter
     public const float MinCharWait = 0.015f;
     public const float MaxCharWait = 0.05f;
 
-    private static readonly Dictionary<char, float> waitTimes = new() { ['#'] = 0.25f, ['&'] = 0.5f, [','] = 0.35f, ['.'] = 0.65f };
+    private static readonly Dictionary<char, float> waitTimes =
+        new() { ['#'] = 0.25f, ['&'] = 0.5f, [','] = 0.35f, ['.'] = 0.65f };
 
     public static string WithoutMarkers(string raw) => raw.Replace("#", "").Replace("&", "");
 
@@ -18,7 +19,8 @@ public static class Typewriter
         {
             SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_TypeWriterText, SoundLayer.UI);
             show(WithoutMarkers(raw[..typed]));
-            yield return Wait.Seconds(waitTimes.TryGetValue(raw[typed - 1], out var pause) ? pause : Rng.Range(minCharWait, maxCharWait));
+            yield return Wait.Seconds(
+                waitTimes.TryGetValue(raw[typed - 1], out var pause) ? pause : Rng.Range(minCharWait, maxCharWait));
         }
     }
 }

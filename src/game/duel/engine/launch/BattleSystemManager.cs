@@ -150,7 +150,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     private static void SendAnalyticsEvent(BattleReport report)
     {
-        var (analytics, gains, capture) = (Services.Instance.AnalyticsManager, report.PlayerBattleReport, report.CapturedBeastInfo);
+        var (analytics, gains, capture) =
+            (Services.Instance.AnalyticsManager, report.PlayerBattleReport, report.CapturedBeastInfo);
         if (report.IsWinnerLocalPlayer)
             analytics.OnBattleWon();
         else

@@ -114,7 +114,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
             return;
         BattleSystemControl.Instance.Moves.Make(local =>
         {
-            if (t1.AreEventsIgnored || t2.AreEventsIgnored || !attacker.CanAttack() || !defender.CanBeAttacked() || attacking != 0)
+            if (t1.AreEventsIgnored || t2.AreEventsIgnored || !attacker.CanAttack()
+                || !defender.CanBeAttacked() || attacking != 0)
                 return;
             local.Attack(attacker, defender);
             attacking = Battle.IsMoveUnresolved ? 1 : 0;

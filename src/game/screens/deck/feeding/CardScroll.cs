@@ -22,12 +22,12 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
     /// <summary>The lead: the slot whose tile is being dragged.</summary>
     private CardScrollItem? _selectedItem;
 
-    private CardScrollItem? _heldItem;
+    private CardScrollItem? heldItem;
     private DragMode _dragMode;
     private float _holdDuration;
-    private Vector2 _lastStep;
+    private Vector2 lastStep;
     private float _dragForce;
-    private bool _isInteractive = true;
+    private bool isInteractive = true;
 
     /// <summary>The strip was hidden, for whatever reason.</summary>
     public event Action? OnClose;
@@ -75,7 +75,7 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
     public void OnPointerDown(PointerEvent pointer)
     {
         (_dragForce, _holdDuration) = (0, 0);
-        _heldItem = GetScrollItem(pointer);
+        heldItem = GetScrollItem(pointer);
     }
 
     public void OnPointerUp(PointerEvent pointer) => EndHold();
@@ -89,12 +89,12 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (!_isInteractive)
+        if (!isInteractive)
         {
             return;
         }
 
-        _lastStep = pointer.Delta;
+        lastStep = pointer.Delta;
         if (_dragMode == DragMode.Vertical)
         {
             MoveElement(pointer);
@@ -107,7 +107,7 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
 
     public void OnEndDrag(PointerEvent pointer)
     {
-        _dragForce = _isInteractive ? _lastStep.X : 0;
+        _dragForce = isInteractive ? lastStep.X : 0;
         if (_selectedItem is not { } lead)
         {
             return;
@@ -156,7 +156,7 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
         {
             var slot = World.Instantiate(ScrollItem, Container);
             slot.Initialize(copy);
-            slot.IsInteractive = _isInteractive;
+            slot.IsInteractive = isInteractive;
             _slots.Add(slot);
         }
 
@@ -165,7 +165,7 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
 
     private void SetInteractive(bool interactive)
     {
-        _isInteractive = interactive;
+        isInteractive = interactive;
         _slots.ForEach(slot => slot.IsInteractive = interactive);
         Hints.Interactive.SetActive(interactive);
         Hints.Blocked.SetActive(!interactive);
@@ -176,14 +176,14 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
     }
 
     /// <summary>The slot in the pointer's column, unless it has been fed and is only closing its gap.</summary>
-    private CardScrollItem? GetScrollItem(PointerEvent pointer) => _isInteractive
+    private CardScrollItem? GetScrollItem(PointerEvent pointer) => isInteractive
         ? _slots.Find(slot => slot.BuilderItem.Object.ActiveSelf
             && slot.Transform.ScreenRect is var rect && pointer.Position.X >= rect.Min.X && pointer.Position.X < rect.Max.X)
         : null;
 
     private void Hold()
     {
-        if (_heldItem is not { } slot)
+        if (heldItem is not { } slot)
         {
             return;
         }
@@ -199,8 +199,8 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
 
     private void EndHold()
     {
-        _heldItem?.HoldRing.FillAmount = 0;
-        _heldItem = null;
+        heldItem?.HoldRing.FillAmount = 0;
+        heldItem = null;
     }
 
     private void ToggleMark(CardScrollItem slot)
@@ -250,7 +250,7 @@ public sealed class CardScroll : Component, IPointerDown, IPointerUp, IPointerDr
             return;
         }
 
-        var offset = new Vector3(_lastStep.X > 0 ? 0.5f : -0.5f, 0.5f, 0) * FanStep;
+        var offset = new Vector3(lastStep.X > 0 ? 0.5f : -0.5f, 0.5f, 0) * FanStep;
         for (var i = 0; i < _selectedItems.Count; i++)
         {
             var tile = _selectedItems[i].Tile;

@@ -3,7 +3,9 @@ using Game.Screens;
 
 namespace Game.Tutorial;
 
-/// <summary>Gives the tutorial lair's beast and shows its card. The scripted duel knows of no lair, so it captures none.</summary>
+/// <summary>
+/// Gives the tutorial lair's beast and shows its card. The scripted duel knows of no lair, so it captures none.
+/// </summary>
 public sealed class Tutorial_GrantLairBeast : InstantNode
 {
     public required Template<UiCardController> CardTemplate { get; init; }
