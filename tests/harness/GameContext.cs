@@ -5,7 +5,8 @@ using System.Runtime.Loader;
 namespace Duskmoor.Harness;
 
 /// <summary>A load context with its own copy of the engine and of all that is built on it, and so with its own statics.</summary>
-internal sealed class GameContext() : AssemblyLoadContext(isCollectible: true)
+/// <remarks>It is never unloaded: unloading contexts while others run has crashed the runtime.</remarks>
+internal sealed class GameContext : AssemblyLoadContext
 {
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly;

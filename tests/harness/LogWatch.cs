@@ -18,14 +18,13 @@ public static class LogWatch
 
     public static int Count(string fragment) => All.Count(line => line.Contains(fragment, StringComparison.Ordinal));
 
-    internal static void Begin() => Log.Written += (severity, line) =>
+    internal static void Begin() => Log.Written += Note;
+
+    internal static void End()
     {
-        All.Enqueue(line);
-        if (severity >= LogSeverity.Error)
-        {
-            Unchecked.Enqueue((severity, line));
-        }
-    };
+        Log.Written -= Note;
+        Unchecked.Clear();
+    }
 
     internal static T Checked<T>(Func<T> body)
     {
@@ -42,6 +41,15 @@ public static class LogWatch
             {
                 throw new InvalidOperationException($"The game logged an unexpected error: {entry.Line}");
             }
+        }
+    }
+
+    private static void Note(LogSeverity severity, string line)
+    {
+        All.Enqueue(line);
+        if (severity >= LogSeverity.Error)
+        {
+            Unchecked.Enqueue((severity, line));
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class Player : IDisposable
     private readonly TestServer? ownServer;
     private readonly FakeTimeProvider time;
     private readonly List<string> allowedErrors = [];
+    private readonly List<Sandbox> launched = [];
     private int seed;
     private Sandbox game;
 
@@ -84,7 +85,6 @@ public sealed class Player : IDisposable
     public Player Restart(Action? whileClosed = null, bool killed = false)
     {
         Do(killed ? Settle : GameLoop.Close);
-        game.Dispose();
         whileClosed?.Invoke();
         game = Launch();
         return this;
@@ -98,8 +98,9 @@ public sealed class Player : IDisposable
         }
         finally
         {
-            game.Dispose();
+            // Only now, because taking a game apart runs its code, which a killed game must not get to do.
             ownServer?.Dispose();
+            launched.ForEach(sandbox => sandbox.Dispose());
             folder.Dispose();
         }
     }
@@ -110,6 +111,7 @@ public sealed class Player : IDisposable
     {
         var (url, settings, allowed) = (Server.Url, Server.Settings, allowedErrors.ToArray());
         var sandbox = new Sandbox(folder.Path, time, seed++);
+        launched.Add(sandbox);
         sandbox.Do(() =>
         {
             LogWatch.Allow(allowed);

@@ -43,5 +43,16 @@ public sealed class Sandbox : IDisposable
         return (T)GameContext.CopyInto(AssemblyLoadContext.Default, answer)!;
     }
 
-    public void Dispose() => context.Unload();
+    /// <summary>Destroys every object, so that the game's statics, which stay, hold on to little.</summary>
+    public void Dispose() => Do(static () =>
+    {
+        LogWatch.End();
+        foreach (var node in World.Roots.SelectMany(root => root.Descendants(includeHidden: true)).Reverse())
+        {
+            node.Destroy();
+        }
+
+        GameLoop.Step(0);
+        GameLoop.Step(0);
+    });
 }
