@@ -6,5 +6,5 @@ cd "$(dirname "$0")"
 
 scripts/install-packages.sh test
 dotnet format whitespace . --folder --exclude artifacts --verify-no-changes
-dotnet build --nologo --verbosity quiet
-dotnet test --no-build --nologo "$@"
+dotnet build --configuration Release --nologo --verbosity quiet
+dotnet test --configuration Release --no-build --nologo "$@"
