@@ -43,9 +43,12 @@ public static class Accounts
         /// <summary>
         /// Waits until the game scene has finished loading and its first screen stands still, after a restart too.
         /// </summary>
-        public Player WaitForGame() => player.WaitUntil(
-            () => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring, 60,
-                "the game scene").PutDailyRewardAway();
+        public Player WaitUntilLoaded() => player.WaitUntil(
+            () => Initializer.Instance is { IsInitialized: true } && !NavigateScreens.Get.IsTransitionOccuring,
+            seconds: 60, what: "the game scene");
+
+        /// <summary>As <c>WaitUntilLoaded</c>, with the daily reward out of the way.</summary>
+        public Player WaitForGame() => player.WaitUntilLoaded().PutDailyRewardAway();
 
         /// <summary>Hides the panel without taking the reward, so that the balances stay as they are.</summary>
         public Player PutDailyRewardAway() => player.Do(() =>

@@ -1,4 +1,3 @@
-using Duskmoor.Tests.Shell;
 using Game.LiveServices;
 using Game.Model;
 

@@ -55,7 +55,7 @@ public class OfferTests
     [InlineData(12, 0)]
     public void A_retry_costs_30_chems_or_all_that_there_are(int before, int after)
     {
-        using var player = new Player().EnterGame().FillDeck();
+        using var player = new Player().EnterGame().Do(Accounts.FillDeck);
         player.Do(() =>
         {
             var hunter = ModelManager.Get.Player;

@@ -12,7 +12,6 @@ public enum ImageFit
 public enum ImageFill
 {
     Rightwards,
-    Upwards,
     Clockwise,
 }
 
@@ -60,8 +59,7 @@ public sealed class Image : Graphic
 
     private bool IsSliced => Sprite is not null && Sprite.Border != default;
 
-    private Vector2 FilledShare =>
-        Fill == ImageFill.Upwards ? new(1, Maths.Clamp01(FillAmount)) : new(Maths.Clamp01(FillAmount), 1);
+    private Vector2 FilledShare => new(Maths.Clamp01(FillAmount), 1);
 
     private static Vector2 OnUnitSquare(float degreesFromTop)
     {

@@ -49,9 +49,6 @@ public class Text : Graphic
 
     public Color OutlineColor { get; set; } = Color.Black;
 
-    /// <summary>Draws only this many characters, without changing the layout.</summary>
-    public int VisibleCharacters { get; set; } = int.MaxValue;
-
     /// <summary>The type size after shrinking.</summary>
     public float ShownSize => LaidOut().shownSize;
 
@@ -61,8 +58,7 @@ public class Text : Graphic
     public Vector2 ContentSize => new Vector2(LaidOut().layout.Width, layout.LineCount * LineSpacing) * shownSize;
 
     /// <summary>The characters to draw, as of the last layout.</summary>
-    public ReadOnlySpan<Glyph> Glyphs =>
-        CollectionsMarshal.AsSpan(layout.Glyphs)[..Math.Min(VisibleCharacters, layout.Glyphs.Count)];
+    public ReadOnlySpan<Glyph> Glyphs => CollectionsMarshal.AsSpan(layout.Glyphs);
 
     protected internal override bool SpillsOver => MinScale >= 1;
 
