@@ -9,7 +9,7 @@ public static class BoardLayout
 {
     private const float SpotPitch = 330;
     private const float RowOffset = 270;
-    private const float NoticeHeight = 620;
+    private const float NoticeHeight = 560;
     private const float NoticeTime = 2.6f;
 
     /// <param name="panel">Lies under the creatures, so that they lunge over it.</param>
