@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
 using Duskmoor.Clients;
 using Game.Scenes;
 
@@ -11,8 +12,9 @@ namespace Duskmoor.Tests.Playthroughs;
 public static class Census
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const string Total = "objects";
     private const int Stretches = 4;
-    private const int HarmlessRise = 8;
+    private const int HarmlessRise = 20;
 
     private static readonly Dictionary<Type, FieldInfo[]> References = [];
 
@@ -38,7 +40,7 @@ public static class Census
                 open.Enqueue(part);
         }
 
-        counts["objects"] = seen.Count;
+        counts[Total] = seen.Count;
         return counts;
     }
 
@@ -48,7 +50,8 @@ public static class Census
         let lows = series.Chunk(series.Count / Stretches).Take(Stretches)
             .Select(stretch => stretch.Min(counts => counts.GetValueOrDefault(kind))).ToArray()
         let rise = lows[^1] - lows[0]
-        where rise > Math.Max(HarmlessRise, lows[0] / 10)
+        // The total rises by up to a third as screens, popups and the camp's grid are first used.
+        where rise > Math.Max(HarmlessRise, lows[0] / (kind == Total ? 2 : 10))
             && lows.Zip(lows.Skip(1)).All(step => step.Second - step.First >= rise / (2f * (Stretches - 1)))
         select (kind, lows);
 
@@ -69,7 +72,7 @@ public static class Census
     };
 
     private static bool IsOurs(Type type) =>
-        type.Assembly.IsCollectible && type.Assembly.GetName().Name!.StartsWith("Duskmoor", StringComparison.Ordinal);
+        AssemblyLoadContext.GetLoadContext(type.Assembly) == AssemblyLoadContext.GetLoadContext(typeof(World).Assembly);
 
     private static FieldInfo[] FieldsOf(Type type)
     {

@@ -39,7 +39,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
     {
         var button = World.Add(Ui.Node("Button", new Button()));
         List<Dictionary<string, int>> series = [];
-        for (var visit = 0; visit < 20; visit++)
+        for (var visit = 0; visit < 40; visit++)
         {
             button.OnClick.AddListener(App.Quit);
             series.Add(Census.Take());

@@ -76,7 +76,7 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
             .FindAll(control => control.Node.GetInParents<Logout>() is null && !control.IsWithin("QUIT_BTN"));
         var popUp = controls.Select(control => control.Node.GetInParents<BasePopUp>()).FirstOrDefault();
         if (popUp is not null)
-            Tap(Controls.IsDuelShown ? Controls.Captioned(LocalizationKeys.OkBtn) : Controls.Named("Close"));
+            Tap((Controls.IsDuelShown ? Controls.Captioned(LocalizationKeys.OkBtn) : null) ?? Controls.Named("Close"));
         else if (controls.Exists(control => control.Node.Name == "LOGIN_SIGN_IN"))
             SignIn();
         else if (Tutorial_Manager.IsActive && step % 8 > 0)

@@ -73,6 +73,7 @@ public sealed class BattleResultScreenController : Component
 
         HideBottomMenu();
         background = World.Instantiate(BackgroundTemplate, this);
+        StartRoutine(CatchUpWithMissedReport());
     }
 
     protected override void OnDisable()
@@ -98,6 +99,16 @@ public sealed class BattleResultScreenController : Component
 
         Log.Warning("This is temporary! Remove after making the bottom menu optional!");
         bottomMenu.SetActive(false);
+    }
+
+    /// <summary>Queued behind a slide, the screen comes up after the duel's end was announced, with no way out.</summary>
+    private IEnumerator CatchUpWithMissedReport()
+    {
+        yield return null;
+        if (currentScreen is null && !isViewed)
+        {
+            OnBattleEndedEventHandler(this, new BattleEndedEventArgs(BattleSystemManager.Get.LastGameBattleReport));
+        }
     }
 
     private void OnBattleEndedEventHandler(object? sender, BattleEndedEventArgs args)

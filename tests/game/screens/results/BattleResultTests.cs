@@ -198,6 +198,22 @@ public class BattleResultTests
         player.TapThroughResults().WaitFor("Gear unlocked");
     }
 
+    [Fact]
+    public void The_results_play_also_when_the_offer_is_declined_during_a_slide()
+    {
+        using var player = Player.Returning();
+        player.FightNearestLair();
+        player.LoseDuel().WaitUntil(() => ScreenManager.Get.IsOffering).Wait(1).Do(() =>
+        {
+            NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
+            Hands.Tap(World.Find<BasePopUp>()!.Parts.CloseButton);
+        });
+
+        player.WaitFor("BadgeStep").TapThroughResults();
+
+        Assert.Equal("MAP", player.Ask(() => NavigateScreens.Get.CurrentScreenName));
+    }
+
     private static void TapZone(int times = 1)
     {
         for (var i = 0; i < times; i++)
