@@ -5,7 +5,10 @@ namespace Duskmoor.Desktop;
 /// <summary>Draws one frame of the game into the window.</summary>
 public sealed class Renderer
 {
+    private const int EdgeWidth = 2;
+
     private static readonly Raylib_cs.Color Surround = new(0x0d, 0x14, 0x24);
+    private static readonly Raylib_cs.Color Edge = new(0x6b, 0x55, 0x36);
 
     private readonly DrawList list = new();
     private readonly WorldFrame worldFrame = new();
@@ -35,5 +38,14 @@ public sealed class Renderer
         }
 
         ui.Draw(list.Items, viewport);
+        DrawEdge(viewport);
+    }
+
+    /// <summary>Parts a dark screen from the surround. In a window of the display's own shape it lies outside.</summary>
+    private static void DrawEdge(Viewport viewport)
+    {
+        var (x, y, width, height) = viewport.PixelsOf(Display.Bounds);
+        var around = new Rectangle(x - EdgeWidth, y - EdgeWidth, width + 2 * EdgeWidth, height + 2 * EdgeWidth);
+        Raylib.DrawRectangleLinesEx(around, EdgeWidth, Edge);
     }
 }

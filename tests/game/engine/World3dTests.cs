@@ -23,7 +23,7 @@ public class World3dTests
     });
 
     [Fact]
-    public void A_collider_is_tapped_where_it_shows_but_not_by_a_drag_or_through_the_interface() => Sandbox.Run(() =>
+    public void A_collider_is_tapped_where_it_shows_but_not_by_a_drag_through_the_interface_or_beside_it() => Sandbox.Run(() =>
     {
         var camera = LookAtOrigin();
         var target = World.Add(Node("target", new Listener()).With(new SphereCollider(10)).At(20, 0, 30));
@@ -35,6 +35,9 @@ public class World3dTests
         World.Add(Node("Ui", new Canvas()).Holding(HitArea()));
         Frames.Step();
         Hands.Tap(spot);
+        var besideTheDisplay = camera.WorldToScreen(target.At(120, 0, 30).Transform.Position).XY();
+        Assert.True(besideTheDisplay.X > Display.Width);
+        Hands.Tap(besideTheDisplay);
 
         Assert.Equal(["down", "up", "down"], target.Heard);
     });

@@ -45,7 +45,7 @@ public sealed class WorldWindow : Tracked<WorldWindow>
     }
 
     private static Collider? UnderPointer() =>
-        !Pointer.IsOverUi && Camera.Main is { } camera
+        !Pointer.IsOverUi && Display.Bounds.Contains(Input.PointerPosition) && Camera.Main is { } camera
             && Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit)
             ? hit.Collider
             : null;
