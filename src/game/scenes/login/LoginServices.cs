@@ -13,7 +13,7 @@ public static class LoginServices
 
     public static SceneObject Notices()
     {
-        var notice = RaisedPanel(Row(Theme.Gap, Icon("Warning"), Label("LOGIN_RECONNECTING")).Stretch())
+        var notice = RaisedPanel(Row(Theme.Gap, Icon("Warning"), Label("LOGIN_RECONNECTING").Fitting(TextFit.Width)).Stretch())
             .AlongTop(Theme.ControlHeight, Theme.Gap, Theme.Margin).Hidden();
         var reconnect = new ReconnectScreen { Notice = notice.Object };
         return Node("Notices", notice, Banner(Theme.Trophies).As(out var warning), Banner(Theme.DangerText).As(out var error))

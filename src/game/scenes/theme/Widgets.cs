@@ -68,7 +68,7 @@ public static class Widgets
 
     /// <summary>A title on a ribbon.</summary>
     public static Image Header(string? key, out Text title) => Picture("Sprites/UI/Ribbon").Named("Header").Sized(800, 128)
-        .Holding(Heading(key, Theme.TitleSize).Stretch(new Edges(84, 14, 84, 34)).As(out title));
+        .Holding(Heading(key, Theme.TitleSize).Stretch(new Edges(100, 14, 100, 34)).As(out title));
 
     public static Image Header(string key) => Header(key, out _);
 

@@ -17,7 +17,7 @@ public static class StoryLayout
                 .Box(24, 1484, 1032, 360),
             TextButton("STORY_NEXT", ButtonStyle.Main).Sized(340, 112).Pin(Anchor.BottomRight, -64, 24)
                 .Punching().As(out var next),
-            TextButton("STORY_SKIP").Sized(340, 96).Pin(Anchor.BottomLeft, 64, 32).Punching().As(out var skip));
+            TextButton("STORY_SKIP").Sized(380, 96).Pin(Anchor.BottomLeft, 64, 32).Punching().As(out var skip));
 
         var story = Node("Story", new StoryModule { uiStoryText = text, storyUI = controls }).Stretch()
             .Holding([.. Chained(Pages()), controls.Stretch().Hidden()]);

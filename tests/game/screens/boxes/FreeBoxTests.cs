@@ -18,7 +18,7 @@ public class FreeBoxTests
         Assert.Contains(player.Ask(() => Eyes.Texts), text => text.StartsWith("0h 09m", StringComparison.Ordinal));
 
         player.SkipTime(TimeSpan.FromMinutes(10)).Wait(2);
-        Assert.Equal((1, true), (FreeBoxes(player), player.Sees("A free box is waiting!")));
+        Assert.Equal((1, true), (FreeBoxes(player), player.Sees("Ready to open!")));
 
         player.Do(() => ModelManager.Get.Inventory.OpenSurpriseBox("surprise_box1", (_, _) => { })).Wait(1);
         Assert.Equal(0, FreeBoxes(player.SkipTime(TimeSpan.FromMinutes(175)).Wait(1)));

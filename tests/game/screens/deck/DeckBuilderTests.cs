@@ -139,7 +139,8 @@ public sealed class DeckBuilderTests : IDisposable
 
         Assert.False(Panel.IsActive);
         Assert.Contains(
-            "chapter 2. You are in chapter 1.", Assert.Single(World.FindAll<BasePopUp>()).Parts.DescriptionText.Value);
+            "chapter\u00a02. You are in chapter\u00a01.",
+            Assert.Single(World.FindAll<BasePopUp>()).Parts.DescriptionText.Value);
     });
 
     [Fact]
