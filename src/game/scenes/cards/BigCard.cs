@@ -17,7 +17,7 @@ public static class BigCard
     {
         var face = new CardFace(isBeast: false);
         face.Header.Holding(face.Name.Box(44, 10, 312, 48));
-        face.DescriptionPanel.Holding(face.Description.Box(18, 18, 316, 112));
+        face.DescriptionPanel.Holding(face.Description.Box(18, 18, 316, 102));
         var (stats, level) = (Stats(face), Level());
         return face.Named("BigCard").Holding(level, stats, Smoke().As(out var smoke), Starburst().As(out var stars)).Object.Add(
             new UiCardController

@@ -23,10 +23,10 @@ public sealed class CardFace : INode
             Gem = Part("Gems/COMMON").Box(172, 496, 56, 56),
             Element = Part("Elements/NEUTRAL").Box(326, 6, 68, 68),
             Name = Heading(null, 42).Set(text => text.Wrap = false).Box(44, 302, 312, 48),
-            Description = Label(null, 32).Tinted(Theme.Ink).Set(text => text.LineSpacing = 1.05f).Box(42, 364, 316, 112),
+            Description = Label(null, 32).Tinted(Theme.Ink).Set(text => text.LineSpacing = 1.05f).Box(42, 364, 316, 102),
             Badge("Cost", out var cost).Box(-6, -6, 108, 108),
-            Badge("Attack", out var attack).Box(-6, 462, 104, 104).As(out var attackBadge),
-            Badge("Health", out var health).Box(302, 462, 104, 104).As(out var healthBadge)).Sized(Width, Height);
+            Badge("Attack", out var attack).Box(-6, 466, 104, 104).As(out var attackBadge),
+            Badge("Health", out var health).Box(302, 466, 104, 104).As(out var healthBadge)).Sized(Width, Height);
         (Cost, Attack, Health) = (cost, attack, health);
         foreach (var beastsOnly in (Image[])[Element, attackBadge, healthBadge])
         {
