@@ -41,6 +41,9 @@ public class Text : Graphic
     /// <summary>Whether mark-up is read. Switch it off for what players have typed.</summary>
     public bool Rich { get; set; } = true;
 
+    /// <summary>What does not fit even at the smallest size ends in an ellipsis; for names that players choose.</summary>
+    public bool Abridges { get; set; }
+
     public bool Capitals { get; set; }
 
     public TextFit Fit { get; set; }
@@ -79,7 +82,8 @@ public class Text : Graphic
 
     private Text LaidOut(Rect rect)
     {
-        var inputs = new Inputs(Value, Font, FontSize, MinScale, Alignment, LineSpacing, Wrap, Rich, Capitals, Fit, rect);
+        var inputs = new Inputs(
+            Value, Font, FontSize, MinScale, Alignment, LineSpacing, Wrap, Rich, Abridges, Capitals, Fit, rect);
         if (inputs == laidOutFor)
         {
             return this;
@@ -91,6 +95,12 @@ public class Text : Graphic
         for (shownSize = FontSize; (overflows = !Fits(rect.Size)) && shownSize > smallest;)
         {
             shownSize = Math.Max(shownSize * ShrinkStep, smallest);
+        }
+
+        for (var glyphs = layout.Glyphs; Abridges && overflows && glyphs.Count > 1; overflows = !Fits(rect.Size))
+        {
+            glyphs.RemoveAt(glyphs.Count - 1);
+            glyphs[^1] = glyphs[^1] with { Character = '…' };
         }
 
         if (Wrap && Fit != TextFit.Width && Alignment.X == Anchor.Center.X && layout.LineCount > 1 && !overflows)
@@ -114,5 +124,5 @@ public class Text : Graphic
 
     private readonly record struct Inputs(
         string Value, Font Font, float Size, float MinScale, Vector2 Alignment, float LineSpacing,
-        bool Wrap, bool Rich, bool Capitals, TextFit Fit, Rect Rect);
+        bool Wrap, bool Rich, bool Abridges, bool Capitals, TextFit Fit, Rect Rect);
 }

@@ -89,7 +89,7 @@ public static class DuelLayout
     {
         var plate = Well(
             Icon("Avatar", 104).Pin(Anchor.Left, 12).As(out var portrait),
-            Heading(null, 38).Set(text => (text.Rich, text.Wrap, text.MinScale) = (false, false, 0.4f)).Aligned(Anchor.Left)
+            Heading(null, 38).Set(text => text.MinScale = 0.4f).ForPlayerName().Aligned(Anchor.Left)
                 .Box(130, 14, 290, 48).As(out var name),
             Icon("Trophy", 44).Box(128, 66, 44, 44),
             Number(38).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(180, 64, 230, 48).As(out var trophies))

@@ -50,7 +50,7 @@ public static class OpponentSearchLayout
             Theme.SmallGap,
             Heading().As(out var matching),
             Number(120).Tinted(Theme.Trophies).As(out var timer),
-            Label().Set(text => text.Rich = false).As(out var name),
+            Label().ForPlayerName().As(out var name),
             QuietLabel().As(out var status)).Stretch(Theme.Margin)).Sized(920, 470);
         info = new() { playerNameLabel = name, statusLabel = status, matchingInfo = matching, timerInfo = timer };
         return panel.With(info);

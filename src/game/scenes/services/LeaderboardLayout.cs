@@ -54,7 +54,7 @@ public static class LeaderboardLayout
             Icon("ArrowUp", 48).Tinted(Theme.Chems).Pin(Anchor.Left, 108, 3).As(out var up),
             Icon("ArrowDown", 48).Tinted(Theme.DangerText).Pin(Anchor.Left, 108, 3).As(out var down),
             Label(null, 38).Aligned(Anchor.Left).Stretch(new Edges(180, 8, 230, 14)).As(out var name)
-                .Set(text => (text.Rich, text.Wrap) = (false, false)).With(new Clip()),
+                .ForPlayerName(),
             Number(46).Tinted(Theme.Trophies).Aligned(Anchor.Right).Sized(130, 64).Pin(Anchor.Right, -92, 3).As(out var score),
             Icon("Trophy", 60).Pin(Anchor.Right, -24, 3))
         .Named("LeaderboardRow").Sized(ListWidth, 102).Object.Add(new LeaderboardUnit

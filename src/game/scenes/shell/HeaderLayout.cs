@@ -29,7 +29,7 @@ public static class HeaderLayout
 
     private static SceneObject Hunter() => Node(
         "HunterInfo",
-        Label(size: 38).Aligned(Anchor.Left).Set(text => (text.Font, text.Rich, text.Wrap) = (Font.Bold, false, false))
+        Label(size: 38).Aligned(Anchor.Left).Set(text => text.Font = Font.Bold).ForPlayerName()
             .Box(180, UpperRow, 356, RowHeight).As(out var name),
         Number(42).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(180, LowerRow, 116, RowHeight).As(out var level),
         Bar(Theme.Rare).Box(300, LowerRow + 12, 500, RowHeight - 20).As(out var xp))

@@ -90,6 +90,10 @@ public static class Widgets
     public static Button IconButton(string icon, ButtonStyle style = ButtonStyle.Plain, float side = Theme.ControlHeight) =>
         ButtonFace(style, Icon(icon).Stretch(new Edges(0, side * 0.06f))).Sized(side).Named(icon);
 
+    /// <summary>One line without mark-up, which may be far longer than its place.</summary>
+    public static Text ForPlayerName(this Text label) =>
+        label.Set(text => (text.Rich, text.Wrap, text.Abridges) = (false, false, true));
+
     public static Button CloseButton() => IconButton("Close", ButtonStyle.Danger, 96).Pin(Anchor.TopRight, 16, 16);
 
     /// <summary>Makes an area take taps without looking like a button when it is hovered or pressed.</summary>

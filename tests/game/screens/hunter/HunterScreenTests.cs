@@ -11,6 +11,18 @@ namespace Duskmoor.Tests.Screens;
 public class HunterScreenTests
 {
     [Fact]
+    public void The_longest_name_is_abridged_to_fit_the_header_and_the_leaderboard()
+    {
+        using var player = Player.Returning();
+        player.Do(() => Game.Platform.Platforms.Backend.UpdateDisplayName(new string('W', 48), null, BackendLog.Error));
+
+        player.Restart().WaitForGame().Tap("HOME_LEADERBOARD").WaitFor("LeaderboardRow");
+
+        Assert.Empty(player.Ask(() => Eyes.OverflowingTexts));
+        Assert.Equal(2, player.Ask(() => Eyes.Shown<Text>().Count(text => text.Glyphs is [.., { Character: '…' }])));
+    }
+
+    [Fact]
     public void A_duel_needs_room_for_every_owned_card()
     {
         using var player = Player.Returning();
