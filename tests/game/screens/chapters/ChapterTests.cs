@@ -49,7 +49,7 @@ public sealed class ChapterTests : IDisposable
         Assert.Equal("Whispering Woods", World.Find<ChapterReachedDialog>()!.Poster.chapterName.Value);
         Assert.Equal(
             ChapterScreenBeastElement.BeastsOf(1).Count(), Icons.Count(icon => icon.BeastImage.Color == icon.ActiveColor));
-        Hands.Tap("Go hunting");
+        Hands.Tap("Onward!");
         Assert.True(Eyes.Sees("Whispering Woods"));
 
         Follow("ChapterButton");
