@@ -33,8 +33,10 @@ internal static class DuelBench
             Print($"balance.chapter{chapter}.grown_deck", DuelBalance.GrownDeckAgainstLairs(chapter, DuelsPerFigure));
             Print($"balance.chapter{chapter}.grown_deck_stand_in", DuelBalance.GrownDeckAgainstStandIn(chapter, DuelsPerFigure));
             foreach (var archtype in Enum.GetValues<Archtype>())
+            {
                 Print($"balance.chapter{chapter}.{archtype}",
                     DuelBalance.ArchtypeAgainstOthers(archtype, chapter, DuelsPerFigure));
+            }
         }
 
         Figures.Print("balance.random_duels_replayed",

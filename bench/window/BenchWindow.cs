@@ -46,7 +46,9 @@ internal sealed class BenchWindow(GameWindow window)
     public void Settle()
     {
         do
+        {
             Record(seconds: 1);
+        }
         while (!window.Renderer.Textures.IsIdle);
     }
 

@@ -22,7 +22,10 @@ internal static class Collector
     {
         var inventory = ModelManager.Get.Inventory;
         foreach (var beast in ModelManager.Get.Catalog.GetAllBeastTypes().Take(Cards - inventory.CardCount))
+        {
             inventory.GiveBeastToPlayer(beast.ItemID);
+        }
+
         Frames.Until(() => inventory.CardCount == Cards);
     }
 
@@ -30,6 +33,8 @@ internal static class Collector
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
+        {
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
     }
 }

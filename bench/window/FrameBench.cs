@@ -1,7 +1,5 @@
 using Duskmoor.Harness;
 using Game.Map;
-using Game.Screens;
-using Game.Shell;
 
 namespace Duskmoor.Bench;
 

@@ -1,6 +1,5 @@
 using BattleSystem;
 using Duskmoor.Harness;
-using Game.Model;
 using Game.Modules.Battle;
 using static Duskmoor.Harness.DuelHands;
 

@@ -30,7 +30,10 @@ internal static class StartupBench
         {
             var times = (MillisecondsUntil(Launcher.FirstFrameNote), MillisecondsUntil(PlayableNote));
             if (idle)
+            {
                 MeasureIdling(game);
+            }
+
             return times;
         }
         finally
@@ -44,7 +47,9 @@ internal static class StartupBench
             while (game.StandardError.ReadLine() is { } line)
             {
                 if (line.EndsWith(note, StringComparison.Ordinal))
+                {
                     return clock.Elapsed.TotalMilliseconds;
+                }
             }
 
             throw new InvalidOperationException($"The game ended without logging \"{note}\"");

@@ -34,13 +34,19 @@ public sealed class GameServer : IAsyncDisposable
             server.MapServices(options);
             await server.app.StartAsync().ConfigureAwait(false);
             if (await database.Opened.ConfigureAwait(false) is { } damage)
+            {
                 server.app.Logger.LogWarning("{Damage}", damage);
+            }
+
             return server;
         }
         catch
         {
             if (server is not null)
+            {
                 await server.DisposeAsync().ConfigureAwait(false);
+            }
+
             await database.DisposeAsync().ConfigureAwait(false);
             throw;
         }

@@ -35,6 +35,7 @@ public class BackendSpy : DispatchProxy
                 return null;
             }
         }
+
         return method!.Invoke(real, args);
     }
 }

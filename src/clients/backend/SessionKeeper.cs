@@ -22,7 +22,10 @@ internal sealed class SessionKeeper(ApiClient api)
         catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.NotSignedIn)
         {
             if (!await TrySignInAgain().ConfigureAwait(false))
+            {
                 throw;
+            }
+
             return await api.SendAsync(call, request).ConfigureAwait(false);
         }
     }
@@ -36,12 +39,17 @@ internal sealed class SessionKeeper(ApiClient api)
     private async Task<bool> TrySignInAgain()
     {
         if (deviceId is null || api.Session is not { } expired)
+        {
             return false;
+        }
+
         try
         {
             var login = new DeviceLogin(titleId, deviceId, CreateAccount: false);
             if ((await api.SendAsync(Api.LoginWithDevice, login).ConfigureAwait(false)).PlayerId == expired.PlayerId)
+            {
                 return true;
+            }
         }
         catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.AccountNotFound)
         {

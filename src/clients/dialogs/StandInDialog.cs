@@ -1,4 +1,3 @@
-using Duskmoor.Engine;
 using Game.Scenes;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.PopUpTemplates;

@@ -51,12 +51,17 @@ public sealed class RoomClient : IRooms
     public void Connect(string version)
     {
         if (state != State.Offline)
+        {
             return;
+        }
 
         (socket, state) = (new RoomSocket(api, version, NickName), State.Connecting);
         HoldClockFor(socket.NextArrival());
         if (!isTicking)
+        {
             MainThread.Post(tick);
+        }
+
         isTicking = true;
     }
 
@@ -81,7 +86,9 @@ public sealed class RoomClient : IRooms
     public void Instantiate(string template)
     {
         if (state != State.InRoom)
+        {
             return;
+        }
 
         socket!.Send(new RoomMessage.Spawn(own.Count, template));
         own.Add(new NetworkObject(template, actorId, isMine: true));
@@ -91,7 +98,9 @@ public sealed class RoomClient : IRooms
     private void Request(State required, RoomMessage request, State next)
     {
         if (state != required)
+        {
             return;
+        }
 
         state = next;
         HoldClockFor(socket!.NextArrival());
@@ -105,12 +114,17 @@ public sealed class RoomClient : IRooms
     {
         isTicking = socket is not null;
         if (socket is not { } current)
+        {
             return;
+        }
 
         // Posted first, so that a listener's exception costs one frame and not the connection.
         MainThread.Post(tick);
         for (var taken = 0; taken < RoomWire.QueueLength && socket == current && current.TryReceive(out var message); taken++)
+        {
             Handle(message);
+        }
+
         WriteStreams();
 
         if (socket == current && current.IsDrained)
@@ -166,7 +180,9 @@ public sealed class RoomClient : IRooms
     private void Read(RoomMessage.Write write)
     {
         if (!copies.TryGetValue((write.OwnerId, write.ObjectId), out var copy) || types.Decode(write) is not { } item)
+        {
             return;
+        }
 
         var stream = new RoomStream(isWriting: false);
         stream.SendNext(item);
@@ -189,11 +205,16 @@ public sealed class RoomClient : IRooms
     private void End(DisconnectCause cause)
     {
         if (socket is null)
+        {
             return;
+        }
 
         socket.Close();
         if (IsConnected)
+        {
             HoldClockFor(socket.Finished);
+        }
+
         (socket, state) = (null, State.Offline);
         DestroyAll();
         Disconnected?.Invoke(cause);

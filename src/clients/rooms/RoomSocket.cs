@@ -42,14 +42,18 @@ internal sealed class RoomSocket
     public void Send(RoomMessage message)
     {
         if (!outbox.Writer.TryWrite(message))
+        {
             Close();
+        }
     }
 
     /// <summary>Sends what waits, then says goodbye.</summary>
     public void Close()
     {
         if (outbox.Writer.TryComplete())
+        {
             over.CancelAfter(GoodbyePatience);
+        }
     }
 
     private async Task<string?> Run(Uri address, string? token)
@@ -80,7 +84,9 @@ internal sealed class RoomSocket
         socket.Options.KeepAliveInterval = socket.Options.KeepAliveTimeout = RoomWire.Heartbeat;
         socket.Options.SetRequestHeader("Authorization", $"Bearer {token}");
         if (address.IsLoopback)
+        {
             socket.Options.Proxy = null;
+        }
 
         using var patience = CancellationTokenSource.CreateLinkedTokenSource(over.Token);
         patience.CancelAfter(ConnectPatience);
@@ -90,6 +96,8 @@ internal sealed class RoomSocket
     private async Task Listen(RoomWire wire)
     {
         while (await wire.ReceiveAsync(over.Token) is { } message)
+        {
             await inbox.Writer.WriteAsync(message, over.Token);
+        }
     }
 }

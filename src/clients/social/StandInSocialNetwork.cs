@@ -1,4 +1,3 @@
-using Duskmoor.Engine;
 using Game.Platform;
 using Game.Scenes;
 using Game.Shell;

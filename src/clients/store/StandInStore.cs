@@ -1,5 +1,4 @@
 using System.Globalization;
-using Duskmoor.Engine;
 using Game.Platform;
 using Game.Scenes;
 using static Game.Scenes.Widgets;

@@ -30,7 +30,9 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         batch.End();
     }
 
-    /// <summary>The item's pixels and texture coordinates, if it is a large rectangle that is neither turned nor mirrored.</summary>
+    /// <summary>
+    /// The item's pixels and texture coordinates, if it is a large rectangle that is neither turned nor mirrored.
+    /// </summary>
     private static (Rect Pixels, Rect Uv)? AsUpright(in DrawItem item, in Matrix3x2 toPixels)
     {
         var (corners, uv) = (item.Corners, Rect.Between(item.Uv.A, item.Uv.C));
@@ -40,7 +42,9 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         return isUpright && Occlusion.IsWorthwhile(pixels) ? (pixels, uv) : null;
     }
 
-    /// <summary>The part of <paramref name="to"/> that lies in it as <paramref name="part"/> lies in <paramref name="from"/>.</summary>
+    /// <summary>
+    /// The part of <paramref name="to"/> that lies in it as <paramref name="part"/> lies in <paramref name="from"/>.
+    /// </summary>
     private static Rect Map(Rect part, Rect from, Rect to) =>
         new(to.At((part.Min - from.Min) / from.Size), part.Size / from.Size * to.Size);
 

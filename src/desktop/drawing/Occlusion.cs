@@ -21,7 +21,8 @@ internal sealed class Occlusion
     public void Add(int item, Rect area)
     {
         var whole = Rect.Between(
-            Vector2.Round(area.Min, MidpointRounding.ToPositiveInfinity), Vector2.Round(area.Max, MidpointRounding.ToNegativeInfinity));
+            Vector2.Round(area.Min, MidpointRounding.ToPositiveInfinity),
+            Vector2.Round(area.Max, MidpointRounding.ToNegativeInfinity));
         if (IsWorthwhile(whole))
         {
             covers.Add((item, whole));

@@ -92,6 +92,7 @@ public sealed class ModelManager : Singleton<ModelManager>
             GrantInitialItems(_ => answered = true);
             yield return Wait.Until(() => answered);
         }
+
         keep(info);
     }
 
@@ -115,6 +116,7 @@ public sealed class ModelManager : Singleton<ModelManager>
                 keep(answer);
                 yield break;
             }
+
             BackendLog.Error(error!);
             yield return Wait.Seconds(RetryDelaySeconds);
         }

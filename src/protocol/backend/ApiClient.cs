@@ -22,17 +22,24 @@ public sealed class ApiClient(HttpClient http, Uri server)
         message.Content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(request, Api.Json));
         message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         if (Session is { } session)
+        {
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.SessionToken);
+        }
 
         try
         {
             using var answer = await http.SendAsync(message).ConfigureAwait(false);
             if (!answer.IsSuccessStatusCode)
+            {
                 throw new ApiException(await Read<ApiError>(answer).ConfigureAwait(false));
+            }
 
             var response = await Read<TResponse>(answer).ConfigureAwait(false);
             if (response is SignedIn signedIn)
+            {
                 Session = signedIn;
+            }
+
             return response;
         }
         catch (Exception e)

@@ -50,9 +50,14 @@ public sealed class RoomWire(WebSocket socket)
             var part = await socket.ReceiveAsync(buffer.AsMemory(length), cancel).ConfigureAwait(false);
             length += part.Count;
             if (part.MessageType == WebSocketMessageType.Close)
+            {
                 return null;
+            }
+
             if (part.EndOfMessage)
+            {
                 return Parse(length);
+            }
         }
 
         throw new InvalidDataException("The message is too long.");

@@ -25,7 +25,10 @@ internal static class AccountEndpoints
     {
         var owner = caller.FindCredential(CredentialKind.Device, SignInEndpoints.CheckDeviceId(link.DeviceId))?.OwnerId;
         if (owner is not null && owner != caller.Id && !link.ForceLink)
+        {
             throw new ApiException(ErrorCode.DeviceTaken, "The device is linked to another account.");
+        }
+
         caller.Assign(CredentialKind.Device, link.DeviceId, caller.Id);
     }
 }

@@ -16,6 +16,8 @@ internal sealed record Caller(GameDb Db, DateTimeOffset Now, Player Player) : St
     public void RequireSelf(string playerId)
     {
         if (playerId != Id)
+        {
             throw new ApiException(ErrorCode.NotAllowed, "A call can only act on the signed-in player.");
+        }
     }
 }

@@ -31,9 +31,13 @@ internal static class Credentials
     public static void Assign(this Store store, CredentialKind kind, string secret, string ownerId)
     {
         if (store.FindCredential(kind, secret) is { } known)
+        {
             known.OwnerId = ownerId;
+        }
         else
+        {
             store.Db.Add(new Credential { Hash = Hash(kind, secret), Kind = kind, OwnerId = ownerId });
+        }
     }
 
     public static Credential? FindCredential(this Store store, CredentialKind kind, string secret) =>
@@ -47,7 +51,10 @@ internal static class Credentials
     {
         var holder = HolderByHash(store.Db, Hash(CredentialKind.Session, token), store.Now);
         if (holder?.Until < store.Now + SessionLifetime - TimeSpan.FromDays(1))
+        {
             store.FindCredential(CredentialKind.Session, token)!.ExpiresAt = store.Now + SessionLifetime;
+        }
+
         return holder?.Player;
     }
 

@@ -17,7 +17,9 @@ internal static class Passwords
     public static void Verify(string? hash, string password)
     {
         if (hash is null || Hasher.VerifyHashedPassword(Nothing.Value, hash, password) == PasswordVerificationResult.Failed)
+        {
             throw Wrong();
+        }
     }
 
     public static ApiException Wrong() => new(ErrorCode.InvalidUsernameOrPassword, "The name or the password is wrong.");

@@ -23,6 +23,8 @@ internal sealed class Player
     public void RefuseIfBanned()
     {
         if (IsBanned)
+        {
             throw new ApiException(ErrorCode.AccountBanned, "The account is banned.");
+        }
     }
 }

@@ -44,9 +44,14 @@ internal static class SignInEndpoints
     private static SignedIn WithDevice(Store store, DeviceLogin login)
     {
         if (store.FindPlayer(CredentialKind.Device, CheckDeviceId(login.DeviceId)) is { } known)
+        {
             return OpenSession(store, known);
+        }
+
         if (!login.CreateAccount)
+        {
             throw AccountNotFound();
+        }
 
         var player = new Player();
         store.Assign(CredentialKind.Device, login.DeviceId, player.Id);
@@ -58,7 +63,10 @@ internal static class SignInEndpoints
         var profileId = store.FindCredential(CredentialKind.SocialToken, login.AccessToken)?.OwnerId
             ?? throw new ApiException(ErrorCode.BadSocialToken, "The social network does not know this token.");
         if (store.Db.Players.SingleOrDefault(player => player.SocialProfileId == profileId) is { } known)
+        {
             return OpenSession(store, known);
+        }
+
         return login.CreateAccount ? Create(store, new Player { SocialProfileId = profileId }) : throw AccountNotFound();
     }
 
@@ -87,9 +95,15 @@ internal static class SignInEndpoints
         {
             // The game picks its own text by the words of these two messages.
             if (store.Db.Players.Any(other => other.Username == player.Username))
+            {
                 throw new ApiException(ErrorCode.UsernameTaken, "Username not available");
+            }
+
             if (store.Db.Players.Any(other => other.Email == player.Email))
+            {
                 throw new ApiException(ErrorCode.EmailTaken, "Email address not available");
+            }
+
             return Create(store, player);
         });
     }

@@ -15,7 +15,9 @@ internal sealed class SignInLimiter(int attemptsPerMinute) : IDisposable
     {
         using var lease = limiter.AttemptAcquire(context.Connection.RemoteIpAddress ?? IPAddress.None);
         if (!lease.IsAcquired)
+        {
             throw new ApiException(ErrorCode.TooManyAttempts, "Too many attempts. Try again in a minute.");
+        }
     }
 
     public void Dispose() => limiter.Dispose();

@@ -26,7 +26,9 @@ internal static class SocialNetwork
         };
         var profile = await routes.Transact(store => FindOrAdd(store, offered));
         if (profile != offered)
+        {
             Passwords.Verify(profile.PasswordHash, request.Password);
+        }
 
         var token = await routes.Transact(store => store.Issue(CredentialKind.SocialToken, profile.Id, TokenLifetime));
         return new SocialToken(token, profile.FirstName, profile.LastName);

@@ -14,7 +14,9 @@ internal sealed class Catalog
     {
         this.source = source;
         foreach (var entry in source.Items)
+        {
             byId.TryAdd(entry.ItemId, entry);
+        }
     }
 
     public IReadOnlyList<CatalogEntry> Entries => source.Items;
@@ -53,13 +55,25 @@ internal sealed class Catalog
     private IEnumerable<string> Faults()
     {
         foreach (var id in NewAccount.Items.Where(id => Find(id) is null))
+        {
             yield return $"a new account gets the unknown item {id}";
+        }
+
         foreach (var currency in Entries.SelectMany(e => e.Bundle?.Currencies ?? []).Concat(NewAccount.Currencies))
+        {
             if (!Wallet.Currencies.Contains(currency.Key))
+            {
                 yield return $"the unknown currency {currency.Key} is paid out";
+            }
+        }
+
         foreach (var box in Entries.Where(entry => entry.IsBox))
+        {
             if (box.Drops.Length == 0 || !box.Drops.All(YieldsPrizes))
+            {
                 yield return $"every drop of {box.ItemId} needs a weight, and must yield beasts, items or loot-box bundles";
+            }
+        }
     }
 
     private bool YieldsPrizes(Drop drop) =>

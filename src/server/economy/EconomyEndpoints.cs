@@ -24,7 +24,9 @@ internal static class EconomyEndpoints
     {
         var entry = catalog.Get(purchase.ItemId);
         if (!entry.Prices.TryGetValue(purchase.Currency, out var price) || price != purchase.Price)
+        {
             throw new ApiException(ErrorCode.PriceMismatch, "That is not the catalog's price.");
+        }
 
         new Wallet(caller).Change(purchase.Currency, -price);
         return new Inventory(caller, catalog).Grant(entry, "purchase");
@@ -34,10 +36,15 @@ internal static class EconomyEndpoints
     {
         var entry = catalog.Get(purchase.ProductId);
         if (!entry.Prices.ContainsKey(Wallet.RealMoney))
+        {
             throw Require.Invalid("ProductId", "is not sold in the store");
+        }
+
         var transactionId = Require.Text("TransactionId", purchase.TransactionId, 1, 200);
         if (caller.Db.StoreReceipts.Find(transactionId) is not null)
+        {
             return;
+        }
 
         caller.Db.Add(new StoreReceipt { TransactionId = transactionId, PlayerId = caller.Id, ProductId = entry.ItemId });
         new Inventory(caller, catalog).Grant(entry, "store purchase");

@@ -29,9 +29,15 @@ internal sealed class Inventory(Caller caller, Catalog catalog)
         var item = (entry.IsBox ? FindStack(entry.ItemId) : null) ?? NewInstance(entry);
         item.Annotation = annotation;
         if (entry.IsBox)
+        {
             item.RemainingUses = Require.NoOverflow("stack", (item.RemainingUses ?? 0) + 1L);
+        }
+
         if (entry.Bundle is { } bundle)
+        {
             new Wallet(caller).Credit(bundle.Currencies);
+        }
+
         return Describe(item);
     }
 
@@ -41,7 +47,9 @@ internal sealed class Inventory(Caller caller, Catalog catalog)
     public void UseOne(OwnedItem stack)
     {
         if (--stack.RemainingUses == 0)
+        {
             Remove(stack);
+        }
     }
 
     // A stack begun earlier in this transaction is not in the table yet.
@@ -55,7 +63,10 @@ internal sealed class Inventory(Caller caller, Catalog catalog)
         var date = caller.Player.LastGrantAt = caller.Now > earliest ? caller.Now : earliest;
         var item = new OwnedItem { PlayerId = caller.Id, ItemId = entry.ItemId, ItemClass = entry.ItemClass, GrantedAt = date };
         if (entry.Bundle is null)
+        {
             caller.Db.Add(item);
+        }
+
         return item;
     }
 

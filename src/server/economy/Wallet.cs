@@ -30,18 +30,25 @@ internal sealed class Wallet(Caller caller)
     public int Change(string currency, long amount)
     {
         if (!Currencies.Contains(currency))
+        {
             throw Require.Invalid("Currency", "is not a virtual currency");
+        }
 
         var balance = Find(currency) ?? caller.Db.Add(new Balance { PlayerId = caller.Id, Currency = currency }).Entity;
         if (balance.Amount + amount < 0)
+        {
             throw new ApiException(ErrorCode.BalanceTooLow, $"Not enough {currency}.");
+        }
+
         return balance.Amount = Require.NoOverflow("balance", balance.Amount + amount);
     }
 
     public void Credit(Dictionary<string, uint> amounts)
     {
         foreach (var (currency, amount) in amounts)
+        {
             Change(currency, amount);
+        }
     }
 
     // A balance opened earlier in this transaction is not in the table yet.

@@ -32,10 +32,15 @@ internal static class FunctionEndpoint
     private static FunctionOutcome Execute(Caller caller, Catalog catalog, Random dice, FunctionCall call)
     {
         if (!ByName.TryGetValue(call.Name, out var function))
+        {
             throw new ApiException(ErrorCode.UnknownFunction, "There is no such function.");
+        }
+
         var argument = new FunctionArgument(call.Argument);
         if (argument.Has(PlayerIdKey))
+        {
             caller.RequireSelf(argument.Text(PlayerIdKey));
+        }
 
         var run = new ServerFunctions(caller, catalog, dice, argument);
         try

@@ -21,7 +21,9 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
     public Instance[] GrantInitialItems()
     {
         if (caller.Player.HasInitialItems)
+        {
             throw new ApiException(ErrorCode.AlreadyGranted, "The initial items have been granted before.");
+        }
 
         caller.Player.HasInitialItems = true;
         wallet.Credit(catalog.NewAccount.Currencies);
@@ -87,9 +89,14 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
         var eater = Owned("targetItemInstanceId", ItemClasses.Beast);
         var food = argument.Texts(FoodKey).Select(inventory.Get).ToList();
         if (food.Contains(eater))
+        {
             throw Require.Invalid(FoodKey, "must not hold the beast that is fed");
+        }
+
         if (food.Distinct().Count() != food.Count || food.Any(item => item.ItemClass != ItemClasses.Beast))
+        {
             throw Require.Invalid(FoodKey, "must hold beasts, each once");
+        }
 
         food.ForEach(inventory.Remove);
         return Raise(eater, food.Sum(beast => (long)beast.Xp + catalog.FeedXp(beast.ItemId)), levels: 0);

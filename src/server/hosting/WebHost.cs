@@ -19,9 +19,14 @@ internal static class WebHost
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBytes);
         if (options.Embedded)
+        {
             ListenEmbedded(builder);
+        }
         else
+        {
             ListenAsConfigured(builder, options.Configuration);
+        }
+
         AddLogging(builder.Logging, options);
 
         builder.Services.AddRoutingCore();
@@ -42,10 +47,16 @@ internal static class WebHost
     private static void ListenAsConfigured(WebApplicationBuilder builder, IConfiguration? configuration)
     {
         if (configuration is not null)
+        {
             builder.Configuration.AddConfiguration(configuration);
+        }
+
         var kestrelSettings = builder.Configuration.GetSection("Kestrel");
         if (builder.Configuration[WebHostDefaults.ServerUrlsKey] is null && !kestrelSettings.GetSection("Endpoints").Exists())
+        {
             builder.WebHost.UseUrls(DefaultUrl);
+        }
+
         builder.WebHost.UseKestrelHttpsConfiguration().ConfigureKestrel(kestrel => kestrel.Configure(kestrelSettings));
     }
 
@@ -56,9 +67,13 @@ internal static class WebHost
         // A failed start reaches the caller as an exception, who says it in one line.
         logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         if (options.Log is { } provider)
+        {
             logging.AddProvider(provider);
+        }
         else
+        {
             logging.AddSimpleConsole(console => console.SingleLine = true);
+        }
     }
 
     /// <summary>Replaces the default lifetime, which would swallow the Ctrl+C meant for the game.</summary>

@@ -48,15 +48,21 @@ internal sealed class OfferFeed(ServerOptions options)
     private async Task ShowPage(HttpContext context)
     {
         if (ReadOffers().FirstOrDefault(offer => offer.Id.Equals(context.Request.RouteValues["id"])) is { } found)
+        {
             await HtmlPage.Write(context, found.Title, found.Teaser, StandInNotice);
+        }
         else
+        {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
+        }
     }
 
     private bool IsSigned(IQueryCollection query)
     {
         if (options.OffersApiKey.Length == 0 || query["appid"] != options.OffersAppId || !SignedParameters.All(query.ContainsKey))
+        {
             return false;
+        }
 
         var signed = string.Concat(SignedParameters.Select(name => $"{name}={query[name]}&")) + options.OffersApiKey;
         var expected = Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(signed)));

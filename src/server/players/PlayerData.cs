@@ -34,15 +34,23 @@ internal sealed class PlayerData(Caller caller, DataScope scope)
     public void Set(string key, string? value)
     {
         if (value?.Length > MaxValueLength)
+        {
             throw Require.Invalid("Value", $"must have at most {MaxValueLength} characters");
+        }
 
         var stored = Find(Require.Text("Key", key, 1, MaxKeyLength));
         if (stored is null && value is not null)
+        {
             caller.Db.Add(new PlayerValue { PlayerId = caller.Id, Scope = scope, Key = key, Value = value });
+        }
         else if (stored is not null && value is not null)
+        {
             stored.Value = value;
+        }
         else if (stored is not null)
+        {
             caller.Db.Remove(stored);
+        }
     }
 
     /// <summary>What is missing or no number counts as 0.</summary>

@@ -35,6 +35,8 @@ internal static class PlayerEndpoints
     {
         var data = new PlayerData(caller, DataScope.User);
         foreach (var (key, value) in changes)
+        {
             data.Set(key, value);
+        }
     }
 }

@@ -54,7 +54,9 @@ internal sealed class Lobby
     public Member[] PeersOf(Member member)
     {
         lock (gate)
+        {
             return [.. member.Room?.PeersOf(member) ?? []];
+        }
     }
 
     private static bool MaySpawn(Member member, RoomMessage.Spawn spawn) =>
@@ -77,9 +79,14 @@ internal sealed class Lobby
     private void Seat(Member member, Room? room)
     {
         if (room is null)
+        {
             member.Send(new RoomMessage.NoRoom());
+        }
         else
+        {
             room.Add(member);
+        }
+
         waiting.RemoveAll(other => !other.IsWaiting);
     }
 }

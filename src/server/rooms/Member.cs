@@ -21,7 +21,9 @@ internal sealed class Member(string playerId, string nickName, string version)
     public void Send(RoomMessage message)
     {
         if (!outbox.Writer.TryWrite(message))
+        {
             Close();
+        }
     }
 
     /// <summary>Completes when there is space for a message, or no need for any.</summary>

@@ -23,7 +23,10 @@ internal sealed class Room(string version, Dictionary<string, int> properties, i
         (member.Room, member.ActorId) = (this, ++lastActorId);
         member.Send(new RoomMessage.Joined(member.ActorId));
         foreach (var spawn in members.SelectMany(peer => peer.Objects))
+        {
             member.Send(spawn);
+        }
+
         Relay(member, new RoomMessage.PeerJoined(member.ActorId, member.NickName));
         members.Add(member);
     }
@@ -39,6 +42,8 @@ internal sealed class Room(string version, Dictionary<string, int> properties, i
     public void Relay(Member sender, RoomMessage message)
     {
         foreach (var peer in PeersOf(sender))
+        {
             peer.Send(message);
+        }
     }
 }

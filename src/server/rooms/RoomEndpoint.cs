@@ -29,7 +29,10 @@ internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
     {
         var playerId = await routes.AsCaller(context, caller => caller.Id);
         if (!context.WebSockets.IsWebSocketRequest)
+        {
             throw Require.Invalid("Upgrade", "must ask for a WebSocket");
+        }
+
         var query = context.Request.Query;
         var name = Require.Text("name", query["name"], 0, 100);
         return new Member(playerId, name, Require.Text("version", query["version"], 1, 200));
@@ -63,7 +66,10 @@ internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
             {
                 // A flood holds up its sender. Otherwise it would overflow the peer's queue and get the victim dropped.
                 foreach (var peer in lobby.PeersOf(member))
+                {
                     await peer.WaitForSpaceAsync(cancel);
+                }
+
                 lobby.Handle(member, message);
             }
         }

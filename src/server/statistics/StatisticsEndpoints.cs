@@ -46,7 +46,10 @@ internal static class StatisticsEndpoints
     {
         // The other statistics are private.
         if (request.Statistic is not (AllTimeTrophies or WeeklyTrophies))
+        {
             throw Require.Invalid("Statistic", "has no leaderboard");
+        }
+
         var start = Require.Range("StartPosition", request.StartPosition, 0);
         var count = Require.Range("MaxCount", request.MaxCount, 1, MaxRows);
 

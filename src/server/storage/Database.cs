@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
-using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Storage;
 
@@ -46,13 +45,17 @@ internal sealed class Database : IAsyncDisposable
     {
         using var db = TryOpen(directory);
         if (db is null)
+        {
             return;
+        }
 
         foreach (var first in waiting.GetConsumingEnumerable())
         {
             List<ITransaction> batch = [first];
             while (batch.Count < MaxBatch && waiting.TryTake(out var next))
+            {
                 batch.Add(next);
+            }
 
             var failure = Commit(db, batch);
             batch.ForEach(transaction => transaction.Answer(failure));
@@ -86,7 +89,9 @@ internal sealed class Database : IAsyncDisposable
             {
                 db.ChangeTracker.Clear();
                 if (transaction.TryWork(db))
+                {
                     db.SaveChanges();
+                }
             }
 
             shared.Commit();
@@ -112,6 +117,7 @@ internal sealed class Database : IAsyncDisposable
             {
                 result = work(db);
             }
+
             // A fault of the database itself may have undone the batch so far, so that one fails all of it.
             catch (Exception e) when (e is not SqliteException)
             {
@@ -124,9 +130,13 @@ internal sealed class Database : IAsyncDisposable
         public void Answer(Exception? commitFailure)
         {
             if ((commitFailure ?? failure) is { } exception)
+            {
                 answer.SetException(exception);
+            }
             else
+            {
                 answer.SetResult(result!);
+            }
         }
     }
 }

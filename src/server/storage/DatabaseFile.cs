@@ -36,7 +36,10 @@ internal static class DatabaseFile
             db.Database.OpenConnection();
             db.Database.ExecuteSqlRaw("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
             if (db.Database.GetPendingMigrations().Any())
+            {
                 Migrate(db);
+            }
+
             return db;
         }
         catch
@@ -57,7 +60,10 @@ internal static class DatabaseFile
     {
         var aside = $"{path}.damaged-{Store.NewId()}";
         foreach (var suffix in FileSuffixes.Where(suffix => File.Exists(path + suffix)))
+        {
             File.Move(path + suffix, aside + suffix);
+        }
+
         return aside;
     }
 

@@ -110,9 +110,14 @@ public class RoomClientTests
         private void Exchange(RoomStream stream)
         {
             while (stream.IsWriting && unsent.TryDequeue(out var text))
+            {
                 stream.SendNext(text);
+            }
+
             while (!stream.IsWriting && stream.Count > 0)
+            {
                 Heard.Add((string)stream.ReceiveNext());
+            }
         }
     }
 }

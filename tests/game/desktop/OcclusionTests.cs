@@ -18,7 +18,8 @@ public sealed class OcclusionTests
 
         var hiddenByPanel = new Rect(41, 50, 199, 300);
         var middles = Enumerable.Range(0, 300 * 400).Select(i => new Vector2(i % 300 + 0.5f, i / 300 + 0.5f));
-        Assert.All(middles.Where(at => hiddenByPanel.Contains(at)), at => Assert.DoesNotContain(pieces, piece => piece.Contains(at)));
+        Assert.All(
+            middles.Where(at => hiddenByPanel.Contains(at)), at => Assert.DoesNotContain(pieces, piece => piece.Contains(at)));
         Assert.All(
             middles.Where(at => !hiddenByPanel.Contains(at) && !header.Contains(at)),
             at => Assert.Single(pieces, piece => piece.Contains(at)));

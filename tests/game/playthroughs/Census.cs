@@ -27,7 +27,10 @@ public static class Census
         while (open.TryDequeue(out var next))
         {
             if (next.Value is not { } value || !seen.Add(value))
+            {
                 continue;
+            }
+
             var (holder, length) = value switch
             {
                 Delegate call => (next.Holder, call.GetInvocationList().Length),
@@ -37,7 +40,9 @@ public static class Census
             };
             counts[holder] = Math.Max(counts.GetValueOrDefault(holder), length);
             foreach (var part in PartsOf(value, next.Holder))
+            {
                 open.Enqueue(part);
+            }
         }
 
         counts[Total] = seen.Count;

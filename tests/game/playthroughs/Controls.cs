@@ -35,10 +35,15 @@ public static class Controls
         foreach (var placed in UiTree.Placements.ToArray().Where(placed => placed.Graphic.RaycastTarget).Reverse())
         {
             if (HandlerOf(placed.Graphic.Object) is not { } node || node.Get<Selectable>() is { IsUsable: false })
+            {
                 continue;
+            }
+
             var area = placed.Rect.Bounds(placed.Matrix).Intersect(placed.Clip);
             foreach (var at in Probes.Select(area.At).Where(at => HandlerOf(UiTree.HitTest(at)) == node).Take(1))
+            {
                 yield return new Control(node, at);
+            }
         }
     }
 

@@ -27,9 +27,14 @@ public class FaultyLine : DispatchProxy
     {
         // The real client is signed in before the game has heard its answer.
         if (method!.Name == $"get_{nameof(IBackend.IsSignedIn)}")
+        {
             return PlayFabManager.PlayerId != "";
+        }
+
         if (args is not [.., Action<BackendError> or Action<string>])
+        {
             return method.Invoke(real, args);
+        }
 
         var (onResult, onError) = ((Delegate?)args[^2], (Delegate)args[^1]!);
         var answer = new Answer(dueFrame: Clock.Frame + dice.Next(LongestDelayInFrames));
@@ -38,7 +43,9 @@ public class FaultyLine : DispatchProxy
         {
             answer.Hold(onError, onError is Action<string> ? Down.Message : Down);
             if (dice.Next(2) == 0)
+            {
                 return null;
+            }
         }
 
         var parameters = method.GetParameters();
@@ -60,7 +67,9 @@ public class FaultyLine : DispatchProxy
     {
         MainThread.Post(DeliverDue);
         while (answers.TryPeek(out var next) && next.IsDue)
+        {
             answers.Dequeue().Deliver();
+        }
     }
 
     private sealed class Answer(long dueFrame)

@@ -20,7 +20,9 @@ public sealed class Journal
     {
         lastGestures.Enqueue($"{Clock.Frame}: {gesture}");
         if (lastGestures.Count > Remembered)
+        {
             lastGestures.Dequeue();
+        }
     }
 
     public void Met(string what) => Reached[what] = Reached.GetValueOrDefault(what) + 1;

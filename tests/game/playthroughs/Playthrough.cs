@@ -32,11 +32,16 @@ public sealed class Playthrough(int seed, int frames)
         using var player = new Player(server, seed);
         SignUp(player.Do(Prepare));
         for (var played = 0L; played < frames; played = framesOfEarlierRuns + player.Ask(() => Clock.Frame))
+        {
             PlayABout(player, isLongRun: played > frames / 2);
+        }
 
         Recover(player);
         foreach (var (kind, lows) in Census.SteadilyGrowing(censuses))
+        {
             journal.Faults[$"Steady growth: {kind}"] = string.Join(" -> ", lows);
+        }
+
         return journal;
     }
 
@@ -45,14 +50,18 @@ public sealed class Playthrough(int seed, int frames)
     {
         FaultyLine.Repair();
         if (Initializer.Instance is not { IsInitialized: true } || Controls.IsDuelShown || Tutorial_Manager.IsActive)
+        {
             return;
+        }
 
         Accounts.FillDeck();
         var inventory = ModelManager.Get.Inventory;
         var spare = inventory.GetAllBeastEntities().Concat<IDataEntity>(inventory.GetAllItemEntities())
             .Except(inventory.Deck.GetDeck(withStartingBeast: true));
         foreach (var card in spare.Skip(SpareCards))
+        {
             inventory.RemoveInventoryItem(card.ItemInstanceID);
+        }
     }
 
     private void SignUp(Player player)
@@ -83,15 +92,21 @@ public sealed class Playthrough(int seed, int frames)
 
         Recover(player.Do(TidyCards));
         if (isLongRun)
+        {
             censuses.Add(player.Ask(Census.Take));
+        }
     }
 
     private void Recover(Player player)
     {
         if (player.Ask(() => new Recovery(journal, Inspector, account).Run()))
+        {
             journal.Met("recovery");
+        }
         else
+        {
             Restart(player);
+        }
     }
 
     private void Restart(Player player)

@@ -42,15 +42,26 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         for (var end = Clock.Frame + frames; Clock.Frame < end && !App.QuitRequested;)
         {
             if (dice.Next(40) == 0)
+            {
                 Mishap();
+            }
             else if (Tutorial_Manager.IsActive && dice.Next(4) == 0)
+            {
                 Do($"obey {Pupil.Lesson}", Pupil.Obey);
+            }
             else if (Controls.IsDuelShown && dice.Next(8) > 0)
+            {
                 Fight();
+            }
             else if (WorldWindow.IsOpen && dice.Next(4) == 0)
+            {
                 Walk();
+            }
             else
+            {
                 Gesture();
+            }
+
             Frames.Step(dice.Next(4) == 0 ? dice.Next(30) : dice.Next(4));
             inspector.Look();
         }
@@ -86,7 +97,10 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
             default:
                 var spot = Anywhere();
                 if (!StaysSignedIn || UiTree.HitTest(spot)?.GetInParents<Logout>() is null)
+                {
                     Do($"tap {UiTree.HitTest(spot)?.Path} at {spot}", () => Hands.Tap(spot));
+                }
+
                 break;
         }
     }
@@ -96,7 +110,10 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         Hands.Press(at);
         Frames.Step(dice.Next(90));
         if (dice.Next(4) == 0)
+        {
             Hands.Hit(Key.Escape);
+        }
+
         Hands.Release();
     }
 
@@ -104,11 +121,17 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
     {
         if (dice.Next(60) == 0 && DuelHands.Me.CanMove && DuelHands.Battle.GetState() == eBattleState.TURN_ROUTINE
             && !Tutorial_Manager.IsActive)
+        {
             Do("weaken the foe", Duels.WeakenFoe);
+        }
         else if (dice.Next(2) == 0 && DuelHands.Me.CanMove)
+        {
             Do("make a move", DuelHands.MakeAMove);
+        }
         else
+        {
             Do("duel hastily", duelist.Gesture);
+        }
     }
 
     private void Walk()
@@ -119,7 +142,10 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         {
             journal.Did($"walk to {goal.Object.Name}");
             for (var left = 150; left > 0 && goal.IsAlive() && !MapSteps.SteerTowards(goal.Transform.Position); left--)
+            {
                 Frames.Step();
+            }
+
             Array.ForEach(WalkingKeys, key => InputFeed.Key(key, down: false));
             return;
         }
@@ -174,7 +200,10 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         // Staying put is a choice too, or the only control in reach would always be taken, the surrender button for one.
         var roll = dice.NextDouble() * (appeals.Sum() + 0.02);
         if (appeals.FindIndex(appeal => (roll -= appeal) < 0) is not (>= 0 and var index))
+        {
             return null;
+        }
+
         journal.Uses[controls[index].Kind] = journal.Uses.GetValueOrDefault(controls[index].Kind) + 1;
         return controls[index];
     }

@@ -37,7 +37,10 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
         for (int step = 0, toured = 0; step < MostSteps && !App.QuitRequested; step++)
         {
             if (toured == Tour.Length)
+            {
                 return true;
+            }
+
             if (!Controls.IsDuelShown && !Tutorial_Manager.IsActive && Controls.Named(Tour[toured].Control) is { } next)
             {
                 Tap(next);
@@ -76,17 +79,29 @@ public sealed class Recovery(Journal journal, Inspector inspector, string accoun
             .FindAll(control => control.Node.GetInParents<Logout>() is null && !control.IsWithin("QUIT_BTN"));
         var popUp = controls.Select(control => control.Node.GetInParents<BasePopUp>()).FirstOrDefault();
         if (popUp is not null)
+        {
             Tap((Controls.IsDuelShown ? Controls.Captioned(LocalizationKeys.OkBtn) : null) ?? Controls.Named("Close"));
+        }
         else if (controls.Exists(control => control.Node.Name == "LOGIN_SIGN_IN"))
+        {
             SignIn();
+        }
         else if (Tutorial_Manager.IsActive && step % 8 > 0)
+        {
             Learn();
+        }
         else if (Controls.IsDuelShown && DuelHands.IsChoosingCards && Controls.Named("DUEL_DONE") is { } done)
+        {
             Tap(done);
+        }
         else if (controls.Count > 0 && step % 8 < 7)
+        {
             Tap(controls.MinBy(control => tries.GetValueOrDefault(control.Label) - (control.IsWithin(WaysOut) ? 3 : 0)));
+        }
         else
+        {
             TapTheBackdrop();
+        }
     }
 
     private static void TapTheBackdrop()

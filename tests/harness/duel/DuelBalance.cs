@@ -65,7 +65,10 @@ public sealed record DuelBalance(double WinPercent, int[] Turns, int Stalemates)
             // The order of the ids decides who shuffles and rolls first, so both orders get their share.
             var (id, otherId) = seed % 2 == 0 ? ("A", "B") : ("B", "A");
             if (HeadlessDuel.Play(measured(id), opponent(otherId), Rng.Range(0, int.MaxValue)) is not { } report)
+            {
                 continue;
+            }
+
             wins += report.IsWinnerLocalPlayer ? 1 : 0;
             turns.Add(BattleManager.Instance.CurrentTurn.TurnNum);
         }

@@ -56,11 +56,17 @@ public static class DuelHands
         {
             Frames.Until(() => !IsRunning || Me.CanMove || IsChoosingCards || IsDiscarding, 120, "the player's move");
             if (IsDiscarding)
+            {
                 DiscardFirstCards();
+            }
             else if (IsChoosingCards)
+            {
                 Confirm();
+            }
             else
+            {
                 return;
+            }
         }
     }
 
@@ -69,20 +75,31 @@ public static class DuelHands
     {
         var victim = Foe.Play.Beasts.Where(beast => beast.CanBeAttacked()).MinBy(beast => beast.Health);
         if (Me.GetBeastChoosingTarget() is not null)
+        {
             Hands.Tap(Ground);
+        }
         else if (Me.Play.Beasts.Find(beast => beast.CanAttack()) is { } attacker && victim is not null)
+        {
             Aim(attacker, victim);
+        }
         else if (Me.Hand.Cards.Find(card => card is BeastEntry && card.CanBePlayed()) is { } newcomer)
+        {
             Play(newcomer, AtSpot(Me.GetFreeSlot()));
+        }
         else
+        {
             EndTurn();
+        }
     }
 
     private static void DiscardFirstCards()
     {
         var excess = Me.Hand.Cards.Count - Me.MaxHandSize;
         foreach (var card in Me.Hand.Cards.Take(excess > 0 ? excess : 2).ToList())
+        {
             Hands.Tap(Grip(card));
+        }
+
         Confirm();
     }
 }

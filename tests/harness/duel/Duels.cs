@@ -48,10 +48,15 @@ public static class Duels
         {
             WaitForMove();
             if (!IsRunning)
+            {
                 return;
+            }
+
             beforeEachMove();
             if (Me.CanMove)
+            {
                 MakeAMove();
+            }
         }
 
         throw new TimeoutException($"The duel does not end:\n{DuelState.Describe()}");
@@ -63,6 +68,8 @@ public static class Duels
         Foe.Deck.Cards.Clear();
         Foe.Hand.Cards.ToList().ForEach(Foe.DiscardCard);
         foreach (var beast in Foe.Play.Beasts.Where(beast => beast.Attack > 0 || beast.Health > 1))
+        {
             beast.BuffAttackHealth(-beast.Attack, 1 - beast.Health);
+        }
     }
 }

@@ -19,11 +19,16 @@ public sealed class HastyPlayer(int seed)
         for (var gestures = 0; IsRunning; gestures++)
         {
             if (gestures == MostGestures)
+            {
                 throw new TimeoutException($"The duel does not end:\n{DuelState.Describe()}");
+            }
+
             Gesture();
             Frames.Step(random.Next(6));
             if (IsRunning && Battle.GetState() == eBattleState.TURN_ROUTINE && Mismatch() is { } mismatch)
+            {
                 throw new InvalidOperationException($"{mismatch}\n{DuelState.Describe()}");
+            }
         }
     }
 
@@ -33,20 +38,37 @@ public sealed class HastyPlayer(int seed)
         var (beasts, board) = (Battle.GetAllBeasts(), BattlegroundView.Instance);
         var standing = board.GetAllInChildren<CreatureView>().Count(view => !view.isDead);
         if (!Table.Keys.ToHashSet().SetEquals(beasts) || standing != beasts.Count)
+        {
             return $"{standing} creatures stand for {beasts.Count} beasts.";
+        }
+
         if (beasts.Find(beast => !Shows(Table[beast], beast)) is { } misshown)
+        {
             return $"{misshown.ItemId} is shown wrongly.";
+        }
+
         if (board.spots.Index().Any(spot => spot.Item.AreEventsIgnored != Me.Play.GetBeast(spot.Index) is not null))
+        {
             return "A spot is wrongly open or closed.";
+        }
 
         var hand = CardsControlService.Instance.Hand;
         if (!hand.Keys.ToHashSet().SetEquals(Me.Hand.Cards) || !HandView.Instance.cardRoot.Children.ToHashSet()
             .SetEquals(hand.Values.Select(view => view.Object)))
+        {
             return "The hand shows other cards.";
+        }
+
         if (hand.Values.Any(view => (view.tinted && !IsDiscarding) || !view.Require<CanvasGroup>().BlocksRaycasts))
+        {
             return "A card has not come back from a drag.";
+        }
+
         if (ArrowPointerView.Instance.Object.ActiveSelf)
+        {
             return "The arrow is still shown.";
+        }
+
         return EnemyHandView.Instance.cardRoot.Children.Length == Foe.Hand.Cards.Count ? null : "The opponent shows other backs.";
     }
 
@@ -89,7 +111,10 @@ public sealed class HastyPlayer(int seed)
         Hands.MoveTo(Vector2.Lerp(from, to, 0.5f));
         Hands.MoveTo(to);
         if (random.Next(60) == 0)
+        {
             Frames.Seconds(random.Next(1, 45));
+        }
+
         Hands.Release();
     }
 

@@ -47,15 +47,25 @@ public sealed class RandomDuel
     {
         List<Action> moves = [.. Plays(player), .. Attacks(player)];
         if (player.GetBeastChoosingTarget() is { } waiting)
+        {
             moves.Add(() => waiting.EndTargetSelection(AnyTarget(waiting)));
+        }
+
         if (Chance(5))
+        {
             moves.Add(player.CaptureBeasts);
+        }
+
         if (moves.Count > 0 && Chance(90))
+        {
             Rng.Pick(moves)();
+        }
 
         // Also straight after a move, while it is still in flight.
         if (moves.Count == 0 || Chance(10))
+        {
             player.EndTurn();
+        }
     }
 
     private static IEnumerable<Action> Plays(Duelist player) =>
@@ -65,11 +75,17 @@ public sealed class RandomDuel
     {
         var slot = Rng.Range(0, ZonePlay.MAX_BEAST_COUNT);
         if (card is ItemEntry item)
+        {
             player.PlayCard(item, AnyTarget(item));
+        }
         else if (player.Play.GetBeast(slot) is null)
+        {
             player.PlayCard((BeastEntry)card, null, slot);
+        }
         else if (player.Change_PlayCard((BeastEntry)card, null, slot) && card.Manacost >= Duelist.HighCardCost)
+        {
             PayForHighCard(player);
+        }
     }
 
     private static void PayForHighCard(Duelist player)
@@ -93,7 +109,10 @@ public sealed class RandomDuel
         HeadlessDuel.StepUntil(() =>
         {
             if (report is null)
+            {
                 Act(player);
+            }
+
             return report is not null;
         });
         return trace;
@@ -128,20 +147,31 @@ public sealed class RandomDuel
     private void OnBeastPlayed(Duelist.CardPlayEventArgs play)
     {
         if (play.NoCheck)
+        {
             cards.Add(play.Entry);
+        }
+
         if (Battle.GetPlayerByID(play.Entry.OwnerID)!.Play.GetBeast(play.BeastSlot) is { } replaced)
+        {
             thrownAway.Add(replaced);
+        }
     }
 
     private void Act(Duelist player)
     {
         CheckInvariants();
         if (Battle.CurrentTurn.TurnNum > PatienceTurns)
+        {
             player.Surrender();
+        }
         else if (player.MulliganManager is { IsMulliganActive: true, IsChooseOn: true })
+        {
             Mulligan(player);
+        }
         else if (player.CanMove)
+        {
             Move(player);
+        }
     }
 
     private void CheckInvariants()
@@ -161,6 +191,8 @@ public sealed class RandomDuel
     private void Require(bool holds, string fault)
     {
         if (!holds)
+        {
             throw new InvalidOperationException($"Seed {seed}: {fault}.\n{DuelState.Describe()}");
+        }
     }
 }

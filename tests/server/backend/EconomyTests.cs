@@ -156,7 +156,9 @@ public sealed class EconomyTests : ServerTest
             {
                 await At(doomed.Url, player).SendAsync(Api.PurchaseItem, new Purchase("potion", "HC", 1));
                 if (Interlocked.Increment(ref acknowledged) == 300)
+                {
                     doomed.Kill();
+                }
             }
         }
     }

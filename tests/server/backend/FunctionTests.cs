@@ -98,7 +98,9 @@ public sealed class FunctionTests : ServerTest
         ];
 
         foreach (var (function, argument, code) in cases)
+        {
             Assert.Equal(code, (await player.Try(function, argument)).Error?.Code);
+        }
 
         await Refused(ErrorCode.UnknownFunction, player.Try("revokeItem", new { }));
         Assert.Equal(before, await player.Snapshot());
@@ -125,7 +127,10 @@ public sealed class FunctionTests : ServerTest
         ];
 
         foreach (var (function, argument) in thefts)
+        {
             Assert.Equal(ErrorCode.ItemNotOwned, (await thief.Try(function, argument)).Error?.Code);
+        }
+
         await Refused(ErrorCode.NotAllowed, thief.Try("grantPlayerXp", new { playfabId = victim.Id(), playerXp = 1 }));
         await Refused(ErrorCode.NotAllowed, thief.SendAsync(Api.GetPlayerState, new PlayerStateRequest(victim.Id())));
         await Refused(ErrorCode.NotAllowed, thief.SendAsync(Api.GetUserData, new UserDataRequest(victim.Id())));

@@ -51,7 +51,10 @@ public sealed class RoomTests : ServerTest
         var flood = Task.Run(async () =>
         {
             for (var i = 0; i < Count; i++)
+            {
                 await host.Send(new Write(0, (byte)i, new byte[20_000], OwnerId: 2));
+            }
+
             await host.Send(new Leave());
         });
         // A reader this late finds every queue and buffer on the way full.

@@ -25,6 +25,7 @@ internal readonly record struct ServerFunction(string Name, JsonObject Argument)
                     onSuccess?.Invoke();
                     return;
                 }
+
                 Log.Error($"{name}: {error.Name}: {error.Message}");
                 onFailure?.Invoke();
             },

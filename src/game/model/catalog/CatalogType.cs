@@ -23,6 +23,7 @@ public abstract class CatalogType(CatalogItem entry) : IDataType
             Log.Warning($"{kind} \"{ItemID}\" has no {none}!");
             return CurrencyAmount.None;
         }
+
         if (amounts.Count > 1)
         {
             Log.Warning($"{kind} \"{ItemID}\" has more than one {several}!");

@@ -202,6 +202,7 @@ public sealed class BeastEntity : IDataEntity
             ModelManager.Get.Inventory.ReloadInventory();
             return;
         }
+
         LogFailure(nameof(GrandXpFromBeasts), result);
         foreach (var statement in result.Logs)
         {

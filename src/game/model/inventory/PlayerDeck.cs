@@ -80,11 +80,13 @@ public sealed class PlayerDeck
             _startingBeast = null;
             ChooseStartingBeast(except: card);
         }
+
         if (card is not null && !IsDeckFull && !_deck.Contains(card))
         {
             _deck.Add(card);
             Services.Instance.AnalyticsManager.OnCardAddedToDeck(card.ItemID);
         }
+
         SaveDeck();
     }
 

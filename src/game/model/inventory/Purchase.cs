@@ -54,6 +54,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 callback(Type.ItemID, true);
                 Celebrate();
             }
+
             onBought(this, granted);
             PlayfabAnalyticsManager.SendPlayerBoughtItemEvent(
                 new() { itemID = Type.ItemID, itemName = Type.Name, currencyOfPurchase = Price.Key, price = Cost });

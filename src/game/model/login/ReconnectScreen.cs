@@ -25,6 +25,7 @@ public sealed class ReconnectScreen : Component
             Notice.SetActive(true);
             yield return Wait.Seconds(TestReconnectDelayInSeconds);
         }
+
         Notice.SetActive(false);
     }
 }

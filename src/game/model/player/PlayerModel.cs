@@ -145,12 +145,14 @@ public sealed class PlayerModel
             Log.Error("PlayerModel: Initialization: AccountInfo was not loaded!");
             return;
         }
+
         Name = NameOf(account);
         if (Name is not null)
         {
             Log.Info($"Player name: \"{Name}\"");
             return;
         }
+
         Log.Warning("DisplayName and Username are empty!");
         ModelManager.Get.StartRoutine(WaitForName());
     }
@@ -176,6 +178,7 @@ public sealed class PlayerModel
             Log.Error("PlayerModel: Initialization: UserReadOnlyData was not loaded!");
             return;
         }
+
         Xp = data.IntAt(ModelManager.XP_KEY) ?? 0;
         Trophies = data.IntAt(ModelManager.TROPHIES_KEY) ?? 0;
         ReadChapter(data.IntAt(ModelManager.CHAPTER_KEY));
@@ -196,6 +199,7 @@ public sealed class PlayerModel
             ServerUpdatePlayerChapter(chapters.ComputePlayerChapter(Trophies));
             return;
         }
+
         Chapter = Math.Min(stored, chapters.GetMaxChapterId());
         if (Chapter < stored)
         {
@@ -210,6 +214,7 @@ public sealed class PlayerModel
             Log.Error("PlayerModel: Initialization: UserVirtualCurrency was not loaded!");
             return;
         }
+
         Chems = balances.GetValueOrDefault(ModelManager.CHEMS_KEY);
         HunterCoins = balances.GetValueOrDefault(ModelManager.HUNTER_COINS_KEY);
     }
@@ -281,8 +286,10 @@ public sealed class PlayerModel
                 Log.Error($"Error: {error.Name}");
                 Log.Error($"Error message: {error.Message}");
             }
+
             return null;
         }
+
         var total = values.IntAt(key);
         if (total is null)
         {

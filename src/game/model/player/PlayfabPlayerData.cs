@@ -41,6 +41,7 @@ public sealed class PlayfabPlayerData : Singleton<PlayfabPlayerData>
             callback(time);
             return;
         }
+
         var now = StoredValues.FormatTime(Clock.Now);
         callback(now);
         StoreCampLastHarvestTime(now);

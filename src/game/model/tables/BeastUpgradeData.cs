@@ -50,6 +50,7 @@ public sealed class BeastUpgradeData(
             var step = levelUpgrades[i];
             total = new LevelUpgrade(total.Attack + step.Attack, total.Hp + step.Hp, total.Sp + step.Sp);
         }
+
         return total;
     }
 

@@ -1,6 +1,5 @@
 using Game.Screens;
 using static Duskmoor.Engine.Ui;
-using static Game.Scenes.ScreenParts;
 using static Game.Scenes.Widgets;
 
 namespace Game.Scenes;

@@ -1,6 +1,5 @@
 using Game.LiveServices;
 using Game.Screens;
-using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.ScreenParts;
 using static Game.Scenes.Widgets;

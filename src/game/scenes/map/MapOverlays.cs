@@ -1,5 +1,4 @@
 using Game.Map;
-using static Duskmoor.Engine.Ui;
 using static Game.Scenes.Widgets;
 
 namespace Game.Scenes;

@@ -1,5 +1,4 @@
 using Game.LiveServices;
-using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.PopUpTemplates;
 using static Game.Scenes.Widgets;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.Model;
 using Game.Shell;
 using static Game.Screens.ChapterScreenController;

@@ -20,7 +20,9 @@ public class BusTests
         {
             BattleEventSystem.RemoveListener(eTurnPhase.BEGIN, LeaveAndRaiseAgain);
             if (++calls == 1)
+            {
                 BattleEventSystem.CallEvent(eTurnPhase.BEGIN);
+            }
         }
     });
 

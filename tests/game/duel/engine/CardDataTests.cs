@@ -77,7 +77,9 @@ public class CardDataTests
             .Exec(new List<CardEntry> { table.Mine });
 
         for (var attack = 0; attack < 40; attack++)
+        {
             table.Hit(table.Mine, table.Yours);
+        }
 
         Assert.InRange(100 - table.Mine.Health, 15, 25);
     });

@@ -61,7 +61,9 @@ public class EffectTests
     {
         var table = Open(Beast(2, 10, own));
         if (castOnIt != "")
+        {
             table.Cast(castOnIt, table.Mine);
+        }
 
         table.Hit(table.Mine, table.Yours);
 

@@ -83,9 +83,14 @@ public class MoveTests
         Assert.Equal((12, false), (archer.Health, archer.CanAttack()));
 
         if (byDiscard)
+        {
             table.Me.OnCleanupFinish();
+        }
         else
+        {
             table.Me.EndTurn();
+        }
+
         archer.EndTargetSelection([table.Yours]);
         archer.DealtDamage(1, eDamageType.NONE);
 

@@ -62,7 +62,9 @@ internal sealed class Table : SilentStage
         table.Me.AddManaCrystal(10);
         table.You.AddManaCrystal(10);
         do
+        {
             table.Pass();
+        }
         while (!table.Me.CanMove || Battle.CurrentTurn.TurnNum < 3);
         return table;
     }
@@ -70,7 +72,9 @@ internal sealed class Table : SilentStage
     public static void Step(int count)
     {
         for (var i = 0; i < count; i++)
+        {
             HeadlessDuel.Step();
+        }
     }
 
     /// <summary>A list that fills with the names of these events as they are raised.</summary>
@@ -78,7 +82,10 @@ internal sealed class Table : SilentStage
     {
         List<string> heard = [];
         foreach (var key in keys)
+        {
             BattleEventSystem.AddListener(key, args => heard.Add(args.EventID.ToString()));
+        }
+
         return heard;
     }
 

@@ -15,7 +15,10 @@ public class ChoiceTests
         var (kept, ends) = (Me.Hand.Cards[1], 0);
         BattleEventSystem.AddListener(eMulliganEvents.END, args => ends += args.Content == Me.MulliganManager ? 1 : 0);
         foreach (var index in (int[])[0, 1, 2, 1])
+        {
             Hands.Tap(Grip(HandView.Instance.Cards[index]));
+        }
+
         Assert.Equal([0, 2], Me.MulliganManager.MarkedItemsIndex);
 
         Frames.Until(() => Eyes.Sees("0:00"), 60);
@@ -59,7 +62,10 @@ public class ChoiceTests
         cards[..marks].ForEach(card => Hands.Tap(Grip(card)));
 
         if (confirm)
+        {
             Confirm();
+        }
+
         Frames.Until(() => !Battle.IsLocalPlayerTurn(), confirm ? 0 : 60);
 
         Assert.Equal((kept, 1, false), (Me.Hand.Cards.Count, cleanups(), IsDiscarding));

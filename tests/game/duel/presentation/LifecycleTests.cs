@@ -108,12 +108,17 @@ public class LifecycleTests
         Me.IsReady = Foe.IsReady = true;
         Frames.Seconds(2);
         if (IsChoosingCards)
+        {
             Confirm();
+        }
+
         Assert.True(Eyes.Sees("DUEL_WAITING") && Eyes.Sees("foe") && Eyes.Sees("120"));
         Foe.DrawCard();
         Foe.MulliganManager.ForceRemoteMulligan([]);
         if (Me.MulliganManager.IsMulliganActive)
+        {
             Confirm();
+        }
 
         Frames.Until(() => Foe.CanMove, 60);
         Assert.False(Eyes.Sees("DUEL_WAITING") || Eyes.Sees("Info"));

@@ -1,5 +1,4 @@
 using BattleSystem;
-using BattleSystem.Presentation;
 using Duskmoor.Clients;
 using Game.Scenes;
 using Microsoft.Extensions.Configuration;
@@ -66,7 +65,9 @@ internal static class Staging
     public static void SetMana(int mana)
     {
         if (mana != Me.ManaPoints)
+        {
             Me.Restore(mana - Me.ManaPoints);
+        }
     }
 
     public static BeastEntry Own => Me.Play.GetBeast(1)!;

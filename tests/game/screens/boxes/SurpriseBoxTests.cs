@@ -1,6 +1,5 @@
 using Game.Model;
 using Game.Screens;
-using Game.Shell;
 
 namespace Duskmoor.Tests.Screens;
 

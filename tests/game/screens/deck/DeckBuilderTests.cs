@@ -1,5 +1,4 @@
 using Game.Model;
-using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Tests.Screens.DeckSteps;
 

@@ -1,6 +1,5 @@
 using BattleSystem;
 using Game.Model;
-using Game.Modules.Battle;
 using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Engine.Ui;

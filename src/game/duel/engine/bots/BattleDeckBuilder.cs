@@ -26,7 +26,10 @@ public static class BattleDeckBuilder
         List<BeastEntity> beasts = [Create(starter)];
         var handSize = Rng.Range(settings.minCardsCount, settings.maxCardsCount);
         foreach (var archtype in PickOrder(settings.Archtype, handSize))
+        {
             beasts.Add(Create(GetRandomBeastType(GetRarity(settings, beasts), chapter, archtype)));
+        }
+
         return new BattleBotDeck(beasts[0], beasts[1..]);
 
         BeastEntity Create(BaseBeast type) => new(type, xp: 0, Rng.Range(settings.minLevel, settings.maxLevel));
@@ -44,7 +47,9 @@ public static class BattleDeckBuilder
             sum += share;
             var shareSoFar = (float)beasts.Count(beast => IsRarity(beast.Rarity, name)) / settings.maxCardsCount;
             if (beasts.Count == 0 ? roll <= sum : shareSoFar <= share)
+            {
                 return name;
+            }
         }
 
         return Common;
@@ -73,7 +78,10 @@ public static class BattleDeckBuilder
         var all = Catalog.GetAllBeastTypes();
         var candidates = all.FindAll(type => type.Chapter <= chapter && IsRarity(type.Rarity, rarity) && suits(type));
         if (candidates.Count > 0)
+        {
             return Rng.Pick(candidates);
+        }
+
         Log.Warning($"No BaseBeast found with rarity = {rarity}, {criterion}, and chapter <= {chapter}");
         return all[0];
     }

@@ -55,7 +55,10 @@ internal static class BuiltInBotTables
         var card = new DeckbuilderCardInfo { minLevel = level, maxLevel = level };
         List<DeckbuilderCardInfo> hand = [card with { amount = commons / 2 }, card with { amount = commons / 2, manacost = 2 }];
         if (rares > 0)
+        {
             hand.Add(card with { amount = rares, manacost = 4, rarity = "RARE" });
+        }
+
         return new DeckbuilderDeckInfo(card, hand);
     }
 

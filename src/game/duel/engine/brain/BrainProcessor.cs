@@ -17,11 +17,17 @@ public sealed class BrainProcessor(object target)
     public void Exec()
     {
         if (brainProg is null || CurrentNode is not { } node)
+        {
             return;
+        }
+
         if (BrainProgramm.Branches(node))
         {
             while (BrainProgramm.Branches(node))
+            {
                 node = brainProg.Follow(node.Exec(target) ? node.True : node.False);
+            }
+
             CurrentNode = node;
         }
         else if (node.IsStart || node.IsReturn || node.Exec(target))

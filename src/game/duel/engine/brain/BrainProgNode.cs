@@ -62,12 +62,18 @@ public sealed class BrainProgNode
     {
         Type = type;
         if (IsStart || IsReturn)
+        {
             return;
+        }
+
         Params = ConvertParameters();
         var marker = IsAct ? typeof(IsActionAttribute) : typeof(IsConditionAttribute);
         var found = type.GetMethod(methodName, [.. Params.Select(value => value?.GetType() ?? typeof(object))]);
         if (found is null || found.ReturnType != typeof(bool) || !found.IsDefined(marker))
+        {
             throw new InvalidDataException($"Node {Id}: {type.Name} has no {(IsAct ? "action" : "condition")} {methodName}.");
+        }
+
         (Method, invoker) = (found, MethodInvoker.Create(found));
     }
 

@@ -43,7 +43,9 @@ public sealed class BrainProgramm
         foreach (var node in Nodes)
         {
             if (node.Id == id)
+            {
                 return node;
+            }
         }
 
         return null;
@@ -60,24 +62,39 @@ public sealed class BrainProgramm
     private void Validate()
     {
         if (Nodes.Count == 0)
+        {
             throw new InvalidDataException("The graph has no nodes.");
+        }
+
         foreach (var node in Nodes)
         {
             if (Branches(node))
+            {
                 CheckConditionChain(node, []);
+            }
             else if (node.IsAct || node.IsStart || node.IsReturn)
+            {
                 Follow(SuccessorOf(node));
+            }
             else
+            {
                 throw new InvalidDataException($"Node {node.Id} is neither an action nor a condition.");
+            }
         }
     }
 
     private void CheckConditionChain(BrainProgNode node, HashSet<BrainProgNode> path)
     {
         if (!Branches(node))
+        {
             return;
+        }
+
         if (!path.Add(node))
+        {
             throw new InvalidDataException($"Node {node.Id} is part of a loop of conditions.");
+        }
+
         CheckConditionChain(Follow(node.True), path);
         CheckConditionChain(Follow(node.False), path);
         path.Remove(node);

@@ -89,7 +89,10 @@ public sealed class BeastEntry : CardEntry
     public void AddCondition(eBeastCondition flags)
     {
         if (HasLeftPlay || CheckCondition(flags))
+        {
             return;
+        }
+
         Condition |= flags;
         BattleEventSystem.CallEvent(eBeastState.ADD_EFFECT, new ChangeConditionInfo(this, flags));
     }
@@ -97,7 +100,10 @@ public sealed class BeastEntry : CardEntry
     public void RemoveCondition(eBeastCondition flags)
     {
         if (!CheckCondition(flags))
+        {
             return;
+        }
+
         Condition &= ~flags;
         BattleEventSystem.CallEvent(eBeastState.REMOVE_EFFECT, new ChangeConditionInfo(this, flags));
     }
@@ -105,31 +111,46 @@ public sealed class BeastEntry : CardEntry
     public void SetCondition(eBeastCondition flags, bool holds)
     {
         if (holds)
+        {
             AddCondition(flags);
+        }
         else
+        {
             RemoveCondition(flags);
+        }
     }
 
     public override void Play(List<CardEntry>? targets, bool skipEffect)
     {
         base.Play(targets, skipEffect);
         if (!skipEffect)
+        {
             RunPlayEffects();
+        }
     }
 
     /// <summary>Finishes a play that waited for targets. False when one is shrouded and the choice goes on.</summary>
     public bool EndTargetSelection(List<CardEntry>? targets)
     {
         if (!IsChoosingTarget || Battle.IsEnding)
+        {
             return true;
+        }
+
         if (targets?.Exists(target => target is BeastEntry beast && !beast.CanBeTarget()) == true)
+        {
             return false;
+        }
+
         IsChoosingTarget = false;
         Play(targets, skipEffect: false);
         SetState(eBeastState.PLAYED);
         SendTargetsForEffects(targets);
         if (Battle.IsLocalCard(this))
+        {
             BattleEventSystem.CallEvent(eDuelistAction.ON_BEAST_EFFECT, ChosenTargets(targets));
+        }
+
         return true;
     }
 
@@ -140,12 +161,17 @@ public sealed class BeastEntry : CardEntry
     public void GoToAttack(BeastEntry defender)
     {
         if (HasLeftPlay || defender.HasLeftPlay || !defender.CanBeAttacked())
+        {
             return;
+        }
+
         var target = defender;
         foreach (var effect in AttackEffects)
         {
             if (effect.Active && effect.Exec(defender) is { Entries: [BeastEntry redirected, ..] })
+            {
                 target = redirected;
+            }
         }
 
         Battle.UnresolvedCard = target;
@@ -177,19 +203,27 @@ public sealed class BeastEntry : CardEntry
         foreach (var effect in OnDealDamageEffects.ToArray())
         {
             if (effect.Active && !HasLeftPlay)
+            {
                 effect.Exec(value)?.CastFollowUp();
+            }
         }
     }
 
     public void DealtDamage(int value, eDamageType type)
     {
         if (!Active)
+        {
             return;
+        }
+
         Effect.ReturnData? last = null;
         foreach (var effect in OnDealtDamageEffects.ToArray())
         {
             if (!effect.Active)
+            {
                 continue;
+            }
+
             last = effect.Exec(value);
             value = last?.IntValue ?? value;
         }
@@ -207,7 +241,10 @@ public sealed class BeastEntry : CardEntry
     public void Heal(int value)
     {
         if (HasLeftPlay)
+        {
             return;
+        }
+
         Health = value < 1 ? HealthMax : Math.Min(Health + value, HealthMax);
         SetState(eBeastState.HEALING);
     }
@@ -216,7 +253,10 @@ public sealed class BeastEntry : CardEntry
     public void BuffAttackHealth(int damageBoost, int hpBoost)
     {
         if (HasLeftPlay)
+        {
             return;
+        }
+
         Attack += damageBoost;
         AttackMax += damageBoost;
         Health += hpBoost;
@@ -228,7 +268,10 @@ public sealed class BeastEntry : CardEntry
     public void BuffCounter()
     {
         if (interactionBeast is null || CompareFamily(interactionBeast) == 0)
+        {
             return;
+        }
+
         BuffAttackHealth(FamilyBonus, FamilyBonus);
         wasCountered = true;
     }
@@ -236,7 +279,10 @@ public sealed class BeastEntry : CardEntry
     public void DebuffCounter()
     {
         if (!wasCountered)
+        {
             return;
+        }
+
         wasCountered = false;
         BuffAttackHealth(-FamilyBonus, -FamilyBonus);
     }
@@ -250,11 +296,16 @@ public sealed class BeastEntry : CardEntry
     public void Attach(Effect effect)
     {
         if (HasLeftPlay || effect.Type is eEffectType.PLAY or eEffectType.BLOCK)
+        {
             return;
+        }
+
         effect.OwnerID = OwnerID;
         EffectsOf(effect.Type)?.Add(effect);
         if (effect.Type != eEffectType.DEATH)
+        {
             (effect as StaticEffect)?.Activate(this);
+        }
     }
 
     public bool HasActiveEffect(Predicate<StaticEffect> matches) =>
@@ -264,7 +315,9 @@ public sealed class BeastEntry : CardEntry
     public void RunEffects()
     {
         foreach (var effect in LastingEffects())
+        {
             (effect as StaticEffect)?.Process();
+        }
     }
 
     /// <summary>The upkeep at the end of the owner's turn: expired effects end and spent ones are dropped.</summary>
@@ -273,12 +326,16 @@ public sealed class BeastEntry : CardEntry
         foreach (var effect in LastingEffects())
         {
             if (effect is StaticEffect { Active: true, Removable: true, Duration: <= 0 } expired)
+            {
                 expired.Deactivate();
+            }
         }
 
         foreach (var effects in (ReadOnlySpan<List<Effect>>)
             [AttackEffects, DeathEffects, OnDealtDamageEffects, OnDealDamageEffects, LifetimeEffects])
+        {
             effects.RemoveAll(effect => effect is { Removable: true, Active: false });
+        }
     }
 
     public void Capture() => SetState(eBeastState.CAPTURING);
@@ -295,7 +352,10 @@ public sealed class BeastEntry : CardEntry
     public void SetState(eBeastState state, object? payload = null)
     {
         if (HasLeftPlay && (State, state) is not (eBeastState.CAPTURING, eBeastState.CAPTURED))
+        {
             return;
+        }
+
         State = state;
         switch (state)
         {
@@ -380,7 +440,9 @@ public sealed class BeastEntry : CardEntry
         {
             // One that was attached while the beast chose its target is running already.
             if (effect is StaticEffect { Active: false } lasting)
+            {
                 lasting.Activate(this);
+            }
         }
 
         Announce(eBeastState.PLAYED);
@@ -406,7 +468,10 @@ public sealed class BeastEntry : CardEntry
     {
         BattleManager.Stage.ReportBeastDeath(this);
         foreach (var effect in DeathEffects)
+        {
             effect.Exec();
+        }
+
         RemoveFromBattlefield();
     }
 
@@ -421,6 +486,8 @@ public sealed class BeastEntry : CardEntry
     {
         RemoveCondition(eBeastCondition.CAPTURABLE);
         foreach (var effect in EffectsThatRun())
+        {
             effect.Reset();
+        }
     }
 }

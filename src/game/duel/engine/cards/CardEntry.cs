@@ -53,7 +53,10 @@ public abstract class CardEntry
         {
             var kinds = eTargetType.NONE;
             foreach (var effect in PlayEffects)
+            {
                 kinds |= effect.TargetType;
+            }
+
             return kinds;
         }
     }
@@ -84,7 +87,9 @@ public abstract class CardEntry
     {
         OwnerID = roster.PlayerId;
         foreach (var effect in EffectsThatRun())
+        {
             effect.OwnerID = OwnerID;
+        }
     }
 
     public void CreateCardEffects(IReadOnlyList<Effect?> templates)
@@ -92,9 +97,13 @@ public abstract class CardEntry
         foreach (var template in templates)
         {
             if (template is null)
+            {
                 BattleSystemDebug.LogError("card effect is null!");
+            }
             else
+            {
                 EffectsOf(template.Type)?.Add(template.Clone());
+            }
         }
     }
 
@@ -116,6 +125,8 @@ public abstract class CardEntry
     protected void RunPlayEffects()
     {
         foreach (var effect in PlayEffects)
+        {
             effect.Exec(selectedTargets);
+        }
     }
 }

@@ -24,7 +24,10 @@ public sealed class ItemEntry : CardEntry
     public void EndCastEffect()
     {
         if (Battle.UnresolvedCard != this)
+        {
             return;
+        }
+
         RunPlayEffects();
         InZone = eBattleZone.GRAVEYARD;
         Battle.Resolve(this);

@@ -12,7 +12,10 @@ public sealed class Model : SceneSingleton<Model>
         typeDictionary.Clear();
         BattleSystemDebug.LogFormat("Model: init: {0} types recieved!", types.Count);
         foreach (var type in types)
+        {
             typeDictionary.TryAdd(type.ItemId, type);
+        }
+
         BattleSystemDebug.LogFormat("Model: init: {0} types in dictionary!", typeDictionary.Count);
     }
 

@@ -39,6 +39,8 @@ public static class BattleSystemDebug
     private static void Write(Action<string> sink, string text, ReadOnlySpan<object?> args)
     {
         if (isOn)
+        {
             sink(args.IsEmpty ? text : string.Format(CultureInfo.InvariantCulture, text, args));
+        }
     }
 }

@@ -17,9 +17,13 @@ public sealed class ResetManager
     public void RegisterResetable(IResetable resetable)
     {
         if (resetables.Contains(resetable))
+        {
             BattleSystemDebug.LogWarning("Trying to add resetable that is already in list!");
+        }
         else
+        {
             resetables.Add(resetable);
+        }
     }
 
     public void UnregisterResetable(IResetable resetable) => resetables.Remove(resetable);
@@ -31,7 +35,10 @@ public sealed class ResetManager
     public void ResetAll()
     {
         foreach (var resetable in resetables.ToArray())
+        {
             resetable.Reset();
+        }
+
         resetables.Clear();
         _afterResetEvent?.Invoke();
     }

@@ -24,10 +24,16 @@ public sealed class Timer
     public void Tick(float dt)
     {
         if (!active)
+        {
             return;
+        }
+
         countDown -= dt;
         if (countDown > 0)
+        {
             return;
+        }
+
         active = false;
         endAction?.Invoke();
     }
@@ -36,7 +42,10 @@ public sealed class Timer
     public void TickCount(float dt)
     {
         if (!active)
+        {
             return;
+        }
+
         TimeCount = (TimeCount + 1) % CallsPerCount;
         Tick(TimeCount == 0 ? dt : 0);
     }

@@ -138,7 +138,9 @@ public class Duelist
     public void DrawStartingCards()
     {
         for (var i = 0; i < StartingHandSize; i++)
+        {
             GrantDraw();
+        }
     }
 
     public BeastEntry GetStartBeast()
@@ -180,7 +182,9 @@ public class Duelist
     {
         // Finishing one play can summon another beast that waits.
         while (!Battle.IsEnding && GetBeastChoosingTarget() is { } beast)
+        {
             beast.EndTargetSelection(null);
+        }
     }
 
     public BeastEntry? GetBeastChoosingTarget() =>
@@ -192,7 +196,9 @@ public class Duelist
         for (var slot = 0; slot < ZonePlay.MAX_BEAST_COUNT; slot++)
         {
             if (Play.GetBeast(slot) is null)
+            {
                 return slot;
+            }
         }
 
         return -1;
@@ -212,11 +218,17 @@ public class Duelist
         BeastEntry card, List<CardEntry>? targets, int slotIDX, bool noCheck = false, bool sync = true, bool skipEffect = false)
     {
         if (!noCheck && !TryPay(card.Manacost))
+        {
             return false;
+        }
+
         AnnounceBeast(card, targets, slotIDX, noCheck, sync);
         Play.PlayBeast(card, targets, slotIDX, skipEffect);
         if (!noCheck)
+        {
             RemoveCard(card);
+        }
+
         Battle.CountForTutorial("beast_played");
         return true;
     }
@@ -227,13 +239,22 @@ public class Duelist
     {
         // The peer can tell a replacement from a plain play only by the beast in the slot.
         if (Battle.IsPvP && Play.GetBeast(slotIDX) is null)
+        {
             return PlayCard(card, targets, slotIDX, noCheck, sync, skipEffect);
+        }
+
         var cost = card.Manacost + ReplacementSurcharge;
         var isHighCard = card.Manacost >= HighCardCost;
         if (!noCheck && IsLocalPlayer && MayAct() && ManaPoints < cost)
+        {
             BattleManager.Stage.ShowNeededMana(cost);
+        }
+
         if ((isHighCard && Hand.Cards.Count < 2) || (!noCheck && !TryPay(cost)))
+        {
             return false;
+        }
+
         AnnounceBeast(card, targets, slotIDX, noCheck, sync);
         if (Play.GetBeast(slotIDX) is { } replaced)
         {
@@ -244,7 +265,10 @@ public class Duelist
         card.SetState(eBeastState.CHANGE);
         Play.PlayBeast(card, targets, slotIDX, skipEffect);
         if (!noCheck)
+        {
             RemoveCard(card);
+        }
+
         if (isHighCard && IsLocalPlayer && !Battle.IsEnding)
         {
             currentPlayer = Battle.GetCurrentPlayer();
@@ -260,9 +284,15 @@ public class Duelist
     public bool PlayCard(ItemEntry card, List<CardEntry>? targets, bool noCheck = false, bool sync = true)
     {
         if (card.HasTargetFlag(eTargetType.SINGLE_ANY) && targets?.TrueForAll(IsTargetable) == false)
+        {
             return false;
+        }
+
         if (!noCheck && !TryPay(card.Manacost))
+        {
             return false;
+        }
+
         Battle.UnresolvedCard = card;
         BattleEventSystem.CallEvent(eDuelistAction.ITEM_USE, new CardPlayEventArgs
         {
@@ -289,27 +319,36 @@ public class Duelist
     public void GrantDraw()
     {
         if (!IsRemote || drawsToBeReported++ < 0)
+        {
             DrawCard();
+        }
     }
 
     /// <summary>The peer has drawn. The record may come before its cause, and gains nothing without one.</summary>
     public void ReportDraw()
     {
         if (drawsToBeReported-- > 0)
+        {
             DrawCard();
+        }
     }
 
     public void DrawCard()
     {
         if (Hand.Draw(Deck) is { } card)
+        {
             BattleEventSystem.CallEvent(eDuelistAction.DRAW_CARD, new CardEventArgs(IsLocalPlayer, card));
+        }
     }
 
     /// <summary>Throws a hand card away; it goes to no zone.</summary>
     public void DiscardCard(CardEntry card)
     {
         if (!Hand.Cards.Contains(card))
+        {
             return;
+        }
+
         BattleEventSystem.CallEvent(eDuelistAction.DISCARD_CARD, new CardEventArgs(IsLocalPlayer, card));
         Hand.Discard(card);
     }
@@ -320,7 +359,9 @@ public class Duelist
     public void RandomDiscard()
     {
         if (Hand.Cards.Count > 0)
+        {
             DiscardCard(Rng.Range(0, Hand.Cards.Count));
+        }
     }
 
     /// <summary>The caller has tested <see cref="BeastEntry.CanAttack"/> and <see cref="BeastEntry.CanBeAttacked"/>.</summary>
@@ -333,10 +374,16 @@ public class Duelist
         }
 
         if (!Battle.AcceptsMoves)
+        {
             return;
+        }
+
         with.GoToAttack(to);
         if (PlayerId == Battle.LocalPlayerID)
+        {
             BattleEventSystem.CallEvent(eDuelistAction.DO_ATTACK, new AttackArgs(with.Slot, to.Slot));
+        }
+
         Battle.OnUserNoAction();
     }
 
@@ -349,29 +396,45 @@ public class Duelist
     public void OnCleanupFinish()
     {
         if (OwnsTurn)
+        {
             Battle.NextTurn();
+        }
     }
 
     /// <summary>Gives the duel to the other side, at any moment between its start and its decision.</summary>
     public void Surrender()
     {
         if (Battle.GetState() is eBattleState.WAITING_FOR_PLAYER or eBattleState.END || !Battle.Players.Contains(this))
+        {
             return;
+        }
+
         foreach (var beast in Play.Beasts)
+        {
             beast.SetState(eBeastState.ON_DEATH);
+        }
+
         if (IsLocalPlayer)
+        {
             BattleManager.Stage.ReportSurrender();
+        }
+
         BattleEventSystem.CallEvent(eDuelistAction.SURRENDER, this);
     }
 
     public void CaptureBeasts()
     {
         if (!Battle.AcceptsMoves)
+        {
             return;
+        }
+
         foreach (var beast in Battle.GetAllEnemyBeasts(PlayerId))
         {
             if (beast.CheckCondition(eBeastCondition.CAPTURABLE))
+            {
                 beast.Capture();
+            }
         }
     }
 
@@ -382,7 +445,10 @@ public class Duelist
     private bool TryPay(int cost)
     {
         if (!MayAct() || ManaPoints < cost)
+        {
             return false;
+        }
+
         ManaPoints -= cost;
         return true;
     }

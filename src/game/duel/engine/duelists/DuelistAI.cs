@@ -42,7 +42,9 @@ public sealed class DuelistAI : Duelist
     public void CleanupDiscard()
     {
         while (!Hand.Validate())
+        {
             RandomDiscard();
+        }
     }
 
     /// <summary>The duel's generator gives 33 at most, so a value of 33 or more is never exceeded.</summary>
@@ -96,14 +98,25 @@ public sealed class DuelistAI : Duelist
     {
         eEffectMark marks = 0;
         foreach (var effect in entry.PlayEffects)
+        {
             marks |= effect.MarkAI;
+        }
+
         List<CardEntry> targets = [];
         if ((marks & Harmful) != 0 && Battle.GetAllEnemyBeasts(PlayerId).Find(beast => beast.CanBeTarget()) is { } enemy)
+        {
             targets.Add(enemy);
+        }
+
         if (entry is BeastEntry && entry.HasTargetFlag(eTargetType.BOUND))
+        {
             targets.Add(entry);
+        }
         else if ((marks & Helpful) != 0 && Play.Beasts.Find(IsRestingTarget) is { } ally)
+        {
             targets.Add(ally);
+        }
+
         return targets.Count > 0 ? targets : null;
     }
 
@@ -126,7 +139,10 @@ public sealed class DuelistAI : Duelist
     private bool Perform(Action<DuelistAI> move)
     {
         if (!actionOnRun)
+        {
             move(this);
+        }
+
         actionOnRun = animationIsOn || Battle.IsMoveUnresolved;
         return !actionOnRun;
     }
@@ -136,7 +152,9 @@ public sealed class DuelistAI : Duelist
         foreach (var card in Hand.Cards)
         {
             if (card is T candidate && card.Manacost <= ManaPoints && suits?.Invoke(candidate) != false)
+            {
                 return candidate;
+            }
         }
 
         return null;
@@ -147,14 +165,18 @@ public sealed class DuelistAI : Duelist
         foreach (var beast in Play.Beasts)
         {
             if (beast.IsChoosingTarget)
+            {
                 beast.EndTargetSelection(EffectChooseTarget(beast));
+            }
         }
     }
 
     private void PlayFirstBeast()
     {
         if (GetFreeSlot() is >= 0 and var slot && FirstAffordable<BeastEntry>() is { } beast)
+        {
             PlayCard(beast, null, slot);
+        }
     }
 
     private void PlayFirstItem()
@@ -162,7 +184,9 @@ public sealed class DuelistAI : Duelist
         var item =
             FirstAffordable<ItemEntry>(card => EffectChooseTarget(card) is not null || card.HasTargetFlag(eTargetType.ALL_ANY));
         if (item is not null)
+        {
             PlayCard(item, EffectChooseTarget(item));
+        }
     }
 
     /// <summary>Hits the weakest enemy with the weakest beast that finishes it off, else with the last that is ready.</summary>
@@ -170,7 +194,10 @@ public sealed class DuelistAI : Duelist
     {
         var defender = Battle.GetAllEnemyBeasts(PlayerId).Where(beast => beast.CanBeAttacked()).MinBy(beast => beast.Health);
         if (defender is null)
+        {
             return;
+        }
+
         var ready = Play.Beasts.FindAll(beast => beast.CanAttack());
         var finisher = ready.Where(beast => beast.Attack >= defender.Health).MinBy(beast => beast.Attack);
         Attack(finisher ?? ready.LastOrDefault(), defender);

@@ -13,7 +13,10 @@ public sealed class EffectManager : Singleton<EffectManager>
     public Effect? GetEffect(string? effectID)
     {
         if (effectID is not null && Database.TryGetValue(effectID, out var template))
+        {
             return template;
+        }
+
         BattleSystemDebug.LogWarningFormat("<Effect with ID: {0}>", effectID);
         return null;
     }

@@ -19,11 +19,18 @@ public sealed class BattleEventSystem : SceneSingleton<BattleEventSystem>, IRese
     {
         var channels = Instance.eventDictionary;
         if (!channels.TryGetValue(key.Code, out var channel))
+        {
             channels[key.Code] = channel = new Channel();
+        }
+
         if (channel.Listeners.Contains(listener))
+        {
             BattleSystemDebug.LogWarning("Trying to add listener that is already in list!");
+        }
         else
+        {
             channel.Listeners.Add(listener);
+        }
     }
 
     public static void RemoveListener(BattleEventKey key, Action<BattleSystemEventArgs> listener) =>
@@ -33,9 +40,14 @@ public sealed class BattleEventSystem : SceneSingleton<BattleEventSystem>, IRese
     {
         var bus = Instance;
         if (bus.removeQueue.Count > 0)
+        {
             bus.removeQueue.RemoveAll(bus.TryRemove);
+        }
+
         if (bus.eventDictionary.TryGetValue(key.Code, out var channel))
+        {
             channel.Dispatch(new BattleSystemEventArgs(key, content));
+        }
     }
 
     /// <summary>How many listeners are subscribed, over all events.</summary>
@@ -81,11 +93,18 @@ public sealed class BattleEventSystem : SceneSingleton<BattleEventSystem>, IRese
     private bool TryRemove(ListenerInfo removal)
     {
         if (!eventDictionary.TryGetValue(removal.ID.Code, out var channel))
+        {
             BattleSystemDebug.LogWarningFormat("BattleEventSystem::RemoveListener Event {0} was not found.", removal.ID);
+        }
         else if (channel.IsLocked)
+        {
             return false;
+        }
         else
+        {
             channel.Listeners.Remove(removal.Action);
+        }
+
         return true;
     }
 
@@ -105,7 +124,9 @@ public sealed class BattleEventSystem : SceneSingleton<BattleEventSystem>, IRese
             try
             {
                 for (int i = 0, count = Listeners.Count; i < count; i++)
+                {
                     Listeners[i](args);
+                }
             }
             finally
             {

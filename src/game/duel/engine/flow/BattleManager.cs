@@ -80,19 +80,28 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         var bytes = Encoding.ASCII.GetBytes(id);
         var sum = 0;
         for (var i = 0; i + sizeof(int) <= bytes.Length; i += sizeof(int))
+        {
             sum = unchecked(sum + BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(i)));
+        }
+
         return sum;
     }
 
     public void InitializeBattle(eBattleType type, eBattleType rewardType, BattleResultCallback? callback, bool tutorial)
     {
         if (!CheckWaiting())
+        {
             return;
+        }
+
         ResetManager.Shared.ResetAll();
         ResetManager.Shared.RegisterResetable(this);
         IsTutorial = tutorial;
         if (!tutorial)
+        {
             Stage.HideTutorial();
+        }
+
         CurrentTurn = new Turn();
         battleType = type;
         RewardType = rewardType;
@@ -103,12 +112,15 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         Stage.SetVisible(true);
     }
 
-    public Duelist? AddPlayer(PlayerData roster, bool isHuman, bool isLocalPlayer, int photonID)
+    public Duelist? AddPlayer(PlayerData roster, bool isHuman, bool isLocalPlayer, int actorId)
     {
         BattleSystemDebug.LogFormat("AddPlayer called: current player count = {0};id = {1}; isHuman = {2}; isLocalPlayer = {3}",
             players.Count, roster.PlayerId, isHuman, isLocalPlayer);
         if (!CheckWaiting())
+        {
             return null;
+        }
+
         if (roster.StartCard is null)
         {
             BattleSystemDebug.LogError("no starting card set");
@@ -117,15 +129,23 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
 
         var duelist = isHuman ? new Duelist() : new DuelistAI();
         if (!isHuman && IsPvP)
+        {
             battleType = eBattleType.PVE;
+        }
+
         duelist.Init(roster);
-        duelist.PhotonID = photonID;
+        duelist.PhotonID = actorId;
         duelist.IsLocalPlayer = isLocalPlayer;
         players.Add(duelist);
         if (isLocalPlayer)
+        {
             LocalPlayerID = duelist.PlayerId;
+        }
         else
+        {
             ChooseBattleground(roster.StartCard.Type);
+        }
+
         return duelist;
     }
 
@@ -134,7 +154,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     {
         if (AddPlayer(local, isHuman: true, isLocalPlayer: true, 0) is null
             || AddPlayer(bot, isHuman: false, isLocalPlayer: false, 0) is null)
+        {
             Cancel();
+        }
     }
 
     public void Exec() => Exec(Clock.DeltaTime);
@@ -183,7 +205,10 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     public void Reset()
     {
         foreach (var player in players)
+        {
             player.Reset();
+        }
+
         players.Clear();
         battleType = eBattleType.PVP;
         BattlegroundType = eBattlegroundType.NEUTRAL;
@@ -202,7 +227,10 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     public void SetState(eBattleState newState)
     {
         if (state == newState)
+        {
             return;
+        }
+
         state = newState;
         subState = eBattleSubstate.CONTROL;
     }
@@ -230,7 +258,10 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         // The replacement discard passes the turn on straight from MAIN, so a target choice may still be open.
         GetCurrentPlayer()?.FinishTargetSelections();
         if (state != eBattleState.TURN_ROUTINE)
+        {
             return;
+        }
+
         CurrentTurn.OwnerID = GetNextPlayer()?.PlayerId;
         CurrentTurn.StartTurn();
     }
@@ -239,21 +270,27 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     public void ForceEndTurn(string? senderID)
     {
         if (senderID == CurrentTurn.OwnerID && CurrentTurn.CheckPermission(ePermission.FINISHTURN))
+        {
             CurrentTurn.ForceEnd();
+        }
     }
 
     /// <summary>The delayed end of a turn without moves. It comes too late once that turn is over.</summary>
     public void ForceEndTurn_OwnerID(int turnNumber)
     {
         if (turnNumber == CurrentTurn.TurnNum)
+        {
             ForceEndTurn(CurrentTurn.OwnerID);
+        }
     }
 
     public void OnUserNoAction()
     {
         if (IsLocalPlayerTurn() && CurrentTurn.CheckPermission(ePermission.FINISHTURN)
             && GetCurrentPlayer()?.CanDoSomething() == false)
+        {
             Stage.OnNoMoveLeft(CurrentTurn.TurnNum);
+        }
     }
 
     public Duelist? GetPlayerByID(string? id)
@@ -261,7 +298,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         foreach (var player in players)
         {
             if (player.PlayerId == id)
+            {
                 return player;
+            }
         }
 
         return null;
@@ -278,7 +317,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         foreach (var player in players)
         {
             if (player.PlayerId != id)
+            {
                 return player;
+            }
         }
 
         return null;
@@ -307,13 +348,17 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     internal void CountForTutorial(string counterId)
     {
         if (IsTutorial)
+        {
             Stage.AddTutorialCounter(counterId);
+        }
     }
 
     internal void Resolve(CardEntry card)
     {
         if (UnresolvedCard == card)
+        {
             UnresolvedCard = null;
+        }
     }
 
     private static int ClockSeed() => unchecked((int)Clock.UtcNow.Ticks);
@@ -321,7 +366,10 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private bool CheckWaiting()
     {
         if (state == eBattleState.WAITING_FOR_PLAYER)
+        {
             return true;
+        }
+
         BattleSystemDebug.LogErrorFormat(AlreadyStarted, state);
         return false;
     }
@@ -350,20 +398,32 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private void WaitForPlayers()
     {
         if (players.Count == 2)
+        {
             StartBattle();
+        }
         else if (players.Count > 2)
+        {
             BattleSystemDebug.LogError("More than 2 players in battle!");
+        }
     }
 
     private void StartBattle()
     {
         BattleSystemDebug.Log("BattleManager: StartBattle called!");
         if (IsDuelAI)
+        {
             SetMasterSeed(ClockSeed());
+        }
         else if (IsPvP)
+        {
             SetMasterSeed(players.Aggregate(0, (sum, p) => unchecked(sum + ConvertPlayerIdToInt(p.PlayerId) + p.PhotonID)));
+        }
+
         foreach (var player in players)
+        {
             player.SetReady(false);
+        }
+
         players.Sort((first, second) => string.CompareOrdinal(first.PlayerId, second.PlayerId));
         battleReport = new BattleReport(battleType, RewardType);
         BattleEventSystem.CallEvent(eSystemEvents.BATTLE_START, players);
@@ -376,7 +436,10 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private void Init()
     {
         if (!IsTutorial)
+        {
             players.ForEach(player => player.Shuffle());
+        }
+
         BattleEventSystem.AddListener(eBeastState.ON_DEATH, OnDeathFinishCheck);
         BattleEventSystem.AddListener(eBeastState.CAPTURED, OnDeathFinishCheck);
         SetState(eBattleState.ROLL_DICE);
@@ -399,24 +462,35 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private void DrawInitialHandAndBattleground()
     {
         if (TakeFirstStep())
+        {
             players.ForEach(player => player.DrawStartingCards());
+        }
         else
+        {
             SetState(eBattleState.MULLIGAN);
+        }
     }
 
     private void Mulligan()
     {
         if (TakeFirstStep())
+        {
             BeginMulligan();
+        }
         else if (IsBeastHunting || StepMulligans())
+        {
             BeginFirstTurn();
+        }
     }
 
     private void BeginMulligan()
     {
         BattleEventSystem.AddListener(eMulliganEvents.END, OnMulliganEnd);
         if (IsBeastHunting)
+        {
             return;
+        }
+
         players.ForEach(player => player.MulliganManager.Begin());
         GetCurrentPlayer()?.MulliganManager.ChooseOn(true);
     }
@@ -425,7 +499,10 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     {
         var allEnded = true;
         foreach (var player in players)
+        {
             allEnded &= player.MulliganManager.Exec();
+        }
+
         return allEnded;
     }
 
@@ -435,7 +512,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         if (args.Content != local)
         {
             if (local is { IsMulliganActive: true })
+            {
                 local.ChooseOn(true);
+            }
         }
         else if (GetOpponent() is { IsHuman: false } computer)
         {
@@ -455,13 +534,17 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private void TurnRoutine()
     {
         if (!TakeFirstStep())
+        {
             CurrentTurn.Exec();
+        }
     }
 
     private void OnDeathFinishCheck(BattleSystemEventArgs args)
     {
         if (CurrentTurn.CheckWinCondition() is not null)
+        {
             SetState(eBattleState.END);
+        }
     }
 
     private void OnPlayerSurrender(BattleSystemEventArgs args)
@@ -506,9 +589,15 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private void HandOverResult()
     {
         if (IsTutorial)
+        {
             Stage.SendBackTutorial();
+        }
+
         if (battleEndCallback is null)
+        {
             BattleSystemDebug.LogError("BattleManager: OnBattleEnd: battle ended but the battle end callback is null!");
+        }
+
         try
         {
             battleEndCallback?.Invoke(battleReport);

@@ -51,7 +51,9 @@ public static class HeadlessDuel
     public static void Settle()
     {
         while (Answers.TryDequeue(out var answer))
+        {
             answer();
+        }
     }
 
     public static void Step()
@@ -66,7 +68,10 @@ public static class HeadlessDuel
         for (var steps = 0; !done(); steps++)
         {
             if (steps == MostSteps)
+            {
                 throw new TimeoutException($"The duel hangs in {Battle.GetState()}:\n{DuelState.Describe()}");
+            }
+
             Step();
         }
     }
@@ -82,9 +87,13 @@ public static class HeadlessDuel
     {
         var item = (ItemEntry)args.ContentAs<Duelist.CardPlayEventArgs>().Entry;
         if (item.HasTargetFlag(eTargetType.ALL_ANY))
+        {
             item.EndCastEffect();
+        }
         else
+        {
             Answers.Enqueue(item.EndCastEffect);
+        }
     }
 
     private static void OnCapturing(BattleSystemEventArgs args) => args.ContentAs<BeastEntry>().EndCapturing();

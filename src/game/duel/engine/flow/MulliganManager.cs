@@ -40,16 +40,23 @@ public sealed class MulliganManager
     public void Begin()
     {
         if (player.Deck.Cards.Count == 0)
+        {
             End();
+        }
         else if (IsMulliganActive)
+        {
             BattleEventSystem.CallEvent(eMulliganEvents.BEGIN, this);
+        }
     }
 
     /// <summary>Steps the time limit; true once the mulligan has ended.</summary>
     public bool Exec()
     {
         if (!Battle.IsTutorial)
+        {
             timer.TickCount(Battle.DeltaTime);
+        }
+
         return !IsMulliganActive;
     }
 
@@ -60,9 +67,14 @@ public sealed class MulliganManager
 
         // A peer's time runs on the peer's machine; a second clock here could end the mulligan while the choice is under way.
         if (IsUndecided && !player.IsRemote)
+        {
             timer.StartTimer(ChoiceCount, OnTimeOut);
+        }
+
         if (!player.IsHuman)
+        {
             End();
+        }
     }
 
     public bool IsItemMarked(CardEntry card) => markedItems.Contains(card);
@@ -72,9 +84,13 @@ public sealed class MulliganManager
     public void OnItemMarked(CardEntry card)
     {
         if (IsItemMarked(card))
+        {
             UnmarkItemToChange(card);
+        }
         else
+        {
             MarkItemToChange(card);
+        }
     }
 
     public void MarkItemToChange(CardEntry card)
@@ -96,7 +112,10 @@ public sealed class MulliganManager
     public void ReshuffleHand()
     {
         if (!IsUndecided)
+        {
             return;
+        }
+
         IsConfirmed = true;
         timer.Stop();
         foreach (var card in markedItems)
@@ -106,13 +125,24 @@ public sealed class MulliganManager
         }
 
         if (!Battle.IsTutorial && IsAnyItemMarked())
+        {
             player.Shuffle();
+        }
+
         if (!player.IsRemote)
+        {
             BattleEventSystem.CallEvent(eDuelistAction.END_MULLIGAN, this);
+        }
+
         for (var i = 0; i < markedItems.Count; i++)
+        {
             player.GrantDraw();
+        }
+
         if (!player.IsRemote)
+        {
             BattleEventSystem.CallEvent(eMulliganEvents.RESHUFFLE_HAND, this);
+        }
     }
 
     public void End()
@@ -120,7 +150,10 @@ public sealed class MulliganManager
         IsMulliganActive = false;
         timer.Stop();
         if (IsLocalPlayer)
+        {
             Battle.CountForTutorial("mulligan_confirmed");
+        }
+
         BattleEventSystem.CallEvent(eMulliganEvents.END, this);
     }
 
@@ -128,12 +161,18 @@ public sealed class MulliganManager
     public void ForceRemoteMulligan(IReadOnlyList<int> markedItemsIndex)
     {
         if (!IsUndecided)
+        {
             return;
+        }
+
         BattleSystemDebug.Log("Mulliganed: " + string.Concat(markedItemsIndex.Select(index => $"{index} ")));
         var hand = player.Hand.Cards;
         markedItems.AddRange(markedItemsIndex.Distinct().Where(index => index >= 0 && index < hand.Count).Select(i => hand[i]));
         if (IsAnyItemMarked())
+        {
             ReshuffleHand();
+        }
+
         End();
     }
 

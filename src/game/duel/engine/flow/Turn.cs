@@ -47,9 +47,13 @@ public sealed class Turn
     public void ForceEnd()
     {
         if (Battle.IsMoveUnresolved)
+        {
             endRequested = true;
+        }
         else
+        {
             EnterPhase(EndIndex);
+        }
     }
 
     public void Exec()
@@ -76,7 +80,10 @@ public sealed class Turn
     public Duelist? CheckWinCondition()
     {
         if (Battle.GetLocalPlayer() is not { } local || Battle.GetOpponent() is not { } opponent)
+        {
             return null;
+        }
+
         return (local.Play.BeastInPlay, opponent.Play.BeastInPlay) switch
         {
             (0, > 0) => opponent,
@@ -88,9 +95,13 @@ public sealed class Turn
     public void SetPause(bool paused)
     {
         if (paused)
+        {
             timer.Stop();
+        }
         else if (!Battle.IsTutorial || CurrentPhase != eTurnPhase.MAIN)
+        {
             timer.Resume();
+        }
     }
 
     public void UpdatePhase()
@@ -98,7 +109,10 @@ public sealed class Turn
         endRequested = false;
         currentPlayer = Battle.GetCurrentPlayer();
         if (currentPlayer is not { } player)
+        {
             return;
+        }
+
         switch (CurrentPhase)
         {
             case eTurnPhase.BEGIN:
@@ -131,20 +145,29 @@ public sealed class Turn
     private void ExecMain()
     {
         if (endRequested)
+        {
             ForceEnd();
+        }
         else
+        {
             timer.TickCount(Battle.DeltaTime);
+        }
 
         // Either may have passed the turn on.
         if (CurrentPhase == eTurnPhase.MAIN)
+        {
             currentPlayer?.Exec();
+        }
     }
 
     private void EnterBegin(Duelist player)
     {
         timer.StartTimer(BeginCount, OnTimeOutNextPhase);
         if (++TurnNum > 1)
+        {
             player.OnBeginTurn();
+        }
+
         BattleEventSystem.CallEvent(eTurnPhase.BEGIN, player);
     }
 
@@ -166,7 +189,10 @@ public sealed class Turn
     private void EnterMain(Duelist player)
     {
         if (!Battle.IsTutorial)
+        {
             timer.StartTimer(MainCount, OnTimeOutMain);
+        }
+
         BattleEventSystem.CallEvent(eTurnPhase.MAIN, player);
     }
 
@@ -175,7 +201,10 @@ public sealed class Turn
         // Before the end's own effects, because the peer hears of a settled choice before it hears of the end.
         player.FinishTargetSelections();
         if (Battle.IsEnding)
+        {
             return;
+        }
+
         Battle.CountForTutorial("end_turn");
         BattleEventSystem.CallEvent(eTurnPhase.END, player);
         player.OnEndTurn();
@@ -186,7 +215,10 @@ public sealed class Turn
     {
         BattleEventSystem.CallEvent(eTurnPhase.CLEANUP, player);
         if (player is DuelistAI computer)
+        {
             computer.CleanupDiscard();
+        }
+
         if (player.Hand.Validate())
         {
             Battle.NextTurn();
@@ -203,15 +235,23 @@ public sealed class Turn
     private void OnTimeOutMain()
     {
         if (currentPlayer is { IsRemote: false })
+        {
             ForceEnd();
+        }
     }
 
     private void OnTimeOutCleanup()
     {
         if (currentPlayer is not { IsRemote: false } player)
+        {
             return;
+        }
+
         while (!player.Hand.Validate())
+        {
             player.RandomDiscard();
+        }
+
         Battle.NextTurn();
     }
 

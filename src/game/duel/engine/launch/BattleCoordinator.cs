@@ -31,20 +31,26 @@ public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
     {
         BattleSystemDebug.Log("BattleCoordinator: StartPvpBattle called!");
         if (TryBegin(eBattleType.PVP, eBattleType.PVP, tutorial: false))
+        {
             BattleManager.Stage.FindOpponent(local, fallbackBot);
+        }
     }
 
     // A duel does not outlive its scene, but the rules do: left as they are, they would refuse every later duel.
     protected override void OnDestroy()
     {
         if (IsBattleRunning)
+        {
             Battle.Reset();
+        }
     }
 
     private void StartAgainstComputer(eBattleType rewardType, PlayerData local, PlayerData bot, bool tutorial)
     {
         if (TryBegin(eBattleType.PVE, rewardType, tutorial))
+        {
             Battle.AddPlayersOrCancel(local, bot);
+        }
     }
 
     private bool TryBegin(eBattleType battleType, eBattleType rewardType, bool tutorial)
@@ -74,7 +80,10 @@ public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
         try
         {
             if (battleEndedCallback is null)
+            {
                 return;
+            }
+
             BattleSystemDebug.Log("BattleSystem: BattleCoordinator: battleEndedCallback!");
             battleEndedCallback(report);
         }

@@ -51,7 +51,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     public bool StartPveBattle(LairBeastInfo? lair, bool tutorial)
     {
         if (!PreBattleCheck(checkForDeck: true))
+        {
             return false;
+        }
+
         lastLairBeastInfo = lair;
         var (local, bot) = Prepare(lair, tutorial);
         battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot);
@@ -64,7 +67,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     {
         Log.Info("BattleManager: StartPvpBattle called!");
         if (!PreBattleCheck(checkForDeck: true))
+        {
             return false;
+        }
+
         var (local, bot) = Prepare(lair: null, tutorial: false);
         battleCoordinator.StartPvpBattle(local, bot);
         return true;
@@ -73,7 +79,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     public bool StartTutorialBattle()
     {
         if (!PreBattleCheck(checkForDeck: false))
+        {
             return false;
+        }
+
         SoundModule.Get.PauseSoundModule();
         BattleManager.Stage.LoadTutorial(Resources.LoadText("tutorial") ?? "{}");
         StandaloneController.Instance.StartTutorialBattle(OnBattleEndedCallbackHandler);
@@ -84,7 +93,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     public void AwardDoubleChems()
     {
         if (LastGameBattleReport?.PlayerBattleReport is not { } gains)
+        {
             return;
+        }
+
         Player.UpdateChems(gains.GainedChems);
         gains.GainedChems *= 2;
     }
@@ -118,14 +130,20 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             : checkForDeck && !CheckForPlayerDeck() ? "there are not enough cards in the deck"
             : null;
         if (obstacle is not null)
+        {
             Log.Error($"Trying to start a battle but {obstacle}!");
+        }
+
         return obstacle is null;
     }
 
     private static bool CheckForPlayerDeck()
     {
         if (ModelManager.Get.Inventory.Deck.DeckSize >= MinCardsInDeck)
+        {
             return true;
+        }
+
         Services.Instance.PopUpManager.ShowMessage(
             LocalizationKeys.NoDeckTitle, LocalizationKeys.NoDeckDesc.Format(MinCardsInDeck),
             () => NavigateScreens.Get.ShowType<UIScreenDeckBuilder>(TransitionType.FromUp));
@@ -136,16 +154,30 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     {
         var (gains, inventory) = (report.PlayerBattleReport, ModelManager.Get.Inventory);
         if (gains.GainedChems != 0)
+        {
             Player.UpdateChems(gains.GainedChems);
+        }
+
         if (gains.GainedXp != 0)
+        {
             Player.UpdateXp(gains.GainedXp);
+        }
+
         if (gains.GainedTrophies != 0)
+        {
             Player.UpdateTrophies(gains.GainedTrophies);
+        }
+
         if (IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true } && --doubleExpCounter <= 0)
+        {
             doubleExp = 0;
+        }
+
         report.DeliverCapture();
         foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
+        {
             inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId)?.AddXP(beast.GainedXp);
+        }
     }
 
     private static void SendAnalyticsEvent(BattleReport report)
@@ -153,11 +185,18 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         var (analytics, gains, capture) =
             (Services.Instance.AnalyticsManager, report.PlayerBattleReport, report.CapturedBeastInfo);
         if (report.IsWinnerLocalPlayer)
+        {
             analytics.OnBattleWon();
+        }
         else
+        {
             analytics.OnBattleLost();
+        }
+
         if (capture.WasBeastCaptured)
+        {
             analytics.OnBeastCaptured(capture.CapturedBeastItemId);
+        }
 
         var pvp = report.RewardType == GlobalBattleType.PVP;
         PlayfabAnalyticsManager.SendPlayerFinishedAFightEvent(new()
@@ -216,7 +255,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     {
         // A session also starts when the window comes back in the middle of a duel, which must keep its cards and its callback.
         if (ModelManager.Get.IsInitialized && !battleCoordinator.IsBattleRunning)
+        {
             InitialiseBattleCoordinatorNormal();
+        }
     }
 
     private void InitialiseBattleCoordinatorNormal() =>
@@ -238,7 +279,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             AwardRewards(report);
             SendAnalyticsEvent(report);
             if (TryOfferVideo(report))
+            {
                 return;
+            }
+
             NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
         }
 

@@ -30,7 +30,10 @@ public static class ModelConverter
     public static Effect? CreateBattleSystemEffect(Game.Model.CardEffect effect)
     {
         if (EffectManager.Instance.GetEffect(effect.ID) is not null)
+        {
             return EffectManager.Instance.CreateEffect(effect.ID, effect.Values);
+        }
+
         Log.Warning($"Effect Template not found for [{effect.ID}]");
         return null;
     }
@@ -64,7 +67,10 @@ public static class ModelConverter
         }
 
         if (cards.Remove(starter))
+        {
             Log.Warning("BattleCoordinator: GetLocalPlayerData: deck contains starting beast!");
+        }
+
         var id = Player.PlayerID;
         return new PlayerData(id, Player.Name ?? "", Player.Trophies, Player.Chapter, Player.Xp, Player.Level,
             CreateBattleSystemBeastEntry(starter, id), CreateBattleSystemCardEntryList(cards, id));

@@ -66,7 +66,9 @@ public sealed class BattleReport
     private void OnBeastPlayed(BattleSystemEventArgs args)
     {
         if (args.Content is Duelist.CardPlayEventArgs { Entry: BeastEntry beast })
+        {
             used.Add(beast);
+        }
     }
 
     private void OnBeastDeath(BattleSystemEventArgs args) => died.Add(args.ContentAs<BeastEntry>());
@@ -76,11 +78,18 @@ public sealed class BattleReport
     private void OnDuelEndEventHandler(BattleSystemEventArgs args)
     {
         if (args.Content is not Duelist winner)
+        {
             BattleSystemDebug.LogError("BattleReport: OnDuelEndEventHandler: args content is not a Duelist!");
+        }
         else if (winner.PlayerId != LocalPlayer?.PlayerId && winner.PlayerId != Opponent?.PlayerId)
+        {
             BattleSystemDebug.LogError("BattleReport: OnDuelEndEventHandler: winner is not one of the players!");
+        }
         else
+        {
             WinnerID = winner.PlayerId;
+        }
+
         battleEndTime = Clock.UtcNow;
         ForEachListener(BattleEventSystem.RemoveListener);
     }

@@ -105,20 +105,32 @@ public sealed class PlayerData
     private static T? FindType<T>(PlayerDataCard card, eCardType kind, string missingFormat) where T : class, IType
     {
         if (card.CardType != kind)
+        {
             BattleSystemDebug.LogError("Wrong card type!");
+        }
         else if (Model.Instance.GetIType(card.ItemID) is T type)
+        {
             return type;
+        }
         else
+        {
             BattleSystemDebug.LogErrorFormat(missingFormat, card.ItemID);
+        }
+
         return null;
     }
 
     private static void LogMissingCards(bool noStartBeast, bool noDeck)
     {
         if (noStartBeast)
+        {
             BattleSystemDebug.LogError("PlayerData: startBeast is null");
+        }
+
         if (noDeck)
+        {
             BattleSystemDebug.LogError("PlayerData: deck is null or empty");
+        }
     }
 
     /// <summary>A card as the peer is told it: a beast with its values on entering the duel, an item with -1.</summary>

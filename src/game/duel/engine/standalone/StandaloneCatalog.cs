@@ -15,7 +15,10 @@ public static class StandaloneCatalog
     private static IType? CreateType(CatalogItem item)
     {
         if (item.ItemId is not { } id)
+        {
             return null;
+        }
+
         item.FillCustomData();
         var (name, text) = (item.DisplayName ?? "", item.Description ?? "");
         switch (item.realCustomData)
@@ -71,7 +74,10 @@ public static class StandaloneCatalog
             // A key that is null counts as missing, and so takes its default.
             var keys = (string.IsNullOrEmpty(CustomData) ? null : JsonNode.Parse(CustomData)?.AsObject()) ?? [];
             foreach (var (key, _) in keys.Where(entry => entry.Value is null).ToList())
+            {
                 keys.Remove(key);
+            }
+
             realCustomData = ItemClass switch
             {
                 "Beast" => keys.Deserialize<CatalogItemCustomDataBeast>(Format),

@@ -48,7 +48,10 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
     public void StartTutorialBattle(BattleResultCallback? callback)
     {
         if (battleCoordinator.IsBattleRunning)
+        {
             return;
+        }
+
         DoStandaloneInitialization();
         battleEndCallback = callback;
         var (playerID, botID) = NewPlayerIds();
@@ -63,7 +66,9 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
     protected override void Start()
     {
         if (!isInitialized && !battleCoordinator.IsBattleRunning)
+        {
             DoStandaloneInitialization();
+        }
     }
 
     private static BeastEntry? NewBeast(string ownerID, Predicate<BeastType> matches) =>
@@ -98,7 +103,10 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
 
         // A peer tells the cards of a hand apart by their instance ids.
         foreach (var (index, card) in cards.Index())
+        {
             card?.ItemInstanceID = $"{id}-{index}";
+        }
+
         return Roster(id, starter, cards);
     }
 
@@ -108,7 +116,10 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
     private void StartRandomBattle(BattleResultCallback? callback, Action<PlayerData, PlayerData> start)
     {
         if (!isInitialized || battleCoordinator.IsBattleRunning)
+        {
             return;
+        }
+
         battleEndCallback = callback;
         var (playerID, botID) = NewPlayerIds();
         start(CreatePlayerData(playerID), CreatePlayerData(botID));

@@ -25,7 +25,10 @@ public abstract class Zone(Duelist owner)
     protected CardEntry? PopFirst()
     {
         if (Cards.Count == 0)
+        {
             return null;
+        }
+
         var card = Cards[0];
         Cards.RemoveAt(0);
         return card;

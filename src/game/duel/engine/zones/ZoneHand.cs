@@ -6,7 +6,10 @@ public sealed class ZoneHand(Duelist owner) : Zone(owner)
     public CardEntry? Draw(ZoneDeck deck)
     {
         if (deck.Pop() is not { } card)
+        {
             return null;
+        }
+
         Cards.Add(card);
         card.InZone = eBattleZone.HAND;
         return card;

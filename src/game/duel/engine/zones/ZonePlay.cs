@@ -16,7 +16,10 @@ public sealed class ZonePlay(Duelist owner) : Zone(owner)
         {
             var beasts = new List<BeastEntry>(Cards.Count);
             foreach (var card in Cards)
+            {
                 beasts.Add((BeastEntry)card);
+            }
+
             return beasts;
         }
     }
@@ -31,7 +34,9 @@ public sealed class ZonePlay(Duelist owner) : Zone(owner)
         foreach (var beast in slots)
         {
             if (beast is not null && test(beast))
+            {
                 return true;
+            }
         }
 
         return false;
@@ -62,7 +67,9 @@ public sealed class ZonePlay(Duelist owner) : Zone(owner)
     public void RemoveCard(CardEntry card)
     {
         if (card is BeastEntry beast && GetBeast(beast.Slot) == beast)
+        {
             Fill(beast.Slot, null);
+        }
     }
 
     public override void Exec() => Beasts.ForEach(beast => beast.Exec());
@@ -80,7 +87,9 @@ public sealed class ZonePlay(Duelist owner) : Zone(owner)
         foreach (var occupant in slots)
         {
             if (occupant is not null)
+            {
                 Cards.Add(occupant);
+            }
         }
     }
 }

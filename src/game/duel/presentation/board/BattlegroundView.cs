@@ -66,7 +66,9 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
         battleground.Sprite = Resources.Load<Sprite>($"Sprites/Battlegrounds/{battlegroundType}");
         battleground.Wear(DuelAssets.BattlegroundMaterial(battlegroundType));
         if (Resources.Load<Template<SceneObject>>(DuelAssets.BattlegroundParticles(battlegroundType)) is { } particles)
+        {
             battlegroundParticleEffect = World.Instantiate(particles, battleground);
+        }
     }
 
     public void AddBeast(INode beastView, int spot) => beastView.Object.SetParent(spots[spot]);
@@ -82,7 +84,9 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
     public void HighlightFreeSpots(bool highlight)
     {
         for (var i = 0; i < spots.Length; i++)
+        {
             spotGlows[i].SetActive(highlight && !spots[i].AreEventsIgnored);
+        }
     }
 
     public void BattlegroundClick() => onBattlegroundClick?.Invoke();
@@ -120,7 +124,10 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
     protected override void Update()
     {
         if (!notification || show_notification != 1)
+        {
             return;
+        }
+
         notification = false;
         shortNotificationText.Value = NeededMana.Format(needed_mana);
         shortNotification.Object.SetActive(true);

@@ -71,21 +71,32 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     public void RemoveFromTable(BeastEntry entry, bool withTween)
     {
         if (!table.Remove(entry, out var view))
+        {
             return;
+        }
+
         view.ReleaseEffectObjects();
         DetachHint(view);
         if (view == currentAttacker)
+        {
             EndAiming();
+        }
 
         // A replaced beast leaves after its successor has arrived.
         if (Battle.IsLocalBeast(entry))
+        {
             BattlegroundView.Instance.spots[view.spot].Ignore(
                 table.Any(pair => Battle.IsLocalBeast(pair.Key) && pair.Value.spot == view.spot));
+        }
 
         if (withTween)
+        {
             view.TweenDeath(() => view.Object.Destroy());
+        }
         else
+        {
             view.Object.Destroy();
+        }
     }
 
     public void OnBeastDragStarted(PointerEvent pointer, ControlTarget target)
@@ -93,7 +104,10 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         Log.Info("Started drag");
         HideHint();
         if (target.objectTag is not BeastEntry beast || !beast.CanAttack())
+        {
             return;
+        }
+
         currentAttacker = table[beast];
         Arrow.ShowArrow(true);
         Arrow.SetOriginByWorldPoint(currentAttacker.Transform.Position);
@@ -103,7 +117,9 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     public void OnBeastDragged(PointerEvent pointer, ControlTarget target)
     {
         if (currentCanAttack)
+        {
             Arrow.SetEndByPointerCoords(pointer.Position);
+        }
     }
 
     public void OnBeastDragEnded(PointerEvent pointer, ControlTarget target) => EndAiming();
@@ -111,12 +127,18 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     public void OnBeastDraggedAndDropped(ControlTarget t1, ControlTarget t2)
     {
         if (!currentCanAttack || t1.objectTag is not BeastEntry attacker || t2.objectTag is not BeastEntry defender)
+        {
             return;
+        }
+
         BattleSystemControl.Instance.Moves.Make(local =>
         {
             if (t1.AreEventsIgnored || t2.AreEventsIgnored || !attacker.CanAttack()
                 || !defender.CanBeAttacked() || attacking != 0)
+            {
                 return;
+            }
+
             local.Attack(attacker, defender);
             attacking = Battle.IsMoveUnresolved ? 1 : 0;
         });
@@ -128,14 +150,19 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     public void Update()
     {
         foreach (var (beast, view) in table)
+        {
             CombatPresenter.ShowReadiness(view, beast);
+        }
     }
 
     public void Reset()
     {
         combat.Stop();
         foreach (var beast in table.Keys.ToList())
+        {
             RemoveFromTable(beast, withTween: false);
+        }
+
         dragController.Close();
         BattleSystemDebug.Log("BeastControlService.Reset");
     }
@@ -180,20 +207,28 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     {
         view.onPointerDown = view.onPointerUp = null;
         if (view == hinted)
+        {
             HideHint();
+        }
     }
 
     private void HideHint()
     {
         if (showingHint)
+        {
             PlayerController.Instance.HideCardHint();
+        }
+
         hinted = null;
     }
 
     private void EndAiming()
     {
         if (currentAttacker is null)
+        {
             return;
+        }
+
         Arrow.ShowArrow(false);
         currentAttacker.TweenAttackCanceled();
         currentAttacker = null;
@@ -210,7 +245,10 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     private void OnEnteredWhileDragging(PointerEvent pointer, ControlTarget target)
     {
         if (target.targetType.HasFlag(ControlTargetType.Ally) || GetBeastEntryFromTable(currentAttacker) is not { } attacker)
+        {
             return;
+        }
+
         Arrow.SetViewType(attacker.CompareFamily((BeastEntry)target.objectTag!) switch
         {
             > 0 => ArrowPointerView.eArrowType.STRONG,
@@ -223,7 +261,10 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     private static void OnExitedWhileDragging(PointerEvent pointer, ControlTarget target)
     {
         if (target.targetType.HasFlag(ControlTargetType.Ally))
+        {
             return;
+        }
+
         target.Require<CreatureView>().SizeOut();
         Arrow.SetViewType(ArrowPointerView.eArrowType.STANDART);
     }
@@ -241,7 +282,9 @@ public sealed class BeastControlService : IBeastControlService, IResetable
             var suits = SpellsControlService.TestTarget(target, type) && ((BeastEntry)target.objectTag!).CanBeTarget();
             target.Require<CreatureView>().MarkAsTarget(suits);
             if (suits)
+            {
                 marked.Add(target);
+            }
         }
 
         return marked;
@@ -251,7 +294,10 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     {
         var beast = args.ContentAs<BeastEntry>();
         if (!table.TryGetValue(beast, out var view))
+        {
             return;
+        }
+
         if (!Battle.IsLocalBeast(beast))
         {
             view.TweenEffectTargetSelection(true);

@@ -58,7 +58,9 @@ internal sealed class CombatPresenter
     private static void OfferCapture(ChangeConditionInfo change, bool offered)
     {
         if (change.condition == eBeastCondition.CAPTURABLE && !Battle.IsLocalBeast(change.entry))
+        {
             PlayerView.Instance.InteractCaptureButton(offered);
+        }
     }
 
     private static PoolObject? LastingVisual(CreatureView view, eBeastCondition condition) => condition switch
@@ -77,7 +79,9 @@ internal sealed class CombatPresenter
     {
         var beast = args.ContentAs<BeastEntry>();
         if (table.TryGetValue(beast, out var view))
+        {
             show(view, beast);
+        }
     });
 
     private void OnBeastAttack(BattleSystemEventArgs args)
@@ -86,13 +90,18 @@ internal sealed class CombatPresenter
         var (attacker, defender) = (table[attack.Attacker], table[attack.Defender]);
         var byEnemy = !Battle.IsLocalBeast(attack.Attacker);
         if (byEnemy)
+        {
             BeginEnemyLunge();
+        }
 
         BattlegroundView.Instance.RaiseSlotOf(attack.Attacker);
         attacker.TweenAttackTo(BattlegroundView.Instance.PositionOf(attack.Defender), () =>
         {
             if (stopped)
+            {
                 return;
+            }
+
             attack.Attacker.EndCombat();
             attack.Defender.EndCombat();
             BeastControlService.attacking = 0;
@@ -106,16 +115,25 @@ internal sealed class CombatPresenter
     private void BeginEnemyLunge()
     {
         if (enemyLunges++ == 0)
+        {
             BattlegroundView.Instance.PickEnemySpot();
+        }
+
         BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_START);
     }
 
     private void EndEnemyLunge()
     {
         if (stopped)
+        {
             return;
+        }
+
         if (--enemyLunges == 0)
+        {
             BattlegroundView.Instance.ReturnEnemySpot();
+        }
+
         BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_END);
     }
 
@@ -123,15 +141,25 @@ internal sealed class CombatPresenter
     {
         var hit = args.ContentAs<BeastDamageInfo>();
         if (!table.TryGetValue(hit.entry, out var view))
+        {
             return;
+        }
+
         UpdateCreatureView(view, hit.entry);
         view.TakeDamage(hit.damage);
         if (hit.type == eDamageType.BURN)
+        {
             Effects.InvokeFire(view);
+        }
         else if (hit.type == eDamageType.DRAIN)
+        {
             Effects.InvokeDrain(view);
+        }
         else
+        {
             Effects.InvokeRecieveDmg(view);
+        }
+
         Effects.InvokeRecieveDmg(view);
     }
 
@@ -139,9 +167,15 @@ internal sealed class CombatPresenter
     {
         var change = args.ContentAs<ChangeConditionInfo>();
         if (!table.TryGetValue(change.entry, out var view))
+        {
             return;
+        }
+
         if (LastingVisual(view, change.condition) is { } visual)
+        {
             view.SetEffectObject(change.condition.ToString(), visual);
+        }
+
         ShowReadiness(view, change.entry);
         OfferCapture(change, offered: true);
     }
@@ -150,7 +184,10 @@ internal sealed class CombatPresenter
     {
         var change = args.ContentAs<ChangeConditionInfo>();
         if (!table.TryGetValue(change.entry, out var view))
+        {
             return;
+        }
+
         view.RemoveEffectObject(change.condition.ToString());
         ShowReadiness(view, change.entry);
         OfferCapture(change, offered: false);

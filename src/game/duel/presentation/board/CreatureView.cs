@@ -64,13 +64,18 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     {
         Body.Grey = conditions.HasFlag(eBeastCondition.STONED);
         foreach (var (condition, badge) in ConditionBadges)
+        {
             badge.SetActive(conditions.HasFlag(condition));
+        }
     }
 
     public void SetEffectObject(string key, PoolObject obj)
     {
         if (effectsDictionary.TryAdd(key, obj))
+        {
             return;
+        }
+
         BattleSystemDebug.Log(key + " already on the beast");
         obj.ReturnToPool();
     }
@@ -79,11 +84,18 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     {
         BattleSystemDebug.Log(key + " removing");
         if (!effectsDictionary.Remove(key, out var visual))
+        {
             return;
+        }
+
         if (visual.IsAlive())
+        {
             visual.ReturnToPool();
+        }
         else
+        {
             BattleSystemDebug.Log(key + " not found");
+        }
     }
 
     /// <summary>
@@ -92,9 +104,14 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public void ReleaseEffectObjects()
     {
         foreach (var key in effectsDictionary.Keys.ToList())
+        {
             RemoveEffectObject(key);
+        }
+
         foreach (var passing in EffectsRoot.Children)
+        {
             passing.Get<PoolObject>()?.Detach();
+        }
     }
 
     public void TweenSpawn()
@@ -107,7 +124,9 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public void TweenEffectTargetSelection(bool selecting)
     {
         if (!isDead)
+        {
             Scale(selecting ? 1 : 1.45f, selecting ? 1.45f : 1, 0.2f, Ease.CubicOut).Key(this, Entrance);
+        }
     }
 
     public void TweenAttackStart() => Resize(1.25f, 0.3f);
@@ -121,7 +140,10 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public void TweenTakeDamage(Action? onComplete = null)
     {
         if (isDead)
+        {
             return;
+        }
+
         Tween.Sequence().Append(Scale(1, 0.8f, 0.4f, Ease.CubicOut)).Append(Scale(0.8f, 1, 0.3f, Ease.CubicInOut))
             .Key(this, Size).OnComplete(() => onComplete?.Invoke());
     }
@@ -167,7 +189,10 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         damageField.Value = "-" + DuelAssets.Figure(amount);
         damageImage.Object.SetActive(true);
         if (isDead)
+        {
             return;
+        }
+
         damageField.Color = damageImage.Color = Color.White;
         damageImage.Transform.LocalScale = Vector3.One;
         Tween.Sequence()
@@ -196,6 +221,8 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     private void Resize(float to, float duration)
     {
         if (!isDead)
+        {
             Scale(Transform.LocalScale.X, to, duration, Ease.CubicInOut).Key(this, Size);
+        }
     }
 }

@@ -13,7 +13,9 @@ public class SortOrderOverrider : Component
         {
             field = value;
             if (!value)
+            {
                 ReturnNormalSortOrder();
+            }
         }
     } = true;
 
@@ -29,6 +31,8 @@ public class SortOrderOverrider : Component
     public virtual void ReturnNormalSortOrder()
     {
         if (sibInd >= 0)
+        {
             Object.SiblingIndex = sibInd;
+        }
     }
 }

@@ -32,6 +32,8 @@ public abstract class ControlTarget : Component
     protected void Raise(TargetHandler? handlers, PointerEvent pointer)
     {
         if (!AreEventsIgnored)
+        {
             handlers?.Invoke(pointer, this);
+        }
     }
 }

@@ -57,7 +57,9 @@ public sealed class DragController
         }
 
         if (target == currentDrag)
+        {
             CancelDrag();
+        }
     }
 
     /// <summary>Forgets the running drag without telling the owner; its drop will count for nothing.</summary>
@@ -71,17 +73,24 @@ public sealed class DragController
     public void Close()
     {
         while (targets.Count > 0)
+        {
             UnregisterTarget(targets[^1]);
+        }
     }
 
     public void CheckDragAndDropIntent(ControlTarget dropTarget)
     {
         if (currentDrag is not { } drag || (FilterSelfTargeting && drag.Object == dropTarget.Object))
+        {
             return;
+        }
+
         // A drop on another kind of target altogether counts too: that is how a card is heard to land on a creature.
         var dropCounts = Fits(dropTarget.targetType, DropFilter) || (dropTarget.targetType & DropFilter) == 0;
         if (!UseDragAndDropFilters || (dropCounts && Fits(drag.targetType, DragFilter)))
+        {
             draggedAndDropped?.Invoke(drag, dropTarget);
+        }
     }
 
     private static bool Fits(ControlTargetType type, ControlTargetType filter) => (filter & type) == type;
@@ -89,7 +98,10 @@ public sealed class DragController
     private void OnTargetBeganDrag(PointerEvent pointer, ControlTarget target)
     {
         if (Suspend)
+        {
             return;
+        }
+
         dragStarted?.Invoke(pointer, target);
         currentDrag = target;
         target.BlockRaycasts(false);
@@ -106,7 +118,10 @@ public sealed class DragController
     private void OnTargetDropped(PointerEvent pointer, ControlTarget target)
     {
         if (Suspend)
+        {
             return;
+        }
+
         dropped?.Invoke(pointer, target);
         CheckDragAndDropIntent(target);
     }
@@ -120,6 +135,8 @@ public sealed class DragController
     private void WhileDragging(TargetHandler? handlers, PointerEvent pointer, ControlTarget target)
     {
         if (!Suspend && currentDrag is not null)
+        {
             handlers?.Invoke(pointer, target);
+        }
     }
 }

@@ -11,7 +11,9 @@ public sealed class DragTarget : ControlTarget, IPointerDrag
     {
         Raise(beginDrag, pointer);
         if (!AreEventsIgnored)
+        {
             OnDragLocker.Get?.Deactivate();
+        }
     }
 
     public void OnDrag(PointerEvent pointer) => Raise(drag, pointer);

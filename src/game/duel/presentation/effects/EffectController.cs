@@ -18,7 +18,10 @@ public sealed class EffectController : SceneSingleton<EffectController>, IReseta
     public static IEnumerator InvokeWithDelay(float delay, Action? action)
     {
         for (var time = 0f; time < delay; time += Clock.DeltaTime)
+        {
             yield return null;
+        }
+
         action?.Invoke();
     }
 
@@ -122,7 +125,9 @@ public sealed class EffectController : SceneSingleton<EffectController>, IReseta
     private static void Play(string? sound)
     {
         if (sound is not null)
+        {
             SoundManager.Instance.PlayFX("Sounds/" + sound);
+        }
     }
 
     private static PoolObject? Show(string visual, CreatureView view, string? sound = null)
@@ -137,7 +142,9 @@ public sealed class EffectController : SceneSingleton<EffectController>, IReseta
         StartRoutine(InvokeWithDelay(seconds, () =>
         {
             if (visual.IsAlive())
+            {
                 visual.ReturnToPool();
+            }
         }));
         return visual;
     }
@@ -153,7 +160,10 @@ public sealed class EffectController : SceneSingleton<EffectController>, IReseta
             ReturnAfter(spell.Linger, projectile);
             Play(spell.LandingSound);
             if (spell.Impact is not null)
+            {
                 ReturnAfter(spell.ImpactTime, PoolManager.GetObject(spell.Impact, end));
+            }
+
             onComplete?.Invoke();
         }));
     }

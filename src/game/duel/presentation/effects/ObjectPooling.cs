@@ -11,7 +11,9 @@ public sealed class ObjectPooling
     {
         (objects, sample, objectsParent) = ([], template, objects_parent);
         for (var i = 0; i < count; i++)
+        {
             AddObject();
+        }
     }
 
     public PoolObject GetObject() => objects.Find(copy => copy.IsAlive() && !copy.Object.ActiveSelf) ?? AddObject();

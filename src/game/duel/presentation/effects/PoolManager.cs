@@ -13,7 +13,10 @@ public static class PoolManager
         pools = Array.ConvertAll(newPools, part =>
         {
             if (part.prefab is null)
+            {
                 return part;
+            }
+
             var pool = new ObjectPooling();
             pool.Initialize(part.count, part.prefab, rootGO);
             return part with { ferula = pool };
@@ -31,7 +34,10 @@ public static class PoolManager
     public static PoolObject? GetObject(string name, SceneObject parent, Quaternion rotation)
     {
         if (PoolNamed(name)?.GetObject() is not { } copy)
+        {
             return null;
+        }
+
         copy.Object.SetParent(parent);
         copy.Object.SetAsFirstSibling();
         (copy.Transform.LocalPosition, copy.Transform.LocalScale, copy.Transform.Rotation) =
@@ -43,7 +49,9 @@ public static class PoolManager
     public static void ReturnAll()
     {
         foreach (var part in pools)
+        {
             part.ferula?.ReturnAll();
+        }
     }
 
     private static ObjectPooling? PoolNamed(string name) => Array.Find(pools, part => part.name == name).ferula;

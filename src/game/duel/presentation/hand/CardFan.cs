@@ -19,7 +19,10 @@ public sealed record CardFan
     public CardPose PoseOf(int index, int count)
     {
         if (count < 2)
+        {
             return new CardPose(new Vector2(0, startCorner.Y + radius), 0, activeHandCardSize);
+        }
+
         var share = index / (count - 1f);
         var width = Math.Min(count, maxHandCapacity);
         var x = width * startCorner.X / maxHandCapacity + share * (width - 1) * spacing;

@@ -34,7 +34,9 @@ public readonly record struct CardPose(Vector3 Position, Quaternion Rotation, Ve
             foreach (var (card, from, to) in ways)
             {
                 if (card.IsAlive() && follows?.Invoke(card) != false)
+                {
                     (share < 1 ? from.Towards(to, share) : to).ApplyTo(card.Object.Transform);
+                }
             }
         }
     }

@@ -42,7 +42,10 @@ public class CardView : SortOrderOverrider, IPointerHover
         var view = DuelAssets.Build<CardView>(entry is BeastEntry ? DuelAssets.BeastCard : DuelAssets.ItemCard);
         view.Show(entry);
         if (BattleManager.Instance.IsTutorial)
+        {
             view.Object.Add(new TutorialActiveElement { elementId = $"hand::{entry.ItemId}::{handSize}", priority = 49 });
+        }
+
         return view;
     }
 
@@ -68,7 +71,9 @@ public class CardView : SortOrderOverrider, IPointerHover
     public virtual void SetFamily(eFamily cardType)
     {
         if (cardType != eFamily.NEUTRAL)
+        {
             Dress(cardType);
+        }
     }
 
     public void SetPortrait(Sprite? sprite) => portrait.Sprite = sprite;
@@ -91,12 +96,17 @@ public class CardView : SortOrderOverrider, IPointerHover
     public void Tint(bool tint, float tintLevel)
     {
         if (tint == tinted)
+        {
             return;
+        }
+
         tinted = tint;
         this.Require<CanvasGroup>().Alpha = tint ? tintLevel : 1;
         // In front, a marked card would catch the taps meant for the neighbours that show through it.
         if (tint && CanChangeSortingOrder)
+        {
             ReturnNormalSortOrder();
+        }
     }
 
     public void FocusByEnlarging(float percentage)
@@ -132,21 +142,30 @@ public class CardView : SortOrderOverrider, IPointerHover
     public override void BringToFront()
     {
         if (!isInFront)
+        {
             base.BringToFront();
+        }
+
         isInFront = true;
     }
 
     public override void ReturnNormalSortOrder()
     {
         if (isInFront)
+        {
             base.ReturnNormalSortOrder();
+        }
+
         isInFront = isHovered = false;
     }
 
     public void OnPointerEnter(PointerEvent pointer)
     {
         if (!CanChangeSortingOrder || tinted)
+        {
             return;
+        }
+
         BringToFront();
         isHovered = true;
     }
@@ -154,7 +173,9 @@ public class CardView : SortOrderOverrider, IPointerHover
     public void OnPointerExit(PointerEvent pointer)
     {
         if (CanChangeSortingOrder)
+        {
             ReturnNormalSortOrder();
+        }
     }
 
     protected void Dress(eFamily family)
@@ -170,7 +191,10 @@ public class CardView : SortOrderOverrider, IPointerHover
     protected override void LateUpdate()
     {
         if (reading == 0 && !isHovered)
+        {
             return;
+        }
+
         reading = Maths.MoveTowards(reading, isHovered ? 1 : 0, Clock.DeltaTime / ReadingTime);
         var share = Ease.QuadOut(reading);
         var reach = Transform.Size * Transform.WorldScale.X * ReadingScale / 2 + new Vector2(ScreenMargin);

@@ -56,7 +56,9 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         spellsControlService = new SpellsControlService();
         BuildCardPlayHub();
         foreach (var (entry, view) in hand)
+        {
             MakeDraggable(entry, view);
+        }
     }
 
     public void Reset()
@@ -86,7 +88,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     public void RemoveFromHand(CardEntry entry)
     {
         if (entry == currentDraggingCard)
+        {
             LetGo();
+        }
+
         if (hand.Remove(entry, out var view))
         {
             UnregisterTarget(view.Require<DragTarget>());
@@ -104,7 +109,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     {
         IsHandFocused = !IsHandFocused;
         if (!IsHandFocused)
+        {
             LockCardsFocus(true);
+        }
+
         View.FocusHand(UnlockIfAtRest + action);
     }
 
@@ -112,10 +120,15 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     public void LockCardsFocus(bool value)
     {
         if (cardsLocked == value)
+        {
             return;
+        }
+
         cardsLocked = value;
         foreach (var view in hand.Values)
+        {
             view.CanChangeSortingOrder = !value;
+        }
     }
 
     public void OnFocusChanged() => LockCardsFocus(!IsHandFocused);
@@ -123,13 +136,17 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     public void UpdateCardOutlines()
     {
         foreach (var (entry, view) in hand)
+        {
             view.SetOutline(entry.CanBePlayed() && !OwesDiscard, triggered: entry is BeastEntry { HasAnyEffectOnPlay: true });
+        }
     }
 
     public void DisableOutlinesForTutorial(string exceptThisName)
     {
         foreach (var view in hand.Values.Where(view => view.Get<TutorialActiveElement>()?.elementId != exceptThisName))
+        {
             view.SetOutline(false, false);
+        }
     }
 
     public void InitializeEnemyHand()
@@ -159,11 +176,18 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     public static void placeCard(ControlTarget card, ControlTarget dropTarget) => BattleSystemControl.Instance.Moves.Make(local =>
     {
         if (card.objectTag is not BeastEntry beast || !local.Hand.Cards.Contains(beast) || dropTarget.AreEventsIgnored)
+        {
             return;
+        }
+
         if (dropTarget.objectTag is int spot)
+        {
             local.PlayCard(beast, null, spot);
+        }
         else if (dropTarget.Get<CreatureView>() is { } creature)
+        {
             local.Change_PlayCard(beast, null, creature.spot);
+        }
     });
 
     private void BuildCardPlayHub()
@@ -195,28 +219,40 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     private void UnlockIfAtRest()
     {
         if (currentDraggingCard is null)
+        {
             OnFocusChanged();
+        }
     }
 
     private void OnDragStarted(PointerEvent pointer, ControlTarget target)
     {
         if (!IsHandFocused && !Battle.IsTutorial)
+        {
             return;
+        }
+
         LockCardsFocus(true);
         var entry = currentDraggingCard = (CardEntry)target.objectTag!;
         var view = View.Held = hand[entry];
         view.BringToFront();
         view.FocusByEnlarging(HeldEnlargement);
         if (entry is ItemEntry item)
+        {
             spellsControlService.OnSpellDragStarted(item, view);
+        }
         else
+        {
             BattlegroundView.Instance.HighlightFreeSpots(entry.CanBePlayed());
+        }
     }
 
     private void OnDragged(PointerEvent pointer, ControlTarget target)
     {
         if (View.Held is not { } view)
+        {
             return;
+        }
+
         View.DragCard(view, pointer.Position);
         spellsControlService.OnSpellDragged(pointer.Position);
     }
@@ -231,9 +267,13 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     {
         DiscardController.cardDiscardCount = 0;
         if (currentDraggingCard is BeastEntry)
+        {
             placeCard(dragged, dropTarget);
+        }
         else if (dropTarget.objectTag is BeastEntry)
+        {
             spellsControlService.OnSpellDragAndDroped(dropTarget);
+        }
     }
 
     private void OnDragEnded(PointerEvent pointer, ControlTarget target)
@@ -245,7 +285,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     private void OnTurnEnd(BattleSystemEventArgs args)
     {
         if (!args.ContentAs<Duelist>().IsLocalPlayer)
+        {
             return;
+        }
+
         cardPlayController.CancelDrag();
         ReturnHeldCard();
     }
@@ -253,7 +296,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     private void ReturnHeldCard()
     {
         if (currentDraggingCard is null)
+        {
             return;
+        }
+
         LetGo();
         UnlockIfAtRest();
         View.ReturnDraggingCardToHand();
@@ -271,16 +317,22 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     private void OnRemoveCard(BattleSystemEventArgs args)
     {
         if (!args.ContentAs<Duelist.CardEventArgs>().IsLocalPlayer)
+        {
             RemoveCardFromEnemyHand();
+        }
     }
 
     private void OnCardDiscard(BattleSystemEventArgs args)
     {
         var discarded = args.ContentAs<Duelist.CardEventArgs>();
         if (discarded.IsLocalPlayer)
+        {
             discard?.OnCardDiscard(discarded.Card);
+        }
         else
+        {
             RemoveCardFromEnemyHand();
+        }
     }
 
     private void OnCardLimit(BattleSystemEventArgs args)

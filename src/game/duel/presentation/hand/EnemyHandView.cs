@@ -25,7 +25,10 @@ public sealed class EnemyHandView : SceneSingleton<EnemyHandView>
     public void RemoveCard(int index)
     {
         if (index >= cardRoot.Children.Length)
+        {
             return;
+        }
+
         // Detached at once: destruction waits for the end of the frame, and a second removal would hit the same back.
         var back = cardRoot.Children[index];
         back.SetParent(null);
@@ -35,7 +38,9 @@ public sealed class EnemyHandView : SceneSingleton<EnemyHandView>
     public void RemoveAllCards()
     {
         while (cardRoot.Children.Length > 0)
+        {
             RemoveCard(0);
+        }
     }
 
     public void Reset() => RemoveAllCards();

@@ -60,9 +60,14 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     public void OnPointerClick(PointerEvent pointer)
     {
         if (!BattleManager.Instance.IsTutorial)
+        {
             onHandClick?.Invoke();
+        }
+
         if (pointer.Hit?.GetInParents<CardView>() is { } card)
+        {
             onCardClick?.Invoke(card);
+        }
     }
 
     public void FocusMulligan(bool focus)
@@ -84,7 +89,10 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     {
         currentTranslateIenumerator?.Stop();
         for (var i = 0; i < cards.Count; i++)
+        {
             cards[i].RestAt(i);
+        }
+
         stackHint.SetActive(!discard && !mulligan && !IsFanned && cards.Count > 0);
         var layout = discard ? GetCardTransformValuesForDiscard
             : mulligan ? GetCardTransformValuesForMulliganHand : GetTransformCardFunction();
@@ -104,7 +112,9 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
             : discard ? GetCardTransformValuesForDiscard
             : IsFocused ? GetCardTransformValuesForActiveHand : GetCardTransformValuesForNotActiveHand;
         for (var i = 0; i < cards.Count; i++)
+        {
             SetupCard(cards[i], i, layout);
+        }
     }
 
     public void AddCardToHand(CardView card)
@@ -159,7 +169,10 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     public CardPose GetCardTransformValuesForMulliganHand(int index)
     {
         if (cards.Count < 2)
+        {
             return new CardPose(mulliganHandPosition with { X = 0 }, 0, Fan.activeHandCardSize);
+        }
+
         var x = mulliganHandPosition.X * cards.Count / mulliganHandCapacity + index * mulliganSpacing;
         var tilt = mulliganFanFactor * MathF.Cos(index / (cards.Count - 1f) * MathF.PI);
         return new CardPose(mulliganHandPosition with { X = x }, tilt, Fan.activeHandCardSize);

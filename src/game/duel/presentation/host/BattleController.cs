@@ -40,7 +40,9 @@ public sealed class BattleController : IState
     {
         RemoveBeast(replaced, withTween: false);
         if (BattleManager.Instance.IsLocalBeast(replaced))
+        {
             BattlegroundView.ChangeBeast(replaced.Slot);
+        }
     }
 
     private static void FanOutHand(Dictionary<CardEntry, CardView> hand)
@@ -48,7 +50,10 @@ public sealed class BattleController : IState
         Cards.Init(hand);
         // A duel without a mulligan has dealt its cards unseen.
         foreach (var card in BattleManager.Instance.GetLocalPlayer()?.Hand.Cards.Except(hand.Keys).ToList() ?? [])
+        {
             Cards.AddToHand(card);
+        }
+
         CardsControlService.FocusMulligan(false);
         Cards.LockCardsFocus(true);
         Cards.ChangeHandFocusToOposite();
@@ -72,13 +77,17 @@ public sealed class BattleController : IState
     private static void OnTurnBegin(BattleSystemEventArgs args)
     {
         if (args.ContentAs<Duelist>().IsLocalPlayer)
+        {
             BattlePopupController.Instance.YourTurn();
+        }
     }
 
     private static void OnTurnChanged(BattleSystemEventArgs args)
     {
         if (args.ContentAs<Duelist>().IsLocalPlayer)
+        {
             Cards.UpdateCardOutlines();
+        }
     }
 
     private static void InitializeEnemyHand(BattleSystemEventArgs args)
@@ -122,9 +131,14 @@ public sealed class BattleController : IState
         var beast = (BeastEntry)play.Entry;
         DropTarget target;
         if (play.IsLocalPlayer)
+        {
             beastAttackController.RegisterTarget(beastControlService.AddToTable(beast, play.BeastSlot, out target));
+        }
         else
+        {
             target = beastControlService.AddToEnemyTable(beast, play.BeastSlot);
+        }
+
         beastAttackController.RegisterTarget(target);
         Cards.RegisterTarget(target);
     }
@@ -133,7 +147,10 @@ public sealed class BattleController : IState
     {
         var play = args.ContentAs<Duelist.CardPlayEventArgs>();
         if (play.Entry is BeastEntry)
+        {
             CreateBeast(play);
+        }
+
         Cards.RemoveFromHand(play.Entry);
         Cards.UpdateCardOutlines();
     }
@@ -157,7 +174,10 @@ public sealed class BattleController : IState
     private void Untarget(BeastEntry beast)
     {
         if (!Table.TryGetValue(beast, out var view))
+        {
             return;
+        }
+
         TutorialManager.Instance.UnregisterElement(view.Object);
         foreach (var target in view.Object.Components.OfType<ControlTarget>())
         {

@@ -34,22 +34,35 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
     public void SetVisible(bool visible)
     {
         if (visible)
+        {
             CanvasController.Instance.ActivateCanvases();
+        }
         else
+        {
             CanvasController.Instance.DeactivateCanvases();
+        }
+
         BattleSystemDebug.LogFormat("BattleSystemControl: SetVisible called! visible={0}", visible);
         PopupCanvas.Enabled = BattlegroundCanvas.Enabled = visible;
 
         if (App.IsEditor && visible)
+        {
             editorButtonView.Activate(OnEditorButtonClicked);
+        }
         else
+        {
             editorButtonView.DeActivate();
+        }
 
         // The panel pauses the turn, which a second player would have to sit through.
         if (Battle.RewardType == eBattleType.PVP)
+        {
             infoPanelView.Deactivate();
+        }
         else
+        {
             infoPanelView.Activate();
+        }
     }
 
     public void EnableBattlegroundInput(bool isActive) => BattlegroundRaycaster.BlocksRaycasts = isActive;
@@ -58,7 +71,9 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
     {
         BattleSystemDebug.LogError(win ? "editor button: WIN" : "editor button: LOOSE");
         if ((win ? Battle.GetOpponent() : Battle.GetLocalPlayer()) is { } loser)
+        {
             BattleEventSystem.CallEvent(eDuelistAction.SURRENDER, loser);
+        }
     }
 
     public void Reset()
@@ -111,6 +126,8 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
         yield return Wait.While(() => Battle.IsMoveUnresolved);
         EndTurnHighlight.SetActive(false);
         if (IsOutOfMoves())
+        {
             Battle.ForceEndTurn_OwnerID(turnNumber);
+        }
     }
 }

@@ -18,6 +18,8 @@ public sealed class CanvasController : SceneSingleton<CanvasController>
     {
         camera.SetActive(on);
         foreach (var canvas in canvases)
+        {
             canvas.Enabled = on;
+        }
     }
 }

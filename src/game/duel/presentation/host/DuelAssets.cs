@@ -31,7 +31,9 @@ public static class DuelAssets
     public static void Wear(this Graphic graphic, string materialPath)
     {
         if (Resources.Load<FlatMaterial>(materialPath) is { } material)
+        {
             (graphic.Color, graphic.Additive) = material;
+        }
     }
 
     public static string Figure(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -25,7 +25,9 @@ public sealed class EveryDuel : IResetable
     public void Reset()
     {
         if (owner.IsAlive())
+        {
             service.Reset();
+        }
     }
 
     private void Renew()

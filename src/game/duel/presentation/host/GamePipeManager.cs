@@ -39,7 +39,10 @@ public sealed class GamePipeManager : IResetable
         preMulliganHand.Clear();
         initialBeasts.Clear();
         if (surrenderPopUp.IsAlive())
+        {
             surrenderPopUp.ClosePopUp();
+        }
+
         Panel.OnSurrenderButtonClick = Panel.OnCaptureButtonClick = null;
         BattleSystemDebug.Log("GamePipeManager.Reset");
     }
@@ -70,7 +73,10 @@ public sealed class GamePipeManager : IResetable
     private static void Surrender(Duelist? local)
     {
         if (local != Battle.GetLocalPlayer())
+        {
             return;
+        }
+
         local?.Surrender();
         Panel.OnSurrenderButtonClick = null;
     }
@@ -87,7 +93,9 @@ public sealed class GamePipeManager : IResetable
     private void OnDrawCard(BattleSystemEventArgs args)
     {
         if (args.ContentAs<Duelist.CardEventArgs>() is { IsLocalPlayer: true } draw)
+        {
             preMulliganHand.Add(draw.Card);
+        }
     }
 
     private void OnPlayBeast(BattleSystemEventArgs args) => initialBeasts.Add(args.ContentAs<Duelist.CardPlayEventArgs>());
@@ -96,7 +104,9 @@ public sealed class GamePipeManager : IResetable
     {
         ShowOpponent();
         if (args.ContentAs<MulliganManager>() is { IsLocalPlayer: true } mulligan)
+        {
             BattlePopupController.Instance.StartBattle(() => OnMulliganBegan(mulligan));
+        }
     }
 
     private void OnMulliganBegan(MulliganManager mulligan)
@@ -104,7 +114,9 @@ public sealed class GamePipeManager : IResetable
         BattleEventSystem.RemoveListener(eDuelistAction.DRAW_CARD, OnDrawCard);
         Action<Dictionary<CardEntry, CardView>> onEnd = OnMulliganEnd;
         if (mulligan.IsMulliganActive)
+        {
             stateMachine.GoToState<MulliganController>([onEnd, mulligan, preMulliganHand]);
+        }
     }
 
     private void OnMulliganEnd(Dictionary<CardEntry, CardView> hand)

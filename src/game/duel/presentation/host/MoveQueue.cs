@@ -15,7 +15,10 @@ public sealed class MoveQueue
     {
         moves.Enqueue(move);
         if (!Battle.IsLocalPlayerTurn())
+        {
             moves.Clear();
+        }
+
         Exec();
     }
 
@@ -24,7 +27,10 @@ public sealed class MoveQueue
         while (!Battle.IsMoveUnresolved && moves.TryDequeue(out var move))
         {
             if (Battle.GetLocalPlayer() is not { CanMove: true } local || CardsControlService.Instance.OwesDiscard)
+            {
                 continue;
+            }
+
             move(local);
             Battle.OnUserNoAction();
         }

@@ -6,6 +6,8 @@ public sealed class RaycastTest : Component
     protected override void Update()
     {
         if (Input.WasPressed(MouseButton.Left) && UiTree.HitTest(Input.PointerPosition) is { } hit)
+        {
             Log.Info($"Root Element: {hit.Name} \n Parent Element: {hit.Parent?.Name}");
+        }
     }
 }

@@ -27,7 +27,10 @@ public sealed class SpriteData : PresentationAssetSingleton<SpriteData>
     {
         var found = sprites.Find(sprite => sprite.Name.Contains(key, StringComparison.OrdinalIgnoreCase));
         if (found is null)
+        {
             BattleSystemDebug.LogError($"{missing}\"{key}\"!");
+        }
+
         return found;
     }
 }

@@ -9,7 +9,9 @@ public sealed class StateMachine
     public void RegisterState(IState stateInstance)
     {
         if (!states.Contains(stateInstance))
+        {
             states.Add(stateInstance);
+        }
     }
 
     public void GoToState<T>(object[] parameters) where T : IState => GoToState(typeof(T), parameters);
@@ -18,7 +20,10 @@ public sealed class StateMachine
     public void GoToState(Type targetType, object[] parameters)
     {
         if (currentState?.GetType() == targetType || states.Find(state => state.GetType() == targetType) is not { } next)
+        {
             return;
+        }
+
         LeaveState();
         currentState = next;
         next.OnEnter(parameters);

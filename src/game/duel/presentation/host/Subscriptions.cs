@@ -14,7 +14,10 @@ public sealed class Subscriptions
     public void Clear()
     {
         foreach (var (key, listener) in added)
+        {
             BattleEventSystem.RemoveListener(key, listener);
+        }
+
         added.Clear();
     }
 }

@@ -55,7 +55,10 @@ public sealed class DiscardController : IResetable
     public void OnCardLimit(BattleSystemEventArgs args)
     {
         if (!Demand(args.ContentAs<Duelist>(), EndDiscard))
+        {
             return;
+        }
+
         activeTimer = true;
         Open(new Handlers(OnCardClick, OnDoneClick), OverLimit.Format(curCards - maxCards));
         Screen.doneButton.Interactable = false;
@@ -64,7 +67,10 @@ public sealed class DiscardController : IResetable
     public void OnCardReplacement(BattleSystemEventArgs args)
     {
         if (!Demand(args.ContentAs<Duelist>(), EndDiscardReplace))
+        {
             return;
+        }
+
         cardDiscardCount = 0;
         // The screen covers the board, so it waits for the beast's choice; ending the turn meanwhile would dodge the price.
         PlayerView.Instance.endTurnButton.Interactable = false;
@@ -83,7 +89,10 @@ public sealed class DiscardController : IResetable
     private bool Demand(Duelist owner, Action<BattleSystemEventArgs?> onNextTurn)
     {
         if (!owner.IsLocalPlayer)
+        {
             return false;
+        }
+
         // The turn can run out on the replacement screen with the hand still over its limit.
         TakeDown();
         duelist = owner;
@@ -94,7 +103,9 @@ public sealed class DiscardController : IResetable
     private void OpenReplacementIfBoardIsFree()
     {
         if (!IsOpen && !BattleManager.Instance.IsEnding && duelist?.GetBeastChoosingTarget() is null)
+        {
             Open(new Handlers(OnCardClickReplace, OnDoneClickReplace), ForReplacement);
+        }
     }
 
     private void Open(Handlers handlers, string instruction)
@@ -134,16 +145,24 @@ public sealed class DiscardController : IResetable
     private void Toggle(CardView view, bool mayMark)
     {
         if (hand.FirstOrDefault(pair => pair.Value == view).Key is not { } card)
+        {
             return;
+        }
+
         if (!discardedCards.Remove(card) && mayMark)
+        {
             discardedCards.Add(card);
+        }
+
         view.Tint(discardedCards.Contains(card), CardView.MarkedOpacity);
     }
 
     private void OnDoneClick()
     {
         if (curCards == maxCards)
+        {
             DiscardMarked();
+        }
     }
 
     private void OnDoneClickReplace()
@@ -151,7 +170,10 @@ public sealed class DiscardController : IResetable
         if (cardDiscardCount < Duelist.HighCardDiscards)
         {
             for (var i = 0; i < Duelist.HighCardDiscards; i++)
+            {
                 duelist?.RandomDiscard();
+            }
+
             Log.Info("need 2 cards");
         }
 
@@ -161,11 +183,16 @@ public sealed class DiscardController : IResetable
     private void DiscardMarked()
     {
         if (duelist is not { } owner)
+        {
             return;
+        }
+
         discardedCards.ForEach(owner.DiscardCard);
         discardedCards.Clear();
         if (owner.Hand.Validate())
+        {
             DiscardDone(owner);
+        }
     }
 
     private void DiscardDone(Duelist owner)
@@ -185,12 +212,18 @@ public sealed class DiscardController : IResetable
     private void TakeDown()
     {
         if (!IsOwed)
+        {
             return;
+        }
+
         (duelist, activeTimer) = (null, false);
         subscriptions.Clear();
         PlayerView.Instance.endTurnButton.Interactable = true;
         if (open is not { } handlers)
+        {
             return;
+        }
+
         open = null;
         discardedCards.ForEach(card => hand.GetValueOrDefault(card)?.Tint(false, CardView.MarkedOpacity));
         discardedCards.Clear();

@@ -53,7 +53,10 @@ public sealed class MulliganController : IState
         Screen.RemoveDoneButtonListener(OnDoneButtonClicked);
         HandView.Instance.onCardClick -= OnCardClick;
         foreach (var view in hand.Values)
+        {
             view.Tint(false, CardView.MarkedOpacity);
+        }
+
         subscriptions.Clear();
         mulliganEnd = null;
     }
@@ -71,7 +74,10 @@ public sealed class MulliganController : IState
     private void OnChooseStart()
     {
         if (!localMulliganManager.IsChooseOn || !IsUndecided)
+        {
             return;
+        }
+
         Screen.ActivateDoneButton(true);
         Screen.ActivateAwaitingLabel(false);
         Screen.ActivateChooseStartLabel(true);
@@ -81,7 +87,10 @@ public sealed class MulliganController : IState
     private void OnCardClick(CardView view)
     {
         if (!IsUndecided || hand.FirstOrDefault(pair => pair.Value == view).Key is not { } card)
+        {
             return;
+        }
+
         view.Tint(!localMulliganManager.IsItemMarked(card), CardView.MarkedOpacity);
         localMulliganManager.OnItemMarked(card);
     }
@@ -96,7 +105,10 @@ public sealed class MulliganController : IState
     private void OnRemoveCard(BattleSystemEventArgs args)
     {
         if (!hand.Remove(args.ContentAs<Duelist.CardEventArgs>().Card, out var view))
+        {
             return;
+        }
+
         TutorialManager.Instance.UnregisterElement(view.Object);
         HandView.Instance.ReturnToDeck(view);
     }
@@ -104,20 +116,26 @@ public sealed class MulliganController : IState
     private void OnDrawCard(BattleSystemEventArgs args)
     {
         if (args.ContentAs<Duelist.CardEventArgs>() is { IsLocalPlayer: true } draw)
+        {
             HandView.Instance.StartRoutine(EffectController.InvokeWithDelay(RedrawDelay, () => DrawCard(draw.Card)));
+        }
     }
 
     private void OnReshufle(BattleSystemEventArgs args)
     {
         SoundManager.Instance.PlayFX("Sounds/Shuffle");
         if (!localMulliganManager.IsAnyItemMarked())
+        {
             localMulliganManager.End();
+        }
     }
 
     private void OnMulliganEnd(BattleSystemEventArgs args)
     {
         if (args.Content == localMulliganManager)
+        {
             mulliganEnd?.Invoke(hand);
+        }
     }
 
     // Each slide takes over from the one before, so only the last new card ends the mulligan.

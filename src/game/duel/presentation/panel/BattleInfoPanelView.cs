@@ -27,13 +27,18 @@ public sealed class BattleInfoPanelView : Component
         openInfoPanelButton.Interactable = IsOwnTurn;
         // A turn without moves ends by itself, and the panel would hide the opponent's.
         if (infoPanel.ActiveSelf && !IsOwnTurn)
+        {
             infoPanel.SetActive(false);
+        }
     }
 
     private void Show(bool shown)
     {
         if (!IsOwnTurn)
+        {
             return;
+        }
+
         infoPanel.SetActive(shown);
         Battle.CurrentTurn.SetPause(shown);
     }

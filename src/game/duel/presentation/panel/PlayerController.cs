@@ -64,7 +64,9 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     {
         var isOwn = args?.Content is not Duelist.CardPlayEventArgs { IsLocalPlayer: false };
         if (isOwn && Battle.GetLocalPlayer() is { } local)
+        {
             View.SetManaAmount(DuelAssets.Figure(local.ManaPoints));
+        }
     }
 
     public void Reset()
@@ -89,12 +91,21 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
         // The short phases between two turns would only flash a clock at zero.
         var turn = Battle.CurrentTurn;
         if (turn.CurrentPhase != eTurnPhase.MAIN || Battle.IsTutorial)
+        {
             return;
+        }
+
         View.SetTimer(turn.TimeLeft);
         if (turn.TimeLeft > RopeCounts)
+        {
             return;
+        }
+
         if (!ShowRope)
+        {
             LightRope();
+        }
+
         View.rope.FillAmount = Maths.MoveTowards(View.rope.FillAmount, turn.TimeLeft / (RopeCounts + 1f), Clock.DeltaTime / 20);
     }
 
@@ -111,7 +122,10 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     private static void OnUserAction(BattleSystemEventArgs args)
     {
         if (Battle.GetCurrentPlayer() is not { } owner)
+        {
             return;
+        }
+
         // Before its MAIN phase a side can do nothing yet, which is not the same as having nothing left to do.
         var canDo = owner.CanDoSomething() || Battle.CurrentTurn.CurrentPhase < eTurnPhase.MAIN;
         View.SetEndTurnButton(canDo, owner.CanCastSomething(), enemy: !owner.IsLocalPlayer);
@@ -121,7 +135,9 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     {
         ShowRope = true;
         if (Battle.IsLocalPlayerTurn())
+        {
             SoundManager.Instance.PlayFX("Sounds/Duel/timer_warning");
+        }
     }
 
     private void OnTurnMain(BattleSystemEventArgs args)

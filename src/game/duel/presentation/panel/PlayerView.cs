@@ -51,7 +51,10 @@ public sealed class PlayerView : SceneSingleton<PlayerView>
         (EndTurnImage.Sprite, EndTurnText.Color) = enemy ? EnemyTurnLook : canDo ? MovesLeftLook : NoMoveLook;
         EndTurnText.Value = enemy ? LocalizationKeys.EnemyTurnBtn : LocalizationKeys.EndTurnBtn;
         if (!enemy)
+        {
             ManaOutlineImage.Object.SetActive(canCast);
+        }
+
         TurnSigns.Own.SetActive(!enemy);
         TurnSigns.Enemy.SetActive(enemy);
     }

@@ -52,10 +52,16 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     protected override void Update()
     {
         if (BattleManager.Instance.Winner is not { } winner)
+        {
             return;
+        }
+
         var outcome = winner.IsLocalPlayer ? victory : defeat;
         if (target == outcome)
+        {
             return;
+        }
+
         HideAnnouncements();
         target = outcome;
         outcome.TweenScale(1, 0.25f).Ease(Ease.BackOut).Key(this, Showing);

@@ -29,13 +29,17 @@ internal sealed class ActionRelay(Duelist local, Action<eActionType, string?> se
     private void SendIf(bool isLocal, eActionType type)
     {
         if (isLocal)
+        {
             send(type, null);
+        }
     }
 
     private void SendCard(eActionType type, CardEntry card, SlotInfo[] slots, bool noCheck)
     {
         if (card.OwnerID == local.PlayerId)
+        {
             send(type, ActionJson.Write(new PlayCardInfo(card.OwnerID, card.ItemInstanceID, slots, noCheck)));
+        }
     }
 
     private void SendTargets(eActionType type, Duelist.CardPlayEventArgs play) =>
@@ -58,7 +62,9 @@ internal sealed class ActionRelay(Duelist local, Action<eActionType, string?> se
     private void OnPlayBeast(BattleSystemEventArgs args)
     {
         if (args.Content is Duelist.CardPlayEventArgs { SyncOn: true } play)
+        {
             SendCard(eActionType.PlayBeast, play.Entry, [new SlotInfo(play.Entry.OwnerID, play.BeastSlot)], play.NoCheck);
+        }
     }
 
     private void OnBeastEffect(BattleSystemEventArgs args) =>
@@ -67,7 +73,9 @@ internal sealed class ActionRelay(Duelist local, Action<eActionType, string?> se
     private void OnEndMulligan(BattleSystemEventArgs args)
     {
         if (args.Content == local.MulliganManager)
+        {
             send(eActionType.EndMulligan, ActionJson.Write(local.MulliganManager.MarkedItemsIndex));
+        }
     }
 
     private void OnEndCleanup(BattleSystemEventArgs args) => send(eActionType.EndCleanup, null);

@@ -29,7 +29,10 @@ internal sealed class ActionReplay(Duelist peer)
     public bool CanTake(eActionType type)
     {
         if (Battle.GetState() is eBattleState.WAITING_FOR_PLAYER or eBattleState.INIT || Battle.IsMoveUnresolved)
+        {
             return false;
+        }
+
         return Battle.IsEnding || type switch
         {
             eActionType.EndMulligan => IsMulliganDue,
@@ -46,7 +49,10 @@ internal sealed class ActionReplay(Duelist peer)
     {
         // The deciding move may still have drawn cards.
         if (Battle.IsEnding && action.Type != eActionType.DrawCard)
+        {
             return;
+        }
+
         try
         {
             Apply(action);
@@ -60,7 +66,9 @@ internal sealed class ActionReplay(Duelist peer)
     private static void Require([DoesNotReturnIf(false)] bool holds, string fault)
     {
         if (!holds)
+        {
             throw new InvalidDataException(fault);
+        }
     }
 
     private static bool IsSlot(int index) => index is >= 0 and < ZonePlay.MAX_BEAST_COUNT;
@@ -171,7 +179,9 @@ internal sealed class ActionReplay(Duelist peer)
             : peer.PlayCard(beast, null, slot, info.NoCheck);
         Require(played, "The rules refuse the play.");
         if (replaces && beast.Manacost >= Duelist.HighCardCost)
+        {
             (highCardTurn, discardsOwed) = (Battle.CurrentTurn.TurnNum, Duelist.HighCardDiscards);
+        }
     }
 
     private void Attack(Duelist.AttackArgs slots)
@@ -186,7 +196,10 @@ internal sealed class ActionReplay(Duelist peer)
     private void EndTargetSelection(PlayCardInfo info)
     {
         if (peer.Play.Beasts.Find(beast => beast.IsChoosingTarget && info.Names(beast)) is not { } waiting)
+        {
             return;
+        }
+
         var targets = TargetsOf(info);
         Require(MayAim(waiting, targets), "The beast cannot have these targets.");
         waiting.EndTargetSelection(targets);
@@ -196,6 +209,8 @@ internal sealed class ActionReplay(Duelist peer)
     {
         var hasPaid = IsPayingForHighCard && (discardsOwed <= 0 || peer.Hand.Cards.Count == 0);
         if ((IsCleaningUp || hasPaid) && peer.Hand.Validate())
+        {
             Battle.NextTurn();
+        }
     }
 }

@@ -23,7 +23,10 @@ public static class BattleSystemPhotonCustoms
         var (id, json) = (Encoding.ASCII.GetBytes(action.PlayerID ?? ""), Encoding.ASCII.GetBytes(action.JSON ?? ""));
         var length = checked((short)(HeaderLength + id.Length + json.Length));
         foreach (var value in (ReadOnlySpan<int>)[action.Number, (int)action.Type, id.Length, json.Length])
+        {
             WriteInt(output, value);
+        }
+
         output.Write(id);
         output.Write(json);
         return length;
@@ -33,10 +36,16 @@ public static class BattleSystemPhotonCustoms
     public static ActionInfo DeserializeActionInfo(Stream input, short length)
     {
         if (length < HeaderLength)
+        {
             throw new InvalidDataException("The record is shorter than its header.");
+        }
+
         var (number, type, idLength, jsonLength) = (ReadInt(input), ReadInt(input), ReadInt(input), ReadInt(input));
         if (idLength < 0 || jsonLength < 0 || (long)HeaderLength + idLength + jsonLength != length)
+        {
             throw new InvalidDataException("The record's lengths do not add up to its size.");
+        }
+
         return new ActionInfo(number, (eActionType)type, ReadText(input, idLength), ReadText(input, jsonLength) ?? "");
     }
 

@@ -57,9 +57,13 @@ public sealed class Connection : RoomCallbacks, IResetable
     public void Connect()
     {
         if (Rooms.IsConnected)
+        {
             Rooms.JoinRandomRoom(roomOptions);
+        }
         else
+        {
             Rooms.Connect(Version);
+        }
     }
 
     public void Reset()
@@ -72,7 +76,10 @@ public sealed class Connection : RoomCallbacks, IResetable
     public void Cancel()
     {
         if (!IsSearching)
+        {
             return;
+        }
+
         Reset();
         Battle.Cancel();
     }
@@ -83,16 +90,23 @@ public sealed class Connection : RoomCallbacks, IResetable
     public void BringInComputer()
     {
         if (bot is not { } computer || LocalPlayerData is not { } local)
+        {
             return;
+        }
+
         EndSearch();
         SetMatchingState(eMatchingState.FOUND);
         multiplayerManager.Disconnect();
 
         // The local side is seated on entering a room, which may not have happened.
         if (Battle.Players.Count == 0)
+        {
             Battle.AddPlayersOrCancel(local, computer);
+        }
         else if (Battle.AddPlayer(computer, isHuman: false, isLocalPlayer: false, 0) is null)
+        {
             Battle.Cancel();
+        }
     }
 
     protected override void Awake()
@@ -104,7 +118,10 @@ public sealed class Connection : RoomCallbacks, IResetable
     protected override void Update()
     {
         if (!IsSearching)
+        {
             return;
+        }
+
         matchingTimer.Tick(Clock.RealDeltaTime);
         networkInfo.UpdateTime(fakeFoundTime + Math.Max(0, matchingTimer.TimeLeft));
     }
@@ -114,7 +131,9 @@ public sealed class Connection : RoomCallbacks, IResetable
         base.OnDestroy();
         ResetManager.Shared.UnregisterResetable(this);
         if (instance == this)
+        {
             instance = null;
+        }
     }
 
     protected override void OnConnectedToMaster()
@@ -135,7 +154,10 @@ public sealed class Connection : RoomCallbacks, IResetable
     {
         // The one who joins counts down as well: the room's creator may never say a word.
         if (matchingState == eMatchingState.WAITING)
+        {
             StartCountdown();
+        }
+
         ShowStatus("PVP_STATUS_JOINED");
     }
 

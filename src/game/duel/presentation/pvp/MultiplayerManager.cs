@@ -67,12 +67,19 @@ public sealed class MultiplayerManager : RoomCallbacks
     protected override void Update()
     {
         if (watch is null)
+        {
             return;
+        }
+
         watch.Tick(Clock.DeltaTime);
         if (watch.HasRunOut || copy is { IsRefused: true })
+        {
             Settle(Dropout.Peer);
+        }
         else if (dropout != Dropout.Nobody && HasCaughtUp)
+        {
             Settle(dropout);
+        }
     }
 
     protected override void OnDestroy()
@@ -84,9 +91,13 @@ public sealed class MultiplayerManager : RoomCallbacks
     protected override void OnJoinedRoom()
     {
         if (duelistPrefab is null)
+        {
             Log.Warning("MultiplayerManager: there is no template for the networked duelist.");
+        }
         else
+        {
             Rooms.Instantiate(TemplateName);
+        }
     }
 
     protected override void OnObjectCreated(NetworkObject created)
@@ -94,7 +105,9 @@ public sealed class MultiplayerManager : RoomCallbacks
         // One duelist for each side, however many objects the peer makes.
         ref var seat = ref created.IsMine ? ref own : ref copy;
         if (seat is null && created.Template == TemplateName && duelistPrefab is not null)
+        {
             seat = World.Add(duelistPrefab().Set(duelist => duelist.View = created), this);
+        }
     }
 
     protected override void OnLeftRoom()
@@ -116,7 +129,9 @@ public sealed class MultiplayerManager : RoomCallbacks
     protected override void OnDisconnected(DisconnectCause cause)
     {
         if (cause != DisconnectCause.Requested)
+        {
             Note(Dropout.LocalPlayer);
+        }
     }
 
     private static void Remove(ref PhotonDuelist? duelist)
@@ -131,9 +146,13 @@ public sealed class MultiplayerManager : RoomCallbacks
     private void Settle(Dropout who)
     {
         if (Battle.Players.Count < 2)
+        {
             Connection.Instance.BringInComputer();
+        }
         else if (Battle.GetState() != eBattleState.WAITING_FOR_PLAYER)
+        {
             Forfeit(who);
+        }
     }
 
     // A lost connection is a loss, as the peer sees it too; otherwise pulling the cable would save any duel.

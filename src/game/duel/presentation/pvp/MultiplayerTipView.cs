@@ -17,7 +17,9 @@ public sealed class MultiplayerTipView : Component
     protected override void OnEnable()
     {
         if (amountTips > 0)
+        {
             StartRoutine(ShowTips());
+        }
     }
 
     private IEnumerator ShowTips()
@@ -34,7 +36,9 @@ public sealed class MultiplayerTipView : Component
     {
         int tip;
         do
+        {
             tip = Rng.Range(1, amountTips + 1);
+        }
         while (tip == previousTipIndex && amountTips > 1);
         return tip;
     }

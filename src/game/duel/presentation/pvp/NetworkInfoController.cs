@@ -26,7 +26,9 @@ public sealed class NetworkInfoController : Component
     public void UpdateTime(int seconds)
     {
         if (seconds != shownSeconds)
+        {
             timerInfo.Value = $"00:{shownSeconds = seconds:D2}";
+        }
     }
 
     private static string Format(string key, string value) =>

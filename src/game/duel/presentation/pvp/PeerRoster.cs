@@ -27,15 +27,30 @@ internal static class PeerRoster
     {
         var deck = roster.Deck;
         if (roster.PlayerId != senderID || roster.PlayerId == "" || roster.PlayerId == BattleManager.Instance.LocalPlayerID)
+        {
             return "Its player id is empty, ours or not its sender's.";
+        }
+
         if (roster.Name.Length > LongestName)
+        {
             return "Its name is too long.";
+        }
+
         if (roster.StartCard is null || deck.Count == 0)
+        {
             return "It lacks a starting beast or a deck.";
+        }
+
         if (deck.Count != roster.SeriaDeck?.Count)
+        {
             return "It has unknown cards.";
+        }
+
         if (deck.Count > PlayerDeck.MAX_CARD_IN_DECK)
+        {
             return "It has too many cards.";
+        }
+
         var instanceIds = deck.Append(roster.StartCard).Select(card => card.ItemInstanceID);
         return instanceIds.Distinct().Count() > deck.Count ? null : "It repeats an instance id.";
     }

@@ -37,7 +37,10 @@ public sealed class PhotonDuelist : Component
     {
         playerData = data;
         if (Battle.AddPlayer(data, isHuman: true, isLocalPlayer: true, View.OwnerId) is not { } duelist)
+        {
             return;
+        }
+
         SendInitInfo();
         Request();
         relay = new ActionRelay(duelist, AddAction);
@@ -54,11 +57,17 @@ public sealed class PhotonDuelist : Component
     public void ProcessAction(ActionInfo action)
     {
         if (action.Type == eActionType.Request && ++requests <= MostRequests)
+        {
             localDuelist?.SendInitInfo();
+        }
         else if (action.Type == eActionType.Init && playerData is null)
+        {
             Seat(action);
+        }
         else if (IsMove(action))
+        {
             replay?.Replay(action);
+        }
     }
 
     /// <summary>Stops relaying and replaying.</summary>
@@ -68,14 +77,19 @@ public sealed class PhotonDuelist : Component
         relay = null;
         recievedActions.Clear();
         if (localDuelist == this)
+        {
             localDuelist = null;
+        }
     }
 
     protected override void Awake()
     {
         View.StreamCallback = OnStream;
         if (!View.IsMine || Connection.LocalPlayerData is not { } roster)
+        {
             return;
+        }
+
         localDuelist = this;
         Init(roster);
     }
@@ -83,7 +97,9 @@ public sealed class PhotonDuelist : Component
     protected override void Update()
     {
         while (recievedActions.TryPeek(out var next) && (!IsMove(next) || replay?.CanTake(next.Type) == true))
+        {
             ProcessAction(recievedActions.Dequeue());
+        }
     }
 
     protected override void OnDestroy() => Reset();
@@ -102,7 +118,9 @@ public sealed class PhotonDuelist : Component
         while (!stream.IsWriting && stream.Count > 0)
         {
             if (stream.ReceiveNext() is ActionInfo action && !IsRefused)
+            {
                 Receive(action);
+            }
         }
     }
 
@@ -111,7 +129,9 @@ public sealed class PhotonDuelist : Component
         BattleSystemDebug.LogFormat("RECIEVE <{0}> {1} - {2}", action.Number, action.PlayerID, action.Type);
         recievedActions.Enqueue(action);
         if (recievedActions.Count > MostWaitingRecords)
+        {
             Refuse();
+        }
     }
 
     private void Seat(ActionInfo init)

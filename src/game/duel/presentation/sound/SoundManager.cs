@@ -26,7 +26,10 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public void StopBattleSound()
     {
         foreach (var source in this.GetAllInChildren<AudioSource>())
+        {
             Dismiss(source);
+        }
+
         sfx.Clear();
         music.Clear();
     }
@@ -63,11 +66,17 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     {
         var holder = permanent ? Object : World.Add(new SceneObject("Audio: " + clip.Name), this);
         if (!permanent)
+        {
             holder.Transform.Position = position;
+        }
+
         var source = holder.Add(new AudioSource { Clip = clip, Mute = mute, Volume = volume, Pitch = pitch, Loop = doLoop });
         source.Play();
         if (!doLoop && !cache)
+        {
             source.Invoke(() => Dismiss(source), clip.Length);
+        }
+
         return source;
     }
 
@@ -86,7 +95,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         var source = Holding(music, clip);
         source?.Resume();
         if (source is { IsPlaying: false })
+        {
             source.Play();
+        }
     }
 
     public void RemoveSource(string audioAsset) => RemoveSource(GetClip(audioAsset));
@@ -123,8 +134,12 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     {
         source.Stop();
         if (source.Object == Object)
+        {
             source.DestroyComponent();
+        }
         else
+        {
             source.Object.Destroy();
+        }
     }
 }

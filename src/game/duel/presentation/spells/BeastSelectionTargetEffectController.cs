@@ -46,7 +46,9 @@ public sealed class BeastSelectionTargetEffectController(CreatureView view, Drag
         StopAiming();
         var battle = BattleManager.Instance;
         if (battle.AcceptsMoves && entry.EndTargetSelection(targets))
+        {
             battle.OnUserNoAction();
+        }
     }
 
     private void Skip() => EndTargetSelection(null);
@@ -65,7 +67,10 @@ public sealed class BeastSelectionTargetEffectController(CreatureView view, Drag
     private void StopAiming()
     {
         if (isAiming)
+        {
             Arrow.ShowArrow(false);
+        }
+
         isAiming = false;
         Hover(null);
     }
@@ -80,7 +85,10 @@ public sealed class BeastSelectionTargetEffectController(CreatureView view, Drag
     private void CloseIfSettled(BattleSystemEventArgs args)
     {
         if (!isOpen || entry.IsChoosingTarget)
+        {
             return;
+        }
+
         isOpen = false;
         StopAiming();
         subscriptions.Clear();

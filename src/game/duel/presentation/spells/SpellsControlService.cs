@@ -60,10 +60,15 @@ public sealed class SpellsControlService : IResetable
     public void OnSpellDragged(Vector2 position)
     {
         if (currentItem is null)
+        {
             return;
+        }
+
         currentDist = position.Y / Display.Size.Y;
         if (IsUntargeted(currentItem))
+        {
             return;
+        }
 
         var (arrow, aims) = (ArrowPointerView.Instance, currentDist >= castTreshold);
         currentItemView?.Tint(aims, 0);
@@ -75,7 +80,10 @@ public sealed class SpellsControlService : IResetable
     public void SelectBeast(ControlTarget controlTarget, bool select)
     {
         if (currentItem is null || !TestTarget(controlTarget, currentItem.TargetsTypesOnPlay))
+        {
             return;
+        }
+
         ResetTargetSlection();
         lastFocus = select ? controlTarget.Get<CreatureView>() : null;
         lastFocus?.SizeIn();
@@ -84,36 +92,51 @@ public sealed class SpellsControlService : IResetable
     public void OnSpellDragAndDroped(ControlTarget target)
     {
         if (currentItem is { } item && IsUntargeted(item))
+        {
             CastNotargetSpell();
+        }
         else if (currentItem is not null && TestTarget(target, currentItem.TargetsTypesOnPlay))
+        {
             CastTargetSpell(target);
+        }
     }
 
     public void OnSpellDragEnded()
     {
         if (currentItem is not null && IsUntargeted(currentItem) && currentDist >= castTreshold)
+        {
             CastNotargetSpell();
+        }
+
         OnSpellReleased();
     }
 
     public void CastTargetSpell(ControlTarget target)
     {
         if (target.objectTag is not BeastEntry beast || currentItem is null || currentItemView is null)
+        {
             return;
+        }
+
         var cast = new TargetSpellCastArgs(currentItemView, currentItem, target);
         OnSpellReleased();
         BattleSystemControl.Instance.Moves.Make(local =>
         {
             castList.Add(cast);
             if (target.AreEventsIgnored || !beast.CanBeTarget() || !TryPlay(local, cast.item, [beast]))
+            {
                 castList.Remove(cast);
+            }
         });
     }
 
     public void CastNotargetSpell()
     {
         if (currentItem is not { } item)
+        {
             return;
+        }
+
         OnSpellReleased();
         BattleSystemControl.Instance.Moves.Make(local => TryPlay(local, item, null));
     }
@@ -126,7 +149,10 @@ public sealed class SpellsControlService : IResetable
     public void OnSpellReleased()
     {
         if (currentItem is null)
+        {
             return;
+        }
+
         ResetTargetSlection();
         ArrowPointerView.Instance.ShowArrow(false);
         currentItemView?.Tint(false, CardView.MarkedOpacity);
@@ -152,7 +178,10 @@ public sealed class SpellsControlService : IResetable
     private static bool TryPlay(Duelist local, ItemEntry item, List<CardEntry>? targets)
     {
         if (!local.Hand.Cards.Contains(item) || !local.PlayCard(item, targets))
+        {
             return false;
+        }
+
         Services.Instance.AnalyticsManager.OnSpellCasted(item.ItemId);
         return true;
     }
@@ -162,7 +191,9 @@ public sealed class SpellsControlService : IResetable
         var play = args.ContentAs<Duelist.CardPlayEventArgs>();
         var item = (ItemEntry)play.Entry;
         if (!play.IsLocalPlayer)
+        {
             PopupView.Instance.ShowEnemyItem(item);
+        }
 
         if (IsUntargeted(item) || play.Targets is not [BeastEntry target, ..])
         {

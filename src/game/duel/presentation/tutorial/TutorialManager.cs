@@ -38,7 +38,10 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     public void SetStep(string? id)
     {
         if (Array.Find(data.steps, step => step.id == id) is not { } found)
+        {
             return;
+        }
+
         found.Init();
         currentStep = found;
         OnStep?.Invoke();
@@ -60,7 +63,10 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     public bool Check()
     {
         if (currentStep?.Check() != true)
+        {
             return false;
+        }
+
         StartRoutine(Leave(currentStep));
         return true;
     }
@@ -70,8 +76,11 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     {
         cached.RemoveAll(element => element.IsDestroyed);
         if (force_recache || cached.Count == 0)
+        {
             cached.AddRange(
                 [.. World.Roots.SelectMany(root => root.GetAllInChildren<TutorialActiveElement>(true)).Except(cached)]);
+        }
+
         return [.. cached];
     }
 
@@ -80,7 +89,9 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     public void Activate(bool active)
     {
         foreach (var element in GetAllTutorialElements(false).Where(element => element.system))
+        {
             element.Object.SetActive(active);
+        }
     }
 
     public void SendBackAll() => cached.ForEach(element => element.SendBack());

@@ -22,7 +22,10 @@ public sealed class TutorialPointer : Component
         var isShown = stops.Length > 0 && Array.TrueForAll(stops, stop => stop.IsAlive()) && !Input.IsHeld(MouseButton.Left);
         this.Require<Image>().Enabled = isShown;
         if (!isShown)
+        {
             return;
+        }
+
         var share = (Clock.Time - startTime) / GestureSeconds % 1;
         var (from, to) = (stops[0].Transform.ScreenRect, stops[^1].Transform.ScreenRect);
         Transform.Position = (stops.Length == 1

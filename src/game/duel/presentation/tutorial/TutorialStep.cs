@@ -31,7 +31,10 @@ public sealed class TutorialStep
     {
         foreach (var element in TutorialManager.Instance.GetAllTutorialElements(forceElementRecache)
             .OrderBy(found => found.priority))
+        {
             Arrange(element);
+        }
+
         Initialized = true;
     }
 
@@ -42,7 +45,9 @@ public sealed class TutorialStep
         foreach (var element in TutorialManager.Instance.GetAllTutorialElements(false).OrderByDescending(found => found.priority))
         {
             if (activeElement.Contains(element.elementId))
+            {
                 element.SendBack();
+            }
         }
 
         Initialized = false;
@@ -61,13 +66,20 @@ public sealed class TutorialStep
         {
             element.SendForward();
             if (element.Get<CardView>() is not null)
+            {
                 CardsControlService.Instance.DisableOutlinesForTutorial(name);
+            }
         }
 
         if (showSystemElement.Contains(name))
+        {
             Reveal(element);
+        }
+
         if (hideSystemElement.Contains(name))
+        {
             element.Object.SetActive(false);
+        }
 
         foreach (var (_, key) in textSystemElement.Zip(text)
             .Where(pair => pair.First == name && !string.IsNullOrEmpty(pair.Second)))

@@ -22,7 +22,10 @@ public class FuzzTests(ITestOutputHelper output)
             var fuzzer = new Fuzzer(peer);
             var (duels, turns) = (0, 0);
             for (; fuzzer.Damaged < wanted; turns += Battle.CurrentTurn.TurnNum)
+            {
                 fuzzer.PlayDuel(seed: FirstSeed + duels++);
+            }
+
             summary.Add($"{fuzzer.Damaged} damaged records in {duels} duels of {turns} turns; {fuzzer.Plays} plays got through");
             Assert.True(fuzzer.Plays > 0);
         });
@@ -59,7 +62,9 @@ public class FuzzTests(ITestOutputHelper output)
             peer.Send(Records.Encode(init));
             Frames.Seconds(1);
             if (!Battle.IsPvP)
+            {
                 Battle.GetLocalPlayer()!.Surrender();
+            }
 
             // Records are held back while others wait, so that nearly all that are counted are also replayed.
             var copy = World.FindAll<PhotonDuelist>().Find(duelist => !duelist.View.IsMine);
@@ -68,7 +73,10 @@ public class FuzzTests(ITestOutputHelper output)
                 Assert.True(frame < LongestDuelFrames, $"Seed {seed} hangs.");
                 var isListening = copy is { IsDestroyed: false, IsDrained: true } && !Battle.IsEnding;
                 for (var burst = !isListening ? 0 : peer.Mirror.CanMove ? 5 : 1; burst > 0; burst--)
+                {
                     peer.Send(NextRecord());
+                }
+
                 hunter.Act();
                 Frames.Step();
             }
@@ -131,9 +139,14 @@ public class FuzzTests(ITestOutputHelper output)
         {
             var victim = Pick([.. Descendants(root)]);
             if (victim.Parent is JsonObject owner && Chance(25))
+            {
                 owner.Remove(victim.GetPropertyName());
+            }
             else
+            {
                 victim.ReplaceWith(JsonNode.Parse(Pick(OddValues)));
+            }
+
             return root.ToJsonString();
         }
 

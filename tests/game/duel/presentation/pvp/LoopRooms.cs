@@ -56,7 +56,10 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
     public void End(DisconnectCause cause)
     {
         if (!IsConnected)
+        {
             return;
+        }
+
         Write();
         outbox.Enqueue(null);
         (IsConnected, own, copy) = (false, null, null);
@@ -66,14 +69,21 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
     private void Tick(NetworkObject? session)
     {
         if (own is null || own != session)
+        {
             return;
+        }
+
         MainThread.Post(() => Tick(session));
         while (inbox.TryDequeue(out var bytes))
         {
             if (bytes is null)
+            {
                 PlayerLeft?.Invoke(peer);
+            }
             else if (Records.TryDecode(bytes) is { } action)
+            {
                 Read(action);
+            }
         }
 
         Write();
@@ -91,6 +101,8 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
         var stream = new RoomStream(isWriting: true);
         own?.StreamCallback?.Invoke(stream);
         while (stream.Count > 0)
+        {
             outbox.Enqueue(Records.Encode((ActionInfo)stream.ReceiveNext()));
+        }
     }
 }

@@ -57,7 +57,10 @@ public class MirrorTests(ITestOutputHelper output)
         {
             Assert.True(frame < LongestDuelFrames, $"Seed {seed} hangs.");
             if (frame == breakAt)
+            {
                 bob.Game.Do(() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost));
+            }
+
             ann.Deliver(bob, frame, random);
             bob.Deliver(ann, frame, random);
         }
@@ -110,9 +113,14 @@ public class MirrorTests(ITestOutputHelper output)
         public void Deliver(End to, int frame, Random random)
         {
             while (outbox.TryDequeue(out var record))
+            {
                 underWay.Enqueue((frame + random.Next(FramesPerSecond / 2 + 1), record));
+            }
+
             while (underWay.TryPeek(out var next) && next.Frame <= frame)
+            {
                 to.inbox.Enqueue(underWay.Dequeue().Record);
+            }
         }
 
         public void Dispose() => Game.Dispose();
@@ -133,7 +141,9 @@ public class MirrorTests(ITestOutputHelper output)
             void Count<T>(string what, BattleEventKey key, Func<T, bool> counts) => BattleEventSystem.AddListener(key, args =>
             {
                 if (Battle.IsLocalPlayerTurn() && counts(args.ContentAs<T>()))
+                {
                     seen.Add(what);
+                }
             });
         }
     }

@@ -232,7 +232,9 @@ public class PeerTests
     private static void Repeat(int times, Action action)
     {
         for (var i = 0; i < times; i++)
+        {
             action();
+        }
     }
 
     private static PlayerData Roster(int attack, params string[] cardIds)
@@ -241,7 +243,10 @@ public class PeerTests
         var starter = new BeastEntry(dog, Id, "starter", xp: 0, level: 1, attack, health: 30);
         var deck = cardIds.Select(id => StandaloneController.GetCardEntry(Id, id)!).ToList();
         foreach (var (index, card) in deck.Index())
+        {
             card.ItemInstanceID = $"{index}";
+        }
+
         return new PlayerData(Id, Id, 0, 0, 0, 1, starter, deck);
     }
 

@@ -34,14 +34,23 @@ internal sealed class RandomHunter(int seed)
     {
         var moment = (Battle.GetState(), Battle.CurrentTurn.TurnNum);
         if (Battle.GetLocalPlayer() is not { } me || Battle.IsEnding || moment == sleepsThrough || !Chance(25))
+        {
             return;
+        }
+
         var isChoosing = me.MulliganManager is { IsMulliganActive: true, IsChooseOn: true, IsConfirmed: false };
         if (isChoosing || CardsControlService.Instance.IsDiscarding)
+        {
             ChooseCards(moment);
+        }
         else if (me.CanMove && Chance(2))
+        {
             sleepsThrough = moment;
+        }
         else if (me.CanMove)
+        {
             Move(me);
+        }
     }
 
     private bool Chance(int percent) => random.Next(100) < percent;
@@ -51,13 +60,22 @@ internal sealed class RandomHunter(int seed)
     private void ChooseCards((eBattleState, int) moment)
     {
         if (MulliganView.Instance.doneButton is not { IsRunning: true } done || HandView.Instance.onCardClick is not { } click)
+        {
             return;
+        }
+
         if (Chance(3))
+        {
             sleepsThrough = moment;
+        }
         else if (done.IsUsable && Chance(35))
+        {
             done.OnClick.Invoke();
+        }
         else if (HandView.Instance.Object.GetAllInChildren<CardView>() is { Count: > 0 } cards)
+        {
             click(Pick(cards));
+        }
     }
 
     private void Move(Duelist me)
@@ -72,31 +90,50 @@ internal sealed class RandomHunter(int seed)
 
         // As on the duel screen, an owed discard leaves only the new beast's choice.
         if (CardsControlService.Instance.OwesDiscard)
+        {
             moves.Clear();
+        }
+
         if (me.GetBeastChoosingTarget() is { } waiting)
+        {
             moves.Add(() => waiting.EndTargetSelection(AnyTarget(waiting)));
+        }
 
         if (Battle.CurrentTurn.TurnNum > PatienceTurns)
+        {
             me.Surrender();
+        }
         else if (moves.Count > 0 && Chance(90))
+        {
             Pick(moves)();
+        }
 
         // Also straight after a move, while it is still in flight.
         if (moves.Count == 0 || Chance(12))
+        {
             me.EndTurn();
+        }
     }
 
     private void Play(Duelist me, CardEntry card)
     {
         var slot = random.Next(ZonePlay.MAX_BEAST_COUNT);
         if (card is BeastEntry beast && me.Play.GetBeast(slot) is null && Chance(80))
+        {
             me.PlayCard(beast, null, slot);
+        }
         else if (card is BeastEntry replacement)
+        {
             me.Change_PlayCard(replacement, null, slot);
+        }
         else if (card.HasTargetFlag(eTargetType.ALL_ANY))
+        {
             me.PlayCard((ItemEntry)card, null);
+        }
         else if (AnyTarget(card) is { } target)
+        {
             me.PlayCard((ItemEntry)card, target);
+        }
     }
 
     private List<CardEntry>? AnyTarget(CardEntry card) => TargetsFor(card) is { Count: > 0 } beasts ? [Pick(beasts)] : null;

@@ -54,13 +54,22 @@ internal sealed class ScriptedPeer(Queue<byte[]?> inbox, Queue<byte[]?> outbox)
         Send(eActionType.Init, (roster ?? new RandomHunter(seed: 7).Roster(Id)).ToJson());
         Frames.Until(() => Battle.GetState() == eBattleState.ROLL_DICE);
         if (state == eBattleState.ROLL_DICE)
+        {
             return;
+        }
+
         Send(eActionType.EndRollDice);
         for (var card = 0; card < 3; card++)
+        {
             Send(eActionType.DrawCard);
+        }
+
         Frames.Until(() => Battle.GetState() == eBattleState.MULLIGAN);
         if (state == eBattleState.MULLIGAN)
+        {
             return;
+        }
+
         Send(eActionType.EndMulligan, "[]");
         var mulligan = Battle.GetLocalPlayer()!.MulliganManager;
         Frames.Until(() => mulligan.IsChooseOn && BattleSystem.Presentation.HandView.Instance.onCardClick is not null);

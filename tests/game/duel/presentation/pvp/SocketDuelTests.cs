@@ -50,7 +50,9 @@ public class SocketDuelTests
                 Log.Written += (_, line) =>
                 {
                     if (line.Split(' ', 2) is [var way and ("SEND" or "RECIEVE"), var record])
+                    {
                         (way == "SEND" ? outgoing : incoming).Add(record);
+                    }
                 };
                 var hunter = Search(id, seed);
                 BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, _ => finalState.Add(DuelState.Describe()));
@@ -59,7 +61,10 @@ public class SocketDuelTests
                 steps.Add(seconds =>
                 {
                     if ((Frames.Length = seconds) > 0)
+                    {
                         hunter.Act();
+                    }
+
                     Frames.Step();
                     return IsDuelling;
                 });

@@ -29,14 +29,20 @@ public sealed class BuffStaticConditionalEffect(eEffectCondition condition) : St
     protected override void UpdateEffect(BattleSystemEventArgs? args)
     {
         if (beastHolder is null || CheckCondition() == used)
+        {
             return;
+        }
 
         // Flipped first: the buff raises events that lead back here.
         used = !used;
         if (used)
+        {
             change.ApplyTo(beastHolder);
+        }
         else
+        {
             change.TakeFrom(beastHolder);
+        }
     }
 
     protected override Effect CreateCloneInstance() => new BuffStaticConditionalEffect(Condition);

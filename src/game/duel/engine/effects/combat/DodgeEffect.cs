@@ -21,7 +21,10 @@ public sealed class DodgeEffect() : OnDealtDamageEffect(eEffectMark.SHIELD)
     protected override int OnDamage(int damage)
     {
         if (wasAttackedThisTurn)
+        {
             return damage;
+        }
+
         wasAttackedThisTurn = true;
         return CutToValuePercent(damage);
     }

@@ -17,7 +17,10 @@ public abstract class StaticAdjacentEffect(eEffectMark mark) : StaticEffect(mark
         foreach (var neighbour in Neighbours())
         {
             if (applyied.Contains(neighbour))
+            {
                 continue;
+            }
+
             applyied.Add(neighbour);
             DoEffect(neighbour);
         }
@@ -28,7 +31,9 @@ public abstract class StaticAdjacentEffect(eEffectMark mark) : StaticEffect(mark
         foreach (var neighbour in Neighbours())
         {
             if (applyied.Remove(neighbour))
+            {
                 UndoEffect(neighbour);
+            }
         }
 
         applyied.Clear();
@@ -38,7 +43,9 @@ public abstract class StaticAdjacentEffect(eEffectMark mark) : StaticEffect(mark
     public override void Reset()
     {
         if (Active)
+        {
             Deactivate();
+        }
     }
 
     protected abstract void DoEffect(BeastEntry adjacent);
@@ -48,7 +55,9 @@ public abstract class StaticAdjacentEffect(eEffectMark mark) : StaticEffect(mark
     private void AdjacentCheck(BattleSystemEventArgs args)
     {
         if (args.ContentAs<BeastEntry>().OwnerID == OwnerID)
+        {
             Process();
+        }
     }
 
     private List<BeastEntry> Neighbours() => beastHolder is { } holder

@@ -25,26 +25,35 @@ public abstract class StaticConditionalEffect(eEffectCondition condition, eEffec
     {
         base.Setup(values);
         if (WatchesCompany)
+        {
             stringValue = ReadText(values, StringValueIndex);
+        }
     }
 
     public override void InitEvents()
     {
         foreach (var watched in WatchedEvents)
+        {
             BattleEventSystem.AddListener(watched, UpdateEffect);
+        }
     }
 
     public override void ResetEvents()
     {
         foreach (var watched in WatchedEvents)
+        {
             BattleEventSystem.RemoveListener(watched, UpdateEffect);
+        }
     }
 
     public override ReturnData? Exec(object? argument = null)
     {
         base.Exec(argument);
         if (CheckCondition())
+        {
             UpdateEffect(null);
+        }
+
         return null;
     }
 

@@ -24,14 +24,18 @@ public abstract class StaticEffect : Effect
         Active = true;
         InitEvents();
         if (flag != eBeastCondition.UNDEFINED && FlagsAtOnce)
+        {
             beast.AddCondition(flag);
+        }
     }
 
     /// <summary>Runs at the start of each turn of the holder's owner.</summary>
     public virtual void Process()
     {
         if (Removable)
+        {
             Duration--;
+        }
     }
 
     public virtual void Deactivate()
@@ -43,7 +47,9 @@ public abstract class StaticEffect : Effect
 
         // A spell that wears off must not take away what the beast has from another effect.
         if (holder?.HasActiveEffect(effect => effect.flag == flag) == false)
+        {
             holder.RemoveCondition(flag);
+        }
     }
 
     public override void Reset() => ResetEvents();

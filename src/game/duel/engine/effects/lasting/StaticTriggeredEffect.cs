@@ -19,19 +19,25 @@ public abstract class StaticTriggeredEffect(eEffectCondition condition, eEffectM
     {
         base.Setup(values);
         if (Condition == eEffectCondition.SET_PHASE && !(Enum.TryParse(ReadText(values, 3), out phase) && Enum.IsDefined(phase)))
+        {
             throw new FormatException("Value 3 names no turn phase.");
+        }
     }
 
     public override void InitEvents()
     {
         if (Trigger is { } trigger)
+        {
             BattleEventSystem.AddListener(trigger, OnTrigger);
+        }
     }
 
     public override void ResetEvents()
     {
         if (Trigger is { } trigger)
+        {
             BattleEventSystem.RemoveListener(trigger, OnTrigger);
+        }
     }
 
     public override Effect Clone()
@@ -53,6 +59,8 @@ public abstract class StaticTriggeredEffect(eEffectCondition condition, eEffectM
     private void OnTrigger(BattleSystemEventArgs args)
     {
         if (CheckCondition(args))
+        {
             UpdateEffect();
+        }
     }
 }

@@ -9,16 +9,24 @@ public sealed class SummonEffect() : Effect(eEffectType.PLAY, eTargetType.NONE)
     {
         base.Setup(values);
         if (values.Count > 2)
+        {
             beastID = ReadText(values, 2);
+        }
     }
 
     public override ReturnData? Exec(object? argument = null)
     {
         BattleSystemDebug.Log("needs to be reworked!");
         if (Owner is not { } owner || owner.GetFreeSlot() is not (>= 0 and var slot))
+        {
             return null;
+        }
+
         if (Model.Instance.Pick<BeastType>(IsWanted, Battle.GetRandom) is not { } type)
+        {
             return null;
+        }
+
         var beast = new BeastEntry(type, owner.PlayerId);
         owner.InitBeastData(beast);
         owner.PlayCard(beast, null, slot, noCheck: true, sync: false);

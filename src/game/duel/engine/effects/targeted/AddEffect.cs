@@ -25,7 +25,9 @@ public sealed class AddEffect(eTargetType targetType) : TargetEffect(targetType,
     protected override void EffectBasicAction(BeastEntry beast)
     {
         if (EffectManager.Instance.CreateEffect(EffectID, argValues) is { } effect)
+        {
             beast.Attach(effect);
+        }
     }
 
     protected override Effect CreateCloneInstance() => new AddEffect(TargetType);

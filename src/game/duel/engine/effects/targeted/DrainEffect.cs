@@ -12,7 +12,10 @@ public sealed class DrainEffect(eTargetType targetType) : TargetEffect(targetTyp
     protected override void EffectBoundAction(List<BeastEntry> beasts)
     {
         if (beasts is not [var drained, var fed, ..])
+        {
             return;
+        }
+
         drained.DealtDamage(Value, eDamageType.DRAIN);
         fed.BuffAttackHealth(0, Value);
     }

@@ -21,7 +21,9 @@ public abstract class TargetEffect : Effect
         Duration = ReadInt(values, 0);
         Value = ReadInt(values, 1);
         if ((TargetType & eTargetType.RANDOM_MULT_ALL) != 0)
+        {
             RepeatCount = ReadOptionalInt(values, RepeatCountIndex);
+        }
     }
 
     public override ReturnData? Exec(object? argument = null)
@@ -29,9 +31,14 @@ public abstract class TargetEffect : Effect
         base.Exec(argument);
         var targets = ResolveTargets(argument is List<CardEntry> given ? [.. given.OfType<BeastEntry>()] : []);
         if ((TargetType & eTargetType.BOUND_ANY) != 0)
+        {
             EffectBoundAction(targets);
+        }
         else
+        {
             targets.ForEach(EffectBasicAction);
+        }
+
         return null;
     }
 
@@ -51,7 +58,10 @@ public abstract class TargetEffect : Effect
     {
         List<BeastEntry> drawn = [];
         while (beasts.Count > 0 && drawn.Count < count)
+        {
             drawn.Add(beasts[Battle.GetRandom(0, beasts.Count)]);
+        }
+
         return drawn;
     }
 
