@@ -49,12 +49,16 @@ public static class Input
         var before = PointerPosition;
         (buttons, keys, Wheel) = (new Switches { Held = buttons.Held }, new Switches { Held = keys.Held }, 0);
         Characters.Clear();
-        while (InputFeed.Reports.TryDequeue(out var report) && !Take(report))
+        while (!WouldOvertakeTyping() && InputFeed.Reports.TryDequeue(out var report) && !Take(report))
         {
         }
 
         PointerDelta = PointerPosition - before;
     }
+
+    // A click is handled before a field reads its letters, and could take the focus away from it.
+    private static bool WouldOvertakeTyping() =>
+        Characters.Count > 0 && InputFeed.Reports.TryPeek(out var next) && next.Kind == InputFeed.Kind.Button;
 
     private static bool Take(InputFeed.Report report)
     {

@@ -9,6 +9,7 @@ namespace Duskmoor.Tests.Desktop;
 public class RealWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly string[] Fields = ["LOGIN_NAME_OR_EMAIL", "LOGIN_PASSWORD"];
     private static readonly string[] MainActions = ["LOGIN_SIGN_IN", "DAILY_CLAIM", "HOME_DUEL", "DUEL_DONE", "EndTurn"];
 
     [LinuxFact]
@@ -24,12 +25,12 @@ public class RealWindowTests
         {
             WaitForMainAction(MainActions[0]);
             display.Run("search", "--name", "^Duskmoor Hunters$", "windowfocus", "--sync");
-            display.Click(places["LOGIN_NAME_OR_EMAIL"]);
-            display.Run("type", "--delay", "100", $"hunter1\t{Accounts.Password}");
+            Fill(Fields[0], "hunter1");
+            Fill(Fields[1], Accounts.Password);
             foreach (var action in MainActions[..^1])
             {
                 WaitForMainAction(action);
-                ClickUntilGone(action);
+                ClickUntil(action, () => !IsAmber(display.ColorAt(places[action])));
             }
 
             WaitForMainAction(MainActions[^1]);
@@ -43,14 +44,29 @@ public class RealWindowTests
 
         void WaitForMainAction(string name) => WaitFor(() => IsAmber(display.ColorAt(places[name])), $"\"{name}\" to show");
 
-        // A button takes no click while its screen is still sliding in.
-        void ClickUntilGone(string name) => WaitFor(
-            () =>
+        void Fill(string field, string text)
+        {
+            ClickUntil(field, () => IsAmber(display.ColorAt(places[field])));
+            display.Run("type", text);
+        }
+
+        // A control takes no click while its screen slides in, but a slow frame must not be taken for that.
+        void ClickUntil(string name, Func<bool> answered)
+        {
+            Stopwatch? sinceClick = null;
+            WaitFor(() => answered() || ClickAgain(), $"\"{name}\" to answer");
+
+            bool ClickAgain()
             {
-                display.Click(places[name]);
-                return !IsAmber(display.ColorAt(places[name]));
-            },
-            $"\"{name}\" to answer");
+                if (sinceClick is not { Elapsed.TotalSeconds: < 8 })
+                {
+                    display.Click(places[name]);
+                    sinceClick = Stopwatch.StartNew();
+                }
+
+                return false;
+            }
+        }
 
         void WaitFor(Func<bool> condition, string what)
         {
@@ -146,7 +162,7 @@ public class RealWindowTests
         using var player = Player.Returning();
         player.Restart(whileClosed: () => ForgetSignIn(player.DataFolder, folder)).WaitForScreen<UIScreenLogin>();
 
-        var places = new Dictionary<string, Vector2> { ["LOGIN_NAME_OR_EMAIL"] = PlaceOf(player, "LOGIN_NAME_OR_EMAIL") };
+        var places = Fields.ToDictionary(field => field, field => PlaceOf(player, field));
         player.Fill("LOGIN_NAME_OR_EMAIL", "hunter1").Fill("LOGIN_PASSWORD", Accounts.Password);
         foreach (var action in MainActions)
         {
@@ -182,14 +198,14 @@ public class RealWindowTests
         File.Copy(Path.Combine(dataFolder, "prefs.json"), Path.Combine(copy, "prefs.json"));
     }
 
-    /// <summary>A point on the control's face, left of its lettering.</summary>
+    /// <summary>Where the control is amber: a button left of its lettering, a field at its caret.</summary>
     private static Vector2 PlaceOf(Player player, string name) => player.Ask(() =>
     {
         Frames.Until(() => Eyes.Sees(name), seconds: 60, what: name);
         Frames.Seconds(1.5f);
-        var face = Eyes.FindAll(name).Select(found => found.GetInParents<Selectable>())
-            .OfType<Selectable>().First().Transform.ScreenRect;
-        return new Vector2(face.X + 20, face.Center.Y);
+        var control = Eyes.FindAll(name).Select(found => found.GetInParents<Selectable>()).OfType<Selectable>().First();
+        var face = control.Transform.ScreenRect;
+        return control is InputField field ? Hands.MiddleOf(field.Caret) : new Vector2(face.X + 20, face.Center.Y);
     });
 
     private sealed class LinuxFactAttribute : FactAttribute
