@@ -1,7 +1,9 @@
 using Game.LiveServices;
+using Game.Map;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Platform;
+using Game.Scenes;
 using Game.Screens;
 using Game.Shell;
 using Game.Tutorial;
@@ -53,6 +55,30 @@ public class FirstStartTests
             Pupil.Follow(Pupil.Fidget);
 
             AssertAllWorksAgain();
+        });
+    }
+
+    [Fact]
+    public void However_the_camera_stands_the_map_lessons_can_be_done_and_the_menu_stays_covered()
+    {
+        using var player = Newcomer().Tap("STORY_SKIP");
+
+        player.Do(() =>
+        {
+            foreach (var lesson in (string[])["GUIDE_TAP_PLACE", "GUIDE_TAP_LAIR"])
+            {
+                Pupil.Follow(until: lesson);
+                var camera = World.Find<TwoXOrbitGesture>()!;
+                camera.distance = camera.distanceMin;
+                for (camera.x = 0; camera.x < 360; camera.x += 30)
+                {
+                    Frames.Step(2);
+                    var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect;
+                    Assert.True(hole is { Y: >= BottomMenuLayout.Height, Width: > 0, Height: > 0 }, $"{lesson}: {hole}");
+                }
+            }
+
+            Pupil.Follow(until: "GUIDE_FIGHT");
         });
     }
 

@@ -85,8 +85,16 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
 
             var foot = camera.WorldToScreen(element.Transform.Position).XY();
             var height = camera.WorldToScreen(element.Transform.Position + Vector3.UnitY * 50).Y - foot.Y;
-            return new Rect(foot.X - height * 0.5f, foot.Y - height * 0.22f, height, height * 1.22f);
+            return WithinStreets(new Rect(foot.X - height * 0.5f, foot.Y - height * 0.22f, height, height * 1.22f));
         });
+    }
+
+    // A close camera can put an element under the bottom menu, where a hole would let the player leave the map.
+    // Any tap on the map counts as one on the element, so the hole may stay short of it.
+    private static Rect WithinStreets(Rect hole)
+    {
+        var size = Vector2.Clamp(hole.Size, new Vector2(Theme.ControlHeight), Streets.Size);
+        return new Rect(Vector2.Clamp(hole.Min, Streets.Min, Streets.Max - size), size);
     }
 
     private static Tutorial_Node Focus(TypeFocus kind, bool active) =>
