@@ -11,6 +11,9 @@ public static class LogWatch
     // Routine notes at error level: the choice about the video offer, the opponent search, the market's bundle tiles.
     private static readonly List<string> Allowed = ["Fyber: ", "this.bundleItemId: ", "Player.tutorialisDone: ", "Chapter: "];
 
+    /// <summary>Each line of the living game, but none of those that it writes while it is taken apart after the test.</summary>
+    public static event Action<LogSeverity, string>? Written;
+
     public static IReadOnlyCollection<string> Lines => All;
 
     /// <summary>Lets errors pass that contain any of the texts. "" allows every error line, but no exception.</summary>
@@ -47,6 +50,7 @@ public static class LogWatch
     private static void Note(LogSeverity severity, string line)
     {
         All.Enqueue(line);
+        Written?.Invoke(severity, line);
         if (severity >= LogSeverity.Error)
         {
             Unchecked.Enqueue((severity, line));

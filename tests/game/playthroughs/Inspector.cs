@@ -15,7 +15,7 @@ public sealed partial class Inspector
     {
         this.journal = journal;
         LogWatch.Allow("", "Exception");
-        Log.Written += Read;
+        LogWatch.Written += Read;
     }
 
     public void Look()
