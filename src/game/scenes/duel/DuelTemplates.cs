@@ -25,6 +25,7 @@ public static class DuelTemplates
 
     public static void Register()
     {
+        StandaloneCardFile.Texts = LocalizationKeys.GetValue;
         Resources.Register(DuelAssets.Creature, new Template<CreatureView>(Creature));
         Resources.Register(DuelAssets.BeastCard, new Template<CardView>(BeastCard));
         Resources.Register(DuelAssets.ItemCard, new Template<CardView>(ItemCard));

@@ -1,3 +1,4 @@
+using BattleSystem;
 using Game.LiveServices;
 
 namespace Game.Shell;

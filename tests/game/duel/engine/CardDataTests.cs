@@ -34,6 +34,7 @@ public class CardDataTests
     public void The_standalone_file_and_the_catalog_give_the_same_cards_with_every_ability() => Sandbox.Run(() =>
     {
         DuelCatalog.Install();
+        StandaloneCardFile.Texts = Game.Shell.LocalizationKeys.GetValue;
 
         var standalone = StandaloneCatalog.ReadTypes(StandaloneCardFile.Derive());
 

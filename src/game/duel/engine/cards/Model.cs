@@ -1,5 +1,3 @@
-using Game.Shell;
-
 namespace BattleSystem;
 
 /// <summary>The card types that a duel can make cards from, by catalog id.</summary>

@@ -1,5 +1,3 @@
-using Game.Shell;
-
 namespace BattleSystem;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Game.Shell;
 
 namespace BattleSystem;
 
@@ -16,6 +15,9 @@ public static class StandaloneCardFile
         ["hitEffects"] = "dealDamageEffects",
         ["damageEffects"] = "dealtDamageEffects",
     };
+
+    /// <summary>Gives the text of a key in the player's language. The game sets it; the rules know no languages.</summary>
+    public static Func<string, string> Texts { get; set; } = key => key;
 
     public static string Derive()
     {
@@ -34,8 +36,8 @@ public static class StandaloneCardFile
         {
             ItemId = id,
             ItemClass = (string?)item["itemClass"],
-            DisplayName = LocalizationKeys.GetValue(id),
-            Description = LocalizationKeys.GetValue(id + "_desc"),
+            DisplayName = Texts(id),
+            Description = Texts(id + "_desc"),
             CustomData = JsonSerializer.Serialize(item["customData"]?.AsObject()
                 .ToDictionary(entry => Spellings.GetValueOrDefault(entry.Key, entry.Key), ExportValue)),
         };

@@ -1,5 +1,3 @@
-using Game.Shell;
-
 namespace BattleSystem;
 
 /// <summary>Starts duels without the player model, from a card file: the tutorial duel, or one between random decks.</summary>

@@ -1,6 +1,4 @@
-using BattleSystem.Presentation;
-
-namespace BattleSystem;
+namespace BattleSystem.Presentation;
 
 /// <summary>For development: put into the game scene, it plays the tutorial duel by itself and then quits.</summary>
 public sealed class Test : Component

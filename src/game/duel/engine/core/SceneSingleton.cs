@@ -1,6 +1,4 @@
-using BattleSystem;
-
-namespace Game.Shell;
+namespace BattleSystem;
 
 /// <summary>Base of a service that lives as long as its scene: the first one found there, else one added to it.</summary>
 public abstract class SceneSingleton<T> : Component where T : Component

@@ -1,5 +1,3 @@
-using Game.Shell;
-
 namespace BattleSystem;
 
 /// <summary>The way into the duel: it starts one, seats its two sides, plays its music and relays its report.</summary>
