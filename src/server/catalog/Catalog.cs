@@ -40,16 +40,18 @@ internal sealed class Catalog
     public int FeedXp(string beastId) => Find(beastId) is { } beast ? source.FeedXp.GetValueOrDefault(beast.Rarity) : 0;
 
     /// <summary>
-    /// Draws from a box. Cards of chapters that the player has not reached drop only where the line has no others.
+    /// Draws from a box what the player can play: only lines that hold cards of the chapters reached, and of those only
+    /// such cards. A box that holds nothing within reach gives the earliest cards that it has.
     /// </summary>
     public CatalogEntry Draw(CatalogEntry box, int chapter, Random random)
     {
-        var roll = random.Next(box.Drops.Sum(drop => drop.Weight));
-        var line = box.Drops.First(drop => (roll -= drop.Weight) < 0);
-        var allowed = Entries.Where(line.Allows).ToList();
-        var reach = Math.Max(chapter, allowed.Min(entry => entry.Chapter));
-        allowed.RemoveAll(entry => entry.Chapter > reach);
-        return allowed[random.Next(allowed.Count)];
+        var lines = box.Drops.Select(drop => (drop.Weight, Prizes: Entries.Where(drop.Allows).ToList())).ToList();
+        var reach = Math.Max(chapter, lines.Min(line => line.Prizes.Min(entry => entry.Chapter)));
+        lines = [.. lines.Select(line => (line.Weight, Prizes: line.Prizes.FindAll(entry => entry.Chapter <= reach)))
+            .Where(line => line.Prizes.Count > 0)];
+        var roll = random.Next(lines.Sum(line => line.Weight));
+        var prizes = lines.First(line => (roll -= line.Weight) < 0).Prizes;
+        return prizes[random.Next(prizes.Count)];
     }
 
     private IEnumerable<string> Faults()

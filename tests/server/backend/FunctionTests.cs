@@ -59,7 +59,7 @@ public sealed class FunctionTests : ServerTest
     }
 
     [Fact]
-    public async Task A_box_yields_one_thing_from_the_chapters_reached()
+    public async Task A_box_yields_one_thing_from_the_chapters_reached_while_it_holds_any()
     {
         var player = await NewPlayer();
 
@@ -67,10 +67,10 @@ public sealed class FunctionTests : ServerTest
         await player.Run("grantPlayerChapter", new { chapterDelta = 1 });
         Assert.Equal(["bear", "wolf"], (await OpenBoxes(player, "box")).Distinct().Order());
 
-        // No Mythical is within reach, so the earliest one drops.
-        var prizes = await OpenBoxes(player, "gold_box");
-        Assert.Equal(["dragon", "loot"], prizes.Distinct().Order());
-        Assert.Equal(100 + (5 * prizes.Count(id => id == "loot")), await player.Balance("CH"));
+        // No Mythical is within reach: the box gives what the player can use, and only a box with nothing else gives it.
+        Assert.Equal(["loot"], (await OpenBoxes(player, "gold_box")).Distinct());
+        Assert.Equal(100 + (5 * 30), await player.Balance("CH"));
+        Assert.Equal(["dragon"], (await OpenBoxes(player, "dragon_egg")).Distinct());
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public sealed class StarterPack
 
     private int callsOnTheirWay;
 
-    public static IReadOnlyList<string> Beasts { get; } = ["beasts_war_robot", "beasts_merkuza", "beasts_antwood"];
+    /// <summary>Beasts of the first chapter, so that whoever buys the pack can play them at once.</summary>
+    public static IReadOnlyList<string> Beasts { get; } = ["beasts_fanglin", "beasts_kabub", "beasts_moutain_sprites"];
 
     public static IReadOnlyList<string> Items { get; } = ["drain", "confuse", "small_elixir"];
 
@@ -108,6 +109,9 @@ public sealed class StarterPack
         }
 
         MarketScreenController.bought_starterpack = 1;
-        Tell(new LocalizedString("STARTER_PACK_BOUGHT"));
+        Tell(LocalizationKeys.BoughtStarterBox.Format(NamesOf(Beasts), NamesOf(Items)));
     }
+
+    private static string NamesOf(IEnumerable<string> cards) =>
+        string.Join(", ", cards.Select(card => ModelManager.Get.Catalog.GetTypeByItemId(card)?.Name ?? card));
 }

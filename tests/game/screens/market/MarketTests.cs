@@ -118,6 +118,25 @@ public class MarketTests
     }
 
     [Fact]
+    public void A_new_hunter_can_play_the_starter_pack_and_is_told_each_card_that_it_held()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Hunter.UpdateHunterCoins(StarterPack.Price - Hunter.HunterCoins);
+            Visit();
+            Hands.Tap("StarterPack");
+            Hands.Tap("BuyStarterPack");
+            Frames.Seconds(1);
+
+            var notice = ScreenPopUpController.Current.purchasedNotificationText.Value;
+            var catalog = ModelManager.Get.Catalog;
+            Assert.All(StarterPack.Beasts, id => Assert.True(catalog.GetBeastTypeByItemID(id)!.Chapter <= Hunter.Chapter, id));
+            Assert.All(StarterPack.Beasts.Concat(StarterPack.Items), id => Assert.Contains(catalog.GetTypeByItemId(id)!.Name, notice));
+        });
+    }
+
+    [Fact]
     public void Level_3_is_announced_on_the_map_and_opens_the_gear_shelf()
     {
         using var player = Player.Returning();
