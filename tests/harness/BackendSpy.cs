@@ -25,7 +25,7 @@ public class BackendSpy : DispatchProxy
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
     {
-        if (args is [.., Action<BackendError> onError])
+        if (args?.OfType<Action<BackendError>>().LastOrDefault() is { } onError)
         {
             var name = method!.Name == nameof(IBackend.ExecuteFunction) ? (string)args[0]! : method.Name;
             Calls.Add(name);

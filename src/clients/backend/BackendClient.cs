@@ -68,24 +68,31 @@ public sealed class BackendClient(ApiClient api) : IBackend
     public void GetTitleData(Action<IReadOnlyDictionary<string, string>> onResult, Action<BackendError> onError) =>
         Send(Api.GetTitleData, Nothing.Value, onResult, onError);
 
-    public void AddVirtualCurrency(string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError) =>
-        Send(Api.AddCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError);
+    public void AddVirtualCurrency(
+        string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
+        string? operationKey = null) =>
+        Send(Api.AddCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError, operationKey);
 
     public void SubtractVirtualCurrency(
-        string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError) =>
-        Send(Api.SubtractCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError);
+        string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
+        string? operationKey = null) =>
+        Send(Api.SubtractCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError,
+            operationKey);
 
     public void PurchaseItem(
-        string itemId, string currency, int price, Action<IReadOnlyList<ItemInstance>> onResult, Action<BackendError> onError) =>
-        Send(Api.PurchaseItem, new Purchase(itemId, currency, price), granted => onResult(granted.ToGame()), onError);
+        string itemId, string currency, int price, Action<IReadOnlyList<ItemInstance>> onResult, Action<BackendError> onError,
+        string? operationKey = null) =>
+        Send(Api.PurchaseItem, new Purchase(itemId, currency, price), granted => onResult(granted.ToGame()), onError,
+            operationKey);
 
     public void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError) =>
         Send(Api.RedeemStorePurchase, new StorePurchase(productId, transactionId), _ => onResult(), onError);
 
     public void ExecuteFunction(
-        string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError) =>
+        string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError,
+        string? operationKey = null) =>
         Send(Api.ExecuteFunction, new FunctionCall(name, argument.DeepClone().AsObject()),
-            outcome => onResult(outcome.ToGame()), onError);
+            outcome => onResult(outcome.ToGame()), onError, operationKey);
 
     public void GetUserData(
         string playerId, IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, string>> onResult,
@@ -134,9 +141,10 @@ public sealed class BackendClient(ApiClient api) : IBackend
 
     // The chain runs on the thread pool, so the calls of the last frame still go out while the game quits.
     private void Send<TRequest, TResponse>(
-        Call<TRequest, TResponse> call, TRequest request, Action<TResponse> onResult, Action<BackendError> onError)
+        Call<TRequest, TResponse> call, TRequest request, Action<TResponse> onResult, Action<BackendError> onError,
+        string? operationKey = null)
     {
-        var work = previous.ContinueWith(_ => keeper.SendAsync(call, request), TaskScheduler.Default).Unwrap();
+        var work = previous.ContinueWith(_ => keeper.SendAsync(call, request, operationKey), TaskScheduler.Default).Unwrap();
         previous = work;
         answers.Enqueue(work, onResult, failure => onError(failure.ToBackendError()));
     }

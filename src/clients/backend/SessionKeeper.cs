@@ -11,11 +11,12 @@ internal sealed class SessionKeeper(ApiClient api)
     private string titleId = Api.DefaultTitleId;
     private string? deviceId;
 
-    public async Task<TResponse> SendAsync<TRequest, TResponse>(Call<TRequest, TResponse> call, TRequest request)
+    public async Task<TResponse> SendAsync<TRequest, TResponse>(
+        Call<TRequest, TResponse> call, TRequest request, string? operationKey = null)
     {
         try
         {
-            var response = await api.SendAsync(call, request).ConfigureAwait(false);
+            var response = await api.SendAsync(call, request, operationKey).ConfigureAwait(false);
             Remember(request);
             return response;
         }
@@ -26,7 +27,7 @@ internal sealed class SessionKeeper(ApiClient api)
                 throw;
             }
 
-            return await api.SendAsync(call, request).ConfigureAwait(false);
+            return await api.SendAsync(call, request, operationKey).ConfigureAwait(false);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class ModelManager : Singleton<ModelManager>
     private const int MaxGrantAttempts = 2;
     private const float RetryDelaySeconds = 5;
 
+    /// <summary>How often what is owed is sent again while the line is bad.</summary>
+    private const float LedgerRetrySeconds = 15;
+
     public PlayerModel Player { get; private set; } = null!;
     public TypeModel Catalog { get; private set; } = null!;
     public InventoryModel Inventory { get; private set; } = null!;
@@ -61,11 +64,23 @@ public sealed class ModelManager : Singleton<ModelManager>
 
         Build(info, catalog);
         EventManager.SendModelInitializedEvent(this, new ModelInitializedEventArgs());
+        StartRoutine(SendWhatIsOwed());
+    }
+
+    /// <summary>Sends the ledger at start-up and then now and then: an entry on its way is not sent twice.</summary>
+    private static IEnumerator SendWhatIsOwed()
+    {
+        while (true)
+        {
+            Ledger.SendAll();
+            yield return Wait.RealSeconds(LedgerRetrySeconds);
+        }
     }
 
     /// <summary>Builds the three parts. Their order matters: the inventory reads the catalog, the deck reads all three.</summary>
     internal void Build(CombinedInfo info, IReadOnlyList<CatalogItem> catalog)
     {
+        Ledger.Open(PlayFabManager.PlayerId);
         Player = new PlayerModel(info);
         Catalog = new TypeModel(catalog);
         Inventory = new InventoryModel(info);

@@ -17,6 +17,14 @@ public static class Api
     public const string DefaultTitleId = "duskmoor";
     public const string ProbePath = "/ping";
 
+    /// <summary>
+    /// The optional request header that names a change's cause. The server applies a key once for each player and answers a
+    /// repeat as it answered the first; a key that was applied to another call is refused.
+    /// </summary>
+    public const string OperationKeyHeader = "Operation-Key";
+
+    public const int MaxOperationKeyLength = 200;
+
     /// <summary>A missing or repeated member or an unexpected null is a malformed message.</summary>
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
     {

@@ -15,8 +15,10 @@ public sealed class ApiClient(HttpClient http, Uri server)
 
     public Task<TResponse> SendAsync<TResponse>(Call<Nothing, TResponse> call) => SendAsync(call, Nothing.Value);
 
+    /// <param name="operationKey">Names the cause of a change, so that the server applies it only once.</param>
     /// <exception cref="ApiException">The server refused, could not be reached, or answered nonsense.</exception>
-    public async Task<TResponse> SendAsync<TRequest, TResponse>(Call<TRequest, TResponse> call, TRequest request)
+    public async Task<TResponse> SendAsync<TRequest, TResponse>(
+        Call<TRequest, TResponse> call, TRequest request, string? operationKey = null)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, new Uri(Server, call.Path));
         message.Content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(request, Api.Json));
@@ -24,6 +26,11 @@ public sealed class ApiClient(HttpClient http, Uri server)
         if (Session is { } session)
         {
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.SessionToken);
+        }
+
+        if (operationKey is not null)
+        {
+            message.Headers.Add(Api.OperationKeyHeader, operationKey);
         }
 
         try

@@ -27,5 +27,8 @@ public enum ErrorCode
     AlreadyGranted = 2105,
     UnknownFunction = 2106,
 
+    /// <summary>The operation key was applied before to another call.</summary>
+    KeyReused = 2107,
+
     ServerFault = 2900,
 }

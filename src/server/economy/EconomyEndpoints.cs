@@ -1,11 +1,15 @@
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Operations;
 
 namespace Duskmoor.Server.Economy;
 
 /// <summary>Adding and subtracting currency, and buying.</summary>
 internal static class EconomyEndpoints
 {
+    /// <summary>Before a store's transaction id in the key under which it is credited.</summary>
+    public const string StoreKeyPrefix = "store/";
+
     public static void Map(ApiRoutes routes, Catalog catalog)
     {
         routes.ForPlayer(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
@@ -40,13 +44,14 @@ internal static class EconomyEndpoints
             throw Require.Invalid("ProductId", "is not sold in the store");
         }
 
-        var transactionId = Require.Text("TransactionId", purchase.TransactionId, 1, 200);
-        if (caller.Db.StoreReceipts.Find(transactionId) is not null)
+        // A store's transaction is credited once in all, to whichever player redeems it first.
+        var key = StoreKeyPrefix + Require.Text("TransactionId", purchase.TransactionId, 1, 200);
+        if (OperationLog.IsAppliedByAnyone(caller, key))
         {
             return;
         }
 
-        caller.Db.Add(new StoreReceipt { TransactionId = transactionId, PlayerId = caller.Id, ProductId = entry.ItemId });
+        OperationLog.Record(caller, key, Api.RedeemStorePurchase.Path, entry.ItemId, "{}");
         new Inventory(caller, catalog).Grant(entry, "store purchase");
     }
 }

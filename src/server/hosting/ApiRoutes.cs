@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Operations;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -28,9 +29,14 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
                 : throw new ApiException(ErrorCode.UnknownTitle, "This server hosts another title.");
         });
 
-    /// <summary>A call of a signed-in player, handled in one transaction.</summary>
+    /// <summary>
+    /// A call of a signed-in player, handled in one transaction. One that carries an operation key is carried out only the first
+    /// time; a repeat gets the first answer.
+    /// </summary>
     public void ForPlayer<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
-        Map(call, (context, request) => AsCaller(context, caller => handle(caller, request)));
+        Map(call, (context, request) => OperationLog.KeyOf(context.Request) is { } key
+            ? AsCaller(context, caller => OperationLog.ApplyOnce(caller, key, call, request, handle))
+            : AsCaller(context, caller => handle(caller, request)));
 
     /// <summary>A call of a signed-in player that answers with nothing.</summary>
     public void ForPlayer<TRequest>(Call<TRequest, Nothing> call, Action<Caller, TRequest> handle) =>

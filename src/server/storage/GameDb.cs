@@ -1,5 +1,6 @@
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Economy;
+using Duskmoor.Server.Operations;
 using Duskmoor.Server.Players;
 using Duskmoor.Server.Statistics;
 using Microsoft.EntityFrameworkCore;
@@ -22,7 +23,7 @@ internal sealed class GameDb(string connectionString) : DbContext
     public DbSet<SocialProfile> SocialProfiles => Set<SocialProfile>();
     public DbSet<Balance> Balances => Set<Balance>();
     public DbSet<OwnedItem> OwnedItems => Set<OwnedItem>();
-    public DbSet<StoreReceipt> StoreReceipts => Set<StoreReceipt>();
+    public DbSet<AppliedOperation> AppliedOperations => Set<AppliedOperation>();
     public DbSet<PlayerValue> PlayerValues => Set<PlayerValue>();
     public DbSet<Statistic> Statistics => Set<Statistic>();
     public DbSet<PlayerEvent> PlayerEvents => Set<PlayerEvent>();
@@ -61,7 +62,11 @@ internal sealed class GameDb(string connectionString) : DbContext
         });
         model.Entity<Balance>().HasKey(b => new { b.PlayerId, b.Currency });
         model.Entity<OwnedItem>().HasIndex(i => i.PlayerId);
-        model.Entity<StoreReceipt>().HasKey(r => r.TransactionId);
+        model.Entity<AppliedOperation>(operation =>
+        {
+            operation.HasKey(o => new { o.PlayerId, o.Key });
+            operation.HasIndex(o => o.Key);
+        });
         model.Entity<PlayerValue>().HasKey(v => new { v.PlayerId, v.Scope, v.Key });
         model.Entity<PlayerEvent>().HasIndex(e => e.PlayerId);
     }

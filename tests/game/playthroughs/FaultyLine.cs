@@ -31,12 +31,14 @@ public class FaultyLine : DispatchProxy
             return PlayFabManager.PlayerId != "";
         }
 
-        if (args is not [.., Action<BackendError> or Action<string>])
+        // The error callback is the last one, before an optional operation key.
+        var last = args is null ? -1 : Array.FindLastIndex(args, arg => arg is Action<BackendError> or Action<string>);
+        if (last < 1)
         {
             return method.Invoke(real, args);
         }
 
-        var (onResult, onError) = ((Delegate?)args[^2], (Delegate)args[^1]!);
+        var (onResult, onError) = ((Delegate?)args![last - 1], (Delegate)args[last]!);
         var answer = new Answer(dueFrame: Clock.Frame + dice.Next(LongestDelayInFrames));
         answers.Enqueue(answer);
         if (dice.NextDouble() < Failures)
@@ -49,8 +51,8 @@ public class FaultyLine : DispatchProxy
         }
 
         var parameters = method.GetParameters();
-        args[^2] = answer.InPlaceOf(onResult, parameters[^2].ParameterType);
-        args[^1] = answer.InPlaceOf(onError, parameters[^1].ParameterType);
+        args[last - 1] = answer.InPlaceOf(onResult, parameters[last - 1].ParameterType);
+        args[last] = answer.InPlaceOf(onError, parameters[last].ParameterType);
         return method.Invoke(real, args);
     }
 

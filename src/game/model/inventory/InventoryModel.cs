@@ -24,7 +24,15 @@ public sealed class InventoryModel
         {
             Rebuild(info.Inventory);
         }
+
+        foreach (var grant in (string[])[GrantItemsFunction, GrantBeastFunction])
+        {
+            Ledger.Handle(grant, _ => ReloadInventory());
+        }
     }
+
+    public const string GrantItemsFunction = "grantItemsToUser";
+    public const string GrantBeastFunction = "grantBeastToPlayer";
 
     public delegate void OnItemPurchasedCallback(string itemId, bool success);
 
@@ -135,6 +143,23 @@ public sealed class InventoryModel
     /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
     public void GiveBeastToPlayer(string beastID, OnBeastGrantedCallback? callback = null, Action<bool>? onAnswer = null) =>
         Grant(ServerFunction.ForPlayer("grantBeastToPlayer", new() { ["beastId"] = beastID }), onAnswer);
+
+    /// <summary>
+    /// Grants items under an operation key: the ledger keeps them owed until the server has granted them, across restarts
+    /// if need be, and reloads the inventory then.
+    /// </summary>
+    /// <param name="onAnswer">Is told, in this run only, whether the server granted them.</param>
+    public static void GrantOwedItems(string key, string itemID, int amount, string annotation, Action<bool>? onAnswer = null) =>
+        Ledger.Owe(
+            OwedChange.Function(
+                key, GrantItemsFunction, new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation }),
+            onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
+
+    /// <summary>Like <see cref="GrantOwedItems"/>, for a beast.</summary>
+    public static void GrantOwedBeast(string key, string beastID, Action<bool>? onAnswer = null) =>
+        Ledger.Owe(
+            OwedChange.Function(key, GrantBeastFunction, new() { ["beastId"] = beastID }),
+            onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
     /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
     public void GrantItemsToPlayer(string itemID, int amount, string annotation, Action<bool>? onAnswer = null) => Grant(

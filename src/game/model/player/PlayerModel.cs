@@ -22,7 +22,13 @@ public sealed class PlayerModel
         ReadBalances(info.VirtualCurrency);
         EventManager.InventoryChangedEvent += (_, _) => RefreshBalances();
         FyberVCManager.FyberCurrencyAwardedEvent += OnAdNetworkPayout;
+        Ledger.Handle(OwedChange.CurrencyPurpose, TakeInCurrencyAnswer);
+        Ledger.Handle(GrantXp, answer => TakeIn(answer, HandleUpdatePlayerXpResult));
+        Ledger.Handle(GrantTrophies, answer => TakeIn(answer, HandleUpdatePlayerTrophiesResult));
     }
+
+    private const string GrantXp = "grantPlayerXp";
+    private const string GrantTrophies = "grantPlayerTrophies";
 
     public string? Name { get; private set; }
     public int Xp { get; private set; }
@@ -56,6 +62,47 @@ public sealed class PlayerModel
     }
 
     public void UpdateTrophies(int deltaTrophies) => ServerUpdatePlayerTrophies(deltaTrophies);
+
+    /// <summary>
+    /// Gains currency under an operation key that names its cause: it shows at once, and the ledger keeps it owed until the
+    /// server has made it, across restarts if need be.
+    /// </summary>
+    public void GainCurrency(string key, string currency, int amount)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (!Ledger.IsOwed(key))
+        {
+            ShowBalance(currency, Balance(currency) + amount);
+        }
+
+        Ledger.Owe(OwedChange.Currency(key, currency, amount));
+    }
+
+    /// <summary>Like <see cref="UpdateXp"/>, under an operation key.</summary>
+    public void GainXp(string key, int xp)
+    {
+        if (xp > 0)
+        {
+            Ledger.Owe(OwedChange.Function(key, GrantXp, new() { ["playerXp"] = xp }));
+        }
+    }
+
+    /// <summary>Like <see cref="UpdateTrophies"/>, under an operation key.</summary>
+    public void GainTrophies(string key, int delta)
+    {
+        if (delta != 0)
+        {
+            Ledger.Owe(OwedChange.Function(key, GrantTrophies, new() { ["trophiesDelta"] = delta }));
+        }
+    }
+
+    /// <summary>The change of trophies that a held or owed entry stands for.</summary>
+    public static OwedChange TrophyChange(string key, int delta) =>
+        OwedChange.Function(key, GrantTrophies, new() { ["trophiesDelta"] = delta });
 
     /// <summary>Does not check the balance: the caller makes sure that the player can afford what is spent.</summary>
     public void UpdateChems(int delta)
@@ -354,6 +401,43 @@ public sealed class PlayerModel
         {
             HunterCoins = balance;
             AnnounceWallet(chems: false);
+        }
+    }
+
+    private int Balance(string currency) => currency == ModelManager.CHEMS_KEY ? Chems : HunterCoins;
+
+    private void ShowBalance(string currency, int balance)
+    {
+        if (currency == ModelManager.CHEMS_KEY)
+        {
+            Chems = balance;
+        }
+        else
+        {
+            HunterCoins = balance;
+        }
+
+        AnnounceWallet(chems: currency == ModelManager.CHEMS_KEY);
+    }
+
+    /// <summary>An applied change brings the balance; after a refusal the server's own balance is read back.</summary>
+    private void TakeInCurrencyAnswer(OwedAnswer answer)
+    {
+        if (answer.Balance is { } balance)
+        {
+            ServerHandleModifyVirtualCurrencyResult(balance);
+        }
+        else
+        {
+            RefreshBalances();
+        }
+    }
+
+    private static void TakeIn(OwedAnswer answer, Action<FunctionResult> handle)
+    {
+        if (answer.Result is { } result)
+        {
+            handle(result);
         }
     }
 

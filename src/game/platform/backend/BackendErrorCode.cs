@@ -26,6 +26,7 @@ public enum BackendErrorCode
     LimitExceeded = 2104,
     AlreadyGranted = 2105,
     UnknownFunction = 2106,
+    KeyReused = 2107,
 
     ServerFault = 2900,
 }

@@ -5,6 +5,8 @@ namespace Game.Platform;
 /// <summary>
 /// The game server's account, wallet, inventory and statistics services. Calls are carried out in the order in which they are
 /// made, and each ends in exactly one of its two callbacks: on the main thread, on a later frame, in that same order.
+/// A call that changes what the player owns may carry an operation key that names its cause: the server applies a key once
+/// and answers a repeat as it answered the first (see <c>Ledger</c>).
 /// </summary>
 public interface IBackend
 {
@@ -48,13 +50,18 @@ public interface IBackend
     /// <summary>Answers with every title-data key and its JSON text.</summary>
     void GetTitleData(Action<IReadOnlyDictionary<string, string>> onResult, Action<BackendError> onError);
 
-    void AddVirtualCurrency(string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError);
+    void AddVirtualCurrency(
+        string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
+        string? operationKey = null);
 
-    void SubtractVirtualCurrency(string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError);
+    void SubtractVirtualCurrency(
+        string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
+        string? operationKey = null);
 
     /// <summary>Buys at the catalog price and answers with what was granted, the bought item first.</summary>
     void PurchaseItem(
-        string itemId, string currency, int price, Action<IReadOnlyList<ItemInstance>> onResult, Action<BackendError> onError);
+        string itemId, string currency, int price, Action<IReadOnlyList<ItemInstance>> onResult, Action<BackendError> onError,
+        string? operationKey = null);
 
     /// <summary>Credits a bundle bought in the store. Redeeming a transaction again succeeds and credits nothing.</summary>
     void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError);
@@ -62,7 +69,9 @@ public interface IBackend
     /// <summary>
     /// Runs a named server function. One that refuses its argument answers with <see cref="FunctionResult.Error"/>.
     /// </summary>
-    void ExecuteFunction(string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError);
+    void ExecuteFunction(
+        string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError,
+        string? operationKey = null);
 
     /// <summary>Reads the given keys of the player's user data, or all of them when <paramref name="keys"/> is null.</summary>
     void GetUserData(

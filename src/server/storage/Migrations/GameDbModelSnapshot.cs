@@ -164,22 +164,34 @@ namespace Duskmoor.Server.Storage.Migrations
                     b.ToTable("OwnedItems");
                 });
 
-            modelBuilder.Entity("Duskmoor.Server.Economy.StoreReceipt", b =>
+            modelBuilder.Entity("Duskmoor.Server.Operations.AppliedOperation", b =>
                 {
-                    b.Property<string>("TransactionId")
-                        .HasColumnType("TEXT");
-
                     b.Property<string>("PlayerId")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Key")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Answer")
                         .IsRequired()
                         .HasColumnType("TEXT");
 
-                    b.Property<string>("ProductId")
+                    b.Property<long>("AppliedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Call")
                         .IsRequired()
                         .HasColumnType("TEXT");
 
-                    b.HasKey("TransactionId");
+                    b.Property<string>("RequestHash")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
 
-                    b.ToTable("StoreReceipts");
+                    b.HasKey("PlayerId", "Key");
+
+                    b.HasIndex("Key");
+
+                    b.ToTable("AppliedOperations");
                 });
 
             modelBuilder.Entity("Duskmoor.Server.Players.PlayerValue", b =>

@@ -1,0 +1,210 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Game.Platform;
+
+namespace Game.Model;
+
+/// <summary>
+/// What the server owes the player. A gain is written here under its operation key, and the file saved, before it is sent;
+/// it is sent again at start-up, after a lost line and every little while, until the server has answered; only then is it
+/// gone. The server applies a key once, so sending again never pays twice.
+/// <para>
+/// An entry can also be held: written now, sent only by a later start. A duel that has begun holds its loss under the
+/// duel's key, and <see cref="Settle"/> replaces it with the real result under the same key, in one write of the file, so a
+/// kill at any moment leaves exactly one of the two to be applied.
+/// </para>
+/// </summary>
+public static class Ledger
+{
+    private const string StoreKeyPrefix = "Ledger/";
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+
+    private static readonly Dictionary<string, Action<OwedAnswer>> Handlers = [];
+    private static readonly HashSet<string> InFlight = [];
+    private static readonly Dictionary<string, Action<OwedAnswer>> Waiting = [];
+    private static List<Entry> entries = [];
+    private static string playerId = "";
+
+    /// <summary>Raised for every answer, after the handlers of its purpose.</summary>
+    public static event Action<OwedAnswer>? Answered;
+
+    /// <summary>Everything owed, held entries included.</summary>
+    public static IReadOnlyList<OwedChange> Owed => [.. entries.Select(entry => entry.Change)];
+
+    public static bool IsOwed(string key) => entries.Any(entry => entry.Change.Key == key);
+
+    /// <summary>Whether something is on its way to the server, or waiting to be sent.</summary>
+    public static bool IsBusy => entries.Any(entry => !entry.Held);
+
+    /// <summary>
+    /// Handles the answers to changes of one purpose, also those that a later start sent again. The model registers one for
+    /// each kind of gain, so that it takes in what the server has granted.
+    /// </summary>
+    public static void Handle(string purpose, Action<OwedAnswer> handler) => Handlers[purpose] = handler;
+
+    /// <summary>Reads what the signed-in player is owed. What an earlier run held is released, since its run is over.</summary>
+    public static void Open(string player)
+    {
+        (playerId, entries) = (player, Read(player));
+        InFlight.Clear();
+        Waiting.Clear();
+        if (entries.Any(entry => entry.Held))
+        {
+            entries = [.. entries.Select(entry => entry with { Held = false })];
+            Write();
+        }
+    }
+
+    /// <summary>
+    /// Records the change and sends it. A change whose key is owed already is not recorded twice, and the callback waits for
+    /// the one that is.
+    /// </summary>
+    /// <param name="onAnswer">Runs once, when the server has answered, in this run of the game only.</param>
+    public static void Owe(OwedChange change, Action<OwedAnswer>? onAnswer = null)
+    {
+        if (onAnswer is not null)
+        {
+            Waiting[change.Key] = onAnswer;
+        }
+
+        var index = entries.FindIndex(entry => entry.Change.Key == change.Key);
+        if (index < 0)
+        {
+            entries.Add(new Entry(change, Held: false));
+            Write();
+        }
+        else if (entries[index].Held)
+        {
+            entries[index] = new Entry(change, Held: false);
+            Write();
+        }
+
+        Send(change.Key);
+    }
+
+    /// <summary>Records a change that this run does not send: a later start sends it, unless it is settled first.</summary>
+    public static void Hold(OwedChange change)
+    {
+        entries.RemoveAll(entry => entry.Change.Key == change.Key);
+        entries.Add(new Entry(change, Held: true));
+        Write();
+    }
+
+    /// <summary>Replaces a held change with the real one under the same key, and sends it.</summary>
+    /// <param name="real">Null withdraws the held change, and nothing is sent.</param>
+    public static void Settle(string key, OwedChange? real, Action<OwedAnswer>? onAnswer = null)
+    {
+        if (real is not null && real.Key != key)
+        {
+            throw new ArgumentException($"The real change must have the key \"{key}\" of the one that it replaces.");
+        }
+
+        if (real is null)
+        {
+            entries.RemoveAll(entry => entry.Change.Key == key && entry.Held);
+            Write();
+            return;
+        }
+
+        var index = entries.FindIndex(entry => entry.Change.Key == key);
+        if (index >= 0 && !entries[index].Held)
+        {
+            // The held change has gone out already, and its key with it.
+            Log.Warning($"Ledger: {key} was sent before it was settled");
+            return;
+        }
+
+        if (index >= 0)
+        {
+            entries.RemoveAt(index);
+        }
+
+        Owe(real, onAnswer);
+    }
+
+    /// <summary>Sends everything that is owed and not on its way; the model calls it at start-up and now and then.</summary>
+    public static void SendAll()
+    {
+        foreach (var entry in entries.Where(entry => !entry.Held).ToList())
+        {
+            Send(entry.Change.Key);
+        }
+    }
+
+    private static void Send(string key)
+    {
+        if (playerId == "" || !Platforms.Backend.IsSignedIn || !InFlight.Add(key))
+        {
+            return;
+        }
+
+        var change = entries.First(entry => entry.Change.Key == key).Change;
+        change.Send(Done, error =>
+        {
+            if (IsDefinite(error))
+            {
+                Done(new OwedAnswer(change, Refusal: error));
+            }
+            else
+            {
+                InFlight.Remove(key);
+                Log.Warning($"Ledger: {key} is still owed: {error.Message}");
+            }
+        });
+    }
+
+    /// <summary>A refusal is the server's last word; a lost line or a fault of the server is not.</summary>
+    private static bool IsDefinite(BackendError error) => error.HttpStatus != 0 && error.Code is not (
+        BackendErrorCode.ServiceUnavailable or BackendErrorCode.ServerFault or BackendErrorCode.NotSignedIn);
+
+    private static void Done(OwedAnswer answer)
+    {
+        var key = answer.Change.Key;
+        InFlight.Remove(key);
+        if (entries.RemoveAll(entry => entry.Change.Key == key && !entry.Held) > 0)
+        {
+            Write();
+        }
+
+        if (answer.Refusal is { } refusal)
+        {
+            Log.Warning($"Ledger: {key} was refused: {refusal}");
+        }
+
+        Handlers.GetValueOrDefault(answer.Change.Purpose)?.Invoke(answer);
+        if (Waiting.Remove(key, out var waiting))
+        {
+            waiting(answer);
+        }
+
+        Answered?.Invoke(answer);
+    }
+
+    private static void Write()
+    {
+        if (playerId == "")
+        {
+            return;
+        }
+
+        var list = new JsonArray([.. entries.Select(entry => JsonSerializer.SerializeToNode(entry, Json))]);
+        Prefs.SetString(StoreKeyPrefix + playerId, list.ToJsonString());
+        Prefs.Save();
+    }
+
+    private static List<Entry> Read(string player)
+    {
+        var text = Prefs.GetString(StoreKeyPrefix + player);
+        try
+        {
+            return text == "" ? [] : JsonSerializer.Deserialize<List<Entry>>(text, Json) ?? [];
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Ledger: what was owed could not be read and is lost: {e.Message}");
+            return [];
+        }
+    }
+
+    private sealed record Entry(OwedChange Change, bool Held);
+}

@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Game.Platform;
+
+namespace Game.Model;
+
+/// <summary>
+/// One change that the server is to make under an operation key: a currency change or a server function. It is kept as JSON,
+/// so that a later start can send it again exactly as it was first sent.
+/// </summary>
+/// <param name="Key">Names the cause, such as "daily/2026-141/CH"; the server applies it once.</param>
+/// <param name="Call">A server function's name, or <see cref="AddCurrency"/> or <see cref="SubtractCurrency"/>.</param>
+/// <param name="Purpose">What the change is for: its answer goes to the handler of that purpose.</param>
+public sealed record OwedChange(string Key, string Call, JsonObject Argument, string Purpose)
+{
+    public const string AddCurrency = "+currency";
+    public const string SubtractCurrency = "-currency";
+
+    private const string CurrencyKey = "currency";
+    private const string AmountKey = "amount";
+
+    public bool IsCurrency => Call is AddCurrency or SubtractCurrency;
+
+    /// <summary>A change of either sign, for which the server answers with the new balance.</summary>
+    public static OwedChange Currency(string key, string currency, int delta, string? purpose = null) => new(
+        key, delta < 0 ? SubtractCurrency : AddCurrency,
+        new JsonObject { [CurrencyKey] = currency, [AmountKey] = Math.Abs(delta) }, purpose ?? CurrencyPurpose);
+
+    /// <summary>A server function that names the signed-in player.</summary>
+    public static OwedChange Function(string key, string name, JsonObject argument, string? purpose = null)
+    {
+        argument["playfabId"] = PlayFabManager.PlayerId;
+        return new(key, name, argument, purpose ?? name);
+    }
+
+    /// <summary>What every currency change is for unless it says otherwise.</summary>
+    public const string CurrencyPurpose = "currency";
+
+    public string CurrencyCode => Argument[CurrencyKey]?.GetValue<string>() ?? "";
+
+    /// <summary>Signed: what the change does to the balance.</summary>
+    public int CurrencyDelta => (Call == SubtractCurrency ? -1 : 1) * (Argument.IntAt(AmountKey) ?? 0);
+
+    /// <summary>Sends the change once; exactly one of the callbacks runs.</summary>
+    internal void Send(Action<OwedAnswer> onAnswered, Action<BackendError> onError)
+    {
+        var backend = Platforms.Backend;
+        switch (Call)
+        {
+            case AddCurrency:
+                backend.AddVirtualCurrency(CurrencyCode, CurrencyDelta, balance => onAnswered(new(this, balance)), onError, Key);
+                break;
+            case SubtractCurrency:
+                backend.SubtractVirtualCurrency(
+                    CurrencyCode, -CurrencyDelta, balance => onAnswered(new(this, balance)), onError, Key);
+                break;
+            default:
+                backend.ExecuteFunction(Call, Argument, result => onAnswered(new(this, Result: result)), onError, Key);
+                break;
+        }
+    }
+}
+
+/// <summary>
+/// The server's answer to an owed change. A function that refused has <see cref="FunctionResult.Error"/>, and a call that was
+/// refused has <paramref name="Refusal"/>: either way the change was not made, and is owed no more.
+/// </summary>
+public sealed record OwedAnswer(
+    OwedChange Change, CurrencyBalance? Balance = null, FunctionResult? Result = null, BackendError? Refusal = null)
+{
+    public bool IsApplied => Refusal is null && Result?.Error is null;
+}

@@ -1,0 +1,55 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Duskmoor.Server.Accounts;
+
+namespace Duskmoor.Server.Operations;
+
+/// <summary>
+/// Applies a keyed change once for each player. The key is written in the change's own transaction, so a refusal or a crash
+/// leaves neither, and a repeat is given the first answer without being carried out again.
+/// </summary>
+internal static class OperationLog
+{
+    /// <summary>The key that the request names; null when it names none.</summary>
+    public static string? KeyOf(HttpRequest request) =>
+        request.Headers.TryGetValue(Api.OperationKeyHeader, out var values)
+            ? Require.Text(Api.OperationKeyHeader, values.ToString(), 1, Api.MaxOperationKeyLength)
+            : null;
+
+    public static TResponse ApplyOnce<TRequest, TResponse>(
+        Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle)
+    {
+        var hash = Hash(request);
+        if (caller.Db.AppliedOperations.Find(caller.Id, key) is { } applied)
+        {
+            return applied.Call == call.Path && applied.RequestHash == hash
+                ? JsonSerializer.Deserialize<TResponse>(applied.Answer, Api.Json)!
+                : throw new ApiException(ErrorCode.KeyReused, "This operation key was used for another change.");
+        }
+
+        var answer = handle(caller, request);
+        if (answer is not FunctionOutcome { Error: not null })
+        {
+            Record(caller, key, call.Path, hash, JsonSerializer.Serialize(answer, Api.Json));
+        }
+
+        return answer;
+    }
+
+    /// <summary>Whether any player has applied the key: a store's transaction may be redeemed only once in all.</summary>
+    public static bool IsAppliedByAnyone(Caller caller, string key) => caller.Db.AppliedOperations.Any(op => op.Key == key);
+
+    public static void Record(Caller caller, string key, string path, string hash, string answer) =>
+        caller.Db.Add(new AppliedOperation
+        {
+            PlayerId = caller.Id,
+            Key = key,
+            Call = path,
+            RequestHash = hash,
+            Answer = answer,
+            AppliedAt = caller.Now,
+        });
+
+    private static string Hash<TRequest>(TRequest request) =>
+        Convert.ToHexStringLower(SHA256.HashData(JsonSerializer.SerializeToUtf8Bytes(request, Api.Json)).AsSpan(0, 16));
+}
