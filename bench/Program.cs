@@ -10,6 +10,7 @@ OrderedDictionary<string, Action> groups = new()
     ["server"] = ServerBench.Run,
     ["duel"] = DuelBench.Speed,
     ["balance"] = DuelBench.Balance,
+    ["progress"] = ProgressBench.Run,
 };
 
 if (args is [var name, ..] && groups.TryGetValue(name, out var run))

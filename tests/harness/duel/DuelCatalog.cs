@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using BattleSystem;
 using Game.Model;
@@ -14,13 +15,20 @@ public static class DuelCatalog
     /// <summary>The catalog ids of a new account's cards.</summary>
     public static string[] StartingCards { get; private set; } = [];
 
+    /// <summary>What a new account is paid, by currency code.</summary>
+    public static Dictionary<string, int> StartingPurse { get; private set; } = [];
+
+    private static CatalogItem[] cards = [];
+
     public static void Install()
     {
         var source = JsonNode.Parse(Resources.LoadText("Catalog/catalog")!)!;
         StartingCards = [.. source["newAccount"]!["items"]!.AsArray().Select(id => (string)id!)];
-        var cards = source["items"]!.AsArray().Select(ReadEntry).Where(entry => entry.ItemClass is "Beast" or "Items");
+        StartingPurse = source["newAccount"]!["currencies"]!.AsObject()
+            .ToDictionary(currency => currency.Key, currency => (int)currency.Value!);
+        cards = [.. source["items"]!.AsArray().Select(ReadEntry).Where(entry => entry.ItemClass is "Beast" or "Items")];
         DesignerTables.Register();
-        ModelManager.Get.Build(NewAccount(), [.. cards]);
+        Seat(chapter: 0, trophies: 0);
         Model.Instance.Initialize(ModelConverter.CreateBattleSystemTypes(Types));
         BattleDeckBuilderSettings.ApplyTitleData(JsonNode.Parse(Resources.LoadText("Catalog/title-data")!)!.AsObject()
             .ToDictionary(table => table.Key, table => table.Value!.ToJsonString()));
@@ -35,6 +43,9 @@ public static class DuelCatalog
         return Roster(id, starter, cards);
     }
 
+    /// <summary>Gives the signed-in player this chapter and these trophies, which lairs and bots are chosen by.</summary>
+    public static void Seat(int chapter, int trophies) => ModelManager.Get.Build(Account(chapter, trophies), cards);
+
     public static PlayerData Roster(string id, BattleBotDeck deck) => Roster(id,
         ModelConverter.CreateBattleSystemBeastEntry(deck.StartingBeast, id),
         ModelConverter.CreateBattleSystemCardEntryList(deck.Hand, id));
@@ -42,9 +53,14 @@ public static class DuelCatalog
     public static PlayerData Roster(string id, BeastEntry starter, List<CardEntry> deck) =>
         new(id, id, 0, 0, 0, 1, starter, deck);
 
-    private static CombinedInfo NewAccount() => new(
+    private static CombinedInfo Account(int chapter, int trophies) => new(
         new AccountInfo("id", "wren", null, null),
-        new Dictionary<string, string> { [ModelManager.CHAPTER_KEY] = "0", [ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY] = "" },
+        new Dictionary<string, string>
+        {
+            [ModelManager.CHAPTER_KEY] = chapter.ToString(CultureInfo.InvariantCulture),
+            [ModelManager.TROPHIES_KEY] = trophies.ToString(CultureInfo.InvariantCulture),
+            [ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY] = "",
+        },
         new Dictionary<string, int>(), []);
 
     private static CatalogItem ReadEntry(JsonNode? entry) => new()

@@ -9,8 +9,8 @@ namespace Game.Map;
 /// <summary>Shows a place, and runs its loot: for about three seconds every tap is worth one chem.</summary>
 public sealed class PlacePopUpMessage : MapPopUp
 {
-    private const float ShortestLoot = 3;
-    private const float LongestLoot = 3.5f;
+    internal const float ShortestLoot = 3;
+    internal const float LongestLoot = 3.5f;
     private const float changeImageTime = 0.5f;
 
     private readonly CountdownText countdown = new();

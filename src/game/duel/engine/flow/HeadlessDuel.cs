@@ -16,11 +16,13 @@ public static class HeadlessDuel
     private static BattleManager Battle => BattleManager.Instance;
 
     /// <summary>Seats a computer duel and starts it; the decks are shuffled by the next step.</summary>
+    /// <param name="rewardType">PVP for the computer that stands in for a missing player, which is played as PVE.</param>
     public static void Start(
-        PlayerData local, PlayerData opponent, int seed, bool localIsHuman = false, BattleResultCallback? onEnd = null)
+        PlayerData local, PlayerData opponent, int seed, bool localIsHuman = false, BattleResultCallback? onEnd = null,
+        eBattleType rewardType = eBattleType.PVE)
     {
         Battle.Reset();
-        Battle.InitializeBattle(eBattleType.PVE, eBattleType.PVE, onEnd, tutorial: false);
+        Battle.InitializeBattle(eBattleType.PVE, rewardType, onEnd, tutorial: false);
         Battle.AddPlayer(local, localIsHuman, isLocalPlayer: true, 0);
         Battle.AddPlayer(opponent, isHuman: false, isLocalPlayer: false, 0);
         Attach();
@@ -30,10 +32,11 @@ public static class HeadlessDuel
 
     /// <summary>Plays a whole duel between two computer duelists.</summary>
     /// <returns>Null for a stalemate: after <paramref name="mostTurns"/> turns nobody has won.</returns>
-    public static BattleReport? Play(PlayerData local, PlayerData opponent, int seed, int mostTurns = 200)
+    public static BattleReport? Play(
+        PlayerData local, PlayerData opponent, int seed, int mostTurns = 200, eBattleType rewardType = eBattleType.PVE)
     {
         BattleReport? result = null;
-        Start(local, opponent, seed, onEnd: report => result = report);
+        Start(local, opponent, seed, onEnd: report => result = report, rewardType: rewardType);
         StepUntil(() => result is not null || Battle.CurrentTurn.TurnNum > mostTurns);
         return result;
     }
