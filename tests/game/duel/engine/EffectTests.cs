@@ -117,6 +117,32 @@ public class EffectTests
         Assert.Equal((false, 1), (follower.CanAttack(), follower.Attack));
     });
 
+    [Theory]
+    [InlineData("0 0 0 FIRE")]
+    [InlineData("0 0 0 FIRE 0")]
+    [InlineData("0 0 0 0 FIRE")]
+    [InlineData("0 0 0 FIRE FIRE")]
+    public void Rush_beside_a_family_waits_for_that_family_wherever_the_card_writes_it(string values) => Sandbox.Run(() =>
+    {
+        var table = Open();
+        var follower = table.Put(0, Beast(effects: "rush_conditional " + values));
+        Assert.False(follower.CanAttack());
+
+        table.Put(2, new BeastEntry(Kind(effects: "rush 0 0", family: "Fire"), ""));
+
+        Assert.True(follower.CanAttack());
+    });
+
+    [Fact]
+    public void Rush_beside_a_family_that_does_not_exist_never_comes() => Sandbox.Run(() =>
+    {
+        var table = Open();
+        var follower = table.Put(0, Beast(effects: "rush_conditional 0 0 0 0 LAVA"));
+        table.Put(2, new BeastEntry(Kind(effects: "rush 0 0", family: "Fire"), ""));
+
+        Assert.False(follower.CanAttack());
+    });
+
     [Fact]
     public void An_aura_reaches_later_neighbours_once_and_its_loss_can_kill() => Sandbox.Run(() =>
     {

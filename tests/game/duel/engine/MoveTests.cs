@@ -59,6 +59,36 @@ public class MoveTests
     });
 
     [Fact]
+    public void The_opponent_s_high_replacement_is_announced_with_the_side_whose_turn_it_is() => Sandbox.Run(() =>
+    {
+        var table = Open();
+        table.Pass();
+        table.Put(0, Beast());
+        var card = Give(table.You, Beast(cost: 5));
+        Give(table.You, Beast());
+        List<Duelist> heard = [];
+        BattleEventSystem.AddListener(eDuelistAction.REPLACE_HIGHCARD, args => heard.Add(args.ContentAs<Duelist>()));
+
+        Assert.True(table.You.Change_PlayCard(card, null, 0));
+
+        Assert.Equal([table.You], heard);
+        Assert.DoesNotContain("discard", table.Calls);
+    });
+
+    [Theory]
+    [InlineData("damage 0 3", true)]
+    [InlineData("damage_all 0 3", false)]
+    public void An_item_leaves_the_hand_before_it_strikes_whether_aimed_or_not(string effect, bool aimed) => Sandbox.Run(() =>
+    {
+        var table = Open();
+        var heard = Record(eDuelistAction.ITEM_USE, eDuelistAction.REMOVE_CARD, eBeastState.DEALT_DAMAGE, eItemState.END_CAST);
+
+        table.Cast(effect, aimed ? table.Yours : null);
+
+        Assert.Equal(["ITEM_USE", "REMOVE_CARD", "DEALT_DAMAGE", "END_CAST"], heard);
+    });
+
+    [Fact]
     public void Plays_need_the_turn_the_mana_and_a_target_that_is_not_shrouded() => Sandbox.Run(() =>
     {
         var table = Open(yours: Beast(effects: "shroud 0 0"));

@@ -87,6 +87,27 @@ public class MoveTests
     });
 
     [Fact]
+    public void A_spell_on_every_enemy_flies_to_their_row_and_strikes_once_it_has_left_the_hand() => InOwnTurn(() =>
+    {
+        var (storm, health) = (Give("item_thunderstorm"), Enemy.Health);
+        SetMana(10);
+        List<string> heard = [];
+        foreach (BattleEventKey key in (BattleEventKey[])[eDuelistAction.ITEM_USE, eDuelistAction.REMOVE_CARD, eBeastState.DEALT_DAMAGE])
+        {
+            BattleEventSystem.AddListener(key, args => heard.Add(args.EventID.ToString()));
+        }
+
+        Play(storm, At(Enemy));
+        Assert.Equal(health, Enemy.Health);
+        Assert.NotEmpty(PoolManager.objectsParent!.Descendants());
+        Frames.Seconds(1.5f);
+
+        Assert.Equal(health - 4, Enemy.Health);
+        Assert.Equal(["ITEM_USE", "REMOVE_CARD", "DEALT_DAMAGE"], heard);
+        AssertViewsMatchRules();
+    });
+
+    [Fact]
     public void A_refused_spell_returns_and_is_later_cast_at_its_new_target_even_without_visuals() => InOwnTurn(() =>
     {
         var (ball, health) = (Give("item_water_ball"), Own.Health);

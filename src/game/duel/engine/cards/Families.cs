@@ -16,6 +16,12 @@ public static class Families
 
     public static eFamily ParseFamily(string? name) => Parse(name, eFamily.NEUTRAL);
 
+    /// <summary>The family of that name in any letter case; a number or any other text names none.</summary>
+    public static eFamily? FindFamily(string? name) =>
+        Enum.GetNames<eFamily>().FirstOrDefault(member => member.Equals(name, StringComparison.OrdinalIgnoreCase)) is { } found
+            ? Enum.Parse<eFamily>(found)
+            : null;
+
     public static eCardRarity ParseRarity(string? name) => Parse(name, eCardRarity.COMMON);
 
     private static T Parse<T>(string? name, T unknown) where T : struct, Enum =>

@@ -7,7 +7,7 @@ namespace BattleSystem;
 /// <remarks>
 /// A stage owes the rules three answers, and the duel waits for the first two (<see cref="BattleManager.IsMoveUnresolved"/>):
 /// on ATTACKING, once the raise has returned, <see cref="BeastEntry.EndCombat"/> for the attacker and then the defender;
-/// on ITEM_USE, <see cref="ItemEntry.EndCastEffect"/>, at once for an all-target item, else once the raise has returned;
+/// on ITEM_USE, once the raise has returned and the card has left the hand, <see cref="ItemEntry.EndCastEffect"/>;
 /// on CAPTURING, <see cref="BeastEntry.EndCapturing"/>.
 /// </remarks>
 public interface IDuelStage

@@ -269,11 +269,15 @@ public class Duelist
             RemoveCard(card);
         }
 
-        if (isHighCard && IsLocalPlayer && !Battle.IsEnding)
+        // Every side announces it; only the local player's screen asks for the discard.
+        if (isHighCard && !Battle.IsEnding)
         {
             currentPlayer = Battle.GetCurrentPlayer();
             BattleEventSystem.CallEvent(eDuelistAction.REPLACE_HIGHCARD, currentPlayer);
-            BattleManager.Stage.OnDiscardOwed();
+            if (IsLocalPlayer)
+            {
+                BattleManager.Stage.OnDiscardOwed();
+            }
         }
 
         Battle.CountForTutorial("beast_played");

@@ -86,18 +86,8 @@ public static class HeadlessDuel
         Answers.Enqueue(attack.Defender.EndCombat);
     }
 
-    private static void OnItemUse(BattleSystemEventArgs args)
-    {
-        var item = (ItemEntry)args.ContentAs<Duelist.CardPlayEventArgs>().Entry;
-        if (item.HasTargetFlag(eTargetType.ALL_ANY))
-        {
-            item.EndCastEffect();
-        }
-        else
-        {
-            Answers.Enqueue(item.EndCastEffect);
-        }
-    }
+    private static void OnItemUse(BattleSystemEventArgs args) =>
+        Answers.Enqueue(((ItemEntry)args.ContentAs<Duelist.CardPlayEventArgs>().Entry).EndCastEffect);
 
     private static void OnCapturing(BattleSystemEventArgs args) => args.ContentAs<BeastEntry>().EndCapturing();
 }

@@ -77,6 +77,10 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
 
     public Vector3 PositionOf(BeastEntry beast) => SpotOf(beast).Position;
 
+    /// <summary>The middle spot of the local player's row or of the opponent's.</summary>
+    public Vector3 MiddleOf(bool localSide) =>
+        localSide ? spots[spots.Length / 2].Transform.Position : enemySpots[enemySpots.Length / 2].Position;
+
     /// <summary>Draws the beast's slot over the others of its row, so that it lunges over its neighbours.</summary>
     public void RaiseSlotOf(BeastEntry beast) => SpotOf(beast).Object.Parent!.SiblingIndex = int.MaxValue;
 

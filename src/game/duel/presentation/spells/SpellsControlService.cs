@@ -195,16 +195,16 @@ public sealed class SpellsControlService : IResetable
             PopupView.Instance.ShowEnemyItem(item);
         }
 
-        if (IsUntargeted(item) || play.Targets is not [BeastEntry target, ..])
+        if (AimOf(item, play) is not { } end)
         {
             item.EndCastEffect();
             return;
         }
 
-        var (hand, end) = (HandView.Instance, BattlegroundView.Instance.PositionOf(target));
+        var hand = HandView.Instance;
         if (play.IsLocalPlayer)
         {
-            var aimedAt = castList.Find(cast => cast.item == item)?.target.Transform.Position;
+            var aimedAt = IsUntargeted(item) ? null : castList.Find(cast => cast.item == item)?.target.Transform.Position;
             SpellEffect(item.CastEffect, hand.spellsOrigin.Position, aimedAt ?? end, () =>
             {
                 item.EndCastEffect();
@@ -219,6 +219,31 @@ public sealed class SpellsControlService : IResetable
             item.EndCastEffect();
             BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_END);
         });
+    }
+
+    /// <summary>
+    /// Where the cast flies: to its target, or for an item that strikes every beast of a side to the middle of that side.
+    /// </summary>
+    private static Vector3? AimOf(ItemEntry item, Duelist.CardPlayEventArgs play)
+    {
+        var board = BattlegroundView.Instance;
+        if (!IsUntargeted(item))
+        {
+            return play.Targets is [BeastEntry target, ..] ? board.PositionOf(target) : null;
+        }
+
+        List<Vector3> sides = [];
+        if (item.HasTargetFlag(eTargetType.ALL_ENEMY))
+        {
+            sides.Add(board.MiddleOf(localSide: !play.IsLocalPlayer));
+        }
+
+        if (item.HasTargetFlag(eTargetType.ALL_FRIENDLY))
+        {
+            sides.Add(board.MiddleOf(localSide: play.IsLocalPlayer));
+        }
+
+        return sides.Aggregate(Vector3.Zero, (sum, side) => sum + side) / sides.Count;
     }
 
     private sealed record TargetSpellCastArgs(CardView itemView, ItemEntry item, ControlTarget target);

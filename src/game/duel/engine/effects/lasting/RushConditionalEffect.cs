@@ -4,7 +4,12 @@ namespace BattleSystem;
 public sealed class RushConditionalEffect(eEffectCondition condition)
     : StaticConditionalEffect(condition, eEffectMark.RUSH, eBeastCondition.RUSH)
 {
-    protected override int StringValueIndex => 3;
+    /// <summary>The family stands in the fourth value; when that names none, in the fifth, where the other conditions keep theirs.</summary>
+    protected override string ReadStringValue(IReadOnlyList<object?> values)
+    {
+        var fourth = ReadText(values, StringValueIndex - 1);
+        return Families.FindFamily(fourth) is null && values.Count > StringValueIndex ? ReadText(values, StringValueIndex) : fourth;
+    }
 
     protected override void UpdateEffect(BattleSystemEventArgs? args) =>
         beastHolder?.SetCondition(eBeastCondition.RUSH, CheckCondition());

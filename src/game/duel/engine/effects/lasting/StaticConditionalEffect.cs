@@ -10,7 +10,7 @@ public abstract class StaticConditionalEffect(eEffectCondition condition, eEffec
     protected eEffectCondition Condition { get; } = condition;
 
     /// <summary>Where the card data holds the name or family.</summary>
-    protected virtual int StringValueIndex => 4;
+    protected const int StringValueIndex = 4;
 
     protected override bool FlagsAtOnce => false;
 
@@ -26,7 +26,7 @@ public abstract class StaticConditionalEffect(eEffectCondition condition, eEffec
         base.Setup(values);
         if (WatchesCompany)
         {
-            stringValue = ReadText(values, StringValueIndex);
+            stringValue = ReadStringValue(values);
         }
     }
 
@@ -74,13 +74,15 @@ public abstract class StaticConditionalEffect(eEffectCondition condition, eEffec
 
     protected abstract void UpdateEffect(BattleSystemEventArgs? args);
 
+    protected virtual string ReadStringValue(IReadOnlyList<object?> values) => ReadText(values, StringValueIndex);
+
     private static bool HasCompany(BeastEntry holder, Predicate<BeastEntry> matches) =>
         Battle.GetAllFriendlyBeasts(holder.OwnerID).Exists(ally => ally != holder && matches(ally));
 
     private bool HasFamilyCompany(BeastEntry holder)
     {
         BattleSystemDebug.LogFormat("BeastHolder: {0}", holder);
-        var family = Families.ParseFamily(stringValue);
-        return HasCompany(holder, ally => ally.Type == family);
+        var family = Families.FindFamily(stringValue);
+        return family is not null && HasCompany(holder, ally => ally.Type == family);
     }
 }
