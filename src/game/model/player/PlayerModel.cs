@@ -301,6 +301,7 @@ public sealed class PlayerModel
 
         Trophies = trophies;
         EventManager.SendTrophiesChangedEvent(this, new TrophiesChangedEventArgs(chapterUp: false));
+        PlayfabAnalyticsManager.UpdateTrophiesStatistics();
 
         var chapters = PlayerChapterData.Instance;
         var gained = chapters.ComputePlayerChapter(Trophies) - Chapter - chaptersOnTheirWay;

@@ -29,9 +29,7 @@ public static partial class PlayfabAnalyticsManager
 
     public static void SendPlayerRetriedTutorialFromSettingsEvent() => Send("player_restarted_tutorial_from_settings");
 
-    /// <summary>
-    /// The duel's trophies are still on their way to the model. Answers keep their order, so the statistics wait for this one.
-    /// </summary>
+    /// <summary>The leaderboard's statistics follow the trophies by themselves, whatever changed them.</summary>
     public static void SendPlayerFinishedAFightEvent(PlayerFinishedAFightEventArgs args) =>
         Send("player_finished_fight", new()
         {
@@ -45,7 +43,7 @@ public static partial class PlayfabAnalyticsManager
             ["beastCapturedName"] = args.fightReward.beastCapturedName,
             ["hunterXP"] = args.fightReward.hunterXP,
             ["totalBeastXP"] = args.fightReward.totalBeastXP,
-        }, onAnswered: UpdateTrophiesStatistics);
+        });
 
     public static void SendPlayerEndedSessionEvent(PlayerEndedSessionEventArgs args)
     {
@@ -149,18 +147,8 @@ public static partial class PlayfabAnalyticsManager
         }
     }
 
-    private static void Send(string name, JsonObject? body = null, Action? onAnswered = null) =>
-        Platforms.Backend.WritePlayerEvent(name, body,
-            eventId =>
-            {
-                SuccessCallback(eventId);
-                onAnswered?.Invoke();
-            },
-            error =>
-            {
-                Log.Warning($"The event {name} was not stored: {error}");
-                onAnswered?.Invoke();
-            });
+    private static void Send(string name, JsonObject? body = null) => Platforms.Backend.WritePlayerEvent(
+        name, body, SuccessCallback, error => Log.Warning($"The event {name} was not stored: {error}"));
 
     private static void Update(Dictionary<string, int> statistics) => Platforms.Backend.UpdateStatistics(
         statistics, () => Log.Info("Statistics updated."), error => Log.Warning($"The statistics were not stored: {error}"));

@@ -22,6 +22,25 @@ public class HunterScreenTests
     }
 
     [Fact]
+    public void Trophies_that_are_bought_show_at_once_in_the_header_and_on_the_leaderboard()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var hunter = ModelManager.Get.Player;
+            var expected = hunter.Trophies + 20;
+            hunter.UpdateTrophies(20);
+            Frames.Until(() => hunter.Trophies == expected);
+
+            Assert.All(World.FindAll<TrophiesInfoDisplay>(), counter => Assert.Equal($"{expected}", counter.trophieNumberText.Value));
+            List<Game.LiveServices.LeaderboardCahe.CacheEntry>? rows = null;
+            Game.LiveServices.LeaderboardCahe.GetLeaderboards(thisWeek: false, answer => rows = answer);
+            Frames.Until(() => rows is not null);
+            Assert.Equal(expected, rows!.Single(row => row.PlayerId == hunter.PlayerID).score);
+        });
+    }
+
+    [Fact]
     public void A_duel_needs_room_for_every_owned_card()
     {
         using var player = Player.Returning();
