@@ -51,6 +51,18 @@ public class LiveEventTests
     }
 
     [Fact]
+    public void An_event_waits_for_the_daily_bonus_to_be_put_away()
+    {
+        using var server = ServerOn(12, 26);
+        using var player = Player.Returning(server).WaitFor("Midwinter: 40 hunter coins").Tap("Close");
+
+        player.Restart().WaitUntilLoaded().WaitFor("DAILY_CLAIM").Wait(2);
+        Assert.Empty(player.Ask(() => World.FindAll<EventInterstitial>()));
+
+        player.Tap("DAILY_CLAIM").WaitFor("Midwinter: 40 hunter coins");
+    }
+
+    [Fact]
     public void A_popup_whose_picture_fails_closes_and_grants_nothing()
     {
         using var player = Player.Returning();

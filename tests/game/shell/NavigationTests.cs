@@ -85,6 +85,21 @@ public class NavigationTests
         Assert.Equal("MENU_HUNTER", player.Ask(LitEntry));
     }
 
+    [Fact]
+    public void The_back_key_closes_the_popup_in_front_before_it_leads_home()
+    {
+        using var player = Player.Returning();
+        player.Tap("MENU_MARKET").WaitForScreen("MarketScreen").Tap("StarterPack").WaitFor("BuyStarterPack");
+        player.Do(() => Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NotifyHead, "Second"));
+
+        player.Hit(Key.Escape).Wait(1);
+        Assert.Equal((0, true), player.Ask(() => (World.FindAll<BasePopUp>().Count, Eyes.Sees("BuyStarterPack"))));
+        player.Hit(Key.Escape).Wait(1);
+        Assert.Equal(("MarketScreen", false), player.Ask(() => (NavigateScreens.Get.CurrentScreenName, Eyes.Sees("BuyStarterPack"))));
+
+        player.Hit(Key.Escape).WaitForScreen("HunterScreen");
+    }
+
     private static string LitEntry()
     {
         var menu = World.Find<BottomMenuController>()!;

@@ -75,8 +75,16 @@ public sealed partial class LiveEvents
         internal bool HasKnownAction => Enum.GetNames<EventActions>().Contains(Action, StringComparer.OrdinalIgnoreCase);
 
         /// <summary>The callback is not called when the backend fails.</summary>
-        public void IsPlayerGifted(Action<bool> callback) => Platforms.Backend.GetUserData(
-            PlayFabManager.PlayerId, keys: null, data => callback(data.GetValueOrDefault(ID) == Gifted), LogError);
+        /// <param name="onError">Runs after the error is logged; the callback then never runs.</param>
+        public void IsPlayerGifted(Action<bool> callback, Action? onError = null) => Platforms.Backend.GetUserData(
+            PlayFabManager.PlayerId,
+            keys: null,
+            data => callback(data.GetValueOrDefault(ID) == Gifted),
+            error =>
+            {
+                LogError(error);
+                onError?.Invoke();
+            });
 
         public void SetPlayerGifted() =>
             Platforms.Backend.UpdateUserData(new Dictionary<string, string?> { [ID] = Gifted }, null, LogError);

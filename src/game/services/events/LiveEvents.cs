@@ -25,6 +25,8 @@ public sealed partial class LiveEvents : Component
 
     public static List<LiveEventConfig> AllEvents { get; } = [];
 
+    private static Queue<LiveEventConfig> Waiting { get; } = [];
+
     private static bool PlayerIsFree =>
         SceneManagerHelper.ActiveSceneName == SceneManagerHelper.GameScene && Initializer.Instance is { IsInitialized: true }
         && !Tutorial_Manager.IsActive && !StoryModule.IsPlayStory;
@@ -53,6 +55,14 @@ public sealed partial class LiveEvents : Component
         World.KeepAcrossScenes(this);
         DownloadConfig();
         StartRoutine(WaitForLoader());
+    }
+
+    protected override void Update()
+    {
+        if (Waiting.Count > 0 && PlayerIsFree && !FrontPopUp.IsOpen)
+        {
+            CreatePopUp(Waiting.Dequeue());
+        }
     }
 
     private static void DownloadConfig() => Platforms.Web.GetText(ConfigUrl, Read, _ => { });
@@ -89,17 +99,21 @@ public sealed partial class LiveEvents : Component
                 break;
             }
 
-            entry.IsPlayerGifted(gifted =>
+            // The answer is awaited, so that the popups come one by one in the schedule's order.
+            bool? gifted = null;
+            entry.IsPlayerGifted(answer => gifted = answer, onError: () => gifted = true);
+            yield return Wait.Until(() => gifted is not null);
+            if (gifted is false)
             {
-                if (!gifted)
-                {
-                    ShowPopUp(entry);
-                }
-            });
+                ShowPopUp(entry);
+            }
         }
     }
 
-    private static void ShowPopUp(LiveEventConfig entry)
+    /// <summary>One popup at a time: an event's waits until the player has answered whatever else is open.</summary>
+    private static void ShowPopUp(LiveEventConfig entry) => Waiting.Enqueue(entry);
+
+    private static void CreatePopUp(LiveEventConfig entry)
     {
         var popUp = Services.Instance.PopUpManager.CreatePopUp(new PopUpInfo("", "", Type: PopUpType.EventInterstitial), []);
         ((EventInterstitial)popUp).Init(entry);

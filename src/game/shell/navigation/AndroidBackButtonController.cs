@@ -4,7 +4,10 @@ using Game.Tutorial;
 
 namespace Game.Shell;
 
-/// <summary>Leads back to the hunter screen on the back key.</summary>
+/// <summary>
+/// Leads back to the hunter screen on the back key. A popup in front takes the key instead, so that none is left over a
+/// screen that it does not belong to.
+/// </summary>
 public sealed class AndroidBackButtonController : Component
 {
     protected override void Update()
@@ -19,6 +22,9 @@ public sealed class AndroidBackButtonController : Component
             return;
         }
 
-        NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
+        if (!FrontPopUp.Close())
+        {
+            NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.FromUp);
+        }
     }
 }
