@@ -22,6 +22,12 @@ public interface IDuelStage
     /// <summary>The local player has no move left; answer with <see cref="BattleManager.ForceEndTurn_OwnerID"/>.</summary>
     void OnNoMoveLeft(int turnNumber);
 
+    /// <summary>
+    /// The local player may exchange opening cards. Answer with <see cref="MulliganManager.StartCountdown"/> once the choice
+    /// can be seen, so that none of its time is spent before.
+    /// </summary>
+    void OfferChoice(MulliganManager choice);
+
     /// <summary>The local player could not afford a replacement.</summary>
     void ShowNeededMana(int mana);
 

@@ -11,6 +11,8 @@ public class SilentStage : IDuelStage
 
     public virtual void OnNoMoveLeft(int turnNumber) { }
 
+    public virtual void OfferChoice(MulliganManager choice) => choice.StartCountdown();
+
     public virtual void ShowNeededMana(int mana) { }
 
     public virtual void ChangeBeast(BeastEntry replaced) { }

@@ -11,6 +11,8 @@ public sealed class Timer
 
     public int TimeLeft => (int)countDown;
 
+    public bool IsActive => active;
+
     /// <summary>Calls of <see cref="TickCount"/> since the last one that counted.</summary>
     public int TimeCount { get; private set; }
 

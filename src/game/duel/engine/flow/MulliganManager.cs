@@ -8,6 +8,7 @@ public sealed class MulliganManager
     private readonly List<CardEntry> markedItems = [];
     private Duelist player = null!;
     private Timer timer = null!;
+    private bool isCounting;
 
     public MulliganManager(Duelist owner) => Init(owner);
 
@@ -33,7 +34,7 @@ public sealed class MulliganManager
     {
         markedItems.Clear();
         MarkedItemsIndex.Clear();
-        (IsMulliganActive, IsChooseOn, IsConfirmed) = (true, false, false);
+        (IsMulliganActive, IsChooseOn, IsConfirmed, isCounting) = (true, false, false, false);
         (player, timer) = (mplayer, new Timer());
     }
 
@@ -66,14 +67,28 @@ public sealed class MulliganManager
         BattleEventSystem.CallEvent(eMulliganEvents.CHOOSE_ON, selectingStartHand);
 
         // A peer's time runs on the peer's machine; a second clock here could end the mulligan while the choice is under way.
-        if (IsUndecided && !player.IsRemote)
+        if (IsUndecided && player.IsLocalPlayer)
         {
-            timer.StartTimer(ChoiceCount, OnTimeOut);
+            BattleManager.Stage.OfferChoice(this);
+        }
+        else if (IsUndecided && !player.IsRemote)
+        {
+            StartCountdown();
         }
 
         if (!player.IsHuman)
         {
             End();
+        }
+    }
+
+    /// <summary>Starts the time limit of the open choice, once.</summary>
+    public void StartCountdown()
+    {
+        if (IsChooseOn && IsUndecided && !player.IsRemote && !isCounting)
+        {
+            isCounting = true;
+            timer.StartTimer(ChoiceCount, OnTimeOut);
         }
     }
 

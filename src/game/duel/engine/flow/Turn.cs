@@ -9,6 +9,9 @@ public sealed class Turn
     private const float MainCount = 20f;
     private const float CleanupCount = 10f;
 
+    // A target prompt holds the turn's clock, but for no more than this in a turn.
+    private const float PromptCount = 10f;
+
     private static readonly Phase[] phases =
     [
         new(eTurnPhase.BEGIN, ePermission.NOTHING),
@@ -22,6 +25,7 @@ public sealed class Turn
     private static readonly int EndIndex = Array.FindIndex(phases, phase => phase.Type == eTurnPhase.END);
 
     private readonly Timer timer = new();
+    private readonly Timer promptTimer = new();
     private int phaseIdx;
     private Duelist? currentPlayer;
     private bool endRequested;
@@ -36,6 +40,9 @@ public sealed class Turn
     public bool IsFirstTurn => TurnNum < 2;
 
     public int TimeLeft => timer.TimeLeft;
+
+    /// <summary>What the turn's clock reads: the whole turn until the owner can act, then what is left of it.</summary>
+    public int ClockLeft => CurrentPhase < eTurnPhase.MAIN ? (int)MainCount : TimeLeft;
 
     private static BattleManager Battle => BattleManager.Instance;
 
@@ -97,10 +104,16 @@ public sealed class Turn
         if (paused)
         {
             timer.Stop();
+            promptTimer.Stop();
         }
         else if (!Battle.IsTutorial || CurrentPhase != eTurnPhase.MAIN)
         {
             timer.Resume();
+        }
+
+        if (!paused && !Battle.IsTutorial)
+        {
+            promptTimer.Resume();
         }
     }
 
@@ -148,6 +161,10 @@ public sealed class Turn
         {
             ForceEnd();
         }
+        else if (IsPromptHolding())
+        {
+            promptTimer.TickCount(Battle.DeltaTime);
+        }
         else
         {
             timer.TickCount(Battle.DeltaTime);
@@ -191,6 +208,7 @@ public sealed class Turn
         if (!Battle.IsTutorial)
         {
             timer.StartTimer(MainCount, OnTimeOutMain);
+            promptTimer.StartTimer(PromptCount, OnTimeOutPrompt);
         }
 
         BattleEventSystem.CallEvent(eTurnPhase.MAIN, player);
@@ -230,7 +248,19 @@ public sealed class Turn
         }
     }
 
+    // The owner's prompt is the same on both ends, so both clocks hold alike.
+    private bool IsPromptHolding() => promptTimer.IsActive && currentPlayer?.GetBeastChoosingTarget() is not null;
+
     private void OnTimeOutNextPhase() => NextPhase();
+
+    // Only the owner's end settles the choice; the other hears of it.
+    private void OnTimeOutPrompt()
+    {
+        if (currentPlayer is { IsRemote: false } player)
+        {
+            player.FinishTargetSelections();
+        }
+    }
 
     private void OnTimeOutMain()
     {

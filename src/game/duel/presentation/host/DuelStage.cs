@@ -15,6 +15,9 @@ public sealed class DuelStage(BattleSystemControl host) : IDuelStage
 
     public void OnNoMoveLeft(int turnNumber) => BattleSystemControl.callEndTurnHighlight = 1;
 
+    /// <summary>The mulligan screen starts the countdown when it shows the choice.</summary>
+    public void OfferChoice(MulliganManager choice) { }
+
     public void ShowNeededMana(int mana)
     {
         BattlegroundView.needed_mana = mana;

@@ -34,8 +34,10 @@ public sealed class MulliganController : IState
 
         HandView.Instance.FocusMulligan(true);
         HandView.Instance.onCardClick += OnCardClick;
+        // While the other side chooses, the player already sees the own cards on the choice's backdrop; the clock comes with the choice.
+        Screen.ActivateBackground(true);
         Screen.ActivateAwaitingLabel(true);
-        Screen.ActivateTimer(!Battle.IsTutorial);
+        Screen.ActivateTimer(false);
         timerDisplay = Screen.StartRoutine(ShowTimeLeft());
         OnChooseStart();
 
@@ -81,7 +83,10 @@ public sealed class MulliganController : IState
         Screen.ActivateDoneButton(true);
         Screen.ActivateAwaitingLabel(false);
         Screen.ActivateChooseStartLabel(true);
+        Screen.ActivateTimer(!Battle.IsTutorial);
         Screen.AddDoneButtonListener(OnDoneButtonClicked);
+        localMulliganManager.StartCountdown();
+        Screen.SetTimer(localMulliganManager.TimeLeft);
     }
 
     private void OnCardClick(CardView view)

@@ -24,6 +24,8 @@ public sealed class MulliganView : SceneSingleton<MulliganView>
         doneButton.TweenLocalPosition(activate ? DoneButtonShown : DoneButtonAway, 0.25f).Key(this, "done button");
     }
 
+    public void ActivateBackground(bool activate) => background.SetActive(activate);
+
     public void ActivateChooseStartLabel(bool activate) => chooseStartLabel.SetActive(activate);
 
     public void ActivateAwaitingLabel(bool activate) => waitingLabel.SetActive(activate);

@@ -54,7 +54,8 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     {
         BattleEventSystem.AddListener(eTurnPhase.MAIN, OnTurnMain);
         BattleEventSystem.AddListener(eTurnPhase.END, OnTurnEnd);
-        BattleEventSystem.AddListener(eTurnPhase.BEGIN, _ => EndOwnTurn());
+        BattleEventSystem.AddListener(eTurnPhase.BEGIN, OnTurnBegin);
+        BattleEventSystem.AddListener(eTurnPhase.MANA, OnTurnMana);
         Array.ForEach(ActionEvents, key => BattleEventSystem.AddListener(key, OnUserAction));
         BattleEventSystem.AddListener(eDuelistAction.ITEM_USE, RefreshMana);
         BattleEventSystem.AddListener(eDuelistAction.PLAY_BEAST, RefreshMana);
@@ -88,14 +89,19 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
 
     protected override void Update()
     {
-        // The short phases between two turns would only flash a clock at zero.
+        // Until its owner can act, a turn's clock shows the whole turn; after its MAIN phase it stays where it stopped.
         var turn = Battle.CurrentTurn;
-        if (turn.CurrentPhase != eTurnPhase.MAIN || Battle.IsTutorial)
+        if (turn.CurrentPhase > eTurnPhase.MAIN || Battle.IsTutorial || Battle.GetState() != eBattleState.TURN_ROUTINE)
         {
             return;
         }
 
-        View.SetTimer(turn.TimeLeft);
+        View.SetTimer(turn.ClockLeft);
+        if (turn.CurrentPhase != eTurnPhase.MAIN)
+        {
+            return;
+        }
+
         if (turn.TimeLeft > RopeCounts)
         {
             return;
@@ -147,6 +153,20 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
         if (args.ContentAs<Duelist>() is { IsLocalPlayer: true } local)
         {
             View.OnEndTurnButtonClick = local.EndTurn;
+        }
+    }
+
+    private void OnTurnBegin(BattleSystemEventArgs args)
+    {
+        EndOwnTurn();
+        View.SetTimerActive(!Battle.IsTutorial);
+    }
+
+    // The crystal fills while the turn is announced, so that it is full when the player can act.
+    private static void OnTurnMana(BattleSystemEventArgs args)
+    {
+        if (args.ContentAs<Duelist>().IsLocalPlayer)
+        {
             RefreshMana();
         }
     }

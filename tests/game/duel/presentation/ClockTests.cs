@@ -1,0 +1,66 @@
+using System.Globalization;
+using BattleSystem;
+using BattleSystem.Presentation;
+using static Duskmoor.Harness.DuelHands;
+using static Duskmoor.Tests.DuelScreen.Staging;
+
+namespace Duskmoor.Tests.DuelScreen;
+
+/// <summary>The clocks of a turn and of the opening choice run only while the player can act.</summary>
+public class ClockTests
+{
+    private static string Clock => PlayerView.Instance.timer.Value;
+
+    [Fact]
+    public void Until_a_side_can_act_its_clock_shows_the_whole_turn_and_the_own_crystals_are_full_when_it_can() => InOwnTurn(() =>
+    {
+        var openings = new HashSet<string>();
+        EndTurn();
+        Frames.Until(() => !Battle.IsLocalPlayerTurn());
+        Frames.Until(() =>
+        {
+            if (Battle.CurrentTurn.CurrentPhase < eTurnPhase.MAIN)
+            {
+                openings.Add(PlayerView.Instance.timer.Object.Parent!.ActiveInHierarchy ? Clock : "hidden");
+            }
+
+            return Battle.IsLocalPlayerTurn() && Me.CanMove;
+        }, 60);
+
+        Assert.Equal(["0:20"], openings);
+        Assert.Equal(("0:20", Me.ManaPoints.ToString(CultureInfo.InvariantCulture)), (Clock, PlayerView.Instance.manaAmount.Value));
+        Assert.Equal(0, PopupView.Instance.yourTurn.Transform.LocalScale.X);
+        Frames.Seconds(2.1f);
+        Assert.Equal("0:18", Clock);
+    });
+
+    [Fact]
+    public void A_target_prompt_holds_the_turn_for_a_while_and_then_plays_the_beast_without_a_target() => InOwnTurn(() =>
+    {
+        SetMana(10);
+        var mombo = (BeastEntry)Give("beasts_mombo");
+        Play(mombo, AtSpot(0));
+        Frames.Until(() => mombo.IsChoosingTarget);
+        var left = Battle.CurrentTurn.TimeLeft;
+
+        Frames.Seconds(16);
+        Assert.Equal((true, left), (mombo.IsChoosingTarget, Battle.CurrentTurn.TimeLeft));
+        Frames.Seconds(5);
+
+        Assert.False(mombo.IsChoosingTarget);
+        Assert.Equal((eTurnPhase.MAIN, left), (Battle.CurrentTurn.CurrentPhase, Battle.CurrentTurn.TimeLeft));
+        Assert.Same(mombo, Me.Play.GetBeast(0));
+    });
+
+    [Fact]
+    public void The_opening_choice_counts_down_from_eighteen_once_it_is_on_screen() => InGame(() =>
+    {
+        Begin([Dummy, Dummy, Dummy, Dummy, Dummy], [Dummy, Dummy, Dummy, Dummy]);
+        Frames.Until(() => Battle.GetState() == eBattleState.MULLIGAN);
+        Frames.Until(() => IsChoosingCards, 10);
+
+        Assert.Equal((18, "0:18"), (Me.MulliganManager.TimeLeft, MulliganView.Instance.timer.Value));
+        Frames.Seconds(2.1f);
+        Assert.Equal("0:16", MulliganView.Instance.timer.Value);
+    });
+}
