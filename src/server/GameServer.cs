@@ -26,7 +26,7 @@ public sealed class GameServer : IAsyncDisposable
     public static async Task<GameServer> StartAsync(ServerOptions options)
     {
         // Opening the database is the slowest step, so it runs beside the rest.
-        var database = new Database(options.DataDirectory);
+        var database = new Database(IStorage.Choose(options));
         GameServer? server = null;
         try
         {
@@ -77,7 +77,15 @@ public sealed class GameServer : IAsyncDisposable
         PlayerEndpoints.Map(routes, catalog);
         FunctionEndpoint.Map(routes, catalog, options.Dice);
         StatisticsEndpoints.Map(routes);
-        new RoomEndpoint(routes, options.RoomHeartbeat).Map(app);
+        if (options.ServesRooms)
+        {
+            new RoomEndpoint(routes, options.RoomHeartbeat).Map(app);
+        }
+        else
+        {
+            RoomEndpoint.Refuse(app);
+        }
+
         LiveEventEndpoints.Map(app, options.ContentDirectory);
         new OfferFeed(options).Map(app);
         WorldEndpoints.Map(app, options);

@@ -31,6 +31,15 @@ public sealed record ServerOptions
     /// <summary>Takes the server's log lines in place of the console.</summary>
     public ILoggerProvider? Log { get; init; }
 
+    /// <summary><see cref="IStorage.Sqlite"/>, a file in <see cref="DataDirectory"/>, or <see cref="IStorage.Postgres"/>.</summary>
+    internal string DatabaseProvider => Setting("Database:Provider", IStorage.Sqlite);
+
+    /// <summary>Where the PostgreSQL database is, in Npgsql's words: host, database, user name, password and so on.</summary>
+    internal string? DatabaseConnectionString => Setting<string?>("Database:ConnectionString", null);
+
+    /// <summary>Only one of several servers behind one address keeps the rooms, so that its players find each other.</summary>
+    internal bool ServesRooms => Setting("Rooms:Serve", true);
+
     internal string TitleId => Setting("Backend:TitleId", Api.DefaultTitleId);
 
     /// <summary>The address that recovery mails link to, where that is not the address listened on.</summary>

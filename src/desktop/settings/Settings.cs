@@ -37,6 +37,9 @@ public sealed class Settings
         ("urls", "URL", "what a server that runs alone listens on (default: loopback)"),
         ("Backend:PublicUrl", "URL", "the server's address in its recovery mails (default: the one listened on)"),
         ("Backend:SignInsPerMinute", "N", "how many sign-in attempts the server takes from one address (default: 30)"),
+        ("Database:Provider", "sqlite|postgres", "where the server keeps its tables (default: sqlite, a file in the data folder)"),
+        ("Database:ConnectionString", "TEXT", "the PostgreSQL database: Host=...;Database=...;Username=...;Password=..."),
+        ("Rooms:Serve", "true|false", "whether this server keeps the rooms; of several behind one address only one does"),
         ("editor", "true|false", "development: the game behaves as it does in an editor"),
         ("verbose", "true|false", "print every line of game.log, not only exceptions"),
     ];

@@ -9,10 +9,11 @@ internal static class Credentials
 {
     public static readonly TimeSpan SessionLifetime = TimeSpan.FromDays(30);
 
-    // Every call of a signed-in player begins with this query.
+    // Every call of a signed-in player begins with this query. It locks the player, as every transaction that may change a
+    // player's state does before it reads any, so that other servers wait for it to end.
     private static readonly Func<GameDb, string, DateTimeOffset, Holder?> HolderByHash = EF.CompileQuery(
         (GameDb db, string hash, DateTimeOffset now) => (
-            from credential in db.Credentials
+            from credential in db.Credentials.TagWith(GameDb.ForUpdate)
             join player in db.Players on credential.OwnerId equals player.Id
             where credential.Hash == hash && (credential.ExpiresAt == null || credential.ExpiresAt > now)
             select new Holder(player, credential.ExpiresAt)).FirstOrDefault());

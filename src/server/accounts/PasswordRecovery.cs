@@ -43,7 +43,7 @@ internal sealed class PasswordRecovery(ApiRoutes routes, Outbox outbox, Func<Uri
         var code = form["code"].ToString();
         try
         {
-            routes.Limiter.Admit(context);
+            await routes.Admit(context);
             var hash = Passwords.Hash(form["password"].ToString());
             await routes.Transact(store => SetPassword(store, code, hash));
             await HtmlPage.Write(context, Title, "Your password is changed. Sign in with it in the game.");

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Net.Mail;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Accounts;
 
@@ -62,7 +63,7 @@ internal static class SignInEndpoints
     {
         var profileId = store.FindCredential(CredentialKind.SocialToken, login.AccessToken)?.OwnerId
             ?? throw new ApiException(ErrorCode.BadSocialToken, "The social network does not know this token.");
-        if (store.Db.Players.SingleOrDefault(player => player.SocialProfileId == profileId) is { } known)
+        if (store.Db.Players.TagWith(GameDb.ForUpdate).SingleOrDefault(player => player.SocialProfileId == profileId) is { } known)
         {
             return OpenSession(store, known);
         }
@@ -78,7 +79,8 @@ internal static class SignInEndpoints
 
         // Verifying takes long enough for a reset or a ban to come between, and neither may leave a session behind.
         return await routes.Transact(store =>
-            store.Db.Players.Find(player.Id) is { } current && current.PasswordHash == player.PasswordHash
+            store.Db.Players.TagWith(GameDb.ForUpdate).SingleOrDefault(p => p.Id == player.Id) is { } current
+            && current.PasswordHash == player.PasswordHash
                 ? OpenSession(store, current)
                 : throw Passwords.Wrong());
     }

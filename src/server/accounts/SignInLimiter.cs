@@ -1,24 +1,45 @@
+using Microsoft.EntityFrameworkCore;
 using System.Net;
-using System.Threading.RateLimiting;
 
 namespace Duskmoor.Server.Accounts;
 
-/// <summary>Slows down the guessing of credentials, for each network address.</summary>
-internal sealed class SignInLimiter(int attemptsPerMinute) : IDisposable
+/// <summary>The attempts that came from one network address in the current minute, counted by every server alike.</summary>
+internal sealed class SignInAttempts
 {
-    private readonly PartitionedRateLimiter<IPAddress> limiter = PartitionedRateLimiter.Create<IPAddress, IPAddress>(address =>
-        RateLimitPartition.GetFixedWindowLimiter(
-            address,
-            _ => new FixedWindowRateLimiterOptions { PermitLimit = attemptsPerMinute, Window = TimeSpan.FromMinutes(1) }));
+    public required string Address { get; init; }
+    public long Minute { get; set; }
+    public int Count { get; set; }
+}
 
-    public void Admit(HttpContext context)
+/// <summary>Slows down the guessing of credentials, for each network address, in the database that all servers share.</summary>
+internal sealed class SignInLimiter(int attemptsPerMinute)
+{
+    // Rows of past minutes that each attempt clears away, so that the table stays as small as the addresses of one minute.
+    private const int Sweep = 4;
+
+    /// <summary>Counts the attempt in a transaction of its own, so that it stays counted when the attempt itself is refused.</summary>
+    public Task Admit(HttpContext context, ApiRoutes routes)
     {
-        using var lease = limiter.AttemptAcquire(context.Connection.RemoteIpAddress ?? IPAddress.None);
-        if (!lease.IsAcquired)
+        var address = (context.Connection.RemoteIpAddress ?? IPAddress.None).ToString();
+        return routes.Transact(store => Count(store, address));
+    }
+
+    private Nothing Count(Store store, string address)
+    {
+        var minute = store.Now.ToUnixTimeSeconds() / 60;
+        store.Db.RemoveRange(store.Db.SignInAttempts.Where(a => a.Minute < minute && a.Address != address).Take(Sweep));
+        var attempts = store.Db.SignInAttempts.TagWith(GameDb.ForUpdate).SingleOrDefault(a => a.Address == address)
+            ?? store.Db.Add(new SignInAttempts { Address = address }).Entity;
+        if (attempts.Minute != minute)
+        {
+            (attempts.Minute, attempts.Count) = (minute, 0);
+        }
+
+        if (++attempts.Count > attemptsPerMinute)
         {
             throw new ApiException(ErrorCode.TooManyAttempts, "Too many attempts. Try again in a minute.");
         }
-    }
 
-    public void Dispose() => limiter.Dispose();
+        return Nothing.Value;
+    }
 }

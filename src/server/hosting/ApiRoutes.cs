@@ -16,18 +16,21 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     private readonly Database database = app.Services.GetRequiredService<Database>();
     private readonly string titleId = options.TitleId;
 
-    public SignInLimiter Limiter { get; } = app.Services.GetRequiredService<SignInLimiter>();
+    private readonly SignInLimiter limiter = new(options.SignInsPerMinute);
 
     /// <summary>A call that anyone may try, at a limited rate.</summary>
     public void BeforeSignIn<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<TRequest, Task<TResponse>> handle)
         where TRequest : ITitleRequest =>
-        Map(call, (context, request) =>
+        Map(call, async (context, request) =>
         {
-            Limiter.Admit(context);
+            await Admit(context);
             return request.TitleId == titleId
-                ? handle(request)
+                ? await handle(request)
                 : throw new ApiException(ErrorCode.UnknownTitle, "This server hosts another title.");
         });
+
+    /// <summary>Counts an attempt to sign in, or refuses it when its network address has made too many.</summary>
+    public Task Admit(HttpContext context) => limiter.Admit(context, this);
 
     /// <summary>
     /// A call of a signed-in player, handled in one transaction. One that carries an operation key is carried out only the first

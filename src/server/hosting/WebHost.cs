@@ -1,4 +1,3 @@
-using Duskmoor.Server.Accounts;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -33,7 +32,6 @@ internal static class WebHost
         builder.Services.AddSingleton(options.Time);
         // Given as factories, so that the host disposes of them after the last request.
         builder.Services.AddSingleton(_ => database);
-        builder.Services.AddSingleton(_ => new SignInLimiter(options.SignInsPerMinute));
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
         return builder.Build();
     }

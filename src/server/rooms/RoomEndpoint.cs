@@ -25,6 +25,13 @@ internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
         });
     }
 
+    /// <summary>
+    /// Answers for a server behind the same address as the one that keeps the rooms, should a request for them go astray.
+    /// A lobby of its own would keep its players from meeting those of the other.
+    /// </summary>
+    public static void Refuse(WebApplication app) => app.MapGet(RoomWire.Path, context => ApiRoutes.WriteError(
+        context, new ApiException(ErrorCode.ServiceUnavailable, "Another server keeps the rooms; send /rooms to it.")));
+
     private async Task<Member> Admit(HttpContext context)
     {
         var playerId = await routes.AsCaller(context, caller => caller.Id);

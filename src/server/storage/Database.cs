@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Storage;
 
@@ -10,12 +11,18 @@ namespace Duskmoor.Server.Storage;
 internal sealed class Database : IAsyncDisposable
 {
     private const int MaxBatch = 64;
+    private const int MaxAttempts = 20;
 
     private readonly BlockingCollection<ITransaction> waiting = [];
     private readonly TaskCompletionSource<string?> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly IStorage storage;
     private readonly Task worker;
 
-    public Database(string directory) => worker = Task.Factory.StartNew(() => Serve(directory), TaskCreationOptions.LongRunning);
+    public Database(IStorage storage)
+    {
+        this.storage = storage;
+        worker = Task.Factory.StartNew(Serve, TaskCreationOptions.LongRunning);
+    }
 
     private interface ITransaction
     {
@@ -24,10 +31,11 @@ internal sealed class Database : IAsyncDisposable
         void Answer(Exception? commitFailure);
     }
 
-    /// <summary>Completes when the file is open and migrated: with a line for the log if a damaged one was set aside.</summary>
+    /// <summary>Completes when the database is open and migrated: with a line for the log if there is something to say.</summary>
     public Task<string?> Opened => opened.Task;
 
     /// <summary>Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws.</summary>
+    /// <remarks>The work may run more than once, when another server changed the same rows at the same time.</remarks>
     public Task<T> RunAsync<T>(Func<GameDb, T> work)
     {
         var transaction = new Transaction<T>(work);
@@ -41,9 +49,9 @@ internal sealed class Database : IAsyncDisposable
         await worker.ConfigureAwait(false);
     }
 
-    private void Serve(string directory)
+    private void Serve()
     {
-        using var db = TryOpen(directory);
+        using var db = TryOpen();
         if (db is null)
         {
             return;
@@ -57,19 +65,18 @@ internal sealed class Database : IAsyncDisposable
                 batch.Add(next);
             }
 
-            var failure = Commit(db, batch);
-            batch.ForEach(transaction => transaction.Answer(failure));
+            Commit(db, batch);
         }
     }
 
-    private GameDb? TryOpen(string directory)
+    private GameDb? TryOpen()
     {
         try
         {
-            var db = DatabaseFile.Open(directory, out var damage);
+            var db = storage.Open(out var note);
             // Work that fails has written nothing yet, so there is never a savepoint to go back to.
             db.Database.AutoSavepointsEnabled = false;
-            opened.SetResult(damage);
+            opened.SetResult(note);
             return db;
         }
         catch (Exception e)
@@ -79,28 +86,57 @@ internal sealed class Database : IAsyncDisposable
         }
     }
 
-    private static Exception? Commit(GameDb db, List<ITransaction> batch)
+    private void Commit(GameDb db, List<ITransaction> batch)
     {
-        try
+        var failure = CommitWithRetries(db, batch);
+        if (failure is not null && batch.Count > 1)
         {
-            // Takes the write lock at once, so that another server on the same file cannot slip between a read and its write.
-            using var shared = db.Database.BeginTransaction();
-            foreach (var transaction in batch)
+            // Any one of them may have caused it, so each goes again alone, and only the guilty one fails.
+            batch.ForEach(transaction => Commit(db, [transaction]));
+            return;
+        }
+
+        batch.ForEach(transaction => transaction.Answer(failure));
+    }
+
+    /// <summary>A transaction that lost a race with another server is undone whole, and goes again after a pause.</summary>
+    private Exception? CommitWithRetries(GameDb db, List<ITransaction> batch)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                CommitTogether(db, batch);
+                return null;
+            }
+            catch (Exception e) when (storage.IsConflict(e) && attempt < MaxAttempts)
             {
                 db.ChangeTracker.Clear();
-                if (transaction.TryWork(db))
-                {
-                    db.SaveChanges();
-                }
+                Thread.Sleep(Random.Shared.Next(attempt));
             }
+            catch (Exception e)
+            {
+                db.ChangeTracker.Clear();
+                return e;
+            }
+        }
+    }
 
-            shared.Commit();
-            return null;
-        }
-        catch (Exception e)
+    private static void CommitTogether(GameDb db, List<ITransaction> batch)
+    {
+        // On SQLite this takes the write lock at once, so that another server on the same file cannot slip between a read
+        // and its write. On PostgreSQL the rows of a player are locked as the transaction reads them.
+        using var shared = db.Database.BeginTransaction();
+        foreach (var transaction in batch)
         {
-            return e;
+            db.ChangeTracker.Clear();
+            if (transaction.TryWork(db))
+            {
+                db.SaveChanges();
+            }
         }
+
+        shared.Commit();
     }
 
     private sealed class Transaction<T>(Func<GameDb, T> work) : ITransaction
@@ -113,13 +149,14 @@ internal sealed class Database : IAsyncDisposable
 
         public bool TryWork(GameDb db)
         {
+            (result, failure) = (default, null);
             try
             {
                 result = work(db);
             }
 
             // A fault of the database itself may have undone the batch so far, so that one fails all of it.
-            catch (Exception e) when (e is not SqliteException)
+            catch (Exception e) when (e is not DbException)
             {
                 failure = e;
             }

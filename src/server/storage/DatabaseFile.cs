@@ -4,7 +4,7 @@ using Microsoft.EntityFrameworkCore;
 namespace Duskmoor.Server.Storage;
 
 /// <summary>Opens the SQLite file and brings its tables up to date, also while another server does the same.</summary>
-internal static class DatabaseFile
+internal sealed class DatabaseFile(string directory) : IStorage
 {
     private const string Name = "duskmoor.db";
 
@@ -12,7 +12,7 @@ internal static class DatabaseFile
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
 
     /// <param name="damage">Says where a damaged file was put, if there was one.</param>
-    public static GameDb Open(string directory, out string? damage)
+    public GameDb Open(out string? damage)
     {
         var path = Path.Combine(PrivateFolder.Create(directory).FullName, Name);
         using var exclusive = Lock(path + ".lock");
@@ -27,6 +27,9 @@ internal static class DatabaseFile
             return Connect(path);
         }
     }
+
+    /// <summary>Servers on one file take turns at it, so none can lose a race.</summary>
+    public bool IsConflict(Exception failure) => false;
 
     private static GameDb Connect(string path)
     {

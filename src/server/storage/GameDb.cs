@@ -10,13 +10,19 @@ using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 namespace Duskmoor.Server.Storage;
 
 /// <summary>
-/// The tables. After changing one, run in src/server:
-/// <c>AddMigration=true dotnet ef migrations add Name --output-dir storage/Migrations</c>.
+/// The tables, on SQLite; <see cref="PostgresDb"/> has them on PostgreSQL. After changing one, run in src/server:
+/// <c>AddMigration=true dotnet ef migrations add Name --context GameDb --output-dir storage/Migrations</c>, and the same with
+/// <c>--context PostgresDb --output-dir storage/Migrations/Postgres</c>.
 /// </summary>
-internal sealed class GameDb(string connectionString) : DbContext
+internal class GameDb(DbContextOptions options) : DbContext(options)
 {
-    // User names, addresses and social names are the same in any letter case.
-    private const string IgnoreCase = "NOCASE";
+    /// <summary>A query tagged with this locks the rows that it reads until the transaction ends, where the database can.</summary>
+    public const string ForUpdate = "for update";
+
+    public GameDb(string connectionString)
+        : this(new DbContextOptionsBuilder<GameDb>().UseSqlite(connectionString).Options)
+    {
+    }
 
     public DbSet<Player> Players => Set<Player>();
     public DbSet<Credential> Credentials => Set<Credential>();
@@ -27,10 +33,12 @@ internal sealed class GameDb(string connectionString) : DbContext
     public DbSet<PlayerValue> PlayerValues => Set<PlayerValue>();
     public DbSet<Statistic> Statistics => Set<Statistic>();
     public DbSet<PlayerEvent> PlayerEvents => Set<PlayerEvent>();
+    public DbSet<SignInAttempts> SignInAttempts => Set<SignInAttempts>();
 
-    protected override void OnConfiguring(DbContextOptionsBuilder options) => options.UseSqlite(connectionString);
+    /// <summary>User names, addresses and social names are the same in any letter case.</summary>
+    protected virtual string IgnoreCase => "NOCASE";
 
-    // SQLite can compare and sort times only as numbers.
+    // SQLite can compare and sort times only as numbers, and PostgreSQL keeps them the same way.
     protected override void ConfigureConventions(ModelConfigurationBuilder conventions) =>
         conventions.Properties<DateTimeOffset>().HaveConversion<DateTimeOffsetToBinaryConverter>();
 
@@ -69,6 +77,11 @@ internal sealed class GameDb(string connectionString) : DbContext
         });
         model.Entity<PlayerValue>().HasKey(v => new { v.PlayerId, v.Scope, v.Key });
         model.Entity<PlayerEvent>().HasIndex(e => e.PlayerId);
+        model.Entity<SignInAttempts>(attempts =>
+        {
+            attempts.HasKey(a => a.Address);
+            attempts.HasIndex(a => a.Minute);
+        });
     }
 
     /// <summary>Lets the migration tool see the tables.</summary>

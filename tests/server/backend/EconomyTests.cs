@@ -109,7 +109,7 @@ public sealed class EconomyTests : ServerTest
     [Fact]
     public async Task Two_servers_can_be_the_first_on_one_data_folder()
     {
-        var shared = Options with { DataDirectory = Path.Combine(DataDirectory, "shared") };
+        var shared = await FreshStorage();
 
         var servers = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => GameServer.StartAsync(shared))));
         await using var first = servers[0];
@@ -120,7 +120,7 @@ public sealed class EconomyTests : ServerTest
         Assert.Equal(player.Id(), (await At(second.Url, player).SendAsync(Api.GetAccount)).PlayerId);
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task A_damaged_database_is_set_aside_and_the_server_starts_anew()
     {
         await Server.DisposeAsync();
@@ -139,7 +139,7 @@ public sealed class EconomyTests : ServerTest
         var player = await NewPlayer();
         await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", Coins));
         await Server.DisposeAsync();
-        using var doomed = await ServerProcess.Start(DataDirectory);
+        using var doomed = await ServerProcess.Start(DataDirectory, Settings);
         var acknowledged = 0;
 
         await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Refused(ErrorCode.ServiceUnavailable, BuyUntilTheServerDies())));

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Tests.Server;
 
@@ -47,10 +47,9 @@ public sealed class SignInTests : ServerTest
     public async Task A_ban_ends_running_sessions_and_refuses_new_ones()
     {
         var ada = await Register();
-        using (var connection = new SqliteConnection($"Data Source={DataDirectory}/duskmoor.db;Pooling=False"))
+        using (var tables = OpenTables())
         {
-            connection.Open();
-            new SqliteCommand("UPDATE Players SET IsBanned = 1", connection).ExecuteNonQuery();
+            tables.Players.ExecuteUpdate(players => players.SetProperty(player => player.IsBanned, true));
         }
 
         await Refused(ErrorCode.AccountBanned, ada.State());
@@ -126,7 +125,7 @@ public sealed class SignInTests : ServerTest
         await Refused(ErrorCode.NotSignedIn, ada.State());
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task A_session_survives_a_restart_although_no_credential_is_stored_in_the_clear()
     {
         var ada = await Register();

@@ -98,6 +98,20 @@ public sealed class RoomTests : ServerTest
         Assert.Equal(new PeerLeft(2, "Ann"), await host.Next());
     }
 
+    [Fact]
+    public async Task A_server_that_leaves_the_rooms_to_another_refuses_them()
+    {
+        Settings["Rooms:Serve"] = "false";
+        await Restart();
+        var player = await NewPlayer();
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(Server.Url, RoomWire.Path));
+        request.Headers.Authorization = new("Bearer", player.Session!.SessionToken);
+
+        using var answer = await Http.SendAsync(request);
+
+        Assert.Equal(System.Net.HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+    }
+
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
 
     /// <summary>Leaves both in one room, where the host owns an object and the guest none.</summary>

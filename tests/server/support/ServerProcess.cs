@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Duskmoor.Server;
+using Microsoft.Extensions.Configuration;
 
 namespace Duskmoor.Tests.Server;
 
@@ -12,17 +13,23 @@ internal sealed class ServerProcess(Process process, Uri url) : IDisposable
 
     public static async Task Main(string[] args)
     {
-        var options = new ServerOptions { DataDirectory = args[0], ContentDirectory = ServerTest.ContentDirectory };
+        var options = new ServerOptions
+        {
+            DataDirectory = args[0],
+            ContentDirectory = ServerTest.ContentDirectory,
+            Configuration = new ConfigurationBuilder().AddCommandLine(args[1..]).Build(),
+        };
         await using var server = await GameServer.StartAsync(options);
         Console.WriteLine(server.Url);
         // Ends with the test run, should that die first.
         await Console.In.ReadToEndAsync();
     }
 
-    public static async Task<ServerProcess> Start(string dataDirectory)
+    public static async Task<ServerProcess> Start(string dataDirectory, Dictionary<string, string?> settings)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var process = Process.Start(new ProcessStartInfo(dotnet, [typeof(ServerProcess).Assembly.Location, dataDirectory])
+        string[] arguments = [typeof(ServerProcess).Assembly.Location, dataDirectory, .. settings.Select(s => $"--{s.Key}={s.Value}")];
+        var process = Process.Start(new ProcessStartInfo(dotnet, arguments)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,

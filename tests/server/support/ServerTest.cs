@@ -1,4 +1,5 @@
 using Duskmoor.Server;
+using Duskmoor.Server.Storage;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Time.Testing;
 
@@ -22,6 +23,9 @@ public abstract class ServerTest : IAsyncLifetime
 
     protected GameServer Server { get; private set; } = null!;
 
+    /// <summary>What each test leaves behind besides its folder: the databases made for it.</summary>
+    private List<Func<Task>> CleanUp { get; } = [];
+
     protected ServerOptions Options => new()
     {
         DataDirectory = DataDirectory,
@@ -30,14 +34,50 @@ public abstract class ServerTest : IAsyncLifetime
         Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings).Build(),
     };
 
-    public async Task InitializeAsync() => Server = await GameServer.StartAsync(Options);
+    public async Task InitializeAsync()
+    {
+        if (TestStorage.OnPostgres && CleanUp.Count == 0)
+        {
+            foreach (var (key, value) in await TestStorage.NewDatabase(CleanUp))
+            {
+                Settings[key] = value;
+            }
+        }
+
+        Server = await GameServer.StartAsync(Options);
+    }
 
     public async Task DisposeAsync()
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        foreach (var step in CleanUp)
+        {
+            await step();
+        }
+
         Directory.Delete(DataDirectory, recursive: true);
     }
+
+    /// <summary>The settings of a server on storage of its own, which no server has opened yet.</summary>
+    protected async Task<ServerOptions> FreshStorage()
+    {
+        if (!TestStorage.OnPostgres)
+        {
+            return Options with { DataDirectory = Path.Combine(DataDirectory, Guid.NewGuid().ToString()) };
+        }
+
+        var settings = new Dictionary<string, string?>(Settings);
+        foreach (var (key, value) in await TestStorage.NewDatabase(CleanUp))
+        {
+            settings[key] = value;
+        }
+
+        return Options with { Configuration = new ConfigurationBuilder().AddInMemoryCollection(settings).Build() };
+    }
+
+    /// <summary>The tables of the test's server, as the operator sees them.</summary>
+    internal GameDb OpenTables() => IStorage.Choose(Options).Open(out _);
 
     protected static async Task<ApiError> Refused(ErrorCode code, Task call)
     {

@@ -83,6 +83,24 @@ namespace Duskmoor.Server.Storage.Migrations
                     b.ToTable("Players");
                 });
 
+            modelBuilder.Entity("Duskmoor.Server.Accounts.SignInAttempts", b =>
+                {
+                    b.Property<string>("Address")
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("Count")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("Minute")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Address");
+
+                    b.HasIndex("Minute");
+
+                    b.ToTable("SignInAttempts");
+                });
+
             modelBuilder.Entity("Duskmoor.Server.Accounts.SocialProfile", b =>
                 {
                     b.Property<string>("Id")

@@ -1,0 +1,57 @@
+#!/usr/bin/env bash
+# "with-postgres.sh [--durable] COMMAND..." runs COMMAND beside a throwaway PostgreSQL cluster, and gives it the cluster's
+# superuser as the connection string in DUSKMOOR_POSTGRES. The cluster lives in a temporary folder and listens only on a
+# socket there; it is stopped and removed when COMMAND ends, however it ends. Without --durable it skips the flushes to disk,
+# which tests do not need. Where PostgreSQL is not installed, it says so in one line and exits with 0.
+set -euo pipefail
+
+durable=false
+if [ "${1:-}" = --durable ]; then
+  durable=true
+  shift
+fi
+
+bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true)
+if [ -z "$bin" ] && command -v initdb >/dev/null; then
+  bin=$(dirname "$(command -v initdb)")
+fi
+if [ -z "$bin" ] || [ ! -x "$bin/initdb" ] || [ ! -x "$bin/pg_ctl" ]; then
+  echo "PostgreSQL is not installed, so the runs on PostgreSQL are skipped." >&2
+  exit 0
+fi
+
+# The server refuses to run as root, so root hands the cluster to the system's postgres user.
+as_owner=()
+if [ "$(id -u)" = 0 ]; then
+  if ! id postgres >/dev/null 2>&1; then
+    echo "PostgreSQL has no postgres user to run as, so the runs on PostgreSQL are skipped." >&2
+    exit 0
+  fi
+  as_owner=(runuser -u postgres --)
+fi
+
+folder=$(mktemp -d "${TMPDIR:-/tmp}/duskmoor-postgres-XXXXXX")
+chmod 755 "$folder"
+password=$(head -c 18 /dev/urandom | base64 | tr -d '/+=')
+
+stop() {
+  "${as_owner[@]}" "$bin/pg_ctl" stop --pgdata "$folder/data" --mode immediate --silent >/dev/null 2>&1 || true
+  rm -rf "$folder"
+}
+trap stop EXIT
+trap 'exit 130' INT TERM
+
+echo "$password" >"$folder/password"
+[ ${#as_owner[@]} -eq 0 ] || chown postgres "$folder" "$folder/password"
+"${as_owner[@]}" "$bin/initdb" --pgdata "$folder/data" --username postgres --pwfile "$folder/password" \
+  --auth scram-sha-256 --encoding UTF8 --locale C.UTF-8 --no-instructions >"$folder/initdb.log" 2>&1 \
+  || { cat "$folder/initdb.log" >&2; exit 1; }
+rm "$folder/password"
+
+settings="-c listen_addresses='' -c unix_socket_directories='$folder' -c max_connections=200"
+$durable || settings+=" -c fsync=off -c synchronous_commit=off -c full_page_writes=off"
+"${as_owner[@]}" "$bin/pg_ctl" start --pgdata "$folder/data" --log "$folder/server.log" --wait --silent \
+  --options "$settings" || { cat "$folder/server.log" >&2; exit 1; }
+
+export DUSKMOOR_POSTGRES="Host=$folder;Username=postgres;Password=$password"
+"$@"

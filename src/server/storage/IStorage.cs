@@ -1,0 +1,24 @@
+namespace Duskmoor.Server.Storage;
+
+/// <summary>Where the tables are kept: in a file of the data folder, or on a database server that several servers share.</summary>
+internal interface IStorage
+{
+    const string Sqlite = "sqlite";
+    const string Postgres = "postgres";
+
+    /// <summary>Connects and brings the tables up to date.</summary>
+    /// <param name="note">A line for the log, when there is something to say.</param>
+    GameDb Open(out string? note);
+
+    /// <summary>Whether a failed transaction lost a race with another server, so that it may simply go again.</summary>
+    bool IsConflict(Exception failure);
+
+    static IStorage Choose(ServerOptions options) => options.DatabaseProvider.ToLowerInvariant() switch
+    {
+        Sqlite => new DatabaseFile(options.DataDirectory),
+        Postgres => new DatabaseServer(options.DatabaseConnectionString
+            ?? throw new InvalidOperationException("Database:ConnectionString is needed for the postgres provider.")),
+        _ => throw new InvalidOperationException(
+            $"Database:Provider is \"{options.DatabaseProvider}\"; it can be {Sqlite} (the default) or {Postgres}."),
+    };
+}

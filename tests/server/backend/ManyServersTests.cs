@@ -1,0 +1,127 @@
+using Duskmoor.Server;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+
+namespace Duskmoor.Tests.Server;
+
+/// <summary>What one server promises holds as well for two on one database, each with its own writer.</summary>
+public sealed class ManyServersTests : ServerTest
+{
+    [Fact]
+    public async Task Changes_that_race_through_two_servers_all_count_once()
+    {
+        const int Rounds = 20;
+        var player = await NewPlayer();
+        await using var second = await GameServer.StartAsync(Options);
+        ApiClient[] ways = [player, At(second.Url, player)];
+
+        await Task.WhenAll(Enumerable.Range(0, Rounds).SelectMany(i => new Task[]
+        {
+            ways[i % 2].SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1)),
+            ways[(i + 1) % 2].Run("grantItemsToUser", new { itemId = "box", amount = 1, annotation = "race" }),
+            ways[i % 2].Run("grantPlayerXp", new { playerXp = 1 }),
+        }));
+
+        var state = await ways[1].State();
+        Assert.Equal(Rounds, state.Currencies!["HC"]);
+        Assert.Equal(Rounds, Assert.Single(state.Inventory!, item => item.ItemId == "box").RemainingUses);
+        Assert.Equal($"{Rounds}", state.ReadOnlyData!["currentXp"]);
+    }
+
+    [Fact]
+    public async Task Racing_sign_ups_through_two_servers_make_one_account_for_each_name_and_device()
+    {
+        const int Names = 8;
+        Settings["Backend:SignInsPerMinute"] = "1000";
+        await Restart();
+        await using var second = await GameServer.StartAsync(Options);
+        Uri[] servers = [Server.Url, second.Url];
+
+        var registrations = await Task.WhenAll(Enumerable.Range(0, 2 * Names).Select(i => Record.ExceptionAsync(() =>
+            new ApiClient(Http, servers[i % 2]).SendAsync(
+                Api.Register, new Registration(Title, $"hunter{i / 2}", $"hunter{i}@example.org", "some secret")))));
+        var devices = await Task.WhenAll(Enumerable.Range(0, 2 * Names).Select(i =>
+            new ApiClient(Http, servers[i % 2]).SendAsync(
+                Api.LoginWithDevice, new DeviceLogin(Title, $"device of hunter {i / 2}", CreateAccount: true))));
+
+        Assert.All(registrations.Chunk(2), pair => Assert.Single(pair, refusal => refusal is null));
+        Assert.All(registrations, refusal => Assert.True(refusal is null or ApiException { Error.Code: ErrorCode.UsernameTaken }));
+        Assert.All(devices.Chunk(2), pair => Assert.Equal(pair[0].PlayerId, pair[1].PlayerId));
+    }
+
+    [Fact]
+    public async Task The_sign_in_limit_counts_the_attempts_at_every_server()
+    {
+        Settings["Backend:SignInsPerMinute"] = "4";
+        await Restart();
+        await using var second = await GameServer.StartAsync(Options);
+        Uri[] servers = [Server.Url, second.Url];
+        var attempt = 0;
+        Task<SignedIn> Guess() => new ApiClient(Http, servers[attempt++ % 2])
+            .SendAsync(Api.LoginWithUsername, new PasswordLogin(Title, "nobody", "some secret"));
+
+        for (var i = 0; i < 4; i++)
+        {
+            await Refused(ErrorCode.AccountNotFound, Guess());
+        }
+
+        await Refused(ErrorCode.TooManyAttempts, Guess());
+        await Refused(ErrorCode.TooManyAttempts, Guess());
+        Time.Advance(TimeSpan.FromMinutes(1));
+        await Refused(ErrorCode.AccountNotFound, Guess());
+    }
+
+    [Theory]
+    [InlineData("oracle", "Host=db", "Database:Provider")]
+    [InlineData("postgres", null, "Database:ConnectionString")]
+    public async Task A_database_setting_that_cannot_work_stops_the_start_with_a_line_that_names_it(
+        string provider, string? connectionString, string named)
+    {
+        Settings["Database:Provider"] = provider;
+        Settings["Database:ConnectionString"] = connectionString;
+
+        var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServer.StartAsync(Options));
+
+        Assert.Contains(named, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    public async Task A_wrong_password_stops_the_start_with_a_line_that_never_shows_the_password()
+    {
+        const string Wrong = "not-the-password-7Hq";
+        var connection = new NpgsqlConnectionStringBuilder(Settings["Database:ConnectionString"]) { Password = Wrong };
+        Settings["Database:ConnectionString"] = connection.ConnectionString;
+        var log = new LogLines();
+
+        var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServer.StartAsync(Options with { Log = log }));
+
+        Assert.Contains("refused the user name or password", refusal.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(Wrong, string.Join('\n', [refusal.ToString(), .. log.Lines]), StringComparison.Ordinal);
+    }
+
+    private sealed class LogLines : ILoggerProvider, ILogger
+    {
+        public List<string> Lines { get; } = [];
+
+        public ILogger CreateLogger(string categoryName) => this;
+
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(
+            LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            lock (Lines)
+            {
+                Lines.Add($"{formatter(state, exception)} {exception}");
+            }
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+}
