@@ -74,6 +74,8 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
         {
             operation.HasKey(o => new { o.PlayerId, o.Key });
             operation.HasIndex(o => o.Key);
+            // A store's transaction is credited once in all, also when two players redeem it at once on two servers.
+            operation.HasIndex(o => o.Key, "IX_AppliedOperations_StoreKey").IsUnique().HasFilter($"\"Key\" LIKE '{EconomyEndpoints.StoreKeyPrefix}%'");
         });
         model.Entity<PlayerValue>().HasKey(v => new { v.PlayerId, v.Scope, v.Key });
         model.Entity<PlayerEvent>().HasIndex(e => e.PlayerId);

@@ -30,6 +30,34 @@ public sealed class ManyServersTests : ServerTest
     }
 
     [Fact]
+    public async Task A_key_repeated_through_two_servers_at_once_is_applied_once()
+    {
+        var player = await NewPlayer();
+        await using var second = await GameServer.StartAsync(Options);
+        ApiClient[] ways = [player, At(second.Url, player)];
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(i =>
+            ways[i % 2].SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/CH")));
+
+        Assert.All(answers, answer => Assert.Equal(150, answer.Balance));
+        Assert.Equal(150, await ways[1].Balance("CH"));
+    }
+
+    [Fact]
+    public async Task A_store_transaction_that_two_players_redeem_at_once_on_two_servers_is_credited_once()
+    {
+        const int Transactions = 10;
+        var (ada, bob) = (await NewPlayer(), await NewPlayer());
+        await using var second = await GameServer.StartAsync(Options);
+        ApiClient[] players = [ada, At(second.Url, bob)];
+
+        await Task.WhenAll(Enumerable.Range(0, 2 * Transactions).Select(i =>
+            players[i % 2].SendAsync(Api.RedeemStorePurchase, new StorePurchase("coin_pack", $"t{i / 2}"))));
+
+        Assert.Equal(Transactions * 80, await ada.Balance("HC") + await players[1].Balance("HC"));
+    }
+
+    [Fact]
     public async Task Racing_sign_ups_through_two_servers_make_one_account_for_each_name_and_device()
     {
         const int Names = 8;

@@ -58,7 +58,7 @@ public sealed class OperationKeyTests : ServerTest
         Assert.Equal("10", (await other.State()).ReadOnlyData!["currentXp"]);
     }
 
-    [Fact]
+    [SqliteFact]
     public async Task Store_receipts_of_an_older_database_still_count()
     {
         var player = await NewPlayer();

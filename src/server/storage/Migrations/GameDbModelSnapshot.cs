@@ -209,6 +209,10 @@ namespace Duskmoor.Server.Storage.Migrations
 
                     b.HasIndex("Key");
 
+                    b.HasIndex(new[] { "Key" }, "IX_AppliedOperations_StoreKey")
+                        .IsUnique()
+                        .HasFilter("\"Key\" LIKE 'store/%'");
+
                     b.ToTable("AppliedOperations");
                 });
 

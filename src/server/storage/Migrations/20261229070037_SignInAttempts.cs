@@ -24,6 +24,13 @@ namespace Duskmoor.Server.Storage.Migrations
                 });
 
             migrationBuilder.CreateIndex(
+                name: "IX_AppliedOperations_StoreKey",
+                table: "AppliedOperations",
+                column: "Key",
+                unique: true,
+                filter: "\"Key\" LIKE 'store/%'");
+
+            migrationBuilder.CreateIndex(
                 name: "IX_SignInAttempts_Minute",
                 table: "SignInAttempts",
                 column: "Minute");
@@ -34,6 +41,10 @@ namespace Duskmoor.Server.Storage.Migrations
         {
             migrationBuilder.DropTable(
                 name: "SignInAttempts");
+
+            migrationBuilder.DropIndex(
+                name: "IX_AppliedOperations_StoreKey",
+                table: "AppliedOperations");
         }
     }
 }

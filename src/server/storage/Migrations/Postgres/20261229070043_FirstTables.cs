@@ -14,6 +14,22 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
                 .Annotation("Npgsql:CollationDefinition:ignore_case", "und-u-ks-level2,und-u-ks-level2,icu,False");
 
             migrationBuilder.CreateTable(
+                name: "AppliedOperations",
+                columns: table => new
+                {
+                    PlayerId = table.Column<string>(type: "text", nullable: false),
+                    Key = table.Column<string>(type: "text", nullable: false),
+                    Call = table.Column<string>(type: "text", nullable: false),
+                    RequestHash = table.Column<string>(type: "text", nullable: false),
+                    Answer = table.Column<string>(type: "text", nullable: false),
+                    AppliedAt = table.Column<long>(type: "bigint", nullable: false)
+                },
+                constraints: table =>
+                {
+                    table.PrimaryKey("PK_AppliedOperations", x => new { x.PlayerId, x.Key });
+                });
+
+            migrationBuilder.CreateTable(
                 name: "Balances",
                 columns: table => new
                 {
@@ -148,18 +164,17 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
                     table.PrimaryKey("PK_Statistics", x => new { x.PlayerId, x.Name });
                 });
 
-            migrationBuilder.CreateTable(
-                name: "StoreReceipts",
-                columns: table => new
-                {
-                    TransactionId = table.Column<string>(type: "text", nullable: false),
-                    PlayerId = table.Column<string>(type: "text", nullable: false),
-                    ProductId = table.Column<string>(type: "text", nullable: false)
-                },
-                constraints: table =>
-                {
-                    table.PrimaryKey("PK_StoreReceipts", x => x.TransactionId);
-                });
+            migrationBuilder.CreateIndex(
+                name: "IX_AppliedOperations_Key",
+                table: "AppliedOperations",
+                column: "Key");
+
+            migrationBuilder.CreateIndex(
+                name: "IX_AppliedOperations_StoreKey",
+                table: "AppliedOperations",
+                column: "Key",
+                unique: true,
+                filter: "\"Key\" LIKE 'store/%'");
 
             migrationBuilder.CreateIndex(
                 name: "IX_Credentials_OwnerId",
@@ -215,6 +230,9 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
         protected override void Down(MigrationBuilder migrationBuilder)
         {
             migrationBuilder.DropTable(
+                name: "AppliedOperations");
+
+            migrationBuilder.DropTable(
                 name: "Balances");
 
             migrationBuilder.DropTable(
@@ -240,9 +258,6 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
 
             migrationBuilder.DropTable(
                 name: "Statistics");
-
-            migrationBuilder.DropTable(
-                name: "StoreReceipts");
         }
     }
 }

@@ -10,7 +10,7 @@ using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 namespace Duskmoor.Server.Storage.Migrations
 {
     [DbContext(typeof(GameDb))]
-    [Migration("20261229065331_SignInAttempts")]
+    [Migration("20261229070037_SignInAttempts")]
     partial class SignInAttempts
     {
         /// <inheritdoc />
@@ -185,22 +185,38 @@ namespace Duskmoor.Server.Storage.Migrations
                     b.ToTable("OwnedItems");
                 });
 
-            modelBuilder.Entity("Duskmoor.Server.Economy.StoreReceipt", b =>
+            modelBuilder.Entity("Duskmoor.Server.Operations.AppliedOperation", b =>
                 {
-                    b.Property<string>("TransactionId")
-                        .HasColumnType("TEXT");
-
                     b.Property<string>("PlayerId")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Key")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Answer")
                         .IsRequired()
                         .HasColumnType("TEXT");
 
-                    b.Property<string>("ProductId")
+                    b.Property<long>("AppliedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Call")
                         .IsRequired()
                         .HasColumnType("TEXT");
 
-                    b.HasKey("TransactionId");
+                    b.Property<string>("RequestHash")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
 
-                    b.ToTable("StoreReceipts");
+                    b.HasKey("PlayerId", "Key");
+
+                    b.HasIndex("Key");
+
+                    b.HasIndex(new[] { "Key" }, "IX_AppliedOperations_StoreKey")
+                        .IsUnique()
+                        .HasFilter("\"Key\" LIKE 'store/%'");
+
+                    b.ToTable("AppliedOperations");
                 });
 
             modelBuilder.Entity("Duskmoor.Server.Players.PlayerValue", b =>

@@ -11,7 +11,7 @@ using Npgsql.EntityFrameworkCore.PostgreSQL.Metadata;
 namespace Duskmoor.Server.Storage.Migrations.Postgres
 {
     [DbContext(typeof(PostgresDb))]
-    [Migration("20261229065356_FirstTables")]
+    [Migration("20261229070043_FirstTables")]
     partial class FirstTables
     {
         /// <inheritdoc />
@@ -191,22 +191,38 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
                     b.ToTable("OwnedItems");
                 });
 
-            modelBuilder.Entity("Duskmoor.Server.Economy.StoreReceipt", b =>
+            modelBuilder.Entity("Duskmoor.Server.Operations.AppliedOperation", b =>
                 {
-                    b.Property<string>("TransactionId")
-                        .HasColumnType("text");
-
                     b.Property<string>("PlayerId")
+                        .HasColumnType("text");
+
+                    b.Property<string>("Key")
+                        .HasColumnType("text");
+
+                    b.Property<string>("Answer")
                         .IsRequired()
                         .HasColumnType("text");
 
-                    b.Property<string>("ProductId")
+                    b.Property<long>("AppliedAt")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("Call")
                         .IsRequired()
                         .HasColumnType("text");
 
-                    b.HasKey("TransactionId");
+                    b.Property<string>("RequestHash")
+                        .IsRequired()
+                        .HasColumnType("text");
 
-                    b.ToTable("StoreReceipts");
+                    b.HasKey("PlayerId", "Key");
+
+                    b.HasIndex("Key");
+
+                    b.HasIndex(new[] { "Key" }, "IX_AppliedOperations_StoreKey")
+                        .IsUnique()
+                        .HasFilter("\"Key\" LIKE 'store/%'");
+
+                    b.ToTable("AppliedOperations");
                 });
 
             modelBuilder.Entity("Duskmoor.Server.Players.PlayerValue", b =>
