@@ -43,11 +43,13 @@ internal sealed class Table : SilentStage
         new(new("item", "", "", null, null, "", cost, Abilities(effects)), "");
 
     /// <summary>Both sides have been added; no step has been made.</summary>
-    public static Table Seat(BeastEntry? mine = null, BeastEntry? yours = null, int deck = 0, eBattleType type = eBattleType.PVE)
+    public static Table Seat(
+        BeastEntry? mine = null, BeastEntry? yours = null, int deck = 0, eBattleType type = eBattleType.PVE,
+        eBattleType? reward = null)
     {
         var table = new Table();
         Battle.Reset();
-        Battle.InitializeBattle(type, type, report => table.Report = report, tutorial: false);
+        Battle.InitializeBattle(type, reward ?? type, report => table.Report = report, tutorial: false);
         table.Me = Battle.AddPlayer(Roster("Me", mine, deck), isHuman: true, isLocalPlayer: true, 1)!;
         table.You = Battle.AddPlayer(Roster("You", yours, deck), isHuman: true, isLocalPlayer: false, 2)!;
         HeadlessDuel.Attach();

@@ -51,6 +51,20 @@ public class RewardTests
         Assert.False(report.CapturedBeastInfo.WasBeastCaptured);
     });
 
+    [Fact]
+    public void A_won_duel_for_trophies_captures_nothing_even_against_a_rival_named_like_the_last_lair() => Sandbox.Run(() =>
+    {
+        DuelCatalog.Install();
+        var table = Seat(reward: eBattleType.PVP);
+        HeadlessDuel.StepUntil(() => Battle.GetCurrentPlayer()?.CanMove == true);
+        table.You.Surrender();
+
+        var report = RewardComputation.ComputeRewards(table.Finish(), new LairBeastInfo("You", "beasts_sheep", 100));
+
+        Assert.True(report.IsWinnerLocalPlayer);
+        Assert.Equal(new CapturedBeastInfo(), report.CapturedBeastInfo);
+    });
+
     private static (int Xp, int Chems, int Trophies) Gains(Game.Modules.Battle.BattleReport report) =>
         (report.PlayerBattleReport.GainedXp, report.PlayerBattleReport.GainedChems, report.PlayerBattleReport.GainedTrophies);
 }

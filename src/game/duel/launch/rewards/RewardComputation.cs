@@ -22,7 +22,8 @@ public static class RewardComputation
             duel.LocalPlayer?.PlayerId ?? "", player.Chems, gains.Chems, player.Xp, gains.Xp,
             player.Level, player.Trophies, gains.Trophies, player.Chapter);
         return new BattleReport(battleType, rewardType, won, duel.BattleTimeSeconds, duel.BattleTimeTurns, playerReport,
-            RollCapture(duel, lastLair), gains.Beasts ?? []);
+            battleType == GlobalBattleType.PVE && rewardType == GlobalBattleType.PVE ? RollCapture(duel, lastLair) : new(),
+            gains.Beasts ?? []);
     }
 
     public static GlobalBattleType ConvertBattleType(eBattleType type)
@@ -51,6 +52,7 @@ public static class RewardComputation
         return new BeastBattleReport(beast.ItemInstanceID, beast.ItemId, beast.XP, xp / fighters.Count + extra);
     });
 
+    /// <summary>Only a lair's own duel can capture; a rival of a two-player duel may happen to bear the lair's name.</summary>
     private static CapturedBeastInfo RollCapture(BattleSystem.BattleReport duel, LairBeastInfo? lair) =>
         lair is not null && lair.LairName == duel.Opponent?.PlayerId
             ? new(lair.LairName, duel.IsWinnerLocalPlayer && Rng.Range(1, 100) <= lair.ChanceToCapture, lair.CapturedBeastItemID)

@@ -96,6 +96,7 @@ public sealed class PhotonDuelist : Component
 
     protected override void Update()
     {
+        TakeSurrenderFirst();
         while (recievedActions.TryPeek(out var next) && (!IsMove(next) || replay?.CanTake(next.Type) == true))
         {
             ProcessAction(recievedActions.Dequeue());
@@ -103,6 +104,21 @@ public sealed class PhotonDuelist : Component
     }
 
     protected override void OnDestroy() => Reset();
+
+    // The peer has given up: what it did before can no longer change the outcome, so nothing waits for it.
+    private void TakeSurrenderFirst()
+    {
+        var surrender = recievedActions.FirstOrDefault(action => action.Type == eActionType.Surrender && IsMove(action));
+        if (surrender is null || replay?.CanTake(eActionType.Surrender) != true)
+        {
+            return;
+        }
+
+        var rest = recievedActions.Where(action => !ReferenceEquals(action, surrender)).ToList();
+        recievedActions.Clear();
+        rest.ForEach(recievedActions.Enqueue);
+        ProcessAction(surrender);
+    }
 
     private bool IsMove(ActionInfo action) => action.Type is >= eActionType.AddCrystall and <= eActionType.Surrender
         && playerData is not null && action.PlayerID == playerData.PlayerId;

@@ -55,6 +55,21 @@ public class PeerTests
     });
 
     [Fact]
+    public void A_surrender_ends_the_duel_at_once_whatever_waits_before_it() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE);
+        peer.Say(eActionType.EndOfTurn);
+        Frames.Until(Battle.IsLocalPlayerTurn);
+
+        peer.Send(eActionType.Attack, """{"SlotAttacker":1,"SlotDefender":1}""");
+        peer.Send(eActionType.Surrender);
+
+        Frames.Until(() => !IsDuelling, 3);
+        Assert.True(HasWon);
+    });
+
+    [Fact]
     public void Games_with_different_cards_do_not_meet() => Meet(peer =>
     {
         peer.Await();
