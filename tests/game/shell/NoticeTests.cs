@@ -25,7 +25,7 @@ public class NoticeTests
             }
 
             Assert.Equal((115, 4), (ScreenPopUpController.totalcardMax, hunter.HunterCoins));
-            Frames.Until(() => Eyes.Sees("Not enough Purple Diamonds."));
+            Frames.Until(() => Eyes.Sees("Not enough hunter coins."));
             Frames.Until(() => !notices.purchasedNotification.ActiveSelf, seconds: 5);
         });
     }
