@@ -10,9 +10,10 @@ internal sealed class Catalog
     private readonly Source source;
     private readonly Dictionary<string, CatalogEntry> byId = new(StringComparer.Ordinal);
 
-    private Catalog(Source source)
+    private Catalog(Source source, EconomyTables tables)
     {
         this.source = source;
+        Tables = tables;
         foreach (var entry in source.Items)
         {
             byId.TryAdd(entry.ItemId, entry);
@@ -23,11 +24,14 @@ internal sealed class Catalog
 
     public FirstGrant NewAccount => source.NewAccount;
 
+    /// <summary>The sell and level prices, which the game reads from the same file.</summary>
+    public EconomyTables Tables { get; }
+
     /// <exception cref="InvalidDataException">The file is malformed, or promises something that it does not hold.</exception>
     public static Catalog Load(string contentDirectory)
     {
         var path = Path.Combine(contentDirectory, "Catalog", "catalog.json");
-        var catalog = new Catalog(ContentFile.Read<Source>(path));
+        var catalog = new Catalog(ContentFile.Read<Source>(path), EconomyTables.Load(contentDirectory));
         return catalog.Faults().FirstOrDefault() is { } fault ? throw new InvalidDataException($"{path}: {fault}") : catalog;
     }
 

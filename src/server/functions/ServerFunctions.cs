@@ -9,6 +9,7 @@ namespace Duskmoor.Server.Functions;
 internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dice, FunctionArgument argument)
 {
     private const string ChapterKey = "chapter";
+    private static readonly string[] ProgressKeys = ["currentXp", "trophies", ChapterKey];
     private const int MaxCopiesPerGrant = 100;
     private const int MaxAnnotationLength = 200;
 
@@ -36,9 +37,16 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
 
     public object GrantPlayerChapter() => AddProgress(ChapterKey, argument.Number("chapterDelta"));
 
+    /// <summary>Progress has functions of its own, which add to it; this one only keeps times and the like.</summary>
     public Nothing SetPlayerData()
     {
-        progress.Set(argument.Text("key"), argument.Text("value"));
+        var key = argument.Text("key");
+        if (ProgressKeys.Contains(key))
+        {
+            throw Require.Invalid("key", "is progress, which has a function of its own");
+        }
+
+        progress.Set(key, argument.Text("value"));
         return Nothing.Value;
     }
 
@@ -51,6 +59,11 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
     public Instance[] GrantItems()
     {
         var entry = catalog.Get(argument.Text("itemId"));
+        if (entry.ItemClass is not (ItemClasses.Beast or ItemClasses.Item or ItemClasses.SurpriseBox))
+        {
+            throw Require.Invalid("itemId", "must be a beast, an item or a box");
+        }
+
         var annotation = Require.Text("annotation", argument.Text("annotation"), 0, MaxAnnotationLength);
         var amount = argument.Number("amount", 1, MaxCopiesPerGrant);
         return [.. Enumerable.Range(0, amount).Select(_ => inventory.Grant(entry, annotation))];
@@ -62,10 +75,18 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
         return Nothing.Value;
     }
 
+    /// <summary>The price must be the one that the sell table gives for the card, at its level.</summary>
     public Nothing Sell()
     {
-        inventory.Remove(Owned("itemInstanceId", ItemClasses.Beast, ItemClasses.Item));
-        wallet.Change(Wallet.Chems, argument.Number("sellPrice", min: 0));
+        var card = Owned("itemInstanceId", ItemClasses.Beast, ItemClasses.Item);
+        var price = argument.Number("sellPrice", min: 0);
+        if (price != catalog.Tables.SellPrice(catalog.Get(card.ItemId), card.Level))
+        {
+            throw new ApiException(ErrorCode.PriceMismatch, "That is not what the sell table pays for this card.");
+        }
+
+        inventory.Remove(card);
+        wallet.Change(Wallet.Chems, price);
         return Nothing.Value;
     }
 
@@ -78,10 +99,30 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
         return [inventory.Grant(prize, stack.ItemId)];
     }
 
-    public object UpdateBeastStats() => Raise(
-        Owned("beastItemInstanceId", ItemClasses.Beast),
-        argument.Number("beastXpDelta", min: 0),
-        argument.Number("beastLevelDelta", min: 0));
+    /// <summary>
+    /// Adds XP, and at most one level, which the beast must have the XP for and which is paid for here, at the table's
+    /// price: the answer then holds the new balance of chems.
+    /// </summary>
+    public object UpdateBeastStats()
+    {
+        var beast = Owned("beastItemInstanceId", ItemClasses.Beast);
+        var xp = argument.Number("beastXpDelta", min: 0);
+        var levels = argument.Number("beastLevelDelta", min: 0, max: 1);
+        if (levels == 0)
+        {
+            return Raise(beast, xp, levels);
+        }
+
+        var (entry, target) = (catalog.Get(beast.ItemId), beast.Level + 1);
+        if ((long)beast.Xp + xp < catalog.Tables.XpForLevel(entry, target))
+        {
+            throw new ApiException(ErrorCode.NotAllowed, "The beast lacks the XP for that level.");
+        }
+
+        var chems = wallet.Change(Wallet.Chems, -catalog.Tables.LevelPrice(entry, target));
+        Raise(beast, xp, levels);
+        return new { xp = beast.Xp, level = beast.Level, chems };
+    }
 
     public object FeedBeasts()
     {

@@ -21,7 +21,6 @@ public sealed class FunctionTests : ServerTest
         var player = await NewPlayer();
         await player.Run("grantPlayerXp", new { playerXp = 10 });
         await player.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
-        await player.Run("setPlayerData", new { key = "chapter", value = "nonsense" });
 
         Assert.Equal(15, (int)(await player.Run("grantPlayerXp", new { playerXp = 5 }))["currentXp"]!);
         Assert.Equal(0, (int)(await player.Run("grantPlayerTrophies", new { trophiesDelta = -30 }))["trophies"]!);
@@ -34,14 +33,14 @@ public sealed class FunctionTests : ServerTest
     {
         var player = await NewPlayer();
         var wolves = await Ids(player, "wolf");
-        await player.Run("updateBeastStats", new { beastItemInstanceId = wolves[0], beastXpDelta = 0, beastLevelDelta = 1 });
+        await player.Run("updateBeastStats", new { beastItemInstanceId = wolves[0], beastXpDelta = 20, beastLevelDelta = 1 });
         await player.Run("updateBeastStats", new { beastItemInstanceId = wolves[1], beastXpDelta = 7, beastLevelDelta = 0 });
 
         var fed = await player.Run(
             "sellInventoryItemByXp", new { targetItemInstanceId = wolves[0], sellItemInstanceIds = wolves[1..] });
 
-        Assert.Equal("""{"xp":87,"level":2}""", fed.ToJsonString());
-        Assert.Equal(new() { ["currentExp"] = "87", ["level"] = "2" }, Assert.Single(await player.Owned("wolf")).CustomData);
+        Assert.Equal("""{"xp":107,"level":2}""", fed.ToJsonString());
+        Assert.Equal(new() { ["currentExp"] = "107", ["level"] = "2" }, Assert.Single(await player.Owned("wolf")).CustomData);
     }
 
     [Fact]
@@ -50,12 +49,12 @@ public sealed class FunctionTests : ServerTest
         var player = await NewPlayer();
         var wolves = await Ids(player, "wolf");
 
-        await player.Run("sellInventoryItem", new { itemInstanceId = wolves[0], sellPrice = 12 });
+        await player.Run("sellInventoryItem", new { itemInstanceId = wolves[0], sellPrice = 15 });
         await player.Run("removeInventoryItem", new { itemInstanceId = wolves[1] });
         await player.Run("RevokeItem", new { ItemInstanceId = wolves[2] });
 
         Assert.Empty(await player.Owned("wolf"));
-        Assert.Equal(112, await player.Balance("CH"));
+        Assert.Equal(115, await player.Balance("CH"));
     }
 
     [Fact]
@@ -74,6 +73,24 @@ public sealed class FunctionTests : ServerTest
     }
 
     [Fact]
+    public async Task A_level_is_paid_at_the_table_s_price_in_the_same_call_and_not_without_the_chems()
+    {
+        var player = await NewPlayer();
+        await player.Run("grantBeastToPlayer", new { beastId = "dragon" });
+        var (wolf, dragon) = ((await Ids(player, "wolf"))[0], (await Ids(player, "dragon"))[0]);
+
+        var risen = await player.Run(
+            "updateBeastStats", new { beastItemInstanceId = wolf, beastXpDelta = 20, beastLevelDelta = 1 });
+        var before = await player.Snapshot();
+        var refused = await player.Try(
+            "updateBeastStats", new { beastItemInstanceId = dragon, beastXpDelta = 40, beastLevelDelta = 1 });
+
+        Assert.Equal("""{"xp":20,"level":2,"chems":70}""", risen.ToJsonString());
+        Assert.Equal(ErrorCode.BalanceTooLow, refused.Error?.Code);
+        Assert.Equal(before, await player.Snapshot());
+    }
+
+    [Fact]
     public async Task A_function_that_refuses_says_so_and_changes_nothing()
     {
         var player = await NewPlayer();
@@ -88,8 +105,19 @@ public sealed class FunctionTests : ServerTest
             ("grantPlayerXp", new { playerXp = int.MaxValue }, ErrorCode.LimitExceeded),
             ("grantBeastToPlayer", new { beastId = "potion" }, ErrorCode.InvalidParams),
             ("grantItemsToUser", new { itemId = "potion", amount = 1_000_000, annotation = "" }, ErrorCode.InvalidParams),
+            ("grantItemsToUser", new { itemId = "coin_pack", amount = 1, annotation = "" }, ErrorCode.InvalidParams),
+            ("grantItemsToUser", new { itemId = "chem_pack", amount = 1, annotation = "" }, ErrorCode.InvalidParams),
+            ("grantItemsToUser", new { itemId = "loot", amount = 1, annotation = "" }, ErrorCode.InvalidParams),
+            ("setPlayerData", new { key = "currentXp", value = "9999" }, ErrorCode.InvalidParams),
+            ("setPlayerData", new { key = "trophies", value = "9999" }, ErrorCode.InvalidParams),
+            ("setPlayerData", new { key = "chapter", value = "5" }, ErrorCode.InvalidParams),
             ("sellInventoryItem", new { itemInstanceId = potion, sellPrice = -1 }, ErrorCode.InvalidParams),
-            ("sellInventoryItem", new { itemInstanceId = potion, sellPrice = int.MaxValue }, ErrorCode.LimitExceeded),
+            ("sellInventoryItem", new { itemInstanceId = potion, sellPrice = 16 }, ErrorCode.PriceMismatch),
+            ("sellInventoryItem", new { itemInstanceId = wolves[0], sellPrice = int.MaxValue }, ErrorCode.PriceMismatch),
+            ("updateBeastStats", new { beastItemInstanceId = wolves[0], beastXpDelta = 0, beastLevelDelta = 1 },
+                ErrorCode.NotAllowed),
+            ("updateBeastStats", new { beastItemInstanceId = wolves[0], beastXpDelta = 99, beastLevelDelta = 2 },
+                ErrorCode.InvalidParams),
             ("unlockSurpriseBox", new { containerItemInstanceId = potion }, ErrorCode.InvalidParams),
             ("sellInventoryItemByXp", Feeding(wolves[1], wolves[0]), ErrorCode.InvalidParams),
             ("sellInventoryItemByXp", Feeding(wolves[1], wolves[1]), ErrorCode.InvalidParams),

@@ -27,14 +27,16 @@ public sealed class OperationKeyTests : ServerTest
     public async Task A_key_cannot_be_used_for_another_change_and_a_refusal_leaves_it_free()
     {
         var player = await NewPlayer();
-        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), "gift/spring/2030");
+        const string Gift = "gift/spring/2030";
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), Gift);
 
-        await Refused(ErrorCode.KeyReused, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), "gift/spring/2030"));
-        await Refused(ErrorCode.KeyReused, player.SendAsync(Api.SubtractCurrency, new CurrencyChange("CH", 5), "gift/spring/2030"));
+        await Refused(ErrorCode.KeyReused, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), Gift));
+        await Refused(ErrorCode.KeyReused, player.SendAsync(Api.SubtractCurrency, new CurrencyChange("CH", 5), Gift));
         await Refused(ErrorCode.BalanceTooLow, player.SendAsync(Api.SubtractCurrency, new CurrencyChange("CH", 500), "pay/1"));
         await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), "top-up");
         await player.SendAsync(Api.SubtractCurrency, new CurrencyChange("CH", 500), "pay/1");
-        await Refused(ErrorCode.InvalidParams, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 1), new string('k', 201)));
+        var tooLong = new string('k', Api.MaxOperationKeyLength + 1);
+        await Refused(ErrorCode.InvalidParams, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 1), tooLong));
 
         Assert.Equal(105, await player.Balance("CH"));
     }
@@ -51,7 +53,7 @@ public sealed class OperationKeyTests : ServerTest
         await player.SendAsync(Api.ExecuteFunction, call, "duel/7/xp");
         await other.SendAsync(Api.ExecuteFunction, call, "duel/7/xp");
         Assert.NotNull((await player.SendAsync(Api.ExecuteFunction, refused, "sale/1")).Error);
-        var sold = new FunctionCall("sellInventoryItem", new() { ["itemInstanceId"] = wolf, ["sellPrice"] = 0 });
+        var sold = new FunctionCall("sellInventoryItem", new() { ["itemInstanceId"] = wolf, ["sellPrice"] = 15 });
         Assert.Null((await player.SendAsync(Api.ExecuteFunction, sold, "sale/1")).Error);
 
         Assert.Equal("10", (await player.State()).ReadOnlyData!["currentXp"]);

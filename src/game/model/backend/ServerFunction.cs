@@ -39,4 +39,8 @@ internal readonly record struct ServerFunction(string Name, JsonObject Argument)
             BackendLog.Error(error);
             onError?.Invoke();
         });
+
+    /// <summary>Like the other, under an operation key, and telling the error callback what went wrong.</summary>
+    public void RunForResult(Action<FunctionResult> onResult, Action<BackendError> onError, string operationKey) =>
+        Platforms.Backend.ExecuteFunction(Name, Argument, onResult, onError, operationKey);
 }

@@ -87,15 +87,67 @@ public sealed class BeastEntity : IDataEntity
         }
     }
 
+    /// <summary>Takes one level at a time, each paid for; see <see cref="LevelUp"/>.</summary>
     public void AddLevel(int levelDelta)
     {
-        if (levelDelta > 0)
+        if (levelDelta == 1)
         {
-            Gain(0, levelDelta);
+            LevelUp();
         }
         else
         {
             Log.Error($"BeastEntity: AddLevel: levelDelta={levelDelta}!");
+        }
+    }
+
+    /// <summary>
+    /// Takes the next level, and its price, in one call under the key of the beast and the level: the server takes the
+    /// table's price in the same transaction, so that the player pays exactly when the beast rises. Both show at once; if
+    /// the server does not confirm them, both are taken back and the true state is read again.
+    /// </summary>
+    /// <param name="onAnswer">Is told why the level was not taken, or null once it was.</param>
+    public void LevelUp(Action<BackendError?>? onAnswer = null)
+    {
+        if (!OwnedByPlayer || !CheckUpgrade(out var price, out _))
+        {
+            onAnswer?.Invoke(new BackendError(BackendErrorCode.NotAllowed, 0, "The beast cannot take a level yet."));
+            return;
+        }
+
+        var (player, target) = (ModelManager.Get.Player, Level + 1);
+        player.ShowCharge(ModelManager.CHEMS_KEY, price);
+        SetStats(XP, target);
+        var argument = new JsonObject { ["beastItemInstanceId"] = ItemInstanceID, ["beastXpDelta"] = 0, ["beastLevelDelta"] = 1 };
+        ServerFunction.ForPlayer("updateBeastStats", argument).RunForResult(
+            result =>
+            {
+                if (result.AsObject() is { } stats)
+                {
+                    HandleUpdateBeastStatsResponse(stats, confirmsLevelUp: true);
+                    player.TakeBalance(ModelManager.CHEMS_KEY, stats.IntAt("chems"));
+                    onAnswer?.Invoke(null);
+                }
+                else
+                {
+                    TakeBack(new BackendError(Enum.TryParse<BackendErrorCode>(result.Error?.Name, out var code)
+                        ? code
+                        : BackendErrorCode.ServerFault, 200, result.Error?.Message ?? ""));
+                }
+            },
+            TakeBack,
+            operationKey: $"level/{ItemInstanceID}/{target}");
+
+        void TakeBack(BackendError why)
+        {
+            Log.Warning($"BeastEntity: LevelUp: {Ids} stays at level {target - 1}: {why}");
+            if (Level == target)
+            {
+                SetStats(XP, target - 1);
+            }
+
+            player.ShowCharge(ModelManager.CHEMS_KEY, -price);
+            ModelManager.Get.Inventory.ReloadInventory();
+            onAnswer?.Invoke(why);
         }
     }
 

@@ -82,6 +82,22 @@ public sealed class PlayerModel
         Ledger.Owe(OwedChange.Currency(key, currency, amount));
     }
 
+    /// <summary>Shows a price as paid that the server takes with what it buys; its answer corrects the balance.</summary>
+    public void ShowCharge(string currency, int price) => ShowBalance(currency, Math.Max(0, Balance(currency) - price));
+
+    /// <summary>Takes in a balance that the server has answered with; with none, reads the balances again.</summary>
+    public void TakeBalance(string currency, int? balance)
+    {
+        if (balance is { } known)
+        {
+            CorrectBalance(currency, known);
+        }
+        else
+        {
+            RefreshBalances();
+        }
+    }
+
     /// <summary>Like <see cref="UpdateXp"/>, under an operation key.</summary>
     public void GainXp(string key, int xp)
     {

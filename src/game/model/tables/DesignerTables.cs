@@ -8,25 +8,28 @@ public static class DesignerTables
 {
     public static void Register()
     {
-        DataAssets.Register(Constants());
+        var economy = EconomyFile.Read();
+        DataAssets.Register(Constants(economy));
         DataAssets.Register(HunterLevels());
         DataAssets.Register(Chapters());
-        DataAssets.Register(BeastLevels());
+        DataAssets.Register(BeastLevels(economy.BeastLevels));
         DataAssets.Register(BeastDecorations());
         DataAssets.Register(Graphics());
     }
 
-    private static GameConstantsData Constants() => new()
+    private static GameConstantsData Constants(EconomyFile economy) => new()
     {
         PlayerRange = 45,
         SellPrices = new(
-            ItemSellPrice: 15, BeastLevelMultiplier: 15, new(CommonMultiplier: 1, RareMultiplier: 4, MythicalMultiplier: 12)),
+            ItemSellPrice: economy.SellPrices.Item,
+            BeastLevelMultiplier: economy.SellPrices.BeastLevel,
+            new(economy.SellPrices.For("Common"), economy.SellPrices.For("Rare"), economy.SellPrices.For("Mythical"))),
         BattleRewards = new(
-            PveBeastVictoryReward: 10,
+            PveBeastVictoryReward: economy.WinRewards.Xp,
             PveDefeatXpReward: 5,
             new TrophyRewardData(Victory: 30, Defeat: -10),
             new BeastExperienceRewardData(Common: 12, Rare: 25, Mythical: 50),
-            new ChemsRewardData(ChemsBaseReward: 30, ChemsPerTurnReward: 2)),
+            new ChemsRewardData(ChemsBaseReward: economy.WinRewards.Chems, ChemsPerTurnReward: 2)),
         Currencies = new(
         [
             new(ModelManager.CHEMS_KEY, Picture("Icons/Chems")),
@@ -54,20 +57,18 @@ public static class DesignerTables
     /// <summary>
     /// Level 1 is the card as the catalog has it. Each later level adds health, and every third adds attack too.
     /// </summary>
-    private static BeastUpgradeData BeastLevels()
+    /// <remarks>The XP and chems of each level are in <c>content/Catalog/economy.json</c>, which the server reads too.</remarks>
+    private static BeastUpgradeData BeastLevels(EconomyFile.Levels levels)
     {
-        int[] xpSteps = [0, 1, 2, 4, 7, 10, 15];
-        int[] costSteps = [1, 3, 5, 8, 11, 16];
+        var (xp, chems) = (levels.Xp, levels.Chems);
         return new(
             [default, .. Enumerable.Range(2, 49).Select(level => new LevelUpgrade(Attack: level % 3 == 0 ? 1 : 0, Hp: 1))],
             xpCurves: new(
-                Common: new(xpSteps, [0, 2, 4, 7, 12, 20, 40]),
-                Rare: new(xpSteps, [0, 3, 6, 10, 16, 28, 55]),
-                Mythical: new(xpSteps, [0, 4, 8, 14, 22, 38, 75])),
+                Common: new(xp.Steps, xp.Common), Rare: new(xp.Steps, xp.Rare), Mythical: new(xp.Steps, xp.Mythical)),
             costCurves: new(
-                Common: new(costSteps, [1, 2, 4, 8, 15, 30]),
-                Rare: new(costSteps, [2, 4, 7, 13, 24, 45]),
-                Mythical: new(costSteps, [4, 7, 12, 20, 36, 70])));
+                Common: new(chems.Steps, chems.Common),
+                Rare: new(chems.Steps, chems.Rare),
+                Mythical: new(chems.Steps, chems.Mythical)));
     }
 
     private static BeastDecorationSpritesData BeastDecorations() => new()

@@ -1,4 +1,5 @@
 using Game.Model;
+using Game.Platform;
 using Game.Shell;
 
 namespace Game.Screens;
@@ -263,15 +264,20 @@ public sealed class DeckBuilderManager : Component
             return;
         }
 
-        if (!beast.CheckUpgrade(out var price, out _))
+        if (!beast.CheckUpgrade(out _, out _))
         {
             Log.Error("Upgrade not possible!");
             return;
         }
 
-        // Paid first, so that the panel weighs the next price against what is left.
-        Player.UpdateChems(-price);
-        beast.AddLevel(1);
+        // The price shows as paid at once, so that the panel weighs the next one against what is left.
+        beast.LevelUp(refusal =>
+        {
+            if (refusal is not null)
+            {
+                OnLevelUpRefused(refusal);
+            }
+        });
         SoundModule.Get.PlaySound(levelUpSound, SoundLayer.UI);
     }
 
@@ -413,6 +419,18 @@ public sealed class DeckBuilderManager : Component
 
         ToggleInDeck(card);
         return () => Deck.AddCardToDeck(card);
+    }
+
+    private void OnLevelUpRefused(BackendError refusal)
+    {
+        if (refusal.Code == BackendErrorCode.BalanceTooLow)
+        {
+            OnUpgradeBeastNotEnoughCurrencyCallbackHandler();
+        }
+        else
+        {
+            PopUps.ShowMessage(LocalizationKeys.ErrorLb, new LocalizedString("CARD_LEVEL_UP_FAILED"));
+        }
     }
 
     private void OnSaleFailed(Action? putBack)

@@ -40,7 +40,10 @@ public sealed class DeckBuilderTests : IDisposable
     public void Each_sort_button_orders_the_collection_and_ties_stand_by_name() => player.Do(() =>
     {
         Grant("beasts_fenix", "beasts_giant_bat");
-        Beast("beasts_pebble").AddLevel(3);
+        var pebble = Beast("beasts_pebble");
+        pebble.AddXP(200);
+        pebble.LevelUp();
+        pebble.LevelUp();
         OpenDeckBuilder();
         AssertOrder(beast => beast.Chapter);
 

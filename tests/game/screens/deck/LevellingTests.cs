@@ -65,6 +65,31 @@ public sealed class LevellingTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_level_up_keeps_the_chems_says_why_and_stays_refused_after_a_restart()
+    {
+        player.AllowErrors("updateBeastStats", "The line is down").Do(() =>
+        {
+            Pebble.AddXP(100);
+            Frames.Step(8);
+        });
+        var chems = player.Ask(() => Hunter.Chems);
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add("updateBeastStats");
+            OpenDeckBuilder();
+            TapTile(Pebble);
+            Hands.Tap("CARD_LEVEL_UP");
+            Frames.Until(() => Eyes.Sees(LocalizationKeys.GetValue("CARD_LEVEL_UP_FAILED")));
+            Assert.Equal((1, chems), (Pebble.Level, Hunter.Chems));
+            Hands.Tap("OK");
+        });
+
+        player.Restart().WaitForGame();
+        Assert.Equal((1, chems), player.Ask(() => (Pebble.Level, Hunter.Chems)));
+    }
+
+    [Fact]
     public void The_buttons_work_again_after_an_effect_that_came_to_nothing_or_was_cut_short() => player.Do(() =>
     {
         Pebble.AddXP(100);
