@@ -1,3 +1,4 @@
+using BattleSystem;
 using Game.Modules.Battle;
 
 namespace Duskmoor.Tests.Duel;
@@ -14,6 +15,28 @@ public class SimulationTests
 
         Assert.Equal(traces[..50], Enumerable.Range(0, 50).Select(RandomDuel.Play));
         Assert.Equal(traces.Count, traces.Distinct().Count());
+    });
+
+    [Fact]
+    public void A_computer_duel_replays_from_its_seed_whatever_else_was_drawn_before() => Sandbox.Run(() =>
+    {
+        DuelCatalog.Install();
+        var seeds = Enumerable.Range(0, 200).ToList();
+
+        Assert.Equal(seeds.Select(seed => Replay(seed, noise: 1)), seeds.Select(seed => Replay(seed, noise: 2)));
+
+        static string Replay(int seed, int noise)
+        {
+            Rng.Seed(seed);
+            var (first, second) = (Deck("A"), Deck("B"));
+            Rng.Seed(noise);
+            var report = HeadlessDuel.Play(first, second, seed);
+            var battle = BattleManager.Instance;
+            return $"{report?.WinnerID} {battle.CurrentTurn.TurnNum} {report?.LocalPlayerKilledBeasts.Count}";
+        }
+
+        static PlayerData Deck(string id) =>
+            DuelCatalog.Roster(id, BattleDeckBuilder.GenerateRandomDeck(chapter: 3, startingBeastItemId: null));
     });
 
     [Fact]

@@ -17,5 +17,17 @@ public abstract class SceneSingleton<T> : Component where T : Component
     /// <summary>For one that is about to hide itself, where no search would find it.</summary>
     protected void BecomeInstance() => _instance = this as T;
 
-    private static T Create() => World.Add(new SceneObject(typeof(T).FullName!).Add(Activator.CreateInstance<T>()));
+    // Every caller uses the instance at once, so a failure goes on to the caller after the line that names the type.
+    private static T Create()
+    {
+        try
+        {
+            return World.Add(new SceneObject(typeof(T).FullName!).Add(Activator.CreateInstance<T>()));
+        }
+        catch (Exception)
+        {
+            BattleSystemDebug.LogError("An instance of " + typeof(T).Name + " is not found or can't be created !!!");
+            throw;
+        }
+    }
 }

@@ -364,7 +364,9 @@ public class Duelist
     {
         if (Hand.Cards.Count > 0)
         {
-            DiscardCard(Rng.Range(0, Hand.Cards.Count));
+            // A duel replays from its seed. Only in a two-player duel is the pick this end's own, relayed as a discard,
+            // and it must leave the generator that both ends share alone.
+            DiscardCard(Battle.IsPvP ? Rng.Range(0, Hand.Cards.Count) : Battle.GetRandom(0, Hand.Cards.Count));
         }
     }
 
