@@ -13,7 +13,7 @@ public sealed class DuelistAI : Duelist
 
     private readonly BrainProcessor processor;
     private bool actionOnRun;
-    private bool animationIsOn;
+    private int animations;
     private float aiFloatValue;
 
     public DuelistAI()
@@ -131,9 +131,10 @@ public sealed class DuelistAI : Duelist
         return loaded;
     }
 
-    private void OnAnimationStarted(BattleSystemEventArgs args) => animationIsOn = true;
+    // Counted, since the screen may show several moves at once.
+    private void OnAnimationStarted(BattleSystemEventArgs args) => animations++;
 
-    private void OnAnimationEnded(BattleSystemEventArgs args) => animationIsOn = false;
+    private void OnAnimationEnded(BattleSystemEventArgs args) => animations = Math.Max(0, animations - 1);
 
     /// <summary>Makes the move at the first call, and is complete once the stage has shown it.</summary>
     private bool Perform(Action<DuelistAI> move)
@@ -143,7 +144,7 @@ public sealed class DuelistAI : Duelist
             move(this);
         }
 
-        actionOnRun = animationIsOn || Battle.IsMoveUnresolved;
+        actionOnRun = animations > 0 || Battle.IsMoveUnresolved;
         return !actionOnRun;
     }
 

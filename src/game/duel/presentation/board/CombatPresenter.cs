@@ -134,7 +134,8 @@ internal sealed class CombatPresenter
             BattlegroundView.Instance.ReturnEnemySpot();
         }
 
-        BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_END);
+        // The blow's figures are read before the next move.
+        Tween.After(ComputerPace.Beat, () => BattleEventSystem.CallEvent(eSystemEvents.ANIMATION_END));
     }
 
     private void RecieveDamage(BattleSystemEventArgs args)

@@ -12,6 +12,9 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     private const float DamageFade = 3;
     private const float LingerAfterDeath = 0.7f;
 
+    /// <summary>From the killing blow to the creature's last trace.</summary>
+    public const float DeathTime = 0.3f + LingerAfterDeath;
+
     private readonly Dictionary<string, PoolObject> effectsDictionary = [];
 
     public required Text healthLabel { get; init; }
@@ -156,7 +159,7 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         // The last blow's figure should be read, so it lies over the smoke and does not shrink with the beast.
         damageImage.Object.SetParent(PoolManager.objectsParent, keepWorldPose: true);
         damageImage.Object.Destroy(LingerAfterDeath);
-        Scale(1, 0, 0.3f, Ease.CubicInOut).Key(this, Size)
+        Scale(1, 0, DeathTime - LingerAfterDeath, Ease.CubicInOut).Key(this, Size)
             .OnComplete(() => StartRoutine(InvokeWithDelay(LingerAfterDeath, onComplete)));
     }
 

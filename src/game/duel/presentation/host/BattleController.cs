@@ -3,6 +3,9 @@ namespace BattleSystem.Presentation;
 /// <summary>The pipeline's state while a duel is fought: it binds the rules' events to the hands and the board.</summary>
 public sealed class BattleController : IState
 {
+    // From the card's flight onto the board to its creature standing there.
+    private const float BeastArrival = 1.2f;
+
     private readonly Subscriptions subscriptions = new();
     private IBeastControlService beastControlService = null!;
     private DragController beastAttackController = null!;
@@ -149,6 +152,7 @@ public sealed class BattleController : IState
         if (play.Entry is BeastEntry)
         {
             CreateBeast(play);
+            ComputerPace.HoldInOpponentsTurn(BeastArrival);
         }
 
         Cards.RemoveFromHand(play.Entry);
@@ -158,6 +162,7 @@ public sealed class BattleController : IState
     private void OnBeastDeath(BattleSystemEventArgs args)
     {
         RemoveBeast(args.ContentAs<BeastEntry>(), withTween: true);
+        ComputerPace.HoldInOpponentsTurn(CreatureView.DeathTime + ComputerPace.Beat);
         Cards.UpdateCardOutlines();
         BattleManager.Instance.CountForTutorial("beast_is_dead");
     }

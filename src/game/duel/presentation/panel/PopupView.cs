@@ -37,6 +37,7 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
         enemyItem.Show(item);
         enemyItem.Object.SetActive(true);
         enemyItem.TweenScaleOut();
+        ComputerPace.Hold(ItemHoldTime + ComputerPace.Beat);
         Tween.After(ItemHoldTime, () => enemyItem.Object.SetActive(false)).Key(enemyItem, Showing);
     }
 
