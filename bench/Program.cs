@@ -13,6 +13,12 @@ OrderedDictionary<string, Action> groups = new()
     ["progress"] = ProgressBench.Run,
 };
 
+if (args is [ServerBench.ServeCommand, .. var serverArguments])
+{
+    ServerBench.Serve(serverArguments);
+    return 0;
+}
+
 if (args is [var name, ..] && groups.TryGetValue(name, out var run))
 {
     run();

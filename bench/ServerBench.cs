@@ -3,12 +3,20 @@ using Duskmoor.Harness;
 using Duskmoor.Protocol;
 using Duskmoor.Server;
 using Microsoft.Extensions.Configuration;
+using Npgsql;
 
 namespace Duskmoor.Bench;
 
-/// <summary>Fifty players on loopback add and spend chems as fast as the server commits them.</summary>
+/// <summary>
+/// Fifty players on loopback add and spend chems as fast as the servers commit them: one server on SQLite, and one and two on
+/// PostgreSQL when bench.sh has started a cluster. Each server is a process of its own, and the players are shared out among
+/// them as a proxy in front would.
+/// </summary>
 internal static class ServerBench
 {
+    /// <summary>Runs one server for a measurement, in a process of its own.</summary>
+    public const string ServeCommand = "serve-for-bench";
+
     private const int Players = 50;
 
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
@@ -16,23 +24,63 @@ internal static class ServerBench
 
     public static void Run() => RunAsync().Wait();
 
+    /// <summary>Serves until standard input closes; the first line out is the address.</summary>
+    public static void Serve(string[] args)
+    {
+        var settings = new ConfigurationBuilder().AddCommandLine([$"--Backend:SignInsPerMinute={Players}", .. args[1..]]).Build();
+        var options = new ServerOptions { DataDirectory = args[0], ContentDirectory = Resources.Folder, Configuration = settings };
+        var server = GameServer.StartAsync(options).GetAwaiter().GetResult();
+        Console.WriteLine(server.Url);
+        Console.In.ReadToEnd();
+        server.DisposeAsync().AsTask().Wait();
+    }
+
     private static async Task RunAsync()
     {
         using var folder = new TemporaryFolder();
-        await using var server = await GameServer.StartAsync(new ServerOptions
+        await Measure("sqlite", 1, folder.Path, []);
+        if (Environment.GetEnvironmentVariable("DUSKMOOR_POSTGRES") is not { } cluster)
         {
-            DataDirectory = folder.Path,
-            ContentDirectory = Resources.Folder,
-            Configuration = new ConfigurationBuilder().AddCommandLine([$"--Backend:SignInsPerMinute={Players}"]).Build(),
-        });
-        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
-        var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => SignIn(new ApiClient(http, server.Url))));
-        await Task.WhenAll(players.Select(player => Trade(player, WarmUp)));
+            Console.Error.WriteLine("No PostgreSQL cluster, so only SQLite is measured.");
+            return;
+        }
 
-        var clock = Stopwatch.StartNew();
-        var waits = (await Task.WhenAll(players.Select(player => Trade(player, Measured)))).SelectMany(own => own).ToList();
-        Figures.Print("server.wallet_ops_per_s", Math.Round(waits.Count / clock.Elapsed.TotalSeconds));
-        Figures.Print("server.wallet_p99_ms", Figures.Percentile(waits, 99));
+        foreach (var processes in new[] { 1, 2 })
+        {
+            var database = await NewDatabase(cluster, $"bench_{processes}");
+            await Measure("postgres", processes, folder.Path, ["--Database:Provider=postgres", $"--Database:ConnectionString={database}"]);
+        }
+    }
+
+    private static async Task Measure(string provider, int processes, string folder, string[] settings)
+    {
+        var servers = await Task.WhenAll(Enumerable.Range(0, processes).Select(_ => ServerProcess.Start(folder, settings)));
+        try
+        {
+            using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+            var players = await Task.WhenAll(Enumerable.Range(0, Players)
+                .Select(i => SignIn(new ApiClient(http, servers[i % processes].Url))));
+            await Task.WhenAll(players.Select(player => Trade(player, WarmUp)));
+
+            var clock = Stopwatch.StartNew();
+            var waits = (await Task.WhenAll(players.Select(player => Trade(player, Measured)))).SelectMany(own => own).ToList();
+            var name = $"server.{provider}.{processes}";
+            Figures.Print($"{name}.wallet_ops_per_s", Math.Round(waits.Count / clock.Elapsed.TotalSeconds));
+            Figures.Print($"{name}.wallet_p99_ms", Figures.Percentile(waits, 99));
+        }
+        finally
+        {
+            Array.ForEach(servers, server => server.Dispose());
+        }
+    }
+
+    private static async Task<string> NewDatabase(string cluster, string name)
+    {
+        await using var connection = new NpgsqlConnection(cluster);
+        await connection.OpenAsync();
+        await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
+        await create.ExecuteNonQueryAsync();
+        return new NpgsqlConnectionStringBuilder(cluster) { Database = name }.ConnectionString;
     }
 
     private static async Task<ApiClient> SignIn(ApiClient player)
@@ -55,5 +103,35 @@ internal static class ServerBench
         }
 
         return waits;
+    }
+
+    /// <summary>A server that this program runs again as a child, with <see cref="ServeCommand"/>.</summary>
+    private sealed class ServerProcess(Process process, Uri url) : IDisposable
+    {
+        public Uri Url => url;
+
+        public static async Task<ServerProcess> Start(string folder, string[] settings)
+        {
+            var process = Process.Start(new ProcessStartInfo(
+                "dotnet", [typeof(ServerBench).Assembly.Location, ServeCommand, folder, .. settings])
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+            })!;
+            var url = await process.StandardOutput.ReadLineAsync()
+                ?? throw new InvalidOperationException("A server for the measurement did not start.");
+            return new ServerProcess(process, new Uri(url));
+        }
+
+        public void Dispose()
+        {
+            process.StandardInput.Close();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
+            {
+                process.Kill();
+            }
+
+            process.Dispose();
+        }
     }
 }

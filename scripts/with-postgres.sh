@@ -1,31 +1,43 @@
 #!/usr/bin/env bash
-# "with-postgres.sh [--durable] COMMAND..." runs COMMAND beside a throwaway PostgreSQL cluster, and gives it the cluster's
-# superuser as the connection string in DUSKMOOR_POSTGRES. The cluster lives in a temporary folder and listens only on a
-# socket there; it is stopped and removed when COMMAND ends, however it ends. Without --durable it skips the flushes to disk,
-# which tests do not need. Where PostgreSQL is not installed, it says so in one line and exits with 0.
+# "with-postgres.sh [--durable] [--always] COMMAND..." runs COMMAND beside a throwaway PostgreSQL cluster, and gives it the
+# cluster's superuser as the connection string in DUSKMOOR_POSTGRES. The cluster lives in a temporary folder and listens only
+# on a socket there; it is stopped and removed when COMMAND ends, however it ends. Without --durable it skips the flushes to
+# disk, which tests do not need. Where PostgreSQL is not installed, it says so in one line and exits with 0, or with --always
+# runs COMMAND without the cluster.
 set -euo pipefail
 
 durable=false
-if [ "${1:-}" = --durable ]; then
-  durable=true
+always=false
+while [[ "${1:-}" == --* ]]; do
+  case "$1" in
+    --durable) durable=true ;;
+    --always) always=true ;;
+    *) echo "with-postgres.sh: unknown option $1" >&2; exit 2 ;;
+  esac
   shift
-fi
+done
+
+skip() {
+  echo "$1, so the runs on PostgreSQL are skipped." >&2
+  if $always; then
+    exec "${@:2}"
+  fi
+  exit 0
+}
 
 bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true)
 if [ -z "$bin" ] && command -v initdb >/dev/null; then
   bin=$(dirname "$(command -v initdb)")
 fi
 if [ -z "$bin" ] || [ ! -x "$bin/initdb" ] || [ ! -x "$bin/pg_ctl" ]; then
-  echo "PostgreSQL is not installed, so the runs on PostgreSQL are skipped." >&2
-  exit 0
+  skip "PostgreSQL is not installed" "$@"
 fi
 
 # The server refuses to run as root, so root hands the cluster to the system's postgres user.
 as_owner=()
 if [ "$(id -u)" = 0 ]; then
   if ! id postgres >/dev/null 2>&1; then
-    echo "PostgreSQL has no postgres user to run as, so the runs on PostgreSQL are skipped." >&2
-    exit 0
+    skip "PostgreSQL has no postgres user to run as" "$@"
   fi
   as_owner=(runuser -u postgres --)
 fi

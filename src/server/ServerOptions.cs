@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -39,6 +40,16 @@ public sealed record ServerOptions
 
     /// <summary>Only one of several servers behind one address keeps the rooms, so that its players find each other.</summary>
     internal bool ServesRooms => Setting("Rooms:Serve", true);
+
+    /// <summary>
+    /// The proxies in front, whose word on a request's network address and scheme the server takes: as many addresses as
+    /// needed, separated by commas. By default the server believes no one.
+    /// </summary>
+    internal IPAddress[] Proxies =>
+        [.. Setting("Backend:Proxies", "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(address => IPAddress.TryParse(address, out var parsed)
+                ? parsed
+                : throw new FormatException($"Backend:Proxies: \"{address}\" is no network address."))];
 
     internal string TitleId => Setting("Backend:TitleId", Api.DefaultTitleId);
 

@@ -1,4 +1,6 @@
+using System.Net;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -33,7 +35,24 @@ internal static class WebHost
         // Given as factories, so that the host disposes of them after the last request.
         builder.Services.AddSingleton(_ => database);
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
-        return builder.Build();
+        var app = builder.Build();
+        TrustProxies(app, options.Proxies);
+        return app;
+    }
+
+    /// <summary>Behind a proxy, each player's own address is what the sign-in limit counts, and not the proxy's.</summary>
+    private static void TrustProxies(WebApplication app, IPAddress[] proxies)
+    {
+        if (proxies.Length == 0)
+        {
+            return;
+        }
+
+        var forwarding = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+        forwarding.KnownProxies.Clear();
+        forwarding.KnownIPNetworks.Clear();
+        Array.ForEach(proxies, forwarding.KnownProxies.Add);
+        app.UseForwardedHeaders(forwarding);
     }
 
     private static void ListenEmbedded(WebApplicationBuilder builder)

@@ -20,7 +20,7 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     public GameDb Open(out string? note)
     {
         note = null;
-        var db = PostgresDb.Connect(connectionString);
+        var db = PostgresDb.Connect(Tuned(connectionString));
         try
         {
             db.Database.OpenConnection();
@@ -45,6 +45,30 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
             db.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Every transaction is one of a few statements, so preparing them once spares the server half its work; the host's own
+    /// setting stands.
+    /// </summary>
+    private static string Tuned(string connectionString)
+    {
+        NpgsqlConnectionStringBuilder settings;
+        try
+        {
+            settings = new NpgsqlConnectionStringBuilder(connectionString);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidOperationException($"Database:ConnectionString cannot be read: {e.Message}");
+        }
+
+        if (settings.MaxAutoPrepare == 0)
+        {
+            settings.MaxAutoPrepare = 64;
+        }
+
+        return settings.ConnectionString;
     }
 
     public bool IsConflict(Exception failure) => failure is DbUpdateConcurrencyException

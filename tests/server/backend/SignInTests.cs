@@ -155,6 +155,28 @@ public sealed class SignInTests : ServerTest
         Assert.Equal(0, await ada.Balance("CH"));
     }
 
+    [Theory]
+    [InlineData("127.0.0.1, ::1", ErrorCode.AccountNotFound)]
+    [InlineData("", ErrorCode.TooManyAttempts)]
+    public async Task Only_behind_a_trusted_proxy_does_the_limit_count_the_address_that_it_forwards(string proxies, ErrorCode third)
+    {
+        Settings["Backend:SignInsPerMinute"] = "2";
+        Settings["Backend:Proxies"] = proxies;
+        await Restart();
+        Task<SignedIn> Guess(string address)
+        {
+            var forwarded = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+            forwarded.DefaultRequestHeaders.Add("X-Forwarded-For", address);
+            return new ApiClient(forwarded, Server.Url).SendAsync(Api.LoginWithUsername, new PasswordLogin(Title, "nobody", Password));
+        }
+
+        await Refused(ErrorCode.AccountNotFound, Guess("203.0.113.1"));
+        await Refused(ErrorCode.AccountNotFound, Guess("203.0.113.1"));
+
+        await Refused(third, Guess("203.0.113.2"));
+        await Refused(ErrorCode.TooManyAttempts, Guess("203.0.113.1"));
+    }
+
     private async Task<ApiClient> Register(string username = "ada", string email = Email)
     {
         var player = Stranger();
