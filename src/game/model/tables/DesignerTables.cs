@@ -27,9 +27,9 @@ public static class DesignerTables
         BattleRewards = new(
             PveBeastVictoryReward: economy.WinRewards.Xp,
             PveDefeatXpReward: 5,
-            new TrophyRewardData(Victory: 30, Defeat: -10),
+            new TrophyRewardData(Victory: 30, Defeat: -15),
             new BeastExperienceRewardData(Common: 12, Rare: 25, Mythical: 50),
-            new ChemsRewardData(ChemsBaseReward: economy.WinRewards.Chems, ChemsPerTurnReward: 2)),
+            new ChemsRewardData(ChemsBaseReward: economy.WinRewards.Chems, ChemsPerTurnReward: 8)),
         Currencies = new(
         [
             new(ModelManager.CHEMS_KEY, Picture("Icons/Chems")),
