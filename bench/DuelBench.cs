@@ -30,8 +30,6 @@ internal static class DuelBench
         for (var chapter = 0; chapter <= LastChapter; chapter++)
         {
             Print($"balance.chapter{chapter}.starting_deck", DuelBalance.StartingDeckAgainstLairs(chapter, DuelsPerFigure));
-            Print($"balance.chapter{chapter}.grown_deck", DuelBalance.GrownDeckAgainstLairs(chapter, DuelsPerFigure));
-            Print($"balance.chapter{chapter}.grown_deck_stand_in", DuelBalance.GrownDeckAgainstStandIn(chapter, DuelsPerFigure));
             foreach (var archtype in Enum.GetValues<Archtype>())
             {
                 Print($"balance.chapter{chapter}.{archtype}",

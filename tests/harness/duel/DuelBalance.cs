@@ -16,14 +16,6 @@ public sealed record DuelBalance(double WinPercent, int[] Turns, int Stalemates)
     public static DuelBalance StartingDeckAgainstLairs(int chapter, int duels) =>
         Measure(duels, DuelCatalog.StartingDeck, Lairs(chapter));
 
-    /// <summary>A full deck that has kept pace with the chapter, against its lairs.</summary>
-    public static DuelBalance GrownDeckAgainstLairs(int chapter, int duels) =>
-        Measure(duels, id => GrownDeck(id, chapter), Lairs(chapter));
-
-    /// <summary>The same deck against the computer that stands in for another player, which is how trophies are won.</summary>
-    public static DuelBalance GrownDeckAgainstStandIn(int chapter, int duels) => Measure(
-        duels, id => GrownDeck(id, chapter), id => DuelCatalog.Roster(id, BattleDeckBuilder.GenerateRandomDeck(chapter, null)));
-
     /// <summary>Bot decks of one archetype against those of the two others, at one chapter's settings.</summary>
     public static DuelBalance ArchtypeAgainstOthers(Archtype archtype, int chapter, int duels)
     {
@@ -39,19 +31,6 @@ public sealed record DuelBalance(double WinPercent, int[] Turns, int Stalemates)
     {
         var commons = DuelCatalog.Types.GetAllBeastTypes().FindAll(beast => beast.Chapter <= chapter && beast.Rarity == "Common");
         return id => DuelCatalog.Roster(id, BattleDeckBuilder.GenerateRandomDeck(chapter, Rng.Pick(commons).ItemID));
-    }
-
-    /// <summary>Fifteen beasts with the bots' share of rare ones, each a level or two above the chapter's number.</summary>
-    private static PlayerData GrownDeck(string id, int chapter)
-    {
-        var settings = BattleDeckBuilderSettings.GetSettings(chapter) with
-        {
-            minCardsCount = 14,
-            maxCardsCount = 15,
-            minLevel = chapter + 1,
-            maxLevel = chapter + 3,
-        };
-        return DuelCatalog.Roster(id, BattleDeckBuilder.GenerateDeck(settings, chapter, null));
     }
 
     private static DuelBalance Measure(int duels, Func<string, PlayerData> measured, Func<string, PlayerData> opponent)

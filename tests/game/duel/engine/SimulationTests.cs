@@ -49,7 +49,6 @@ public class SimulationTests
         Assert.InRange(first.WinPercent, 65, 90);
         Assert.InRange(first.MedianTurns, 6, 20);
         Assert.InRange(DuelBalance.StartingDeckAgainstLairs(chapter: 2, duels: 200).WinPercent, 0, first.WinPercent - 20);
-        Assert.InRange(DuelBalance.GrownDeckAgainstLairs(chapter: 5, duels: 300).WinPercent, 45, 75);
         foreach (var archtype in Enum.GetValues<Archtype>())
         {
             var balance = DuelBalance.ArchtypeAgainstOthers(archtype, chapter: 5, duels: 300);
@@ -59,4 +58,20 @@ public class SimulationTests
 
         Assert.Equal(0, LogWatch.Count("No BaseBeast found"));
     });
+
+    /// <summary>A chapter that a deck cannot grow into stops every hunter, so a few of them are enough to find it.</summary>
+    [Fact]
+    public void New_hunters_reach_the_last_chapter_and_replay_from_their_seed()
+    {
+        var habits = new PlayHabits();
+
+        var careers = ProgressRun.Play(hunters: 3, habits, workers: 3);
+
+        Assert.All(careers, career => Assert.InRange(career.Chapters[^1].DuelsToReach, 1, 200));
+        Assert.All(careers, career => Assert.All(career.Chapters, stay => Assert.True(stay.LairWins * 5 >= stay.LairDuels)));
+        Assert.Equal(Summary(careers[1]), Summary(ProgressRun.Play(hunters: 1, habits, workers: 1, firstSeed: 2)[0]));
+    }
+
+    private static string Summary(Career career) => string.Join(
+        " ", career.Chapters.Select(stay => $"{stay.DuelsToReach}:{stay.LairWins}/{stay.LairDuels}:{stay.ButtonWins}/{stay.ButtonDuels}"));
 }
