@@ -79,7 +79,7 @@ public sealed class GameServer : IAsyncDisposable
         StatisticsEndpoints.Map(routes);
         if (options.ServesRooms)
         {
-            new RoomEndpoint(routes, options.RoomHeartbeat).Map(app);
+            new RoomEndpoint(routes, options.RoomHeartbeat, options.RoomPatience).Map(app);
         }
         else
         {

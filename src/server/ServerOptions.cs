@@ -61,6 +61,9 @@ public sealed record ServerOptions
 
     internal TimeSpan RoomHeartbeat => Setting("Rooms:Heartbeat", RoomWire.Heartbeat);
 
+    /// <summary>How long a seat waits for its player's return, and the duel for a silent peer.</summary>
+    internal TimeSpan RoomPatience => Setting("Rooms:Patience", RoomWire.Patience);
+
     /// <summary>The offer feed answers only requests of this app, signed with <see cref="OffersApiKey"/>.</summary>
     internal string OffersAppId => Setting("Ads:AppId", "");
 

@@ -17,8 +17,8 @@ public static class Accounts
         /// <param name="server">
         /// One to share with other players; their seeds must differ, since the seed names the account.
         /// </param>
-        public static Player Returning(TestServer? server = null, int seed = 1) =>
-            new Player(server, seed).SkipIntroduction().SignUp($"hunter{seed}").WaitForGame().Do(FillDeck);
+        public static Player Returning(TestServer? server = null, int seed = 1, Uri? via = null) =>
+            new Player(server, seed, via).SkipIntroduction().SignUp($"hunter{seed}").WaitForGame().Do(FillDeck);
 
         /// <summary>Marks the story and the tutorial as seen on this device.</summary>
         public Player SkipIntroduction() => player.Do(() =>

@@ -16,13 +16,16 @@ public sealed class Player : IDisposable
     private readonly FakeTimeProvider time;
     private readonly List<string> allowedErrors = [];
     private readonly List<Sandbox> launched = [];
+    private readonly Uri? via;
     private int seed;
     private Sandbox game;
 
     /// <summary>Starts the game from an empty data folder. It has not run a frame yet.</summary>
     /// <param name="server">One to share with other players; else the player has its own.</param>
-    public Player(TestServer? server = null, int seed = 1)
+    /// <param name="via">Where the game finds the server, such as a <see cref="FaultyProxy"/> in front of it.</param>
+    public Player(TestServer? server = null, int seed = 1, Uri? via = null)
     {
+        this.via = via;
         Server = server ?? (ownServer = new TestServer());
         time = new FakeTimeProvider(Server.Time.GetUtcNow());
         this.seed = seed;
@@ -109,7 +112,7 @@ public sealed class Player : IDisposable
 
     private Sandbox Launch()
     {
-        var (url, settings, allowed) = (Server.Url, Server.Settings, allowedErrors.ToArray());
+        var (url, settings, allowed) = (via ?? Server.Url, Server.Settings, allowedErrors.ToArray());
         var sandbox = new Sandbox(folder.Path, time, seed++);
         launched.Add(sandbox);
         sandbox.Do(() =>

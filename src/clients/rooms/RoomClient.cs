@@ -3,9 +3,14 @@ using Game.Platform;
 
 namespace Duskmoor.Clients;
 
-/// <summary>The room service as the game sees it. While there is a connection, it reads and writes it once every frame.</summary>
+/// <summary>
+/// The room service as the game sees it. While there is a connection, it reads and writes it once every frame. When the
+/// connection breaks in a room, it connects again and takes its seat back, with all that either side missed meanwhile.
+/// </summary>
 public sealed class RoomClient : IRooms
 {
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
     private readonly ApiClient api;
     private readonly Action tick;
     private readonly AnswerQueue answers = new();
@@ -13,10 +18,17 @@ public sealed class RoomClient : IRooms
     private readonly RoomStream written = new(isWriting: true);
     private readonly List<NetworkObject> own = [];
     private readonly Dictionary<(int OwnerId, int ObjectId), NetworkObject> copies = [];
+    private readonly List<RoomMessage> sentInRoom = [];
     private RoomSocket? socket;
     private State state;
     private int actorId;
     private bool isTicking;
+    private string version = "";
+    private string? seatKey;
+    private int received;
+    private RoomMessage.Leave? leaving;
+    private DateTime brokeAt;
+    private DateTime nextTry;
 
     /// <param name="api">The backend connection, whose session admits the player.</param>
     public RoomClient(ApiClient api) => (this.api, tick) = (api, Tick);
@@ -24,7 +36,7 @@ public sealed class RoomClient : IRooms
     public event Action? ConnectedToMaster;
     public event Action? RandomJoinFailed;
     public event Action? JoinedRoom;
-    public event Action? LeftRoom;
+    public event Action<bool>? LeftRoom;
     public event Action<RoomPlayer>? PlayerEntered;
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action<NetworkObject>? ObjectCreated;
@@ -39,11 +51,16 @@ public sealed class RoomClient : IRooms
         Joining,
         InRoom,
         Leaving,
+        Rejoining,
     }
 
     public string NickName { get; set; } = "";
 
     public bool IsConnected => state >= State.InLobby;
+
+    public bool IsRejoining => state == State.Rejoining;
+
+    public TimeSpan Patience { get; private set; } = RoomWire.Patience;
 
     public void RegisterType<T>(byte code, Func<Stream, T, short> write, Func<Stream, short, T> read) where T : class =>
         types.Register(code, write, read);
@@ -55,19 +72,19 @@ public sealed class RoomClient : IRooms
             return;
         }
 
-        (socket, state) = (new RoomSocket(api, version, NickName), State.Connecting);
-        HoldClockFor(socket.NextArrival());
-        if (!isTicking)
-        {
-            MainThread.Post(tick);
-        }
-
-        isTicking = true;
+        this.version = version;
+        state = State.Connecting;
+        Open();
     }
 
     public void Disconnect()
     {
         WriteStreams();
+        if (state == State.InRoom)
+        {
+            socket!.Send(new RoomMessage.Leave());
+        }
+
         End(DisconnectCause.Requested);
     }
 
@@ -77,10 +94,14 @@ public sealed class RoomClient : IRooms
     public void CreateRoom(RoomOptions options) =>
         Request(State.InLobby, new RoomMessage.Create(options.Properties.ToDictionary(), options.MaxPlayers), State.Joining);
 
-    public void LeaveRoom()
+    public void LeaveRoom(bool claimWin = false)
     {
         WriteStreams();
-        Request(State.InRoom, new RoomMessage.Leave(), State.Leaving);
+        if (state is State.InRoom or State.Rejoining && leaving is null)
+        {
+            leaving = new RoomMessage.Leave(claimWin);
+            Request(State.InRoom, leaving, State.Leaving);
+        }
     }
 
     public void Instantiate(string template)
@@ -90,7 +111,7 @@ public sealed class RoomClient : IRooms
             return;
         }
 
-        socket!.Send(new RoomMessage.Spawn(own.Count, template));
+        Post(new RoomMessage.Spawn(own.Count, template));
         own.Add(new NetworkObject(template, actorId, isMine: true));
         ObjectCreated?.Invoke(own[^1]);
     }
@@ -110,16 +131,34 @@ public sealed class RoomClient : IRooms
     // Pending answers are what a stepped clock and a quitting game wait for.
     private void HoldClockFor<T>(Task<T> work) => answers.Enqueue(work, static _ => { });
 
+    private void Open()
+    {
+        socket = new RoomSocket(api, version, NickName);
+        HoldClockFor(socket.NextArrival());
+        if (!isTicking)
+        {
+            MainThread.Post(tick);
+        }
+
+        isTicking = true;
+    }
+
     private void Tick()
     {
-        isTicking = socket is not null;
-        if (socket is not { } current)
+        isTicking = socket is not null || IsRejoining;
+        if (!isTicking)
         {
             return;
         }
 
         // Posted first, so that a listener's exception costs one frame and not the connection.
         MainThread.Post(tick);
+        if (socket is not { } current)
+        {
+            TryAgain();
+            return;
+        }
+
         for (var taken = 0; taken < RoomWire.QueueLength && socket == current && current.TryReceive(out var message); taken++)
         {
             Handle(message);
@@ -130,7 +169,46 @@ public sealed class RoomClient : IRooms
         if (socket == current && current.IsDrained)
         {
             Log.Warning($"Rooms: the connection ended: {current.Finished.Result ?? "closed by the server"}");
+            Broke();
+        }
+    }
+
+    private void Broke()
+    {
+        if (seatKey is null)
+        {
             End(IsConnected ? DisconnectCause.ConnectionLost : DisconnectCause.ConnectFailed);
+            return;
+        }
+
+        if (!IsRejoining)
+        {
+            (brokeAt, state) = (DateTime.UtcNow, State.Rejoining);
+        }
+
+        (socket, nextTry) = (null, DateTime.UtcNow + RetryPause);
+    }
+
+    // The server decides what became of the seat. Only when it cannot be reached for long does this end count as gone.
+    private void TryAgain()
+    {
+        if (DateTime.UtcNow - brokeAt > 2 * Patience)
+        {
+            (state, seatKey) = (State.InRoom, null);
+            End(DisconnectCause.ConnectionLost);
+        }
+        else if (DateTime.UtcNow >= nextTry)
+        {
+            Open();
+        }
+    }
+
+    private void Post(RoomMessage message)
+    {
+        sentInRoom.Add(message);
+        if (state is State.InRoom or State.Leaving)
+        {
+            socket?.Send(message);
         }
     }
 
@@ -138,36 +216,72 @@ public sealed class RoomClient : IRooms
     {
         switch (message)
         {
-            case RoomMessage.Connected:
-                Enter(State.InLobby, ConnectedToMaster);
+            case RoomMessage.Connected connected:
+                Patience = TimeSpan.FromSeconds(connected.PatienceSeconds);
+                if (IsRejoining)
+                {
+                    socket!.Send(new RoomMessage.Rejoin(seatKey!, received));
+                }
+                else
+                {
+                    Enter(State.InLobby, ConnectedToMaster);
+                }
+
+                break;
+            case RoomMessage.Rejoined rejoined:
+                Resume(rejoined);
+                break;
+            case RoomMessage.SeatGone gone:
+                (state, seatKey) = (State.InRoom, null);
+                End(gone.IsVoid ? DisconnectCause.RoomLost : DisconnectCause.SeatLost);
                 break;
             case RoomMessage.NoRoom:
                 Enter(State.InLobby, RandomJoinFailed);
                 break;
             case RoomMessage.Joined joined:
-                actorId = joined.ActorId;
+                (actorId, seatKey, received, leaving) = (joined.ActorId, joined.SeatKey, 0, null);
+                sentInRoom.Clear();
                 Enter(State.InRoom, JoinedRoom);
                 break;
-            case RoomMessage.Left:
-                state = State.InLobby;
+            case RoomMessage.Left left:
+                (state, seatKey) = (State.InLobby, null);
                 DestroyAll();
-                LeftRoom?.Invoke();
+                LeftRoom?.Invoke(left.Granted);
                 break;
             case RoomMessage.PeerJoined peer:
+                received++;
                 PlayerEntered?.Invoke(new RoomPlayer(peer.ActorId, peer.NickName));
                 break;
             case RoomMessage.PeerLeft peer:
-                PlayerLeft?.Invoke(new RoomPlayer(peer.ActorId, peer.NickName));
+                received++;
+                PlayerLeft?.Invoke(new RoomPlayer(peer.ActorId, peer.NickName, peer.Claimed));
                 DestroyCopies();
                 break;
             case RoomMessage.Spawn spawn:
+                received++;
                 var copy = new NetworkObject(spawn.Template, spawn.OwnerId, isMine: false);
                 copies[(spawn.OwnerId, spawn.ObjectId)] = copy;
                 ObjectCreated?.Invoke(copy);
                 break;
             case RoomMessage.Write write:
+                received++;
                 Read(write);
                 break;
+        }
+    }
+
+    private void Resume(RoomMessage.Rejoined rejoined)
+    {
+        Log.Info($"Rooms: back in the room after {(DateTime.UtcNow - brokeAt).TotalSeconds:0.0} s");
+        (actorId, state) = (rejoined.ActorId, leaving is null ? State.InRoom : State.Leaving);
+        foreach (var message in sentInRoom.Skip(rejoined.Received))
+        {
+            socket!.Send(message);
+        }
+
+        if (leaving is not null)
+        {
+            socket!.Send(leaving);
         }
     }
 
@@ -191,31 +305,31 @@ public sealed class RoomClient : IRooms
 
     private void WriteStreams()
     {
-        for (var id = 0; state == State.InRoom && id < own.Count; id++)
+        for (var id = 0; state is State.InRoom or State.Rejoining && id < own.Count; id++)
         {
             own[id].StreamCallback?.Invoke(written);
             while (written.Count > 0)
             {
-                var message = types.Encode(id, written.ReceiveNext());
-                socket?.Send(message);
+                Post(types.Encode(id, written.ReceiveNext()));
             }
         }
     }
 
     private void End(DisconnectCause cause)
     {
-        if (socket is null)
+        if (state == State.Offline)
         {
             return;
         }
 
-        socket.Close();
-        if (IsConnected)
+        socket?.Close();
+        if (IsConnected && socket is not null)
         {
             HoldClockFor(socket.Finished);
         }
 
-        (socket, state) = (null, State.Offline);
+        (socket, state, seatKey, leaving) = (null, State.Offline, null, null);
+        sentInRoom.Clear();
         DestroyAll();
         Disconnected?.Invoke(cause);
     }

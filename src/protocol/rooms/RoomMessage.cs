@@ -3,15 +3,19 @@ using System.Text.Json.Serialization;
 namespace Duskmoor.Protocol;
 
 /// <summary>
-/// One WebSocket message of the room service. Players are told apart by actor ids, which count from 1 in each room.
+/// One WebSocket message of the room service. Players are told apart by actor ids, which each room draws anew, so that two
+/// rooms of the same players differ.
 /// </summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "type")]
 [JsonDerivedType(typeof(JoinRandom), "joinRandom")]
 [JsonDerivedType(typeof(Create), "create")]
 [JsonDerivedType(typeof(Leave), "leave")]
+[JsonDerivedType(typeof(Rejoin), "rejoin")]
 [JsonDerivedType(typeof(Connected), "connected")]
 [JsonDerivedType(typeof(NoRoom), "noRoom")]
 [JsonDerivedType(typeof(Joined), "joined")]
+[JsonDerivedType(typeof(Rejoined), "rejoined")]
+[JsonDerivedType(typeof(SeatGone), "seatGone")]
 [JsonDerivedType(typeof(Left), "left")]
 [JsonDerivedType(typeof(PeerJoined), "peerJoined")]
 [JsonDerivedType(typeof(PeerLeft), "peerLeft")]
@@ -25,23 +29,45 @@ public abstract record RoomMessage
     /// <summary>Opens a room, unless a matching one has begun to wait in the meantime. Answered by Joined.</summary>
     public sealed record Create(Dictionary<string, int> Properties, int MaxPlayers) : RoomMessage;
 
-    /// <summary>Answered by Left.</summary>
-    public sealed record Leave : RoomMessage;
+    /// <summary>
+    /// Answered by Left. With <paramref name="Claim"/> the leaver takes the win, as the peer has been silent for the
+    /// patience; the peer then loses its seat, unless it is the one who has lost meanwhile.
+    /// </summary>
+    public sealed record Leave(bool Claim = false) : RoomMessage;
 
-    /// <summary>The server's first message.</summary>
-    public sealed record Connected : RoomMessage;
+    /// <summary>
+    /// Takes the seat of a broken connection back. <paramref name="Received"/> counts what arrived since Joined. Answered by
+    /// Rejoined and all that came after those, or by SeatGone.
+    /// </summary>
+    public sealed record Rejoin(string SeatKey, int Received) : RoomMessage;
+
+    /// <summary>The server's first message. A seat whose connection broke is kept for the patience.</summary>
+    public sealed record Connected(int PatienceSeconds = 60) : RoomMessage;
 
     public sealed record NoRoom : RoomMessage;
 
-    /// <summary>Followed by a Spawn for each object that the room holds already.</summary>
-    public sealed record Joined(int ActorId) : RoomMessage;
+    /// <summary>Followed by a Spawn for each object that the room holds already. The key takes the seat back.</summary>
+    public sealed record Joined(int ActorId, string SeatKey = "") : RoomMessage;
 
-    public sealed record Left : RoomMessage;
+    /// <summary><paramref name="Received"/> counts what the server took from this seat since Joined.</summary>
+    public sealed record Rejoined(int ActorId, int Received) : RoomMessage;
+
+    /// <summary>
+    /// The seat is lost: it was empty for the patience, or the peer took the win. When <paramref name="IsVoid"/>, the room
+    /// lost everyone at once, or is unknown to this server: the duel counts for nobody.
+    /// </summary>
+    public sealed record SeatGone(bool IsVoid) : RoomMessage;
+
+    /// <summary><paramref name="Granted"/> is false for a claim that came too late.</summary>
+    public sealed record Left(bool Granted = true) : RoomMessage;
 
     public sealed record PeerJoined(int ActorId, string NickName) : RoomMessage;
 
-    /// <summary>The peer's objects go with it.</summary>
-    public sealed record PeerLeft(int ActorId, string NickName) : RoomMessage;
+    /// <summary>
+    /// The peer's objects go with it. It left, or its seat was empty for the patience; <paramref name="Claimed"/> when it
+    /// left with the win, for our silence.
+    /// </summary>
+    public sealed record PeerLeft(int ActorId, string NickName, bool Claimed = false) : RoomMessage;
 
     /// <summary>Makes a networked object; the id counts among its owner's objects. The server fills in the owner.</summary>
     public sealed record Spawn(int ObjectId, string Template, int OwnerId = 0) : RoomMessage;

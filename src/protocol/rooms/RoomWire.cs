@@ -20,6 +20,12 @@ public sealed class RoomWire(WebSocket socket)
     /// <summary>How often each end pings the other, and how long it then waits for the answer.</summary>
     public static readonly TimeSpan Heartbeat = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// How long a seat waits for a player whose connection broke, and a duel for a silent peer, before either loses. The
+    /// server tells its players its own.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     // An item grows by a third as Base64.
     private const int MaxMessageBytes = 48 * 1024;
 

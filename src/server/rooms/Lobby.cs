@@ -1,15 +1,21 @@
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>Matches members into rooms and passes their messages on, one message at a time.</summary>
-internal sealed class Lobby
+internal sealed class Lobby(TimeSpan heartbeat)
 {
     private const int Seats = 2;
     private const int MaxProperties = 8;
     private const int MaxObjects = 8;
     private const int MaxTemplateLength = 100;
+    private const int FatesKept = 10_000;
 
     private readonly Lock gate = new();
     private readonly List<Room> waiting = [];
+    private readonly Dictionary<string, Seat> seats = [];
+
+    // What a seat that is gone answers its key with: its loss, or its leave, whose answer may not have arrived.
+    private readonly Dictionary<string, RoomMessage> fates = [];
+    private readonly Queue<string> fateOrder = [];
 
     /// <exception cref="InvalidDataException">No honest client sends this.</exception>
     public void Handle(Member member, RoomMessage message)
@@ -25,16 +31,21 @@ internal sealed class Lobby
                 case RoomMessage.Create create:
                     Seat(member, FindRoom(member, create.Properties, create.MaxPlayers) ?? Open(member, create));
                     break;
-                case RoomMessage.Leave:
-                    Remove(member);
-                    member.Send(new RoomMessage.Left());
+                case RoomMessage.Leave leave:
+                    member.Send(new RoomMessage.Left(Granted: member.Seat is not null));
+                    Leave(member, leave.Claim);
                     break;
-                case RoomMessage.Spawn spawn when member.Room is { } room && MaySpawn(member, spawn):
-                    member.Objects.Add(spawn with { OwnerId = member.ActorId });
-                    room.Relay(member, member.Objects[^1]);
+                case RoomMessage.Rejoin rejoin when member.Seat is null:
+                    Return(member, rejoin);
                     break;
-                case RoomMessage.Write write when member.Room is { } room && MayWrite(member, write):
-                    room.Relay(member, write with { OwnerId = member.ActorId });
+                case RoomMessage.Spawn spawn when member.Seat is { } seat && MaySpawn(seat, spawn):
+                    seat.Received++;
+                    seat.Objects.Add(spawn with { OwnerId = seat.ActorId });
+                    seat.Room.Relay(seat, seat.Objects[^1]);
+                    break;
+                case RoomMessage.Write write when member.Seat is { } seat && MayWrite(seat, write):
+                    seat.Received++;
+                    seat.Room.Relay(seat, write with { OwnerId = seat.ActorId });
                     break;
                 default:
                     throw new InvalidDataException($"{message.GetType().Name} is out of place.");
@@ -42,12 +53,62 @@ internal sealed class Lobby
         }
     }
 
-    public void Remove(Member member)
+    /// <summary>A member that broke the rules loses its seat at once.</summary>
+    public void Expel(Member member)
     {
         lock (gate)
         {
-            member.Room?.Remove(member);
-            waiting.RemoveAll(room => !room.IsWaiting);
+            if (member.Seat is { } seat)
+            {
+                Forfeit(seat);
+            }
+        }
+    }
+
+    /// <summary>The member's connection broke. Its seat waits; the result tells when to look whether it came back.</summary>
+    public (Seat Seat, long Since)? Detach(Member member)
+    {
+        lock (gate)
+        {
+            if (member.Seat is not { } seat)
+            {
+                return null;
+            }
+
+            seat.Leave(Environment.TickCount64);
+            if (seat.CanReturn)
+            {
+                return (seat, seat.AwaySince);
+            }
+
+            Forfeit(seat);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The seat has been empty for the patience. Its player loses, unless everyone went at once: then the fault lies with
+    /// the server or its line, and the room counts for nobody.
+    /// </summary>
+    public void Lapse(Seat seat, long since)
+    {
+        lock (gate)
+        {
+            if (!seats.ContainsKey(seat.Key) || seat.Holder is not null || seat.AwaySince != since)
+            {
+                return;
+            }
+
+            var room = seat.Room;
+            var peers = room.PeersOf(seat).ToList();
+            if (peers.Count > 0 && peers.TrueForAll(peer => peer.Holder is null && WentTogether(peer, seat)))
+            {
+                room.Seats.ToList().ForEach(gone => Close(gone, new RoomMessage.SeatGone(IsVoid: true)));
+            }
+            else
+            {
+                Forfeit(seat);
+            }
         }
     }
 
@@ -55,18 +116,70 @@ internal sealed class Lobby
     {
         lock (gate)
         {
-            return [.. member.Room?.PeersOf(member) ?? []];
+            return member.Seat is { } seat ? [.. seat.Room.PeersOf(seat).Select(peer => peer.Holder).OfType<Member>()] : [];
         }
     }
 
-    private static bool MaySpawn(Member member, RoomMessage.Spawn spawn) =>
-        spawn.ObjectId == member.Objects.Count && spawn.ObjectId < MaxObjects && spawn.Template.Length <= MaxTemplateLength;
+    private static bool MaySpawn(Seat seat, RoomMessage.Spawn spawn) =>
+        spawn.ObjectId == seat.Objects.Count && spawn.ObjectId < MaxObjects && spawn.Template.Length <= MaxTemplateLength;
 
-    private static bool MayWrite(Member member, RoomMessage.Write write) =>
-        write.ObjectId >= 0 && write.ObjectId < member.Objects.Count && write.Data.Length <= RoomWire.MaxItemBytes;
+    private static bool MayWrite(Seat seat, RoomMessage.Write write) =>
+        write.ObjectId >= 0 && write.ObjectId < seat.Objects.Count && write.Data.Length <= RoomWire.MaxItemBytes;
+
+    private bool WentTogether(Seat one, Seat other) =>
+        Math.Abs(one.AwaySince - other.AwaySince) <= 2 * heartbeat.TotalMilliseconds;
+
+    private void Leave(Member member, bool claim)
+    {
+        if (member.Seat is not { } seat)
+        {
+            return;
+        }
+
+        var peers = seat.Room.PeersOf(seat).ToList();
+        Close(seat, new RoomMessage.Left(), claim);
+        if (claim)
+        {
+            peers.ForEach(Forfeit);
+        }
+    }
+
+    private void Forfeit(Seat seat) => Close(seat, new RoomMessage.SeatGone(IsVoid: false));
+
+    private void Close(Seat seat, RoomMessage fate, bool claimed = false)
+    {
+        if (fate is RoomMessage.SeatGone)
+        {
+            seat.Holder?.Send(fate);
+        }
+
+        seat.Room.Remove(seat, claimed);
+        seats.Remove(seat.Key);
+        fates[seat.Key] = fate;
+        fateOrder.Enqueue(seat.Key);
+        if (fateOrder.Count > FatesKept)
+        {
+            fates.Remove(fateOrder.Dequeue());
+        }
+
+        waiting.RemoveAll(room => !room.IsWaiting);
+    }
+
+    private void Return(Member member, RoomMessage.Rejoin rejoin)
+    {
+        if (seats.TryGetValue(rejoin.SeatKey, out var seat) && seat.TryReturn(member, rejoin.Received))
+        {
+            return;
+        }
+
+        // A key that this server never gave out belongs to a room that it lost, perhaps in a restart.
+        member.Send(seat is null
+            ? fates.GetValueOrDefault(rejoin.SeatKey) ?? new RoomMessage.SeatGone(IsVoid: true)
+            : new RoomMessage.SeatGone(IsVoid: false));
+    }
 
     private Room? FindRoom(Member member, Dictionary<string, int> properties, int seats) =>
-        member.Room is null && seats == Seats && properties.Count <= MaxProperties
+        member.Seat is null && seats == Seats && properties.Count <= MaxProperties
             ? waiting.Find(room => room.Suits(member, properties, seats))
             : throw new InvalidDataException("Such a room cannot be asked for now.");
 
@@ -84,7 +197,8 @@ internal sealed class Lobby
         }
         else
         {
-            room.Add(member);
+            var seat = room.Add(member);
+            seats[seat.Key] = seat;
         }
 
         waiting.RemoveAll(other => !other.IsWaiting);

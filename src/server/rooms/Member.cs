@@ -5,15 +5,15 @@ namespace Duskmoor.Server.Rooms;
 /// <summary>One connection to the room service.</summary>
 internal sealed class Member(string playerId, string nickName, string version)
 {
-    private readonly Channel<RoomMessage> outbox = Channel.CreateBounded<RoomMessage>(RoomWire.QueueLength);
+    // Room for a full queue and for what a returning member missed.
+    private readonly Channel<RoomMessage> outbox = Channel.CreateBounded<RoomMessage>(RoomWire.QueueLength + Seat.MostKept);
 
     public string PlayerId => playerId;
     public string NickName => nickName;
     public string Version => version;
 
-    public Room? Room { get; set; }
-    public int ActorId { get; set; }
-    public List<RoomMessage.Spawn> Objects { get; } = [];
+    /// <summary>Where the member sits, while it does.</summary>
+    public Seat? Seat { get; set; }
 
     public IAsyncEnumerable<RoomMessage> Outgoing => outbox.Reader.ReadAllAsync();
 

@@ -1,49 +1,69 @@
+using System.Security.Cryptography;
+
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>Players who see each other's networked objects.</summary>
 internal sealed class Room(string version, Dictionary<string, int> properties, int seats)
 {
-    private readonly List<Member> members = [];
-    private int lastActorId;
+    private readonly List<Seat> taken = [];
+    private int seatsGiven;
 
     /// <summary>A seat is given out once: whoever is left alone in a duel gets no stranger in the middle of it.</summary>
-    public bool IsWaiting => lastActorId < seats && members.Count > 0;
+    public bool IsWaiting => seatsGiven < seats && taken.Count > 0;
+
+    public IReadOnlyList<Seat> Seats => taken;
 
     public bool Suits(Member seeker, Dictionary<string, int> wanted, int wantedSeats) =>
         seeker.Version == version
         && wantedSeats == seats
         && wanted.Count == properties.Count
         && wanted.All(properties.Contains)
-        && members.All(member => member.PlayerId != seeker.PlayerId);
+        && taken.All(seat => seat.PlayerId != seeker.PlayerId);
 
-    public IEnumerable<Member> PeersOf(Member member) => members.Where(other => other != member);
+    public IEnumerable<Seat> PeersOf(Seat seat) => taken.Where(other => other != seat);
 
-    public void Add(Member member)
+    public Seat Add(Member member)
     {
-        (member.Room, member.ActorId) = (this, ++lastActorId);
-        member.Send(new RoomMessage.Joined(member.ActorId));
-        foreach (var spawn in members.SelectMany(peer => peer.Objects))
+        var seat = new Seat(this, NewActorId(), member);
+        seatsGiven++;
+        member.Seat = seat;
+        member.Send(new RoomMessage.Joined(seat.ActorId, seat.Key));
+        foreach (var spawn in taken.SelectMany(peer => peer.Objects))
         {
-            member.Send(spawn);
+            seat.Send(spawn);
         }
 
-        Relay(member, new RoomMessage.PeerJoined(member.ActorId, member.NickName));
-        members.Add(member);
+        Relay(seat, new RoomMessage.PeerJoined(seat.ActorId, seat.NickName));
+        taken.Add(seat);
+        return seat;
     }
 
-    public void Remove(Member member)
+    public void Remove(Seat seat, bool claimed = false)
     {
-        members.Remove(member);
-        member.Room = null;
-        member.Objects.Clear();
-        Relay(member, new RoomMessage.PeerLeft(member.ActorId, member.NickName));
+        taken.Remove(seat);
+        seat.Leave(0);
+        seat.Objects.Clear();
+        Relay(seat, new RoomMessage.PeerLeft(seat.ActorId, seat.NickName, claimed));
     }
 
-    public void Relay(Member sender, RoomMessage message)
+    public void Relay(Seat sender, RoomMessage message)
     {
         foreach (var peer in PeersOf(sender))
         {
             peer.Send(message);
         }
+    }
+
+    // Drawn anew for each room, as both ends seed their duel with them.
+    private int NewActorId()
+    {
+        int id;
+        do
+        {
+            id = RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        }
+        while (taken.Exists(seat => seat.ActorId == id));
+
+        return id;
     }
 }

@@ -1,11 +1,12 @@
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>
-/// The room service's WebSocket, for signed-in players. A connection that breaks a rule or falls silent is dropped.
+/// The room service's WebSocket, for signed-in players. A connection that breaks a rule loses its seat at once; one that falls
+/// silent is dropped, and its seat waits for the patience.
 /// </summary>
-internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
+internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat, TimeSpan patience)
 {
-    private readonly Lobby lobby = new();
+    private readonly Lobby lobby = new(heartbeat);
 
     public void Map(WebApplication app)
     {
@@ -48,7 +49,7 @@ internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
     private async Task Serve(Member member, RoomWire wire, CancellationToken serverStopping)
     {
         using var over = CancellationTokenSource.CreateLinkedTokenSource(serverStopping);
-        member.Send(new RoomMessage.Connected());
+        member.Send(new RoomMessage.Connected((int)patience.TotalSeconds));
         Task[] directions = [wire.SendAllAsync(member.Outgoing, over.Token), Listen(member, wire, over.Token)];
         await Task.WhenAny(directions);
 
@@ -80,9 +81,23 @@ internal sealed class RoomEndpoint(ApiRoutes routes, TimeSpan heartbeat)
                 lobby.Handle(member, message);
             }
         }
+        catch (InvalidDataException)
+        {
+            lobby.Expel(member);
+            throw;
+        }
         finally
         {
-            lobby.Remove(member);
+            if (lobby.Detach(member) is var (seat, since))
+            {
+                _ = LapseAfterPatience(seat, since);
+            }
         }
+    }
+
+    private async Task LapseAfterPatience(Seat seat, long since)
+    {
+        await Task.Delay(patience).ConfigureAwait(false);
+        lobby.Lapse(seat, since);
     }
 }

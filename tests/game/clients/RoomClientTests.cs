@@ -11,40 +11,40 @@ public class RoomClientTests
     public void Two_players_meet_and_hear_all_that_the_other_wrote_up_to_the_leave() => Connection.Run(server =>
     {
         var ann = new Seeker("Ann", Connection.SignedIn(server));
-        ann.Hears("own 1");
+        ann.Hears("own");
         var bob = new Seeker("Bob", Connection.SignedIn(server));
-        ann.Hears("copy 2");
+        ann.Hears("copy");
 
         ann.Say("one", "unreadable", "two");
         bob.Hears("two");
         bob.Say("farewell");
         bob.Rooms.Disconnect();
-        ann.Hears("gone 2");
+        ann.Hears("gone copy");
         ann.Rooms.LeaveRoom();
         ann.Hears("left");
 
-        Assert.Equal(["no room", "own 1", "Bob came", "copy 2", "farewell", "Bob went", "gone 2", "gone 1", "left"], ann.Heard);
-        Assert.Equal(["own 2", "copy 1", "one", "two", "gone 1", "gone 2", "Requested"], bob.Heard);
+        Assert.Equal(["no room", "own", "Bob came", "copy", "farewell", "Bob went", "gone copy", "gone own", "left"], ann.Heard);
+        Assert.Equal(["own", "copy", "one", "two", "gone copy", "gone own", "Requested"], bob.Heard);
     });
 
     [Fact]
     public void A_new_search_in_the_frame_of_a_disconnect_hears_nothing_of_the_old_one() => Connection.Run(server =>
     {
         var ann = new Seeker("Ann", Connection.SignedIn(server));
-        ann.Hears("own 1");
+        ann.Hears("own");
 
         ann.Rooms.Disconnect();
         ann.Heard.Clear();
         ann.Rooms.Connect("1");
-        ann.Hears("own 1");
+        ann.Hears("own");
 
-        Assert.Equal(["no room", "own 1"], ann.Heard);
+        Assert.Equal(["no room", "own"], ann.Heard);
     });
 
     [Fact]
     public void A_refused_connect_and_a_lost_server_are_told_apart()
     {
-        using var server = new TestServer();
+        using var server = new TestServer("--Rooms:Patience=00:00:01");
         var (url, stopServer) = (server.Url, new CancellationTokenSource());
         stopServer.Token.Register(server.Stop);
 
@@ -52,7 +52,7 @@ public class RoomClientTests
         {
             new Seeker("Stranger", Connection.To(url)).Hears("ConnectFailed");
             var ann = new Seeker("Ann", Connection.SignedIn(url));
-            ann.Hears("own 1");
+            ann.Hears("own");
             stopServer.Cancel();
             ann.Hears("ConnectionLost");
             Assert.False(ann.Rooms.IsConnected);
@@ -73,12 +73,12 @@ public class RoomClientTests
             Rooms.RandomJoinFailed += () => Heard.Add("no room");
             Rooms.RandomJoinFailed += () => Rooms.CreateRoom(options);
             Rooms.JoinedRoom += () => Rooms.Instantiate("Duelist");
-            Rooms.LeftRoom += () => Heard.Add("left");
+            Rooms.LeftRoom += _ => Heard.Add("left");
             Rooms.PlayerEntered += player => Heard.Add($"{player.NickName} came");
             Rooms.PlayerLeft += player => Heard.Add($"{player.NickName} went");
-            Rooms.ObjectCreated += made => Heard.Add($"{(made.IsMine ? "own" : "copy")} {made.OwnerId}");
+            Rooms.ObjectCreated += made => Heard.Add(made.IsMine ? "own" : "copy");
             Rooms.ObjectCreated += made => made.StreamCallback = Exchange;
-            Rooms.ObjectDestroyed += gone => Heard.Add($"gone {gone.OwnerId}");
+            Rooms.ObjectDestroyed += gone => Heard.Add(gone.IsMine ? "gone own" : "gone copy");
             Rooms.Disconnected += cause => Heard.Add($"{cause}");
             Rooms.Connect("1");
         }

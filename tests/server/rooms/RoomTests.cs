@@ -22,12 +22,28 @@ public sealed class RoomTests : ServerTest
         Assert.IsType<NoRoom>(await twin.Ask(new JoinRandom(Chapter(2), 2)));
         Assert.IsType<NoRoom>(await old.Ask(new JoinRandom(Chapter(2), 2)));
         Assert.IsType<NoRoom>(await guest.Ask(new JoinRandom(Chapter(3), 2)));
-        Assert.Equal(new Joined(2), await guest.Ask(new JoinRandom(Chapter(2), 2)));
+        var seat = Assert.IsType<Joined>(await guest.Ask(new JoinRandom(Chapter(2), 2)));
         Assert.IsType<Left>(await guest.Ask(new Leave()));
         Assert.IsType<NoRoom>(await late.Ask(new JoinRandom(Chapter(2), 2)));
 
-        Assert.Equal(new PeerJoined(2, "Ann"), await host.Next());
-        Assert.Equal(new PeerLeft(2, "Ann"), await host.Next());
+        Assert.Equal(new PeerJoined(seat.ActorId, "Ann"), await host.Next());
+        Assert.Equal(new PeerLeft(seat.ActorId, "Ann"), await host.Next());
+    }
+
+    [Fact]
+    public async Task Each_room_draws_its_own_actor_ids()
+    {
+        var (ann, bob) = (await NewPlayer(), await NewPlayer());
+        HashSet<(int, int)> rooms = [];
+        for (var rematch = 0; rematch < 5; rematch++)
+        {
+            using Peer host = await Connect(ann), guest = await Connect(bob);
+            var (hostId, guestId) = await Meet(host, guest);
+            Assert.NotEqual(hostId, guestId);
+            rooms.Add((hostId, guestId));
+        }
+
+        Assert.Equal(5, rooms.Count);
     }
 
     [Fact]
@@ -37,7 +53,9 @@ public sealed class RoomTests : ServerTest
 
         var answers = await Task.WhenAll(peers.Select(peer => peer.Ask(new Create(Chapter(0), 2))));
 
-        Assert.Equal(5, answers.Count(answer => answer == new Joined(2)));
+        Assert.All(answers, answer => Assert.IsType<Joined>(answer));
+        var greeted = await Task.WhenAll(peers.Select(peer => peer.NextOrNothing()));
+        Assert.Equal(5, greeted.Count(message => message is PeerJoined));
         Array.ForEach(peers, peer => peer.Dispose());
     }
 
@@ -46,7 +64,7 @@ public sealed class RoomTests : ServerTest
     {
         const int Count = 4 * RoomWire.QueueLength;
         using Peer host = await Connect(), guest = await Connect();
-        await Meet(host, guest);
+        var (hostId, _) = await Meet(host, guest);
 
         var flood = Task.Run(async () =>
         {
@@ -63,7 +81,7 @@ public sealed class RoomTests : ServerTest
         for (var i = 0; i < Count; i++)
         {
             var write = Assert.IsType<Write>(await guest.Next());
-            Assert.Equal((1, (byte)i), (write.OwnerId, write.TypeCode));
+            Assert.Equal((hostId, (byte)i), (write.OwnerId, write.TypeCode));
         }
 
         Assert.IsType<PeerLeft>(await guest.Next());
@@ -79,23 +97,74 @@ public sealed class RoomTests : ServerTest
     public async Task A_peer_that_breaks_the_rules_is_dropped_and_the_other_is_told(string message, int paddedLength = 0)
     {
         using Peer host = await Connect(), guest = await Connect();
-        await Meet(host, guest);
+        var (_, guestId) = await Meet(host, guest);
 
         await guest.Send(message.PadRight(paddedLength));
 
-        Assert.Equal(new PeerLeft(2, "Ann"), await host.Next());
+        Assert.Equal(new PeerLeft(guestId, "Ann"), await host.Next());
     }
 
     [Fact]
-    public async Task The_heartbeat_finds_a_silent_peer()
+    public async Task The_heartbeat_finds_a_silent_peer_whose_seat_is_lost_after_the_patience()
     {
-        Settings["Rooms:Heartbeat"] = "00:00:01";
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:01", "00:00:02");
+        await Restart();
+        using Peer host = await Connect(), guest = await Connect();
+        var (_, guestId) = await Meet(host, guest);
+
+        // Pings are answered only while reading, and the guest reads no more.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(new PeerLeft(guestId, "Ann"), await host.Next());
+        Assert.InRange(clock.Elapsed.TotalSeconds, 2, 10);
+        using var back = await Connect(guest.Account);
+        Assert.Equal(new SeatGone(IsVoid: false), await back.Ask(new Rejoin(guest.Seat.SeatKey, 1)));
+    }
+
+    [Fact]
+    public async Task A_broken_connection_takes_its_seat_back_and_both_sides_miss_nothing()
+    {
+        using Peer host = await Connect(), guest = await Connect();
+        var (hostId, guestId) = await Meet(host, guest);
+        await host.Send(new Write(0, 1, [1]));
+        Assert.IsType<Write>(await guest.Next());
+
+        guest.Dispose();
+        await host.Send(new Write(0, 2, [2]));
+        using var back = await Connect(guest.Account);
+        Assert.Equal(new Rejoined(guestId, 0), await back.Ask(new Rejoin(guest.Seat.SeatKey, 2)));
+        Assert.Equal((hostId, (byte)2), Assert.IsType<Write>(await back.Next()) is var write ? (write.OwnerId, write.TypeCode) : default);
+        await back.Send(new Spawn(0, "Duelist"));
+
+        Assert.Equal(new Spawn(0, "Duelist", guestId), await host.Next());
+    }
+
+    [Fact]
+    public async Task A_claim_to_the_win_takes_the_silent_peer_seat_and_the_later_claim_is_refused()
+    {
+        using Peer host = await Connect(), guest = await Connect();
+        var (hostId, _) = await Meet(host, guest);
+
+        Assert.Equal(new Left(Granted: true), await host.Ask(new Leave(Claim: true)));
+        Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await guest.Next());
+        Assert.Equal(new SeatGone(IsVoid: false), await guest.Next());
+        Assert.Equal(new Left(Granted: false), await guest.Ask(new Leave(Claim: true)));
+    }
+
+    [Fact]
+    public async Task A_room_that_lost_everyone_at_once_or_that_the_server_never_had_counts_for_nobody()
+    {
+        Settings["Rooms:Patience"] = "00:00:01";
         await Restart();
         using Peer host = await Connect(), guest = await Connect();
         await Meet(host, guest);
 
-        // Pings are answered only while reading, and the guest reads no more.
-        Assert.Equal(new PeerLeft(2, "Ann"), await host.Next());
+        host.Dispose();
+        guest.Dispose();
+        await Task.Delay(TimeSpan.FromSeconds(2));
+
+        using var back = await Connect(guest.Account);
+        Assert.Equal(new SeatGone(IsVoid: true), await back.Ask(new Rejoin(guest.Seat.SeatKey, 0)));
+        Assert.Equal(new SeatGone(IsVoid: true), await back.Ask(new Rejoin("unknown", 0)));
     }
 
     [Fact]
@@ -115,13 +184,14 @@ public sealed class RoomTests : ServerTest
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
 
     /// <summary>Leaves both in one room, where the host owns an object and the guest none.</summary>
-    private static async Task Meet(Peer host, Peer guest)
+    private static async Task<(int HostId, int GuestId)> Meet(Peer host, Peer guest)
     {
-        await host.Ask(new Create(Chapter(0), 2));
+        host.Seat = Assert.IsType<Joined>(await host.Ask(new Create(Chapter(0), 2)));
         await host.Send(new Spawn(0, "Duelist"));
-        await guest.Ask(new JoinRandom(Chapter(0), 2));
-        Assert.Equal(new Spawn(0, "Duelist", OwnerId: 1), await guest.Next());
+        guest.Seat = Assert.IsType<Joined>(await guest.Ask(new JoinRandom(Chapter(0), 2)));
+        Assert.Equal(new Spawn(0, "Duelist", OwnerId: host.Seat.ActorId), await guest.Next());
         Assert.IsType<PeerJoined>(await host.Next());
+        return (host.Seat.ActorId, guest.Seat.ActorId);
     }
 
     private async Task<Peer> Connect(ApiClient? player = null, string version = "1")
@@ -131,14 +201,30 @@ public sealed class RoomTests : ServerTest
         socket.Options.SetRequestHeader("Authorization", $"Bearer {player.Session?.SessionToken}");
         var address = new Uri($"ws://{Server.Url.Authority}{RoomWire.Path}?version={version}&name=Ann");
         await socket.ConnectAsync(address, Http, default);
-        var peer = new Peer(socket);
+        var peer = new Peer(socket, player);
         Assert.IsType<Connected>(await peer.Next());
         return peer;
     }
 
-    private sealed class Peer(WebSocket socket) : IDisposable
+    private sealed class Peer(WebSocket socket, ApiClient account) : IDisposable
     {
         private readonly RoomWire wire = new(socket);
+
+        public ApiClient Account => account;
+
+        public Joined Seat { get; set; } = new(0);
+
+        public async Task<RoomMessage?> NextOrNothing()
+        {
+            try
+            {
+                return await wire.ReceiveAsync(default).WaitAsync(TimeSpan.FromSeconds(1));
+            }
+            catch (TimeoutException)
+            {
+                return null;
+            }
+        }
 
         public Task Send(string text) => socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, default);
 

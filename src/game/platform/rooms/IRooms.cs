@@ -13,7 +13,8 @@ public interface IRooms
     /// <summary>After a random join and after creating a room; the copies of the peer's objects come after it.</summary>
     event Action? JoinedRoom;
 
-    event Action? LeftRoom;
+    /// <summary>True unless a claim to the win came too late.</summary>
+    event Action<bool>? LeftRoom;
 
     event Action<RoomPlayer>? PlayerEntered;
 
@@ -26,13 +27,22 @@ public interface IRooms
     /// <summary>An object goes when its owner leaves, and all go when we do.</summary>
     event Action<NetworkObject>? ObjectDestroyed;
 
-    /// <summary>Once for each <see cref="Connect"/>; when requested, from within <see cref="Disconnect"/>.</summary>
+    /// <summary>
+    /// Once for each <see cref="Connect"/>; when requested, from within <see cref="Disconnect"/>. A connection that breaks in a
+    /// room is made again without a word, until the service has decided on the seat.
+    /// </summary>
     event Action<DisconnectCause>? Disconnected;
 
     /// <summary>The name that the peer is told; set it before connecting.</summary>
     string NickName { get; set; }
 
     bool IsConnected { get; }
+
+    /// <summary>The connection broke in a room, and is being made again.</summary>
+    bool IsRejoining { get; }
+
+    /// <summary>How long a seat waits for a player whose connection broke; a duel waits as long for a silent peer.</summary>
+    TimeSpan Patience { get; }
 
     /// <summary>
     /// Lets streams carry a type, as at most 32,767 bytes. An item that <paramref name="read"/> throws on is logged and dropped.
@@ -50,7 +60,11 @@ public interface IRooms
     /// <summary>Joins instead when a matching room has been opened in the meantime.</summary>
     void CreateRoom(RoomOptions options);
 
-    void LeaveRoom();
+    /// <summary>
+    /// With <paramref name="claimWin"/>, the peer, silent for the patience, is told that it lost, unless the service has
+    /// decided against us first.
+    /// </summary>
+    void LeaveRoom(bool claimWin = false);
 
     /// <summary>Makes an object of ours, which the peer gets a copy of, even one who joins later.</summary>
     void Instantiate(string template);
@@ -59,12 +73,18 @@ public interface IRooms
 /// <summary>A room is found only by those who ask for the same properties. The service has rooms for two.</summary>
 public sealed record RoomOptions(IReadOnlyDictionary<string, int> Properties, int MaxPlayers);
 
-/// <summary>The other player in a room.</summary>
-public sealed record RoomPlayer(int ActorId, string NickName);
+/// <summary>The other player in a room. A player who leaves has <paramref name="Claimed"/> the win for our silence.</summary>
+public sealed record RoomPlayer(int ActorId, string NickName, bool Claimed = false);
 
 public enum DisconnectCause
 {
     Requested,
     ConnectFailed,
     ConnectionLost,
+
+    /// <summary>The seat was empty for the patience, or the peer took the win for our silence: the duel is lost.</summary>
+    SeatLost,
+
+    /// <summary>The room lost both players at once, or the server lost the room: the duel counts for nobody.</summary>
+    RoomLost,
 }

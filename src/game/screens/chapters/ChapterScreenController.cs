@@ -39,12 +39,33 @@ public sealed class ChapterScreenController : Component
 
     private static void OnTrophiesChanged(object? sender, TrophiesChangedEventArgs args)
     {
-        if (args.ChapterUp && ModelManager.Get.Player.Chapter > 0)
+        if (!args.ChapterUp || ModelManager.Get.Player.Chapter <= 0)
         {
-            var (title, text) = (LocalizationKeys.GetValue("NEW_CARD_CONGRA"), LocalizationKeys.GetValue("CHAPTER_REACHED"));
-            Services.Instance.PopUpManager.CreatePopUp(
-                new PopUpInfo(title, text, Type: PopUpType.ChapterReached),
-                [new PopUpButtonInfo(LocalizationKeys.GetValue("GO_HUNT_BTN"))]);
+            return;
         }
+
+        // The new chapter waits until the duel's results have shown the trophies that reached it.
+        if (BattleResultScreenController.IsShowingResults)
+        {
+            BattleResultScreenController.ResultsClosed += ShowAfterResults;
+        }
+        else
+        {
+            ShowChapterReached();
+        }
+    }
+
+    private static void ShowAfterResults()
+    {
+        BattleResultScreenController.ResultsClosed -= ShowAfterResults;
+        ShowChapterReached();
+    }
+
+    private static void ShowChapterReached()
+    {
+        var (title, text) = (LocalizationKeys.GetValue("NEW_CARD_CONGRA"), LocalizationKeys.GetValue("CHAPTER_REACHED"));
+        Services.Instance.PopUpManager.CreatePopUp(
+            new PopUpInfo(title, text, Type: PopUpType.ChapterReached),
+            [new PopUpButtonInfo(LocalizationKeys.GetValue("GO_HUNT_BTN"))]);
     }
 }

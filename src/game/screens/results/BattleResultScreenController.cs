@@ -38,6 +38,12 @@ public sealed class BattleResultScreenController : Component
 
     private static PlayerModel Player => ModelManager.Get.Player;
 
+    /// <summary>Raised when a duel's results leave the screen, for what must not cover them.</summary>
+    public static event Action? ResultsClosed;
+
+    /// <summary>A duel's results are on the screen.</summary>
+    public static bool IsShowingResults { get; private set; }
+
     private bool Won => currentBattleReport is { IsWinnerLocalPlayer: true };
 
     /// <summary>Takes back a defeat's losses for hunter coins.</summary>
@@ -125,21 +131,22 @@ public sealed class BattleResultScreenController : Component
         }
 
         currentBattleReport = report;
+        IsShowingResults = true;
         var music = GameSoundData.Instance.MusicData;
         SoundModule.Get.PlayOnceThenResumePreviousSound(
             Won ? music.FightResultScreenVictory : music.FightResultScreenDefeat, SoundLayer.MUSIC);
         showOffer.SetActive(!Won);
         if (!Won)
         {
-            FillDefeatOffer();
+            FillDefeatOffer(report.RivalName);
         }
 
         ShowScreen(BadgeTemplate)?.Initialize(report, OnBadgeClosed, OnFirstBadgeTap);
     }
 
-    private void FillDefeatOffer()
+    private void FillDefeatOffer(string? rival)
     {
-        offerText[0].Value = LocalizationKeys.GameOverOffer1;
+        offerText[0].Value = rival is null ? LocalizationKeys.GameOverOffer1 : LocalizationKeys.GameOverOfferRival.Format(rival);
         offerText[1].Value = LocalizationKeys.GameOverOffer2;
         offerText[2].Value = LocalizationKeys.GameOverOffer3;
         currText[0].Value = $"{Player.Chems}";
@@ -260,6 +267,11 @@ public sealed class BattleResultScreenController : Component
         isViewed = false;
         showOffer.SetActive(false);
         RemoveCurrentScreen();
+        if (IsShowingResults)
+        {
+            IsShowingResults = false;
+            ResultsClosed?.Invoke();
+        }
     }
 
     private void Exit()

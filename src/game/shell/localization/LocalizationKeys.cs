@@ -116,6 +116,7 @@ public static class LocalizationKeys
     public static readonly LocalizedString ReceiveTutorialReward = "RECEIVED_TREWARD";
     public static readonly LocalizedString ReceiveCard = "RECEIVED_CARD";
     public static readonly LocalizedString GameOverOffer1 = "GAMEOVER_OFFER1";
+    public static readonly LocalizedString GameOverOfferRival = "GAMEOVER_OFFER_RIVAL";
     public static readonly LocalizedString GameOverOffer2 = "GAMEOVER_OFFER2";
     public static readonly LocalizedString GameOverOffer3 = "GAMEOVER_OFFER3";
 

@@ -141,7 +141,7 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         {
             LocalPlayerID = duelist.PlayerId;
         }
-        else
+        else if (!IsPvP)
         {
             ChooseBattleground(roster.StartCard.Type);
         }
@@ -417,6 +417,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         else if (IsPvP)
         {
             SetMasterSeed(players.Aggregate(0, (sum, p) => unchecked(sum + ConvertPlayerIdToInt(p.PlayerId) + p.PhotonID)));
+
+            // Only from the shared seed do both ends draw the same arena.
+            ChooseBattleground(eFamily.NEUTRAL);
         }
 
         foreach (var player in players)
@@ -565,12 +568,24 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         battleEndTimer.Tick(DeltaTime);
     }
 
+    /// <summary>Ends a duel that has begun with no winner and no loser, as nobody can tell how it would have gone.</summary>
+    public void EndWithoutResult()
+    {
+        if (state is eBattleState.WAITING_FOR_PLAYER or eBattleState.END || battleReport is null)
+        {
+            return;
+        }
+
+        battleReport.IsVoid = true;
+        SetState(eBattleState.END);
+    }
+
     private void EndBattle()
     {
         BattleSystemDebug.Log("END OF THE BATTLE");
         BattleEventSystem.RemoveListener(eDuelistAction.SURRENDER, OnPlayerSurrender);
         BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, OnBattleEndEventHandler);
-        winner ??= CurrentTurn.CheckWinCondition();
+        winner ??= battleReport?.IsVoid == true ? null : CurrentTurn.CheckWinCondition();
         if (winner is not null)
         {
             BattleEventSystem.CallEvent(eSystemEvents.DUEL_END, winner);

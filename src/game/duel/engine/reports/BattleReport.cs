@@ -27,6 +27,9 @@ public sealed class BattleReport
     /// <summary>Null when both boards were wiped out, which counts as a loss.</summary>
     public string? WinnerID { get; private set; }
 
+    /// <summary>The duel was cut off by no fault of either side, and counts for nobody.</summary>
+    public bool IsVoid { get; set; }
+
     public bool IsWinnerLocalPlayer => WinnerID is not null && WinnerID == LocalPlayer?.PlayerId;
 
     public float BattleTimeSeconds => (float)(battleEndTime - battleStartTime).TotalSeconds;

@@ -23,6 +23,9 @@ public sealed class BattleReport(
 
     public GlobalBattleType BattleType { get; } = battleType;
 
+    /// <summary>The person on the other side of a two-player duel; none when it was the computer.</summary>
+    public string? RivalName { get; init; }
+
     /// <summary>PVE gives chems and XP, PVP gives trophies, also against the computer that stood in for a player.</summary>
     public GlobalBattleType RewardType { get; } = rewardType;
 

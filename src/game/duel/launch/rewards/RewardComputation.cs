@@ -14,7 +14,8 @@ public static class RewardComputation
     {
         var (battleType, rewardType) = (ConvertBattleType(duel.BattleType), ConvertBattleType(duel.RewardType));
         var won = duel.IsWinnerLocalPlayer;
-        var gains = rewardType == GlobalBattleType.PVP ? new Gains(Trophies: Rates.TrophyRewards.GetTrophiesReward(won))
+        var gains = duel.IsVoid ? new Gains()
+            : rewardType == GlobalBattleType.PVP ? new Gains(Trophies: Rates.TrophyRewards.GetTrophiesReward(won))
             : won ? VictoryGains(duel, xpFactor: doubleXp ? 2 : 1)
             : new Gains(Xp: duel.LocalPlayerKilledBeasts.Count > 0 ? Rates.PveDefeatXpReward : 0);
         var player = ModelManager.Get.Player;
@@ -23,7 +24,10 @@ public static class RewardComputation
             player.Level, player.Trophies, gains.Trophies, player.Chapter);
         return new BattleReport(battleType, rewardType, won, duel.BattleTimeSeconds, duel.BattleTimeTurns, playerReport,
             battleType == GlobalBattleType.PVE && rewardType == GlobalBattleType.PVE ? RollCapture(duel, lastLair) : new(),
-            gains.Beasts ?? []);
+            gains.Beasts ?? [])
+        {
+            RivalName = duel.BattleType == eBattleType.PVP ? duel.Opponent?.Name : null,
+        };
     }
 
     public static GlobalBattleType ConvertBattleType(eBattleType type)

@@ -18,12 +18,16 @@ public sealed class MultiplayerManager : RoomCallbacks
     private PhotonDuelist? copy;
     private PeerWatch? watch;
     private Dropout dropout;
+    private bool isClaiming;
 
     private enum Dropout
     {
         Nobody,
         Peer,
         LocalPlayer,
+
+        /// <summary>The room service lost both players or the room: nobody can tell who was at fault.</summary>
+        Neither,
     }
 
     public required Template<PhotonDuelist>? duelistPrefab { get; init; }
@@ -38,7 +42,7 @@ public sealed class MultiplayerManager : RoomCallbacks
 
     public void Init()
     {
-        watch = new PeerWatch();
+        watch = new PeerWatch(Rooms.Patience.TotalSeconds);
         loadingScreenCanvas.SetActive(true);
         BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, OnBattleStart);
     }
@@ -61,7 +65,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         Rooms.Disconnect();
         Remove(ref own);
         Remove(ref copy);
-        (watch, dropout) = (null, Dropout.Nobody);
+        (watch, dropout, isClaiming) = (null, Dropout.Nobody, false);
     }
 
     protected override void Update()
@@ -71,10 +75,10 @@ public sealed class MultiplayerManager : RoomCallbacks
             return;
         }
 
-        watch.Tick(Clock.DeltaTime);
-        if (watch.HasRunOut || copy is { IsRefused: true })
+        watch.Tick(Clock.DeltaTime, isHeard: !Rooms.IsRejoining);
+        if ((watch.HasRunOut || copy is { IsRefused: true }) && dropout == Dropout.Nobody)
         {
-            Settle(Dropout.Peer);
+            ClaimWin();
         }
         else if (dropout != Dropout.Nobody && HasCaughtUp)
         {
@@ -110,10 +114,19 @@ public sealed class MultiplayerManager : RoomCallbacks
         }
     }
 
-    protected override void OnLeftRoom()
+    protected override void OnLeftRoom(bool granted)
     {
         BattleSystemDebug.Log("LeftRoom");
-        Note(Dropout.LocalPlayer);
+
+        // A granted claim waits for nothing more: the peer has had all its patience.
+        if (isClaiming && granted)
+        {
+            Settle(Dropout.Peer);
+        }
+        else
+        {
+            Note(Dropout.LocalPlayer);
+        }
     }
 
     protected override void OnPlayerEntered(RoomPlayer player) => BattleSystemDebug.Log(player.NickName);
@@ -123,12 +136,16 @@ public sealed class MultiplayerManager : RoomCallbacks
         BattleSystemDebug.Log(player.NickName);
 
         // A peer that gave up on us has taken the victory already.
-        Note(watch is { HasStoodStill: true } ? Dropout.LocalPlayer : Dropout.Peer);
+        Note(player.Claimed ? Dropout.LocalPlayer : Dropout.Peer);
     }
 
     protected override void OnDisconnected(DisconnectCause cause)
     {
-        if (cause != DisconnectCause.Requested)
+        if (cause == DisconnectCause.RoomLost)
+        {
+            Note(Dropout.Neither);
+        }
+        else if (cause != DisconnectCause.Requested)
         {
             Note(Dropout.LocalPlayer);
         }
@@ -142,6 +159,20 @@ public sealed class MultiplayerManager : RoomCallbacks
     }
 
     private void Note(Dropout who) => dropout = dropout == Dropout.Nobody ? who : dropout;
+
+    // The room decides, so that a peer whose line was down meanwhile cannot take the win as well.
+    private void ClaimWin()
+    {
+        if (Battle.Players.Count < 2 || !Rooms.IsConnected)
+        {
+            Settle(Dropout.Peer);
+        }
+        else if (!isClaiming)
+        {
+            isClaiming = true;
+            Rooms.LeaveRoom(claimWin: true);
+        }
+    }
 
     private void Settle(Dropout who)
     {
@@ -162,15 +193,26 @@ public sealed class MultiplayerManager : RoomCallbacks
         {
             Battle.GetOpponent()?.Surrender();
         }
-        else if (!Battle.IsEnding)
+        else if (Battle.IsEnding)
+        {
+            // The records have decided it already.
+        }
+        else if (who == Dropout.Neither)
+        {
+            Battle.EndWithoutResult();
+            Tell("PVP_DUEL_VOID_DESC");
+        }
+        else
         {
             Battle.GetLocalPlayer()?.Surrender();
-            Services.Instance.PopUpManager.ShowMessage(
-                LocalizationKeys.GetValue("PVP_CONNECTION_LOST_TITLE"), LocalizationKeys.GetValue("PVP_CONNECTION_LOST_DESC"));
+            Tell("PVP_CONNECTION_LOST_DESC");
         }
 
         Disconnect();
     }
+
+    private static void Tell(string key) => Services.Instance.PopUpManager.ShowMessage(
+        LocalizationKeys.GetValue("PVP_CONNECTION_LOST_TITLE"), LocalizationKeys.GetValue(key));
 
     private void OnBattleStart(BattleSystemEventArgs args) => HideWaitingScreen();
 

@@ -3,27 +3,25 @@ namespace BattleSystem.MultiplayerSystem;
 /// <summary>
 /// Times how long the duel has been waiting for the peer. Only progress starts the time anew, so idle records gain nothing.
 /// </summary>
-internal sealed class PeerWatch
+/// <param name="patienceSeconds">
+/// The room service's own, so that a silent peer loses at the same time whether its game hangs or its line is down; well above
+/// an honest peer's longest hold, a turn of 40 seconds with its opening and its discard.
+/// </param>
+internal sealed class PeerWatch(double patienceSeconds)
 {
-    /// <summary>Well above an honest peer's longest hold: a turn of 40 seconds with its opening and its discard.</summary>
-    public const float PatienceSeconds = 60;
-
     private (eBattleState State, int Turn) moment;
     private float waited;
-    private DateTime lastTick = Clock.UtcNow;
 
-    public bool HasRunOut => waited > PatienceSeconds;
-
-    /// <summary>This game has run no frame for so long that the peer's patience is at an end.</summary>
-    public bool HasStoodStill => (Clock.UtcNow - lastTick).TotalSeconds > PatienceSeconds;
+    public bool HasRunOut => waited > patienceSeconds;
 
     private static BattleManager Battle => BattleManager.Instance;
 
-    public void Tick(float seconds)
+    /// <param name="isHeard">False while the line to the room is down: then the room decides who was silent.</param>
+    public void Tick(float seconds, bool isHeard)
     {
         var now = (Battle.GetState(), Battle.CurrentTurn.TurnNum);
-        waited = now == moment && IsWaitingForPeer() ? waited + seconds : 0;
-        (moment, lastTick) = (now, Clock.UtcNow);
+        waited = now == moment && IsWaitingForPeer() ? waited + (isHeard ? seconds : 0) : 0;
+        moment = now;
     }
 
     private static bool IsWaitingForPeer() => Battle.GetState() switch

@@ -39,7 +39,7 @@ public abstract class RoomCallbacks : Component
 
     protected virtual void OnJoinedRoom() { }
 
-    protected virtual void OnLeftRoom() { }
+    protected virtual void OnLeftRoom(bool granted) { }
 
     protected virtual void OnPlayerEntered(RoomPlayer player) { }
 

@@ -5,7 +5,7 @@ namespace Duskmoor.Tests.Pvp;
 
 /// <summary>
 /// Inside a game: a room service with one room, whose other seat is the test. Records pass as bytes through two queues, in
-/// which null stands for a leave.
+/// which null stands for a leave, and an empty record for a leave with the win. A claim to the win is granted at once.
 /// </summary>
 internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?> outbox) : IRooms
 {
@@ -20,7 +20,7 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
     public event Action<DisconnectCause>? Disconnected;
 
     public event Action? RandomJoinFailed { add { } remove { } }
-    public event Action? LeftRoom { add { } remove { } }
+    public event Action<bool>? LeftRoom;
     public event Action<RoomPlayer>? PlayerEntered { add { } remove { } }
     public event Action<NetworkObject>? ObjectDestroyed { add { } remove { } }
 
@@ -29,6 +29,10 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
     public string Version { get; private set; } = "";
 
     public bool IsConnected { get; private set; }
+
+    public bool IsRejoining => false;
+
+    public TimeSpan Patience => TimeSpan.FromSeconds(60);
 
     public void RegisterType<T>(byte code, Func<Stream, T, short> write, Func<Stream, short, T> read) where T : class { }
 
@@ -44,7 +48,13 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
 
     public void CreateRoom(RoomOptions options) => throw new NotSupportedException();
 
-    public void LeaveRoom() => throw new NotSupportedException();
+    public void LeaveRoom(bool claimWin = false)
+    {
+        Write();
+        outbox.Enqueue(null);
+        own = copy = null;
+        LeftRoom?.Invoke(claimWin);
+    }
 
     public void Instantiate(string template)
     {
@@ -76,9 +86,9 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
         MainThread.Post(() => Tick(session));
         while (inbox.TryDequeue(out var bytes))
         {
-            if (bytes is null)
+            if (bytes is null or [])
             {
-                PlayerLeft?.Invoke(peer);
+                PlayerLeft?.Invoke(peer with { Claimed = bytes is not null });
             }
             else if (Records.TryDecode(bytes) is { } action)
             {

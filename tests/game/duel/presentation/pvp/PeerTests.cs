@@ -3,8 +3,8 @@ using BattleSystem;
 using BattleSystem.MultiplayerSystem;
 using BattleSystem.Presentation;
 using Game.Model;
+using Game.Modules.Battle;
 using Game.Platform;
-using Microsoft.Extensions.Time.Testing;
 using static Duskmoor.Tests.Pvp.LoopedGame;
 using static Duskmoor.Tests.Pvp.ScriptedPeer;
 
@@ -18,13 +18,15 @@ public class PeerTests
     [Fact]
     public void Whoever_drops_out_loses_in_every_phase() => Meet(peer =>
     {
-        (Action DropOut, bool Won, float Seconds)[] ways =
+        (Action DropOut, int Trophies, float Seconds)[] ways =
         [
-            (peer.Leave, true, 3),
-            (() => peer.Send(eActionType.Surrender), true, 3),
-            (() => Repeat(2000, () => peer.Send(eActionType.AddCrystall)), true, 3),
-            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost), false, 3),
-            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), true, 65),
+            (() => peer.Leave(), 30, 3),
+            (() => peer.Send(eActionType.Surrender), 30, 3),
+            (() => Repeat(2000, () => peer.Send(eActionType.AddCrystall)), 30, 3),
+            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost), -10, 3),
+            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.SeatLost), -10, 3),
+            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.RoomLost), 0, 3),
+            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), 30, 65),
         ];
         foreach (var (phase, way) in Phases.SelectMany(phase => ways.Select(way => (phase, way))))
         {
@@ -34,7 +36,8 @@ public class PeerTests
             Assert.True(IsDuelling);
 
             Frames.Until(() => !IsDuelling, way.Seconds);
-            Assert.Equal(way.Won, HasWon);
+            Assert.Equal(way.Trophies > 0, HasWon);
+            Assert.Equal(way.Trophies, BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport.GainedTrophies);
             Assert.False(Platforms.Rooms.IsConnected);
         }
     });
@@ -98,7 +101,7 @@ public class PeerTests
             .. faults.Select(fault => (Action)(() => peer.Send(eActionType.Init, Spoiled(fault)))),
             () => peer.Send(eActionType.Init, Roster(1, [.. Enumerable.Repeat("fire_ball", 16)]).ToJson()),
             () => peer.Send(Records.Encode(new(0, eActionType.Init, "Me0", Spoiled(roster => roster["PlayerId"] = "Me0")))),
-            peer.Leave,
+            () => peer.Leave(),
             () => Frames.Seconds(10),
         ];
         foreach (var opening in openings)
@@ -232,13 +235,12 @@ public class PeerTests
     });
 
     [Fact]
-    public void A_game_that_stood_still_until_its_peer_gave_up_has_lost() => Meet(peer =>
+    public void A_game_whose_peer_left_with_the_win_has_lost() => Meet(peer =>
     {
         peer.Await();
         peer.OpenUpTo(eBattleState.TURN_ROUTINE);
 
-        ((FakeTimeProvider)Clock.Provider).Advance(TimeSpan.FromSeconds(61));
-        peer.Leave();
+        peer.Leave(claimed: true);
 
         Frames.Until(() => !IsDuelling);
         Assert.False(HasWon);

@@ -46,7 +46,8 @@ internal sealed class ScriptedPeer(Queue<byte[]?> inbox, Queue<byte[]?> outbox)
         Frames.Step();
     }
 
-    public void Leave() => Send(null);
+    /// <summary>With <paramref name="claimed"/>, the peer takes the win for our silence.</summary>
+    public void Leave(bool claimed = false) => Send(claimed ? [] : null);
 
     /// <summary>Plays the opening honestly, as far as the given state.</summary>
     public void OpenUpTo(eBattleState state, PlayerData? roster = null)

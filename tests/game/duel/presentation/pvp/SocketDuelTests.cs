@@ -16,9 +16,47 @@ public class SocketDuelTests
         using var ann = new End(server, "Ann", seed: 1);
         using var bob = new End(server, "Bob", seed: 2);
 
+        PlayOut(ann, bob);
+
+        var (winner, loser) = ann.Game.Ask(() => HasWon) ? (ann, bob) : (bob, ann);
+        winner.Game.WaitFor("VictoryBadge").WaitUntil(() => ModelManager.Get.Player.Trophies > 0);
+        loser.Game.WaitFor("DefeatBadge").WaitFor($"{winner.Name} won this round");
+    }
+
+    [Fact]
+    public void A_duel_goes_on_over_a_slow_line_through_a_cut_cable_and_a_stalled_server()
+    {
+        using var server = new TestServer();
+        using FaultyProxy annLine = new(server.Url, TimeSpan.FromMilliseconds(500), seed: 1),
+            bobLine = new(server.Url, TimeSpan.FromMilliseconds(500), seed: 2);
+        using var ann = new End(server, "Ann", seed: 3, annLine.Url);
+        using var bob = new End(server, "Bob", seed: 4, bobLine.Url);
+
+        PlayOut(ann, bob, frame =>
+        {
+            if (frame == 300)
+            {
+                annLine.Cut();
+            }
+            else if (frame == 600)
+            {
+                // Longer than the heartbeat, so that every connection breaks, and far shorter than the patience.
+                annLine.Stall(TimeSpan.FromSeconds(12));
+                bobLine.Stall(TimeSpan.FromSeconds(12));
+            }
+        });
+
+        Assert.All([ann, bob], end => Assert.True(end.HasLogged("Rooms: back in the room")));
+        Assert.NotEqual(ann.Game.Ask(() => HasWon), bob.Game.Ask(() => HasWon));
+    }
+
+    /// <summary>Plays the duel to its end, and checks that both ends saw the same one.</summary>
+    private static void PlayOut(End ann, End bob, Action<int>? meddle = null)
+    {
         for (var frame = 0; ann.Step() | bob.Step(); frame++)
         {
             Assert.True(frame < LongestDuelFrames, "The duel hangs.");
+            meddle?.Invoke(frame);
 
             // The clocks stand still until the line is empty, so that a busy machine does not count as a silent peer.
             var isEmpty = SpinWait.SpinUntil(
@@ -27,9 +65,7 @@ public class SocketDuelTests
         }
 
         Assert.Equal(Assert.Single(ann.FinalState), Assert.Single(bob.FinalState));
-        var (winner, loser) = ann.Game.Ask(() => HasWon) ? (ann, bob) : (bob, ann);
-        winner.Game.WaitFor("VictoryBadge").WaitUntil(() => ModelManager.Get.Player.Trophies > 0);
-        loser.Game.WaitFor("DefeatBadge");
+        Assert.Equal(ann.Arena, bob.Arena);
         Assert.All([ann, bob], end => Assert.True(end.HasSent("- Attack")));
     }
 
@@ -37,14 +73,17 @@ public class SocketDuelTests
     {
         private readonly List<string> sent = [];
         private readonly List<string> received = [];
+        private readonly List<string> logged = [];
+        private readonly List<string> arena = [];
 
         // Made inside the game and called from outside, which spares a frame the copying of Player.Do.
         private readonly List<Func<float, bool>> stepper = [];
 
-        public End(TestServer server, string id, int seed)
+        public End(TestServer server, string id, int seed, Uri? via = null)
         {
-            var (outgoing, incoming, steps, finalState) = (sent, received, stepper, FinalState);
-            Game = Player.Returning(server, seed).Do(() =>
+            Name = id;
+            var (outgoing, incoming, lines, steps, finalState, seedAndArena) = (sent, received, logged, stepper, FinalState, arena);
+            Game = Player.Returning(server, seed, via).Do(() =>
             {
                 BattleSystemDebug.isOn = true;
                 Log.Written += (_, line) =>
@@ -53,9 +92,13 @@ public class SocketDuelTests
                     {
                         (way == "SEND" ? outgoing : incoming).Add(record);
                     }
+
+                    lines.Add(line);
                 };
                 var hunter = Search(id, seed);
                 BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, _ => finalState.Add(DuelState.Describe()));
+                BattleEventSystem.AddListener(
+                    eSystemEvents.BATTLE_START, _ => seedAndArena.Add($"{Battle.MasterSeed} {Battle.BattlegroundType}"));
                 Frames.Until(() => Battle.Players.Count > 0);
                 Frames.Step();
                 steps.Add(seconds =>
@@ -73,9 +116,16 @@ public class SocketDuelTests
 
         public Player Game { get; }
 
+        public string Name { get; }
+
         public List<string> FinalState { get; } = [];
 
+        /// <summary>The seed and the arena of the duel.</summary>
+        public string Arena => Assert.Single(arena);
+
         public bool HasSent(string fragment) => sent.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
+
+        public bool HasLogged(string fragment) => logged.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
 
         /// <summary>Runs a frame; false once the duel is over.</summary>
         public bool Step(float seconds = 1 / 15f) => stepper[0](seconds);

@@ -1,0 +1,76 @@
+using System.Security.Cryptography;
+
+namespace Duskmoor.Server.Rooms;
+
+/// <summary>
+/// A player's place in a room. It outlives a broken connection for a while, and keeps all it was sent, so that the player
+/// can come back and miss nothing.
+/// </summary>
+internal sealed class Seat(Room room, int actorId, Member holder)
+{
+    /// <summary>A duel sends a few hundred messages; a seat that has been sent more cannot be taken back.</summary>
+    public const int MostKept = 4096;
+
+    private readonly List<RoomMessage> sent = [];
+
+    public Room Room => room;
+    public int ActorId => actorId;
+    public string PlayerId { get; } = holder.PlayerId;
+    public string NickName { get; } = holder.NickName;
+
+    /// <summary>Whoever has it proves it with this, in place of the connection.</summary>
+    public string Key { get; } = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
+
+    /// <summary>The connection that sits here now; none while it is broken.</summary>
+    public Member? Holder { get; private set; } = holder;
+
+    /// <summary>When the last connection broke.</summary>
+    public long AwaySince { get; private set; }
+
+    /// <summary>How many messages the server has taken from this seat.</summary>
+    public int Received { get; set; }
+
+    public List<RoomMessage.Spawn> Objects { get; } = [];
+
+    public bool CanReturn => sent.Count <= MostKept;
+
+    public void Send(RoomMessage message)
+    {
+        if (CanReturn)
+        {
+            sent.Add(message);
+        }
+
+        Holder?.Send(message);
+    }
+
+    public void Leave(long now)
+    {
+        if (Holder is { } member)
+        {
+            member.Seat = null;
+        }
+
+        (Holder, AwaySince) = (null, now);
+    }
+
+    /// <summary>Seats the member again, with all that it missed after the first <paramref name="received"/> messages.</summary>
+    public bool TryReturn(Member member, int received)
+    {
+        if (!CanReturn || received < 0 || received > sent.Count || member.PlayerId != PlayerId)
+        {
+            return false;
+        }
+
+        if (Holder is { } stale)
+        {
+            stale.Seat = null;
+            stale.Close();
+        }
+
+        (Holder, member.Seat) = (member, this);
+        member.Send(new RoomMessage.Rejoined(ActorId, Received));
+        sent.Skip(received).ToList().ForEach(member.Send);
+        return true;
+    }
+}
