@@ -41,6 +41,21 @@ public sealed class LairTests
     }
 
     [Fact]
+    public void An_unbeaten_lair_keeps_its_beast_across_restarts()
+    {
+        using var player = Player.Returning();
+        var lair = player.FightNearestLair();
+        var beast = player.Ask(() => MapSteps.FindLair(lair)!.LairBeastData!.CapturedBeastItemID);
+        player.LoseDuel().TapThroughResults();
+
+        for (var restart = 0; restart < 3; restart++)
+        {
+            player.Restart().WaitForGame().OpenMap().WaitUntil(() => MapSteps.FindLair(lair)?.LairBeastData is not null);
+            Assert.Equal(beast, player.Ask(() => MapSteps.FindLair(lair)!.LairBeastData!.CapturedBeastItemID));
+        }
+    }
+
+    [Fact]
     public void Only_a_win_at_the_lair_puts_it_to_sleep_for_three_hours_across_restarts()
     {
         using var player = Player.Returning();

@@ -33,6 +33,23 @@ public class OfferTests
         });
     }
 
+    [Theory]
+    [InlineData(45, "30 chems")]
+    [InlineData(12, "12 chems")]
+    [InlineData(0, "for free")]
+    public void The_retry_offer_names_what_it_costs(int chems, string price)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            ModelManager.Get.Player.UpdateChems(chems - ModelManager.Get.Player.Chems);
+            ScreenManager.Get.ShowRetryPopUp();
+            Frames.Step();
+
+            Assert.Contains(Eyes.Texts, text => text.Contains(price, StringComparison.Ordinal) && !text.Contains("up to"));
+        });
+    }
+
     [Fact]
     public void A_video_buys_a_retry_or_double_chems_only_when_it_is_watched_to_the_end()
     {

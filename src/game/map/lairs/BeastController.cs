@@ -15,6 +15,9 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
     private const float GroundTestInterval = 5;
     private const float GroundTestLength = 50;
 
+    /// <summary>The lair last fought and its beast, which is still there until it is beaten: "lair name\nbeast id".</summary>
+    private const string FoughtKey = "LairFought";
+
     private bool _beastSetManually;
     private bool _initialized;
     private bool _started;
@@ -37,6 +40,16 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
     public LairBeastInfo? LairBeastData { get; private set; }
 
     public bool IsAwake { get; private set; }
+
+    private static string Fought
+    {
+        get => Prefs.GetString(FoughtKey);
+        set
+        {
+            Prefs.SetString(FoughtKey, value);
+            Prefs.Save();
+        }
+    }
 
     private static TimeSpan RespawnTime => TimeSpan.FromSeconds(GameConstantsData.Instance.BaseLairRespawnTime);
 
@@ -110,6 +123,7 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
     {
         if (IsinReachRange)
         {
+            Fought = LairBeastData is { } lair && !_beastSetManually ? $"{Name}\n{lair.CapturedBeastItemID}" : "";
             BattleSystemManager.Get.StartPveBattle(LairBeastData, IsTutorialElement);
         }
     }
@@ -122,6 +136,7 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
             return;
         }
 
+        Fought = "";
         if (_beastSetManually)
         {
             Object.Destroy();
@@ -187,9 +202,9 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
         yield return Wait.Until(static () => ModelManager.Get.IsInitialized);
         while (LairBeastData is null)
         {
-            if (BeastSpawnChoser.PickMonster(locationBeastType) is { } beast)
+            if ((BeastStillThere() ?? BeastSpawnChoser.PickMonster(locationBeastType)?.ItemID) is { } beast)
             {
-                LairBeastData = new LairBeastInfo(Name, beast.ItemID, ChanceToCapture);
+                LairBeastData = new LairBeastInfo(Name, beast, ChanceToCapture);
             }
             else
             {
@@ -197,5 +212,16 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
                 yield return null;
             }
         }
+    }
+
+    /// <summary>A lair that beat the hunter keeps its beast across restarts, as the offer of a retry promises.</summary>
+    private string? BeastStillThere()
+    {
+        var fought = Fought.Split('\n');
+        return fought is [var lair, var beast] && lair == Name
+            && ModelManager.Get.Catalog.GetAllBeastTypes().Find(type => type.ItemID == beast) is { } type
+            && type.Chapter <= ModelManager.Get.Player.Chapter
+                ? beast
+                : null;
     }
 }

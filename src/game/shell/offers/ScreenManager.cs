@@ -54,7 +54,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         VideoButton(OnDoubleRewardsClick));
 
     public void ShowRetryPopUp() => ShowOffer(
-        new PopUpInfo(LocalizationKeys.TryAgainTitle, LocalizationKeys.TryAgainDesc, Type: PopUpType.RetryPopUp),
+        new PopUpInfo(LocalizationKeys.TryAgainTitle, RetryText(RetryPrice), Type: PopUpType.RetryPopUp),
         VideoButton(OnVideoRetryClick),
         new PopUpButtonInfo(
             LocalizationKeys.TryAgainRetry,
@@ -144,7 +144,13 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         Services.Instance.PopUpManager.CreatePopUp(offer, [.. choices, decline]).Dismissed += ShowContinuedBattleResuts;
     }
 
-    private void RetryForChems() => Retry(Math.Clamp(ModelManager.Get.Player.Chems, 0, RetryBattleChemsPrice));
+    private static int RetryPrice => Math.Clamp(ModelManager.Get.Player.Chems, 0, RetryBattleChemsPrice);
+
+    /// <summary>Names the price that a retry takes now, which is less than the full one when the purse is thin.</summary>
+    private static string RetryText(int price) =>
+        price > 0 ? LocalizationKeys.TryAgainDesc.Format(price) : new LocalizedString("POPUP_BATTLE_TRY_AGAIN_FREE");
+
+    private void RetryForChems() => Retry(RetryPrice);
 
     private void Retry(int price)
     {
