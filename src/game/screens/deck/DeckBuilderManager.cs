@@ -89,12 +89,16 @@ public sealed class DeckBuilderManager : Component
         SortByChapter();
     }
 
-    /// <summary>Rebuilds the deck view only, from those of the cards that are in the deck.</summary>
+    /// <summary>
+    /// Rebuilds the deck view only: every card of the deck, the given ones and those of the other tab, so that the view shows
+    /// what its counter counts.
+    /// </summary>
     public void BuildItems2(IEnumerable<IDataEntity> cards)
     {
         ClearListGoView();
-        itemCardView.AddRange(
-            cards.Where(card => card.GoesIntoDuels()).Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
+        IEnumerable<IDataEntity> owned = [.. Inventory.GetAllBeastEntities(), .. Inventory.GetAllItemEntities()];
+        itemCardView.AddRange(cards.Union(owned).Where(card => card.GoesIntoDuels())
+            .Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
         SetNumberOfCardInDeck();
         SortByIsInDeckView();
     }

@@ -28,13 +28,29 @@ public sealed class DeckBuilderTests : IDisposable
             Assert.True(Eyes.Sees(LocalizationKeys.DeckComplete));
             Assert.Equal("15 / 15", Builder.cardInDeckText.Value);
             var shown = CardsIn(Builder.itemGoParentView);
-            Assert.Equal(
-                Inventory.Deck.GetDeck(true).OfType<BeastEntity>().Select(beast => beast.Name).Order(),
-                shown.Select(card => card.Name));
+            Assert.Equal(Inventory.Deck.GetDeck(true).Select(card => card.Name).Order(), shown.Select(card => card.Name).Order());
         });
 
         player.Restart().WaitForGame().Tap("HOME_DECK").WaitFor("15 / 15").WaitFor("CARDS: 16 / 100");
     }
+
+    [Fact]
+    public void The_deck_strip_shows_each_card_that_its_counter_counts_also_when_items_were_packed() => player.Do(() =>
+    {
+        Grant("beasts_mombo");
+        Inventory.Deck.ClearDeck();
+        OpenDeckBuilder();
+        Builder.FillDeckForNewPlayers();
+        AssertCountShown();
+
+        Builder.CloseSelectedView();
+        TapTile(Inventory.GetInstanceByItemCatalogID("beasts_mombo")[^1]);
+        Hands.Tap(Inventory.Deck.IsDeckFull ? "Remove from deck" : "Add to deck");
+        AssertCountShown();
+
+        static void AssertCountShown() => Assert.Equal(
+            $"{CardsIn(Builder.itemGoParentView).Count} / 15", Builder.cardInDeckText.Value);
+    });
 
     [Fact]
     public void Each_sort_button_orders_the_collection_and_ties_stand_by_name() => player.Do(() =>

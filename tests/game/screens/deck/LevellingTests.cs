@@ -133,6 +133,26 @@ public sealed class LevellingTests : IDisposable
     });
 
     [Fact]
+    public void A_copy_from_the_deck_is_fed_only_when_the_player_agrees() => player.Do(() =>
+    {
+        OpenStrip(copies: 1);
+        var copy = (BeastEntity)CardsIn(Panel.cardScroll)[0];
+        Inventory.Deck.SetStartingBeast(copy);
+
+        Lift(Slots[0], 400);
+        Frames.Seconds(1);
+        Hands.Tap("Keep");
+        Frames.Seconds(1);
+        Assert.Equal((2, copy), (Inventory.GetInstanceByItemCatalogID(Kind).Count, Inventory.Deck.GetStartingBeast()));
+
+        Hands.Tap("CARD_FEED");
+        Lift(Slots[0], 400);
+        Frames.Seconds(1);
+        Hands.Tap("Feed it");
+        Frames.Until(() => Inventory.GetInstanceByItemCatalogID(Kind).Count == 1);
+    });
+
+    [Fact]
     public void A_short_lift_feeds_nothing_and_marks_do_not_outlast_the_strip() => player.Do(() =>
     {
         OpenStrip(copies: 2);

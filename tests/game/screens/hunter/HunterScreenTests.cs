@@ -48,12 +48,12 @@ public class HunterScreenTests
         {
             Grant([.. Enumerable.Repeat("petrify", 101 - Inventory.CardCount)]);
             Hands.Tap("HOME_DUEL");
-            Assert.True(Eyes.Sees("Cards: 101") && Eyes.Sees("CARD_SPACE_TITLE"));
+            Assert.True(Eyes.Sees("101 cards owned") && Eyes.Sees("CARD_SPACE_TITLE"));
             Assert.False(BattleCoordinator.Instance.IsBattleRunning);
 
             Hands.Tap("NOT_NOW_BTN");
             Inventory.RemoveInventoryItem(Inventory.GetAllItemEntities()[^1].ItemInstanceID);
-            Frames.Until(() => Eyes.Sees("Cards: 100"));
+            Frames.Until(() => Eyes.Sees("100 cards owned"));
             Hands.Tap("HOME_DUEL");
             Assert.True(BattleCoordinator.Instance.IsBattleRunning);
         });
@@ -67,7 +67,7 @@ public class HunterScreenTests
         Assert.False(player.Tap("Info").Sees("InfoPanel"));
 
         player.Tap("MENU_SETTINGS").WaitForScreen<UIScreenSettings>().Do(() => LocalizationMLS.Get.ChangeLanguage("de"))
-            .Tap("MENU_HUNTER").WaitFor("Kapitel 1").WaitFor("Karten: 13");
+            .Tap("MENU_HUNTER").WaitFor("Kapitel 1").WaitFor("13 Karten im Besitz");
     }
 
     [Fact]

@@ -203,7 +203,7 @@ public sealed class DeckbuilderScreenSelectedView : Component
         closeViewButton.Clicked(OnCloseViewButtonClicked);
         mixButton.Clicked(OnMixCardsClicked);
         cardScroll.OnClose += () => ShowStrip(false);
-        cardScroll.OnSellEntity += beasts => (selectedItem as BeastEntity)?.SellBeastsByXPToThis(beasts, OnFeedingFailed);
+        cardScroll.OnSellEntity += FeedAfterAsking;
     }
 
     private static void SetShown(IEnumerable<INode> nodes, bool shown)
@@ -250,6 +250,28 @@ public sealed class DeckbuilderScreenSelectedView : Component
     {
         ShowStrip(true);
         cardScroll.Initialize(beast);
+    }
+
+    /// <summary>A card of the deck, the starting beast above all, is fed only once the player has said so.</summary>
+    private void FeedAfterAsking(BeastEntity[] beasts)
+    {
+        if (selectedItem is not BeastEntity eater)
+        {
+            return;
+        }
+
+        if (!beasts.Any(beast => beast.GoesIntoDuels()))
+        {
+            eater.SellBeastsByXPToThis(beasts, OnFeedingFailed);
+            return;
+        }
+
+        Services.Instance.PopUpManager.CreatePopUp(
+            new PopUpInfo(new LocalizedString("CARD_FEED_DECK_TITLE"), new LocalizedString("CARD_FEED_DECK_DESC")),
+            [
+                new PopUpButtonInfo(new LocalizedString("CARD_FEED_CONFIRM"), () => eater.SellBeastsByXPToThis(beasts, OnFeedingFailed)),
+                new PopUpButtonInfo(LocalizationKeys.KeepBtn, () => ShowStrip(false)),
+            ]).Dismissed += () => ShowStrip(false);
     }
 
     /// <summary>The strip has dropped the slots of beasts that are still owned; opening it again fills it anew.</summary>
