@@ -13,6 +13,11 @@ public static class Clock
 
     public static long Frame { get; private set; }
 
+    /// <summary>A moment in UTC; a local or unspecified one is read in the zone of <see cref="Provider"/>.</summary>
+    public static DateTime ToUtc(DateTime moment) => moment.Kind == DateTimeKind.Utc
+        ? moment
+        : TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(moment, DateTimeKind.Unspecified), Provider.LocalTimeZone);
+
     public static float TimeScale { get; set; } = 1;
 
     /// <summary>Game seconds since the last frame.</summary>

@@ -38,6 +38,12 @@ public abstract class Component : INode
 
     public void InvokeRepeating(Action action, float delay, float interval) => DelayedCalls.Add(this, action, delay, interval);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> in the first frame at or after a moment of the calendar clock. Unlike game time, which
+    /// stands still while the computer sleeps and runs slow over long frames, the calendar keeps up.
+    /// </summary>
+    public void InvokeAt(Action action, DateTime moment) => DelayedCalls.AddAt(this, action, Clock.ToUtc(moment));
+
     /// <summary>Cancels this component's delayed calls of <paramref name="action"/>, or all of them.</summary>
     public void CancelInvoke(Action? action = null) => DelayedCalls.Cancel(this, action);
 

@@ -8,6 +8,9 @@ internal static class DelayedCalls
     public static void Add(Component owner, Action action, float delay, float? interval) =>
         Calls.Add(new Call(owner, action, interval) { Due = Clock.PreciseTime + delay });
 
+    public static void AddAt(Component owner, Action action, DateTime dueUtc) =>
+        Calls.Add(new Call(owner, action, Interval: null) { DueUtc = dueUtc });
+
     public static void Cancel(Component owner, Action? action)
     {
         foreach (var call in Calls)
@@ -21,7 +24,7 @@ internal static class DelayedCalls
         for (int i = 0, count = Calls.Count; i < count; i++)
         {
             var call = Calls[i];
-            if (!call.Finished && !call.Owner.IsDestroyed && call.Due <= Clock.PreciseTime + Routine.TimeTolerance)
+            if (!call.Finished && !call.Owner.IsDestroyed && call.IsDue)
             {
                 call.Finished = call.Interval is null;
                 call.Due = Math.Max(call.Due + (call.Interval ?? 0), Clock.PreciseTime);
@@ -35,6 +38,11 @@ internal static class DelayedCalls
     private sealed record Call(Component Owner, Action Action, float? Interval)
     {
         public double Due { get; set; }
+
+        /// <summary>A moment of the calendar clock, for a call that is due by the calendar rather than by game time.</summary>
+        public DateTime? DueUtc { get; init; }
+
+        public bool IsDue => DueUtc is { } moment ? Clock.UtcNow >= moment : Due <= Clock.PreciseTime + Routine.TimeTolerance;
 
         public bool Finished { get; set; }
     }

@@ -79,6 +79,19 @@ public sealed class LairTests
     }
 
     [Fact]
+    public void A_sleeping_lair_wakes_by_the_calendar_after_the_computer_itself_slept()
+    {
+        using var player = Player.Returning();
+        var lair = player.WalkToNearestLair();
+        player.Do(() => EndDuel(lair));
+        Assert.False(player.SeesLair(lair));
+
+        player.SkipTime(TimeSpan.FromSeconds(10_800 + 1));
+
+        Assert.True(player.Wait(0.5f).SeesLair(lair));
+    }
+
+    [Fact]
     public void A_lair_takes_its_element_from_the_ground_but_keeps_a_beast_set_by_hand()
     {
         using var player = Player.Returning();

@@ -78,6 +78,24 @@ public class ShellKitTests
         Assert.Equal([1000, 1000], leftAtFirings);
     });
 
+    [Fact]
+    public void A_repeating_timer_fires_once_by_the_calendar_when_its_system_timer_slept_through() => Sandbox.Run(() =>
+    {
+        var clock = new SleepingComputer();
+        Clock.Provider = clock;
+        using var timer = new TimerPlus { Interval = 1000 };
+        var firings = 0;
+        timer.Elapsed += (_, _) => firings++;
+        timer.Start();
+
+        timer.Poll();
+        clock.Sleep(TimeSpan.FromSeconds(3.5));
+        timer.Poll();
+        timer.Poll();
+
+        Assert.Equal((1, 1000), (firings, timer.TimeLeft));
+    });
+
     [Theory]
     [InlineData(0, "None")]
     [InlineData(3725, "1h 2m 5s")]
@@ -86,4 +104,28 @@ public class ShellKitTests
     [InlineData(-5, "")]
     public void Durations_leave_out_the_units_that_are_zero(double seconds, string text) =>
         Assert.Equal(text, Utility.CovertTimeFromSecond(seconds, useMS: true));
+
+    /// <summary>A calendar that moves on while the system's timers, which count only waking time, stand still.</summary>
+    private sealed class SleepingComputer : TimeProvider
+    {
+        private DateTimeOffset now = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+        public void Sleep(TimeSpan span) => now += span;
+
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            new Asleep();
+
+        private sealed class Asleep : ITimer
+        {
+            public bool Change(TimeSpan dueTime, TimeSpan period) => true;
+
+            public void Dispose()
+            {
+            }
+
+            public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+        }
+    }
 }

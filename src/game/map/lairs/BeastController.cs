@@ -77,7 +77,7 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
         _defeatTime = defeatTime;
         SetAwake(false);
         SavedTimes.LairDefeats.Set(Name, _defeatTime);
-        Invoke(ActivateLair, (float)(_defeatTime - Clock.Now + RespawnTime).TotalSeconds);
+        InvokeAt(ActivateLair, _defeatTime + RespawnTime);
     }
 
     /// <summary>Looks at the ground below, which is missing until the tile has loaded, and then picks the species.</summary>

@@ -33,6 +33,18 @@ public sealed class TimerPlus : IDisposable
 
     public void Dispose() => Stop();
 
+    /// <summary>
+    /// Fires at once when the calendar has passed the due time. The system timer counts a clock that stops while the
+    /// computer sleeps, so after a sleep it would fire hours late; the owner calls this every frame.
+    /// </summary>
+    public void Poll()
+    {
+        if (Volatile.Read(ref timer) is not null && TimeLeft <= 0)
+        {
+            Fire();
+        }
+    }
+
     private void Schedule()
     {
         var interval = TimeSpan.FromMilliseconds(Interval);
@@ -40,17 +52,33 @@ public sealed class TimerPlus : IDisposable
         Volatile.Read(ref timer)?.Change(interval, interval);
     }
 
+    // Runs on the worker or, through Poll, on the main thread; whichever moves the due time on is the one that fires.
     private void Fire()
     {
-        if (AutoReset)
+        var due = Interlocked.Read(ref m_dueTime);
+        if (Clock.UtcNow.Ticks < due)
         {
-            Schedule();
-        }
-        else
-        {
-            Stop();
+            // Early by the calendar, which was turned back: wait for the rest.
+            Volatile.Read(ref timer)?.Change(TimeSpan.FromTicks(due - Clock.UtcNow.Ticks), TimeSpan.FromMilliseconds(Interval));
+            return;
         }
 
-        Elapsed?.Invoke(this, EventArgs.Empty);
+        if (!AutoReset)
+        {
+            if (Interlocked.Exchange(ref timer, null) is { } oneShot)
+            {
+                oneShot.Dispose();
+                Elapsed?.Invoke(this, EventArgs.Empty);
+            }
+
+            return;
+        }
+
+        var interval = TimeSpan.FromMilliseconds(Interval);
+        if (Interlocked.CompareExchange(ref m_dueTime, (Clock.UtcNow + interval).Ticks, due) == due)
+        {
+            Volatile.Read(ref timer)?.Change(interval, interval);
+            Elapsed?.Invoke(this, EventArgs.Empty);
+        }
     }
 }

@@ -58,6 +58,7 @@ public sealed class RewardHandler : Singleton<RewardHandler>
 
     protected override void Update()
     {
+        rewardTimer?.Poll();
         lock (timerCountLock)
         {
             if (timerElapsedCount > 0 && FreeBoxesOwned < 1)
