@@ -3,9 +3,10 @@ using Game.Platform;
 
 namespace Duskmoor.Harness;
 
-/// <summary>Stands between the game and its real backend, notes each call, and can fail chosen ones.</summary>
+/// <summary>Stands between the game and its real backend, notes each call, and can fail chosen ones or answer late.</summary>
 public class BackendSpy : DispatchProxy
 {
+    private static readonly Queue<(long Frame, Action Deliver)> Late = [];
     private IBackend real = null!;
 
     /// <summary>The method's name for each call; for a server function, the function's.</summary>
@@ -13,6 +14,12 @@ public class BackendSpy : DispatchProxy
 
     /// <summary>Calls of these names are answered with an error and never reach the server.</summary>
     public static HashSet<string> Failing { get; } = [];
+
+    /// <summary>
+    /// How many frames after the server's answer the game hears it, as on a slow line. The button whose click made the call is
+    /// held meanwhile, as the real client holds it.
+    /// </summary>
+    public static int LateByFrames { get; set; }
 
     public static void Install()
     {
@@ -31,11 +38,56 @@ public class BackendSpy : DispatchProxy
             Calls.Add(name);
             if (Failing.Contains(name))
             {
-                MainThread.Post(() => onError(new BackendError(BackendErrorCode.ServiceUnavailable, 503, "The line is down.")));
+                var hold = Hold.Take();
+                Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold,
+                    () => onError(new BackendError(BackendErrorCode.ServiceUnavailable, 503, "The line is down."))));
                 return null;
+            }
+
+            if (LateByFrames > 0)
+            {
+                // The error callback comes last, or before an operation key; the result callback just before it.
+                var (hold, parameters, last) = (Hold.Take(), method.GetParameters(), Array.LastIndexOf(args, onError));
+                args[last - 1] = Later(args[last - 1] as Delegate, parameters[last - 1].ParameterType, hold);
+                args[last] = Later(onError, parameters[last].ParameterType, hold);
             }
         }
 
         return method!.Invoke(real, args);
+    }
+
+    private static object Later(Delegate? callback, Type type, Hold? hold) => type.IsGenericType
+        ? typeof(BackendSpy).GetMethod(nameof(LaterWith), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type.GenericTypeArguments).Invoke(null, [callback, hold])!
+        : () => Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold, () => (callback as Action)?.Invoke()));
+
+    private static Action<T> LaterWith<T>(Action<T>? callback, Hold? hold) =>
+        value => Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold, () => callback?.Invoke(value)));
+
+    private static void Deliver(long frame, Action deliver)
+    {
+        if (Late.Count == 0)
+        {
+            MainThread.Post(DeliverDue);
+        }
+
+        Late.Enqueue((frame, deliver));
+    }
+
+    // Once a frame while answers wait, in the order in which they came.
+    private static void DeliverDue()
+    {
+        var due = new List<Action>();
+        while (Late.TryPeek(out var next) && next.Frame < Clock.Frame)
+        {
+            due.Add(Late.Dequeue().Deliver);
+        }
+
+        if (Late.Count > 0)
+        {
+            MainThread.Post(DeliverDue);
+        }
+
+        due.ForEach(deliver => deliver());
     }
 }

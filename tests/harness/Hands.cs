@@ -5,7 +5,9 @@ public static class Hands
 {
     private const int DragSteps = 4;
 
-    /// <summary>Waits until a control with this text or name can be reached and stands still, then clicks it.</summary>
+    /// <summary>
+    /// Waits until a control with this text or name can be reached, stands still and takes clicks, then clicks it.
+    /// </summary>
     public static void Tap(string textOrName)
     {
         Vector2? at = null;
@@ -14,10 +16,24 @@ public static class Hands
 
         bool IsReady()
         {
-            var before = at;
-            at = Eyes.FindAll(textOrName).FirstOrDefault(IsInReach) is { } target ? MiddleOf(target) : null;
-            return at is { } now && before is { } then && Vector2.Distance(now, then) < 2;
+            var (before, target) = (at, Eyes.FindAll(textOrName).FirstOrDefault(IsInReach));
+            at = target is null ? null : MiddleOf(target);
+            return at is { } now && before is { } then && Vector2.Distance(now, then) < 2 && TakesClicks(target!);
         }
+    }
+
+    /// <summary>Clicks a control several times, all before the next frame, as a hasty finger does.</summary>
+    public static void Tap(string textOrName, int times)
+    {
+        Frames.Until(() => Eyes.FindAll(textOrName).Any(IsInReach), what: $"\"{textOrName}\" to be in reach");
+        InputFeed.MoveTo(MiddleOf(Eyes.FindAll(textOrName).First(IsInReach)));
+        for (var tap = 0; tap < times; tap++)
+        {
+            InputFeed.Button(MouseButton.Left, down: true);
+            InputFeed.Button(MouseButton.Left, down: false);
+        }
+
+        Frames.Step(2 * times);
     }
 
     /// <summary>Clicks the node's middle, whatever is on top there.</summary>
@@ -86,4 +102,8 @@ public static class Hands
     private static bool IsInReach(SceneObject target) => UiTree.HitTest(MiddleOf(target)) is { } hit
         && (hit.IsWithin(target) || (target.IsWithin(hit) && hit.GetInParents<IPointerClick>() is not null))
         && hit.GetInParents<Selectable>() is not { IsUsable: false } && Pointer.Enabled;
+
+    // A held button takes no click: one that is still punching, or whose last click has not been answered yet.
+    private static bool TakesClicks(SceneObject target) =>
+        UiTree.HitTest(MiddleOf(target))?.GetInParents<Button>() is not { IsHeld: true };
 }

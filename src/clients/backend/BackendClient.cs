@@ -11,7 +11,7 @@ namespace Duskmoor.Clients;
 /// </summary>
 public sealed class BackendClient(ApiClient api) : IBackend
 {
-    private readonly AnswerQueue answers = new();
+    private readonly AnswerQueue answers = new(holdsControls: true);
     private readonly SessionKeeper keeper = new(api);
     private Task previous = Task.CompletedTask;
 

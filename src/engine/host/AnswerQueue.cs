@@ -4,7 +4,10 @@ namespace Duskmoor.Engine;
 /// Hands the results of background work to game code: on the main thread, on a later frame, exactly once, and in
 /// the order of the requests.
 /// </summary>
-public sealed class AnswerQueue
+/// <param name="holdsControls">
+/// Work that a click asks for holds the clicked button until its answer has been handed over (see <see cref="Hold"/>).
+/// </param>
+public sealed class AnswerQueue(bool holdsControls = false)
 {
     private static readonly List<AnswerQueue> Busy = [];
 
@@ -22,7 +25,8 @@ public sealed class AnswerQueue
     /// <summary>Call on the main thread. A failure without <paramref name="onError"/> is logged.</summary>
     public void Enqueue<T>(Task<T> work, Action<T> onResult, Action<Exception>? onError = null)
     {
-        pending.Enqueue((work, Clock.Frame, Deliver));
+        var hold = holdsControls ? Hold.Take() : null;
+        pending.Enqueue((work, Clock.Frame, () => Hold.Answer(hold, Deliver)));
         if (!Busy.Contains(this))
         {
             Busy.Add(this);

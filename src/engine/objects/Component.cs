@@ -31,6 +31,12 @@ public abstract class Component : INode
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => RoutineScheduler.Start(this, body);
 
+    /// <summary>
+    /// A routine that is part of the click which starts it, for a call that follows a motion: the clicked button stays held
+    /// until the routine ends or stops, and what the routine starts holds it as well.
+    /// </summary>
+    public Routine StartHeldRoutine(IEnumerator body) => RoutineScheduler.Start(this, body, Hold.Take());
+
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after a delay in game seconds, also while the object is hidden.</summary>

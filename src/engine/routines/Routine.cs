@@ -7,14 +7,16 @@ public sealed class Routine
     internal const double TimeTolerance = 1e-5;
 
     private readonly Stack<IEnumerator> calls = [];
+    private readonly Hold? hold;
     private object? awaited;
     private long pausedInFrame;
     private double dueTime;
     private double dueRealTime;
 
-    internal Routine(Component owner, IEnumerator body)
+    /// <param name="hold">Kept until the routine ends or stops; what the routine starts holds the same button.</param>
+    internal Routine(Component owner, IEnumerator body, Hold? hold = null)
     {
-        Owner = owner;
+        (Owner, this.hold) = (owner, hold);
         calls.Push(body);
     }
 
@@ -33,7 +35,11 @@ public sealed class Routine
             && Clock.PreciseTime + TimeTolerance >= dueTime && Clock.PreciseRealTime + TimeTolerance >= dueRealTime),
     };
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        IsRunning = false;
+        hold?.Release();
+    }
 
     internal void Resume(bool first = false)
     {
@@ -41,7 +47,7 @@ public sealed class Routine
         {
             if (IsRunning && (first || IsDue))
             {
-                RunToNextWait();
+                Hold.Within(hold, RunToNextWait);
             }
         }
         catch (Exception exception)
@@ -59,7 +65,10 @@ public sealed class Routine
             if (!body.MoveNext())
             {
                 calls.Pop();
-                IsRunning &= calls.Count > 0;
+                if (calls.Count == 0)
+                {
+                    Stop();
+                }
             }
             else if (body.Current is IEnumerator nested)
             {

@@ -5,9 +5,9 @@ internal static class RoutineScheduler
 {
     private static readonly List<Routine> Running = [];
 
-    public static Routine Start(Component owner, IEnumerator body)
+    public static Routine Start(Component owner, IEnumerator body, Hold? hold = null)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, hold);
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             routine.Stop();

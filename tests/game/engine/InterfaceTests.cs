@@ -24,6 +24,69 @@ public class InterfaceTests
         Assert.Equal(["front", "back"], clicks);
     });
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_is_held_until_the_last_answer_to_its_click_whichever_way_that_ends(bool succeeds) =>
+        Sandbox.Run(() =>
+        {
+            var (queue, calls, behind) = (new AnswerQueue(holdsControls: true), new List<TaskCompletionSource<int>>(), 0);
+            Show(HitArea().AsButton().Clicked(() => behind++), HitArea().AsButton().Clicked(() => Ask(chained: true)));
+
+            // Plain steps, which do not wait for the answers as the harness's frames do.
+            Taps(3);
+            Steps(8);
+            Answer(calls[0]);
+            Taps(1);
+            Steps(2);
+            Assert.Equal(2, calls.Count);
+
+            Answer(calls[1]);
+            Taps(2);
+            Steps(4);
+            Assert.Equal((3, 0), (calls.Count, behind));
+            Answer(calls[2]);
+            Answer(calls[3]);
+
+            void Ask(bool chained)
+            {
+                var call = new TaskCompletionSource<int>();
+                calls.Add(call);
+                queue.Enqueue(call.Task, _ => Then(), _ => Then());
+
+                // What an answer asks for in turn belongs to the same click.
+                void Then()
+                {
+                    if (chained)
+                    {
+                        Ask(chained: false);
+                    }
+                }
+            }
+
+            void Answer(TaskCompletionSource<int> call)
+            {
+                if (succeeds)
+                {
+                    call.SetResult(1);
+                }
+                else
+                {
+                    call.SetException(new IOException());
+                }
+
+                Steps(1);
+            }
+
+            static void Steps(int count)
+            {
+                for (var step = 0; step < count; step++)
+                {
+                    GameLoop.Step(0.1f);
+                }
+            }
+        });
+
     [Fact]
     public void A_flat_card_is_dropped_before_its_drag_ends_even_if_the_drop_hides_it() => Sandbox.Run(() =>
     {
@@ -146,6 +209,17 @@ public class InterfaceTests
         Assert.Equal(2, asked.Count);
         Assert.Equal(list.Items.ToArray().Select(item => item.Raster).Distinct(), asked);
     });
+
+    /// <summary>Clicks in the middle, reported all at once before the next frame.</summary>
+    private static void Taps(int count)
+    {
+        InputFeed.MoveTo(Display.Bounds.Center);
+        for (var tap = 0; tap < count; tap++)
+        {
+            InputFeed.Button(MouseButton.Left, down: true);
+            InputFeed.Button(MouseButton.Left, down: false);
+        }
+    }
 
     private static void Show(params INode[] nodes)
     {

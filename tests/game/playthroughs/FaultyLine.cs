@@ -39,7 +39,7 @@ public class FaultyLine : DispatchProxy
         }
 
         var (onResult, onError) = ((Delegate?)args![last - 1], (Delegate)args[last]!);
-        var answer = new Answer(dueFrame: Clock.Frame + dice.Next(LongestDelayInFrames));
+        var answer = new Answer(dueFrame: Clock.Frame + dice.Next(LongestDelayInFrames), Hold.Take());
         answers.Enqueue(answer);
         if (dice.NextDouble() < Failures)
         {
@@ -74,13 +74,14 @@ public class FaultyLine : DispatchProxy
         }
     }
 
-    private sealed class Answer(long dueFrame)
+    /// <param name="hold">The button whose click made the call, held until the game hears the answer as on a real line.</param>
+    private sealed class Answer(long dueFrame, Hold? hold)
     {
         private Action? held;
 
         public bool IsDue => held is not null && Clock.Frame >= dueFrame;
 
-        public void Deliver() => held!();
+        public void Deliver() => Duskmoor.Engine.Hold.Answer(hold, held!);
 
         /// <summary>The first outcome is the one that the game hears.</summary>
         public void Hold(Delegate? callback, params object?[] values) => held ??= () =>

@@ -21,6 +21,19 @@ public class SettingsTests
         Assert.False(player.Ask(() => SoundModule.Get.IsMuted(SoundLayer.EFFECT)));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_hasty_double_tap_on_a_switch_turns_it_once(int taps)
+    {
+        using var player = Player.Returning();
+        player.Tap("MENU_SETTINGS").WaitForScreen<UIScreenSettings>().Do(() => Hands.Tap("SETTINGS_MUSIC", taps));
+        Assert.True(player.Ask(() => SoundModule.Get.IsMuted(SoundLayer.MUSIC)));
+
+        player.Tap("SETTINGS_MUSIC");
+        Assert.False(player.Ask(() => SoundModule.Get.IsMuted(SoundLayer.MUSIC)));
+    }
+
     [Fact]
     public void The_main_loop_returns_after_a_tune_unless_a_duel_cuts_in() => Sandbox.Run(() =>
     {

@@ -14,7 +14,7 @@ public abstract class Selectable : Component, IPointerHover, IPointerDown, IPoin
     /// <summary>Interactable itself, and not within a group that is not.</summary>
     public bool IsUsable => Interactable && GroupsAllow(Object);
 
-    internal float Brightness => !Interactable ? 0.7f : pressed ? 0.8f : hovered ? 1.15f : 1;
+    internal virtual float Brightness => !Interactable ? 0.7f : pressed ? 0.8f : hovered ? 1.15f : 1;
 
     internal virtual float Swell => Interactable && pressed ? 0.97f : 1;
 

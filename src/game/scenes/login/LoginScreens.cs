@@ -85,13 +85,13 @@ public static class LoginScreens
 
     private static Button Link(string key) => Label(key).Tinted(Theme.Trophies).Sized(RowWidth, 64).AsButton();
 
-    /// <summary>The button, and Enter in any field, send the form.</summary>
+    /// <summary>The button, and Enter in any field, send the form; while it is on its way, neither sends it again.</summary>
     private static void Submit(Action send, Button button, params InputField[] fields)
     {
         button.Clicked(send);
         foreach (var field in fields)
         {
-            field.OnSubmit.AddListener(send);
+            field.OnSubmit.AddListener(button.Press);
         }
     }
 }

@@ -28,9 +28,13 @@ public static class ScreenParts
     public static Button Opening<TScreen>(this Button button) where TScreen : UIScreen =>
         button.Clicked(button.Object.Add(new ChangeScreenButton { TypeToChangeTo = typeof(TScreen).Name }).ButtonChangeScreen);
 
-    /// <summary>Makes a button answer with a punch and a click.</summary>
-    public static Button Punching(this Button button) => button.Clicked(
-        button.Object.Add(new UIButton { audioClip = GameSoundData.Instance.SFXData.Ui_Button, punch = new(-0.1f) }).HandleClick);
+    /// <summary>Makes a button answer with a punch and a click, and take no other click until the punch has ended.</summary>
+    public static Button Punching(this Button button)
+    {
+        var punch = button.Object.Add(new UIButton { audioClip = GameSoundData.Instance.SFXData.Ui_Button, punch = new(-0.1f) });
+        button.BusyWhile = () => punch.isLocked;
+        return button.Clicked(punch.HandleClick);
+    }
 
     // Both screens move by the same curve, so that no gap opens between them.
     public static NavigateScreens Navigator(params IReadOnlyList<UIScreen> screens) => Node("Screens", new NavigateScreens

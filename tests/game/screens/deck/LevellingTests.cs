@@ -90,6 +90,25 @@ public sealed class LevellingTests : IDisposable
     }
 
     [Fact]
+    public void Level_up_tapped_again_before_the_server_has_answered_does_nothing() => player.Do(() =>
+    {
+        Pebble.AddXP(1000);
+        Hunter.UpdateChems(5000 - Hunter.Chems);
+        Frames.Seconds(0.5f);
+        BackendSpy.Install();
+        BackendSpy.LateByFrames = 60;
+        OpenDeckBuilder();
+        TapTile(Pebble);
+
+        Hands.Tap(Panel.UpgradeButton);
+        Frames.Until(() => BackendSpy.Count("updateBeastStats") == 1);
+        Hands.Tap(Panel.UpgradeButton);
+        Frames.Seconds(5);
+
+        Assert.Equal((1, 2), (BackendSpy.Count("updateBeastStats"), Pebble.Level));
+    });
+
+    [Fact]
     public void The_buttons_work_again_after_an_effect_that_came_to_nothing_or_was_cut_short() => player.Do(() =>
     {
         Pebble.AddXP(100);

@@ -1,5 +1,6 @@
 using Game.LiveServices;
 using Game.Model;
+using Game.Platform;
 using Game.Screens;
 using Game.Shell;
 
@@ -155,6 +156,40 @@ public class MarketTests
             Frames.Seconds(1);
             Assert.True(Eyes.Sees("GEAR_STAND_IN"));
             Assert.Empty(Eyes.OverflowingTexts);
+        });
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(3, 4)]
+    public void Buy_tapped_again_while_its_answer_is_on_its_way_buys_nothing_more(int taps, int framesApart)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Hunter.UpdateChems(500 - Hunter.Chems);
+            Frames.Seconds(0.5f);
+            BackendSpy.Install();
+            BackendSpy.LateByFrames = 30;
+            Visit();
+            ScrollToAndTap("surprise_box1");
+            if (framesApart == 0)
+            {
+                Hands.Tap("BUY_BTN", taps);
+            }
+            else
+            {
+                var buy = Eyes.FindAll("BUY_BTN").First();
+                for (var tap = 0; tap < taps; tap++, Frames.Step(framesApart))
+                {
+                    Hands.Tap(buy);
+                }
+            }
+
+            Frames.Until(() => Eyes.Sees("BoxOpening"));
+            Frames.Seconds(4);
+            Assert.Equal((1, 430), (BackendSpy.Count(nameof(IBackend.PurchaseItem)), Hunter.Chems));
         });
     }
 

@@ -186,7 +186,7 @@ public sealed class DeckbuilderScreenSelectedView : Component
 
         if (beast.CanAffordNextLevel())
         {
-            StartRoutine(RunUpgradeEffect(card));
+            StartHeldRoutine(RunUpgradeEffect(card));
         }
         else
         {
