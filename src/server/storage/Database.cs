@@ -65,7 +65,25 @@ internal sealed class Database : IAsyncDisposable
                 batch.Add(next);
             }
 
-            Commit(db, batch);
+            if (TryReconnect(db, batch))
+            {
+                Commit(db, batch);
+            }
+        }
+    }
+
+    /// <summary>A batch that finds the database gone fails whole; the next one tries again.</summary>
+    private bool TryReconnect(GameDb db, List<ITransaction> batch)
+    {
+        try
+        {
+            storage.Reconnect(db);
+            return true;
+        }
+        catch (Exception e)
+        {
+            batch.ForEach(transaction => transaction.Answer(e));
+            return false;
         }
     }
 
@@ -89,9 +107,12 @@ internal sealed class Database : IAsyncDisposable
     private void Commit(GameDb db, List<ITransaction> batch)
     {
         var failure = CommitWithRetries(db, batch);
-        if (failure is not null && batch.Count > 1)
+        var oneMayBeAtFault = failure is not null
+            && (Causes(failure).Any(cause => cause is DbUpdateException) || storage.IsConflict(failure));
+        if (batch.Count > 1 && oneMayBeAtFault)
         {
-            // Any one of them may have caused it, so each goes again alone, and only the guilty one fails.
+            // Any one of them may have caused it, so each goes again alone, and only the guilty one fails. A database that
+            // cannot be reached or is busy elsewhere fails the batch whole instead, since the next would wait as long.
             batch.ForEach(transaction => Commit(db, [transaction]));
             return;
         }
@@ -119,6 +140,15 @@ internal sealed class Database : IAsyncDisposable
                 db.ChangeTracker.Clear();
                 return e;
             }
+        }
+    }
+
+    /// <summary>The exception and those that it wraps: the providers wrap some of the database's own.</summary>
+    public static IEnumerable<Exception> Causes(Exception failure)
+    {
+        for (var cause = failure; cause is not null; cause = cause.InnerException)
+        {
+            yield return cause;
         }
     }
 
@@ -156,7 +186,7 @@ internal sealed class Database : IAsyncDisposable
             }
 
             // A fault of the database itself may have undone the batch so far, so that one fails all of it.
-            catch (Exception e) when (e is not DbException)
+            catch (Exception e) when (!Causes(e).Any(cause => cause is DbException or DbUpdateException))
             {
                 failure = e;
             }

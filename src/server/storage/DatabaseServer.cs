@@ -1,3 +1,4 @@
+using System.Data;
 using Microsoft.EntityFrameworkCore;
 using Npgsql;
 
@@ -24,13 +25,11 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         try
         {
             db.Database.OpenConnection();
-            // The migrator's lock lasts as long as its connection, and so it cannot outlive a killed server.
             if (db.Database.GetPendingMigrations().Any())
             {
-                db.Database.Migrate();
+                Migrate(db);
             }
 
-            db.Database.ExecuteSqlRaw($"SET lock_timeout = '{LockPatience}'");
             return db;
         }
         catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.InvalidPassword
@@ -47,9 +46,29 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         }
     }
 
+    public void Reconnect(GameDb db)
+    {
+        if (db.Database.GetDbConnection().State != ConnectionState.Open)
+        {
+            db.Database.CloseConnection();
+            db.Database.OpenConnection();
+        }
+    }
+
     /// <summary>
-    /// Every transaction is one of a few statements, so preparing them once spares the server half its work; the host's own
-    /// setting stands.
+    /// A server that starts while another migrates waits for it as long as it takes. The migrator's lock is that of a table in
+    /// its transaction, and so it cannot outlive a killed server.
+    /// </summary>
+    private static void Migrate(GameDb db)
+    {
+        db.Database.ExecuteSqlRaw("SET lock_timeout = 0");
+        db.Database.Migrate();
+        db.Database.ExecuteSqlRaw("RESET lock_timeout");
+    }
+
+    /// <summary>
+    /// Every transaction is one of a few statements, so preparing them once spares the server half its work. The host's own
+    /// settings stand.
     /// </summary>
     private static string Tuned(string connectionString)
     {
@@ -68,10 +87,10 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
             settings.MaxAutoPrepare = 64;
         }
 
+        settings.Options = $"-c lock_timeout={LockPatience} {settings.Options}".Trim();
         return settings.ConnectionString;
     }
 
-    public bool IsConflict(Exception failure) => failure is DbUpdateConcurrencyException
-        || (failure as PostgresException ?? failure.InnerException as PostgresException)?.SqlState is { } state
-        && Conflicts.Contains(state);
+    public bool IsConflict(Exception failure) => Database.Causes(failure)
+        .Any(cause => cause is DbUpdateConcurrencyException || (cause is PostgresException e && Conflicts.Contains(e.SqlState)));
 }

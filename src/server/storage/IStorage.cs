@@ -13,6 +13,11 @@ internal interface IStorage
     /// <summary>Whether a failed transaction lost a race with another server, so that it may simply go again.</summary>
     bool IsConflict(Exception failure);
 
+    /// <summary>Connects again if the database has dropped the connection, as a database server does when it restarts.</summary>
+    void Reconnect(GameDb db)
+    {
+    }
+
     static IStorage Choose(ServerOptions options) => options.DatabaseProvider.ToLowerInvariant() switch
     {
         Sqlite => new DatabaseFile(options.DataDirectory),

@@ -128,6 +128,36 @@ public sealed class ManyServersTests : ServerTest
         Assert.DoesNotContain(Wrong, string.Join('\n', [refusal.ToString(), .. log.Lines]), StringComparison.Ordinal);
     }
 
+    [PostgresFact]
+    public async Task A_change_that_the_database_refuses_fails_alone_and_not_the_calls_committed_with_it()
+    {
+        var players = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => NewPlayer()));
+
+        // PostgreSQL keeps no NUL in a text, and so refuses the last one.
+        var calls = await Task.WhenAll(players.Select((player, i) => Record.ExceptionAsync(() => player.SendAsync(
+            Api.UpdateUserData, new Dictionary<string, string?> { ["note"] = i < 19 ? $"note {i}" : "\0" }))));
+
+        Assert.All(calls[..19], Assert.Null);
+        Assert.Equal(ErrorCode.ServerFault, Assert.IsType<ApiException>(calls[19]).Error.Code);
+        Assert.Equal("note 3", (await players[3].SendAsync(Api.GetUserData, new UserDataRequest(players[3].Id(), null)))["note"]);
+    }
+
+    [PostgresFact]
+    public async Task A_server_whose_connection_the_database_dropped_connects_again()
+    {
+        var player = await NewPlayer();
+        await TestStorage.Run(Settings["Database:ConnectionString"]!, """
+            SELECT pg_terminate_backend(pid) FROM pg_stat_activity
+            WHERE datname = current_database() AND pid <> pg_backend_pid()
+            """);
+
+        // The call that finds the connection gone may fail, as when the database restarts, but it changes nothing.
+        await Record.ExceptionAsync(() => player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1)));
+
+        Assert.InRange(await player.Balance("HC"), 0, 1);
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1));
+    }
+
     private sealed class LogLines : ILoggerProvider, ILogger
     {
         public List<string> Lines { get; } = [];
