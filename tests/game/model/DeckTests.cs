@@ -1,4 +1,6 @@
+using Duskmoor.Clients;
 using Game.Model;
+using Microsoft.Extensions.Configuration;
 using static Duskmoor.Tests.Model.ModelFixture;
 
 namespace Duskmoor.Tests.Model;
@@ -26,6 +28,20 @@ public class DeckTests
 
             Assert.Equal(expected, Ids(inventory.Deck));
         });
+
+    [Fact]
+    public void A_chapter_stored_below_the_first_counts_as_the_first() => Sandbox.Run(() =>
+    {
+        LogWatch.Allow("chapterId (-1) is not valid");
+        ClientSetup.Install(new Uri("http://127.0.0.1:1"), new ConfigurationBuilder().Build());
+        Prefs.SetString("DECK", "one,");
+        Prefs.SetString("DECK_STARTING_BEAST", "other");
+
+        var inventory = Build([Beast("one"), Beast("other")], chapter: "-1");
+
+        Assert.Equal((0, "one other"), (ModelManager.Get.Player.Chapter, Ids(inventory.Deck)));
+        Assert.Equal(int.MaxValue, PlayerChapterData.Instance.ComputeTrophiesToChapter(-1));
+    });
 
     [Fact]
     public void Adding_the_starting_beast_makes_another_one_start_and_the_deck_stops_at_fifteen() => Sandbox.Run(() =>

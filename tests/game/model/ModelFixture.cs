@@ -17,10 +17,10 @@ internal static class ModelFixture
         new() { ItemInstanceId = entry.ItemId, ItemId = entry.ItemId, ItemClass = entry.ItemClass };
 
     /// <summary>By default the player owns one of everything.</summary>
-    public static InventoryModel Build(CatalogItem[] catalog, ItemInstance[]? owned = null)
+    public static InventoryModel Build(CatalogItem[] catalog, ItemInstance[]? owned = null, string chapter = "2")
     {
         DesignerTables.Register();
-        var progress = new Dictionary<string, string> { ["chapter"] = "2", ["surpriseBoxLastAwarded"] = "" };
+        var progress = new Dictionary<string, string> { ["chapter"] = chapter, ["surpriseBoxLastAwarded"] = "" };
         var account = new AccountInfo("id", "wren", null, null);
         ModelManager.Get.Build(
             new(account, progress, new Dictionary<string, int>(), owned ?? [.. catalog.Select(Owned)]), catalog);

@@ -263,8 +263,9 @@ public sealed class PlayerModel
             return;
         }
 
-        Chapter = Math.Min(stored, chapters.GetMaxChapterId());
-        if (Chapter < stored)
+        // A damaged record outside the table is brought back into it, on the server as well.
+        Chapter = Math.Clamp(stored, 0, chapters.GetMaxChapterId());
+        if (Chapter != stored)
         {
             ServerUpdatePlayerChapter(Chapter - stored);
         }

@@ -52,8 +52,12 @@ public sealed class PlayerChapterData(IReadOnlyList<int> trophiesNeeded, IReadOn
         {
             Log.Error($"PlayerChapterData: {lookUp}: chapterId ({chapterId}) is greater than max chapter id!");
         }
+        else if (chapterId < 0)
+        {
+            Log.Error($"PlayerChapterData: {lookUp}: chapterId ({chapterId}) is not valid!");
+        }
 
-        return chapterId < trophiesNeeded.Count;
+        return chapterId >= 0 && chapterId < trophiesNeeded.Count;
     }
 
     private bool CheckValid(int chapterId, [CallerMemberName] string lookUp = "")
