@@ -252,6 +252,7 @@ public sealed class BattleResultScreenController : Component
         RemoveCurrentScreen();
         background?.Initialize(currentBattleReport);
         var screen = World.Instantiate(template, this);
+        background?.ShowTapToContinueText(!screen.HasOwnWayOn);
         currentScreen = screen;
         return screen;
     }

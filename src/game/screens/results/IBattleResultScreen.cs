@@ -7,4 +7,7 @@ public interface IBattleResultScreen : INode
 {
     /// <param name="screenClosedCallback">Runs when the player dismisses the step.</param>
     void Initialize(BattleReport battleReport, Action screenClosedCallback);
+
+    /// <summary>The step has a button of its own to go on, so the background does not ask for a tap as well.</summary>
+    bool HasOwnWayOn { get; }
 }

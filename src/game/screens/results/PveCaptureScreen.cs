@@ -12,6 +12,8 @@ public sealed class PveCaptureScreen : TapToCloseScreen
     private BeastEntity? capturedBeast;
     private bool isAnimating;
 
+    public override bool HasOwnWayOn => true;
+
     public required PveCaptureCardAnimView CardAnimView { get; init; }
     public required PveCaptureParticleView ParticleView { get; init; }
     public required SceneObject CardRoot { get; init; }

@@ -10,6 +10,8 @@ public sealed class PvePlayerScreen : ScoreScreen
     /// <summary>The duel has started again, so these results are over.</summary>
     public event Action? Retried;
 
+    public override bool HasOwnWayOn => true;
+
     public required GainPanel GainedChems { get; init; }
     public required GainPanel GainedXp { get; init; }
     public required SceneObject RetryButton { get; init; }

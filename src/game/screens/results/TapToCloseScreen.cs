@@ -7,6 +7,8 @@ public abstract class TapToCloseScreen : Component, IBattleResultScreen
 {
     private Action? tapCallback;
 
+    public virtual bool HasOwnWayOn => false;
+
     public required Button TapZoneButton { get; init; }
 
     public void Initialize(BattleReport battleReport, Action screenClosedCallback)

@@ -32,6 +32,7 @@ public class BattleResultTests
                 Assert.Equal(!won, Eyes.Sees("DefeatOffer"));
                 Assert.False(Eyes.Sees("BottomMenu"));
                 Assert.Empty(Eyes.OverflowingTexts);
+                Assert.False(Eyes.Sees("Tap to continue") && (Eyes.Sees("Continue") || Eyes.Sees("Keep")), step.Object.Name);
                 Hands.Tap(new Vector2(540, 60));
                 Frames.Step();
             }
