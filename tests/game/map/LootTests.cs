@@ -18,7 +18,7 @@ public sealed class LootTests
                 Hands.Tap(new Vector2(540, 1100));
             }
         });
-        player.Wait(4);
+        player.WaitFor("You gathered 6 chems.").Wait(1);
 
         Assert.Equal(6, player.Ask(() => Purse.Chems));
         Assert.False(player.Sees("PlacePopUp"));

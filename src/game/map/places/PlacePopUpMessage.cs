@@ -216,6 +216,7 @@ public sealed class PlacePopUpMessage : MapPopUp
         }
 
         ModelManager.Get.Player.UpdateChems(touches);
+        ScreenPopUpController.Current.ShowPurchaseNotice(new LocalizedString("PLACE_LOOT_TALLY").Format(touches));
         CompleteContinuousLoot();
 
         // The place's own callback declines when the hunter has left its reach meanwhile.
