@@ -35,17 +35,23 @@ public static class ChaptersLayout
         Theme.Gap,
         HomeButton(),
         Heading("CHAPTERS_TITLE", 60).Fitting(TextFit.Width),
-        Bar(Theme.Trophies).Flex().As(out var progress),
+        Bar(Theme.Trophies).Flex().As(out var progress)
+            .Holding(Number(36).Stretch(new Edges(16, 4)).Fitting(TextFit.Width).As(out var toGo)),
         Well(Amount("Trophy", out var trophies)).Sized(230, 84))
         .Named("TrophyBar").Padded(new Edges(Theme.Gap, 0, 40, 0)).AlongTop(BarHeight).Object
-        .Add(new ChapterScreenTrophyBarView { TrophiesText = trophies.Tinted(Theme.Trophies), ProgressSlider = progress });
+        .Add(new ChapterScreenTrophyBarView
+        {
+            TrophiesText = trophies.Tinted(Theme.Trophies),
+            ProgressSlider = progress,
+            ProgressText = toGo,
+        });
 
     private static ChapterScreenChapterElement ChapterRow()
     {
         var banner = Poster(60, out var poster).Sized(RowWidth - 32, 340).Holding(
             Icon("Lock", 120).At(0, 36).As(out var padlock),
             Well(Amount("Trophy", out var needed, 42)).Pin(Anchor.TopRight, -16, -16).Sized(210, 76),
-            Icon("ArrowDown", 56).Pin(Anchor.BottomRight, -28, 24));
+            Icon("ArrowDown", 56).Pin(Anchor.BottomRight, -28, 24).As(out var arrow));
         var row = RaisedPanel(
             banner.AsButton().As(out var button),
             Heading("CHAPTER_BEASTS", 40).As(out var title),
@@ -63,6 +69,7 @@ public static class ChaptersLayout
                 BeastTemplate = BeastIcon,
                 UnlockTitle = title.Object,
                 UnlockContent = beasts.Object,
+                Arrow = arrow,
             });
     }
 

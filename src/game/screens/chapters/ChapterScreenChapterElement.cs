@@ -22,6 +22,9 @@ public sealed class ChapterScreenChapterElement : Component
     public required SceneObject UnlockTitle { get; init; }
     public required SceneObject UnlockContent { get; init; }
 
+    /// <summary>Points down while the row is folded and up while its beasts are shown.</summary>
+    public Image? Arrow { get; init; }
+
     public static void SetTextAlpha(Text text, float alpha) => text.Alpha = alpha;
 
     public void Initialize(int chapter, BeastElementClickedDelegate callback)
@@ -74,5 +77,6 @@ public sealed class ChapterScreenChapterElement : Component
     {
         UnlockTitle.SetActive(shown);
         UnlockContent.SetActive(shown);
+        Arrow?.Sprite = Resources.Load<Sprite>(shown ? "Sprites/Icons/ArrowUp" : "Sprites/Icons/ArrowDown");
     }
 }

@@ -37,6 +37,19 @@ public sealed class ChapterTests : IDisposable
     });
 
     [Fact]
+    public void The_bar_says_how_far_the_next_chapter_is_and_a_row_points_the_way_that_it_folds() => player.Do(() =>
+    {
+        Follow("ChapterButton");
+        var step = Game.Model.PlayerChapterData.Instance.ComputeTrophiesToChapter(1);
+        Assert.True(Eyes.Sees($"0 / {step}"));
+
+        Hands.Tap(Rows[0].ChapterButton);
+        Assert.Equal("Sprites/Icons/ArrowUp", Rows[0].Arrow!.Sprite!.Path);
+        Hands.Tap(Rows[0].ChapterButton);
+        Assert.Equal("Sprites/Icons/ArrowDown", Rows[0].Arrow!.Sprite!.Path);
+    });
+
+    [Fact]
     public void Enough_trophies_open_the_next_chapter_everywhere() => player.Do(() =>
     {
         Grant("beasts_giant_bat");
