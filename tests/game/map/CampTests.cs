@@ -1,3 +1,4 @@
+using Game.Shell;
 using Game.Map;
 using Game.Screens;
 using static Duskmoor.Tests.Map.MapFixture;
@@ -18,6 +19,9 @@ public sealed class CampTests
         {
             var (first, second) = (CellNear(new Vector3(0, 0, -36)), CellNear(new Vector3(20, 0, -20)));
             MapSteps.TapOnMap(first);
+            var hint = LocalizationKeys.GetValue("CAMP_TAP_AGAIN");
+            Assert.True(Eyes.Sees(hint));
+            Assert.DoesNotContain(World.FindAll<WorldText>(), text => text.Value == hint);
             MapSteps.TapOnMap(second);
             Assert.Equal([second], World.FindAll<GridCell>().Where(cell => cell.bHasBuilding));
 

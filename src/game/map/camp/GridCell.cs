@@ -1,3 +1,5 @@
+using Game.Shell;
+
 namespace Game.Map;
 
 /// <summary>One site for the camp. The first tap puts the ghost on it, and the second builds.</summary>
@@ -36,6 +38,12 @@ public sealed class GridCell : Component, IMouseUpHandler
         }
 
         Grid.ClearCells();
+        if (Grid.Ghost is null)
+        {
+            // Told on the screen, since a hint in the town would lie over the names of the places.
+            ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.GetValue("CAMP_TAP_AGAIN"));
+        }
+
         Grid.Ghost ??= currentGhostBuilding = World.Instantiate(ghostBuilding);
         Grid.Ghost.StandOn(this);
         bHasBuilding = true;

@@ -40,17 +40,10 @@ public static class CampTemplates
         var arrows = Prop("Arrows", CampModels.Arrows);
         arrows.With(
             new Animator().State("Pulse", 0.9f, t => arrows.Transform.LocalScale = new Vector3(1 + 0.08f * Wave(t)), loop: true));
-        var hint = Node("Hint", new WorldText
-        {
-            Height = 5,
-            Color = Theme.Amber,
-            IsInFront = true,
-            Value = LocalizationKeys.GetValue("CAMP_TAP_AGAIN"),
-        });
         return Prop("GhostCamp", CampModels.Tent, Surface.Translucent)
             .Set(ghost => (ghost.Material.Color, ghost.Material.Alpha) = (Theme.Ice, 0.85f))
             .Tappable(new SphereCollider(8) { Center = new Vector3(0, 7, 0) })
-            .Holding(arrows, Aura(Theme.Ice), Beam(Theme.Ice), hint.At(0, 27, 0))
+            .Holding(arrows, Aura(Theme.Ice), Beam(Theme.Ice))
             .Object.Add(new GhostBuildingController { arrows = arrows.Object });
     }
 
