@@ -25,7 +25,8 @@ public static class BoardLayout
             BattlegroundView.PlayerCreaturesGroup, "own_slot", -RowOffset, i => [Marker().Holding(glows[i]), spots[i]]);
         var prompt = Notice(Label("DUEL_TARGET_PROMPT")).At(0, NoticeHeight);
         var manaNotice = Notice(Label().Tinted(Theme.Trophies).As(out var manaText)).At(0, NoticeHeight);
-        notices = Node("Notices", prompt, manaNotice);
+        var preview = Notice(Label().As(out var previewText)).At(0, NoticeHeight);
+        notices = Node("Notices", prompt, manaNotice, preview);
 
         return Node("Board", ground, panel, Node("Rows", enemyRow, ownRow)).Stretch().Add(new BattlegroundView
         {
@@ -38,6 +39,8 @@ public static class BoardLayout
             shortNotification = FadingAway(manaNotice.Object),
             shortNotificationText = manaText,
             targetPrompt = prompt.Object,
+            replacePreview = preview.Object,
+            replacePreviewText = previewText,
         });
     }
 

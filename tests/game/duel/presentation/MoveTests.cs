@@ -149,7 +149,7 @@ public class MoveTests
 
         Play(slug, At(Own));
         Frames.Seconds(0.3f);
-        Assert.True(Eyes.Sees("You need 4 mana, to replace this card."));
+        Assert.True(Eyes.Sees("You need 4 mana to replace this beast."));
         Assert.Equal(before, DuelState.Describe());
 
         SetMana(4);

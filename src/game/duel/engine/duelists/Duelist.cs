@@ -233,24 +233,31 @@ public class Duelist
         return true;
     }
 
+    public static int ReplacementCost(BeastEntry card) => card.Manacost + ReplacementSurcharge;
+
+    /// <summary>A high card replaces a beast only at the price of further cards from the hand.</summary>
+    public static bool IsHighCard(BeastEntry card) => card.Manacost >= HighCardCost;
+
+    public bool HasCardsToReplaceWith(BeastEntry card) => !IsHighCard(card) || Hand.Cards.Count >= 2;
+
     /// <summary>Replaces the slot's beast; false when refused. Only the local side is asked to discard.</summary>
     public bool Change_PlayCard(
         BeastEntry card, List<CardEntry>? targets, int slotIDX, bool noCheck = false, bool sync = true, bool skipEffect = false)
     {
-        // The peer can tell a replacement from a plain play only by the beast in the slot.
-        if (Battle.IsPvP && Play.GetBeast(slotIDX) is null)
+        // An empty slot takes the beast at its plain cost, however it was aimed at; the peer tells the two apart alike.
+        if (Play.GetBeast(slotIDX) is null)
         {
             return PlayCard(card, targets, slotIDX, noCheck, sync, skipEffect);
         }
 
-        var cost = card.Manacost + ReplacementSurcharge;
-        var isHighCard = card.Manacost >= HighCardCost;
+        var cost = ReplacementCost(card);
+        var isHighCard = IsHighCard(card);
         if (!noCheck && IsLocalPlayer && MayAct() && ManaPoints < cost)
         {
             BattleManager.Stage.ShowNeededMana(cost);
         }
 
-        if ((isHighCard && Hand.Cards.Count < 2) || (!noCheck && !TryPay(cost)))
+        if (!HasCardsToReplaceWith(card) || (!noCheck && !TryPay(cost)))
         {
             return false;
         }

@@ -38,6 +38,11 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
     public required Animator shortNotification { get; init; }
     public required Text shortNotificationText { get; init; }
 
+    /// <summary>Says, while a beast card is held over a spot, what dropping it there does.</summary>
+    public required SceneObject replacePreview { get; init; }
+
+    public required Text replacePreviewText { get; init; }
+
     /// <summary>Tells the player how to aim a beast's effect.</summary>
     public required SceneObject targetPrompt { get; init; }
 
@@ -84,6 +89,20 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
     /// <summary>Draws the beast's slot over the others of its row, so that it lunges over its neighbours.</summary>
     public void RaiseSlotOf(BeastEntry beast) => SpotOf(beast).Object.Parent!.SiblingIndex = int.MaxValue;
 
+    /// <summary>The slot whose spot of either row lies under the point, or -1.</summary>
+    public int SlotUnder(Vector2 point)
+    {
+        for (var slot = 0; slot < spots.Length; slot++)
+        {
+            if (spots[slot].Transform.ScreenRect.Contains(point) || enemySpots[slot].Object.Parent!.Transform.ScreenRect.Contains(point))
+            {
+                return slot;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Lights up the empty spots, for a beast card that is being dragged.</summary>
     public void HighlightFreeSpots(bool highlight)
     {
@@ -112,6 +131,7 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
 
         Array.ForEach(enemySpots, spot => spot.Object.DestroyChildren());
         targetPrompt.SetActive(false);
+        ShowPreview(null);
         shortNotification.Object.SetActive(false);
         (onBattlegroundClick, notification) = (null, false);
         BattleSystemDebug.Log("BattlegroundView.Reset");
@@ -133,9 +153,22 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
         }
 
         notification = false;
-        shortNotificationText.Value = NeededMana.Format(needed_mana);
+        ShowNotice(NeededMana.Format(needed_mana));
+    }
+
+    /// <summary>A short word on the board that fades by itself.</summary>
+    public void ShowNotice(string text)
+    {
+        ShowPreview(null);
+        shortNotificationText.Value = text;
         shortNotification.Object.SetActive(true);
         shortNotification.Play(NotificationState);
+    }
+
+    public void ShowPreview(string? text)
+    {
+        replacePreview.SetActive(text is not null);
+        replacePreviewText.Value = text ?? "";
     }
 
     private void ClearBackground()

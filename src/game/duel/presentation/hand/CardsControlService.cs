@@ -184,9 +184,11 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         {
             local.PlayCard(beast, null, spot);
         }
-        else if (dropTarget.Get<CreatureView>() is { } creature)
+        else if (dropTarget.Get<CreatureView>() is { } creature && !local.Change_PlayCard(beast, null, creature.spot)
+            && !local.HasCardsToReplaceWith(beast))
         {
-            local.Change_PlayCard(beast, null, creature.spot);
+            // Missing mana has a notice of its own.
+            BattlegroundView.Instance.ShowNotice(ReplacementPreview.Describe(local, beast, creature.spot) ?? "");
         }
     });
 
@@ -255,6 +257,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
         View.DragCard(view, pointer.Position);
         spellsControlService.OnSpellDragged(pointer.Position);
+        PreviewDrop(pointer.Position);
     }
 
     private void OnEnteredWhileDragging(PointerEvent pointer, ControlTarget target) =>
@@ -262,6 +265,15 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
     private void OnExitedWhileDragging(PointerEvent pointer, ControlTarget target) =>
         spellsControlService.SelectBeast(target, select: false);
+
+    // A drop on a creature replaces the own beast of its slot; the pointer says which slot the card is held over.
+    private void PreviewDrop(Vector2 pointer)
+    {
+        var board = BattlegroundView.Instance;
+        var slot = currentDraggingCard is BeastEntry ? board.SlotUnder(pointer) : -1;
+        board.ShowPreview(slot >= 0 && Battle.GetLocalPlayer() is { } local
+            ? ReplacementPreview.Describe(local, (BeastEntry)currentDraggingCard!, slot) : null);
+    }
 
     private void OnDraggedAndDropped(ControlTarget dragged, ControlTarget dropTarget)
     {
@@ -312,6 +324,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         (currentDraggingCard, View.Held) = (null, null);
         spellsControlService.OnSpellReleased();
         BattlegroundView.Instance.HighlightFreeSpots(false);
+        BattlegroundView.Instance.ShowPreview(null);
     }
 
     private void OnRemoveCard(BattleSystemEventArgs args)

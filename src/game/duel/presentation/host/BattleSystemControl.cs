@@ -114,9 +114,15 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
         }
     }
 
+    private static readonly LocalizedString NoMovesLeft = "DUEL_NO_MOVES_LEFT";
+
     private static bool IsOutOfMoves() =>
-        Battle.GetLocalPlayer() is { CanMove: true } local && !local.CanDoSomething()
+        Battle.GetLocalPlayer() is { CanMove: true } local && !local.CanDoSomething() && !CanReplace(local)
         && local.GetBeastChoosingTarget() is null && !CardsControlService.Instance.OwesDiscard;
+
+    // A full board still leaves the move of replacing a beast, which only the player can judge.
+    private static bool CanReplace(Duelist local) => local.Play.BeastInPlay > 0 && local.Hand.Cards.OfType<BeastEntry>()
+        .Any(card => local.ManaPoints >= Duelist.ReplacementCost(card) && local.HasCardsToReplaceWith(card));
 
     private IEnumerator ForceEndOfTurn(int turnNumber)
     {
@@ -127,6 +133,7 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
         EndTurnHighlight.SetActive(false);
         if (IsOutOfMoves())
         {
+            BattlegroundView.Instance.ShowNotice(NoMovesLeft);
             Battle.ForceEndTurn_OwnerID(turnNumber);
         }
     }

@@ -25,7 +25,7 @@ internal sealed class RandomHunter(int seed)
         var summoners = beasts.FindAll(type => type.CardEffectList.Any(effect => effect is SummonEffect));
         var deck = Enumerable.Range(0, DeckSize).Select(CardEntry (index) => Chance(30)
             ? new ItemEntry(Pick(items), id, $"{index}")
-            : new BeastEntry(Pick(Chance(10) ? summoners : beasts), id) { ItemInstanceID = $"{index}" });
+            : new BeastEntry(Pick(Chance(25) ? summoners : beasts), id) { ItemInstanceID = $"{index}" });
         var starter = new BeastEntry(Pick(beasts), id, "starter", xp: 0, level: 1, attack: 1, health: random.Next(5, 40));
         return new PlayerData(id, id, 0, 0, 0, 1, starter, [.. deck]);
     }
