@@ -35,7 +35,8 @@ internal static class ProgressBench
 
         Figures.Print(name + ".hours_to_reach.median", Figures.Percentile([.. reached.Select(stay => stay.HoursToReach)], 50));
         Figures.Print(name + ".days_to_reach.median", Figures.Percentile([.. reached.Select(stay => stay.DaysToReach)], 50));
-        Figures.Print(name + ".lair_win_percent", Percent(reached.Sum(stay => stay.LairWins), reached.Sum(stay => stay.LairDuels)));
+        Figures.Print(name + ".lair_win_percent",
+            Percent(reached.Sum(stay => stay.LairWins), reached.Sum(stay => stay.LairDuels)));
         Figures.Print(name + ".duel_win_percent",
             Percent(reached.Sum(stay => stay.ButtonWins), reached.Sum(stay => stay.ButtonDuels)));
         Figures.Print(name + ".arrival_level", reached.Average(stay => stay.ArrivalLevel));

@@ -55,13 +55,15 @@ internal sealed class Collection(Catalog rules, PlayHabits habits)
     /// <summary>Feeds or sells spare copies, sells what the storage cannot hold, and levels up what it can afford.</summary>
     public void Tend()
     {
-        foreach (var copies in beasts.GroupBy(beast => beast.Type.ItemID).Where(copies => copies.Count() > habits.CopiesKept).ToList())
+        var crowded = beasts.GroupBy(beast => beast.Type.ItemID).Where(copies => copies.Count() > habits.CopiesKept);
+        foreach (var copies in crowded.ToList())
         {
             var ranked = copies.OrderByDescending(beast => beast.Level).ThenByDescending(beast => beast.Xp).ToList();
             ranked.Skip(habits.CopiesKept).ToList().ForEach(spare => FeedOrSell(spare, ranked[0]));
         }
 
-        foreach (var weak in beasts.Except(deck).OrderBy(beast => beast.Strength).Take(beasts.Count - habits.MostBeastsKept).ToList())
+        var overflow = beasts.Count - habits.MostBeastsKept;
+        foreach (var weak in beasts.Except(deck).OrderBy(beast => beast.Strength).Take(overflow).ToList())
         {
             Sell(weak);
         }
@@ -101,7 +103,7 @@ internal sealed class Collection(Catalog rules, PlayHabits habits)
     private static ItemEntry Spell(BaseItem item, string owner) =>
         (ItemEntry)ModelConverter.CreateBattleSystemCardEntry(new ItemEntity(item), owner);
 
-    /// <summary>One owned beast. It stands apart from the game's owned beasts, which would report every change to a server.</summary>
+    /// <summary>One owned beast, apart from the game's owned beasts, which would report every change to a server.</summary>
     private sealed class OwnedBeast(string id, BaseBeast type)
     {
         public string Id => id;

@@ -72,6 +72,6 @@ public class SimulationTests
         Assert.Equal(Summary(careers[1]), Summary(ProgressRun.Play(hunters: 1, habits, workers: 1, firstSeed: 2)[0]));
     }
 
-    private static string Summary(Career career) => string.Join(
-        " ", career.Chapters.Select(stay => $"{stay.DuelsToReach}:{stay.LairWins}/{stay.LairDuels}:{stay.ButtonWins}/{stay.ButtonDuels}"));
+    private static string Summary(Career career) => string.Join(" ", career.Chapters.Select(
+        stay => $"{stay.DuelsToReach}:{stay.LairWins}/{stay.LairDuels}:{stay.ButtonWins}/{stay.ButtonDuels}"));
 }
