@@ -42,7 +42,10 @@ if [ "$(id -u)" = 0 ]; then
   as_owner=(runuser -u postgres --)
 fi
 
-folder=$(mktemp -d "${TMPDIR:-/tmp}/duskmoor-postgres-XXXXXX")
+# The postgres user may not reach root's own temporary folder.
+temporary=${TMPDIR:-/tmp}
+[ ${#as_owner[@]} -eq 0 ] || temporary=/tmp
+folder=$(mktemp -d "$temporary/duskmoor-postgres-XXXXXX")
 chmod 755 "$folder"
 password=$(head -c 18 /dev/urandom | base64 | tr -d '/+=')
 
