@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Duskmoor.Geo;
 using Game.Platform;
@@ -12,6 +13,9 @@ public sealed class VectorMap : IMap
     private readonly ITileDownloads downloads;
     private readonly RecentTiles<SourceTile> sources;
     private readonly AnswerQueue answers = new();
+
+    // The source tiles whose fault has been logged, until they are read again in good order.
+    private readonly ConcurrentDictionary<TileId, byte> reported = new();
     private LocalFrame frame = new(default(GeoPoint));
 
     public VectorMap(ITileDownloads downloads)
@@ -46,11 +50,48 @@ public sealed class VectorMap : IMap
         var model = Task.Run(async () => TileModeller.Model(await sources.GetAsync(id.Ancestor(TileId.SourceZoom)), id, scale));
         answers.Enqueue(model, onLoaded, fault =>
         {
-            var mayPass = fault is HttpRequestException { StatusCode: not HttpStatusCode.NotFound } or TaskCanceledException;
-            Log.Warning($"Map tile {tile.Name} stays plain ground{(mayPass ? " for now" : "")}: {fault.Message}");
-            onLoaded(TileModeller.Model(new SourceTile([]), id, scale) with { IsProvisional = mayPass });
+            // A source tile has said so once already for all the map tiles that are cut from it.
+            if (fault is not SourceUnavailable)
+            {
+                Log.Warning($"Map tile {tile.Name} stays plain ground: {fault.Message}");
+            }
+
+            onLoaded(TileModeller.Model(new SourceTile([]), id, scale) with { IsProvisional = MayPass(fault) });
         });
     }
 
-    private async Task<SourceTile> ReadSourceAsync(TileId id) => new(VectorTileCodec.Read(await downloads.GetAsync(id), id));
+    private static bool MayPass(Exception fault) => (fault as SourceUnavailable)?.InnerException is
+        HttpRequestException { StatusCode: not HttpStatusCode.NotFound } or TaskCanceledException;
+
+    /// <summary>
+    /// A damaged or empty source tile is plain ground, said once and kept. One that did not come is said once for each
+    /// outage and asked for again.
+    /// </summary>
+    private async Task<SourceTile> ReadSourceAsync(TileId id)
+    {
+        try
+        {
+            var features = VectorTileCodec.Read(await downloads.GetAsync(id), id, out var hasLayers);
+            if (!hasLayers)
+            {
+                throw new InvalidDataException("The tile has no layers.");
+            }
+
+            reported.TryRemove(id, out _);
+            return new SourceTile(features);
+        }
+        catch (Exception fault) when (fault is not SourceUnavailable)
+        {
+            var unavailable = new SourceUnavailable(fault);
+            var mayPass = MayPass(unavailable);
+            if (reported.TryAdd(id, 0))
+            {
+                Log.Warning($"Map tiles cut from {id} stay plain ground{(mayPass ? " for now" : "")}: {fault.Message}");
+            }
+
+            return mayPass ? throw unavailable : new SourceTile([]);
+        }
+    }
+
+    private sealed class SourceUnavailable(Exception cause) : Exception(cause.Message, cause);
 }

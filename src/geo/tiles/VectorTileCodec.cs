@@ -18,7 +18,11 @@ public static class VectorTileCodec
 
     /// <summary>Reads a tile, gzipped or not. Features of several parts come back as one feature a part.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a vector tile.</exception>
-    public static List<MapFeature> Read(byte[] bytes, TileId id)
+    public static List<MapFeature> Read(byte[] bytes, TileId id) => Read(bytes, id, out _);
+
+    /// <inheritdoc cref="Read(byte[], TileId)"/>
+    /// <param name="hasLayers">False for an empty tile, which holds nothing at all, not even the sea.</param>
+    public static List<MapFeature> Read(byte[] bytes, TileId id, out bool hasLayers)
     {
         using Stream stream = IsGzipped(bytes)
             ? new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress)
@@ -26,6 +30,7 @@ public static class VectorTileCodec
         try
         {
             var tile = new MapboxTileReader().Read(stream, new TileAddress(id.X, id.Y, id.Zoom));
+            hasLayers = tile.Layers.Count > 0;
             return
             [
                 .. from layer in tile.Layers

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Duskmoor.Clients;
 using Duskmoor.Geo;
@@ -34,7 +35,12 @@ public class MapPackageTests
     [Fact]
     public void Standing_still_on_damaged_tiles_still_gives_every_signal_and_plain_ground() => Sandbox.Run(() =>
     {
-        var (location, map) = OpenMap(_ => [1, 2, 3]);
+        var asked = new ConcurrentDictionary<TileId, int>();
+        var (location, map) = OpenMap(id =>
+        {
+            asked.AddOrUpdate(id, 1, (_, times) => times + 1);
+            return id.X % 2 == 0 ? [1, 2, 3] : [];
+        });
         var signals = new List<string>();
         location.OnOriginSet += _ => signals.Add(map.Tiles.Count > 0 ? "origin, with tiles" : "origin");
         location.OnLocationChanged += _ => signals.Add("location");
@@ -43,7 +49,8 @@ public class MapPackageTests
 
         Assert.Equal(["origin, with tiles", "location", .. map.Tiles.Select(_ => "tile")], signals);
         Assert.Equal("ground", GroundAt(0).Name);
-        Assert.Equal(map.Tiles.Count, LogWatch.Count("stays plain ground"));
+        Assert.Equal(asked.Count, LogWatch.Count("plain ground"));
+        Assert.All(asked.Values, times => Assert.Equal(1, times));
     });
 
     [Theory]
