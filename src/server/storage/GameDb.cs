@@ -10,9 +10,10 @@ using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 namespace Duskmoor.Server.Storage;
 
 /// <summary>
-/// The tables, on SQLite; <see cref="PostgresDb"/> has them on PostgreSQL. After changing one, run in src/server:
-/// <c>AddMigration=true dotnet ef migrations add Name --context GameDb --output-dir storage/Migrations</c>, and the same with
-/// <c>--context PostgresDb --output-dir storage/Migrations/Postgres</c>.
+/// The tables, on SQLite; <see cref="PostgresDb"/> has them on PostgreSQL. After changing one, add a migration for each, in
+/// src/server: <c>AddMigration=true dotnet ef migrations add Name --context GameDb --output-dir storage/Migrations
+/// --namespace Duskmoor.Server.Storage.Migrations</c>, and the same with <c>PostgresDb</c>, <c>storage/Migrations/Postgres</c>
+/// and <c>Duskmoor.Server.Storage.Migrations.Postgres</c>.
 /// </summary>
 internal class GameDb(DbContextOptions options) : DbContext(options)
 {
