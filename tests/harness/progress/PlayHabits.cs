@@ -23,6 +23,9 @@ public sealed record PlayHabits
     /// <summary>Taps in a place's loot, each worth a chem.</summary>
     public float TapsPerSecond { get; init; } = 5;
 
+    /// <summary>What is left after buying a box with chems, for the next levels.</summary>
+    public int ChemsKeptForLevels { get; init; } = 300;
+
     /// <summary>A hunter that has not reached the last chapter by then is counted as stuck.</summary>
     public int MostDuels { get; init; } = 1500;
 

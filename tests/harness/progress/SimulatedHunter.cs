@@ -9,8 +9,9 @@ namespace Duskmoor.Harness;
 
 /// <summary>
 /// A new hunter played through the whole game by the game's own rules and tables, with the computer duelist on both sides:
-/// it goes to a lair and presses the Duel button by turns, loots a place on each walk, opens its free and daily boxes, takes
-/// its daily reward, and keeps its deck and its levels as <see cref="Collection"/> says. Needs <see cref="DuelCatalog.Install"/>.
+/// it goes to a lair and presses the Duel button by turns, loots a place on each walk, takes its daily reward, opens its free
+/// boxes, buys rare boxes with spare chems, and keeps its deck and its levels as <see cref="Collection"/> says. Needs
+/// <see cref="DuelCatalog.Install"/>.
 /// </summary>
 public sealed class SimulatedHunter
 {
@@ -82,6 +83,7 @@ public sealed class SimulatedHunter
             }
 
             cards.Tend();
+            BuyBoxes();
         }
 
         career.HadMythical |= !career.Finished && cards.HasMythical;
@@ -113,6 +115,16 @@ public sealed class SimulatedHunter
         for (var box = 0; box < gift.GoldenBoxes; box++)
         {
             OpenBox(DailyGift.GoldenBox);
+        }
+    }
+
+    /// <summary>Chems that the levels do not need buy rare boxes, as the market offers them.</summary>
+    private void BuyBoxes()
+    {
+        var price = (int)rules.Get(DailyGift.RareBox).Prices[ModelManager.CHEMS_KEY];
+        for (; cards.Chems - price >= habits.ChemsKeptForLevels; cards.Chems -= price)
+        {
+            OpenBox(DailyGift.RareBox);
         }
     }
 
