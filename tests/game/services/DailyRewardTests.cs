@@ -1,5 +1,6 @@
 using Game.LiveServices;
 using Game.Model;
+using Game.Platform;
 
 namespace Duskmoor.Tests.LiveServices;
 
@@ -21,6 +22,32 @@ public class DailyRewardTests
             .Where(tile => tile.Item.Color == Color.Hex(0xff0000)).Select(tile => tile.Index).ToArray()));
         player.Tap(Claim).WaitFor("You received 70 Hunter Coins.");
         Assert.Equal((before.Chems + 200, before.Coins + 70), player.Purse());
+    }
+
+    [Fact]
+    public void A_crash_right_after_a_claim_neither_pays_it_again_nor_loses_it_and_a_new_device_keeps_the_streak()
+    {
+        using var server = new TestServer();
+        using (var player = Player.Returning(server).Restart().WaitUntilLoaded())
+        {
+            var before = player.Purse();
+
+            // Killed before the frame could end, and with it the usual saving of the settings, and before the due day reached
+            // the server's statistics.
+            player.AllowErrors("The line is down").Do(() =>
+            {
+                BackendSpy.Install();
+                BackendSpy.Failing.Add(nameof(IBackend.UpdateStatistics));
+                DailyReward.Current.ReceiveReward();
+            }).Restart(killed: true).WaitUntilLoaded().Wait(1);
+            Assert.False(player.Sees(Claim));
+            player.Restart(killed: true).WaitUntilLoaded().Wait(1);
+            Assert.Equal((before.Chems + 200, before.Coins), player.Purse());
+        }
+
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        newDevice.SkipTime(TimeSpan.FromDays(1)).Restart().WaitUntilLoaded();
+        Assert.Equal(1, newDevice.Ask(() => DailyReward.loginStreak));
     }
 
     [Fact]

@@ -15,8 +15,12 @@ public static partial class PlayfabAnalyticsManager
     public const string TrophiesStatistic = "trophies";
     public const string WeeklyTrophiesStatistic = "trophies_weekly";
 
-    // These three back up values that the device keeps, and are restored at every sign-in.
+    // These back up values that the device keeps, and are restored at every sign-in.
     private const string DueDayStatistic = "dLLogin";
+    private const string StreakStatistic = "dLStreak";
+
+    /// <summary>Holds the player whose reward statistics the server does not have yet.</summary>
+    private const string RewardBackupDueKey = "RewardStatisticsDue";
     private const string RetentionBoxStatistic = "retentionBox";
     private const string TutorialStatistic = "tutorialIsDone";
 
@@ -73,6 +77,7 @@ public static partial class PlayfabAnalyticsManager
             ["NumberOfCards"] = inventory.GetAllBeastEntities().Count + inventory.GetAllItemEntities().Count,
             ["hunterLevel"] = Player.Level,
             [DueDayStatistic] = DailyReward.dayLastLogin,
+            [StreakStatistic] = DailyReward.loginStreak,
             [RetentionBoxStatistic] = DailyReward.retentionBox,
             [TutorialStatistic] = ScreenPopUpController.tutorialisDone,
         });
@@ -119,14 +124,42 @@ public static partial class PlayfabAnalyticsManager
     public static void UpdateTrophiesStatistics() =>
         Update(new() { [TrophiesStatistic] = Player.Trophies, [WeeklyTrophiesStatistic] = Player.Trophies });
 
-    /// <summary>Were the backup left to the session's end, a crash would restore old values and pay a reward again.</summary>
-    public static void UpdateRewardStatistics() =>
-        Update(new() { [DueDayStatistic] = DailyReward.dayLastLogin, [RetentionBoxStatistic] = DailyReward.retentionBox });
+    /// <summary>
+    /// Were the backup left to the session's end, a crash would restore old values and pay a reward again. Until the server
+    /// has the new ones, the device's own count as newer: they are saved, and sent again at the next sign-in.
+    /// </summary>
+    public static void UpdateRewardStatistics()
+    {
+        var player = PlayFabManager.PlayerId;
+        Prefs.SetString(RewardBackupDueKey, player);
+        Prefs.Save();
+        Platforms.Backend.UpdateStatistics(
+            new Dictionary<string, int>
+            {
+                [DueDayStatistic] = DailyReward.dayLastLogin,
+                [StreakStatistic] = DailyReward.loginStreak,
+                [RetentionBoxStatistic] = DailyReward.retentionBox,
+            },
+            () =>
+            {
+                if (Prefs.GetString(RewardBackupDueKey) == player)
+                {
+                    Prefs.DeleteKey(RewardBackupDueKey);
+                }
+            },
+            error => Log.Warning($"The reward statistics were not stored: {error}"));
+    }
 
     public static void GetStatistics() => Platforms.Backend.GetStatistics(OnGetStatistics, ErrorCallback);
 
     private static void OnGetStatistics(IReadOnlyDictionary<string, int> statistics)
     {
+        var rewardsAreNewer = Prefs.GetString(RewardBackupDueKey) == PlayFabManager.PlayerId;
+        if (rewardsAreNewer)
+        {
+            UpdateRewardStatistics();
+        }
+
         Log.Info("Received the following Statistics:");
         foreach (var (name, value) in statistics)
         {
@@ -137,10 +170,13 @@ public static partial class PlayfabAnalyticsManager
                     ScreenPopUpController.tutorialisDone = value;
                     Log.Error($"ModelManager.Get.Player.tutorialisDone: {ScreenPopUpController.tutorialisDone}");
                     break;
-                case DueDayStatistic:
+                case DueDayStatistic when !rewardsAreNewer:
                     DailyReward.dayLastLogin = value;
                     break;
-                case RetentionBoxStatistic:
+                case StreakStatistic when !rewardsAreNewer:
+                    DailyReward.loginStreak = value;
+                    break;
+                case RetentionBoxStatistic when !rewardsAreNewer:
                     DailyReward.retentionBox = value;
                     break;
             }

@@ -42,26 +42,20 @@ public sealed record DailyGift(int GoldenBoxes = 0, int RareBoxes = 0, int Chems
         new(GoldenBoxes: 2, RareBoxes: 1),
     ];
 
-    public void Grant()
+    /// <param name="key">Names the day and the step; each part of the gift is owed under it.</param>
+    public void Grant(string key)
     {
-        GrantBoxes(GoldenBox, GoldenBoxes);
-        GrantBoxes(RareBox, RareBoxes);
-        if (Chems > 0)
-        {
-            ModelManager.Get.Player.UpdateChems(Chems);
-        }
-
-        if (HunterCoins > 0)
-        {
-            ModelManager.Get.Player.UpdateHunterCoins(HunterCoins);
-        }
+        GrantBoxes(key, GoldenBox, GoldenBoxes);
+        GrantBoxes(key, RareBox, RareBoxes);
+        ModelManager.Get.Player.GainCurrency($"{key}/{ModelManager.CHEMS_KEY}", ModelManager.CHEMS_KEY, Chems);
+        ModelManager.Get.Player.GainCurrency($"{key}/{ModelManager.HUNTER_COINS_KEY}", ModelManager.HUNTER_COINS_KEY, HunterCoins);
     }
 
-    private static void GrantBoxes(string itemID, int count)
+    private static void GrantBoxes(string key, string itemID, int count)
     {
         if (count > 0)
         {
-            ModelManager.Get.Inventory.GrantItemsToPlayer(itemID, count, "Day1RententionBox");
+            InventoryModel.GrantOwedItems($"{key}/{itemID}", itemID, count, "Day1RententionBox");
         }
     }
 }

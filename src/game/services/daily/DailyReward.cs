@@ -51,14 +51,18 @@ public sealed class DailyReward : Component
     public void ReceiveReward()
     {
         notification.SetActive(true);
-        if (StreakIsSound)
+        var (step, today) = (loginStreak, CurrentDay());
+        // The next due day and step are saved with the gift that the ledger owes, so that a crash can neither repeat the
+        // gift nor lose it.
+        dayLastLogin = today + 1;
+        loginStreak = step >= STREAK_COUNT - 1 ? 0 : step + 1;
+        if (step is >= 0 and < STREAK_COUNT)
         {
-            notifytext.Value = new LocalizedString($"DAILY_REWARD_{loginStreak}");
-            DailyGift.Steps[loginStreak].Grant();
+            notifytext.Value = new LocalizedString($"DAILY_REWARD_{step}");
+            DailyGift.Steps[step].Grant($"daily/{Clock.Now.Year}-{today}/{step}");
         }
 
-        dayLastLogin = CurrentDay() + 1;
-        loginStreak = loginStreak >= STREAK_COUNT - 1 ? 0 : loginStreak + 1;
+        Prefs.Save();
         PlayfabAnalyticsManager.UpdateRewardStatistics();
 
         dailyReward.SetActive(false);
