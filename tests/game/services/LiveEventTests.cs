@@ -1,6 +1,7 @@
 using Game.LiveServices;
 using Game.Map;
 using Game.Model;
+using Game.Platform;
 using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Tests.LiveServices.LiveSteps;
@@ -48,6 +49,26 @@ public class LiveEventTests
         Assert.Equal(coins + 40, player.Purse().Coins);
         Assert.Equal(1, player.Ask(() => World.FindAll<EventInterstitial>().Count));
         player.Tap("EventButton").WaitForScreen<UIScreenMarket>();
+    }
+
+    [Fact]
+    public void A_gift_whose_mark_is_not_stored_is_still_paid_only_once()
+    {
+        using var server = ServerOn(12, 26);
+        using var player = Player.Returning(server).WaitFor("Midwinter: 40 hunter coins");
+        var coins = player.Purse().Coins;
+
+        for (var start = 0; start < 2; start++)
+        {
+            player.AllowErrors("The line is down").Do(() =>
+            {
+                BackendSpy.Install();
+                BackendSpy.Failing.Add(nameof(IBackend.UpdateUserData));
+            });
+            player.Tap("Take the gift").Wait(1).Restart().WaitForGame().WaitFor("Midwinter: 40 hunter coins");
+        }
+
+        Assert.Equal(coins + 40, player.Purse().Coins);
     }
 
     [Fact]

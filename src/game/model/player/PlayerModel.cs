@@ -438,18 +438,10 @@ public sealed class PlayerModel
         AnnounceWallet(chems: currency == ModelManager.CHEMS_KEY);
     }
 
-    /// <summary>An applied change brings the balance; after a refusal the server's own balance is read back.</summary>
-    private void TakeInCurrencyAnswer(OwedAnswer answer)
-    {
-        if (answer.Balance is { } balance)
-        {
-            ServerHandleModifyVirtualCurrencyResult(balance);
-        }
-        else
-        {
-            RefreshBalances();
-        }
-    }
+    /// <summary>
+    /// The balance in the answer to a repeated key is the one of its first time, so the balances are always read back.
+    /// </summary>
+    private void TakeInCurrencyAnswer(OwedAnswer answer) => RefreshBalances();
 
     private static void TakeIn(OwedAnswer answer, Action<FunctionResult> handle)
     {

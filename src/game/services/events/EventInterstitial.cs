@@ -69,18 +69,13 @@ public sealed class EventInterstitial : BasePopUp
 
     private void HandOutGift()
     {
-        switch (config.Currency)
+        if (config.Currency is not (ModelManager.CHEMS_KEY or ModelManager.HUNTER_COINS_KEY) || config.Amount <= 0)
         {
-            case ModelManager.CHEMS_KEY:
-                ModelManager.Get.Player.UpdateChems(config.Amount);
-                break;
-            case ModelManager.HUNTER_COINS_KEY:
-                ModelManager.Get.Player.UpdateHunterCoins(config.Amount);
-                break;
-            default:
-                return;
+            return;
         }
 
+        // The key names this year's run of the event, so that a gift whose mark is lost is still paid once.
+        ModelManager.Get.Player.GainCurrency($"gift/{config.ID}", config.Currency, config.Amount);
         config.SetPlayerGifted();
     }
 }
