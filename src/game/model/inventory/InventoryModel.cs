@@ -149,16 +149,18 @@ public sealed class InventoryModel
     /// if need be, and reloads the inventory then.
     /// </summary>
     /// <param name="onAnswer">Is told, in this run only, whether the server granted them.</param>
-    public static void GrantOwedItems(string key, string itemID, int amount, string annotation, Action<bool>? onAnswer = null) =>
+    /// <param name="purpose">Names the handler that takes in the answer also after a restart (see <see cref="Ledger"/>).</param>
+    public static void GrantOwedItems(
+        string key, string itemID, int amount, string annotation, Action<bool>? onAnswer = null, string? purpose = null) =>
         Ledger.Owe(
             OwedChange.Function(
-                key, GrantItemsFunction, new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation }),
+                key, GrantItemsFunction, new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation }, purpose),
             onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
     /// <summary>Like <see cref="GrantOwedItems"/>, for a beast.</summary>
-    public static void GrantOwedBeast(string key, string beastID, Action<bool>? onAnswer = null) =>
+    public static void GrantOwedBeast(string key, string beastID, Action<bool>? onAnswer = null, string? purpose = null) =>
         Ledger.Owe(
-            OwedChange.Function(key, GrantBeastFunction, new() { ["beastId"] = beastID }),
+            OwedChange.Function(key, GrantBeastFunction, new() { ["beastId"] = beastID }, purpose),
             onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
     /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>

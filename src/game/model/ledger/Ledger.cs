@@ -22,6 +22,7 @@ public static class Ledger
     private static readonly Dictionary<string, Action<OwedAnswer>> Handlers = [];
     private static readonly HashSet<string> InFlight = [];
     private static readonly Dictionary<string, Action<OwedAnswer>> Waiting = [];
+    private static readonly List<OwedAnswer> Unheard = [];
     private static List<Entry> entries = [];
     private static string playerId = "";
 
@@ -38,9 +39,18 @@ public static class Ledger
 
     /// <summary>
     /// Handles the answers to changes of one purpose, also those that a later start sent again. The model registers one for
-    /// each kind of gain, so that it takes in what the server has granted.
+    /// each kind of call, so that it takes in what the server has granted, and a feature one for its own purpose.
     /// </summary>
-    public static void Handle(string purpose, Action<OwedAnswer> handler) => Handlers[purpose] = handler;
+    /// <remarks>An answer that came before its purpose had a handler is handed to the handler as it registers.</remarks>
+    public static void Handle(string purpose, Action<OwedAnswer> handler)
+    {
+        Handlers[purpose] = handler;
+        foreach (var answer in Unheard.Where(answer => answer.Change.Purpose == purpose).ToList())
+        {
+            Unheard.Remove(answer);
+            handler(answer);
+        }
+    }
 
     /// <summary>Reads what the signed-in player is owed. What an earlier run held is released, since its run is over.</summary>
     public static void Open(string player)
@@ -48,6 +58,7 @@ public static class Ledger
         (playerId, entries) = (player, Read(player));
         InFlight.Clear();
         Waiting.Clear();
+        Unheard.Clear();
         if (entries.Any(entry => entry.Held))
         {
             entries = [.. entries.Select(entry => entry with { Held = false })];
@@ -171,7 +182,18 @@ public static class Ledger
             Log.Warning($"Ledger: {key} was refused: {refusal}");
         }
 
-        Handlers.GetValueOrDefault(answer.Change.Purpose)?.Invoke(answer);
+        Handlers.GetValueOrDefault(answer.Change.Kind)?.Invoke(answer);
+        if (answer.Change.Purpose != answer.Change.Kind)
+        {
+            if (Handlers.TryGetValue(answer.Change.Purpose, out var handler))
+            {
+                handler(answer);
+            }
+            else
+            {
+                Unheard.Add(answer);
+            }
+        }
         if (Waiting.Remove(key, out var waiting))
         {
             waiting(answer);

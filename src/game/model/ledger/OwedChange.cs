@@ -15,6 +15,9 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
     public const string AddCurrency = "+currency";
     public const string SubtractCurrency = "-currency";
 
+    /// <summary>What every currency change is for unless it says otherwise.</summary>
+    public const string CurrencyPurpose = "currency";
+
     private const string CurrencyKey = "currency";
     private const string AmountKey = "amount";
 
@@ -25,15 +28,15 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
         key, delta < 0 ? SubtractCurrency : AddCurrency,
         new JsonObject { [CurrencyKey] = currency, [AmountKey] = Math.Abs(delta) }, purpose ?? CurrencyPurpose);
 
+    /// <summary>The handlers of every currency change, whatever its purpose.</summary>
+    public string Kind => IsCurrency ? CurrencyPurpose : Call;
+
     /// <summary>A server function that names the signed-in player.</summary>
     public static OwedChange Function(string key, string name, JsonObject argument, string? purpose = null)
     {
         argument["playfabId"] = PlayFabManager.PlayerId;
         return new(key, name, argument, purpose ?? name);
     }
-
-    /// <summary>What every currency change is for unless it says otherwise.</summary>
-    public const string CurrencyPurpose = "currency";
 
     public string CurrencyCode => Argument[CurrencyKey]?.GetValue<string>() ?? "";
 

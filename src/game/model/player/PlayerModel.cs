@@ -25,7 +25,17 @@ public sealed class PlayerModel
         Ledger.Handle(OwedChange.CurrencyPurpose, TakeInCurrencyAnswer);
         Ledger.Handle(GrantXp, answer => TakeIn(answer, HandleUpdatePlayerXpResult));
         Ledger.Handle(GrantTrophies, answer => TakeIn(answer, HandleUpdatePlayerTrophiesResult));
+        Ledger.Handle(FreeBoxPurpose, answer =>
+        {
+            if (answer.IsApplied)
+            {
+                ResetSurpriseBoxLastAwardedTime();
+            }
+        });
     }
+
+    /// <summary>What the free timed boxes are granted for: the award time moves on when the server has granted one.</summary>
+    public const string FreeBoxPurpose = "freeBox";
 
     private const string GrantXp = "grantPlayerXp";
     private const string GrantTrophies = "grantPlayerTrophies";
@@ -167,6 +177,14 @@ public sealed class PlayerModel
             onAnswer?.Invoke(false);
         }
     }
+
+    /// <summary>
+    /// Grants the free boxes that the last award time has made due, under a key of that time: until the server has granted
+    /// them the time stands still, so that they stay due and are sent again, and are granted once.
+    /// </summary>
+    public void AwardFreeBoxes(string itemID, int amount, string annotation, Action<bool>? onAnswer = null) =>
+        InventoryModel.GrantOwedItems(
+            $"freebox/{SurpriseBoxLastAwardedTime ?? "first"}/{itemID}", itemID, amount, annotation, onAnswer, FreeBoxPurpose);
 
     public void ResetSurpriseBoxLastAwardedTime() =>
         SurpriseBoxLastAwardedTime = StoreNow(ModelManager.SURPRISE_BOX_LAST_AWARDED_KEY);

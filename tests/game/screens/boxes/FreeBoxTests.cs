@@ -26,6 +26,24 @@ public class FreeBoxTests
     }
 
     [Fact]
+    public void A_free_box_whose_grant_fails_stays_due_and_comes_when_the_line_is_back()
+    {
+        using var player = Player.Returning().AllowErrors("").Wait(1).Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add("grantItemsToUser");
+        });
+
+        player.SkipTime(TimeSpan.FromMinutes(181)).Wait(2);
+        Assert.Equal(0, FreeBoxes(player));
+        player.Do(() => BackendSpy.Failing.Clear()).Wait(30);
+
+        Assert.Equal((1, true), (FreeBoxes(player), player.Sees("Ready to open!")));
+        player.Restart().WaitForGame().Wait(30);
+        Assert.Equal(1, FreeBoxes(player));
+    }
+
+    [Fact]
     public void Time_between_runs_counts_but_the_stock_is_never_more_than_one()
     {
         using var player = Player.Returning();

@@ -1,4 +1,5 @@
 using Game.LiveServices;
+using Game.Model;
 using Game.Shell;
 using static Game.LiveServices.NotificationManager;
 
@@ -25,11 +26,12 @@ internal sealed class Retention
         "Hunter! Come back there are strong beast around you.",
     ];
 
-    private bool isOnItsWay;
+    /// <summary>What the ledger owes the rare boxes for.</summary>
+    private const string Purpose = "retentionBox";
 
     private static bool HasHadBox => Prefs.GetString(ALREADY_RECEIVED_DAY1_PUSH) == "true";
 
-    /// <summary>The level of a box that has been earned and not yet granted; 0 for none. It outlasts a failed grant.</summary>
+    /// <summary>The level of a box that an older version of the game had earned and not yet granted; 0 for none.</summary>
     private static int DueLevel { get => Prefs.GetInt("RetentionBoxDue"); set => Prefs.SetInt("RetentionBoxDue", value); }
 
     public static void QueueNotifications()
@@ -49,17 +51,19 @@ internal sealed class Retention
         }
     }
 
+    /// <summary>
+    /// Owes the box that the absence has earned. Each level is earned once in all, so its key is the level alone, and the
+    /// ledger sends it again until the server has granted it.
+    /// </summary>
     public void WelcomeBack(TimeSpan absence)
     {
-        if (DueLevel == 0)
+        Ledger.Handle(Purpose, OnGranted);
+        var level = DueLevel != 0 ? DueLevel : LevelEarnedBy(absence);
+        DueLevel = 0;
+        if (Annotations.ElementAtOrDefault(level - 1) is { } annotation)
         {
-            DueLevel = LevelEarnedBy(absence);
-        }
-
-        if (!isOnItsWay && Annotations.ElementAtOrDefault(DueLevel - 1) is { } annotation)
-        {
-            isOnItsWay = true;
-            RewardHandler.AwardSurpriseBox(RewardHandler.RARE_BOX_ITEM_ID, 1, annotation, OnGrantAnswer);
+            InventoryModel.GrantOwedItems(
+                $"retention/{level}", RewardHandler.RARE_BOX_ITEM_ID, 1, annotation, purpose: Purpose);
         }
     }
 
@@ -78,14 +82,16 @@ internal sealed class Retention
     private static void Queue(NotificationTypes type, int hoursFromNow, string text) =>
         NotificationManager.Get.SendLocalNotification(type, Clock.Now.AddHours(hoursFromNow), text);
 
-    private void OnGrantAnswer(bool granted)
+    private static void OnGranted(OwedAnswer answer)
     {
-        isOnItsWay = false;
-        if (granted)
+        if (!answer.IsApplied || StoredValues.ParseInt(answer.Change.Key.Split('/')[^1]) is not { } level)
         {
-            Prefs.SetString(ALREADY_RECEIVED_DAY1_PUSH, "true");
-            (DailyReward.retentionBox, DueLevel) = (DueLevel, 0);
-            PlayfabAnalyticsManager.UpdateRewardStatistics();
+            return;
         }
+
+        Prefs.SetString(ALREADY_RECEIVED_DAY1_PUSH, "true");
+        DailyReward.retentionBox = Math.Max(DailyReward.retentionBox, level);
+        ModelManager.Get.Player.ResetSurpriseBoxLastAwardedTime();
+        PlayfabAnalyticsManager.UpdateRewardStatistics();
     }
 }

@@ -27,6 +27,7 @@ public sealed class RewardHandler : Singleton<RewardHandler>
 
     private static PlayerModel Player => ModelManager.Get.Player;
 
+    /// <summary>The award time moves on only once the server has granted them.</summary>
     /// <param name="onAnswer">Is told whether the boxes were granted.</param>
     public static void AwardSurpriseBox(string itemId, int amount, string annotation, Action<bool>? onAnswer = null)
     {
@@ -37,8 +38,7 @@ public sealed class RewardHandler : Singleton<RewardHandler>
             return;
         }
 
-        ModelManager.Get.Inventory.GrantItemsToPlayer(itemId, amount, annotation, onAnswer);
-        Player.ResetSurpriseBoxLastAwardedTime();
+        Player.AwardFreeBoxes(itemId, amount, annotation, onAnswer);
     }
 
     /// <summary>In milliseconds.</summary>
