@@ -154,7 +154,10 @@ public sealed class InventoryModel
         string key, string itemID, int amount, string annotation, Action<bool>? onAnswer = null, string? purpose = null) =>
         Ledger.Owe(
             OwedChange.Function(
-                key, GrantItemsFunction, new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation }, purpose),
+                key,
+                GrantItemsFunction,
+                new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation },
+                purpose),
             onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
     /// <summary>Like <see cref="GrantOwedItems"/>, for a beast.</summary>

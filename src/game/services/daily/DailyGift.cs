@@ -47,8 +47,9 @@ public sealed record DailyGift(int GoldenBoxes = 0, int RareBoxes = 0, int Chems
     {
         GrantBoxes(key, GoldenBox, GoldenBoxes);
         GrantBoxes(key, RareBox, RareBoxes);
-        ModelManager.Get.Player.GainCurrency($"{key}/{ModelManager.CHEMS_KEY}", ModelManager.CHEMS_KEY, Chems);
-        ModelManager.Get.Player.GainCurrency($"{key}/{ModelManager.HUNTER_COINS_KEY}", ModelManager.HUNTER_COINS_KEY, HunterCoins);
+        var player = ModelManager.Get.Player;
+        player.GainCurrency($"{key}/{ModelManager.CHEMS_KEY}", ModelManager.CHEMS_KEY, Chems);
+        player.GainCurrency($"{key}/{ModelManager.HUNTER_COINS_KEY}", ModelManager.HUNTER_COINS_KEY, HunterCoins);
     }
 
     private static void GrantBoxes(string key, string itemID, int count)
