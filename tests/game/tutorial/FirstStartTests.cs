@@ -140,6 +140,22 @@ public class FirstStartTests
     }
 
     [Fact]
+    public void On_a_slow_line_the_tour_waits_for_the_box_that_was_bought()
+    {
+        using var player = Newcomer().Tap("STORY_SKIP");
+
+        player.Do(() =>
+        {
+            Pupil.Follow(until: "GUIDE_BUY_BOX");
+            BackendSpy.Install();
+            BackendSpy.LateByFrames = (int)(25 / Frames.Length);
+
+            Assert.Equal(["GUIDE_BUY_BOX", "GUIDE_PRIZE", .. Parting], RemainingLessons());
+            AssertAllWorksAgain();
+        });
+    }
+
+    [Fact]
     public void Whoever_cannot_afford_the_box_is_spared_the_market()
     {
         using var player = Newcomer().Tap("STORY_SKIP");

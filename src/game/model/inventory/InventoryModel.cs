@@ -46,6 +46,9 @@ public sealed class InventoryModel
     /// <summary>Raised after a successful purchase for chems or hunter coins.</summary>
     public event OnItemPurchasedCallback? OnItemPurchased;
 
+    /// <summary>A purchase, the opening of a box or a reload of the inventory came back refused or lost.</summary>
+    public event Action? OnRequestFailed;
+
     public PlayerDeck Deck { get; } = new();
 
     /// <summary>The owned beasts and items together.</summary>
@@ -74,7 +77,11 @@ public sealed class InventoryModel
     {
         Rebuild(info.Inventory ?? []);
         EventManager.SendInventoryChangedEvent(this, new InventoryChangedEventArgs());
-    }, BackendLog.Error);
+    }, error =>
+    {
+        BackendLog.Error(error);
+        OnRequestFailed?.Invoke();
+    });
 
     /// <summary>
     /// Buys a bundle or a surprise box. The callback hears only of purchases that reach the backend: not of one that the
@@ -88,7 +95,7 @@ public sealed class InventoryModel
         }
         else
         {
-            Purchase.Of(itemID).Start(callback, OnPurchaseSucceeded);
+            Purchase.Of(itemID).Start(callback, OnPurchaseSucceeded, () => OnRequestFailed?.Invoke());
         }
     }
 
@@ -118,6 +125,7 @@ public sealed class InventoryModel
         {
             box.ChangeAmountOwned(1);
             onFailure?.Invoke();
+            OnRequestFailed?.Invoke();
         }
     }
 
@@ -217,6 +225,7 @@ public sealed class InventoryModel
         else
         {
             onFailure?.Invoke();
+            OnRequestFailed?.Invoke();
         }
 
         // Also after a refusal, which leaves the count one too low.

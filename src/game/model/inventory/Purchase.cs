@@ -23,7 +23,9 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         _ => throw new NotImplementedException($"Only bundles and surprise boxes can be bought, and \"{itemID}\" is neither."),
     };
 
-    public void Start(InventoryModel.OnItemPurchasedCallback? callback, Action<Purchase, IReadOnlyList<ItemInstance>> onBought)
+    public void Start(
+        InventoryModel.OnItemPurchasedCallback? callback, Action<Purchase, IReadOnlyList<ItemInstance>> onBought,
+        Action? onFailed = null)
     {
         switch (Price.Key)
         {
@@ -63,6 +65,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         void Fail(BackendError error)
         {
             callback?.Invoke(Type.ItemID, false);
+            onFailed?.Invoke();
             BackendLog.Error(error);
             PopUps.ShowMessage(LocalizationKeys.ErrorLb, LocalizationKeys.ErrorInfo.Format(error.Code));
         }

@@ -71,11 +71,11 @@ public sealed class Lessons
     public static Tutorial_Node[] OnlyIf(Func<bool> condition, Tutorial_Node[] steps) =>
         [Step(new TutorialNode_SkipUnless { Condition = condition, Through = steps[^1] }), .. steps];
 
-    /// <summary>Leaves out the rest of the steps if they are not over in time.</summary>
-    public static Tutorial_Node[] Within(float seconds, out Tutorial_Deadline deadline, Tutorial_Node[] steps)
+    /// <summary>Leaves out the rest of the steps if the server refuses what they wait for.</summary>
+    public static Tutorial_Node[] UnlessRefused(out Tutorial_RefusalWatch watch, Tutorial_Node[] steps)
     {
-        deadline = Step(new Tutorial_Deadline { Seconds = seconds, Through = steps[^1] });
-        return [deadline, .. steps, Hide(deadline)];
+        watch = Step(new Tutorial_RefusalWatch { Through = steps[^1] });
+        return [watch, .. steps, Hide(watch)];
     }
 
     /// <summary>A cover with a hole over the target.</summary>

@@ -21,8 +21,6 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
     private const string BoxId = RewardHandler.SURPRISE_BOX_ITEM_ID;
 
     /// <summary>From the tap on Buy to the box's content. Longer than a request takes to fail.</summary>
-    private const float PurchaseSeconds = 20;
-
     /// <summary>The streets between the map's tools.</summary>
     private static readonly Rect Streets = new(0, 420, Display.Width, 1000);
 
@@ -195,7 +193,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         var tile = Over(() => offers.surpriseBoxPanel.FindChild(BoxId));
         var buyButton = Over(preview.buyButton);
         var unopenedBox = Over(() => boxButton.Interactable && Box is { AmountOwned: > 0 } ? boxButton : null);
-        var buying = Within(PurchaseSeconds, out var deadline,
+        var buying = UnlessRefused(out var watch,
         [
             .. guide.Ask("GUIDE_BUY_BOX", Top, Inviting(() => buyButton() ?? tile()), Step(new TutorialNode_WaitForPurchase())),
 
@@ -203,7 +201,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. guide.Watch(unopenedBox, Step(new Tutorial_NodeWaitForOpenSurpriseBox())),
             .. guide.Watch(Appearance(Part<SurpriseBoxScreenCardView>(screens).Background)),
         ]);
-        preview.buyButton.Clicked(deadline.Begin);
+        preview.buyButton.Clicked(watch.Begin);
         return
         [
             .. guide.Watch(GoTo<UIScreenSurpriseBox>()),
@@ -212,8 +210,8 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. guide.Ask("GUIDE_PICK_BOX", Low, tile, Appearance(preview)),
             .. buying,
             Switch(on: true, offers.Scroll),
-            .. OnlyIf(() => !deadline.WasMissed, guide.Remark("GUIDE_PRIZE", Bottom)),
-            .. OnlyIf(() => deadline.WasMissed, guide.Say("GUIDE_NO_ANSWER", Middle)),
+            .. OnlyIf(() => !watch.GaveUp, guide.Remark("GUIDE_PRIZE", Bottom)),
+            .. OnlyIf(() => watch.GaveUp, guide.Say("GUIDE_NO_ANSWER", Middle)),
             .. guide.Watch(GoTo<UIScreenHunter>()),
             Step(new Tutorial_NodeActiveButton { listButton = row.Buttons }),
         ];
