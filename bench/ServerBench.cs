@@ -28,7 +28,12 @@ internal static class ServerBench
     public static void Serve(string[] args)
     {
         var settings = new ConfigurationBuilder().AddCommandLine([$"--Backend:SignInsPerMinute={Players}", .. args[1..]]).Build();
-        var options = new ServerOptions { DataDirectory = args[0], ContentDirectory = Resources.Folder, Configuration = settings };
+        var options = new ServerOptions
+        {
+            DataDirectory = args[0],
+            ContentDirectory = Resources.Folder,
+            Configuration = settings,
+        };
         var server = GameServer.StartAsync(options).GetAwaiter().GetResult();
         Console.WriteLine(server.Url);
         Console.In.ReadToEnd();
@@ -48,7 +53,8 @@ internal static class ServerBench
         foreach (var processes in new[] { 1, 2 })
         {
             var database = await NewDatabase(cluster, $"bench_{processes}");
-            await Measure("postgres", processes, folder.Path, ["--Database:Provider=postgres", $"--Database:ConnectionString={database}"]);
+            string[] settings = ["--Database:Provider=postgres", $"--Database:ConnectionString={database}"];
+            await Measure("postgres", processes, folder.Path, settings);
         }
     }
 

@@ -63,7 +63,8 @@ internal static class SignInEndpoints
     {
         var profileId = store.FindCredential(CredentialKind.SocialToken, login.AccessToken)?.OwnerId
             ?? throw new ApiException(ErrorCode.BadSocialToken, "The social network does not know this token.");
-        if (store.Db.Players.TagWith(GameDb.ForUpdate).SingleOrDefault(player => player.SocialProfileId == profileId) is { } known)
+        var known = store.Db.Players.TagWith(GameDb.ForUpdate).SingleOrDefault(player => player.SocialProfileId == profileId);
+        if (known is not null)
         {
             return OpenSession(store, known);
         }

@@ -17,7 +17,7 @@ internal sealed class SignInLimiter(int attemptsPerMinute)
     // Rows of past minutes that each attempt clears away, so that the table stays as small as the addresses of one minute.
     private const int Sweep = 4;
 
-    /// <summary>Counts the attempt in a transaction of its own, so that it stays counted when the attempt itself is refused.</summary>
+    /// <summary>Counts the attempt in a transaction of its own, so that it stays counted when the attempt is refused.</summary>
     public Task Admit(HttpContext context, ApiRoutes routes)
     {
         var address = (context.Connection.RemoteIpAddress ?? IPAddress.None).ToString();

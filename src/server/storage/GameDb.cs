@@ -17,7 +17,7 @@ namespace Duskmoor.Server.Storage;
 /// </summary>
 internal class GameDb(DbContextOptions options) : DbContext(options)
 {
-    /// <summary>A query tagged with this locks the rows that it reads until the transaction ends, where the database can.</summary>
+    /// <summary>A query with this tag locks the rows that it reads until the transaction ends, where the database can.</summary>
     public const string ForUpdate = "for update";
 
     public GameDb(string connectionString)
@@ -76,7 +76,9 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
             operation.HasKey(o => new { o.PlayerId, o.Key });
             operation.HasIndex(o => o.Key);
             // A store's transaction is credited once in all, also when two players redeem it at once on two servers.
-            operation.HasIndex(o => o.Key, "IX_AppliedOperations_StoreKey").IsUnique().HasFilter($"\"Key\" LIKE '{EconomyEndpoints.StoreKeyPrefix}%'");
+            operation.HasIndex(o => o.Key, "IX_AppliedOperations_StoreKey")
+                .IsUnique()
+                .HasFilter($"\"Key\" LIKE '{EconomyEndpoints.StoreKeyPrefix}%'");
         });
         model.Entity<PlayerValue>().HasKey(v => new { v.PlayerId, v.Scope, v.Key });
         model.Entity<PlayerEvent>().HasIndex(e => e.PlayerId);

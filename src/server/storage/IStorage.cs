@@ -1,6 +1,6 @@
 namespace Duskmoor.Server.Storage;
 
-/// <summary>Where the tables are kept: in a file of the data folder, or on a database server that several servers share.</summary>
+/// <summary>Where the tables are kept: in a file of the data folder, or on a database server that servers can share.</summary>
 internal interface IStorage
 {
     const string Sqlite = "sqlite";

@@ -74,7 +74,8 @@ public sealed class ManyServersTests : ServerTest
                 Api.LoginWithDevice, new DeviceLogin(Title, $"device of hunter {i / 2}", CreateAccount: true))));
 
         Assert.All(registrations.Chunk(2), pair => Assert.Single(pair, refusal => refusal is null));
-        Assert.All(registrations, refusal => Assert.True(refusal is null or ApiException { Error.Code: ErrorCode.UsernameTaken }));
+        Assert.All(registrations, refusal =>
+            Assert.True(refusal is null or ApiException { Error.Code: ErrorCode.UsernameTaken }));
         Assert.All(devices.Chunk(2), pair => Assert.Equal(pair[0].PlayerId, pair[1].PlayerId));
     }
 
@@ -122,7 +123,8 @@ public sealed class ManyServersTests : ServerTest
         Settings["Database:ConnectionString"] = connection.ConnectionString;
         var log = new LogLines();
 
-        var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServer.StartAsync(Options with { Log = log }));
+        var refusal =
+            await Assert.ThrowsAsync<InvalidOperationException>(() => GameServer.StartAsync(Options with { Log = log }));
 
         Assert.Contains("refused the user name or password", refusal.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(Wrong, string.Join('\n', [refusal.ToString(), .. log.Lines]), StringComparison.Ordinal);

@@ -158,7 +158,8 @@ public sealed class SignInTests : ServerTest
     [Theory]
     [InlineData("127.0.0.1, ::1", ErrorCode.AccountNotFound)]
     [InlineData("", ErrorCode.TooManyAttempts)]
-    public async Task Only_behind_a_trusted_proxy_does_the_limit_count_the_address_that_it_forwards(string proxies, ErrorCode third)
+    public async Task Only_behind_a_trusted_proxy_does_the_limit_count_the_address_that_it_forwards(
+        string proxies, ErrorCode third)
     {
         Settings["Backend:SignInsPerMinute"] = "2";
         Settings["Backend:Proxies"] = proxies;
@@ -167,7 +168,8 @@ public sealed class SignInTests : ServerTest
         {
             var forwarded = new HttpClient(new SocketsHttpHandler { UseProxy = false });
             forwarded.DefaultRequestHeaders.Add("X-Forwarded-For", address);
-            return new ApiClient(forwarded, Server.Url).SendAsync(Api.LoginWithUsername, new PasswordLogin(Title, "nobody", Password));
+            return new ApiClient(forwarded, Server.Url)
+                .SendAsync(Api.LoginWithUsername, new PasswordLogin(Title, "nobody", Password));
         }
 
         await Refused(ErrorCode.AccountNotFound, Guess("203.0.113.1"));

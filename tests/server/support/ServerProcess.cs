@@ -28,7 +28,8 @@ internal sealed class ServerProcess(Process process, Uri url) : IDisposable
     public static async Task<ServerProcess> Start(string dataDirectory, Dictionary<string, string?> settings)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string[] arguments = [typeof(ServerProcess).Assembly.Location, dataDirectory, .. settings.Select(s => $"--{s.Key}={s.Value}")];
+        string[] arguments =
+            [typeof(ServerProcess).Assembly.Location, dataDirectory, .. settings.Select(s => $"--{s.Key}={s.Value}")];
         var process = Process.Start(new ProcessStartInfo(dotnet, arguments)
         {
             RedirectStandardInput = true,
