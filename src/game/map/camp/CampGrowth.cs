@@ -1,3 +1,5 @@
+using Game.Shell;
+
 namespace Game.Map;
 
 /// <summary>Shows the camp's level: as a number, and as one more extension for each, while there are any.</summary>
@@ -21,7 +23,7 @@ public sealed class CampGrowth : Component
         }
 
         shown = level;
-        LevelText.Value = FormattableString.Invariant($"Lv.{level}");
+        LevelText.Value = new LocalizedString("LEVEL_SHORT").Format(level);
         foreach (var extension in Extensions.Take(level - CampController.FirstLevel).Where(extension => !extension.ActiveSelf))
         {
             extension.Scaled(0).SetActive(true);

@@ -1,4 +1,5 @@
 using Game.Model;
+using Game.Shell;
 
 namespace Game.Screens;
 
@@ -48,7 +49,7 @@ public sealed class DeckBuilderItem : Component
             case BeastEntity beast:
                 Show(beast.Name, beast.SmallSprite, isBeast: true);
                 manaCost.Value = $"{beast.ManaCost}";
-                lvl.Value = $"Lvl {beast.Level}";
+                lvl.Value = new LocalizedString("LEVEL_TILE").Format(beast.Level);
                 xpSlider.Value = BeastProgress.Of(beast).Share;
                 RarityGem.Sprite = BeastDecorationSpritesData.Instance.GetRarityIcon(beast.Rarity);
                 SetImages(beast.Rarity, beast.Type);

@@ -17,7 +17,7 @@ public sealed class HunterInfoDisplay : ModelDisplay
     {
         var (player, levels) = (ModelManager.Get.Player, PlayerLevelData.Instance);
         var progress = player.Xp - levels.ComputeTotalNeededXpToLevel(player.Level);
-        PlayerLevelText.Value = $"Lv.{player.Level}";
+        PlayerLevelText.Value = new LocalizedString("LEVEL_SHORT").Format(player.Level);
         PlayerXpSlider.Value =
             player.Level >= levels.MaxLevel ? 1 : Maths.InverseLerp(0, levels.ComputeXpToLevel(player.Level + 1), progress);
     }
@@ -32,12 +32,14 @@ public sealed class HunterInfoDisplay : ModelDisplay
     {
         base.Start();
         EventManager.XpChangedEvent += OnXpChanged;
+        LocalizationMLS.Instance?.OnChangedLanguage += Initialize;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         EventManager.XpChangedEvent -= OnXpChanged;
+        LocalizationMLS.Instance?.OnChangedLanguage -= Initialize;
     }
 
     private void OnXpChanged(object? sender, XpChangedEventArgs args) => Initialize();

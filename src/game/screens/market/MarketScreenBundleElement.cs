@@ -1,4 +1,5 @@
 using Game.Model;
+using Game.Shell;
 
 namespace Game.Screens;
 
@@ -13,7 +14,7 @@ public sealed class MarketScreenBundleElement : MarketScreenElement
         {
             Picture.Sprite = Resources.Load<Sprite>("Sprites/Items/Hunter_Coin_Pack_0");
             (nameText.Value, amountText.Value) = ("Restore Purchases", "");
-            Price.Show(Resources.Load<Sprite>("Sprites/Items/DolarSmall"), "0.00");
+            Price.Show(Resources.Load<Sprite>("Sprites/Items/DolarSmall"), 0m.ToString("0.00", LocalizationMLS.Culture));
         }
         else if (ModelManager.Get.Catalog.GetBundleTypeByItemID(catalogId) is { } bundle)
         {

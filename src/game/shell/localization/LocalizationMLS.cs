@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Game.Platform;
 
@@ -20,12 +21,16 @@ public sealed class LocalizationMLS : Singleton<LocalizationMLS>
     ];
 
     private bool _isInited;
+    private CultureInfo? culture;
 
     public event Action? OnChangedLanguage;
     public event Action? OnInited;
 
     public static LocalizationMLS? Instance { get; private set; }
     public static bool IsQuitting { get; private set; }
+
+    /// <summary>The culture of the player's language, by which numbers and prices are written.</summary>
+    public static CultureInfo Culture => Instance?.culture ?? CultureInfo.InvariantCulture;
 
     public bool UseOnlyEnglish { get; init; }
 
@@ -176,6 +181,7 @@ public sealed class LocalizationMLS : Singleton<LocalizationMLS>
             var file = MLSUtility.GetLanguageFile(language) ?? throw new FileNotFoundException("There is no such file.");
             LocalizationDictionary = TextsOf(file);
             (LanguageNativeName, LanguageEnglishName) = (file.LanguageCulture.NativeName, file.LanguageCulture.EnglishName);
+            culture = file.LanguageCulture;
         }
         catch (Exception failure) when (failure is IOException or JsonException or ArgumentException or InvalidOperationException)
         {

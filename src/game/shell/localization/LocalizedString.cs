@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Shell;
 
 /// <summary>A text key that turns into the current language's text wherever text is expected.</summary>
@@ -13,9 +11,9 @@ public readonly struct LocalizedString(string key)
 
     public static implicit operator string(LocalizedString text) => text.ToString();
 
-    /// <summary>The text with its placeholders filled.</summary>
+    /// <summary>The text with its placeholders filled, numbers written as the player's language writes them.</summary>
     public string Format(params ReadOnlySpan<object?> arguments) =>
-        string.Format(CultureInfo.InvariantCulture, ToString(), arguments);
+        string.Format(LocalizationMLS.Culture, ToString(), arguments);
 
     public override string ToString() => LocalizationKeys.GetValue(_key);
 }

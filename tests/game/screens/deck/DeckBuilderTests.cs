@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Game.Model;
 using Game.Shell;
 using static Duskmoor.Tests.Screens.DeckSteps;
@@ -220,6 +221,7 @@ public sealed class DeckBuilderTests : IDisposable
         var catalog = ModelManager.Get.Catalog;
         Grant([.. catalog.GetAllBeastTypes().Concat<IDataType>(catalog.GetAllItemTypes()).Select(type => type.ItemID)]);
         var overflowing = Eyes.OverflowingTexts.ToHashSet();
+        var english = new HashSet<string>();
         OpenDeckBuilder();
         foreach (var showTab in new Action[] { Builder.DisplayBeastCards, Builder.DisplayItemsCards })
         {
@@ -230,9 +232,11 @@ public sealed class DeckBuilderTests : IDisposable
                 Builder.FocusOnItem(TileOf(card).Object);
                 Frames.Step();
                 overflowing.UnionWith(Eyes.OverflowingTexts);
+                english.UnionWith(Eyes.Texts.Where(text => Regex.IsMatch(text, @"\b(Lvl|Lv\.|Items?)\b")));
             }
         }
 
         Assert.Empty(overflowing);
+        Assert.Empty(language == "de" ? english : []);
     });
 }

@@ -118,6 +118,20 @@ public class MarketTests
         });
     }
 
+    [Theory]
+    [InlineData("en", "0.99", "4.99")]
+    [InlineData("de", "0,99", "4,99")]
+    public void Prices_are_written_as_the_players_language_writes_money(string language, params string[] prices)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            LocalizationMLS.Get.ChangeLanguage(language);
+            Visit();
+            Assert.All(prices, price => Assert.True(Eyes.Sees(price), price));
+        });
+    }
+
     [Fact]
     public void A_new_hunter_can_play_the_starter_pack_and_is_told_each_card_that_it_held()
     {
