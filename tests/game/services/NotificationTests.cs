@@ -31,6 +31,18 @@ public class NotificationTests
     }
 
     [Fact]
+    public void The_calls_to_come_back_speak_the_players_language()
+    {
+        using var player = Player.Returning().AllowErrors("there is no session running").Do(() =>
+        {
+            LocalizationMLS.Get.ChangeLanguage("de");
+            SessionController.Get.EndSession();
+        });
+
+        player.SkipTime(TimeSpan.FromHours(1.1)).WaitFor("Hilf Dr. Velmar bei seiner Forschung und fange Bestien.");
+    }
+
+    [Fact]
     public void A_live_event_is_announced_at_noon_of_its_first_day_in_a_minimised_window()
     {
         using var server = LiveSteps.ServerOn(2, 25);

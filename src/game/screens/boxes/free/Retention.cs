@@ -18,13 +18,9 @@ internal sealed class Retention
     /// <summary>By retention level, from 1.</summary>
     private static readonly string[] Annotations = ["Day30RententionBox", "Day7RententionBox", "Day1RententionBox"];
 
+    /// <summary>The texts of the reminders, which take turns.</summary>
     private static readonly string[] Reminders =
-    [
-        "Help Dr. Velmar in his research with capturing beasts.",
-        "Remember: Keep hunting to fight stronger beasts.",
-        "Look out for the wind, the temperature and the rain. It will affect the beasts around you.",
-        "Hunter! Come back there are strong beast around you.",
-    ];
+        ["RETURN_REMINDER_VELMAR", "RETURN_REMINDER_HUNTING", "RETURN_REMINDER_WEATHER", "RETURN_REMINDER_BEASTS"];
 
     /// <summary>What the ledger owes the rare boxes for.</summary>
     private const string Purpose = "retentionBox";
@@ -42,12 +38,11 @@ internal sealed class Retention
             ScreenPopUpController.notificationNum = (ScreenPopUpController.notificationNum + 1) % Reminders.Length;
         }
 
-        Queue(NotificationTypes.Day30Retention, TIME_DAY_30_RETENTION_HOURS,
-            "Since you left, the virus has spread. We need your help.");
-        Queue(NotificationTypes.Day7Retention, TIME_DAY_7_RETENTION_HOURS, "You have received new surprise boxes!");
+        Queue(NotificationTypes.Day30Retention, TIME_DAY_30_RETENTION_HOURS, "RETURN_DAY30");
+        Queue(NotificationTypes.Day7Retention, TIME_DAY_7_RETENTION_HOURS, "RETURN_DAY7");
         if (!HasHadBox)
         {
-            Queue(NotificationTypes.Day1Retention, TIME_DAY_1_RETENTION_HOURS, "You just received new surprise box!");
+            Queue(NotificationTypes.Day1Retention, TIME_DAY_1_RETENTION_HOURS, "RETURN_DAY1");
         }
     }
 
@@ -79,8 +74,9 @@ internal sealed class Retention
         return level > DailyReward.retentionBox ? level : 0;
     }
 
-    private static void Queue(NotificationTypes type, int hoursFromNow, string text) =>
-        NotificationManager.Get.SendLocalNotification(type, Clock.Now.AddHours(hoursFromNow), text);
+    /// <summary>In the player's language as it is when the session ends.</summary>
+    private static void Queue(NotificationTypes type, int hoursFromNow, string textKey) => NotificationManager.Get
+        .SendLocalNotification(type, Clock.Now.AddHours(hoursFromNow), LocalizationKeys.GetValue(textKey));
 
     private static void OnGranted(OwedAnswer answer)
     {
