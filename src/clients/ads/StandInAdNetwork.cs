@@ -103,9 +103,14 @@ public sealed class StandInAdNetwork : IAdNetwork
     }
 
     /// <summary>There is nothing to do on a stand-in offer's page, so opening it completes the offer.</summary>
+    public bool IsOfferDone(string link) => ledger is not null && OfferAt(link) is { } offer && ledger.IsCompleted(offer);
+
+    private StandInOffer? OfferAt(string url) =>
+        Array.Find(offers, offer => url.EndsWith($"/offers/{offer.Id}/page", StringComparison.Ordinal));
+
     private void CompleteByLink(string url)
     {
-        if (Array.Find(offers, offer => url.EndsWith($"/offers/{offer.Id}/page", StringComparison.Ordinal)) is { } opened)
+        if (OfferAt(url) is { } opened)
         {
             ledger!.Complete(opened);
         }

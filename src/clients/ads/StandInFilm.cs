@@ -14,8 +14,8 @@ internal static class StandInFilm
     {
         var rays = Shape("Rays", Theme.Amber.WithAlpha(0.3f)).Sized(1040).At(0, 220);
         var picture = Picture(product.Picture).Sized(560).At(0, 220).Set(image => image.CornerRadius = 48);
-        var title = Heading(null, 88).Sized(960, 130).At(0, -250).Set(text => text.Value = product.Title);
-        var teaser = Label(null, 44).Sized(900, 140).At(0, -400).Set(text => text.Value = product.Teaser);
+        var title = Heading(null, 88).Sized(960, 130).At(0, -250).Set(text => text.Value = product.LocalTitle);
+        var teaser = Label(null, 44).Sized(900, 140).At(0, -400).Set(text => text.Value = product.LocalTeaser);
         var progress = Bar(Theme.Amber).Pin(Anchor.Bottom, 0, 110);
 
         return Node("Film",

@@ -21,26 +21,15 @@ internal static class StandInWall
         {
             var row = OfferwallLayout.OfferRow().Named(offer.Id);
             row._thumbnailImage.Sprite = offer.Picture;
-            (row._titleText.Value, row._descriptionText.Value) = (offer.Title, offer.RequiredActions);
+            (row._titleText.Value, row._descriptionText.Value) = (offer.LocalTitle, offer.LocalRequiredActions);
             row._rewardText.Value = $"{offer.Payout}";
-            var tick = Icon("Check", 96).Tinted(Theme.Chems).Pin(Anchor.Right, -88).Hidden();
             row._button.Clicked(() =>
             {
                 ledger.Complete(offer);
-                ShowCompleted();
+                row.ShowDone(true);
             });
-            if (ledger.IsCompleted(offer))
-            {
-                ShowCompleted();
-            }
-
-            return row.Holding(tick);
-
-            void ShowCompleted()
-            {
-                row._button.Hidden();
-                tick.Object.SetActive(true);
-            }
+            row.ShowDone(ledger.IsCompleted(offer));
+            return row;
         }
     }
 }

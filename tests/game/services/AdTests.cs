@@ -69,6 +69,21 @@ public class AdTests
     }
 
     [Fact]
+    public void A_done_offer_looks_done_and_every_offer_speaks_the_players_language()
+    {
+        using var player = Player.Returning();
+        player.Do(() => LocalizationMLS.Get.ChangeLanguage("de")).Tap("HOME_OFFERS").WaitFor("Laternenwächter").Tap("120");
+        Assert.False(player.Wait(0.5f).Sees("120"));
+
+        player.Do(() => FyberSDKManager.Get.ShowOfferWall()).WaitFor("OfferWall");
+        Assert.False(player.Sees("120"));
+        Assert.True(player.Sees("Burgbröckel") && player.Sees("Erreiche Burgstufe 8."));
+        player.Tap("Close").Do(() => FyberSDKManager.Get.ShowRewardedVideo(_ => { })).WaitFor("Film");
+        Assert.Contains(player.Ask(() => Eyes.Texts), text => text.Contains("Werbe", StringComparison.Ordinal));
+        Assert.DoesNotContain(player.Ask(() => Eyes.Texts), text => text is "Lantern Keeper" or "Castle Crumble" or "Grimble's Boots");
+    }
+
+    [Fact]
     public void An_offer_pays_once_even_when_the_game_is_closed_before_the_payout()
     {
         using var player = Player.Returning();
@@ -76,7 +91,8 @@ public class AdTests
 
         player.Do(() => FyberSDKManager.Get.ShowOfferWall()).Tap("250");
         Assert.Equal(coins, player.Purse().Coins);
-        player.Restart().WaitForGame().Wait(10).Tap("HOME_OFFERS").Tap("250").Tap("40").Wait(10).Restart().WaitForGame().Wait(10);
+        player.Restart().WaitForGame().Wait(10).Tap("HOME_OFFERS").Tap("Castle Crumble").Tap("40").Wait(10).Restart()
+            .WaitForGame().Wait(10);
 
         Assert.Equal(coins + 250 + 40, player.Purse().Coins);
     }
@@ -103,7 +119,7 @@ public class AdTests
         player.Restart().SignIn("hunter1").WaitForGame().Wait(10);
         Assert.Equal(coins + 250, player.Purse().Coins);
 
-        player.Tap("HOME_OFFERS").Tap("250").Wait(10);
+        player.Tap("HOME_OFFERS").Tap("Castle Crumble").Wait(10);
         Assert.Equal(coins + 250, player.Purse().Coins);
     }
 

@@ -23,6 +23,9 @@ public interface IAdNetwork
 
     /// <summary>Asks the device for its advertising id.</summary>
     void RequestAdvertisingId(Action<AdvertisingId> onAnswer);
+
+    /// <summary>Whether the user has done the offer behind this link, as far as the network lets the game know.</summary>
+    bool IsOfferDone(string link) => false;
 }
 
 /// <summary>An ad that is ready to be shown once.</summary>

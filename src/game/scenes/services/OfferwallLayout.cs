@@ -29,7 +29,8 @@ public static class OfferwallLayout
             Heading(null, 40).Aligned(Anchor.Left).Box(192, 20, 456, 58).Set(text => text.Rich = false).As(out var title),
             Label(null, 30).Aligned(Anchor.TopLeft).Box(192, 82, 456, 88).Set(text => text.Rich = false).As(out var description),
             TextButton(null, "HunterCoins", ButtonStyle.Good, out var reward).Named("TakeOffer")
-                .Sized(224, Theme.ControlHeight).Pin(Anchor.Right, -24).As(out var button))
+                .Sized(224, Theme.ControlHeight).Pin(Anchor.Right, -24).As(out var button),
+            Icon("Check", 96).Tinted(Theme.Chems).Named("OfferDone").Pin(Anchor.Right, -88).Hidden().As(out var done))
         .Named("Offer").Sized(904, 192).AsButton().Clicked(button.OnClick.Invoke).Object.Add(new OfferwallScreenOfferView
         {
             _thumbnailImage = thumbnail,
@@ -37,5 +38,6 @@ public static class OfferwallLayout
             _descriptionText = description,
             _rewardText = reward,
             _button = button,
+            Done = done.Object,
         });
 }

@@ -1,4 +1,5 @@
 using Game.Platform;
+using Game.Shell;
 
 namespace Game.LiveServices;
 
@@ -15,6 +16,14 @@ public sealed record OfferWallOffer
     public Dictionary<int, string> TimeToPayout { get; init; } = [];
     public string LowResThumbnail { get; init; } = "";
     public string HiResThumbnail { get; init; } = "";
+
+    /// <summary>The title in the player's language, where the game knows the product by the name of its picture.</summary>
+    public string LocalTitle => LocalizationKeys.GetValueOr(ProductKey, Title);
+
+    public string LocalRequiredActions => LocalizationKeys.GetValueOr(ProductKey + "_actions", RequiredActions);
+
+    /// <summary>The game's own stand-in products are named like their pictures.</summary>
+    private string ProductKey => Path.GetFileNameWithoutExtension(HiResThumbnail);
 
     /// <summary>The link comes from outside, and anything but a web address could open a file or start a program.</summary>
     public void OpenLink()

@@ -1,3 +1,5 @@
+using Game.Platform;
+
 namespace Game.LiveServices;
 
 /// <summary>One row of the offer-wall screen.</summary>
@@ -12,17 +14,22 @@ public sealed class OfferwallScreenOfferView : Component
     public required Text _rewardText { get; init; }
     public required Button _button { get; init; }
 
+    /// <summary>Stands in the button's place once the offer is done, so that it no longer looks open.</summary>
+    public required SceneObject Done { get; init; }
+
     public string? _offerID => shown?.OfferId;
 
     public void Initialize(OfferWallOffer offer)
     {
         shown = offer;
         _originalThumbnail ??= _thumbnailImage.Sprite;
-        _titleText.Value = offer.Title;
-        _descriptionText.Value = offer.RequiredActions;
+        _titleText.Value = offer.LocalTitle;
+        _descriptionText.Value = offer.LocalRequiredActions;
         _rewardText.Value = $"{offer.Payout}";
         _button.OnClick.RemoveAllListeners();
         _button.OnClick.AddListener(offer.OpenLink);
+        _button.OnClick.AddListener(ShowWhetherDone);
+        ShowWhetherDone();
 
         offer.DownloadThumbnail(picture =>
         {
@@ -32,4 +39,12 @@ public sealed class OfferwallScreenOfferView : Component
             }
         });
     }
+
+    public void ShowDone(bool done)
+    {
+        _button.Object.SetActive(!done);
+        Done.SetActive(done);
+    }
+
+    private void ShowWhetherDone() => ShowDone(shown is { } offer && Platforms.Ads.IsOfferDone(offer.Link));
 }

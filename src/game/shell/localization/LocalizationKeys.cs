@@ -122,6 +122,10 @@ public static class LocalizationKeys
 
     public static string GetValue(string key) => LocalizationMLS.Get.GetText(key, isRichText: false);
 
+    /// <summary>The text of a key that the languages may lack, such as one made from an outside name; else the fallback.</summary>
+    public static string GetValueOr(string key, string fallback) =>
+        LocalizationMLS.Get.LocalizationDictionary.GetValueOrDefault(key) ?? fallback;
+
     public static string GetValueByKeyUpper(string key) => GetValue(key.ToUpperInvariant());
 
     public static Utility.TimeValuesString GetTimeLocalizeClass() => new()
