@@ -99,7 +99,8 @@ public sealed class StandInAdNetwork : IAdNetwork
 
         onScreen = null;
         ad.Destroy();
-        AdFinished?.Invoke(ok ? new(format, AdStatus.OK, AdResult.WatchedToTheEnd) : new(format, AdStatus.Error, "Closed early"));
+        // As an ad network does, a film that is closed early ends well all the same, only with another message.
+        AdFinished?.Invoke(new(format, AdStatus.OK, ok ? AdResult.WatchedToTheEnd : "Closed early"));
     }
 
     /// <summary>There is nothing to do on a stand-in offer's page, so opening it completes the offer.</summary>

@@ -39,9 +39,12 @@ public sealed class ModelManager : Singleton<ModelManager>
     public InventoryModel Inventory { get; private set; } = null!;
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Asks for a new player's starting cards and currencies, and reports whether they were granted.</summary>
+    /// <summary>
+    /// Asks for a new player's starting cards and currencies, and reports whether the server has answered: with them, or with
+    /// a refusal because they were granted before. False means that the answer was lost on the way.
+    /// </summary>
     public void GrantInitialItems(Action<bool> onComplete) =>
-        ServerFunction.ForPlayer("grantInitialItems", []).Run(() => onComplete(true), () => onComplete(false));
+        ServerFunction.ForPlayer("grantInitialItems", []).Run(() => onComplete(true), () => onComplete(true), () => onComplete(false));
 
     protected override void Start()
     {
@@ -90,12 +93,13 @@ public sealed class ModelManager : Singleton<ModelManager>
 
     /// <summary>
     /// An empty inventory marks a new player. It may also belong to one who has sold everything and is granted nothing again,
-    /// and who must still get into the game.
+    /// and who must still get into the game. A grant that fails is asked for again until it is made, so that a new player never
+    /// starts without cards; meanwhile the loading screen waits, and gives way to the one that offers to try again.
     /// </summary>
     private IEnumerator FetchPlayer(Action<CombinedInfo> keep)
     {
         CombinedInfo info = null!;
-        for (var grants = 0; ; grants++)
+        for (var grants = 0; ;)
         {
             yield return Fetch<CombinedInfo>(RequestCombinedInfo, answer => info = answer);
             if (info.Inventory is { Count: > 0 } || grants == MaxGrantAttempts)
@@ -103,9 +107,17 @@ public sealed class ModelManager : Singleton<ModelManager>
                 break;
             }
 
-            var answered = false;
-            GrantInitialItems(_ => answered = true);
-            yield return Wait.Until(() => answered);
+            bool? answered = null;
+            GrantInitialItems(heard => answered = heard);
+            yield return Wait.Until(() => answered is not null);
+            if (answered == true)
+            {
+                grants++;
+            }
+            else
+            {
+                yield return Wait.Seconds(RetryDelaySeconds);
+            }
         }
 
         keep(info);

@@ -38,6 +38,42 @@ public class EconomyTests
         Assert.Equal((start - 15, 3), (Hunter.Chems, announced));
     });
 
+    [Theory]
+    [InlineData(ModelManager.CHEMS_KEY, 30, null)]
+    [InlineData(ModelManager.CHEMS_KEY, 10, nameof(IBackend.SubtractVirtualCurrency))]
+    [InlineData(ModelManager.HUNTER_COINS_KEY, 30, null)]
+    [InlineData(ModelManager.HUNTER_COINS_KEY, 10, nameof(IBackend.SubtractVirtualCurrency))]
+    public void A_refused_spending_is_taken_back_and_no_purse_shows_less_than_nothing(string currency, int price, string? failing) =>
+        Play(() =>
+        {
+            LogWatch.Allow("");
+            Spend(Balance() - 20);
+            Settle();
+            var shown = new List<int>();
+            EventManager.WalletChangedEvent += (_, _) => shown.Add(Balance());
+            BackendSpy.Failing.Add(failing ?? "");
+
+            Spend(price);
+            Settle();
+
+            Assert.Equal(20, Balance());
+            Assert.All(shown, balance => Assert.True(balance >= 0, $"The purse showed {balance}."));
+
+            int Balance() => currency == ModelManager.CHEMS_KEY ? Hunter.Chems : Hunter.HunterCoins;
+
+            void Spend(int amount)
+            {
+                if (currency == ModelManager.CHEMS_KEY)
+                {
+                    Hunter.UpdateChems(-amount);
+                }
+                else
+                {
+                    Hunter.UpdateHunterCoins(-amount);
+                }
+            }
+        });
+
     [Fact]
     public void Progress_follows_the_server_and_overlapping_wins_grant_a_chapter_once() => Play(() =>
     {

@@ -141,7 +141,7 @@ public class SignInTests
     }
 
     [Fact]
-    public void A_grant_that_never_arrives_is_given_up()
+    public void A_newcomer_whose_grant_fails_waits_for_it_and_never_starts_without_cards()
     {
         using var player = new Player().SkipIntroduction().AllowErrors("").Do(() =>
         {
@@ -149,10 +149,11 @@ public class SignInTests
             BackendSpy.Failing.Add("grantInitialItems");
         });
 
-        player.SignUp("wren").WaitUntil(() => World.Find<ModelManager>() is { IsInitialized: true });
+        player.SignUp("wren").WaitUntil(() => BackendSpy.Count("grantInitialItems") == 4);
+        Assert.False(player.Ask(() => World.Find<ModelManager>() is { IsInitialized: true }));
 
-        Assert.Equal(2, player.Ask(() => BackendSpy.Count("grantInitialItems")));
-        Assert.NotEmpty(player.Restart().WaitUntil(() => World.Find<ModelManager>() is { IsInitialized: true }).Ask(Cards));
+        player.Do(() => BackendSpy.Failing.Clear()).WaitUntil(() => World.Find<ModelManager>() is { IsInitialized: true });
+        Assert.NotEmpty(player.Ask(Cards));
     }
 
     [Fact]

@@ -167,6 +167,29 @@ public class AdTests
     }
 
     [Fact]
+    public void A_payout_that_would_take_more_coins_than_the_player_has_is_refused()
+    {
+        using var player = Player.Returning();
+        var shown = new List<int>();
+        player.Do(() =>
+        {
+            ModelManager.Get.Player.UpdateHunterCoins(20 - ModelManager.Get.Player.HunterCoins);
+            Frames.Seconds(0.5f);
+            EventManager.WalletChangedEvent += (_, _) => shown.Add(ModelManager.Get.Player.HunterCoins);
+            var answer = (Action<CurrencyResponse>)Platforms.Ads.GetType()
+                .GetField(nameof(IAdNetwork.CurrencyReceived), BindingFlags.Instance | BindingFlags.NonPublic)!
+                .GetValue(Platforms.Ads)!;
+            answer(new CurrencyResponse(-50, "taken back", "HC", "Coins"));
+            Frames.Seconds(0.5f);
+            answer(new CurrencyResponse(-5, "taken back too", "HC", "Coins"));
+        });
+
+        Assert.Equal(15, player.Wait(1).Purse().Coins);
+        Assert.Equal([15], shown);
+        Assert.Equal(15, player.Restart().WaitForGame().Purse().Coins);
+    }
+
+    [Fact]
     public void The_offer_screen_lists_the_best_paid_first_keeps_its_page_and_drops_a_late_one()
     {
         using var player = Player.Returning().Tap("HOME_OFFERS").WaitFor("Castle Crumble").Wait(1);

@@ -14,7 +14,10 @@ internal readonly record struct ServerFunction(string Name, JsonObject Argument)
     }
 
     /// <summary>Runs a function whose result does not matter. One that the server refuses counts as failed.</summary>
-    public void Run(Action? onSuccess = null, Action? onFailure = null)
+    public void Run(Action? onSuccess = null, Action? onFailure = null) => Run(onSuccess, onFailure, onFailure);
+
+    /// <summary>Like the other, telling a refusal by the server apart from an answer that never came.</summary>
+    public void Run(Action? onSuccess, Action? onRefusal, Action? onLost)
     {
         var name = Name;
         RunForResult(
@@ -27,9 +30,9 @@ internal readonly record struct ServerFunction(string Name, JsonObject Argument)
                 }
 
                 Log.Error($"{name}: {error.Name}: {error.Message}");
-                onFailure?.Invoke();
+                onRefusal?.Invoke();
             },
-            onFailure);
+            onLost);
     }
 
     /// <summary>Runs a function and hands on its result, an execution error included.</summary>

@@ -130,53 +130,29 @@ public sealed class PlayerModel
     public static OwedChange TrophyChange(string key, int delta) =>
         OwedChange.Function(key, GrantTrophies, new() { ["trophiesDelta"] = delta });
 
-    /// <summary>Does not check the balance: the caller makes sure that the player can afford what is spent.</summary>
+    /// <summary>
+    /// Shows the change at once and takes it back if the server refuses it. The caller makes sure that the player can afford
+    /// what is spent; a spending that would show less than nothing is left to the server's answer.
+    /// </summary>
     public void UpdateChems(int delta)
     {
-        Chems += delta;
-        AnnounceWallet(chems: true);
         if (delta != 0)
         {
-            SendCurrencyChange(ModelManager.CHEMS_KEY, delta);
+            ChangeBalance(ModelManager.CHEMS_KEY, delta);
+        }
+        else
+        {
+            AnnounceWallet(chems: true);
         }
     }
 
     /// <inheritdoc cref="UpdateChems"/>
-    public void UpdateHunterCoins(int delta)
-    {
-        HunterCoins += delta;
-        AnnounceWallet(chems: false);
-        SendCurrencyChange(ModelManager.HUNTER_COINS_KEY, delta);
-    }
+    public void UpdateHunterCoins(int delta) => ChangeBalance(ModelManager.HUNTER_COINS_KEY, delta);
 
-    /// <summary>Like <see cref="UpdateHunterCoins"/>, but takes the change back if the server does not make it.</summary>
+    /// <summary>Like <see cref="UpdateHunterCoins"/>, and tells whether the server has made the change.</summary>
     /// <param name="onAnswer">Is told whether they were paid.</param>
-    public void UpdateHunterCoinsNegativeValue(int delta, Action<bool>? onAnswer = null)
-    {
-        HunterCoins += delta;
-        AnnounceWallet(chems: false);
-        if (delta < 0)
-        {
-            Platforms.Backend.SubtractVirtualCurrency(ModelManager.HUNTER_COINS_KEY, -delta, OnPaid, OnRefused);
-        }
-        else
-        {
-            Platforms.Backend.AddVirtualCurrency(ModelManager.HUNTER_COINS_KEY, delta, OnPaid, OnRefused);
-        }
-
-        void OnPaid(CurrencyBalance balance)
-        {
-            ServerHandleModifyVirtualCurrencyResult(balance);
-            onAnswer?.Invoke(true);
-        }
-
-        void OnRefused(BackendError error)
-        {
-            BackendLog.Error(error);
-            CorrectBalance(ModelManager.HUNTER_COINS_KEY, HunterCoins - delta);
-            onAnswer?.Invoke(false);
-        }
-    }
+    public void UpdateHunterCoinsNegativeValue(int delta, Action<bool>? onAnswer = null) =>
+        ChangeBalance(ModelManager.HUNTER_COINS_KEY, delta, onAnswer);
 
     /// <summary>
     /// Grants the free boxes that the last award time has made due, under a key of that time: until the server has granted
@@ -384,21 +360,55 @@ public sealed class PlayerModel
 
     private void OnAdNetworkPayout(object? sender, FyberVCManager.FyberCurrencyAwardedEventArgs payout)
     {
-        if (payout.CurrencyName == ModelManager.HUNTER_COINS_KEY)
+        if (payout.CurrencyName != ModelManager.HUNTER_COINS_KEY)
         {
-            UpdateHunterCoins(payout.DeltaCurrency);
+            return;
         }
+
+        // A payout may take coins back, but never more than the player has.
+        if (HunterCoins + payout.DeltaCurrency < 0)
+        {
+            Log.Warning($"A payout of {payout.DeltaCurrency} hunter coins is refused: the player has {HunterCoins}.");
+            return;
+        }
+
+        UpdateHunterCoins(payout.DeltaCurrency);
     }
 
-    private void SendCurrencyChange(string currency, int delta)
+    private void ChangeBalance(string currency, int delta, Action<bool>? onAnswer = null)
     {
+        var shown = Balance(currency) + delta >= 0;
+        if (shown)
+        {
+            ShowBalance(currency, Balance(currency) + delta);
+        }
+
         if (delta < 0)
         {
-            ServerSubtractVirtualCurrency(currency, -delta);
+            Platforms.Backend.SubtractVirtualCurrency(currency, -delta, OnMade, OnRefused);
         }
         else
         {
-            ServerAddVirtualCurrency(currency, delta);
+            Platforms.Backend.AddVirtualCurrency(currency, delta, OnMade, OnRefused);
+        }
+
+        void OnMade(CurrencyBalance balance)
+        {
+            ServerHandleModifyVirtualCurrencyResult(balance);
+            onAnswer?.Invoke(true);
+        }
+
+        // A lost answer may hide a change that was made after all, so the balance is read back after the roll-back.
+        void OnRefused(BackendError error)
+        {
+            BackendLog.Error(error);
+            if (shown)
+            {
+                CorrectBalance(currency, Math.Max(0, Balance(currency) - delta));
+            }
+
+            RefreshBalances();
+            onAnswer?.Invoke(false);
         }
     }
 

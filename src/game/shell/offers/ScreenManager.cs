@@ -121,18 +121,11 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     private static PopUpButtonInfo VideoButton(Action onClick) =>
         new(LocalizationKeys.WatchVideo, onClick, GraphicsData.Instance.WatchVideoButton, PopUpButtonType.Long);
 
-    private static void WatchVideo(Action<bool> onFinished)
-    {
-        var ads = FyberSDKManager.Get;
-        ads.rewardedVideoAdFinishedEvent.AddListener(Finished);
-        ads.ShowRewardedVideo(_ => { });
-
-        void Finished(bool watched)
-        {
-            ads.rewardedVideoAdFinishedEvent.RemoveListener(Finished);
-            onFinished(watched);
-        }
-    }
+    /// <summary>
+    /// Hears from the video's own callback, which alone knows whether it was watched to the end: the finished event is true
+    /// for a video that was closed early as well.
+    /// </summary>
+    private static void WatchVideo(Action<bool> onFinished) => FyberSDKManager.Get.ShowRewardedVideo(onFinished);
 
     /// <summary>Closing an offer counts as declining it, so that the results always follow.</summary>
     private void ShowOffer(PopUpInfo offer, params PopUpButtonInfo[] choices)
