@@ -19,6 +19,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     private LairBeastInfo? lastLairBeastInfo;
 
+    // The key under which a begun two-player duel holds its loss until its result replaces it.
+    private static string? duelKey;
+
     public static int doubleExp { get => Prefs.GetInt(i_doubleExp); set => Prefs.SetInt(i_doubleExp, value); }
 
     public static int doubleExpCounter
@@ -45,6 +48,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     {
         _ = Get;
         BattleDeckBuilderSettings.Init();
+        BattleCoordinator.PvpDuelBegan -= HoldTheLoss;
+        BattleCoordinator.PvpDuelBegan += HoldTheLoss;
     }
 
     /// <summary>False when the start is refused.</summary>
@@ -150,6 +155,14 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         return false;
     }
 
+    /// <summary>From the moment a two-player duel has begun, a kill, a crash or a pulled cable cannot skip its loss.</summary>
+    private static void HoldTheLoss()
+    {
+        duelKey = $"duel/{Guid.NewGuid():N}";
+        var loss = GameConstantsData.Instance.BattleRewards.TrophyRewards.GetTrophiesReward(victory: false);
+        Ledger.Hold(PlayerModel.TrophyChange(duelKey, loss));
+    }
+
     private static void AwardRewards(BattleReport report)
     {
         var (gains, inventory) = (report.PlayerBattleReport, ModelManager.Get.Inventory);
@@ -163,7 +176,12 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             Player.UpdateXp(gains.GainedXp);
         }
 
-        if (gains.GainedTrophies != 0)
+        if (report.RewardType == GlobalBattleType.PVP && duelKey is { } key)
+        {
+            Ledger.Settle(key, gains.GainedTrophies == 0 ? null : PlayerModel.TrophyChange(key, gains.GainedTrophies));
+            duelKey = null;
+        }
+        else if (gains.GainedTrophies != 0)
         {
             Player.UpdateTrophies(gains.GainedTrophies);
         }

@@ -30,8 +30,18 @@ public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
         BattleSystemDebug.Log("BattleCoordinator: StartPvpBattle called!");
         if (TryBegin(eBattleType.PVP, eBattleType.PVP, tutorial: false))
         {
+            BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, OnPvpBegan);
             BattleManager.Stage.FindOpponent(local, fallbackBot);
         }
+    }
+
+    /// <summary>A duel for trophies has both its sides and has begun: from now on its result counts.</summary>
+    public static event Action? PvpDuelBegan;
+
+    private static void OnPvpBegan(BattleSystemEventArgs args)
+    {
+        BattleEventSystem.RemoveListener(eSystemEvents.BATTLE_START, OnPvpBegan);
+        PvpDuelBegan?.Invoke();
     }
 
     // A duel does not outlive its scene, but the rules do: left as they are, they would refuse every later duel.

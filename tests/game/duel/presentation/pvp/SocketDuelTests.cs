@@ -9,6 +9,8 @@ public class SocketDuelTests
 {
     private const int LongestDuelFrames = 30 * 60 * 15;
 
+    private static GameConstantsData.TrophyRewardData Rewards => GameConstantsData.Instance.BattleRewards.TrophyRewards;
+
     [Fact]
     public void Both_ends_agree_on_a_whole_duel_and_show_its_result()
     {
@@ -50,6 +52,32 @@ public class SocketDuelTests
         Assert.NotEqual(ann.Game.Ask(() => HasWon), bob.Game.Ask(() => HasWon));
     }
 
+    [Fact]
+    public void A_game_killed_in_the_middle_of_a_duel_loses_it_after_a_restart_and_its_rival_wins()
+    {
+        using var server = new TestServer("--Rooms:Patience=00:00:03");
+        using var annLine = new FaultyProxy(server.Url, TimeSpan.Zero);
+        using var ann = new End(server, "Ann", seed: 5, annLine.Url, trophies: 20);
+        using var bob = new End(server, "Bob", seed: 6, trophies: 20);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            Assert.True(ann.Step() & bob.Step(), "The duel ended before the kill.");
+        }
+
+        Assert.True(ann.Game.Ask(() => Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal))));
+        ann.Game.Restart(() => annLine.Cut(), killed: true);
+        for (var frame = 0; bob.Step(); frame++)
+        {
+            Assert.True(frame < LongestDuelFrames, "The duel hangs.");
+            Thread.Sleep(5);
+        }
+
+        Assert.True(bob.Game.Ask(() => HasWon));
+        var (victory, defeat) = bob.Game.Ask(() => (Rewards.Victory, Rewards.Defeat));
+        bob.Game.WaitUntil(() => ModelManager.Get.Player.Trophies == 20 + victory);
+        ann.Game.WaitUntil(() => ModelManager.Get is { IsInitialized: true } model && model.Player.Trophies == 20 + defeat, seconds: 60);
+    }
+
     /// <summary>Plays the duel to its end, and checks that both ends saw the same one.</summary>
     private static void PlayOut(End ann, End bob, Action<int>? meddle = null)
     {
@@ -62,6 +90,12 @@ public class SocketDuelTests
             var isEmpty = SpinWait.SpinUntil(
                 () => (ann.HasHeard(bob) && bob.HasHeard(ann)) || !(ann.Step(0) & bob.Step(0)), TimeSpan.FromSeconds(60));
             Assert.True(isEmpty, $"A record is lost in frame {frame}.");
+
+            // While a line is down, the game clocks must not outrun the room's, or the peer's patience ends too soon.
+            if (ann.IsRejoining || bob.IsRejoining)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(1 / 15f));
+            }
         }
 
         Assert.Equal(Assert.Single(ann.FinalState), Assert.Single(bob.FinalState));
@@ -79,7 +113,7 @@ public class SocketDuelTests
         // Made inside the game and called from outside, which spares a frame the copying of Player.Do.
         private readonly List<Func<float, bool>> stepper = [];
 
-        public End(TestServer server, string id, int seed, Uri? via = null)
+        public End(TestServer server, string id, int seed, Uri? via = null, int trophies = 0)
         {
             Name = id;
             var (outgoing, incoming, lines, steps, finalState, seedAndArena) = (sent, received, logged, stepper, FinalState, arena);
@@ -95,6 +129,12 @@ public class SocketDuelTests
 
                     lines.Add(line);
                 };
+                if (trophies > 0)
+                {
+                    ModelManager.Get.Player.UpdateTrophies(trophies);
+                    Frames.Until(() => ModelManager.Get.Player.Trophies == trophies);
+                }
+
                 var hunter = Search(id, seed);
                 BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, _ => finalState.Add(DuelState.Describe()));
                 BattleEventSystem.AddListener(
@@ -124,6 +164,8 @@ public class SocketDuelTests
         public string Arena => Assert.Single(arena);
 
         public bool HasSent(string fragment) => sent.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
+
+        public bool IsRejoining => Game.Ask(() => global::Game.Platform.Platforms.Rooms.IsRejoining);
 
         public bool HasLogged(string fragment) => logged.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
 
