@@ -18,16 +18,18 @@ public class PeerTests
     [Fact]
     public void Whoever_drops_out_loses_in_every_phase() => Meet(peer =>
     {
-        (Action DropOut, int Trophies, float Seconds)[] ways =
+        // Won, lost, or counted for nobody.
+        (Action DropOut, int Outcome, float Seconds)[] ways =
         [
-            (() => peer.Leave(), 30, 3),
-            (() => peer.Send(eActionType.Surrender), 30, 3),
-            (() => Repeat(2000, () => peer.Send(eActionType.AddCrystall)), 30, 3),
-            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost), -10, 3),
-            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.SeatLost), -10, 3),
+            (() => peer.Leave(), 1, 3),
+            (() => peer.Send(eActionType.Surrender), 1, 3),
+            (() => Repeat(2000, () => peer.Send(eActionType.AddCrystall)), 1, 3),
+            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost), -1, 3),
+            (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.SeatLost), -1, 3),
             (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.RoomLost), 0, 3),
-            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), 30, 65),
+            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), 1, 65),
         ];
+        var rewards = GameConstantsData.Instance.BattleRewards.TrophyRewards;
         foreach (var (phase, way) in Phases.SelectMany(phase => ways.Select(way => (phase, way))))
         {
             peer.Await();
@@ -36,8 +38,9 @@ public class PeerTests
             Assert.True(IsDuelling);
 
             Frames.Until(() => !IsDuelling, way.Seconds);
-            Assert.Equal(way.Trophies > 0, HasWon);
-            Assert.Equal(way.Trophies, BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport.GainedTrophies);
+            Assert.Equal(way.Outcome > 0, HasWon);
+            var trophies = way.Outcome switch { > 0 => rewards.Victory, < 0 => rewards.Defeat, _ => 0 };
+            Assert.Equal(trophies, BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport.GainedTrophies);
             Assert.False(Platforms.Rooms.IsConnected);
         }
     });
