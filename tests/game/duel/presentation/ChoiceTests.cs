@@ -21,7 +21,7 @@ public class ChoiceTests
 
         Assert.Equal([0, 2], Me.MulliganManager.MarkedItemsIndex);
 
-        Frames.Until(() => Eyes.Sees("0:00"), 60);
+        Frames.Until(() => Eyes.Sees("0:01") && Me.MulliganManager.TimeLeft == 0, 60);
         Confirm();
         WaitForMove();
 

@@ -31,7 +31,7 @@ public class ClockTests
         Assert.Equal(("0:20", Me.ManaPoints.ToString(CultureInfo.InvariantCulture)), (Clock, PlayerView.Instance.manaAmount.Value));
         Assert.Equal(0, PopupView.Instance.yourTurn.Transform.LocalScale.X);
         Frames.Seconds(2.1f);
-        Assert.Equal("0:18", Clock);
+        Assert.Equal("0:19", Clock);
     });
 
     [Fact]
@@ -59,8 +59,8 @@ public class ClockTests
         Frames.Until(() => Battle.GetState() == eBattleState.MULLIGAN);
         Frames.Until(() => IsChoosingCards, 10);
 
-        Assert.Equal((18, "0:18"), (Me.MulliganManager.TimeLeft, MulliganView.Instance.timer.Value));
+        Assert.Equal((18, "0:18"), (Me.MulliganManager.ClockLeft, MulliganView.Instance.timer.Value));
         Frames.Seconds(2.1f);
-        Assert.Equal("0:16", MulliganView.Instance.timer.Value);
+        Assert.Equal("0:17", MulliganView.Instance.timer.Value);
     });
 }

@@ -13,6 +13,9 @@ public sealed class Timer
 
     public bool IsActive => active;
 
+    /// <summary>The count as a clock shows it: the whole count at the start, 0 only when it has run out.</summary>
+    public int ClockLeft => Math.Max(0, (int)MathF.Ceiling(countDown));
+
     /// <summary>Calls of <see cref="TickCount"/> since the last one that counted.</summary>
     public int TimeCount { get; private set; }
 

@@ -26,6 +26,9 @@ public sealed class MulliganManager
 
     public int TimeLeft => timer.TimeLeft;
 
+    /// <summary>What the choice's clock reads.</summary>
+    public int ClockLeft => timer.ClockLeft;
+
     private static BattleManager Battle => BattleManager.Instance;
 
     private bool IsUndecided => IsMulliganActive && !IsConfirmed;

@@ -42,7 +42,7 @@ public sealed class Turn
     public int TimeLeft => timer.TimeLeft;
 
     /// <summary>What the turn's clock reads: the whole turn until the owner can act, then what is left of it.</summary>
-    public int ClockLeft => CurrentPhase < eTurnPhase.MAIN ? (int)MainCount : TimeLeft;
+    public int ClockLeft => CurrentPhase < eTurnPhase.MAIN ? (int)MainCount : timer.ClockLeft;
 
     private static BattleManager Battle => BattleManager.Instance;
 

@@ -125,7 +125,7 @@ public sealed class DiscardController : IResetable
     {
         while (activeTimer)
         {
-            Screen.SetTimer(BattleManager.Instance.CurrentTurn.TimeLeft);
+            Screen.SetTimer(BattleManager.Instance.CurrentTurn.ClockLeft);
             yield return null;
         }
     }

@@ -67,7 +67,7 @@ public sealed class MulliganController : IState
     {
         while (true)
         {
-            Screen.SetTimer(localMulliganManager.TimeLeft);
+            Screen.SetTimer(localMulliganManager.ClockLeft);
             yield return null;
         }
     }
@@ -86,7 +86,7 @@ public sealed class MulliganController : IState
         Screen.ActivateTimer(!Battle.IsTutorial);
         Screen.AddDoneButtonListener(OnDoneButtonClicked);
         localMulliganManager.StartCountdown();
-        Screen.SetTimer(localMulliganManager.TimeLeft);
+        Screen.SetTimer(localMulliganManager.ClockLeft);
     }
 
     private void OnCardClick(CardView view)

@@ -102,7 +102,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
             return;
         }
 
-        if (turn.TimeLeft > RopeCounts)
+        if (turn.ClockLeft > RopeCounts)
         {
             return;
         }
@@ -112,7 +112,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
             LightRope();
         }
 
-        View.rope.FillAmount = Maths.MoveTowards(View.rope.FillAmount, turn.TimeLeft / (RopeCounts + 1f), Clock.DeltaTime / 20);
+        View.rope.FillAmount = Maths.MoveTowards(View.rope.FillAmount, turn.ClockLeft / (RopeCounts + 1f), Clock.DeltaTime / 20);
     }
 
     private static IEnumerator WaitAndShowHint(CardEntry entry, bool ally)
