@@ -41,6 +41,48 @@ public class ContentTests
         AssertNone(keys.Where(key => !LocalizationMLS.Get.LocalizationDictionary.ContainsKey(key)));
     });
 
+    /// <summary>
+    /// A key that code puts together resolves only for the parts that it can be given, so each shape of such a key is
+    /// listed here with those parts. A shape that code builds and this table lacks fails too, until it is added.
+    /// </summary>
+    [Fact]
+    public void Every_text_key_that_code_builds_has_a_text_in_every_language() => Sandbox.Run(() =>
+    {
+        GameSetup.Launch();
+        var chapters = Enumerable.Range(0, Game.Model.PlayerChapterData.Instance.GetChapterCount()).Select(Text);
+        var duelTips = EverythingBuilt().SelectMany(root => root.GetAllInChildren<BattleSystem.MultiplayerSystem.MultiplayerTipView>(includeHidden: true))
+            .Max(view => view.amountTips);
+        var offers = Offers().ToList();
+        var parts = new Dictionary<string, IEnumerable<string>>
+        {
+            ["*_desc"] = Catalog().Select(item => (string)item["itemId"]!),
+            ["*_teaser"] = offers,
+            ["*_actions"] = offers,
+            ["CHAPTER_TITLE_*"] = chapters,
+            ["CHAPTER_NAME_*"] = chapters,
+            ["LOADING_TIP_*"] = Enumerable.Range(1, Game.Model.GameConstantsData.Instance.LoadingTipsData.AmountTips).Select(Text),
+            ["GAME_LOADING_TIP_*"] = Enumerable.Range(1, duelTips).Select(Text),
+            ["DAILY_REWARD_*"] = Enumerable.Range(0, Game.LiveServices.DailyReward.STREAK_COUNT).Select(Text),
+        };
+        string[] notTexts = ["NEXT_TIME_OPEN_BOX_KEY_*", "notification_*_*_*_*"]; // stored values' keys and event ids
+        string[] keys =
+        [
+            .. parts.SelectMany(shape => shape.Value.Select(part => shape.Key.Replace("*", part, StringComparison.Ordinal))),
+            .. Sources.JoinedKeys, .. offers,
+        ];
+
+        AssertNone(Sources.BuiltKeyShapes.Except(parts.Keys).Except(notTexts).Select(shape => $"{shape} (its parts are unknown)"));
+        Assert.Contains("TIME_NONE", keys);
+        Assert.Contains("DAILY_REWARD_*", Sources.BuiltKeyShapes);
+        foreach (var language in LocalizationMLS.Get.LanguagesContainer.AvailableLanguages.ConvertAll(culture => culture.Name))
+        {
+            var texts = MLSUtility.GetLanguageFile(language)!.GenerateListOfKeys().ToHashSet();
+            AssertNone(keys.Where(key => !texts.Contains(key)).Select(key => $"{key} in {language}"));
+        }
+
+        static string Text(int number) => number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    });
+
     [Fact]
     public void Every_text_has_a_placeholder_for_each_argument_that_it_is_given() => Sandbox.Run(() =>
     {
@@ -69,6 +111,10 @@ public class ContentTests
     [Fact]
     public void Every_catalog_id_is_in_the_catalog() =>
         AssertNone(Sources.CatalogIds.Except(Catalog().Select(item => (string)item["itemId"]!)));
+
+    private static IEnumerable<string> Offers() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Folder, "Live", "offers.json")))!.AsArray()
+            .Select(offer => (string)offer!["id"]!);
 
     private static IEnumerable<JsonNode> Catalog() =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(Resources.Folder, "Catalog", "catalog.json")))!["items"]!.AsArray()!;

@@ -19,6 +19,24 @@ internal static class Sources
         .Where(file => Path.GetFileName(file) != "LocalizationKeys.cs")
         .SelectMany(file => TextUse.In(string.Join('\n', LinesOf(file))));
 
+    /// <summary>
+    /// Keys that code puts together, as shapes with a * for each part that it works out: interpolated, formatted or joined.
+    /// A constant joined with a literal is worked out in full. Lines about stored values are left out, as above.
+    /// </summary>
+    public static IEnumerable<string> BuiltKeyShapes => Find(TextLines, "\\$\"((?:[^\"{}]|\\{[^}]*\\})*)\"")
+        .Select(text => Regex.Replace(text, @"\{[^}]*\}", "*"))
+        .Concat(Find(TextLines, @"(?<!\$)""([A-Za-z][A-Za-z0-9_]*\{\d\}[A-Za-z0-9_{}]*)""")
+            .Select(text => Regex.Replace(text, @"\{\d\}", "*")))
+        .Concat(Find(TextLines, @"""([A-Z][A-Z0-9_]*_)""\s*\+").Select(prefix => prefix + "*"))
+        .Concat(Find(TextLines, @"\+\s*""(_[A-Za-z0-9_]+)""").Select(suffix => "*" + suffix))
+        .Concat(Joined().Where(join => !Constants.ContainsKey(join.Name)).Select(join => "*" + join.Literal))
+        .Where(shape => shape.Contains('*') && shape.Contains('_') && Regex.IsMatch(shape, "^[A-Za-z0-9_*]+$"))
+        .Distinct();
+
+    /// <summary>Keys that join a constant and a literal, such as a prefix and the name of a unit.</summary>
+    public static IEnumerable<string> JoinedKeys =>
+        Joined().Where(join => Constants.ContainsKey(join.Name)).Select(join => Constants[join.Name] + join.Literal).Distinct();
+
     public static IEnumerable<string> ResourcePaths =>
     [
         .. Find(Code.Concat(Data), "\"((?:Sprites|Sounds|Prefabs|Brains)/[^\"{]*[^\"{/_])\""),
@@ -30,6 +48,17 @@ internal static class Sources
 
     public static IEnumerable<string> CatalogIds =>
         Find(Code.Concat(Data), @"""(beasts_[\w']+|surprise_box\d|(?:chem|hunter_coin)_pack_\d\w*)""");
+
+    private static IEnumerable<string> TextLines => Code.Where(line => !line.Contains("Prefs.", StringComparison.Ordinal));
+
+    private static Dictionary<string, string> Constants => Code
+        .SelectMany(line => Regex.Matches(line, @"const string (\w+) = ""([^""]*)"""))
+        .GroupBy(match => match.Groups[1].Value)
+        .ToDictionary(group => group.Key, group => group.First().Groups[2].Value);
+
+    private static IEnumerable<(string Name, string Literal)> Joined() => TextLines
+        .SelectMany(line => Regex.Matches(line, @"\b(\w+)\s*\+\s*""([A-Z][A-Z0-9_]*)"""))
+        .Select(match => (match.Groups[1].Value, match.Groups[2].Value));
 
     private static IEnumerable<string> Lines(string folder, string files) => Files(folder, files).SelectMany(LinesOf);
 
