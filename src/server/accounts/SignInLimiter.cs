@@ -27,7 +27,9 @@ internal sealed class SignInLimiter(int attemptsPerMinute)
     private Nothing Count(Store store, string address)
     {
         var minute = store.Now.ToUnixTimeSeconds() / 60;
-        store.Db.RemoveRange(store.Db.SignInAttempts.Where(a => a.Minute < minute && a.Address != address).Take(Sweep));
+        // Another server may be clearing the same rows at the same moment; those it holds are left to it.
+        store.Db.RemoveRange(store.Db.SignInAttempts.TagWith(GameDb.ForUpdateSkipLocked)
+            .Where(a => a.Minute < minute && a.Address != address).Take(Sweep));
         var attempts = store.Db.SignInAttempts.TagWith(GameDb.ForUpdate).SingleOrDefault(a => a.Address == address)
             ?? store.Db.Add(new SignInAttempts { Address = address }).Entity;
         if (attempts.Minute != minute)

@@ -20,6 +20,9 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
     /// <summary>A query with this tag locks the rows that it reads until the transaction ends, where the database can.</summary>
     public const string ForUpdate = "for update";
 
+    /// <summary>Like <see cref="ForUpdate"/>, but passes over the rows that another transaction holds.</summary>
+    public const string ForUpdateSkipLocked = "for update skip locked";
+
     public GameDb(string connectionString)
         : this(new DbContextOptionsBuilder<GameDb>().UseSqlite(connectionString).Options)
     {

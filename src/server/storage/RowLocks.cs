@@ -4,12 +4,13 @@ using Microsoft.EntityFrameworkCore.Diagnostics;
 namespace Duskmoor.Server.Storage;
 
 /// <summary>
-/// Makes a query tagged <see cref="GameDb.ForUpdate"/> lock the rows it reads. Only PostgreSQL needs it: there another server
-/// may write beside this one, while SQLite lets one writer at a time at the whole file.
+/// Makes a query tagged <see cref="GameDb.ForUpdate"/> or <see cref="GameDb.ForUpdateSkipLocked"/> lock the rows it reads.
+/// Only PostgreSQL needs it: there another server may write beside this one, while SQLite lets one writer at a time at the
+/// whole file.
 /// </summary>
 internal sealed class RowLocks : DbCommandInterceptor
 {
-    private const string Tag = "-- " + GameDb.ForUpdate;
+    private static readonly string[] Tags = [GameDb.ForUpdate, GameDb.ForUpdateSkipLocked];
 
     public override InterceptionResult<DbDataReader> ReaderExecuting(
         DbCommand command, CommandEventData eventData, InterceptionResult<DbDataReader> result)
@@ -28,9 +29,11 @@ internal sealed class RowLocks : DbCommandInterceptor
 
     private static void Lock(DbCommand command)
     {
-        if (command.CommandText.StartsWith(Tag, StringComparison.Ordinal))
+        var text = command.CommandText;
+        var firstLine = text[..Math.Max(0, text.IndexOf('\n', StringComparison.Ordinal))].TrimEnd();
+        if (Tags.FirstOrDefault(tag => firstLine == "-- " + tag) is { } tag)
         {
-            command.CommandText += "\nFOR UPDATE";
+            command.CommandText += "\n" + tag.ToUpperInvariant();
         }
     }
 }
