@@ -92,8 +92,18 @@ public static class MapSteps
 
     private static void Steer(Key forwards, Key backwards, float share)
     {
-        InputFeed.Key(forwards, down: share > 0.38f);
-        InputFeed.Key(backwards, down: share < -0.38f);
+        Hold(forwards, share > 0.38f);
+        Hold(backwards, share < -0.38f);
+    }
+
+    // Only a change is reported: a frame takes one key stroke, and a stroke for each key every frame would pile up, so that
+    // the last one, which lets go, would come long after the goal.
+    private static void Hold(Key key, bool down)
+    {
+        if (Input.IsHeld(key) != down)
+        {
+            InputFeed.Key(key, down);
+        }
     }
 
     private static Vector2? FreeSpotOn(INode node)

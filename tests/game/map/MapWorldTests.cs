@@ -49,6 +49,23 @@ public sealed class MapWorldTests
     }
 
     [Fact]
+    public void A_walk_by_the_keys_stops_at_its_goal()
+    {
+        using var player = Player.Returning().OpenMap();
+        player.Do(() =>
+        {
+            foreach (var leg in (Vector3[])[new(120, 0, 0), new(0, 0, 90), new(-80, 0, -80)])
+            {
+                var goal = Hunter + leg;
+                MapSteps.WalkTo(goal);
+                Frames.Seconds(2);
+
+                Assert.InRange(Vector3.Distance(goal with { Y = 0 }, Hunter with { Y = 0 }), 0, 30);
+            }
+        });
+    }
+
+    [Fact]
     public void A_long_walk_leaves_nothing_behind()
     {
         using var player = Player.Returning().OpenMap();
