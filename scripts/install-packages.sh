@@ -22,15 +22,15 @@ done
 
 as_root=(env DEBIAN_FRONTEND=noninteractive)
 [ "$(id -u)" = 0 ] || as_root=(sudo "${as_root[@]}")
-install() { "${as_root[@]}" apt-get install -y -qq --no-install-recommends "$@" >/dev/null; }
+apt_install() { "${as_root[@]}" apt-get install -y -qq --no-install-recommends "$@" >/dev/null; }
 
 echo "Installing ${missing[*]} ${missing_optional[*]}..." >&2
 if [ ${#missing[@]} -gt 0 ]; then
   "${as_root[@]}" apt-get update -qq
-  install "${missing[@]}"
+  apt_install "${missing[@]}"
 else
   "${as_root[@]}" apt-get update -qq || true
 fi
 # Without these, only the tests that need them are skipped.
-[ ${#missing_optional[@]} -eq 0 ] || install "${missing_optional[@]}" \
+[ ${#missing_optional[@]} -eq 0 ] || apt_install "${missing_optional[@]}" \
   || echo "${missing_optional[*]} could not be installed." >&2
