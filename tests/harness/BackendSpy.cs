@@ -15,6 +15,9 @@ public class BackendSpy : DispatchProxy
     /// <summary>Calls of these names are answered with an error and never reach the server.</summary>
     public static HashSet<string> Failing { get; } = [];
 
+    /// <summary>Calls of these names never reach the server and are never answered, as on a line that hangs.</summary>
+    public static HashSet<string> Unanswered { get; } = [];
+
     /// <summary>
     /// How many frames after the server's answer the game hears it, as on a slow line. The button whose click made the call is
     /// held meanwhile, as the real client holds it.
@@ -36,6 +39,11 @@ public class BackendSpy : DispatchProxy
         {
             var name = method!.Name == nameof(IBackend.ExecuteFunction) ? (string)args[0]! : method.Name;
             Calls.Add(name);
+            if (Unanswered.Contains(name))
+            {
+                return null;
+            }
+
             if (Failing.Contains(name))
             {
                 var hold = Hold.Take();

@@ -1,5 +1,8 @@
 using Game.Model;
+using Game.LiveServices;
 using Game.Platform;
+using Game.Shell;
+using Duskmoor.Tests.Screens;
 
 namespace Duskmoor.Tests.Model;
 
@@ -30,6 +33,30 @@ public class LedgerTests
         player.Restart(killed: true).WaitForGame().Do(Settle);
 
         Assert.Equal((chems + 150, false), player.Ask(() => (Hunter.Chems, Ledger.IsOwed("test/1"))));
+    }
+
+    [Fact]
+    public void Gains_and_grants_whose_answers_never_come_are_sent_again_and_paid_once()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        var (chems, fenixes) = player.Ask(() => (Hunter.Chems, Fenixes()));
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Unanswered.UnionWith([nameof(IBackend.AddVirtualCurrency), "grantBeastToPlayer"]);
+            DailyReward.Current.ReceiveReward();
+            ScreenPopUpController.bestvalue_notification = 1;
+            DeckSteps.OpenDeckBuilder();
+            Frames.Seconds(5);
+            BackendSpy.Unanswered.Clear();
+            Frames.Seconds(50);
+        });
+
+        Assert.Equal((0, 1), player.Ask(() => (Ledger.Owed.Count, Fenixes() - fenixes)));
+        player.Restart().WaitForGame().Wait(1);
+        Assert.Equal((chems + 200, fenixes + 1), player.Ask(() => (Hunter.Chems, Fenixes())));
+
+        static int Fenixes() => ModelManager.Get.Inventory.GetInstanceByItemCatalogID("beasts_fenix").Count;
     }
 
     [Theory]

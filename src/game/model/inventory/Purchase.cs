@@ -9,7 +9,6 @@ namespace Game.Model;
 internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
 {
     private const int GoldenBoxesForBonus = 3;
-    private const int BonusHunterCoins = 200;
 
     private static PlayerModel Player => ModelManager.Get.Player;
     private static PopUpManager PopUps => Services.Instance.PopUpManager;
@@ -100,8 +99,6 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
             return;
         }
 
-        Player.UpdateHunterCoins(BonusHunterCoins);
-        MarketScreenController.bestvalue_offer = 0;
-        ScreenPopUpController.bestvalue_notification = 1;
+        BestValueReward.Earn();
     }
 }

@@ -9,6 +9,10 @@ namespace Game.Model;
 /// it is sent again at start-up, after a lost line and every little while, until the server has answered; only then is it
 /// gone. The server applies a key once, so sending again never pays twice.
 /// <para>
+/// A payment and what it buys are written together: the goods wait for the payment (<see cref="OweAfter"/>), go out once it
+/// is made and are dropped if it is refused, so a kill at any moment leaves neither goods without payment nor the reverse.
+/// </para>
+/// <para>
 /// An entry can also be held: written now, sent only by a later start. A duel that has begun holds its loss under the
 /// duel's key, and <see cref="Settle"/> replaces it with the real result under the same key, in one write of the file, so a
 /// kill at any moment leaves exactly one of the two to be applied.
@@ -17,10 +21,14 @@ namespace Game.Model;
 public static class Ledger
 {
     private const string StoreKeyPrefix = "Ledger/";
+
+    /// <summary>After this long without an answer a change is sent again; the server answers a repeat as the first.</summary>
+    private const double PatienceSeconds = 30;
+
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
     private static readonly Dictionary<string, Action<OwedAnswer>> Handlers = [];
-    private static readonly HashSet<string> InFlight = [];
+    private static readonly Dictionary<string, float> InFlight = [];
     private static readonly Dictionary<string, Action<OwedAnswer>> Waiting = [];
     private static readonly List<OwedAnswer> Unheard = [];
     private static List<Entry> entries = [];
@@ -29,13 +37,16 @@ public static class Ledger
     /// <summary>Raised for every answer, after the handlers of its purpose.</summary>
     public static event Action<OwedAnswer>? Answered;
 
-    /// <summary>Everything owed, held entries included.</summary>
+    /// <summary>Raised when a change could not be sent or was not answered: it stays owed and is sent again.</summary>
+    public static event Action<OwedChange, BackendError>? Delayed;
+
+    /// <summary>Everything owed, held and waiting entries included.</summary>
     public static IReadOnlyList<OwedChange> Owed => [.. entries.Select(entry => entry.Change)];
 
     public static bool IsOwed(string key) => entries.Any(entry => entry.Change.Key == key);
 
-    /// <summary>Whether something is on its way to the server, or waiting to be sent.</summary>
-    public static bool IsBusy => entries.Any(entry => !entry.Held);
+    /// <summary>Whether anything of this purpose is owed.</summary>
+    public static bool IsOwedFor(string purpose) => entries.Any(entry => entry.Change.Purpose == purpose);
 
     /// <summary>
     /// Handles the answers to changes of one purpose, also those that a later start sent again. The model registers one for
@@ -71,26 +82,30 @@ public static class Ledger
     /// the one that is.
     /// </summary>
     /// <param name="onAnswer">Runs once, when the server has answered, in this run of the game only.</param>
-    public static void Owe(OwedChange change, Action<OwedAnswer>? onAnswer = null)
+    public static void Owe(OwedChange change, Action<OwedAnswer>? onAnswer = null) => OweAfter(change, [], onAnswer);
+
+    /// <summary>
+    /// Records a payment and what it buys in one write, and sends the payment. The goods are sent once the payment is made,
+    /// and dropped with it if it is refused. Nothing is recorded while the payment's key is owed already.
+    /// </summary>
+    /// <param name="onAnswer">Is told of the payment's answer, in this run of the game only.</param>
+    public static void OweAfter(OwedChange payment, IReadOnlyList<OwedChange> goods, Action<OwedAnswer>? onAnswer = null)
     {
         if (onAnswer is not null)
         {
-            Waiting[change.Key] = onAnswer;
+            Waiting[payment.Key] = onAnswer;
         }
 
-        var index = entries.FindIndex(entry => entry.Change.Key == change.Key);
-        if (index < 0)
+        var index = entries.FindIndex(entry => entry.Change.Key == payment.Key);
+        if (index < 0 || entries[index].Held)
         {
-            entries.Add(new Entry(change, Held: false));
-            Write();
-        }
-        else if (entries[index].Held)
-        {
-            entries[index] = new Entry(change, Held: false);
+            entries.RemoveAll(entry => entry.Change.Key == payment.Key);
+            entries.Add(new Entry(payment, Held: false));
+            entries.AddRange(goods.Where(good => !IsOwed(good.Key)).Select(good => new Entry(good, false, After: payment.Key)));
             Write();
         }
 
-        Send(change.Key);
+        Send(payment.Key);
     }
 
     /// <summary>Records a change that this run does not send: a later start sends it, unless it is settled first.</summary>
@@ -110,13 +125,6 @@ public static class Ledger
             throw new ArgumentException($"The real change must have the key \"{key}\" of the one that it replaces.");
         }
 
-        if (real is null)
-        {
-            entries.RemoveAll(entry => entry.Change.Key == key && entry.Held);
-            Write();
-            return;
-        }
-
         var index = entries.FindIndex(entry => entry.Change.Key == key);
         if (index >= 0 && !entries[index].Held)
         {
@@ -125,18 +133,23 @@ public static class Ledger
             return;
         }
 
-        if (index >= 0)
+        if (real is null)
         {
-            entries.RemoveAt(index);
+            entries.RemoveAll(entry => entry.Change.Key == key);
+            Write();
+            return;
         }
 
         Owe(real, onAnswer);
     }
 
-    /// <summary>Sends everything that is owed and not on its way; the model calls it at start-up and now and then.</summary>
+    /// <summary>
+    /// Sends everything that is owed, not held, not waiting for its payment and not on its way; the model calls it at
+    /// start-up and now and then.
+    /// </summary>
     public static void SendAll()
     {
-        foreach (var entry in entries.Where(entry => !entry.Held).ToList())
+        foreach (var entry in entries.Where(entry => entry is { Held: false, After: null }).ToList())
         {
             Send(entry.Change.Key);
         }
@@ -144,22 +157,26 @@ public static class Ledger
 
     private static void Send(string key)
     {
-        if (playerId == "" || !Platforms.Backend.IsSignedIn || !InFlight.Add(key))
+        var now = Clock.RealTime;
+        if (playerId == "" || !Platforms.Backend.IsSignedIn
+            || (InFlight.TryGetValue(key, out var sent) && now - sent < PatienceSeconds)
+            || entries.Find(entry => entry.Change.Key == key) is not { Held: false, After: null } entry)
         {
             return;
         }
 
-        var change = entries.First(entry => entry.Change.Key == key).Change;
+        InFlight[key] = now;
+        var change = entry.Change;
         change.Send(Done, error =>
         {
             if (IsDefinite(error))
             {
                 Done(new OwedAnswer(change, Refusal: error));
             }
-            else
+            else if (InFlight.Remove(key))
             {
-                InFlight.Remove(key);
                 Log.Warning($"Ledger: {key} is still owed: {error.Message}");
+                Delayed?.Invoke(change, error);
             }
         });
     }
@@ -168,20 +185,37 @@ public static class Ledger
     private static bool IsDefinite(BackendError error) => error.HttpStatus != 0 && error.Code is not (
         BackendErrorCode.ServiceUnavailable or BackendErrorCode.ServerFault or BackendErrorCode.NotSignedIn);
 
+    /// <summary>Only the first answer counts: one to a change that was sent again while the first was late is dropped.</summary>
     private static void Done(OwedAnswer answer)
     {
         var key = answer.Change.Key;
-        InFlight.Remove(key);
-        if (entries.RemoveAll(entry => entry.Change.Key == key && !entry.Held) > 0)
+        if (!InFlight.Remove(key) || entries.RemoveAll(entry => entry.Change.Key == key && !entry.Held) == 0)
         {
-            Write();
+            return;
         }
 
+        var goods = entries.FindAll(entry => entry.After == key);
+        entries.RemoveAll(entry => entry.After == key);
+        if (answer.IsApplied)
+        {
+            entries.AddRange(goods.Select(good => good with { After = null }));
+        }
+
+        Write();
         if (answer.Refusal is { } refusal)
         {
             Log.Warning($"Ledger: {key} was refused: {refusal}");
         }
 
+        Hear(answer);
+        if (answer.IsApplied)
+        {
+            goods.ForEach(good => Send(good.Change.Key));
+        }
+    }
+
+    private static void Hear(OwedAnswer answer)
+    {
         Handlers.GetValueOrDefault(answer.Change.Kind)?.Invoke(answer);
         if (answer.Change.Purpose != answer.Change.Kind)
         {
@@ -194,7 +228,8 @@ public static class Ledger
                 Unheard.Add(answer);
             }
         }
-        if (Waiting.Remove(key, out var waiting))
+
+        if (Waiting.Remove(answer.Change.Key, out var waiting))
         {
             waiting(answer);
         }
@@ -228,5 +263,6 @@ public static class Ledger
         }
     }
 
-    private sealed record Entry(OwedChange Change, bool Held);
+    /// <param name="After">The key of the payment that this change waits for.</param>
+    private sealed record Entry(OwedChange Change, bool Held, string? After = null);
 }

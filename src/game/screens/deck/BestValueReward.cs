@@ -4,58 +4,63 @@ using Game.Shell;
 namespace Game.Screens;
 
 /// <summary>
-/// The two cards that come with the market's best-value offer: a beast, and on a later visit an item. Each stays due until the
-/// server has granted it.
+/// What the market's best-value offer adds to every third golden box: coins at once, then a beast on the next visit to the
+/// deck, and an item on a later one. Each is owed in the ledger under the key of the bonus, which is made when it is earned.
 /// </summary>
 internal static class BestValueReward
 {
     private const int NothingDue = 0;
     private const int BeastDue = 1;
     private const int ItemDue = 2;
+    private const int BonusHunterCoins = 200;
+    private const string Purpose = "bestValue";
 
-    private static bool isOnItsWay;
+    static BestValueReward() => Ledger.Handle(Purpose, OnAnswer);
 
-    private static InventoryModel Inventory => ModelManager.Get.Inventory;
+    private static string Key => $"bestvalue/{Prefs.GetString("Bestvalue_key", "first")}";
+
+    /// <summary>Pays the coins, and makes the cards due.</summary>
+    public static void Earn()
+    {
+        Prefs.SetString("Bestvalue_key", Guid.NewGuid().ToString("N"));
+        ScreenPopUpController.bestvalue_notification = BeastDue;
+        MarketScreenController.bestvalue_offer = 0;
+        const string Coins = ModelManager.HUNTER_COINS_KEY;
+        ModelManager.Get.Player.GainCurrency($"{Key}/{Coins}", Coins, BonusHunterCoins);
+    }
 
     public static void GrantNextPart()
     {
         GrantItemIfDue();
-        if (TryClaim(BeastDue))
+        if (ScreenPopUpController.bestvalue_notification == BeastDue)
         {
-            Inventory.GiveBeastToPlayer("beasts_fenix", onAnswer: OnBeastAnswer);
+            InventoryModel.GrantOwedBeast($"{Key}/beast", "beasts_fenix", purpose: Purpose);
         }
     }
 
     public static void GrantItemIfDue()
     {
-        if (TryClaim(ItemDue))
+        if (ScreenPopUpController.bestvalue_notification == ItemDue)
         {
-            Inventory.GrantItemsToPlayer("petrify", 1, "reward", OnItemAnswer);
+            InventoryModel.GrantOwedItems($"{Key}/item", "petrify", 1, "reward", purpose: Purpose);
         }
     }
 
-    private static bool TryClaim(int part)
+    private static void OnAnswer(OwedAnswer answer)
     {
-        var claimed = !isOnItsWay && ScreenPopUpController.bestvalue_notification == part;
-        isOnItsWay |= claimed;
-        return claimed;
-    }
+        if (!answer.IsApplied || !answer.Change.Key.StartsWith(Key, StringComparison.Ordinal))
+        {
+            return;
+        }
 
-    private static void OnBeastAnswer(bool granted)
-    {
-        isOnItsWay = false;
-        if (granted)
+        var key = answer.Change.Key;
+        if (key.EndsWith("/beast", StringComparison.Ordinal) && ScreenPopUpController.bestvalue_notification == BeastDue)
         {
             ScreenPopUpController.bestvalue_notification = ItemDue;
             Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NotifyHead, LocalizationKeys.BoughtBestValue.Format());
             Services.Instance.PopUpManager.playVictorySound();
         }
-    }
-
-    private static void OnItemAnswer(bool granted)
-    {
-        isOnItsWay = false;
-        if (granted)
+        else if (key.EndsWith("/item", StringComparison.Ordinal))
         {
             MarketScreenController.bestvalue_offer = 0;
             ScreenPopUpController.bestvalue_notification = NothingDue;

@@ -1,45 +1,42 @@
 using Game.Model;
+using Game.Platform;
 using Game.Shell;
 
 namespace Game.Screens;
 
 /// <summary>
-/// Sells the starter pack. Once it is paid for, each of its cards stays due on this device until the server has granted it.
+/// Sells the starter pack. Its price and its six cards are one entry of the ledger: the cards are granted once the price is
+/// paid, and the ledger sends whatever is left again until all is done, across restarts if need be.
 /// </summary>
 public sealed class StarterPack
 {
     public const int Price = 200;
+    private const string Purpose = "starterPack";
+    private const string PaymentKey = "starterpack/pay";
+
+    /// <summary>What an older version of the game kept of a pack that was paid and not yet delivered.</summary>
     private const string DueKey = "Starterpack_due";
 
-    private int callsOnTheirWay;
+    private bool delayTold;
+
+    public StarterPack() => Ledger.Handle(Purpose, OnAnswer);
 
     /// <summary>Beasts of the first chapter, so that whoever buys the pack can play them at once.</summary>
     public static IReadOnlyList<string> Beasts { get; } = ["beasts_fanglin", "beasts_kabub", "beasts_moutain_sprites"];
 
     public static IReadOnlyList<string> Items { get; } = ["drain", "confuse", "small_elixir"];
 
-    /// <summary>Paid for, and not yet delivered in full.</summary>
-    public static bool IsDue => Due.Length > 0;
-
-    private static string[] Due
-    {
-        get => Prefs.GetString(DueKey).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        set
-        {
-            Prefs.SetString(DueKey, string.Join(' ', value));
-            Prefs.Save();
-        }
-    }
+    /// <summary>Bought, and not yet delivered in full.</summary>
+    public static bool IsDue => Ledger.IsOwedFor(Purpose) || Prefs.GetString(DueKey) != "";
 
     public void Buy()
     {
-        if (callsOnTheirWay > 0 || IsDue || MarketScreenController.bought_starterpack > 0)
+        if (IsDue || MarketScreenController.bought_starterpack > 0)
         {
             return;
         }
 
-        var player = ModelManager.Get.Player;
-        if (player.HunterCoins < Price)
+        if (ModelManager.Get.Player.HunterCoins < Price)
         {
             Log.Info("missing purple diamonds for starter pack");
             Tell(new LocalizedString("STARTER_PACK_TOO_DEAR"));
@@ -47,67 +44,60 @@ public sealed class StarterPack
         }
 
         Log.Info("bought starter pack");
-        callsOnTheirWay++;
-        player.UpdateHunterCoinsNegativeValue(-Price, OnPaymentAnswer);
+        delayTold = false;
+        Ledger.Delayed += TellOfDelay;
+        Ledger.OweAfter(
+            OwedChange.Currency(PaymentKey, ModelManager.HUNTER_COINS_KEY, -Price, Purpose),
+            [.. Beasts.Concat(Items).Select(Card)]);
     }
 
+    /// <summary>Sends on what an older version had left due, which was paid for already.</summary>
     public void DeliverWhatIsDue()
     {
-        if (callsOnTheirWay > 0)
+        foreach (var card in Prefs.GetString(DueKey).Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            return;
+            Ledger.Owe(Card(card));
         }
 
-        var inventory = ModelManager.Get.Inventory;
-        foreach (var card in Due)
-        {
-            callsOnTheirWay++;
-            if (Beasts.Contains(card))
-            {
-                inventory.GiveBeastToPlayer(card, onAnswer: granted => OnGrantAnswer(card, granted));
-            }
-            else
-            {
-                inventory.GrantItemsToPlayer(card, 1, "StarterPack", granted => OnGrantAnswer(card, granted));
-            }
-        }
+        Prefs.DeleteKey(DueKey);
     }
+
+    private static OwedChange Card(string card) => Beasts.Contains(card)
+        ? OwedChange.Function($"starterpack/{card}", InventoryModel.GrantBeastFunction, new() { ["beastId"] = card }, Purpose)
+        : OwedChange.Function(
+            $"starterpack/{card}",
+            InventoryModel.GrantItemsFunction,
+            new() { ["itemId"] = card, ["amount"] = 1, ["annotation"] = "StarterPack" },
+            Purpose);
 
     /// <summary>The answer may come after the player has left the game scene.</summary>
     private static void Tell(string text) => World.Find<ScreenPopUpController>()?.ShowPurchaseNotice(text);
 
-    private void OnPaymentAnswer(bool paid)
+    private void TellOfDelay(OwedChange change, BackendError error)
     {
-        callsOnTheirWay--;
-        if (paid)
+        if (change.Purpose == Purpose && !delayTold)
         {
-            Due = [.. Beasts, .. Items];
-            DeliverWhatIsDue();
-        }
-        else
-        {
-            Tell(LocalizationKeys.ErrConectServer);
+            delayTold = true;
+            Tell(new LocalizedString("STARTER_PACK_DELAYED"));
         }
     }
 
-    private void OnGrantAnswer(string card, bool granted)
+    private void OnAnswer(OwedAnswer answer)
     {
-        if (granted)
+        if (!answer.IsApplied)
         {
-            Due = [.. Due.Except([card])];
+            Log.Error($"The starter pack's {answer.Change.Key} was refused: {answer.Refusal}");
+            Tell(answer.Refusal?.Code == BackendErrorCode.BalanceTooLow
+                ? new LocalizedString("STARTER_PACK_TOO_DEAR")
+                : LocalizationKeys.ErrConectServer);
         }
 
-        if (--callsOnTheirWay > 0)
+        if (Ledger.IsOwedFor(Purpose) || MarketScreenController.bought_starterpack > 0 || !answer.IsApplied)
         {
             return;
         }
 
-        if (IsDue)
-        {
-            Tell(new LocalizedString("STARTER_PACK_DELAYED"));
-            return;
-        }
-
+        Ledger.Delayed -= TellOfDelay;
         MarketScreenController.bought_starterpack = 1;
         Tell(LocalizationKeys.BoughtStarterBox.Format(NamesOf(Beasts), NamesOf(Items)));
     }

@@ -84,12 +84,14 @@ public class MarketTests
         Assert.Equal((chems + 30, coins + 80 - 5), player.Ask(() => (Hunter.Chems, Hunter.HunterCoins)));
     }
 
+    /// <summary>What a lost line holds up is paid and delivered at the next start.</summary>
     [Theory]
-    [InlineData(199, null, 199, 0)]
-    [InlineData(200, null, 0, 6)]
-    [InlineData(200, "SubtractVirtualCurrency", 200, 0)]
-    [InlineData(200, "grantBeastToPlayer", 0, 3)]
-    public void The_starter_pack_is_paid_once_and_delivered_once(int coins, string? failing, int coinsAfter, int cardsAtOnce)
+    [InlineData(199, null, 199, 0, false)]
+    [InlineData(200, null, 0, 6, true)]
+    [InlineData(200, "SubtractVirtualCurrency", 200, 0, true)]
+    [InlineData(200, "grantBeastToPlayer", 0, 3, true)]
+    public void The_starter_pack_is_paid_once_and_delivered_once(
+        int coins, string? failing, int coinsAfter, int cardsAtOnce, bool paid)
     {
         using var player = Player.Returning().AllowErrors(failing is null ? [] : [""]);
         var cards = player.Ask(() => CardsOwned);
@@ -108,12 +110,11 @@ public class MarketTests
             Assert.Equal(cardsAtOnce == 6, MarketScreenController.bought_starterpack > 0);
         });
 
-        player.Restart().WaitForGame().Do(() =>
+        player.Restart().WaitForGame().Wait(1).Do(() =>
         {
-            var paid = coinsAfter == 0;
             Assert.Equal(!paid, Visit().starterPack.ActiveSelf);
             Visit();
-            Assert.Equal((coinsAfter, cards + (paid ? 6 : 0)), (Hunter.HunterCoins, CardsOwned));
+            Assert.Equal((paid ? 0 : coins, cards + (paid ? 6 : 0)), (Hunter.HunterCoins, CardsOwned));
             Assert.Equal(paid, MarketScreenController.bought_starterpack > 0);
         });
     }

@@ -40,6 +40,7 @@ public sealed class Tutorial_CallAnalyticsEventTutorialFinished : Tutorial_Node
         notices.purchasedNotificationText.Value = LocalizationKeys.ReceiveTutorialReward.Format(RewardCoins);
         notices.showpurchasedNotification();
         ScreenPopUpController.tutorialisOn = 1;
-        ModelManager.Get.Player.UpdateHunterCoins(RewardCoins);
+        // Once for each player: the ledger pays it also when the server is out of reach just now.
+        ModelManager.Get.Player.GainCurrency("tutorial/reward", ModelManager.HUNTER_COINS_KEY, RewardCoins);
     }
 }
