@@ -3,6 +3,9 @@ namespace Duskmoor.Desktop;
 /// <summary>Draws the interface's draw list, leaving out the larger parts that would be painted over.</summary>
 internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
 {
+    private const string BackdropFolder = "Sprites/Backdrops/";
+    private const float SurroundShade = 0.6f;
+
     private readonly QuadBatch batch = new();
     private readonly TextPainter texts = new(glyphs);
     private readonly Occlusion occlusion = new();
@@ -12,6 +15,7 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     {
         Survey(items, viewport);
         batch.Begin(viewport);
+        DrawSurround(items, viewport);
         var displayToPixels = viewport.ToPixels;
         for (var i = 0; i < items.Length; i++)
         {
@@ -28,6 +32,59 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         }
 
         batch.End();
+    }
+
+    /// <summary>The window beyond the display, in display units: a strip at each side that the display leaves free.</summary>
+    private static IEnumerable<Rect> Margins(Rect window)
+    {
+        var display = Display.Bounds;
+        if (window.Min.X < display.Min.X - 0.5f)
+        {
+            yield return Rect.Between(window.Min, new Vector2(display.Min.X, window.Max.Y));
+            yield return Rect.Between(new Vector2(display.Max.X, window.Min.Y), window.Max);
+        }
+
+        if (window.Min.Y < display.Min.Y - 0.5f)
+        {
+            yield return Rect.Between(window.Min, new Vector2(window.Max.X, display.Min.Y));
+            yield return Rect.Between(new Vector2(window.Min.X, display.Max.Y), window.Max);
+        }
+    }
+
+    /// <summary>
+    /// Fills the window beside the display with the backdrop of the screen in front, widened about the display's middle
+    /// until it covers the window, and darkened, so that a wide window shows no empty field.
+    /// </summary>
+    private void DrawSurround(ReadOnlySpan<DrawItem> items, Viewport viewport)
+    {
+        var backdrop = -1;
+        for (var i = items.Length - 1; i >= 0 && backdrop < 0; i--)
+        {
+            if (itemTextures[i] is not null
+                && items[i].Raster.Sprite?.Path.StartsWith(BackdropFolder, StringComparison.Ordinal) == true)
+            {
+                backdrop = i;
+            }
+        }
+
+        var window = Rect.Between(
+            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
+        var margins = Margins(window).ToList();
+        if (backdrop < 0 || margins.Count == 0)
+        {
+            return;
+        }
+
+        ref readonly var item = ref items[backdrop];
+        var widen = Math.Max(window.Width / Display.Width, window.Height / Display.Height);
+        var middle = Display.Bounds.Center;
+        var toPixels = item.Matrix * Matrix3x2.CreateScale(widen, middle) * viewport.ToPixels;
+        var color = item.Color.Shaded(SurroundShade);
+        foreach (var margin in margins)
+        {
+            batch.ClipTo(margin);
+            QuadBatch.Add(itemTextures[backdrop]!.Value.Id, item.Corners, toPixels, item.Uv, color, additive: false);
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Duskmoor.Engine.Color;
 
 namespace Duskmoor.Desktop;
 
@@ -6,6 +7,7 @@ namespace Duskmoor.Desktop;
 public sealed class Renderer
 {
     private const int EdgeWidth = 2;
+    private const float SurroundShade = 0.7f;
 
     private static readonly Raylib_cs.Color Surround = new(0x0d, 0x14, 0x24);
     private static readonly Raylib_cs.Color Edge = new(0x6b, 0x55, 0x36);
@@ -31,7 +33,7 @@ public sealed class Renderer
     public void Draw(Viewport viewport)
     {
         Textures.BeginFrame(viewport.Scale);
-        Raylib.ClearBackground(Surround);
+        Raylib.ClearBackground(showsWorld ? Shade(worldFrame.Ambience.Fog) : Surround);
         if (showsWorld)
         {
             world.Draw(worldFrame, viewport);
@@ -40,6 +42,10 @@ public sealed class Renderer
         ui.Draw(list.Items, viewport);
         DrawEdge(viewport);
     }
+
+    /// <summary>Beside the map, its own misty air, a little darker than the town's.</summary>
+    private static Raylib_cs.Color Shade(Color fog) =>
+        new(Color.Byte(fog.R * SurroundShade), Color.Byte(fog.G * SurroundShade), Color.Byte(fog.B * SurroundShade));
 
     /// <summary>Parts a dark screen from the surround. In a window of the display's own shape it lies outside.</summary>
     private static void DrawEdge(Viewport viewport)

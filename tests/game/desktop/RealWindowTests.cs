@@ -79,6 +79,34 @@ public class RealWindowTests
     }
 
     [LinuxFact]
+    public void A_wide_window_shows_the_screens_backdrop_beside_it()
+    {
+        using var data = new TemporaryFolder();
+        using var display = new VirtualDisplay(1600, 900);
+        using var game = Start(display.Name, "--data-dir", data.Path, "--window", "1600x900", "--Events:Host", "http://127.0.0.1:1");
+        _ = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // Both margins are some 550 pixels wide; the backdrop beside them shows trees, roofs and sky, not one flat field.
+            var beside = Enumerable.Range(0, 24).Select(i => (X: i % 2 == 0 ? 20 + 21 * i : 1080 + 21 * i, Y: 30 + 35 * i)).ToList();
+            var waited = Stopwatch.StartNew();
+            while (Shades() < 6 && waited.Elapsed < Patience)
+            {
+                Assert.False(game.HasExited, "The game ended.");
+                Thread.Sleep(200);
+            }
+
+            Assert.True(Shades() >= 6, $"The sides show {Shades()} colours.");
+
+            int Shades() => beside.Select(display.ColorAtPixel).Distinct().Count();
+        }
+        finally
+        {
+            Signals.Terminate(game);
+        }
+    }
+
+    [LinuxFact]
     public async Task After_being_killed_at_any_moment_it_starts_twice_over_on_one_folder_in_German_and_Turkish()
     {
         using var data = new TemporaryFolder();
