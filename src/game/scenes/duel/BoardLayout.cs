@@ -12,7 +12,7 @@ public static class BoardLayout
     private const float NoticeHeight = 560;
     private const float NoticeTime = 2.6f;
 
-    /// <param name="panel">Lies under the creatures, so that they lunge over it.</param>
+    /// <param name="panel">Lies over the creatures, so that a lunge never hides whose turn it is or the clock.</param>
     /// <param name="notices">For the caller to put on top of everything.</param>
     public static BattlegroundView Build(INode panel, out SceneObject notices)
     {
@@ -28,7 +28,7 @@ public static class BoardLayout
         var preview = Notice(Label().As(out var previewText)).At(0, NoticeHeight);
         notices = Node("Notices", prompt, manaNotice, preview);
 
-        return Node("Board", ground, panel, Node("Rows", enemyRow, ownRow)).Stretch().Add(new BattlegroundView
+        return Node("Board", ground, Node("Rows", enemyRow, ownRow), panel).Stretch().Add(new BattlegroundView
         {
             battleground = ground,
             battlegroundButton = ground.AsTapZone(),

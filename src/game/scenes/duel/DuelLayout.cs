@@ -10,6 +10,8 @@ public static class DuelLayout
     /// <summary>The height of the line between the two sides, from the middle of the screen.</summary>
     public const float CentreLine = 35;
 
+    private const float AnnouncementHeight = CentreLine + 400;
+
     public static SceneObject Build()
     {
         var popups = Popups();
@@ -115,7 +117,8 @@ public static class DuelLayout
     private static PopupView Popups()
     {
         var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(0.8f).At(360, 690);
-        var (yourTurn, battle) = (Banner("DUEL_YOUR_TURN", "Avatar"), Banner("DUEL_BATTLE", "Duel"));
+        // Over the opponent's row, clear of the band with the mana and the clock.
+        var (yourTurn, battle) = (Banner("DUEL_YOUR_TURN", "Avatar").At(0, AnnouncementHeight), Banner("DUEL_BATTLE", "Duel"));
         var (victory, defeat) = (Banner("RESULT_VICTORY", "Trophy"), Banner("RESULT_DEFEAT", "Skull").Tinted(Theme.Ink));
         return Node("Popups", item, yourTurn, battle, victory, defeat)
             .Add(new PopupView { yourTurn = yourTurn, battle = battle, victory = victory, defeat = defeat, enemyItem = item });

@@ -1,0 +1,54 @@
+using BattleSystem;
+using BattleSystem.Presentation;
+using static Duskmoor.Harness.DuelHands;
+using static Duskmoor.Tests.DuelScreen.Staging;
+
+namespace Duskmoor.Tests.DuelScreen;
+
+/// <summary>What a player must read on the duel screen stays clear of what moves over the board.</summary>
+public class LayoutTests
+{
+    [Fact]
+    public void Neither_a_lunge_nor_the_announcement_of_a_turn_hides_the_clock_the_mana_or_whose_turn_it_is() => InOwnTurn(() =>
+    {
+        var covered = new HashSet<string>();
+        var view = PlayerView.Instance;
+        Text[] band = [view.timer, view.manaAmount, view.EndTurnText];
+        foreach (var beast in Foe.Play.Beasts)
+        {
+            beast.BuffAttackHealth(0, 50);
+        }
+
+        EndTurn();
+        Frames.Until(() =>
+        {
+            foreach (var text in band.Where(text => CoveredBy(text, IsMoving) is not null))
+            {
+                covered.Add($"{text.Value} under {CoveredBy(text, IsMoving)!.Path} in {Battle.CurrentTurn.CurrentPhase}");
+            }
+
+            return Battle.IsLocalPlayerTurn() && Me.CanMove;
+        }, 60);
+
+        Assert.Empty(covered);
+    });
+
+    private static bool IsMoving(SceneObject node) =>
+        node.GetInParents<CreatureView>() is not null || node.Path.Contains("Popups", StringComparison.Ordinal);
+
+    /// <summary>The first of the graphics drawn after the text that lies over it and passes the test.</summary>
+    private static SceneObject? CoveredBy(Text text, Func<SceneObject, bool> counts)
+    {
+        var placements = UiTree.Placements.ToArray();
+        var index = Array.FindIndex(placements, placed => placed.Graphic == text);
+        if (index < 0 || !text.Object.ActiveInHierarchy || text.Value == "")
+        {
+            return null;
+        }
+
+        var bounds = placements[index].Rect.Bounds(placements[index].Matrix);
+        return placements.Skip(index + 1)
+            .Where(placed => placed.Tint.A > 0.5f && placed.Rect.Bounds(placed.Matrix).Overlaps(bounds))
+            .Select(placed => placed.Graphic.Object).FirstOrDefault(counts);
+    }
+}
