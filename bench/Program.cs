@@ -11,6 +11,7 @@ OrderedDictionary<string, Action> groups = new()
     ["duel"] = DuelBench.Speed,
     ["balance"] = DuelBench.Balance,
     ["progress"] = ProgressBench.Run,
+    ["economy"] = EconomyBench.Run,
 };
 
 if (args is [ServerBench.ServeCommand, .. var serverArguments])

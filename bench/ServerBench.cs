@@ -104,7 +104,8 @@ internal static class ServerBench
         {
             var call = waits.Count % 2 == 0 ? Api.AddCurrency : Api.SubtractCurrency;
             var sentAt = clock.Elapsed;
-            await player.SendAsync(call, new CurrencyChange("CH", 5));
+            // Each change under a key of its own, as the game sends them.
+            await player.SendAsync(call, new CurrencyChange("CH", 5), $"trade/{duration.Ticks}/{waits.Count}");
             waits.Add((clock.Elapsed - sentAt).TotalMilliseconds);
         }
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Duskmoor.Tests.Tutorial;
+using Game.Model;
 using Game.Shell;
 using Game.Tutorial;
 
@@ -20,6 +21,13 @@ public sealed partial class Inspector
 
     public void Look()
     {
+        if (World.Find<ModelManager>() is { IsInitialized: true, Player: { } hunter }
+            && (hunter.Chems < 0 || hunter.HunterCoins < 0))
+        {
+            journal.Count(Conservation.NegativeCounters);
+            journal.Fault("A counter shows less than nothing", $"{hunter.Chems} chems, {hunter.HunterCoins} hunter coins");
+        }
+
         foreach (var text in Eyes.Shown<Text>().Where(text => text.Value != "" && text.GetInParents<InputField>() is null))
         {
             if (text.Overflows)

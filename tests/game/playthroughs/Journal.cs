@@ -13,6 +13,9 @@ public sealed class Journal
     /// <summary>Screens, popups and happenings, and how often each was met.</summary>
     public SortedDictionary<string, int> Reached { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>What the economy's check counted: each figure but the frames should stay 0.</summary>
+    public SortedDictionary<string, long> Figures { get; } = new(StringComparer.Ordinal);
+
     /// <summary>How often each control has been used.</summary>
     public Dictionary<string, int> Uses { get; } = [];
 
@@ -26,6 +29,8 @@ public sealed class Journal
     }
 
     public void Met(string what) => Reached[what] = Reached.GetValueOrDefault(what) + 1;
+
+    public void Count(string figure, long amount = 1) => Figures[figure] = Figures.GetValueOrDefault(figure) + amount;
 
     public void Fault(string fault, string details = "") =>
         Faults.TryAdd(fault, $"{details}\n    after {string.Join("\n          ", lastGestures)}");

@@ -13,6 +13,9 @@ public sealed class Playthrough(int seed, int frames)
 {
     private const int SpareCards = 6;
 
+    /// <summary>Long enough for the ledger to send again what it owes, and for the answers to come.</summary>
+    private const float LedgerPatienceSeconds = 50;
+
     private static readonly string[] Locales = ["en-GB", "de-DE", "tr-TR"];
 
     private readonly Random dice = new(seed);
@@ -37,12 +40,32 @@ public sealed class Playthrough(int seed, int frames)
         }
 
         Recover(player);
+        CheckTheEconomy(player, server);
         foreach (var (kind, lows) in Census.SteadilyGrowing(censuses))
         {
             journal.Faults[$"Steady growth: {kind}"] = string.Join(" -> ", lows);
         }
 
         return journal;
+    }
+
+    /// <summary>
+    /// After the last reconnect on a sound line nothing may be owed any more, and the server's keys must add up.
+    /// </summary>
+    private void CheckTheEconomy(Player player, TestServer server)
+    {
+        player.Do(FaultyLine.Repair).Wait(LedgerPatienceSeconds);
+        journal.Count("economy.frames", framesOfEarlierRuns + player.Ask(() => Clock.Frame));
+        journal.Count("economy.owed_left", player.Ask(() => Ledger.Owed.Count));
+        foreach (var (figure, count) in Conservation.Check(server))
+        {
+            journal.Count(figure, count);
+        }
+
+        foreach (var figure in journal.Figures.Where(figure => figure.Key != "economy.frames" && figure.Value > 0))
+        {
+            journal.Fault($"Economy: {figure.Key} {figure.Value}");
+        }
     }
 
     /// <summary>Keeps the deck fit for duels, and the collection so small that its growth hides no other.</summary>

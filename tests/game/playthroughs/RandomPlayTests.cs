@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using Game.Model;
+using Game.Platform;
 using Xunit.Abstractions;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -30,8 +33,47 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         var journal = new Playthrough(seed, Length).Run();
 
         output.WriteLine(journal.ToString());
+        ReportFigures(journal);
         Assert.True(journal.Faults.Count == 0, string.Join('\n', journal.Faults.Keys));
         Assert.Contains("recovery", journal.Reached.Keys);
+    }
+
+    /// <summary>DUSKMOOR_ECONOMY_FIGURES names a file that each seed adds its figures to, for the benchmark to add up.</summary>
+    private void ReportFigures(Journal journal)
+    {
+        var lines = journal.Figures.Select(figure => $"{figure.Key} {figure.Value}").ToList();
+        lines.ForEach(output.WriteLine);
+        if (Environment.GetEnvironmentVariable("DUSKMOOR_ECONOMY_FIGURES") is { Length: > 0 } file)
+        {
+            File.AppendAllLines(file, lines);
+        }
+    }
+
+    [Fact]
+    public void The_conservation_check_counts_a_level_without_its_key_and_a_pack_paid_but_not_delivered()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var beast = ModelManager.Get.Inventory.GetAllBeastEntities()[0];
+            beast.AddXP(100);
+            var argument = new JsonObject
+            {
+                ["beastItemInstanceId"] = beast.ItemInstanceID,
+                ["beastXpDelta"] = 0,
+                ["beastLevelDelta"] = 1,
+            };
+            Platforms.Backend.ExecuteFunction("updateBeastStats", argument, _ => { }, BackendLog.Error);
+            Platforms.Backend.AddVirtualCurrency("HC", 200, _ => { }, BackendLog.Error);
+            Platforms.Backend.SubtractVirtualCurrency("HC", 200, _ => { }, BackendLog.Error, "starterpack/pay");
+            Frames.Step(8);
+        });
+
+        var figures = Conservation.Check(player.Server);
+
+        Assert.Equal((1, 6, 0, 0), (
+            figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods],
+            figures[Conservation.KeysAppliedTwice], figures[Conservation.NegativeCounters]));
     }
 
     [Fact]

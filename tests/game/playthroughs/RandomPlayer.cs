@@ -77,8 +77,11 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
             case < 70 when Choose() is { } control:
                 Do($"tap {control.Label}", () => Hands.Tap(control.At));
                 break;
-            case < 77 when Choose() is { } control:
+            case < 75 when Choose() is { } control:
                 Do($"tap twice {control.Label}", () => Array.ForEach([control.At, control.At], Hands.Tap));
+                break;
+            case < 77 when Choose() is { } control:
+                Do($"tap thrice {control.Label}", () => Array.ForEach([control.At, control.At, control.At], Hands.Tap));
                 break;
             case < 85 when Choose() is { } control:
                 Do($"drag {control.Label}", () => Hands.Drag(control.At, Anywhere()));
@@ -159,7 +162,7 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         {
             case < 4:
                 FaultyLine.Failures = Any([0, 0, 0, 0.05, 0.3, 1]);
-                FaultyLine.LongestDelayInFrames = Any([0, 0, 10, 60, 400]);
+                FaultyLine.LongestDelayInFrames = Any([0, 0, 10, 60, 300, 400]);
                 journal.Did($"the line fails {FaultyLine.Failures} and is up to {FaultyLine.LongestDelayInFrames} frames late");
                 break;
             case < 7:
