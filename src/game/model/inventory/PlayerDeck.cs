@@ -55,7 +55,7 @@ public sealed class PlayerDeck
 
     public bool IsItemIsStarterBeast(IDataEntity? card) => card is not null && card == _startingBeast;
 
-    /// <summary>When there is no starting beast, the first spare beast of cost 1 becomes it.</summary>
+    /// <summary>When there is no starting beast, the first spare beast of cost 1 becomes it, else the first listed one.</summary>
     public BeastEntity? GetStartingBeast()
     {
         if (_startingBeast is null)
@@ -73,12 +73,24 @@ public sealed class PlayerDeck
         SaveDeck();
     }
 
+    /// <summary>False for the starting beast while no other beast could start in its place.</summary>
+    public bool MayJoinList(IDataEntity card) => !IsItemIsStarterBeast(card) || Successor(card) is not null;
+
+    /// <summary>
+    /// Lists the card. The starting beast joins the list only when another beast can start in its place (see
+    /// <see cref="GetStartingBeast"/>); with none, it stays the starting beast (see <see cref="MayJoinList"/>).
+    /// </summary>
     public void AddCardToDeck(IDataEntity? card)
     {
         if (IsItemIsStarterBeast(card))
         {
-            _startingBeast = null;
-            ChooseStartingBeast(except: card);
+            if (Successor(card!) is not { } successor)
+            {
+                Log.Info("The starting beast stays: no other beast of cost 1 could start.");
+                return;
+            }
+
+            SetStartingBeast(successor);
         }
 
         if (card is not null && !IsDeckFull && !_deck.Contains(card))
@@ -110,8 +122,7 @@ public sealed class PlayerDeck
 
     private void ChooseStartingBeast(IDataEntity? except)
     {
-        var spare = Inventory.GetAllBeastEntities().Find(beast => beast.ManaCost == 1 && beast != except && !IsItemInDeck(beast));
-        if (spare is not null)
+        if (Successor(except) is { } spare)
         {
             SetStartingBeast(spare);
         }
@@ -120,4 +131,12 @@ public sealed class PlayerDeck
             Log.Warning("GetStartingBeast : couldn't find a beast in the deck");
         }
     }
+
+    /// <summary>
+    /// A beast of cost 1 that could start: a spare one first, else one from the list, so that a deck whose beasts of cost 1
+    /// are all listed still has a starting beast.
+    /// </summary>
+    private BeastEntity? Successor(IDataEntity? except) =>
+        Inventory.GetAllBeastEntities().Find(beast => beast.ManaCost == 1 && beast != except && !IsItemInDeck(beast))
+        ?? _deck.OfType<BeastEntity>().FirstOrDefault(beast => beast.ManaCost == 1 && beast != except);
 }

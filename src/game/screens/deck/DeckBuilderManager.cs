@@ -180,6 +180,10 @@ public sealed class DeckBuilderManager : Component
             Log.Info("Full deck");
             PopUps.ShowMessage(LocalizationKeys.DeckComplete, LocalizationKeys.DeckCompleteDesc);
         }
+        else if (!Deck.MayJoinList(card))
+        {
+            PopUps.ShowMessage(new LocalizedString("CARD_IS_STARTER"), new LocalizedString("DECK_NEEDS_STARTER"));
+        }
         else
         {
             beastAdded?.Invoke(card);

@@ -108,6 +108,53 @@ public sealed class DeckBuilderTests : IDisposable
         Assert.True(TileOf(former).isInDeckIndicator.ActiveSelf);
     });
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_deck_never_loses_its_starting_beast_and_keeps_the_one_it_shows(bool anotherCanStart)
+    {
+        var former = player.Ask(() => Inventory.Deck.GetStartingBeast()!.ItemInstanceID);
+        player.Do(() =>
+        {
+            var (deck, starter) = (Inventory.Deck, Inventory.Deck.GetStartingBeast()!);
+            foreach (var beast in Inventory.GetAllBeastEntities().FindAll(beast => beast.ManaCost == 1 && beast != starter))
+            {
+                if (!anotherCanStart)
+                {
+                    Inventory.RemoveInventoryItem(beast.ItemInstanceID);
+                }
+                else if (!deck.IsItemInDeck(beast))
+                {
+                    deck.RemoveCardFromDeck(deck.GetDeck(withStartingBeast: false).Find(card => card is not BeastEntity { ManaCost: 1 }));
+                    deck.AddCardToDeck(beast);
+                }
+            }
+
+            Frames.Seconds(1);
+            OpenDeckBuilder();
+            TapTile(starter);
+            Hands.Tap("Add to deck");
+            Assert.Equal(!anotherCanStart, Eyes.Sees(LocalizationKeys.GetValue("DECK_NEEDS_STARTER")));
+            Assert.Empty(Eyes.OverflowingTexts);
+        });
+        var (starter, listed) = player.Ask(() => (Inventory.Deck.GetStartingBeast()?.ItemInstanceID,
+            Inventory.Deck.GetDeck(withStartingBeast: false).ConvertAll(card => card.ItemInstanceID)));
+
+        Assert.NotNull(starter);
+        Assert.Equal((anotherCanStart, !anotherCanStart), (listed.Contains(former), starter == former));
+        Assert.DoesNotContain(starter, listed);
+        player.Restart().WaitForGame().Do(() =>
+        {
+            OpenDeckBuilder();
+            Assert.Equal(starter, Inventory.Deck.GetStartingBeast()?.ItemInstanceID);
+            Assert.True(TileOf(Inventory.Deck.GetStartingBeast()!).isInDeckIndicator.ActiveSelf);
+            Follow("MENU_HUNTER");
+        });
+
+        player.FightNearestLair();
+        player.WaitUntil(() => BattleSystem.BattleCoordinator.Instance.IsBattleRunning);
+    }
+
     [Fact]
     public void Selling_the_starter_pays_and_another_beast_steps_in()
     {
