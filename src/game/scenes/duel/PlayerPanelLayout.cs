@@ -55,8 +55,10 @@ public static class PlayerPanelLayout
             SpellHintCard = spellHint,
             BeastHintCard = beastHint,
         });
+        // Lifted over the hand while a card is held, so that the held card hides neither mana nor clock.
+        var lift = new Canvas { SortingOrder = Layers.Duel + 1, OverrideSorting = false };
         return Node("PlayerPanel", signs, mana, clock, endTurn, surrender, capture, skip, info).Stretch()
-            .Add(new PlayerController());
+            .With(lift).Add(new PlayerController { Lift = lift });
     }
 
     /// <param name="side">1 for the upper half of the board, -1 for the lower.</param>

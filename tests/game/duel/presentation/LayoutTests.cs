@@ -33,6 +33,25 @@ public class LayoutTests
         Assert.Empty(covered);
     });
 
+    [Fact]
+    public void A_held_card_passes_under_the_mana_and_the_clock() => InOwnTurn(() =>
+    {
+        var card = Give(Dummy);
+        var view = PlayerView.Instance;
+
+        Hands.Press(Grip(card));
+        foreach (var at in (Vector2[])[At(Own), (At(Own) + At(Enemy)) / 2, At(Enemy)])
+        {
+            Hands.MoveTo(at);
+            Frames.Seconds(0.3f);
+            Assert.All([view.timer, view.manaAmount], text => Assert.Null(CoveredBy(text, IsCard)));
+        }
+
+        Hands.Release();
+    });
+
+    private static bool IsCard(SceneObject node) => node.GetInParents<CardView>() is not null;
+
     private static bool IsMoving(SceneObject node) =>
         node.GetInParents<CreatureView>() is not null || node.Path.Contains("Popups", StringComparison.Ordinal);
 

@@ -237,6 +237,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         var entry = currentDraggingCard = (CardEntry)target.objectTag!;
         var view = View.Held = hand[entry];
         view.BringToFront();
+        PlayerController.Instance.LiftOverHand(true);
         view.FocusByEnlarging(HeldEnlargement);
         if (entry is ItemEntry item)
         {
@@ -325,6 +326,7 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         spellsControlService.OnSpellReleased();
         BattlegroundView.Instance.HighlightFreeSpots(false);
         BattlegroundView.Instance.ShowPreview(null);
+        PlayerController.Instance.LiftOverHand(false);
     }
 
     private void OnRemoveCard(BattleSystemEventArgs args)

@@ -20,6 +20,9 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
 
     private Routine? waitAndShowHintIenumerator;
 
+    /// <summary>Puts the panel over the hand, which lies over it otherwise.</summary>
+    public required Canvas Lift { get; init; }
+
     /// <summary>The turn is nearly over, and a fuse burns down under the clock.</summary>
     public bool ShowRope
     {
@@ -42,6 +45,8 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
         HideCardHint();
         waitAndShowHintIenumerator = View.StartRoutine(WaitAndShowHint(entry, ally));
     }
+
+    public void LiftOverHand(bool lift) => Lift.OverrideSorting = lift;
 
     public void HideCardHint()
     {
@@ -73,6 +78,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     public void Reset()
     {
         HideCardHint();
+        LiftOverHand(false);
         EndOwnTurn();
         View.ClearMana();
         View.SetTimerActive(false);
