@@ -1,4 +1,5 @@
 using Game.Scenes;
+using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.Widgets;
 
@@ -19,7 +20,7 @@ internal static class StandInFilm
         var progress = Bar(Theme.Amber).Pin(Anchor.Bottom, 0, 110);
 
         return Node("Film",
-                Fill(Theme.Ink).Solid(), rays, picture, title, teaser, progress,
+                Fill(Theme.Ink).Solid().Named(FrontPopUp.Blocker), rays, picture, title, teaser, progress,
                 Heading("ADS_FILM_NOTICE", 40).Tinted(Theme.QuietText).Pin(Anchor.Top, 0, -60),
                 Label("ADS_FILM_HINT").Tinted(Theme.QuietText).Sized(960, 50).Pin(Anchor.Bottom, 0, 190),
                 CloseButton().At(-40, -40).Clicked(() => onEnd(false)))

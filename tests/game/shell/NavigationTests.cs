@@ -98,6 +98,9 @@ public class NavigationTests
         Assert.Equal(("MarketScreen", false), player.Ask(() => (NavigateScreens.Get.CurrentScreenName, Eyes.Sees("BuyStarterPack"))));
 
         player.Hit(Key.Escape).WaitForScreen("HunterScreen");
+        player.AllowErrors("battleReport is null").Do(() => ScreenManager.Get.ShowDoubleRewardPopUp(0)).Wait(1);
+        player.Hit(Key.Escape).WaitForScreen("BattleResultScreen");
+        Assert.Empty(player.Ask(() => World.FindAll<BasePopUp>()));
     }
 
     private static string LitEntry()

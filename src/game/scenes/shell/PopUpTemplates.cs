@@ -78,8 +78,8 @@ public static class PopUpTemplates
     private static BasePopUp Message(params INode[] extras) => PopUp(Dimmer(), ButtonRow(), extras);
 
     // The screen manager dims the screen behind an offer itself.
-    private static BasePopUp Offer(INode emblem) =>
-        PopUp(HitArea(), Column(Theme.Gap).Named("Buttons").Sized(InnerWidth, 0).Fitting(), emblem);
+    private static BasePopUp Offer(INode emblem) => PopUp(
+        HitArea().Named(FrontPopUp.Blocker), Column(Theme.Gap).Named("Buttons").Sized(InnerWidth, 0).Fitting(), emblem);
 
     private static BasePopUp PopUp(Image blocker, LayoutGroup buttons, params INode[] extras) =>
         Node("PopUp", blocker, Dialog(buttons, out var parts, extras)).Stretch().Add(new BasePopUp { Parts = parts });

@@ -1,11 +1,14 @@
 namespace Game.Shell;
 
 /// <summary>
-/// The popup in front of the screen, found as the player sees it: the frontmost dimmer and what is drawn over it. It takes
-/// the back key, and a popup that comes by itself waits until there is none.
+/// The popup in front of the screen, found as the player sees it: the frontmost dimmer, or clear blocker, and what is drawn
+/// over it. It takes the back key, and a popup that comes by itself waits until there is none.
 /// </summary>
 public static class FrontPopUp
 {
+    /// <summary>The name of a clear area that keeps taps from what lies behind a popup, as a dimmer does.</summary>
+    public const string Blocker = "Blocker";
+
     private const string Dimmer = "Dimmer";
     private const string CloseControl = "Close";
 
@@ -45,7 +48,7 @@ public static class FrontPopUp
         for (var i = placements.Length - 1; i >= 0; i--)
         {
             if (placements[i] is { BlocksRaycasts: true, Graphic: { IsRunning: true, RaycastTarget: true } graphic }
-                && graphic.Object.Name == Dimmer)
+                && graphic.Object.Name is Dimmer or Blocker)
             {
                 return i;
             }
