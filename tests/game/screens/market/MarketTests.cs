@@ -208,6 +208,30 @@ public class MarketTests
         });
     }
 
+    [Fact]
+    public void Buy_is_free_again_once_a_refusal_has_come()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() =>
+        {
+            Hunter.UpdateChems(500 - Hunter.Chems);
+            Frames.Seconds(0.5f);
+            BackendSpy.Install();
+            BackendSpy.LateByFrames = 30;
+            BackendSpy.Failing.Add(nameof(IBackend.PurchaseItem));
+            Visit();
+            ScrollToAndTap("surprise_box1");
+            Hands.Tap("BUY_BTN", 3);
+            Hands.Tap("OK");
+            BackendSpy.Failing.Clear();
+
+            Hands.Tap("BUY_BTN");
+            Frames.Until(() => Eyes.Sees("BoxOpening"));
+            Frames.Seconds(4);
+            Assert.Equal((2, 430), (BackendSpy.Count(nameof(IBackend.PurchaseItem)), Hunter.Chems));
+        });
+    }
+
     [Theory]
     [InlineData("chem_pack_1", "Not enough hunter coins", "HunterCoins")]
     [InlineData("hunter_coin_pack_1", "Your purse is too light", "Chems")]
