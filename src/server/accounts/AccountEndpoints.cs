@@ -23,12 +23,12 @@ internal static class AccountEndpoints
 
     private static void LinkDevice(Caller caller, DeviceLink link)
     {
-        var owner = caller.FindCredential(CredentialKind.Device, SignInEndpoints.CheckDeviceId(link.DeviceId))?.OwnerId;
-        if (owner is not null && owner != caller.Id && !link.ForceLink)
+        var found = caller.FindCredential(CredentialKind.Device, SignInEndpoints.CheckDeviceId(link.DeviceId));
+        if (found is not null && found.OwnerId != caller.Id && !link.ForceLink)
         {
             throw new ApiException(ErrorCode.DeviceTaken, "The device is linked to another account.");
         }
 
-        caller.Assign(CredentialKind.Device, link.DeviceId, caller.Id);
+        caller.Assign(found, CredentialKind.Device, link.DeviceId, caller.Id);
     }
 }

@@ -29,11 +29,19 @@ internal static class Credentials
     }
 
     /// <summary>Gives a secret of the device's own making to a player, taking it from whoever had it.</summary>
-    public static void Assign(this Store store, CredentialKind kind, string secret, string ownerId)
+    public static void Assign(this Store store, CredentialKind kind, string secret, string ownerId) =>
+        store.Assign(store.FindCredential(kind, secret), kind, secret, ownerId);
+
+    /// <summary>
+    /// The same, with the credential as the transaction found it. A second look could find one that another server has just
+    /// added, and take it without the checks made on the first; where there was none, a new one is added, and should another
+    /// server add it at the same moment, the transaction goes again.
+    /// </summary>
+    public static void Assign(this Store store, Credential? found, CredentialKind kind, string secret, string ownerId)
     {
-        if (store.FindCredential(kind, secret) is { } known)
+        if (found is not null)
         {
-            known.OwnerId = ownerId;
+            found.OwnerId = ownerId;
         }
         else
         {

@@ -54,8 +54,9 @@ internal static class SignInEndpoints
             throw AccountNotFound();
         }
 
+        // No player holds the device, so no credential stands for it.
         var player = new Player();
-        store.Assign(CredentialKind.Device, login.DeviceId, player.Id);
+        store.Assign(found: null, CredentialKind.Device, login.DeviceId, player.Id);
         return Create(store, player);
     }
 

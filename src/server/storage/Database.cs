@@ -133,7 +133,8 @@ internal sealed class Database : IAsyncDisposable
             catch (Exception e) when (storage.IsConflict(e) && attempt < MaxAttempts)
             {
                 db.ChangeTracker.Clear();
-                Thread.Sleep(Random.Shared.Next(attempt));
+                // Two servers that collided go again at different moments.
+                Thread.Sleep(Random.Shared.Next(5 * attempt));
             }
             catch (Exception e)
             {

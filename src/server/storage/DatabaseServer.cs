@@ -7,9 +7,9 @@ namespace Duskmoor.Server.Storage;
 /// <summary>Connects to a PostgreSQL database, which other servers may share, and brings its tables up to date.</summary>
 internal sealed class DatabaseServer(string connectionString) : IStorage
 {
-    // A transaction that waits this long for a row that another server holds gives way and goes again, which also breaks a
-    // deadlock sooner than the database would.
-    private const string LockPatience = "250ms";
+    // A transaction that waits this long for a row that another server holds gives way and goes again, should that server
+    // hang. The database itself breaks a deadlock after a second.
+    private const string LockPatience = "5s";
 
     private static readonly string[] Conflicts =
     [
