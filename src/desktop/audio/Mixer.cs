@@ -6,8 +6,11 @@ namespace Duskmoor.Desktop;
 /// </summary>
 internal sealed class Mixer(Func<AudioClip, Task<short[]>> load)
 {
-    private const float Knee = 0.8f;
+    private const float EffectsGain = 0.5f;
+    private const float InterfaceGain = 0.5f;
+    private const float MusicGain = 0.6f;
 
+    private readonly Limiter limiter = new();
     private readonly Dictionary<AudioClip, Task<short[]>> clips = [];
     private readonly Dictionary<Voice, MixerChannel> channels = [];
     private readonly Lock gate = new();
@@ -21,7 +24,7 @@ internal sealed class Mixer(Func<AudioClip, Task<short[]>> load)
             {
                 if (!voices[i].IsOver && !channels.ContainsKey(voices[i]) && SamplesOf(voices[i].Clip) is { } samples)
                 {
-                    channels[voices[i]] = new MixerChannel(samples, voices[i].Volume);
+                    channels[voices[i]] = new MixerChannel(samples, voices[i].Volume * GainOf(voices[i].Group));
                 }
             }
 
@@ -48,16 +51,20 @@ internal sealed class Mixer(Func<AudioClip, Task<short[]>> load)
             }
         }
 
-        foreach (ref var sample in output)
-        {
-            sample = Limit(sample);
-        }
+        // Only the device's thread fills, so the limiter needs no lock.
+        limiter.Process(output);
     }
 
-    // Many effects at once are bent below full scale instead of being cut off at it.
-    private static float Limit(float sample) => Math.Abs(sample) <= Knee
-        ? sample
-        : MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh((Math.Abs(sample) - Knee) / (1 - Knee)), sample);
+    /// <summary>
+    /// Each group's share of the mix. Clips come equally loud; these leave the room that several effects at once and the
+    /// music beneath them need below full scale.
+    /// </summary>
+    public static float GainOf(AudioGroup group) => group switch
+    {
+        AudioGroup.Music => MusicGain,
+        AudioGroup.Interface => InterfaceGain,
+        _ => EffectsGain,
+    };
 
     private short[]? SamplesOf(AudioClip clip)
     {

@@ -20,7 +20,7 @@ internal sealed class MixerChannel(short[] samples, float initialVolume)
     public void Follow(Voice voice)
     {
         isHalted = voice.IsStopped || voice.IsPaused;
-        wantedVolume = isHalted ? 0 : voice.Volume;
+        wantedVolume = isHalted ? 0 : voice.Volume * Mixer.GainOf(voice.Group);
         (loops, pitch) = (voice.Loops, voice.Pitch);
     }
 

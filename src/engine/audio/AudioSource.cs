@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1;
 
+    /// <summary>The share of the mix that it plays in; each group has its own gain.</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>The speed of playing; 2 is an octave up. It must be above 0.</summary>
     public float Pitch { get; init; } = 1;
 

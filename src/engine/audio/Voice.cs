@@ -25,6 +25,8 @@ public sealed class Voice
 
     public float Pitch => source.Pitch;
 
+    public AudioGroup Group => source.Group;
+
     public bool IsPaused { get; internal set; }
 
     /// <summary>Cut off, rather than played to its end.</summary>

@@ -7,7 +7,7 @@ internal static class Synthesiser
     public const int Channels = 2;
 
     /// <summary>Raise this whenever the same score would render differently, so that cached clips are made again.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private const float FadingShare = 0.25f;
     private const float SixtyDecibels = 6.908f;
@@ -38,7 +38,7 @@ internal static class Synthesiser
             FadeOut(mix.AsSpan(^(int)(mix.Length * FadingShare)));
         }
 
-        return Quantise(mix, Loudness.GainFor(mix, score.Level));
+        return Quantise(mix, Loudness.GainFor(mix, score.Level, score.Loops));
     }
 
     // In a loop, what rings on past the end is heard at the beginning.

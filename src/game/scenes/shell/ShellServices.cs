@@ -9,8 +9,9 @@ public static class ShellServices
 {
     public static SoundModule Sound()
     {
-        var music = Node("Music", new AudioSource { Loop = true, Volume = 0.6f });
-        var (ui, effects) = (Node("Interface", new AudioSource()), Node("Effects", new AudioSource()));
+        var music = Node("Music", new AudioSource { Loop = true, Group = AudioGroup.Music });
+        var ui = Node("Interface", new AudioSource { Group = AudioGroup.Interface });
+        var effects = Node("Effects", new AudioSource { Group = AudioGroup.Effects });
         return Node("Sound", new SoundModule { musicAudioSource = music, uiAudioSource = ui, effectAudioSource = effects })
             .Holding(music, ui, effects).With(new SoundModuleInitializer());
     }

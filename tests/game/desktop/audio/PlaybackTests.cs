@@ -15,21 +15,21 @@ public class PlaybackTests
         var source = World.Add(new SceneObject("music")).Add(new AudioSource { Clip = Write("tap", Tap), Loop = true });
 
         source.Play();
-        Assert.Equal(0.1, Hear(mixer, 0.12)[^1], 0.01);
+        Assert.Equal(0.1, Level(mixer, 0.12), 0.01);
         source.Pause();
         Assert.Equal(0, Hear(mixer, 0.06)[^1]);
         source.Resume();
-        Assert.InRange(Hear(mixer, 0.03)[^1], 0.25, 0.35);
+        Assert.InRange(Level(mixer, 0.03), 0.25, 0.35);
         source.Mute = true;
         Assert.Equal(0, Hear(mixer, 0.05)[^1]);
         (source.Mute, source.Volume) = (false, 0.5f);
-        Assert.InRange(Hear(mixer, 0.05)[^1], 0.125, 0.175);
+        Assert.InRange(Level(mixer, 0.05), 0.125, 0.175);
 
         source.Stop();
         Frames.Step();
         var ending = Hear(mixer, 0.05);
         Assert.Equal(0, ending[^1]);
-        Assert.True(ending[0] > 0.1, "A sound that is cut off without a fade clicks.");
+        Assert.True(ending[0] / Mixer.GainOf(AudioGroup.Effects) > 0.1, "A sound that is cut off without a fade clicks.");
     });
 
     [Fact]
@@ -46,9 +46,9 @@ public class PlaybackTests
         }
 
         Play(times: 2);
-        Assert.Equal(0.5, Hear(mixer, 0.02)[^1], 0.01);
-        Play(times: 3);
-        Assert.InRange(Hear(mixer, 0.02)[^1], 0.9, 1);
+        Assert.Equal(0.5, Level(mixer, 0.02), 0.01);
+        Play(times: 6);
+        Assert.InRange(Hear(mixer, 0.02)[^1], Limiter.Ceiling - 0.01, Limiter.Ceiling);
         Assert.Equal(0, Hear(mixer, 0.1)[^1]);
     });
 
@@ -58,7 +58,7 @@ public class PlaybackTests
         var mixer = MixerOf([.. Enumerable.Repeat((short)8192, 2 * Synthesiser.Frames(0.1))]);
         World.Add(new SceneObject("effect")).Add(new AudioSource { Clip = Write("tap", Tap), Pitch = 2 }).Play();
 
-        Assert.Equal(0.25, Hear(mixer, 0.04)[^1], 0.01);
+        Assert.Equal(0.25, Level(mixer, 0.04), 0.01);
         Assert.Equal(0, Hear(mixer, 0.02)[^1]);
     });
 
@@ -70,7 +70,7 @@ public class PlaybackTests
         World.Add(new SceneObject("music")).Add(new AudioSource { Clip = Write("tap", Tap), Loop = true }).Play();
         Assert.Equal(0, Hear(mixer, 0.01)[^1]);
         loading.SetResult([8192, 8192]);
-        Assert.Equal(0.25, Hear(mixer, 0.01)[^1], 0.01);
+        Assert.Equal(0.25, Level(mixer, 0.01), 0.01);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         mixer.Follow(Voice.All);
@@ -105,6 +105,9 @@ public class PlaybackTests
         File.WriteAllText(file, score);
         return new AudioClip(name, file);
     }
+
+    /// <summary>What is heard at the end of the time, before the effects' share of the mix.</summary>
+    private static float Level(Mixer mixer, double seconds) => Hear(mixer, seconds)[^1] / Mixer.GainOf(AudioGroup.Effects);
 
     private static float[] Hear(Mixer mixer, double seconds)
     {

@@ -111,9 +111,11 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private static AudioSource? Holding(List<AudioSource> sources, AudioClip? clip) =>
         sources.Find(source => source.IsAlive() && source.Clip == clip);
 
+    // The duel's music and effects sit in the mix where the shell's do.
     private static AudioSource OnLayer(SoundLayer layer, AudioSource source)
     {
         source.Mute = SoundModule.Get.IsMuted(layer);
+        source.Group = layer == SoundLayer.MUSIC ? AudioGroup.Music : AudioGroup.Effects;
         return source;
     }
 
