@@ -99,7 +99,7 @@ internal sealed class ClipCache(string folder, string instrumentsText)
 
     private string FileOf(string text)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Synthesiser.Version}\n{instrumentsText}\n{text}"));
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{Synthesiser.Version}\n{Synthesiser.Fingerprint}\n{instrumentsText}\n{text}"));
         return Path.GetFullPath(Path.Combine(folder, Convert.ToHexStringLower(hash)[..NameLength] + Extension));
     }
 }

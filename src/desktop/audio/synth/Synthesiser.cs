@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+
 namespace Duskmoor.Desktop;
 
 /// <summary>Turns a score into 16-bit stereo samples, left and right in turn.</summary>
@@ -12,10 +15,31 @@ internal static class Synthesiser
     private const float FadingShare = 0.25f;
     private const float SixtyDecibels = 6.908f;
 
+    // Every waveform and most settings, looped and not: what the synthesiser makes of them names its renders too.
+    private const string ProbeInstruments = """
+        fm: fm ratio=2 index=1.5 drop=3 vibrato=0.2 tremolo=0.3 cutoff=3000 open=1 q=2
+        saw: saw attack=0.01 sustain=0.5 sweep=2 drive=1.5 send=0.6
+        pluck: pluck decay=0.5 pan=-0.5
+        noise: noise q=3 grain=200 pan=0.5
+        """;
+
+    private const string Probe = "length 0.3\nplay fm: C4\nplay saw: E4?\nplay pluck: G4!\nplay noise: C6";
+
+    private static readonly Lazy<string> Print = new(() => Convert.ToHexStringLower(SHA256.HashData(
+        MemoryMarshal.AsBytes([.. Render(Probe), .. Render("loop\n" + Probe)]))));
+
+    /// <summary>
+    /// What this build of the synthesiser makes of a short score that uses all of it: a change that <see cref="Version"/>
+    /// forgot, or another machine's arithmetic, still shows in it.
+    /// </summary>
+    public static string Fingerprint => Print.Value;
+
     public static int Frames(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     /// <summary>What is left at a time of a sound that takes so many seconds to fall by 60 decibels.</summary>
     public static float Fade(float time, float seconds) => MathF.Exp(-SixtyDecibels * time / seconds);
+
+    private static short[] Render(string probe) => Render(ScoreParser.Parse(probe, Patch.ParseInstruments(ProbeInstruments)));
 
     public static short[] Render(Score score)
     {
