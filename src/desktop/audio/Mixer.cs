@@ -6,9 +6,9 @@ namespace Duskmoor.Desktop;
 /// </summary>
 internal sealed class Mixer(Func<AudioClip, Task<short[]>> load)
 {
-    private const float EffectsGain = 0.5f;
-    private const float InterfaceGain = 0.5f;
-    private const float MusicGain = 0.6f;
+    private const float EffectsGain = 0.6f;
+    private const float InterfaceGain = 0.6f;
+    private const float MusicGain = 0.7f;
 
     private readonly Limiter limiter = new();
     private readonly Dictionary<AudioClip, Task<short[]>> clips = [];
