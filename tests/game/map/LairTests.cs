@@ -127,6 +127,23 @@ public sealed class LairTests
         Assert.Equal(after, player.Restart().WaitForGame().Ask(Pattern));
     }
 
+    [Fact]
+    public void A_refresh_that_the_server_does_not_take_keeps_the_coins_and_the_map_and_says_why()
+    {
+        using var player = Player.Returning().WithCoins(50).OpenMap().Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.SubtractVirtualCurrency));
+        });
+        var before = player.Ask(Pattern);
+
+        player.Tap("Refresh").Tap("50 OK").Wait(2);
+
+        Assert.Equal(before, player.Ask(Pattern));
+        Assert.Equal(50, player.Ask(() => Purse.HunterCoins));
+        Assert.True(player.Sees(LocalizationKeys.ErrConectServer));
+    }
+
     /// <summary>The lairs' offsets from their tile's centre, which must be the same on every tile.</summary>
     private static Vector3[] Pattern()
     {

@@ -56,14 +56,15 @@ public sealed class MapRespawn : Component
 
     protected override void OnDestroy() => EventManager.WalletChangedEvent -= OnWalletChangedEventHandler;
 
-    private static void Refresh()
-    {
-        Seed = Rng.Range(1, LargestSeed + 1);
-        ModelManager.Get.Player.UpdateHunterCoins(-Price);
-        DMGooglePlacesParser.Get.Respawn();
-        DMVectorTile.Respawn();
-        MapSounds.Effect("Sounds/Map/refresh");
-    }
+    /// <summary>The map changes once the server has taken the coins.</summary>
+    private static void Refresh() => ModelManager.Get.Player.Pay(
+        $"maprefresh/{Guid.NewGuid():N}", ModelManager.HUNTER_COINS_KEY, Price, () =>
+        {
+            Seed = Rng.Range(1, LargestSeed + 1);
+            DMGooglePlacesParser.Get.Respawn();
+            DMVectorTile.Respawn();
+            MapSounds.Effect("Sounds/Map/refresh");
+        });
 
     private static void OpenMarket() => NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.FromUp);
 

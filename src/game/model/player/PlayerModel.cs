@@ -92,6 +92,38 @@ public sealed class PlayerModel
         Ledger.Owe(OwedChange.Currency(key, currency, amount));
     }
 
+    /// <summary>
+    /// Pays a price under an operation key, and hands over what it buys only once the server has taken it. A refusal or a
+    /// lost line keeps the money, and the player is told why; a repeat of the key pays nothing more.
+    /// </summary>
+    /// <param name="onPaid">Hands over what was bought.</param>
+    public void Pay(string key, string currency, int price, Action onPaid, Action<BackendError>? onRefused = null)
+    {
+        if (price <= 0)
+        {
+            onPaid();
+            return;
+        }
+
+        ShowCharge(currency, price);
+        OwedChange.Currency(key, currency, -price).Send(
+            _ =>
+            {
+                RefreshBalances();
+                onPaid();
+            },
+            error =>
+            {
+                Log.Warning($"The payment {key} was not made: {error}");
+                ShowCharge(currency, -price);
+                RefreshBalances();
+                Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, error.Code == BackendErrorCode.BalanceTooLow
+                    ? LocalizationKeys.NotCurrency
+                    : LocalizationKeys.ErrConectServer);
+                onRefused?.Invoke(error);
+            });
+    }
+
     /// <summary>Shows a price as paid that the server takes with what it buys; its answer corrects the balance.</summary>
     public void ShowCharge(string currency, int price) => ShowBalance(currency, Math.Max(0, Balance(currency) - price));
 
