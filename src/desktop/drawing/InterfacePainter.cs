@@ -10,6 +10,7 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     private readonly TextPainter texts = new(glyphs);
     private readonly Occlusion occlusion = new();
     private readonly List<PictureTexture?> itemTextures = [];
+    private readonly List<Rect> margins = [];
 
     public void Draw(ReadOnlySpan<DrawItem> items, Viewport viewport)
     {
@@ -35,19 +36,20 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     }
 
     /// <summary>The window beyond the display, in display units: a strip at each side that the display leaves free.</summary>
-    private static IEnumerable<Rect> Margins(Rect window)
+    private void FindMargins(Rect window)
     {
+        margins.Clear();
         var display = Display.Bounds;
         if (window.Min.X < display.Min.X - 0.5f)
         {
-            yield return Rect.Between(window.Min, new Vector2(display.Min.X, window.Max.Y));
-            yield return Rect.Between(new Vector2(display.Max.X, window.Min.Y), window.Max);
+            margins.Add(Rect.Between(window.Min, new Vector2(display.Min.X, window.Max.Y)));
+            margins.Add(Rect.Between(new Vector2(display.Max.X, window.Min.Y), window.Max));
         }
 
         if (window.Min.Y < display.Min.Y - 0.5f)
         {
-            yield return Rect.Between(window.Min, new Vector2(window.Max.X, display.Min.Y));
-            yield return Rect.Between(new Vector2(window.Min.X, display.Max.Y), window.Max);
+            margins.Add(Rect.Between(window.Min, new Vector2(window.Max.X, display.Min.Y)));
+            margins.Add(Rect.Between(new Vector2(window.Min.X, display.Max.Y), window.Max));
         }
     }
 
@@ -57,6 +59,14 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     /// </summary>
     private void DrawSurround(ReadOnlySpan<DrawItem> items, Viewport viewport)
     {
+        var window = Rect.Between(
+            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
+        FindMargins(window);
+        if (margins.Count == 0)
+        {
+            return;
+        }
+
         var backdrop = -1;
         for (var i = items.Length - 1; i >= 0 && backdrop < 0; i--)
         {
@@ -67,10 +77,7 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
             }
         }
 
-        var window = Rect.Between(
-            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
-        var margins = Margins(window).ToList();
-        if (backdrop < 0 || margins.Count == 0)
+        if (backdrop < 0)
         {
             return;
         }
