@@ -41,7 +41,7 @@ public class ClipQualityTests
     [Fact]
     public void Interface_cues_sound_within_twenty_milliseconds()
     {
-        var cues = Scores.All.Where(name => name.StartsWith("Interface/", StringComparison.Ordinal) || name.StartsWith("Map/", StringComparison.Ordinal));
+        var cues = Scores.All.Where(name => name.Split('/')[0] is "Interface" or "Map");
         var late = cues.AsParallel().Select(name => (name, milliseconds: OnsetMilliseconds(Scores.Rendered(name))))
             .Where(cue => cue.milliseconds > 20).ToList();
 

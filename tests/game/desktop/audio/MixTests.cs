@@ -42,7 +42,8 @@ public class MixTests
         var left = heard.Where((_, i) => i % 2 == 0).ToArray();
 
         Assert.InRange(left.Max(Math.Abs), 0.8, Limiter.Ceiling);
-        var flat = Enumerable.Range(0, left.Length - 2).Count(i => left[i..(i + 3)].All(sample => Math.Abs(sample) >= Limiter.Ceiling - 1e-4f));
+        var flat = Enumerable.Range(0, left.Length - 2)
+            .Count(i => left[i..(i + 3)].All(sample => Math.Abs(sample) >= Limiter.Ceiling - 1e-4f));
         Assert.Equal(0, flat);
     }
 
@@ -92,7 +93,8 @@ public class MixTests
                 foreach (var (effect, offset) in bursts[i])
                 {
                     heard.AddRange(Hear(mixer, offset - time));
-                    (time, _) = (offset, manager.PlayFX("Sounds/" + effect));
+                    manager.PlayFX("Sounds/" + effect);
+                    time = offset;
                 }
 
                 heard.AddRange(Hear(mixer, RingingSeconds));
