@@ -116,7 +116,8 @@ public static class DuelLayout
 
     private static PopupView Popups()
     {
-        var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(0.8f).At(360, 690);
+        // Large enough to be read in the smallest window, and clear of the band with the mana and the clock.
+        var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(1.15f).At(300, 560);
         // Over the opponent's row, clear of the band with the mana and the clock.
         var (yourTurn, battle) = (Banner("DUEL_YOUR_TURN", "Avatar").At(0, AnnouncementHeight), Banner("DUEL_BATTLE", "Duel"));
         var (victory, defeat) = (Banner("RESULT_VICTORY", "Trophy"), Banner("RESULT_DEFEAT", "Skull").Tinted(Theme.Ink));

@@ -50,6 +50,38 @@ public class LayoutTests
         Hands.Release();
     });
 
+    /// <summary>At 405 × 720 a display unit is 0.375 pixels, and 11 pixels are the least that a player is asked to read.</summary>
+    [Fact]
+    public void Every_card_held_to_be_read_and_every_spell_of_the_opponent_can_be_read_in_the_smallest_window() => InOwnTurn(() =>
+    {
+        const float Readable = 11 / 0.375f;
+        var small = new List<string>();
+        var model = BattleSystem.Model.Instance;
+        foreach (var id in model.GetAllBeastTypes().Select(type => type.ItemId).Concat(model.GetAllItemTypes().Select(type => type.ItemId)))
+        {
+            var card = Give(id);
+            var view = CardsControlService.Instance.Hand[card];
+            Hands.MoveTo(Grip(card));
+            Frames.Seconds(0.4f);
+            small.AddRange(TooSmall(view, $"{id} in the hand"));
+            if (card is ItemEntry)
+            {
+                PopupView.Instance.ShowEnemyItem(card);
+                Frames.Seconds(0.5f);
+                small.AddRange(TooSmall(PopupView.Instance.enemyItem, $"{id} of the opponent"));
+            }
+
+            Me.DiscardCard(card);
+            Frames.Seconds(0.3f);
+        }
+
+        Assert.Empty(small);
+
+        IEnumerable<string> TooSmall(CardView view, string where) => ((Text[])[view.cardName, view.description])
+            .Select(text => (text.Value, Size: text.ShownSize * text.Transform.WorldScale.X))
+            .Where(text => text.Size < Readable).Select(text => $"{where}: \"{text.Value}\" at {text.Size:0} units");
+    });
+
     private static bool IsCard(SceneObject node) => node.GetInParents<CardView>() is not null;
 
     private static bool IsMoving(SceneObject node) =>

@@ -8,7 +8,8 @@ public class CardView : SortOrderOverrider, IPointerHover
 
     private const string Size = "size";
     private const float SizeTime = 0.15f;
-    private const float ReadingScale = 1.4f;
+    // Enough for the longest rules text of a hand card to be read in the smallest window.
+    private const float ReadingScale = 1.6f;
     private const float ReadingTime = 0.12f;
     private const float ScreenMargin = 16;
 
