@@ -75,6 +75,23 @@ public class MoveTests
         Assert.DoesNotContain("discard", table.Calls);
     });
 
+    [Fact]
+    public void A_hand_limit_discard_of_a_computer_duel_comes_from_the_duel_s_seed_alone() => Sandbox.Run(() =>
+    {
+        // Five duels, each with other draws of the general generator before the discard: all throw the same card away.
+        var thrown = Enumerable.Range(1, 5).Select(noise =>
+        {
+            var table = Open();
+            var hand = Enumerable.Range(0, 8).Select(kind => Give(table.Me, new BeastEntry(Kind(id: $"beast{kind}"), ""))).ToList();
+            Battle.SetMasterSeed(7);
+            Rng.Seed(noise);
+            table.Me.RandomDiscard();
+            return hand.Single(card => !table.Me.Hand.Cards.Contains(card)).ItemId;
+        });
+
+        Assert.Single(thrown.Distinct());
+    });
+
     [Theory]
     [InlineData("damage 0 3", true)]
     [InlineData("damage_all 0 3", false)]
