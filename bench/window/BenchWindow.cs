@@ -42,14 +42,18 @@ internal sealed class BenchWindow(GameWindow window)
         return samples;
     }
 
-    /// <summary>Lets entrances end and pictures arrive.</summary>
+    /// <summary>Lets entrances end and pictures arrive, and closes the popups that came up meanwhile, such as a live event's.</summary>
     public void Settle()
     {
+        bool hadPopUp;
         do
         {
             Record(seconds: 1);
+            var popUps = World.FindAll<BasePopUp>();
+            popUps.ForEach(popUp => popUp.ClosePopUp());
+            hadPopUp = popUps.Count > 0;
         }
-        while (!window.Renderer.Textures.IsIdle);
+        while (hadPopUp || !window.Renderer.Textures.IsIdle);
     }
 
     public void Show<T>() where T : UIScreen
@@ -65,7 +69,6 @@ internal sealed class BenchWindow(GameWindow window)
         window.RunUntil(() => Initializer.Instance is { IsInitialized: true });
         Settle();
         DailyReward.Current.dailyReward.SetActive(false);
-        World.FindAll<BasePopUp>().ForEach(popup => popup.ClosePopUp());
         Settle();
         return this;
     }

@@ -1,5 +1,6 @@
 using BattleSystem;
 using Duskmoor.Harness;
+using Game.LiveServices;
 using Game.Modules.Battle;
 using static Duskmoor.Harness.DuelHands;
 
@@ -10,14 +11,28 @@ internal static class FullBoard
 {
     private const int Spots = 3;
 
+    /// <remarks>
+    /// A live event's announcement waits until no other popup is open, and may come up over the duel's opening choice on a
+    /// day of an event. The player closes it to go on.
+    /// </remarks>
     public static void Stage()
     {
-        BattleSystemManager.Get.StartPveBattle(lair: null, tutorial: false);
-        Frames.Until(() => IsRunning);
-        WaitForMove();
-        Fill(Me);
-        Fill(Foe);
+        Frames.Stepped += CloseEventPopUps;
+        try
+        {
+            BattleSystemManager.Get.StartPveBattle(lair: null, tutorial: false);
+            Frames.Until(() => IsRunning);
+            WaitForMove();
+            Fill(Me);
+            Fill(Foe);
+        }
+        finally
+        {
+            Frames.Stepped -= CloseEventPopUps;
+        }
     }
+
+    private static void CloseEventPopUps() => World.FindAll<EventInterstitial>().ForEach(popUp => popUp.ClosePopUp());
 
     private static void Fill(Duelist side)
     {
