@@ -140,6 +140,28 @@ public class EconomyTests
     });
 
     [Fact]
+    public void Card_space_grows_once_for_a_double_tap_and_not_at_all_when_its_price_is_not_taken() => Play(() =>
+    {
+        var notices = ScreenPopUpController.Current;
+        ScreenPopUpController.costaddcardMax = 5;
+        Hunter.UpdateHunterCoins(20 - Hunter.HunterCoins);
+        Settle();
+        var space = ScreenPopUpController.addcardMax;
+
+        notices.expand_deck();
+        notices.expand_deck();
+        Settle();
+        Assert.Equal((space + 5, 15), (ScreenPopUpController.addcardMax, Hunter.HunterCoins));
+
+        LogWatch.Allow("The payment");
+        BackendSpy.Failing.Add(nameof(IBackend.SubtractVirtualCurrency));
+        notices.expand_deck();
+        Settle();
+        Assert.Equal((space + 5, 15), (ScreenPopUpController.addcardMax, Hunter.HunterCoins));
+        Assert.True(Eyes.Sees(LocalizationKeys.ErrConectServer));
+    });
+
+    [Fact]
     public void A_sale_pays_once_and_a_refused_one_is_a_failure() => Play(() =>
     {
         LogWatch.Allow("sellInventoryItem");

@@ -58,7 +58,7 @@ public sealed class MapRespawn : Component
 
     /// <summary>The map changes once the server has taken the coins.</summary>
     private static void Refresh() => ModelManager.Get.Player.Pay(
-        $"maprefresh/{Guid.NewGuid():N}", ModelManager.HUNTER_COINS_KEY, Price, () =>
+        "maprefresh", ModelManager.HUNTER_COINS_KEY, Price, () =>
         {
             Seed = Rng.Range(1, LargestSeed + 1);
             DMGooglePlacesParser.Get.Respawn();

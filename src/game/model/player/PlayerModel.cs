@@ -12,6 +12,9 @@ public sealed class PlayerModel
 {
     private const float NamePollSeconds = 5;
 
+    /// <summary>The causes of the payments that the server has not answered yet.</summary>
+    private readonly HashSet<string> paymentsOnTheirWay = [];
+
     /// <summary>Chapters asked for and not yet answered, so that overlapping trophy results do not ask for them again.</summary>
     private int chaptersOnTheirWay;
 
@@ -93,11 +96,13 @@ public sealed class PlayerModel
     }
 
     /// <summary>
-    /// Pays a price under an operation key, and hands over what it buys only once the server has taken it. A refusal or a
-    /// lost line keeps the money, and the player is told why; a repeat of the key pays nothing more.
+    /// Pays a price under an operation key of its own, and hands over what it buys only once the server has taken it. A
+    /// refusal or a lost line keeps the money, and the player is told why. While one payment for a cause is on its way,
+    /// another for the same cause is ignored, so a second tap neither pays nor buys twice.
     /// </summary>
+    /// <param name="cause">What is bought, such as "maprefresh"; the key adds what makes each purchase unique.</param>
     /// <param name="onPaid">Hands over what was bought.</param>
-    public void Pay(string key, string currency, int price, Action onPaid, Action<BackendError>? onRefused = null)
+    public void Pay(string cause, string currency, int price, Action onPaid, Action<BackendError>? onRefused = null)
     {
         if (price <= 0)
         {
@@ -105,15 +110,23 @@ public sealed class PlayerModel
             return;
         }
 
+        if (!paymentsOnTheirWay.Add(cause))
+        {
+            return;
+        }
+
+        var key = $"{cause}/{Guid.NewGuid():N}";
         ShowCharge(currency, price);
         OwedChange.Currency(key, currency, -price).Send(
             _ =>
             {
+                paymentsOnTheirWay.Remove(cause);
                 RefreshBalances();
                 onPaid();
             },
             error =>
             {
+                paymentsOnTheirWay.Remove(cause);
                 Log.Warning($"The payment {key} was not made: {error}");
                 ShowCharge(currency, -price);
                 RefreshBalances();

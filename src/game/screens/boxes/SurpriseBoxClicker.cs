@@ -125,8 +125,8 @@ public sealed class SurpriseBoxClicker : Component
             return;
         }
 
-        player.UpdateHunterCoins(-cost);
-        OpeningWait.Skip(surpriseBoxName);
+        // The wait ends once the server has taken its price.
+        player.Pay($"boxskip/{surpriseBoxName}", ModelManager.HUNTER_COINS_KEY, cost, () => OpeningWait.Skip(surpriseBoxName));
     }
 
     public void SetupTime() => OpeningWait.Load(surpriseBoxName);

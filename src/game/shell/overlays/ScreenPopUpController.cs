@@ -126,12 +126,15 @@ public sealed class ScreenPopUpController : Component
             return;
         }
 
-        expansionsMade++;
-        addcardMax += DEFAULT_COSTEXPAND;
-        player.UpdateHunterCoins(-costaddcardMax);
-        PlayPurchaseNotice("CARD_SPACE_EXPANDED");
-        totalcardMax = addcardMax + DEFAULT_CARDMIN;
-        totalcards?.Value = new LocalizedString("CARD_SPACE_COUNT").Format(currcardNum, totalcardMax);
+        // The space grows once the server has taken its price.
+        player.Pay("expansion", ModelManager.HUNTER_COINS_KEY, costaddcardMax, () =>
+        {
+            expansionsMade++;
+            addcardMax += DEFAULT_COSTEXPAND;
+            PlayPurchaseNotice("CARD_SPACE_EXPANDED");
+            totalcardMax = addcardMax + DEFAULT_CARDMIN;
+            totalcards?.Value = new LocalizedString("CARD_SPACE_COUNT").Format(currcardNum, totalcardMax);
+        });
     }
 
     /// <summary>Shows what the caller has put into <see cref="purchasedNotificationText"/>.</summary>
