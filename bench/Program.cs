@@ -10,6 +10,7 @@ OrderedDictionary<string, Action> groups = new()
     ["server"] = ServerBench.Run,
     ["duel"] = DuelBench.Speed,
     ["balance"] = DuelBench.Balance,
+    ["pvp"] = PvpBench.Run,
     ["progress"] = ProgressBench.Run,
     ["economy"] = EconomyBench.Run,
 };

@@ -12,6 +12,8 @@ public sealed class MultiplayerManager : RoomCallbacks
     /// <summary>What the room calls a networked duelist.</summary>
     public const string TemplateName = nameof(PhotonDuelist);
 
+    private const double SilentBreakSeconds = 2;
+
     private PhotonDuelist? own;
 
     // It outlives the room's object, so that a peer's last moves are replayed before its leave counts.
@@ -19,6 +21,9 @@ public sealed class MultiplayerManager : RoomCallbacks
     private PeerWatch? watch;
     private Dropout dropout;
     private bool isClaiming;
+    private DateTime lineDownSince;
+    private BasePopUp? reconnecting;
+    private bool wasToldOfLineDown;
 
     private enum Dropout
     {
@@ -76,6 +81,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         }
 
         watch.Tick(Clock.DeltaTime, isHeard: !Rooms.IsRejoining);
+        TellOfLineDown();
         if ((watch.HasRunOut || copy is { IsRefused: true }) && dropout == Dropout.Nobody)
         {
             ClaimWin();
@@ -159,6 +165,24 @@ public sealed class MultiplayerManager : RoomCallbacks
     }
 
     private void Note(Dropout who) => dropout = dropout == Dropout.Nobody ? who : dropout;
+
+    // A short break passes unseen; a longer one says why the duel waits, until the line is back.
+    private void TellOfLineDown()
+    {
+        if (!Rooms.IsRejoining)
+        {
+            (lineDownSince, wasToldOfLineDown) = (Clock.UtcNow, false);
+            reconnecting?.ClosePopUp();
+            reconnecting = null;
+        }
+        else if (!wasToldOfLineDown && (Clock.UtcNow - lineDownSince).TotalSeconds > SilentBreakSeconds && !Battle.IsEnding)
+        {
+            wasToldOfLineDown = true;
+            reconnecting = Services.Instance.PopUpManager.ShowMessage(
+                LocalizationKeys.GetValue("PVP_CONNECTION_LOST_TITLE"), LocalizationKeys.GetValue("PVP_RECONNECTING_DESC"));
+            reconnecting.Dismissed += () => reconnecting = null;
+        }
+    }
 
     // The room decides, so that a peer whose line was down meanwhile cannot take the win as well.
     private void ClaimWin()

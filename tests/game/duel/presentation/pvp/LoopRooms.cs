@@ -30,7 +30,7 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
 
     public bool IsConnected { get; private set; }
 
-    public bool IsRejoining => false;
+    public bool IsRejoining { get; set; }
 
     public TimeSpan Patience => TimeSpan.FromSeconds(60);
 

@@ -238,6 +238,27 @@ public class PeerTests
     });
 
     [Fact]
+    public void A_line_down_for_more_than_a_moment_is_shown_until_it_is_back_and_costs_no_patience() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE);
+        var rooms = (LoopRooms)Platforms.Rooms;
+
+        rooms.IsRejoining = true;
+        Frames.Seconds(1);
+        Assert.DoesNotContain(Eyes.Texts, IsNotice);
+        Frames.Seconds(70);
+        Assert.Contains(Eyes.Texts, IsNotice);
+        rooms.IsRejoining = false;
+        Frames.Step(2);
+
+        Assert.DoesNotContain(Eyes.Texts, IsNotice);
+        Assert.True(IsDuelling);
+
+        static bool IsNotice(string text) => text.StartsWith("Reconnecting…", StringComparison.Ordinal);
+    });
+
+    [Fact]
     public void A_game_whose_peer_left_with_the_win_has_lost() => Meet(peer =>
     {
         peer.Await();

@@ -92,7 +92,7 @@ public class SocketDuelTests
             Assert.True(isEmpty, $"A record is lost in frame {frame}.");
 
             // While a line is down, the game clocks must not outrun the room's, or the peer's patience ends too soon.
-            if (ann.IsRejoining || bob.IsRejoining)
+            if (ann.IsRejoining | bob.IsRejoining)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(1 / 15f));
             }

@@ -1,10 +1,10 @@
 using BattleSystem;
 using BattleSystem.Presentation;
 
-namespace Duskmoor.Tests.Pvp;
+namespace Duskmoor.Harness;
 
 /// <summary>Inside a game: plays the local side with random legal moves and now and then falls asleep.</summary>
-internal sealed class RandomHunter(int seed)
+public sealed class RandomHunter(int seed)
 {
     private const int DeckSize = 14;
     private const int PatienceTurns = 40;

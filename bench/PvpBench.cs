@@ -1,0 +1,23 @@
+using Duskmoor.Harness;
+
+namespace Duskmoor.Bench;
+
+/// <summary>Two-player duels over real sockets while games freeze, die and the server stalls: do they all end fairly?</summary>
+internal static class PvpBench
+{
+    private const int Duels = 200;
+    private const int Tables = 8;
+
+    public static void Run()
+    {
+        var soak = new PvpSoak().Run(Duels, Tables);
+        soak.Faults.ForEach(fault => Console.Error.WriteLine(fault));
+        Figures.Print("pvp.duels", soak.Duels);
+        Figures.Print("pvp.unmatched", soak.Unmatched);
+        Figures.Print("pvp.two_winners", soak.TwoWinners);
+        Figures.Print("pvp.hung", soak.Hung);
+        Figures.Print("pvp.both_lost_for_server", soak.BothLostForServer);
+        Figures.Print("pvp.trophy_mismatches", soak.TrophyMismatches);
+        Figures.Print("pvp.same_shuffle_rematches", soak.SameShuffleRematches);
+    }
+}

@@ -1,0 +1,348 @@
+using System.Diagnostics;
+using BattleSystem;
+using Game.Model;
+using Game.Modules.Battle;
+using Game.Platform;
+
+namespace Duskmoor.Harness;
+
+/// <summary>
+/// Two-player duels between whole games over real sockets, each game behind a line of its own that delays every chunk by up
+/// to half a second, while games freeze, games are killed and the server stalls. Each table is a server with two accounts
+/// that play one rematch after another.
+/// </summary>
+/// <remarks>
+/// The games run <see cref="Speed"/> times faster than the wall clock, and so do the server's heartbeat and patience and the
+/// faults: a freeze of 30 seconds at 4 times the speed lasts 7.5 seconds, against a patience of 15.
+/// </remarks>
+public sealed class PvpSoak(double speed = 4)
+{
+    private const float FrameSeconds = 1 / 15f;
+    private const int LongestDuelFrames = 15 * 60 * 15;
+    private static readonly TimeSpan LongestDelay = TimeSpan.FromMilliseconds(500);
+
+    private readonly Lock gate = new();
+
+    public double Speed => speed;
+
+    public int Duels { get; private set; }
+
+    /// <summary>Duels in which the computer stepped in, as the two did not meet in time.</summary>
+    public int Unmatched { get; private set; }
+
+    public int TwoWinners { get; private set; }
+
+    public int Hung { get; private set; }
+
+    public int BothLostForServer { get; private set; }
+
+    public int TrophyMismatches { get; private set; }
+
+    public int SameShuffleRematches { get; private set; }
+
+    /// <summary>One line for each duel that went wrong.</summary>
+    public List<string> Faults { get; } = [];
+
+    /// <summary>One line for each duel.</summary>
+    public List<string> Journal { get; } = [];
+
+    /// <summary>Plays the duels at this many tables at once, and returns when all are over.</summary>
+    public PvpSoak Run(int duels, int tables, int firstSeed = 0)
+    {
+        var threads = Enumerable.Range(0, tables).Select(table => new Thread(() =>
+        {
+            var count = duels / tables + (table < duels % tables ? 1 : 0);
+            try
+            {
+                new Table(this, firstSeed + 1000 * table).Play(count);
+            }
+            catch (Exception e)
+            {
+                // A table that broke down is a duel that hung, and the others go on.
+                Fail(e);
+            }
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+        return this;
+    }
+
+    private void Fail(Exception e)
+    {
+        lock (gate)
+        {
+            (Duels, Hung) = (Duels + 1, Hung + 1);
+            Faults.Add($"duel {Duels} broke down: {e}");
+            Journal.Add(Faults[^1]);
+        }
+    }
+
+    private void Count(Outcome ann, Outcome bob, Fault fault, bool sameShuffle)
+    {
+        lock (gate)
+        {
+            Duels++;
+            Unmatched += ann.Unmatched || bob.Unmatched ? 1 : 0;
+            var (twoWinners, bothLost) = (ann.Won && bob.Won, ann.Lost && bob.Lost);
+            var mismatch = !ann.TrophiesMatch || !bob.TrophiesMatch;
+            var bothLostForServer = bothLost && fault.Kind == FaultKind.ServerStall;
+            (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
+            (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
+            SameShuffleRematches += sameShuffle ? 1 : 0;
+            Journal.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}");
+            if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle)
+            {
+                Faults.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}{(sameShuffle ? ", shuffled as the last" : "")}");
+            }
+        }
+    }
+
+    private enum FaultKind
+    {
+        None,
+        Freeze,
+        Kill,
+        ServerStall,
+    }
+
+    private readonly record struct Fault(FaultKind Kind, bool OfBob, int Frame, TimeSpan Length)
+    {
+        public override string ToString() => Kind == FaultKind.None ? "no fault"
+            : $"{Kind} of {(Kind == FaultKind.ServerStall ? "the server" : OfBob ? "Bob" : "Ann")} in frame {Frame} for {Length.TotalSeconds:0.0} s";
+    }
+
+    private sealed record Outcome(bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Seed, string Note)
+    {
+        public override string ToString() => Note;
+    }
+
+    /// <summary>A server and two accounts that duel again and again.</summary>
+    private sealed class Table(PvpSoak soak, int seed)
+    {
+        private readonly Random dice = new(seed);
+
+        public void Play(int duels)
+        {
+            var scaled = (TimeSpan span) => TimeSpan.FromTicks((long)(span.Ticks / soak.Speed));
+            using var server = new TestServer(
+                $"--Rooms:Heartbeat={scaled(RoomWireHeartbeat)}", $"--Rooms:Patience={scaled(RoomWirePatience)}");
+            using var ann = new Contender(server, "Ann", seed + 1, soak.Speed);
+            using var bob = new Contender(server, "Bob", seed + 2, soak.Speed);
+            var lastSeed = "";
+            for (var duel = 0; duel < duels && !ann.IsDuelling && !bob.IsDuelling; duel++)
+            {
+                var fault = NextFault(scaled);
+                var (annOutcome, bobOutcome) = PlayDuel(ann, bob, fault);
+                var seedOfDuel = annOutcome.Seed != "" ? annOutcome.Seed : bobOutcome.Seed;
+                soak.Count(annOutcome, bobOutcome, fault, sameShuffle: seedOfDuel != "" && seedOfDuel == lastSeed);
+                lastSeed = seedOfDuel;
+            }
+        }
+
+        private static TimeSpan RoomWireHeartbeat => TimeSpan.FromSeconds(5);
+
+        private static TimeSpan RoomWirePatience => TimeSpan.FromSeconds(60);
+
+        private Fault NextFault(Func<TimeSpan, TimeSpan> scaled)
+        {
+            var kind = dice.Next(100) switch
+            {
+                < 30 => FaultKind.Freeze,
+                < 45 => FaultKind.Kill,
+                < 70 => FaultKind.ServerStall,
+                _ => FaultKind.None,
+            };
+            return new Fault(kind, dice.Next(2) == 1, dice.Next(30, 900), scaled(TimeSpan.FromSeconds(1 + 29 * dice.NextDouble())));
+        }
+
+        private (Outcome Ann, Outcome Bob) PlayDuel(Contender ann, Contender bob, Fault fault)
+        {
+            ann.Search(dice.Next());
+            bob.Search(dice.Next());
+            var frameTime = TimeSpan.FromSeconds(FrameSeconds / soak.Speed);
+            var clock = Stopwatch.StartNew();
+            var (frozenUntil, victim, nextDue) = (TimeSpan.Zero, fault.OfBob ? bob : ann, TimeSpan.Zero);
+            for (var frame = 0; frame < LongestDuelFrames && (ann.IsDuelling || bob.IsDuelling); frame++)
+            {
+                if (frame == fault.Frame)
+                {
+                    frozenUntil = Inflict(fault, ann, bob, clock.Elapsed);
+                }
+
+                foreach (var contender in new[] { ann, bob })
+                {
+                    if (contender != victim || clock.Elapsed >= frozenUntil)
+                    {
+                        contender.Step();
+                    }
+                }
+
+                // The games' clocks keep pace with the wall clock, as the server's do; a game that waited does not catch up.
+                nextDue += frameTime;
+                if (nextDue > clock.Elapsed)
+                {
+                    Thread.Sleep(nextDue - clock.Elapsed);
+                }
+                else
+                {
+                    nextDue = clock.Elapsed;
+                }
+            }
+
+            return (ann.Outcome(), bob.Outcome());
+        }
+
+        private static TimeSpan Inflict(Fault fault, Contender ann, Contender bob, TimeSpan now)
+        {
+            var victim = fault.OfBob ? bob : ann;
+            switch (fault.Kind)
+            {
+                case FaultKind.Freeze:
+                    victim.Line.Stall(fault.Length);
+                    return now + fault.Length;
+                case FaultKind.Kill:
+                    victim.Kill();
+                    break;
+                case FaultKind.ServerStall:
+                    ann.Line.Stall(fault.Length);
+                    bob.Line.Stall(fault.Length);
+                    break;
+            }
+
+            return TimeSpan.Zero;
+        }
+    }
+
+    /// <summary>One account's game, behind a line of its own.</summary>
+    private sealed class Contender : IDisposable
+    {
+        private const int FirstTrophies = 1000;
+
+        private readonly TestServer server;
+        private readonly string name;
+        private readonly int seed;
+        private int trophies = FirstTrophies;
+        private bool wasKilled;
+        private bool killedInDuel;
+        private bool hasStarted;
+        private bool inDuel;
+
+        public Contender(TestServer server, string name, int seed, double speed)
+        {
+            (this.server, this.name, this.seed) = (server, name, seed);
+            Line = new FaultyProxy(server.Url, LongestDelay / speed, seed);
+            Game = Player.Returning(server, seed, Line.Url).AllowErrors("");
+            Game.Do(() =>
+            {
+                ModelManager.Get.Player.UpdateTrophies(FirstTrophies);
+                Frames.Until(() => ModelManager.Get.Player.Trophies == FirstTrophies);
+            });
+        }
+
+        public FaultyProxy Line { get; }
+
+        public Player Game { get; }
+
+        /// <summary>True also between duels when the last one never ended.</summary>
+        public bool IsDuelling => inDuel;
+
+        public void Search(int duelSeed)
+        {
+            (wasKilled, killedInDuel, hasStarted, inDuel) = (false, false, false, true);
+            var id = name;
+            Game.Do(() => Inside.Search(id, duelSeed));
+        }
+
+        public void Step()
+        {
+            if (!IsDuelling)
+            {
+                return;
+            }
+
+            var (running, started) = Game.Ask(() => Inside.Step(FrameSeconds));
+            hasStarted |= started;
+            inDuel = !hasStarted || running;
+        }
+
+        public void Kill()
+        {
+            if (!IsDuelling)
+            {
+                return;
+            }
+
+            (wasKilled, killedInDuel, inDuel) = (true, Game.Ask(Inside.HasBegun), false);
+            Game.Restart(Line.Cut, killed: true);
+            Game.AllowErrors("").WaitUntil(() => ModelManager.Get is { IsInitialized: true }, seconds: 120);
+        }
+
+        /// <summary>What became of the duel, once the ledger has settled it.</summary>
+        public Outcome Outcome()
+        {
+            var hung = IsDuelling;
+            var (won, gained, isHuman, duelSeed) = wasKilled || hung ? (false, 0, true, "") : Game.Ask(Inside.Result);
+            var now = Game.Ask(Inside.SettledTrophies);
+            var rewards = Game.Ask(() => (Inside.Rewards.Victory, Inside.Rewards.Defeat));
+            var expected = !wasKilled ? gained : killedInDuel ? rewards.Defeat : 0;
+            var lost = killedInDuel || (!won && gained != 0);
+            var matches = now - trophies == expected && (wasKilled || (won ? gained == rewards.Victory : gained is 0 || gained == rewards.Defeat));
+            var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}, {now - trophies:+0;-0;0} trophies";
+            trophies = now;
+            return new Outcome(won, lost, !isHuman, hung, matches, duelSeed, note);
+        }
+
+        public void Dispose()
+        {
+            Game.Dispose();
+            Line.Dispose();
+        }
+    }
+
+    /// <summary>What runs inside a game. Its statics are that game's own.</summary>
+    private static class Inside
+    {
+        private static RandomHunter? hunter;
+        private static bool hasBegun;
+        private static string seedOfDuel = "";
+
+        public static GameConstantsData.TrophyRewardData Rewards => GameConstantsData.Instance.BattleRewards.TrophyRewards;
+
+        public static bool HasBegun() => hasBegun;
+
+        public static void Search(string id, int seed)
+        {
+            // A game that has just started again gets the duel's cards with its session.
+            Frames.Until(() => BattleSystem.Model.Instance.GetAllBeastTypes().Count > 0, 120);
+            (hunter, hasBegun, seedOfDuel) = (new RandomHunter(seed), false, "");
+            BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id), hunter.Roster("Bot"));
+            BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ =>
+            {
+                hasBegun = true;
+                seedOfDuel = BattleManager.Instance.IsPvP ? $"{BattleManager.Instance.MasterSeed}" : "";
+            });
+        }
+
+        public static (bool Running, bool Started) Step(float seconds)
+        {
+            Frames.Length = seconds;
+            hunter?.Act();
+            Frames.Step();
+            return (BattleCoordinator.Instance.IsBattleRunning, hasBegun || !BattleCoordinator.Instance.IsBattleRunning);
+        }
+
+        public static (bool Won, int Gained, bool AgainstPerson, string Seed) Result()
+        {
+            var report = BattleSystemManager.Get.LastGameBattleReport;
+            return report is null ? (false, 0, true, seedOfDuel)
+                : (report.IsWinnerLocalPlayer, report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, seedOfDuel);
+        }
+
+        public static int SettledTrophies()
+        {
+            Frames.Until(() => !Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal)), 120);
+            Frames.Step(5);
+            return ModelManager.Get.Player.Trophies;
+        }
+    }
+}
