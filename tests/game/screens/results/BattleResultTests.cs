@@ -215,6 +215,33 @@ public class BattleResultTests
         Assert.Equal("MAP", player.Ask(() => NavigateScreens.Get.CurrentScreenName));
     }
 
+    [Fact]
+    public void A_chapter_reached_by_a_victory_is_announced_only_after_its_trophies_were_shown()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            Hunter.UpdateTrophies(ChapterOne() - 30);
+            Frames.Seconds(1);
+            EndDuel(GlobalBattleType.PVP, won: true);
+            Hunter.UpdateTrophies(30);
+            var steps = new List<string>();
+            while (World.Find<IBattleResultScreen>() is { } step)
+            {
+                steps.Add(step.Object.Name);
+                Frames.Seconds(3);
+                Assert.Null(World.Find<ChapterReachedDialog>());
+                Hands.Tap(new Vector2(540, 60));
+                Frames.Step();
+            }
+
+            Frames.Until(() => World.Find<ChapterReachedDialog>() is not null);
+            Assert.Equal(["BadgeStep", "TrophyStep"], steps);
+        });
+
+        static int ChapterOne() => PlayerChapterData.Instance.ComputeTotalNeededTrophiesToChapter(1);
+    }
+
     private static void TapZone(int times = 1)
     {
         for (var i = 0; i < times; i++)
