@@ -27,6 +27,9 @@ public sealed class RoomClient : IRooms
     private string? seatKey;
     private int received;
     private RoomMessage.Leave? leaving;
+    private int heardByServer;
+    private bool isSyncing;
+    private bool isClaiming;
     private DateTime brokeAt;
     private DateTime nextTry;
 
@@ -59,6 +62,8 @@ public sealed class RoomClient : IRooms
     public bool IsConnected => state >= State.InLobby;
 
     public bool IsRejoining => state == State.Rejoining;
+
+    public bool HasBeenHeard => state == State.InRoom && heardByServer >= sentInRoom.Count;
 
     public TimeSpan Patience { get; private set; } = RoomWire.Patience;
 
@@ -97,10 +102,24 @@ public sealed class RoomClient : IRooms
     public void LeaveRoom(bool claimWin = false)
     {
         WriteStreams();
-        if (state is State.InRoom or State.Rejoining && leaving is null)
+        if (claimWin)
         {
-            leaving = new RoomMessage.Leave(claimWin);
+            Claim();
+        }
+        else if (state is State.InRoom or State.Rejoining && leaving is null)
+        {
+            leaving = new RoomMessage.Leave();
             Request(State.InRoom, leaving, State.Leaving);
+        }
+    }
+
+    // One claim at a time; one that the server turned down, as the peer's moves were on their way, may come again.
+    private void Claim()
+    {
+        if (state == State.InRoom && !isClaiming)
+        {
+            isClaiming = isSyncing = true;
+            socket!.Send(new RoomMessage.Sync(received, Claim: true));
         }
     }
 
@@ -165,6 +184,7 @@ public sealed class RoomClient : IRooms
         }
 
         WriteStreams();
+        AskWhatWasHeard();
 
         if (socket == current && current.IsDrained)
         {
@@ -203,6 +223,16 @@ public sealed class RoomClient : IRooms
         }
     }
 
+    // What the server has taken can no longer be overtaken by a claim of the peer.
+    private void AskWhatWasHeard()
+    {
+        if (state == State.InRoom && !isSyncing && heardByServer < sentInRoom.Count)
+        {
+            isSyncing = true;
+            socket!.Send(new RoomMessage.Sync(received));
+        }
+    }
+
     private void Post(RoomMessage message)
     {
         sentInRoom.Add(message);
@@ -231,6 +261,9 @@ public sealed class RoomClient : IRooms
             case RoomMessage.Rejoined rejoined:
                 Resume(rejoined);
                 break;
+            case RoomMessage.Synced synced:
+                (heardByServer, isSyncing, isClaiming) = (synced.Received, false, false);
+                break;
             case RoomMessage.SeatGone gone:
                 (state, seatKey) = (State.InRoom, null);
                 End(gone.IsVoid ? DisconnectCause.RoomLost : DisconnectCause.SeatLost);
@@ -240,6 +273,7 @@ public sealed class RoomClient : IRooms
                 break;
             case RoomMessage.Joined joined:
                 (actorId, seatKey, received, leaving) = (joined.ActorId, joined.SeatKey, 0, null);
+                (heardByServer, isSyncing, isClaiming) = (0, false, false);
                 sentInRoom.Clear();
                 Enter(State.InRoom, JoinedRoom);
                 break;
@@ -274,6 +308,7 @@ public sealed class RoomClient : IRooms
     {
         Log.Info($"Rooms: back in the room after {(DateTime.UtcNow - brokeAt).TotalSeconds:0.0} s");
         (actorId, state) = (rejoined.ActorId, leaving is null ? State.InRoom : State.Leaving);
+        (heardByServer, isSyncing, isClaiming) = (rejoined.Received, false, false);
         foreach (var message in sentInRoom.Skip(rejoined.Received))
         {
             socket!.Send(message);

@@ -11,6 +11,8 @@ namespace Duskmoor.Protocol;
 [JsonDerivedType(typeof(Create), "create")]
 [JsonDerivedType(typeof(Leave), "leave")]
 [JsonDerivedType(typeof(Rejoin), "rejoin")]
+[JsonDerivedType(typeof(Sync), "sync")]
+[JsonDerivedType(typeof(Synced), "synced")]
 [JsonDerivedType(typeof(Connected), "connected")]
 [JsonDerivedType(typeof(NoRoom), "noRoom")]
 [JsonDerivedType(typeof(Joined), "joined")]
@@ -29,17 +31,24 @@ public abstract record RoomMessage
     /// <summary>Opens a room, unless a matching one has begun to wait in the meantime. Answered by Joined.</summary>
     public sealed record Create(Dictionary<string, int> Properties, int MaxPlayers) : RoomMessage;
 
-    /// <summary>
-    /// Answered by Left. With <paramref name="Claim"/> the leaver takes the win, as the peer has been silent for the
-    /// patience; the peer then loses its seat, unless it is the one who has lost meanwhile.
-    /// </summary>
-    public sealed record Leave(bool Claim = false) : RoomMessage;
+    /// <summary>Answered by Left.</summary>
+    public sealed record Leave : RoomMessage;
 
     /// <summary>
     /// Takes the seat of a broken connection back. <paramref name="Received"/> counts what arrived since Joined. Answered by
     /// Rejoined and all that came after those, or by SeatGone.
     /// </summary>
     public sealed record Rejoin(string SeatKey, int Received) : RoomMessage;
+
+    /// <summary>Asks how much the server has taken from this seat. Answered by Synced.</summary>
+    /// <param name="Received">
+    /// What arrived since Joined. With <paramref name="Claim"/> the sender takes the win, as the peer has been silent for the
+    /// patience: granted by a Left, after which the peer loses its seat, when the server has nothing more of the peer's.
+    /// </param>
+    public sealed record Sync(int Received = 0, bool Claim = false) : RoomMessage;
+
+    /// <summary><paramref name="Received"/> counts what the server took from this seat since Joined.</summary>
+    public sealed record Synced(int Received) : RoomMessage;
 
     /// <summary>The server's first message. A seat whose connection broke is kept for the patience.</summary>
     public sealed record Connected(int PatienceSeconds = 60) : RoomMessage;

@@ -31,9 +31,19 @@ internal sealed class Lobby(TimeSpan heartbeat)
                 case RoomMessage.Create create:
                     Seat(member, FindRoom(member, create.Properties, create.MaxPlayers) ?? Open(member, create));
                     break;
-                case RoomMessage.Leave leave:
+                case RoomMessage.Leave:
                     member.Send(new RoomMessage.Left(Granted: member.Seat is not null));
-                    Leave(member, leave.Claim);
+                    Leave(member, claim: false);
+                    break;
+                case RoomMessage.Sync { Claim: true } claim when member.Seat is { } seat && seat.HasSent(claim.Received):
+                    member.Send(new RoomMessage.Left());
+                    Leave(member, claim: true);
+                    break;
+                case RoomMessage.Sync when member.Seat is { } seat:
+                    member.Send(new RoomMessage.Synced(seat.Received));
+                    break;
+                case RoomMessage.Sync:
+                    member.Send(new RoomMessage.Left(Granted: false));
                     break;
                 case RoomMessage.Rejoin rejoin when member.Seat is null:
                     Return(member, rejoin);

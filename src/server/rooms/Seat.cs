@@ -34,6 +34,9 @@ internal sealed class Seat(Room room, int actorId, Member holder)
 
     public bool CanReturn => sent.Count <= MostKept;
 
+    /// <summary>Whether the holder has had all that the seat was sent.</summary>
+    public bool HasSent(int received) => CanReturn && received == sent.Count;
+
     public void Send(RoomMessage message)
     {
         if (CanReturn)

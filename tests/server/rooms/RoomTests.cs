@@ -144,10 +144,15 @@ public sealed class RoomTests : ServerTest
         using Peer host = await Connect(), guest = await Connect();
         var (hostId, _) = await Meet(host, guest);
 
-        Assert.Equal(new Left(Granted: true), await host.Ask(new Leave(Claim: true)));
+        // A claim that was sent before the guest's spawn arrived comes too early.
+        await guest.Send(new Spawn(0, "Duelist"));
+        Assert.IsType<Spawn>(await host.Next());
+        Assert.Equal(new Synced(1), await host.Ask(new Sync(Received: 1, Claim: true)));
+
+        Assert.Equal(new Left(Granted: true), await host.Ask(new Sync(Received: 2, Claim: true)));
         Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await guest.Next());
         Assert.Equal(new SeatGone(IsVoid: false), await guest.Next());
-        Assert.Equal(new Left(Granted: false), await guest.Ask(new Leave(Claim: true)));
+        Assert.Equal(new Left(Granted: false), await guest.Ask(new Sync(Received: 2, Claim: true)));
     }
 
     [Fact]

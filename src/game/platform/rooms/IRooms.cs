@@ -41,6 +41,9 @@ public interface IRooms
     /// <summary>The connection broke in a room, and is being made again.</summary>
     bool IsRejoining { get; }
 
+    /// <summary>The service has taken all that our objects wrote, so no claim of the peer can overtake it any more.</summary>
+    bool HasBeenHeard { get; }
+
     /// <summary>How long a seat waits for a player whose connection broke; a duel waits as long for a silent peer.</summary>
     TimeSpan Patience { get; }
 
@@ -61,8 +64,9 @@ public interface IRooms
     void CreateRoom(RoomOptions options);
 
     /// <summary>
-    /// With <paramref name="claimWin"/>, the peer, silent for the patience, is told that it lost, unless the service has
-    /// decided against us first.
+    /// With <paramref name="claimWin"/>, leaves with the win, as the peer has been silent for the patience: the peer is told
+    /// that it lost. The service refuses without a word while it holds moves of the peer that have not reached us, and
+    /// answers LeftRoom(false) when it has decided against us first.
     /// </summary>
     void LeaveRoom(bool claimWin = false);
 

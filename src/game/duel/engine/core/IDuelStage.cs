@@ -57,4 +57,7 @@ public interface IDuelStage
     void ReportBeastDeath(BeastEntry beast);
 
     void ReportSurrender();
+
+    /// <summary>The duel has been decided, but the other end may not have had the deciding moves yet.</summary>
+    bool HoldsEnd => false;
 }

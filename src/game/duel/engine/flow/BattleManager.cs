@@ -559,6 +559,11 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
 
     private void End()
     {
+        if (!battleEndStarted && Stage.HoldsEnd)
+        {
+            return;
+        }
+
         if (!battleEndStarted)
         {
             battleEndTimer.StartTimer(DelayBeforeBattleEnd, EndBattle);
@@ -566,6 +571,21 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         }
 
         battleEndTimer.Tick(DeltaTime);
+    }
+
+    /// <summary>
+    /// Decides a duel that has begun for this side, whatever the board says: when the room has found the other side silent,
+    /// moves of that side that never reached the room count for nothing.
+    /// </summary>
+    public void Decide(Duelist side)
+    {
+        if (state == eBattleState.WAITING_FOR_PLAYER || battleReport is null || !players.Contains(side))
+        {
+            return;
+        }
+
+        winner = side;
+        SetState(eBattleState.END);
     }
 
     /// <summary>Ends a duel that has begun with no winner and no loser, as nobody can tell how it would have gone.</summary>

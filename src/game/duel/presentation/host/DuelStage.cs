@@ -50,4 +50,6 @@ public sealed class DuelStage(BattleSystemControl host) : IDuelStage
     public void ReportBeastDeath(BeastEntry beast) => Services.Instance.AnalyticsManager.OnBeastDeath();
 
     public void ReportSurrender() => Services.Instance.AnalyticsManager.OnBattleSurrender();
+
+    public bool HoldsEnd => MultiplayerManager.HoldsEnd;
 }

@@ -35,6 +35,9 @@ public sealed class MultiplayerManager : RoomCallbacks
         Neither,
     }
 
+    /// <summary>The duel is over here, but the room may not have all of our deciding moves yet.</summary>
+    public static bool HoldsEnd { get; private set; }
+
     public required Template<PhotonDuelist>? duelistPrefab { get; init; }
 
     public required SceneObject loadingScreenCanvas { get; init; }
@@ -70,7 +73,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         Rooms.Disconnect();
         Remove(ref own);
         Remove(ref copy);
-        (watch, dropout, isClaiming) = (null, Dropout.Nobody, false);
+        (watch, dropout, isClaiming, HoldsEnd) = (null, Dropout.Nobody, false, false);
     }
 
     protected override void Update()
@@ -82,7 +85,9 @@ public sealed class MultiplayerManager : RoomCallbacks
 
         watch.Tick(Clock.DeltaTime, isHeard: !Rooms.IsRejoining);
         TellOfLineDown();
-        if ((watch.HasRunOut || copy is { IsRefused: true }) && dropout == Dropout.Nobody)
+        HoldsEnd = Battle.IsEnding && Battle.IsPvP && dropout == Dropout.Nobody && Rooms.IsConnected && !Rooms.HasBeenHeard;
+        var isSilent = watch.HasRunOutLongAgo || (watch.HasRunOut && copy is not { IsDrained: false });
+        if (copy is { IsRefused: true } || (isSilent && dropout == Dropout.Nobody))
         {
             ClaimWin();
         }
@@ -191,7 +196,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         {
             Settle(Dropout.Peer);
         }
-        else if (!isClaiming)
+        else
         {
             isClaiming = true;
             Rooms.LeaveRoom(claimWin: true);
@@ -217,19 +222,20 @@ public sealed class MultiplayerManager : RoomCallbacks
         {
             Battle.GetOpponent()?.Surrender();
         }
-        else if (Battle.IsEnding)
-        {
-            // The records have decided it already.
-        }
-        else if (who == Dropout.Neither)
+        else if (who == Dropout.Neither && !Battle.IsEnding)
         {
             Battle.EndWithoutResult();
             Tell("PVP_DUEL_VOID_DESC");
         }
-        else
+        else if (who == Dropout.LocalPlayer && Battle.GetOpponent() is { } rival)
         {
-            Battle.GetLocalPlayer()?.Surrender();
-            Tell("PVP_CONNECTION_LOST_DESC");
+            // The room found us silent: what we did meanwhile never reached the rival, however the board here ended.
+            var hadEnded = Battle.IsEnding;
+            Battle.Decide(rival);
+            if (!hadEnded)
+            {
+                Tell("PVP_CONNECTION_LOST_DESC");
+            }
         }
 
         Disconnect();

@@ -14,6 +14,9 @@ internal sealed class PeerWatch(double patienceSeconds)
 
     public bool HasRunOut => waited > patienceSeconds;
 
+    /// <summary>Twice the patience: what has arrived could not be played either, so it changes nothing any more.</summary>
+    public bool HasRunOutLongAgo => waited > 2 * patienceSeconds;
+
     private static BattleManager Battle => BattleManager.Instance;
 
     /// <param name="isHeard">False while the line to the room is down: then the room decides who was silent.</param>
