@@ -96,6 +96,28 @@ public class ShellKitTests
         Assert.Equal((1, 1000), (firings, timer.TimeLeft));
     });
 
+    [Fact]
+    public void A_repeating_timer_fires_once_for_each_waking_interval_when_the_calendar_was_turned_back() => Sandbox.Run(() =>
+    {
+        var clock = new SleepingComputer();
+        Clock.Provider = clock;
+        using var timer = new TimerPlus { Interval = 1000 };
+        var firings = 0;
+        timer.Elapsed += (_, _) => firings++;
+        timer.Start();
+
+        clock.TurnBack(TimeSpan.FromDays(1));
+        clock.Wake(TimeSpan.FromSeconds(1));
+        timer.Poll();
+        Assert.Equal((1, 1000), (firings, timer.TimeLeft));
+
+        // After the calendar has fired it, a system timer that was already on its way fires nothing more.
+        clock.Sleep(TimeSpan.FromSeconds(2));
+        timer.Poll();
+        clock.Wake(TimeSpan.Zero);
+        Assert.Equal((2, 1000), (firings, timer.TimeLeft));
+    });
+
     [Theory]
     [InlineData(0, "None")]
     [InlineData(3725, "1h 2m 5s")]
@@ -105,17 +127,37 @@ public class ShellKitTests
     public void Durations_leave_out_the_units_that_are_zero(double seconds, string text) =>
         Assert.Equal(text, Utility.CovertTimeFromSecond(seconds, useMS: true));
 
-    /// <summary>A calendar that moves on while the system's timers, which count only waking time, stand still.</summary>
+    /// <summary>
+    /// A calendar that moves on while the system's timers, which count only waking time, stand still; the calendar can also be
+    /// turned back. <see cref="Wake"/> lets waking time pass and has the system's timers fire.
+    /// </summary>
     private sealed class SleepingComputer : TimeProvider
     {
+        private readonly List<TimerCallback> timers = [];
         private DateTimeOffset now = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+        private long awake;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
         public void Sleep(TimeSpan span) => now += span;
 
+        public void TurnBack(TimeSpan span) => now -= span;
+
+        public void Wake(TimeSpan span)
+        {
+            (now, awake) = (now + span, awake + span.Ticks);
+            timers.ForEach(callback => callback(null));
+        }
+
         public override DateTimeOffset GetUtcNow() => now;
 
-        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
-            new Asleep();
+        public override long GetTimestamp() => awake;
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            timers.Add(callback);
+            return new Asleep();
+        }
 
         private sealed class Asleep : ITimer
         {

@@ -3,10 +3,17 @@ namespace Game.Shell;
 /// <summary>A system timer that knows when it fires next. It fires on a worker thread, by the game's calendar clock.</summary>
 public sealed class TimerPlus : IDisposable
 {
+    /// <summary>A system timer may fire a little before the waking clock has counted its whole interval.</summary>
+    private static readonly TimeSpan WakingTolerance = TimeSpan.FromMilliseconds(50);
+
+    private readonly Lock gate = new();
     private ITimer? timer;
 
     // UTC ticks, so that the worker and the main thread can share it atomically.
     private long m_dueTime;
+
+    // When the current interval began on the waking clock, which the system timer counts; written under the gate.
+    private long armedAt;
 
     public event EventHandler? Elapsed;
 
@@ -25,7 +32,7 @@ public sealed class TimerPlus : IDisposable
     public void Start()
     {
         Stop();
-        timer = Clock.Provider.CreateTimer(_ => Fire(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        timer = Clock.Provider.CreateTimer(_ => Fire(bySystemTimer: true), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         Schedule();
     }
 
@@ -41,44 +48,58 @@ public sealed class TimerPlus : IDisposable
     {
         if (Volatile.Read(ref timer) is not null && TimeLeft <= 0)
         {
-            Fire();
+            Fire(bySystemTimer: false);
         }
     }
 
     private void Schedule()
     {
-        var interval = TimeSpan.FromMilliseconds(Interval);
+        lock (gate)
+        {
+            Arm(TimeSpan.FromMilliseconds(Interval));
+        }
+    }
+
+    private void Arm(TimeSpan interval)
+    {
+        armedAt = Clock.Provider.GetTimestamp();
         Interlocked.Exchange(ref m_dueTime, (Clock.UtcNow + interval).Ticks);
         Volatile.Read(ref timer)?.Change(interval, interval);
     }
 
-    // Runs on the worker or, through Poll, on the main thread; whichever moves the due time on is the one that fires.
-    private void Fire()
+    // Runs on the worker or, through Poll, on the main thread. It is due when the calendar has passed the due time, or when
+    // the system timer has counted a whole interval of waking time: a calendar turned back must not hold it up. Under the
+    // gate only one of the two fires, and a system timer that was already on its way after a Poll finds the interval new.
+    private void Fire(bool bySystemTimer)
     {
-        var due = Interlocked.Read(ref m_dueTime);
-        if (Clock.UtcNow.Ticks < due)
+        lock (gate)
         {
-            // Early by the calendar, which was turned back: wait for the rest.
-            Volatile.Read(ref timer)?.Change(TimeSpan.FromTicks(due - Clock.UtcNow.Ticks), TimeSpan.FromMilliseconds(Interval));
-            return;
-        }
-
-        if (!AutoReset)
-        {
-            if (Interlocked.Exchange(ref timer, null) is { } oneShot)
+            if (Volatile.Read(ref timer) is not { } current)
             {
-                oneShot.Dispose();
-                Elapsed?.Invoke(this, EventArgs.Empty);
+                return;
             }
 
-            return;
+            var interval = TimeSpan.FromMilliseconds(Interval);
+            var early = new TimeSpan(Interlocked.Read(ref m_dueTime) - Clock.UtcNow.Ticks);
+            var awake = Clock.Provider.GetElapsedTime(armedAt);
+            if (early > TimeSpan.Zero && !(bySystemTimer && awake >= interval - WakingTolerance))
+            {
+                var rest = TimeSpan.FromTicks(Math.Min(early.Ticks, (interval - awake).Ticks));
+                current.Change(rest < TimeSpan.Zero ? TimeSpan.Zero : rest, interval);
+                return;
+            }
+
+            if (AutoReset)
+            {
+                Arm(interval);
+            }
+            else
+            {
+                Interlocked.Exchange(ref timer, null);
+                current.Dispose();
+            }
         }
 
-        var interval = TimeSpan.FromMilliseconds(Interval);
-        if (Interlocked.CompareExchange(ref m_dueTime, (Clock.UtcNow + interval).Ticks, due) == due)
-        {
-            Volatile.Read(ref timer)?.Change(interval, interval);
-            Elapsed?.Invoke(this, EventArgs.Empty);
-        }
+        Elapsed?.Invoke(this, EventArgs.Empty);
     }
 }
