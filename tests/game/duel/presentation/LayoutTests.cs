@@ -82,10 +82,43 @@ public class LayoutTests
             .Where(text => text.Size < Readable).Select(text => $"{where}: \"{text.Value}\" at {text.Size:0} units");
     });
 
+    [Fact]
+    public void In_a_full_hand_no_card_hides_the_name_of_another() => InOwnTurn(() =>
+    {
+        var cards = Array.ConvertAll(["item_water_ball", "beasts_fire_caterpillar", "item_thunderstorm", "beasts_mombo", Dummy], Give);
+        Hands.MoveTo(Ground);
+        Frames.Seconds(1);
+
+        var names = cards.Select(card => CardsControlService.Instance.Hand[card].cardName).ToList();
+        Assert.All(names, name =>
+        {
+            // The glow round a playable card is light that passes over its neighbour.
+            var under = CoveredPrecisely(
+                name, node => IsCard(node) && node.Name != "Glow" && node.GetInParents<CardView>()!.cardName != name);
+            Assert.True(under is null, $"\"{name.Value}\" lies under {under?.Path}");
+            Assert.False(name.Overflows, $"\"{name.Value}\" does not fit");
+        });
+    });
+
     private static bool IsCard(SceneObject node) => node.GetInParents<CardView>() is not null;
 
     private static bool IsMoving(SceneObject node) =>
         node.GetInParents<CreatureView>() is not null || node.Path.Contains("Popups", StringComparison.Ordinal);
+
+    /// <summary>Like <see cref="CoveredBy"/>, but for turned graphics: one covers the text where it covers a corner of its letters.</summary>
+    private static SceneObject? CoveredPrecisely(Text text, Func<SceneObject, bool> counts)
+    {
+        var placements = UiTree.Placements.ToArray();
+        var index = Array.FindIndex(placements, placed => placed.Graphic == text);
+        var letters = text.ContentSize;
+        var rect = placements[index].Rect;
+        var (min, max) = (rect.Center - letters / 2, rect.Center + letters / 2);
+        Vector2[] corners = [.. ((Vector2[])[min, max, new(min.X, max.Y), new(max.X, min.Y)])
+            .Select(corner => Vector2.Transform(corner, placements[index].Matrix))];
+        return placements.Skip(index + 1).Where(placed => placed.Tint.A > 0.5f && counts(placed.Graphic.Object))
+            .FirstOrDefault(placed => Matrix3x2.Invert(placed.Matrix, out var toLocal)
+                && corners.Any(corner => placed.Rect.Contains(Vector2.Transform(corner, toLocal)))).Graphic?.Object;
+    }
 
     /// <summary>The first of the graphics drawn after the text that lies over it and passes the test.</summary>
     private static SceneObject? CoveredBy(Text text, Func<SceneObject, bool> counts)

@@ -12,12 +12,14 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float ReadingScale = 1.6f;
     private const float ReadingTime = 0.12f;
     private const float ScreenMargin = 16;
+    private const float NameGap = 12;
 
     private float creationScale = 1;
     private float enlargeValue;
     private float reading;
     private bool isHovered;
     private bool isInFront;
+    private (Vector3 Position, Vector2 Size)? fullName;
 
     public required Image portrait { get; init; }
     public required Image rarity { get; init; }
@@ -108,6 +110,25 @@ public class CardView : SortOrderOverrider, IPointerHover
         {
             ReturnNormalSortOrder();
         }
+    }
+
+    /// <summary>
+    /// Fits the name into the part of the card that its neighbour leaves uncovered, from the left edge; abridged if it must
+    /// be, but never cut off by the neighbour. A card in front has the whole width.
+    /// </summary>
+    public void FitNameInto(float uncoveredWidth)
+    {
+        var name = cardName.Transform;
+        var (position, size) = fullName ??= (name.LocalPosition, name.Size);
+        var left = position.X - size.X / 2 + Transform.Size.X / 2;
+        var width = isInFront ? size.X : Math.Clamp(uncoveredWidth - left - NameGap, size.X / 3, size.X);
+        if (width == name.Size.X)
+        {
+            return;
+        }
+
+        (name.Size, name.LocalPosition) = (size with { X = width }, position with { X = position.X - (size.X - width) / 2 });
+        cardName.Abridges = width < size.X;
     }
 
     public void FocusByEnlarging(float percentage)

@@ -196,6 +196,19 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
 
     protected override void Start() => EveryDuel.Enlist(this);
 
+    // Each card but the last lies partly under its right neighbour.
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            var scale = card.Transform.WorldScale.X;
+            card.FitNameInto(i + 1 < cards.Count && scale > 0 && cards[i + 1] != Held
+                ? (cards[i + 1].Transform.Position.X - card.Transform.Position.X) / scale
+                : float.PositiveInfinity);
+        }
+    }
+
     private void Take(CardView card)
     {
         cards.Add(card);
