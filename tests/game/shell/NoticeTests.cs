@@ -47,13 +47,15 @@ public class NoticeTests
     });
 
     [Fact]
-    public void An_unopened_box_is_pointed_out_at_the_next_start()
+    public void An_unopened_box_is_pointed_out_at_the_next_start_once_the_daily_reward_is_taken()
     {
         using var player = new Player().EnterGame();
         player.Do(() => ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null))
             .WaitUntil(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned > 0);
 
-        player.Restart().WaitUntilLoaded().Tap("BOX_HINT_OPEN").WaitForScreen("SurpriseBoxScreen");
+        player.Restart().WaitUntilLoaded().WaitFor("DAILY_CLAIM").Wait(1);
+        Assert.False(player.Sees("BOX_HINT_OPEN"));
+        player.Tap("DAILY_CLAIM").Tap("BOX_HINT_OPEN").WaitForScreen("SurpriseBoxScreen");
 
         Assert.False(player.Sees("BOX_HINT_OPEN"));
     }

@@ -101,11 +101,19 @@ public sealed class Initializer : Singleton<Initializer>
     private static void ShowWelcomeNotices()
     {
         ScreenPopUpController.tutorialisOn = 1;
-        ScreenPopUpController.Current.showGachaNotification();
         if (DailyReward.dayLastLogin == DailyReward.CurrentDay())
         {
             DailyReward.Current.dailyReward.SetActive(true);
         }
+
+        ScreenPopUpController.Current.StartRoutine(PointOutBoxesWhenFree());
+    }
+
+    /// <summary>One notice at a time: the hint of an unopened box waits until the daily reward is put away.</summary>
+    private static IEnumerator PointOutBoxesWhenFree()
+    {
+        yield return Wait.Until(static () => !DailyReward.Current.dailyReward.ActiveSelf);
+        ScreenPopUpController.Current.showGachaNotification();
     }
 
     private static void ShowFirstScreen()
