@@ -22,6 +22,9 @@ public class NoticeTests
                 Assert.EndsWith(
                     $"EXPAND FOR {price} HUNTER COINS?", notices.deckNotificationText.Value, StringComparison.Ordinal);
                 Hands.Tap("Expand");
+
+                // The space grows when the server has taken the price.
+                Frames.Step(8);
             }
 
             Assert.Equal((115, 4), (ScreenPopUpController.totalcardMax, hunter.HunterCoins));
