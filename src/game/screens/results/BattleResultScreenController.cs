@@ -135,8 +135,9 @@ public sealed class BattleResultScreenController : Component
         var music = GameSoundData.Instance.MusicData;
         SoundModule.Get.PlayOnceThenResumePreviousSound(
             Won ? music.FightResultScreenVictory : music.FightResultScreenDefeat, SoundLayer.MUSIC);
-        showOffer.SetActive(!Won);
-        if (!Won)
+        // Nobody lost a duel that counts for nobody, so there is nothing to win back.
+        showOffer.SetActive(!Won && !report.IsVoid);
+        if (!Won && !report.IsVoid)
         {
             FillDefeatOffer(report.RivalName);
         }

@@ -30,6 +30,7 @@ public class BattleResultTests
                 seen.Add(step.Object.Name);
                 Frames.Seconds(3);
                 Assert.Equal(!won, Eyes.Sees("DefeatOffer"));
+                Assert.Equal(type == GlobalBattleType.PVP && !won, Eyes.Sees("Wilhelmina Moorwalker won this round"));
                 Assert.False(Eyes.Sees("BottomMenu"));
                 Assert.Empty(Eyes.OverflowingTexts);
                 Assert.False(Eyes.Sees("Tap to continue") && (Eyes.Sees("Continue") || Eyes.Sees("Keep")), step.Object.Name);
@@ -267,7 +268,10 @@ public class BattleResultTests
             [new(beast.ItemInstanceID, beast.ItemID, beast.XP, BeastProgress.Of(beast).Needed / 2),
             new("sold", beast.ItemID, 0, 5)];
         var gains = new PlayerBattleReport("", 0, won ? 40 : 0, initialXp, 5, 0, 0, -10, 0);
-        var report = new BattleReport(type, type, won, 60, 5, gains, new("Lair", captured, Captured), won ? fighters : []);
+        var report = new BattleReport(type, type, won, 60, 5, gains, new("Lair", captured, Captured), won ? fighters : [])
+        {
+            RivalName = type == GlobalBattleType.PVP ? "Wilhelmina Moorwalker" : null,
+        };
         report.DeliverCapture();
         return report;
     }

@@ -26,6 +26,9 @@ public sealed class BattleReport(
     /// <summary>The person on the other side of a two-player duel; none when it was the computer.</summary>
     public string? RivalName { get; init; }
 
+    /// <summary>The duel was cut off by no fault of either side, and counts for nobody.</summary>
+    public bool IsVoid { get; init; }
+
     /// <summary>PVE gives chems and XP, PVP gives trophies, also against the computer that stood in for a player.</summary>
     public GlobalBattleType RewardType { get; } = rewardType;
 

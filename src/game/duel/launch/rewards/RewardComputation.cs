@@ -27,6 +27,7 @@ public static class RewardComputation
             gains.Beasts ?? [])
         {
             RivalName = duel.BattleType == eBattleType.PVP ? duel.Opponent?.Name : null,
+            IsVoid = duel.IsVoid,
         };
     }
 

@@ -40,7 +40,8 @@ public class PeerTests
             Frames.Until(() => !IsDuelling, way.Seconds);
             Assert.Equal(way.Outcome > 0, HasWon);
             var trophies = way.Outcome switch { > 0 => rewards.Victory, < 0 => rewards.Defeat, _ => 0 };
-            Assert.Equal(trophies, BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport.GainedTrophies);
+            var report = BattleSystemManager.Get.LastGameBattleReport!;
+            Assert.Equal((trophies, way.Outcome == 0), (report.PlayerBattleReport.GainedTrophies, report.IsVoid));
             Assert.False(Platforms.Rooms.IsConnected);
         }
     });
