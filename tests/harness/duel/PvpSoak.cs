@@ -12,8 +12,9 @@ namespace Duskmoor.Harness;
 /// that play one rematch after another.
 /// </summary>
 /// <remarks>
-/// The games run <see cref="Speed"/> times faster than the wall clock, and so do the server's heartbeat and patience and the
-/// faults: a freeze of 30 seconds at 4 times the speed lasts 7.5 seconds, against a patience of 15.
+/// The games run <see cref="Speed"/> times faster than the wall clock, and so do the server's heartbeat and the faults: a
+/// freeze of 30 seconds at 4 times the speed lasts 7.5 seconds. The patience, which the server tells the games, stays a
+/// minute of game time, and so lasts longer on the server: a dead game loses by its rival's claim before its seat lapses.
 /// </remarks>
 public sealed class PvpSoak(double speed = 4)
 {
@@ -124,8 +125,7 @@ public sealed class PvpSoak(double speed = 4)
         public void Play(int duels)
         {
             var scaled = (TimeSpan span) => TimeSpan.FromTicks((long)(span.Ticks / soak.Speed));
-            using var server = new TestServer(
-                $"--Rooms:Heartbeat={scaled(RoomWireHeartbeat)}", $"--Rooms:Patience={scaled(RoomWirePatience)}");
+            using var server = new TestServer($"--Rooms:Heartbeat={scaled(RoomWireHeartbeat)}");
             using var ann = new Contender(server, "Ann", seed + 1, soak.Speed);
             using var bob = new Contender(server, "Bob", seed + 2, soak.Speed);
             var lastSeed = "";
@@ -140,8 +140,6 @@ public sealed class PvpSoak(double speed = 4)
         }
 
         private static TimeSpan RoomWireHeartbeat => TimeSpan.FromSeconds(5);
-
-        private static TimeSpan RoomWirePatience => TimeSpan.FromSeconds(60);
 
         private Fault NextFault(Func<TimeSpan, TimeSpan> scaled)
         {

@@ -50,7 +50,7 @@ public sealed class MultiplayerManager : RoomCallbacks
 
     public void Init()
     {
-        watch = new PeerWatch(Rooms.Patience.TotalSeconds);
+        watch = new PeerWatch(() => Rooms.Patience);
         loadingScreenCanvas.SetActive(true);
         BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, OnBattleStart);
     }

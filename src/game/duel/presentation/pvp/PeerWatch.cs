@@ -3,19 +3,19 @@ namespace BattleSystem.MultiplayerSystem;
 /// <summary>
 /// Times how long the duel has been waiting for the peer. Only progress starts the time anew, so idle records gain nothing.
 /// </summary>
-/// <param name="patienceSeconds">
-/// The room service's own, so that a silent peer loses at the same time whether its game hangs or its line is down; well above
-/// an honest peer's longest hold, a turn of 40 seconds with its opening and its discard.
+/// <param name="patience">
+/// The room service's own, which it tells on connecting, so that a silent peer loses at the same time whether its game hangs
+/// or its line is down; well above an honest peer's longest hold, a turn of 40 seconds with its opening and its discard.
 /// </param>
-internal sealed class PeerWatch(double patienceSeconds)
+internal sealed class PeerWatch(Func<TimeSpan> patience)
 {
     private (eBattleState State, int Turn) moment;
     private float waited;
 
-    public bool HasRunOut => waited > patienceSeconds;
+    public bool HasRunOut => waited > patience().TotalSeconds;
 
     /// <summary>Twice the patience: what has arrived could not be played either, so it changes nothing any more.</summary>
-    public bool HasRunOutLongAgo => waited > 2 * patienceSeconds;
+    public bool HasRunOutLongAgo => waited > 2 * patience().TotalSeconds;
 
     private static BattleManager Battle => BattleManager.Instance;
 
