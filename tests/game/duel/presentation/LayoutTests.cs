@@ -1,5 +1,6 @@
 using BattleSystem;
 using BattleSystem.Presentation;
+using Game.Shell;
 using static Duskmoor.Harness.DuelHands;
 using static Duskmoor.Tests.DuelScreen.Staging;
 
@@ -8,6 +9,9 @@ namespace Duskmoor.Tests.DuelScreen;
 /// <summary>What a player must read on the duel screen stays clear of what moves over the board.</summary>
 public class LayoutTests
 {
+    /// <summary>At 405 × 720 a display unit is 0.375 pixels, and 11 pixels are the least that a player is asked to read.</summary>
+    private const float Readable = 11 / 0.375f;
+
     [Fact]
     public void Neither_a_lunge_nor_the_announcement_of_a_turn_hides_the_clock_the_mana_or_whose_turn_it_is() => InOwnTurn(() =>
     {
@@ -50,11 +54,9 @@ public class LayoutTests
         Hands.Release();
     });
 
-    /// <summary>At 405 × 720 a display unit is 0.375 pixels, and 11 pixels are the least that a player is asked to read.</summary>
     [Fact]
     public void Every_card_held_to_be_read_and_every_spell_of_the_opponent_can_be_read_in_the_smallest_window() => InOwnTurn(() =>
     {
-        const float Readable = 11 / 0.375f;
         var small = new List<string>();
         var model = BattleSystem.Model.Instance;
         foreach (var id in model.GetAllBeastTypes().Select(type => type.ItemId).Concat(model.GetAllItemTypes().Select(type => type.ItemId)))
@@ -82,10 +84,13 @@ public class LayoutTests
             .Where(text => text.Size < Readable).Select(text => $"{where}: \"{text.Value}\" at {text.Size:0} units");
     });
 
-    [Fact]
-    public void In_a_full_hand_no_card_hides_the_name_of_another() => InOwnTurn(() =>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void In_a_full_hand_no_card_hides_the_name_of_another(string language) => InOwnTurn(() =>
     {
-        var cards = Array.ConvertAll(["item_water_ball", "beasts_fire_caterpillar", "item_thunderstorm", "beasts_mombo", Dummy], Give);
+        LocalizationMLS.Get.ChangeLanguage(language);
+        var cards = Array.ConvertAll(["item_water_ball", "beasts_fire_caterpillar", "item_thunderstorm", "beasts_black_dog", Dummy], Give);
         Hands.MoveTo(Ground);
         Frames.Seconds(1);
 
@@ -97,6 +102,7 @@ public class LayoutTests
                 name, node => IsCard(node) && node.Name != "Glow" && node.GetInParents<CardView>()!.cardName != name);
             Assert.True(under is null, $"\"{name.Value}\" lies under {under?.Path}");
             Assert.False(name.Overflows, $"\"{name.Value}\" does not fit");
+            Assert.True(name.ShownSize * name.Transform.WorldScale.X >= Readable, $"\"{name.Value}\" is too small");
         });
     });
 

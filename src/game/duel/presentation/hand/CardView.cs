@@ -13,13 +13,14 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float ReadingTime = 0.12f;
     private const float ScreenMargin = 16;
     private const float NameGap = 12;
+    private const float AbridgedNameScale = 0.92f;
 
     private float creationScale = 1;
     private float enlargeValue;
     private float reading;
     private bool isHovered;
     private bool isInFront;
-    private (Vector3 Position, Vector2 Size)? fullName;
+    private (Vector3 Position, Vector2 Size, float MinScale)? fullName;
 
     public required Image portrait { get; init; }
     public required Image rarity { get; init; }
@@ -119,7 +120,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     public void FitNameInto(float uncoveredWidth)
     {
         var name = cardName.Transform;
-        var (position, size) = fullName ??= (name.LocalPosition, name.Size);
+        var (position, size, minScale) = fullName ??= (name.LocalPosition, name.Size, cardName.MinScale);
         var left = position.X - size.X / 2 + Transform.Size.X / 2;
         var width = isInFront ? size.X : Math.Clamp(uncoveredWidth - left - NameGap, size.X / 3, size.X);
         if (width == name.Size.X)
@@ -128,7 +129,8 @@ public class CardView : SortOrderOverrider, IPointerHover
         }
 
         (name.Size, name.LocalPosition) = (size with { X = width }, position with { X = position.X - (size.X - width) / 2 });
-        cardName.Abridges = width < size.X;
+        // Abridged rather than shrunk below what can be read.
+        (cardName.Abridges, cardName.MinScale) = width < size.X ? (true, AbridgedNameScale) : (false, minScale);
     }
 
     public void FocusByEnlarging(float percentage)
