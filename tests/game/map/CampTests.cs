@@ -15,7 +15,8 @@ public sealed class CampTests
     public void A_camp_is_built_once_keeps_its_site_and_level_across_restarts_and_can_be_broken()
     {
         using var player = Player.Returning().WithChems(200).OpenMap();
-        player.Tap("BuildCamp").Tap("PopUpButton").Do(() =>
+        // Build mode begins once the server has taken its price.
+        player.Tap("BuildCamp").Tap("PopUpButton").Wait(0.5f).Do(() =>
         {
             var (first, second) = (CellNear(new Vector3(0, 0, -36)), CellNear(new Vector3(20, 0, -20)));
             MapSteps.TapOnMap(first);
@@ -51,10 +52,11 @@ public sealed class CampTests
     {
         using var player = Player.Returning().WithChems(599).OpenMap();
 
-        player.Tap("BuildCamp").Tap("PopUpButton").Do(() => Grid.OnBuildingAccepted()).Tap("Close").Tap("Cancel");
+        player.Tap("BuildCamp").Tap("PopUpButton").Wait(0.5f).Do(() => Grid.OnBuildingAccepted()).Wait(0.5f).Tap("Close")
+            .Tap("Cancel");
         Assert.Equal((399, true), player.Ask(() => (Purse.Chems, Grid.Ghost is null && World.Find<GridCell>() is null)));
 
-        player.Do(() => JumpTo(new Vector3(600, 0, 0))).Tap("BuildCamp").Tap("PopUpButton");
+        player.Do(() => JumpTo(new Vector3(600, 0, 0))).Tap("BuildCamp").Tap("PopUpButton").Wait(0.5f);
         Assert.InRange(player.Ask(() => Vector3.Distance(Grid.initialGridCell!.Transform.Position, Hunter)), 0, 35);
 
         player.Tap("Cancel").Tap("BuildCamp").Tap("PopUpButton").WaitFor("You need 200 chems for this.").Tap("PopUpButton");

@@ -33,20 +33,22 @@ public sealed class BuildToggleScript : Component
 
     public static bool CheckIfEnoughCurrency(int amount) => ModelManager.Get.Player.Chems >= amount;
 
-    /// <summary>Takes the chems, or else points the player to the market.</summary>
-    public static bool TryPay(int chems)
+    /// <summary>
+    /// Takes the chems and then goes on, once the server has taken them; without enough, points the player to the market.
+    /// </summary>
+    /// <param name="cause">What is bought: a second payment for it while the first is on its way is ignored.</param>
+    public static void TryPay(string cause, int chems, Action onPaid)
     {
         if (CheckIfEnoughCurrency(chems))
         {
-            ModelManager.Get.Player.UpdateChems(-chems);
-            return true;
+            ModelManager.Get.Player.Pay($"camp/{cause}", ModelManager.CHEMS_KEY, chems, onPaid);
+            return;
         }
 
         Services.Instance.PopUpManager.CreatePopUp(
             new PopUpInfo(LocalizationKeys.NotCurrency, LocalizationKeys.NeedCurrencyDesc.Format(chems)),
             [new PopUpButtonInfo(
                 LocalizationKeys.MarketBtn, () => NavigateScreens.Get.ShowType<UIScreenMarket>(TransitionType.FromUp))]);
-        return false;
     }
 
     public void OnToggleClick()
@@ -64,14 +66,11 @@ public sealed class BuildToggleScript : Component
         }
     }
 
-    public void ButtonPressed()
+    public void ButtonPressed() => TryPay("build", price, () =>
     {
-        if (TryPay(price))
-        {
-            ToggleClick(true);
-            PlayfabAnalyticsManager.SendPlayerBuildBaseEvent(new());
-        }
-    }
+        ToggleClick(true);
+        PlayfabAnalyticsManager.SendPlayerBuildBaseEvent(new());
+    });
 
     public void ToggleClick(bool build)
     {

@@ -16,14 +16,11 @@ public sealed class BuildCampPopUp : PopUpMessage
 
     public bool CheckIfEnoughCurrency() => BuildToggleScript.CheckIfEnoughCurrency(price);
 
-    public void ButtonPressed()
+    public void ButtonPressed() => BuildToggleScript.TryPay("build", price, () =>
     {
-        if (BuildToggleScript.TryPay(price))
-        {
-            gridController.ShowGrid();
-            buildButton.ToggleClick(true);
-        }
-    }
+        gridController.ShowGrid();
+        buildButton.ToggleClick(true);
+    });
 
     protected override void Start() => textPrice.Value = price.ToString(CultureInfo.InvariantCulture);
 }

@@ -116,9 +116,15 @@ public sealed class GridController : Component
     /// <summary>Chooses the centre cell, for a price.</summary>
     public void OnBuildingAccepted()
     {
-        if (initialGridCell is not null && BuildToggleScript.TryPay(buildingCost))
+        if (initialGridCell is { } cell)
         {
-            initialGridCell.HandleSelection();
+            BuildToggleScript.TryPay("building", buildingCost, () =>
+            {
+                if (cell.IsAlive())
+                {
+                    cell.HandleSelection();
+                }
+            });
         }
     }
 
