@@ -35,8 +35,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         Neither,
     }
 
-    /// <summary>The duel is over here, but the room may not have all of our deciding moves yet.</summary>
-    public static bool HoldsEnd { get; private set; }
+    private static MultiplayerManager? current;
 
     public required Template<PhotonDuelist>? duelistPrefab { get; init; }
 
@@ -48,8 +47,16 @@ public sealed class MultiplayerManager : RoomCallbacks
     /// <summary>Until this holds, what has been played may yet decide the duel.</summary>
     private bool HasCaughtUp => copy is not { IsDrained: false } && !Battle.IsMoveUnresolved && !IsTurnOpening;
 
+    /// <summary>
+    /// The duel is over here, but the room may not have all of our deciding moves yet: until it has, a claim of the rival
+    /// could still overtake them.
+    /// </summary>
+    public static bool HoldsEnd => current is { watch: not null, dropout: Dropout.Nobody } manager
+        && Battle.IsPvP && Rooms.IsConnected && (manager.own is { HasUnsent: true } || !Rooms.HasBeenHeard);
+
     public void Init()
     {
+        current = this;
         watch = new PeerWatch(() => Rooms.Patience);
         loadingScreenCanvas.SetActive(true);
         BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, OnBattleStart);
@@ -73,7 +80,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         Rooms.Disconnect();
         Remove(ref own);
         Remove(ref copy);
-        (watch, dropout, isClaiming, HoldsEnd) = (null, Dropout.Nobody, false, false);
+        (watch, dropout, isClaiming) = (null, Dropout.Nobody, false);
     }
 
     protected override void Update()
@@ -85,7 +92,6 @@ public sealed class MultiplayerManager : RoomCallbacks
 
         watch.Tick(Clock.DeltaTime, isHeard: !Rooms.IsRejoining);
         TellOfLineDown();
-        HoldsEnd = Battle.IsEnding && Battle.IsPvP && dropout == Dropout.Nobody && Rooms.IsConnected && !Rooms.HasBeenHeard;
         var isSilent = watch.HasRunOutLongAgo || (watch.HasRunOut && copy is not { IsDrained: false });
         if (copy is { IsRefused: true } || (isSilent && dropout == Dropout.Nobody))
         {
@@ -100,6 +106,11 @@ public sealed class MultiplayerManager : RoomCallbacks
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (current == this)
+        {
+            current = null;
+        }
+
         Rooms.Disconnect();
     }
 

@@ -25,6 +25,9 @@ public sealed class PhotonDuelist : Component
     /// <summary>The room's object behind this one; set before it wakes.</summary>
     public NetworkObject View { get; set; } = null!;
 
+    /// <summary>Records of ours wait for the room's next write.</summary>
+    public bool HasUnsent => actionQueue.Count > 0;
+
     /// <summary>All that has arrived has been replayed.</summary>
     public bool IsDrained => recievedActions.Count == 0;
 

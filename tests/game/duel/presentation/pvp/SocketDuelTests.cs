@@ -55,7 +55,7 @@ public class SocketDuelTests
     [Fact]
     public void A_game_killed_in_the_middle_of_a_duel_loses_it_after_a_restart_and_its_rival_wins()
     {
-        using var server = new TestServer("--Rooms:Patience=00:00:03");
+        using var server = new TestServer("--Rooms:Patience=00:00:20");
         using var annLine = new FaultyProxy(server.Url, TimeSpan.Zero);
         using var ann = new End(server, "Ann", seed: 5, annLine.Url, trophies: 20);
         using var bob = new End(server, "Bob", seed: 6, trophies: 20);
