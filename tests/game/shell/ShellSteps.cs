@@ -22,5 +22,5 @@ public static class ShellSteps
         () => NavigateScreens.Get.CurrentScreenName == objectName && !NavigateScreens.Get.IsTransitionOccuring, what: objectName);
 
     private static Player DismissWelcome(this Player player) =>
-        player.PutDailyRewardAway().Do(() => ScreenPopUpController.Current.gachaNotification.SetActive(false));
+        player.PutDailyRewardAway().Wait(0.1f).Do(() => ScreenPopUpController.Current.gachaNotification.SetActive(false));
 }

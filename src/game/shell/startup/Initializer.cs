@@ -106,14 +106,20 @@ public sealed class Initializer : Singleton<Initializer>
             DailyReward.Current.dailyReward.SetActive(true);
         }
 
-        ScreenPopUpController.Current.StartRoutine(PointOutBoxesWhenFree());
+        // One notice at a time: a hint that is due now waits until the daily reward is put away.
+        var notices = ScreenPopUpController.Current;
+        notices.showGachaNotification();
+        if (notices.gachaNotification.ActiveSelf && DailyReward.Current.dailyReward.ActiveSelf)
+        {
+            notices.gachaNotification.SetActive(false);
+            notices.StartRoutine(PointOutBoxesWhenFree(notices.gachaNotification));
+        }
     }
 
-    /// <summary>One notice at a time: the hint of an unopened box waits until the daily reward is put away.</summary>
-    private static IEnumerator PointOutBoxesWhenFree()
+    private static IEnumerator PointOutBoxesWhenFree(SceneObject hint)
     {
         yield return Wait.Until(static () => !DailyReward.Current.dailyReward.ActiveSelf);
-        ScreenPopUpController.Current.showGachaNotification();
+        hint.SetActive(true);
     }
 
     private static void ShowFirstScreen()
