@@ -107,8 +107,7 @@ internal sealed class Database : IAsyncDisposable
     private void Commit(GameDb db, List<ITransaction> batch)
     {
         var failure = CommitWithRetries(db, batch);
-        var oneMayBeAtFault = failure is not null
-            && (Causes(failure).Any(cause => cause is DbUpdateException) || storage.IsConflict(failure));
+        var oneMayBeAtFault = failure is not null && (storage.IsRefusal(failure) || storage.IsConflict(failure));
         if (batch.Count > 1 && oneMayBeAtFault)
         {
             // Any one of them may have caused it, so each goes again alone, and only the guilty one fails. A database that

@@ -18,6 +18,9 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         PostgresErrorCodes.UniqueViolation,
     ];
 
+    // Connection exceptions, insufficient resources, operator intervention (such as a shutdown), system and internal errors.
+    private static readonly string[] ServerFaultClasses = ["08", "53", "57", "58", "XX"];
+
     public GameDb Open(out string? note)
     {
         note = null;
@@ -38,6 +41,15 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
             db.Dispose();
             throw new InvalidOperationException(
                 $"PostgreSQL refused the user name or password of Database:ConnectionString ({e.MessageText}).");
+        }
+        catch (Exception e) when (Database.Causes(e).OfType<NpgsqlException>().FirstOrDefault() is { } unreached
+            and not PostgresException)
+        {
+            db.Dispose();
+            // The provider's own words say only that the failure may pass.
+            var reason = string.Join(": ", Database.Causes(unreached).Select(cause => cause.Message).Distinct());
+            throw new InvalidOperationException(
+                $"The PostgreSQL server of Database:ConnectionString could not be reached: {reason}");
         }
         catch
         {
@@ -90,6 +102,13 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         settings.Options = $"-c lock_timeout={LockPatience} {settings.Options}".Trim();
         return settings.ConnectionString;
     }
+
+    /// <summary>
+    /// A statement that PostgreSQL refused, as it refuses a text that it cannot keep, also while reading; not a fault of the
+    /// connection, of the server's resources or of the server itself.
+    /// </summary>
+    public bool IsRefusal(Exception failure) => Database.Causes(failure).Any(cause =>
+        cause is DbUpdateException || (cause is PostgresException e && !ServerFaultClasses.Contains(e.SqlState[..2])));
 
     public bool IsConflict(Exception failure) => Database.Causes(failure)
         .Any(cause => cause is DbUpdateConcurrencyException || (cause is PostgresException e && Conflicts.Contains(e.SqlState)));

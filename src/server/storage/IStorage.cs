@@ -1,3 +1,5 @@
+using Microsoft.EntityFrameworkCore;
+
 namespace Duskmoor.Server.Storage;
 
 /// <summary>Where the tables are kept: in a file of the data folder, or on a database server that servers can share.</summary>
@@ -12,6 +14,12 @@ internal interface IStorage
 
     /// <summary>Whether a failed transaction lost a race with another server, so that it may simply go again.</summary>
     bool IsConflict(Exception failure);
+
+    /// <summary>
+    /// Whether the database refused a statement of the failed batch, which may be a single call's fault, as opposed to being
+    /// out of reach.
+    /// </summary>
+    bool IsRefusal(Exception failure) => Database.Causes(failure).Any(cause => cause is DbUpdateException);
 
     /// <summary>Connects again if the database has dropped the connection, as a database server does when it restarts.</summary>
     void Reconnect(GameDb db)

@@ -80,6 +80,57 @@ public sealed class ManyServersTests : ServerTest
     }
 
     [Fact]
+    public async Task A_server_killed_amid_purchases_leaves_no_half_purchase_and_the_other_one_carries_on()
+    {
+        const int Coins = 100_000;
+        var player = await NewPlayer();
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", Coins));
+        using var doomed = await ServerProcess.Start(DataDirectory, Settings);
+        var killed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var acknowledged = 0;
+
+        await Task.WhenAll(
+            Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Refused(ErrorCode.ServiceUnavailable, BuyUntilTheServerDies()))),
+            Task.WhenAll(Enumerable.Range(0, 8).Select(_ => BuyOnTheSurvivor())));
+
+        var bought = (await player.Owned("potion")).Length - 1;
+        Assert.InRange(bought, acknowledged, acknowledged + 16);
+        Assert.Equal(Coins - bought, await player.Balance("HC"));
+
+        async Task BuyUntilTheServerDies()
+        {
+            while (true)
+            {
+                await Buy(At(doomed.Url, player));
+                if (acknowledged >= 300 && killed.TrySetResult())
+                {
+                    doomed.Kill();
+                }
+            }
+        }
+
+        // Its calls wait for no row of the dead server's open transactions, and each one counts.
+        async Task BuyOnTheSurvivor()
+        {
+            while (!killed.Task.IsCompleted)
+            {
+                await Buy(player);
+            }
+
+            for (var i = 0; i < 20; i++)
+            {
+                await Buy(player);
+            }
+        }
+
+        async Task Buy(ApiClient way)
+        {
+            await way.SendAsync(Api.PurchaseItem, new Purchase("potion", "HC", 1));
+            Interlocked.Increment(ref acknowledged);
+        }
+    }
+
+    [Fact]
     public async Task The_sign_in_limit_counts_the_attempts_at_every_server()
     {
         Settings["Backend:SignInsPerMinute"] = "4";
@@ -104,6 +155,7 @@ public sealed class ManyServersTests : ServerTest
     [Theory]
     [InlineData("oracle", "Host=db", "Database:Provider")]
     [InlineData("postgres", null, "Database:ConnectionString")]
+    [InlineData("postgres", "Host=127.0.0.1;Port=1;Username=hunter;Password=not-the-password-7Hq", "could not be reached")]
     public async Task A_database_setting_that_cannot_work_stops_the_start_with_a_line_that_names_it(
         string provider, string? connectionString, string named)
     {
@@ -113,6 +165,7 @@ public sealed class ManyServersTests : ServerTest
         var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServer.StartAsync(Options));
 
         Assert.Contains(named, refusal.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("not-the-password", refusal.ToString(), StringComparison.Ordinal);
     }
 
     [PostgresFact]
@@ -131,17 +184,27 @@ public sealed class ManyServersTests : ServerTest
     }
 
     [PostgresFact]
-    public async Task A_change_that_the_database_refuses_fails_alone_and_not_the_calls_committed_with_it()
+    public async Task A_call_that_the_database_refuses_fails_alone_and_not_the_calls_committed_with_it()
     {
-        var players = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => NewPlayer()));
+        var players = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => NewPlayer()));
 
-        // PostgreSQL keeps no NUL in a text, and so refuses the last one.
-        var calls = await Task.WhenAll(players.Select((player, i) => Record.ExceptionAsync(() => player.SendAsync(
-            Api.UpdateUserData, new Dictionary<string, string?> { ["note"] = i < 19 ? $"note {i}" : "\0" }))));
+        // PostgreSQL keeps no NUL in a text, and so refuses two calls: one as it looks the text up, one as it writes it. Each
+        // round sends them among the others again, so that they share a batch with some.
+        for (var round = 0; round < 5; round++)
+        {
+            var calls = await Task.WhenAll(players.Select((player, i) => Record.ExceptionAsync(() => i switch
+            {
+                10 => player.Try("removeInventoryItem", new { itemInstanceId = "\0" }),
+                20 => player.SendAsync(Api.UpdateUserData, new Dictionary<string, string?> { ["note"] = "\0" }),
+                _ => player.SendAsync(Api.UpdateUserData, new Dictionary<string, string?> { ["note"] = $"note {round}" }),
+            })));
 
-        Assert.All(calls[..19], Assert.Null);
-        Assert.Equal(ErrorCode.ServerFault, Assert.IsType<ApiException>(calls[19]).Error.Code);
-        Assert.Equal("note 3", (await players[3].SendAsync(Api.GetUserData, new UserDataRequest(players[3].Id(), null)))["note"]);
+            Assert.All(calls.Where((_, i) => i is not (10 or 20)), Assert.Null);
+            Assert.All([calls[10], calls[20]], call =>
+                Assert.Equal(ErrorCode.ServerFault, Assert.IsType<ApiException>(call).Error.Code));
+        }
+
+        Assert.Equal("note 4", (await players[3].SendAsync(Api.GetUserData, new UserDataRequest(players[3].Id(), null)))["note"]);
     }
 
     [PostgresFact]
