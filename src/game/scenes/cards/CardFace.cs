@@ -9,6 +9,10 @@ public sealed class CardFace : INode
     public const float Width = 400;
     public const float Height = 560;
 
+    // The owner's scale decides how large the type is on screen, so the face's texts may shrink further than the
+    // theme's; each place that shows a card to be read scales it far enough.
+    private const float FreeShrink = 0.6f;
+
     /// <summary>A beast's face starts out neutral and common. An item's has no element, attack or health to show.</summary>
     public CardFace(bool isBeast)
     {
@@ -22,8 +26,9 @@ public sealed class CardFace : INode
             Header = Part($"Headers/{family}").Box(0, 292, 400, 72),
             Gem = Part("Gems/COMMON").Box(172, 496, 56, 56),
             Element = Part("Elements/NEUTRAL").Box(326, 6, 68, 68),
-            Name = Heading(null, 42).Set(text => text.Wrap = false).Box(44, 302, 312, 48),
-            Description = Label(null, 32).Tinted(Theme.Ink).Set(text => text.LineSpacing = 1.05f).Box(42, 364, 316, 102),
+            Name = Heading(null, 42).Set(text => (text.Wrap, text.MinScale) = (false, FreeShrink)).Box(44, 302, 312, 48),
+            Description = Label(null, 32).Tinted(Theme.Ink).Set(text => (text.LineSpacing, text.MinScale) = (1.05f, FreeShrink))
+                .Box(42, 364, 316, 102),
             Badge("Cost", out var cost).Box(-6, -6, 108, 108),
             Badge("Attack", out var attack).Box(-6, 466, 104, 104).As(out var attackBadge),
             Badge("Health", out var health).Box(302, 466, 104, 104).As(out var healthBadge)).Sized(Width, Height);

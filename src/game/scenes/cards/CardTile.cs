@@ -18,16 +18,19 @@ public static class CardTile
     /// <summary>A tile that is a button. It has the look of an item until it is given a beast.</summary>
     public static DeckBuilderItem Build(float scale = 1)
     {
-        // A small tile keeps its name and level as large as the room allows.
-        var name = Heading(null, scale < 1 ? 50 : 36).Set(text => (text.Wrap, text.MinScale) = (false, 0.45f))
-            .Box(16, 332, 288, 56);
+        // A small tile keeps its name and level as large as the room allows; a long name is abridged rather than shrunk
+        // below what can be read, and shows whole once the card is chosen.
+        var nameSize = Math.Max(36, Theme.SmallSize / scale);
+        var name = Heading(null, nameSize)
+            .Set(text => (text.Wrap, text.MinScale, text.Abridges) = (false, Theme.SmallSize / scale / nameSize, true))
+            .Box(8, 332, 304, 56);
         var face = Node(
             "Face",
             CardFace.Part("RarityBackgrounds/COMMON").Stretch().As(out var background),
             Picture(fit: ImageFit.Cover).Box(52, 42, 216, 216).As(out var picture),
             CardFace.Part("ItemTileFrame").Box(25, 10, 270, 324).As(out var frame),
             Bar(Theme.Rare).Box(70, 234, 180, 30).As(out var xp),
-            Number(scale < 1 ? 50 : 34).Box(79, 259, 162, 52).As(out var level),
+            Number(Math.Max(34, Theme.SmallSize / scale)).Box(79, 259, 162, 52).As(out var level),
             name,
             Picture().Box(22, 262, 56, 56).As(out var gem),
             CardFace.Badge("Cost", out var cost).Box(-8, -8, 100, 100).As(out var costBadge),

@@ -10,7 +10,8 @@ public static class SelectedCardLayout
     private const float CardScale = 1.6f;
     private const float CardTop = 64;
     private const float CardBottom = CardTop + CardFace.Height * CardScale;
-    private const float SideWidth = 172;
+    private const float SideWidth = 186;
+    private const float SideInset = 22;
     private const float SideHeight = 220;
     private const float RowWidth = 984;
 
@@ -114,7 +115,7 @@ public static class SelectedCardLayout
 
     private static StackLayout Side(Vector2 corner, params IEnumerable<INode> buttons) =>
         Column(Theme.Gap, buttons).Named("SideMenu").Gathered(Anchor.Bottom)
-            .Pin(corner, corner == Anchor.TopLeft ? 34 : -34, -CardTop).Sized(SideWidth, CardBottom - CardTop - 200);
+            .Pin(corner, corner == Anchor.TopLeft ? SideInset : -SideInset, -CardTop).Sized(SideWidth, CardBottom - CardTop - 200);
 
     private static Button SideButton(string? key, string icon, out Text label) =>
         ButtonFace(ButtonStyle.Plain, SideFace(key, icon, out label).Stretch(new Edges(-10, 4)))

@@ -7,14 +7,14 @@ namespace Game.Scenes;
 public static class MapOverlays
 {
     /// <summary>Tells how to walk, turn and zoom, until the player has walked a little.</summary>
-    public static WalkingHint WalkingHint() => Shape("Rounded", Theme.Dim).Named("WalkingHint").Sized(720, 132)
+    public static WalkingHint WalkingHint() => Shape("Rounded", Theme.Dim).Named("WalkingHint").Sized(780, 132)
         .Holding(
             KeyCap("W").Box(88, 14, 52, 50),
             KeyCap("A").Box(32, 68, 52, 50),
             KeyCap("S").Box(88, 68, 52, 50),
             KeyCap("D").Box(144, 68, 52, 50),
-            Label("MAP_HINT_WALK", 32).Aligned(Anchor.Left).Box(220, 18, 480, 50),
-            QuietLabel("MAP_HINT_LOOK").Aligned(Anchor.Left).Box(220, 68, 480, 44))
+            Label("MAP_HINT_WALK", 32).Aligned(Anchor.Left).Box(220, 18, 540, 50),
+            QuietLabel("MAP_HINT_LOOK").Aligned(Anchor.Left).Box(220, 68, 540, 44))
         .With(new CanvasGroup().As(out var group))
         .Object.Add(new WalkingHint { Group = group });
 

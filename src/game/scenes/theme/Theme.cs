@@ -3,7 +3,7 @@ namespace Game.Scenes;
 /// <summary>The colours, type sizes and spacing of the whole game. Lengths are canvas units; the canvas is 1080 × 1920.</summary>
 public static class Theme
 {
-    public const float SmallSize = 28;
+    public const float SmallSize = 30;
     public const float BodySize = 34;
     public const float ButtonTextSize = 46;
     public const float HeadingSize = 52;

@@ -21,8 +21,10 @@ public static class Widgets
     private const float DefaultTextWidth = 800;
     private const float OutlineShare = 0.08f;
 
+    /// <summary>A text that shrinks to fit, though never below the smallest type size.</summary>
     public static Text Label(string? key = null, float size = Theme.BodySize) =>
-        Node(key ?? "Label", new Text { FontSize = size }).Tinted(Theme.Text)
+        Node(key ?? "Label", new Text { FontSize = size, MinScale = Math.Clamp(Theme.SmallSize / size, 0.6f, 1) })
+            .Tinted(Theme.Text)
             .Sized(DefaultTextWidth, size * 1.4f).Localized(key);
 
     public static Text QuietLabel(string? key = null) => Label(key, Theme.SmallSize).Tinted(Theme.QuietText);

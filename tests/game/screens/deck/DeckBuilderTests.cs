@@ -283,7 +283,7 @@ public sealed class DeckBuilderTests : IDisposable
             }
         }
 
-        Assert.Empty(overflowing);
+        Assert.True(overflowing.Count == 0, string.Join('\n', overflowing));
         Assert.Empty(language == "de" ? english : []);
     });
 }

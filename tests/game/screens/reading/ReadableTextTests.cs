@@ -1,0 +1,83 @@
+using Game.Model;
+using Game.Modules.Battle;
+using Game.Screens;
+using Game.Shell;
+
+namespace Duskmoor.Tests.Screens;
+
+/// <summary>
+/// Every text that a player must read on the main screens can be read in the smallest window: at 405 × 720 a display
+/// unit is 0.375 pixels, and 11 pixels are the least.
+/// </summary>
+public class ReadableTextTests
+{
+    public const float Least = 11 / 0.375f;
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void Nothing_on_the_main_screens_is_too_small_or_cut_off(string language)
+    {
+        using var player = new Player().SkipIntroduction().SignUp("hunter1").WaitUntilLoaded()
+            .Do(() => LocalizationMLS.Get.ChangeLanguage(language)).WaitFor("DAILY_CLAIM").Wait(2);
+        var unreadable = new List<string>();
+        Look("daily reward");
+        player.PutDailyRewardAway().Do(Accounts.FillDeck).Wait(1);
+        Look("hunter");
+        foreach (var (control, screen) in (ReadOnlySpan<(string, string)>)
+            [("HOME_DECK", "deck builder"), ("MENU_MARKET", "market"), ("MENU_HUNTER", "hunter"), ("HOME_BOXES", "surprise boxes")])
+        {
+            player.Tap(control).Wait(2);
+            Look(screen);
+            if (control == "HOME_DECK")
+            {
+                player.Tap("Tile").WaitFor("ToggleInDeck").Wait(1);
+                Look("chosen card");
+            }
+        }
+
+        player.Tap("MENU_HUNTER").Wait(1);
+        player.TapOnMap(player.WalkToNearestLair()).Wait(1.5f);
+        Look("lair popup");
+        player.Hit(Key.Escape).Wait(1);
+        player.TapOnMap(player.WalkToNearestPlace()).Wait(1.5f);
+        Look("place popup");
+        player.Hit(Key.Escape).Wait(1);
+
+        player.Do(() =>
+        {
+            EndDuel();
+            Frames.Until(() => World.Find<IBattleResultScreen>() is not null, what: "the results");
+            while (World.Find<IBattleResultScreen>() is { } step)
+            {
+                Frames.Seconds(3);
+                unreadable.AddRange(Eyes.Unreadable(Least, IsName, Excepted).Select(text => $"results, {step.Object.Name}: {text}"));
+                Hands.Tap(new Vector2(540, 60));
+                Frames.Step();
+            }
+        });
+
+        Assert.True(unreadable.Count == 0, string.Join('\n', unreadable));
+
+        void Look(string screen) =>
+            unreadable.AddRange(player.Ask(() => Eyes.Unreadable(Least, IsName, Excepted)).Select(text => $"{screen}: {text}"));
+    }
+
+    /// <summary>Names that players choose, and the names of cards where they lie under a neighbour, may be abridged.</summary>
+    public static bool IsName(Text text) => text.Abridges;
+
+    /// <summary>Decoration, not read.</summary>
+    public static bool Excepted(Text text) => false;
+
+    private static void EndDuel()
+    {
+        var beast = ModelManager.Get.Inventory.GetAllBeastEntities()[0];
+        var gains = new PlayerBattleReport("", 0, 40, 0, 5, 0, 0, -10, 0);
+        var report = new BattleReport(GlobalBattleType.PVE, GlobalBattleType.PVE, true, 60, 5, gains, new("Lair", true, "beasts_fenix"),
+            [new(beast.ItemInstanceID, beast.ItemID, beast.XP, BeastProgress.Of(beast).Needed / 2)]);
+        report.DeliverCapture();
+        NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
+        EventManager.SendBattleEndedEvent(null, new BattleEndedEventArgs(report));
+        Frames.Seconds(0.5f);
+    }
+}
