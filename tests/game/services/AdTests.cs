@@ -159,11 +159,32 @@ public class AdTests
                 .GetValue(Platforms.Ads)!;
             foreach (var (delta, currency) in new[] { (12.9, "HC"), (-3.5, "HC"), (999999, "HC"), (50, "CH") })
             {
-                answer(new CurrencyResponse(delta, "transaction", currency, "Coins"));
+                answer(new CurrencyResponse(delta, $"transaction {delta} {currency}", currency, "Coins"));
             }
         });
 
         Assert.Equal((before.Chems, before.Coins + 9), player.Wait(1).Purse());
+    }
+
+    [Fact]
+    public void A_payout_whose_credit_is_lost_is_owed_until_it_is_made_and_a_repeat_of_its_transaction_pays_nothing()
+    {
+        using var player = Player.Returning();
+        var coins = player.Purse().Coins;
+
+        player.Do(() =>
+        {
+            LogWatch.Allow("");
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+            AdNetworkAnswer()(new CurrencyResponse(30, "offer-7", "HC", "Coins"));
+            Frames.Seconds(0.5f);
+            BackendSpy.Failing.Clear();
+        });
+        Assert.Equal(coins + 30, player.Restart(killed: true).WaitForGame().Wait(2).Purse().Coins);
+
+        player.Do(() => AdNetworkAnswer()(new CurrencyResponse(30, "offer-7", "HC", "Coins"))).Wait(2);
+        Assert.Equal(coins + 30, player.Restart().WaitForGame().Wait(2).Purse().Coins);
     }
 
     [Fact]
@@ -236,6 +257,10 @@ public class AdTests
 
         Assert.Equal(["https://example.org/a"], opened);
     });
+
+    private static Action<CurrencyResponse> AdNetworkAnswer() => (Action<CurrencyResponse>)Platforms.Ads.GetType()
+        .GetField(nameof(IAdNetwork.CurrencyReceived), BindingFlags.Instance | BindingFlags.NonPublic)!
+        .GetValue(Platforms.Ads)!;
 
     public class Offline : DispatchProxy
     {

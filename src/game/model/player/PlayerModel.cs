@@ -417,7 +417,18 @@ public sealed class PlayerModel
             return;
         }
 
-        UpdateHunterCoins(payout.DeltaCurrency);
+        // The network names each payout once, so it is owed under that name until the server has made it, and a repeat of it
+        // pays nothing.
+        var key = $"payout/{(payout.TransactionId == "" ? Guid.NewGuid().ToString("N") : payout.TransactionId)}";
+        if (payout.DeltaCurrency > 0)
+        {
+            GainCurrency(key, ModelManager.HUNTER_COINS_KEY, payout.DeltaCurrency);
+        }
+        else if (!Ledger.IsOwed(key))
+        {
+            ShowCharge(ModelManager.HUNTER_COINS_KEY, -payout.DeltaCurrency);
+            Ledger.Owe(OwedChange.Currency(key, ModelManager.HUNTER_COINS_KEY, payout.DeltaCurrency));
+        }
     }
 
     private void ChangeBalance(string currency, int delta, Action<bool>? onAnswer = null)

@@ -69,10 +69,11 @@ public class FyberVCManager : Component
             + $"Curreny ID: {response.CurrencyId}. Currency Name: {response.CurrencyName}");
         if (response.DeltaOfCoins < FAKE_REWARDED_VIDEO_USER_REWARD)
         {
-            SendFyberCurrencyAwardedEvent(new(response.CurrencyId, (int)response.DeltaOfCoins));
+            SendFyberCurrencyAwardedEvent(new(response.CurrencyId, (int)response.DeltaOfCoins, response.TransactionId));
         }
     }
 
     /// <param name="CurrencyName">The currency's id, such as "HC".</param>
-    public sealed record FyberCurrencyAwardedEventArgs(string CurrencyName, int DeltaCurrency);
+    /// <param name="TransactionId">The network's name for the payout, which a repeat of it carries too.</param>
+    public sealed record FyberCurrencyAwardedEventArgs(string CurrencyName, int DeltaCurrency, string TransactionId = "");
 }
