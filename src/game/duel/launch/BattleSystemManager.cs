@@ -116,10 +116,37 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return;
         }
 
-        doubleExp = 1;
-        doubleExpCounter = DoubleExpDuels;
-        Player.UpdateHunterCoins(-DoubleExpPrice);
-        ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.Purchased_XPBoost);
+        Player.Pay("xpboost", ModelManager.HUNTER_COINS_KEY, DoubleExpPrice, () =>
+        {
+            doubleExp = 1;
+            doubleExpCounter = DoubleExpDuels;
+            World.Find<ScreenPopUpController>()?.ShowPurchaseNotice(LocalizationKeys.Purchased_XPBoost);
+        });
+    }
+
+    /// <summary>
+    /// Fights the last lair again for a price: the duel starts once the server has taken it, and not at all when it did not.
+    /// </summary>
+    /// <param name="onRefused">Runs when the duel does not start.</param>
+    public void RetryLastPveBattle(int price, Action onStarted, Action onRefused)
+    {
+        if (!PreBattleCheck(checkForDeck: true))
+        {
+            onRefused();
+            return;
+        }
+
+        Player.Pay("retry", ModelManager.CHEMS_KEY, price, () =>
+        {
+            if (RestartLastPveBattle())
+            {
+                onStarted();
+            }
+            else
+            {
+                onRefused();
+            }
+        }, _ => onRefused());
     }
 
     public void closeShowoffer() => showOffer?.SetActive(false);

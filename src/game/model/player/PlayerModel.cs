@@ -130,12 +130,42 @@ public sealed class PlayerModel
                 Log.Warning($"The payment {key} was not made: {error}");
                 ShowCharge(currency, -price);
                 RefreshBalances();
-                Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, error.Code == BackendErrorCode.BalanceTooLow
-                    ? LocalizationKeys.NotCurrency
-                    : LocalizationKeys.ErrConectServer);
+                TellWhyNotPaid(error);
                 onRefused?.Invoke(error);
             });
     }
+
+    /// <summary>
+    /// Pays a price for goods that the server grants, under one key: the ledger keeps the price and the goods together, so
+    /// that the goods go out once the price is taken and never without it, also across a kill. A second call for the same
+    /// key records nothing.
+    /// </summary>
+    /// <param name="onPaid">Runs when the server has taken the price, in this run only.</param>
+    public void PayFor(string key, string currency, int price, IReadOnlyList<OwedChange> goods, Action onPaid)
+    {
+        if (Ledger.IsOwed(key))
+        {
+            return;
+        }
+
+        ShowCharge(currency, price);
+        Ledger.OweAfter(OwedChange.Currency(key, currency, -price), goods, answer =>
+        {
+            if (answer.IsApplied)
+            {
+                onPaid();
+            }
+            else if (answer.Refusal is { } refusal)
+            {
+                TellWhyNotPaid(refusal);
+            }
+        });
+    }
+
+    /// <summary>Tells the player why a price was not taken.</summary>
+    public static void TellWhyNotPaid(BackendError error) => Services.Instance.PopUpManager.ShowMessage(
+        LocalizationKeys.ErrorLb,
+        error.Code == BackendErrorCode.BalanceTooLow ? LocalizationKeys.NotCurrency : LocalizationKeys.ErrConectServer);
 
     /// <summary>Shows a price as paid that the server takes with what it buys; its answer corrects the balance.</summary>
     public void ShowCharge(string currency, int price) => ShowBalance(currency, Math.Max(0, Balance(currency) - price));
@@ -158,7 +188,7 @@ public sealed class PlayerModel
     {
         if (xp > 0)
         {
-            Ledger.Owe(OwedChange.Function(key, GrantXp, new() { ["playerXp"] = xp }));
+            Ledger.Owe(XpChange(key, xp));
         }
     }
 
@@ -170,6 +200,10 @@ public sealed class PlayerModel
             Ledger.Owe(OwedChange.Function(key, GrantTrophies, new() { ["trophiesDelta"] = delta }));
         }
     }
+
+    /// <summary>The gain of XP that an owed entry stands for.</summary>
+    public static OwedChange XpChange(string key, int xp) =>
+        OwedChange.Function(key, GrantXp, new() { ["playerXp"] = xp });
 
     /// <summary>The change of trophies that a held or owed entry stands for.</summary>
     public static OwedChange TrophyChange(string key, int delta) =>

@@ -56,11 +56,19 @@ public sealed class BattleResultScreenController : Component
             return;
         }
 
-        Player.UpdateXp(ReturnedXp);
-        Player.UpdateTrophies(ReturnedTrophies);
+        if (currentBattleReport is not { } defeat)
+        {
+            return;
+        }
+
+        var key = $"winback/{defeat.DuelId}";
+        Player.PayFor(
+            key,
+            ModelManager.HUNTER_COINS_KEY,
+            ReturnExpPrice,
+            [PlayerModel.XpChange($"{key}/xp", ReturnedXp), PlayerModel.TrophyChange($"{key}/trophies", ReturnedTrophies)],
+            () => World.Find<ScreenPopUpController>()?.ShowPurchaseNotice(LocalizationKeys.Purchased_ReturnXP));
         Exit();
-        Player.UpdateHunterCoins(-ReturnExpPrice);
-        ScreenPopUpController.Current.ShowPurchaseNotice(LocalizationKeys.Purchased_ReturnXP);
     }
 
     public void showMarket()

@@ -21,14 +21,8 @@ public sealed class PvePlayerScreen : ScoreScreen
 
     public void OnContinueClick() => OnTap();
 
-    public void OnRetryClick()
-    {
-        if (BattleSystemManager.Get.RestartLastPveBattle())
-        {
-            ModelManager.Get.Player.UpdateChems(-RetryPrice);
-            Retried?.Invoke();
-        }
-    }
+    public void OnRetryClick() =>
+        BattleSystemManager.Get.RetryLastPveBattle(RetryPrice, () => Retried?.Invoke(), onRefused: static () => { });
 
     protected override void Show(BattleReport report)
     {

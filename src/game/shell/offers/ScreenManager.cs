@@ -145,20 +145,7 @@ public sealed class ScreenManager : Singleton<ScreenManager>
 
     private void RetryForChems() => Retry(RetryPrice);
 
-    private void Retry(int price)
-    {
-        if (!BattleSystemManager.Get.RestartLastPveBattle())
-        {
-            ShowContinuedBattleResuts();
-            return;
-        }
-
-        EndOffer();
-        if (price > 0)
-        {
-            ModelManager.Get.Player.UpdateChems(-price);
-        }
-    }
+    private void Retry(int price) => BattleSystemManager.Get.RetryLastPveBattle(price, EndOffer, ShowContinuedBattleResuts);
 
     private void EndOffer()
     {

@@ -84,6 +84,30 @@ public class LauncherTests
     }
 
     [Fact]
+    public void The_xp_boost_is_given_only_for_coins_that_the_server_took_and_once_for_a_double_tap()
+    {
+        using var player = Player.Returning().AllowErrors("The payment");
+        player.Do(() =>
+        {
+            var wallet = ModelManager.Get.Player;
+            wallet.UpdateHunterCoins(120 - wallet.HunterCoins);
+            Frames.Step(8);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(Game.Platform.IBackend.SubtractVirtualCurrency));
+            Launcher.doubleExpOffer();
+            Frames.Step(8);
+            Assert.Equal((120, 0), (wallet.HunterCoins, BattleSystemManager.doubleExp));
+            Assert.True(Eyes.Sees(LocalizationKeys.ErrConectServer));
+
+            BackendSpy.Failing.Clear();
+            Launcher.doubleExpOffer();
+            Launcher.doubleExpOffer();
+            Frames.Step(8);
+            Assert.Equal((70, 1, 5), (wallet.HunterCoins, BattleSystemManager.doubleExp, BattleSystemManager.doubleExpCounter));
+        });
+    }
+
+    [Fact]
     public void The_xp_boost_is_sold_in_the_market_and_doubles_five_victories()
     {
         using var player = Player.Returning();

@@ -155,6 +155,60 @@ public class BattleResultTests
         Assert.True(player.Ask(() => World.Find("DefeatOffer") is null));
     }
 
+    [Fact]
+    public void A_retry_whose_price_is_not_taken_does_not_start_and_a_double_tap_pays_once()
+    {
+        using var player = Player.Returning().AllowErrors("The payment");
+        player.FightNearestLair();
+        player.LoseDuel().Tap("No, thanks").WaitFor("DefeatBadge").Do(() =>
+        {
+            TapZone();
+            var chems = Hunter.Chems;
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(Game.Platform.IBackend.SubtractVirtualCurrency));
+            Hands.Tap("Retry");
+            Frames.Step(8);
+            Assert.Equal((chems, false), (Hunter.Chems, BattleSystem.BattleCoordinator.Instance.IsBattleRunning));
+            Assert.True(Eyes.Sees(LocalizationKeys.ErrConectServer));
+            Hands.Tap("OK");
+
+            BackendSpy.Failing.Clear();
+            var results = World.Find<PvePlayerScreen>()!;
+            results.OnRetryClick();
+            results.OnRetryClick();
+            Frames.Step(8);
+            Assert.Equal((chems - 30, true), (Hunter.Chems, BattleSystem.BattleCoordinator.Instance.IsBattleRunning));
+            Assert.Equal(1, BackendSpy.Count(nameof(Game.Platform.IBackend.SubtractVirtualCurrency)) - 1);
+        });
+    }
+
+    [Fact]
+    public void Winning_back_a_defeat_grants_nothing_before_its_coins_are_taken_and_pays_once_for_a_double_tap()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() =>
+        {
+            Hunter.UpdateHunterCoins(30 - Hunter.HunterCoins);
+            Frames.Step(8);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(Game.Platform.IBackend.SubtractVirtualCurrency));
+            EndDuel(GlobalBattleType.PVE, won: false);
+
+            var controller = World.Find<BattleResultScreenController>()!;
+            controller.returnExp();
+            controller.returnExp();
+            Frames.Seconds(1);
+            Assert.Equal((0, 0), (Hunter.Xp, Hunter.Trophies));
+
+            BackendSpy.Failing.Clear();
+            Ledger.SendAll();
+            controller.returnExp();
+            Frames.Seconds(1);
+            Assert.Equal((20, 20, 20), (Hunter.HunterCoins, Hunter.Xp, Hunter.Trophies));
+            Assert.Empty(Ledger.Owed);
+        });
+    }
+
     [Theory]
     [InlineData(9, 9, 0, "MarketScreen")]
     [InlineData(10, 0, 20, "MAP")]

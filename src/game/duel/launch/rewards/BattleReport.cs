@@ -23,6 +23,9 @@ public sealed class BattleReport(
 
     public GlobalBattleType BattleType { get; } = battleType;
 
+    /// <summary>Names the duel in the operation keys of what it awards and of what is bought after it.</summary>
+    public string DuelId { get; init; } = Guid.NewGuid().ToString("N");
+
     /// <summary>The person on the other side of a two-player duel; none when it was the computer.</summary>
     public string? RivalName { get; init; }
 
