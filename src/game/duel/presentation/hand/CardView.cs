@@ -14,6 +14,8 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float ScreenMargin = 16;
     private const float NameGap = 12;
     private const float AbridgedNameScale = 0.92f;
+    // 11 pixels in the smallest window, where a display unit is 0.375 pixels.
+    private const float LeastReadableSize = 11 / 0.375f;
 
     private float creationScale = 1;
     private float enlargeValue;
@@ -131,6 +133,19 @@ public class CardView : SortOrderOverrider, IPointerHover
         (name.Size, name.LocalPosition) = (size with { X = width }, position with { X = position.X - (size.X - width) / 2 });
         // Abridged rather than shrunk below what can be read.
         (cardName.Abridges, cardName.MinScale) = width < size.X ? (true, AbridgedNameScale) : (false, minScale);
+    }
+
+    /// <summary>
+    /// The rules text shows only while the card is large enough for it to be read: a resting card, half under its
+    /// neighbour, is read by pointing at it or holding it.
+    /// </summary>
+    public void ShowRulesWhereReadable()
+    {
+        var readable = description.ShownSize * description.Transform.WorldScale.X >= LeastReadableSize;
+        if (description.Object.ActiveSelf != readable)
+        {
+            description.Object.SetActive(readable);
+        }
     }
 
     public void FocusByEnlarging(float percentage)
