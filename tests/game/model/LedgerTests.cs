@@ -36,6 +36,33 @@ public class LedgerTests
     }
 
     [Fact]
+    public void A_lair_duel_s_rewards_are_owed_under_its_key_and_paid_once_across_kills()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        var (chems, xp) = player.Ask(() => (Hunter.Chems, Hunter.Xp));
+        player.FightNearestLair();
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Unanswered.Add(nameof(IBackend.AddVirtualCurrency));
+            BackendSpy.Unanswered.Add("grantPlayerXp");
+        });
+        player.WinDuel();
+        var (gains, key) = player.Ask(() =>
+            (Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport,
+                Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.DuelKey));
+        Assert.True(gains.GainedChems > 0 && gains.GainedXp > 0);
+        Assert.True(player.Ask(() => Ledger.IsOwed($"{key}/chems") && Ledger.IsOwed($"{key}/xp")));
+
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+
+        Assert.Equal(
+            (chems + gains.GainedChems, xp + gains.GainedXp, 0),
+            player.Ask(() => (Hunter.Chems, Hunter.Xp, Ledger.Owed.Count)));
+    }
+
+    [Fact]
     public void Gains_and_grants_whose_answers_never_come_are_sent_again_and_paid_once()
     {
         using var player = Player.Returning().AllowErrors("");

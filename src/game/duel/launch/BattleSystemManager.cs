@@ -19,6 +19,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     private LairBeastInfo? lastLairBeastInfo;
 
+    // Names the lair duel that runs now in the keys of its rewards; made as it starts.
+    private string? pveDuelId;
+
     // The key under which a begun two-player duel holds its loss until its result replaces it.
     private static string? duelKey;
 
@@ -61,6 +64,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         }
 
         lastLairBeastInfo = lair;
+        pveDuelId = Guid.NewGuid().ToString("N");
         var (local, bot) = Prepare(lair, tutorial);
         battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot);
         return true;
@@ -102,7 +106,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return;
         }
 
-        Player.UpdateChems(gains.GainedChems);
+        Player.GainCurrency($"{LastGameBattleReport.DuelKey}/double", ModelManager.CHEMS_KEY, gains.GainedChems);
         gains.GainedChems *= 2;
     }
 
@@ -193,14 +197,28 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     private static void AwardRewards(BattleReport report)
     {
         var (gains, inventory) = (report.PlayerBattleReport, ModelManager.Get.Inventory);
-        if (gains.GainedChems != 0)
+
+        // Everything that the duel awards is owed under its key in one write, so that a kill never pays it twice or half.
+        var owed = new List<OwedChange>();
+        if (gains.GainedChems > 0)
         {
-            Player.UpdateChems(gains.GainedChems);
+            owed.Add(OwedChange.Currency($"{report.DuelKey}/chems", ModelManager.CHEMS_KEY, gains.GainedChems));
         }
 
-        if (gains.GainedXp != 0)
+        if (gains.GainedXp > 0)
         {
-            Player.UpdateXp(gains.GainedXp);
+            owed.Add(PlayerModel.XpChange($"{report.DuelKey}/xp", gains.GainedXp));
+        }
+
+        if (report.TakeCapture() is { } capture)
+        {
+            owed.Add(capture);
+        }
+
+        Player.GainAll(owed);
+        if (gains.GainedChems < 0)
+        {
+            Player.UpdateChems(gains.GainedChems);
         }
 
         if (report.RewardType == GlobalBattleType.PVP && duelKey is { } key)
@@ -218,7 +236,6 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             doubleExp = 0;
         }
 
-        report.DeliverCapture();
         foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
         {
             inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId)?.AddXP(beast.GainedXp);
@@ -321,6 +338,12 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         else
         {
             var report = LastGameBattleReport = RewardComputation.ComputeRewards(duel, lastLairBeastInfo, IsXpBoosted);
+            if (report.RewardType == GlobalBattleType.PVE && pveDuelId is { } id)
+            {
+                report.DuelId = id;
+                pveDuelId = null;
+            }
+
             AwardRewards(report);
             SendAnalyticsEvent(report);
             if (TryOfferVideo(report))

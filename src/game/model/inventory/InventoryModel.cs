@@ -168,6 +168,10 @@ public sealed class InventoryModel
                 purpose),
             onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
+    /// <summary>The grant of a beast that an owed entry stands for.</summary>
+    public static OwedChange BeastChange(string key, string beastID) =>
+        OwedChange.Function(key, GrantBeastFunction, new() { ["beastId"] = beastID });
+
     /// <summary>Like <see cref="GrantOwedItems"/>, for a beast.</summary>
     public static void GrantOwedBeast(string key, string beastID, Action<bool>? onAnswer = null, string? purpose = null) =>
         Ledger.Owe(

@@ -108,6 +108,22 @@ public static class Ledger
         Send(payment.Key);
     }
 
+    /// <summary>
+    /// Records several changes in one write, so that a kill leaves all of them owed or none, and sends them. A change whose
+    /// key is owed already is not recorded again.
+    /// </summary>
+    public static void OweAll(IReadOnlyList<OwedChange> changes)
+    {
+        var fresh = changes.Where(change => !IsOwed(change.Key)).ToList();
+        if (fresh.Count > 0)
+        {
+            entries.AddRange(fresh.Select(change => new Entry(change, Held: false)));
+            Write();
+        }
+
+        fresh.ForEach(change => Send(change.Key));
+    }
+
     /// <summary>Records a change that this run does not send: a later start sends it, unless it is settled first.</summary>
     public static void Hold(OwedChange change)
     {

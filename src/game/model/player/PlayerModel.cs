@@ -96,6 +96,19 @@ public sealed class PlayerModel
     }
 
     /// <summary>
+    /// Owes several gains at once, each under its own key, in one write of the ledger; a currency among them shows at once.
+    /// </summary>
+    public void GainAll(IReadOnlyList<OwedChange> gains)
+    {
+        foreach (var gain in gains.Where(gain => gain.IsCurrency && !Ledger.IsOwed(gain.Key)))
+        {
+            ShowBalance(gain.CurrencyCode, Balance(gain.CurrencyCode) + gain.CurrencyDelta);
+        }
+
+        Ledger.OweAll(gains);
+    }
+
+    /// <summary>
     /// Pays a price under an operation key of its own, and hands over what it buys only once the server has taken it. A
     /// refusal or a lost line keeps the money, and the player is told why. While one payment for a cause is on its way,
     /// another for the same cause is ignored, so a second tap neither pays nor buys twice.

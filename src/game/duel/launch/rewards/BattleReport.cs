@@ -24,7 +24,10 @@ public sealed class BattleReport(
     public GlobalBattleType BattleType { get; } = battleType;
 
     /// <summary>Names the duel in the operation keys of what it awards and of what is bought after it.</summary>
-    public string DuelId { get; init; } = Guid.NewGuid().ToString("N");
+    public string DuelId { get; internal set; } = Guid.NewGuid().ToString("N");
+
+    /// <summary>The prefix of the operation keys of what this duel awards.</summary>
+    public string DuelKey => $"duel/{DuelId}";
 
     /// <summary>The person on the other side of a two-player duel; none when it was the computer.</summary>
     public string? RivalName { get; init; }
@@ -49,13 +52,25 @@ public sealed class BattleReport(
     public List<BeastBattleReport> PlayerBeastBattleReports => [.. playerBeastBattleReports];
 
     /// <summary>Asks the server for the captured beast, if there is one.</summary>
+    /// <summary>Owes the captured beast on its own.</summary>
     public void DeliverCapture()
     {
-        if (CapturedBeastInfo.WasBeastCaptured)
+        if (TakeCapture() is { } capture)
         {
-            ownedBeforeCapture = OwnedOfCapturedKind();
-            ModelManager.Get.Inventory.GiveBeastToPlayer(CapturedBeastInfo.CapturedBeastItemId);
+            Ledger.Owe(capture);
         }
+    }
+
+    /// <summary>The grant of the captured beast, under the duel's key; null when none was captured.</summary>
+    public OwedChange? TakeCapture()
+    {
+        if (!CapturedBeastInfo.WasBeastCaptured)
+        {
+            return null;
+        }
+
+        ownedBeforeCapture = OwnedOfCapturedKind();
+        return InventoryModel.BeastChange($"{DuelKey}/capture", CapturedBeastInfo.CapturedBeastItemId);
     }
 
     /// <summary>The beast captured in this duel; null when there is none or the server has not delivered it yet.</summary>
