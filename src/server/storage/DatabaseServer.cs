@@ -11,6 +11,10 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     // hang. The database itself breaks a deadlock after a second.
     private const string LockPatience = "5s";
 
+    // A server that hangs amid its transaction, stopped or starved, would hold its players' rows, and so hold up every other
+    // server, as long as it hangs. The database ends such a transaction after this pause between two of its statements.
+    private const string HangPatience = "10s";
+
     private static readonly string[] Conflicts =
     [
         PostgresErrorCodes.SerializationFailure, PostgresErrorCodes.DeadlockDetected, PostgresErrorCodes.LockNotAvailable,
@@ -99,7 +103,8 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
             settings.MaxAutoPrepare = 64;
         }
 
-        settings.Options = $"-c lock_timeout={LockPatience} {settings.Options}".Trim();
+        settings.Options =
+            $"-c lock_timeout={LockPatience} -c idle_in_transaction_session_timeout={HangPatience} {settings.Options}".Trim();
         return settings.ConnectionString;
     }
 

@@ -130,6 +130,35 @@ public sealed class ManyServersTests : ServerTest
         }
     }
 
+    [PostgresFact]
+    public async Task A_server_that_hangs_amid_a_batch_holds_up_the_other_one_only_for_a_while()
+    {
+        const int Coins = 100_000;
+        var player = await NewPlayer();
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", Coins));
+        using var hung = await ServerProcess.Start(DataDirectory, Settings);
+        using var stop = new CancellationTokenSource();
+        var buyers = Enumerable.Range(0, 16).Select(_ => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                await Record.ExceptionAsync(() => Buy(At(hung.Url, player)));
+            }
+        })).ToArray();
+        await Task.Delay(TimeSpan.FromSeconds(1));
+
+        // Most likely it stops while its transaction holds the player's row.
+        hung.Signal("STOP");
+        await Buy(player).WaitAsync(TimeSpan.FromSeconds(30));
+        hung.Signal("CONT");
+        await stop.CancelAsync();
+        await Task.WhenAll(buyers);
+
+        Assert.Equal(Coins - ((await player.Owned("potion")).Length - 1), await player.Balance("HC"));
+
+        Task Buy(ApiClient way) => way.SendAsync(Api.PurchaseItem, new Purchase("potion", "HC", 1));
+    }
+
     [Fact]
     public async Task The_sign_in_limit_counts_the_attempts_at_every_server()
     {

@@ -38,6 +38,13 @@ internal sealed class ServerProcess(Process process, Uri url) : IDisposable
         return new ServerProcess(process, new Uri((await process.StandardOutput.ReadLineAsync())!));
     }
 
+    /// <summary>Stops the process where it is, as a machine that hangs would, or lets it go on.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", [$"-{name}", $"{process.Id}"]);
+        kill.WaitForExit();
+    }
+
     public void Kill()
     {
         process.Kill();
