@@ -1,6 +1,7 @@
 using Game.Model;
 using Game.LiveServices;
 using Game.Platform;
+using Game.Screens;
 using Game.Shell;
 using Duskmoor.Tests.Screens;
 
@@ -83,7 +84,8 @@ public class LedgerTests
         player.Restart().WaitForGame().Wait(1);
         Assert.Equal((chems + 200, fenixes + 1), player.Ask(() => (Hunter.Chems, Fenixes())));
 
-        static int Fenixes() => ModelManager.Get.Inventory.GetInstanceByItemCatalogID("beasts_fenix").Count;
+        static int Fenixes() => ModelManager.Get.Inventory.GetInstanceByItemCatalogID(
+            BestValueReward.BeastFor(ModelManager.Get.Player.Chapter)).Count;
     }
 
     [Theory]

@@ -14,6 +14,8 @@ internal static class BestValueReward
     private const int ItemDue = 2;
     private const int BonusHunterCoins = 200;
     private const string Purpose = "bestValue";
+    private const string BonusBeast = "beasts_fenix";
+    private static readonly string[] Rarities = ["Common", "Rare", "Mythical"];
 
     static BestValueReward() => Ledger.Handle(Purpose, OnAnswer);
 
@@ -34,8 +36,28 @@ internal static class BestValueReward
         GrantItemIfDue();
         if (ScreenPopUpController.bestvalue_notification == BeastDue)
         {
-            InventoryModel.GrantOwedBeast($"{Key}/beast", "beasts_fenix", purpose: Purpose);
+            InventoryModel.GrantOwedBeast($"{Key}/beast", BeastFor(ModelManager.Get.Player.Chapter), purpose: Purpose);
         }
+    }
+
+    /// <summary>
+    /// The bonus beast is the Fenix, but a bought card must be playable when it arrives: before its chapter the bonus is the
+    /// rarest, strongest beast of the chapters reached, the same reach that the server's boxes draw from.
+    /// </summary>
+    public static string BeastFor(int chapter)
+    {
+        var beasts = ModelManager.Get.Catalog.GetAllBeastTypes();
+        if (beasts.Find(beast => beast.ItemID == BonusBeast) is not { } bonus || bonus.Chapter <= chapter)
+        {
+            return BonusBeast;
+        }
+
+        return beasts.Where(beast => beast.Chapter <= Math.Max(chapter, 0) && Array.IndexOf(Rarities, beast.Rarity) >= 0)
+            .OrderByDescending(beast => Array.IndexOf(Rarities, beast.Rarity))
+            .ThenByDescending(beast => beast.Chapter)
+            .ThenByDescending(beast => beast.Attack + beast.Health)
+            .ThenBy(beast => beast.ItemID, StringComparer.Ordinal)
+            .FirstOrDefault()?.ItemID ?? BonusBeast;
     }
 
     public static void GrantItemIfDue()

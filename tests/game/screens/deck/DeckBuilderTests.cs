@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Game.Model;
+using Game.Screens;
 using Game.Shell;
 using static Duskmoor.Tests.Screens.DeckSteps;
 
@@ -236,8 +237,31 @@ public sealed class DeckBuilderTests : IDisposable
 
         static (int Due, int Beasts, int Items) State() => (
             ScreenPopUpController.bestvalue_notification,
-            Inventory.GetInstanceByItemCatalogID("beasts_fenix").Count,
+            Inventory.GetInstanceByItemCatalogID(BestValueReward.BeastFor(ModelManager.Get.Player.Chapter)).Count,
             Inventory.GetAllItemEntities().Count(item => item.ItemID == "petrify"));
+    });
+
+    [Fact]
+    public void The_best_value_beast_is_playable_in_every_chapter_and_is_the_fenix_once_that_is() => player.Do(() =>
+    {
+        var catalog = ModelManager.Get.Catalog;
+        var lastChapter = catalog.GetAllBeastTypes().Max(beast => beast.Chapter);
+        var fenix = catalog.GetBeastTypeByItemID("beasts_fenix")!.Chapter;
+        for (var chapter = 0; chapter <= lastChapter; chapter++)
+        {
+            var beast = catalog.GetBeastTypeByItemID(BestValueReward.BeastFor(chapter))!;
+            Assert.True(beast.Chapter <= chapter, $"chapter {chapter}: {beast.ItemID}");
+            Assert.Equal(chapter >= fenix, beast.ItemID == "beasts_fenix");
+        }
+
+        Assert.Equal("Mythical", catalog.GetBeastTypeByItemID(BestValueReward.BeastFor(fenix - 1))!.Rarity);
+
+        // What a new hunter is given arrives unlocked.
+        ScreenPopUpController.bestvalue_notification = 1;
+        OpenDeckBuilder();
+        Frames.Seconds(1);
+        var given = Assert.Single(Inventory.GetInstanceByItemCatalogID(BestValueReward.BeastFor(ModelManager.Get.Player.Chapter)));
+        Assert.True(given.Chapter <= ModelManager.Get.Player.Chapter);
     });
 
     [Fact]
