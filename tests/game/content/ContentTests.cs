@@ -63,6 +63,8 @@ public class ContentTests
             ["LOADING_TIP_*"] = Enumerable.Range(1, Game.Model.GameConstantsData.Instance.LoadingTipsData.AmountTips).Select(Text),
             ["GAME_LOADING_TIP_*"] = Enumerable.Range(1, duelTips).Select(Text),
             ["DAILY_REWARD_*"] = Enumerable.Range(0, Game.LiveServices.DailyReward.STREAK_COUNT).Select(Text),
+            ["*_ONE"] = MLSUtility.GetLanguageFile("en")!.GenerateListOfKeys()
+                .Where(key => key.EndsWith("_ONE", StringComparison.Ordinal)).Select(key => key[..^"_ONE".Length]),
         };
         string[] notTexts = ["NEXT_TIME_OPEN_BOX_KEY_*", "notification_*_*_*_*"]; // stored values' keys and event ids
         string[] keys =
@@ -81,6 +83,41 @@ public class ContentTests
         }
 
         static string Text(int number) => number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    });
+
+    [Theory]
+    [InlineData("en", "PLACE_LOOT_TALLY", 1, "You gathered 1 chem.")]
+    [InlineData("en", "PLACE_LOOT_TALLY", 2, "You gathered 2 chems.")]
+    [InlineData("en", "PLACE_LOOT_TALLY", 0, "You gathered 0 chems.")]
+    [InlineData("en", "CARD_ADD_LB", 1, "1 card owned")]
+    [InlineData("en", "RECEIVED_HCDESC", 1, "You received 1 hunter coin.")]
+    [InlineData("de", "PLACE_LOOT_TALLY", 1, "Du hast 1 Chem gesammelt.")]
+    [InlineData("de", "CARD_ADD_LB", 1, "1 Karte im Besitz")]
+    [InlineData("de", "CARD_ADD_LB", 13, "13 Karten im Besitz")]
+    [InlineData("de", "RECEIVED_HCDESC", 1, "Du hast 1 Jägermünze erhalten.")]
+    [InlineData("de", "RECEIVED_HCDESC", 21, "Du hast 21 Jägermünzen erhalten.")]
+    public void A_count_of_one_reads_in_the_singular(string language, string key, int count, string expected) => Sandbox.Run(() =>
+    {
+        LocalizationMLS.Get.ChangeLanguage(language);
+        Assert.Equal(expected, new LocalizedString(key).Format(count));
+    });
+
+    /// <summary>Any text that counts goods before a plural noun needs its form for one, in every language.</summary>
+    [Fact]
+    public void Every_text_that_counts_in_the_plural_has_a_singular_in_every_language() => Sandbox.Run(() =>
+    {
+        var english = MLSUtility.GetLanguageFile("en")!.LanguageObjects;
+        var counting = english.Where(entry => Regex.IsMatch(entry.Value,
+                @"\{0\}[\s\u00a0]+(hunter\s+)?(chems|coins|cards|trophies|hours|minutes|days|beasts|items|boxes|turns)\b",
+                RegexOptions.IgnoreCase))
+            .Select(entry => LocalizedString.SingularKey(entry.Key)).ToList();
+
+        Assert.Contains("PLACE_LOOT_TALLY_ONE", counting);
+        foreach (var language in LocalizationMLS.Get.LanguagesContainer.AvailableLanguages.ConvertAll(culture => culture.Name))
+        {
+            var texts = MLSUtility.GetLanguageFile(language)!.GenerateListOfKeys().ToHashSet();
+            AssertNone(counting.Where(key => !texts.Contains(key)).Select(key => $"{key} in {language}"));
+        }
     });
 
     [Fact]
