@@ -18,6 +18,9 @@ public class BackendSpy : DispatchProxy
     /// <summary>Calls of these names never reach the server and are never answered, as on a line that hangs.</summary>
     public static HashSet<string> Unanswered { get; } = [];
 
+    /// <summary>Calls of these names reach the server, which carries them out, but the answer is lost on its way back.</summary>
+    public static HashSet<string> AnswerLost { get; } = [];
+
     /// <summary>
     /// How many frames after the server's answer the game hears it, as on a slow line. The button whose click made the call is
     /// held meanwhile, as the real client holds it.
@@ -52,7 +55,12 @@ public class BackendSpy : DispatchProxy
                 return null;
             }
 
-            if (LateByFrames > 0)
+            if (AnswerLost.Contains(name))
+            {
+                var (parameters, last) = (method.GetParameters(), Array.LastIndexOf(args, onError));
+                args[last - 1] = Lost(parameters[last - 1].ParameterType, onError);
+            }
+            else if (LateByFrames > 0)
             {
                 // The error callback comes last, or before an operation key; the result callback just before it.
                 var (hold, parameters, last) = (Hold.Take(), method.GetParameters(), Array.LastIndexOf(args, onError));
@@ -68,6 +76,17 @@ public class BackendSpy : DispatchProxy
         ? typeof(BackendSpy).GetMethod(nameof(LaterWith), BindingFlags.NonPublic | BindingFlags.Static)!
             .MakeGenericMethod(type.GenericTypeArguments).Invoke(null, [callback, hold])!
         : () => Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold, () => (callback as Action)?.Invoke()));
+
+    private static object Lost(Type type, Action<BackendError> onError)
+    {
+        void Lose() => onError(new BackendError(BackendErrorCode.ServiceUnavailable, 0, "The answer was lost."));
+        return type.IsGenericType
+            ? typeof(BackendSpy).GetMethod(nameof(LoseWith), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(type.GenericTypeArguments).Invoke(null, [(Action)Lose])!
+            : (Action)Lose;
+    }
+
+    private static Action<T> LoseWith<T>(Action lose) => _ => lose();
 
     private static Action<T> LaterWith<T>(Action<T>? callback, Hold? hold) =>
         value => Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold, () => callback?.Invoke(value)));

@@ -162,6 +162,26 @@ public class EconomyTests
     });
 
     [Fact]
+    public void A_payment_whose_answer_is_lost_keeps_the_money_and_a_later_one_pays_once() => Play(() =>
+    {
+        LogWatch.Allow("The answer was lost.");
+        Hunter.UpdateHunterCoins(20 - Hunter.HunterCoins);
+        Settle();
+        var handed = 0;
+
+        BackendSpy.AnswerLost.Add(nameof(IBackend.SubtractVirtualCurrency));
+        Hunter.Pay("test", ModelManager.HUNTER_COINS_KEY, 5, () => handed++);
+        Settle();
+        Assert.Equal(0, handed);
+        BackendSpy.AnswerLost.Clear();
+        Hunter.Pay("test", ModelManager.HUNTER_COINS_KEY, 5, () => handed++);
+        Frames.Seconds(10);
+
+        Assert.Equal((1, 15), (handed, Hunter.HunterCoins));
+        Assert.Empty(Ledger.Owed);
+    });
+
+    [Fact]
     public void A_sale_pays_once_and_a_refused_one_is_a_failure() => Play(() =>
     {
         LogWatch.Allow("sellInventoryItem");

@@ -198,7 +198,7 @@ public static class Ledger
     }
 
     /// <summary>A refusal is the server's last word; a lost line or a fault of the server is not.</summary>
-    private static bool IsDefinite(BackendError error) => error.HttpStatus != 0 && error.Code is not (
+    public static bool IsDefinite(BackendError error) => error.HttpStatus != 0 && error.Code is not (
         BackendErrorCode.ServiceUnavailable or BackendErrorCode.ServerFault or BackendErrorCode.NotSignedIn);
 
     /// <summary>Only the first answer counts: one to a change that was sent again while the first was late is dropped.</summary>

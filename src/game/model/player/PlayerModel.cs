@@ -12,6 +12,9 @@ public sealed class PlayerModel
 {
     private const float NamePollSeconds = 5;
 
+    /// <summary>How long a payment whose answer was lost waits before the ledger asks again under its key.</summary>
+    private const float PaymentRetrySeconds = 3;
+
     /// <summary>The causes of the payments that the server has not answered yet.</summary>
     private readonly HashSet<string> paymentsOnTheirWay = [];
 
@@ -110,8 +113,9 @@ public sealed class PlayerModel
 
     /// <summary>
     /// Pays a price under an operation key of its own, and hands over what it buys only once the server has taken it. A
-    /// refusal or a lost line keeps the money, and the player is told why. While one payment for a cause is on its way,
-    /// another for the same cause is ignored, so a second tap neither pays nor buys twice.
+    /// refusal or a lost line keeps the money, and the player is told why: a price that the server took although its answer
+    /// was lost is given back. While one payment for a cause is on its way, another for the same cause is ignored, so a second
+    /// tap neither pays nor buys twice.
     /// </summary>
     /// <param name="cause">What is bought, such as "maprefresh"; the key adds what makes each purchase unique.</param>
     /// <param name="onPaid">Hands over what was bought.</param>
@@ -128,7 +132,7 @@ public sealed class PlayerModel
             return;
         }
 
-        var key = $"{cause}/{Guid.NewGuid():N}";
+        var (key, payer) = ($"{cause}/{Guid.NewGuid():N}", PlayerID);
         ShowCharge(currency, price);
         OwedChange.Currency(key, currency, -price).Send(
             _ =>
@@ -144,8 +148,30 @@ public sealed class PlayerModel
                 ShowCharge(currency, -price);
                 RefreshBalances();
                 TellWhyNotPaid(error);
+                if (!Ledger.IsDefinite(error))
+                {
+                    GiveBackIfTaken();
+                }
+
                 onRefused?.Invoke(error);
             });
+
+        // A lost answer may hide a payment that was made after all, though its goods were not handed over. The ledger asks
+        // again under the same key, which takes the price at most once, and then gives it back.
+        void GiveBackIfTaken() => ModelManager.Get.StartRoutine(AfterAWhile(() =>
+        {
+            if (PlayerID == payer)
+            {
+                Ledger.OweAfter(
+                    OwedChange.Currency(key, currency, -price), [OwedChange.Currency($"{key}/back", currency, price)]);
+            }
+        }));
+    }
+
+    private static IEnumerator AfterAWhile(Action then)
+    {
+        yield return Wait.Seconds(PaymentRetrySeconds);
+        then();
     }
 
     /// <summary>
