@@ -119,6 +119,27 @@ public class LiveEventTests
     }
 
     [Fact]
+    public void The_boxes_that_a_box_event_adds_to_a_purchase_are_owed_until_they_are_granted()
+    {
+        using var server = ServerOn(2, 27);
+        using var player = Player.Returning(server).AllowErrors("");
+
+        player.Do(() =>
+        {
+            ModelManager.Get.Player.UpdateChems(1000);
+            Frames.Seconds(1);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(InventoryModel.GrantItemsFunction);
+            ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null);
+            Frames.Seconds(1);
+            BackendSpy.Failing.Clear();
+        });
+
+        Assert.Equal(2, player.Restart(killed: true).WaitForGame().Wait(2)
+            .Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned));
+    }
+
+    [Fact]
     public void A_loot_event_multiplies_what_places_give()
     {
         using var server = ServerOn(9, 23);

@@ -196,7 +196,8 @@ public sealed class InventoryModel
         OnItemPurchased?.Invoke(granted.FirstOrDefault()?.ItemId ?? purchase.Type.ItemID, true);
         if (purchase.Type is SurpriseBoxData { Amount: >= 2 } box)
         {
-            GrantItemsToPlayer(box.ItemID, box.Amount - 1, "grant box because of live event aciton");
+            // The boxes that the event adds stay owed with the purchase's key until they are granted, and are granted once.
+            GrantOwedItems($"{purchase.Key}/event", box.ItemID, box.Amount - 1, "grant box because of live event aciton");
         }
 
         ReloadInventory();

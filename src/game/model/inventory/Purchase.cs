@@ -15,6 +15,9 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
 
     private int Cost => (int)Price.Amount;
 
+    /// <summary>Names this one purchase, and what comes with it, to the server.</summary>
+    public string Key { get; } = $"buy/{Type.ItemID}/{Guid.NewGuid():N}";
+
     public static Purchase Of(string itemID) => ModelManager.Get.Catalog.GetTypeByItemId(itemID) switch
     {
         BundleData bundle => new Purchase(bundle, bundle.Price),
@@ -44,7 +47,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 break;
             default:
                 Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: false);
-                Platforms.Backend.PurchaseItem(Type.ItemID, Price.Key, Cost, Succeed, Fail);
+                Platforms.Backend.PurchaseItem(Type.ItemID, Price.Key, Cost, Succeed, Fail, Key);
                 break;
         }
 
