@@ -2,10 +2,14 @@ namespace Duskmoor.Server.Catalogs;
 
 /// <summary>
 /// The prices that the game's own tables fix, from <c>content/Catalog/economy.json</c>, which the game reads too: what a card
-/// sells for, and the XP and chems that each level of a beast takes.
+/// sells for, the XP and chems that each level of a beast takes, and the trophies that each chapter takes beyond the one
+/// before.
 /// </summary>
 internal sealed record EconomyTables(
-    EconomyTables.SaleTable SellPrices, EconomyTables.Rewards WinRewards, EconomyTables.Levels BeastLevels)
+    EconomyTables.SaleTable SellPrices,
+    EconomyTables.Rewards WinRewards,
+    EconomyTables.Levels BeastLevels,
+    int[] ChapterTrophies)
 {
     private const string Season = "Season";
 
@@ -15,6 +19,18 @@ internal sealed record EconomyTables(
     public int SellPrice(CatalogEntry card, int level) => card.IsBeast
         ? (int)(RarityMultiplier(card.Rarity) * (level * SellPrices.BeastLevel))
         : SellPrices.Item;
+
+    /// <summary>The last chapter, counted from 0, that so many trophies reach.</summary>
+    public int ChapterReachedBy(int trophies)
+    {
+        var (chapter, needed) = (0, 0);
+        for (var next = 1; next < ChapterTrophies.Length && trophies >= (needed += ChapterTrophies[next]); next++)
+        {
+            chapter = next;
+        }
+
+        return chapter;
+    }
 
     /// <summary>The chems that reaching the level costs.</summary>
     public int LevelPrice(CatalogEntry beast, int level) =>

@@ -35,7 +35,18 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
 
     public object GrantPlayerTrophies() => AddProgress("trophies", argument.Number("trophiesDelta"));
 
-    public object GrantPlayerChapter() => AddProgress(ChapterKey, argument.Number("chapterDelta"));
+    /// <summary>A chapter is granted only as far as the player's trophies reach, and taken back to no less than the first.</summary>
+    public object GrantPlayerChapter()
+    {
+        var delta = argument.Number("chapterDelta");
+        var chapter = progress.GetNumber(ChapterKey) + delta;
+        if (delta > 0 && chapter > catalog.Tables.ChapterReachedBy(progress.GetNumber("trophies")))
+        {
+            throw Require.Invalid("chapterDelta", "goes beyond the chapter that the trophies reach");
+        }
+
+        return AddProgress(ChapterKey, delta);
+    }
 
     /// <summary>Progress has functions of its own, which add to it; this one only keeps times and the like.</summary>
     public Nothing SetPlayerData()

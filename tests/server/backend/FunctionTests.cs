@@ -16,7 +16,7 @@ public sealed class FunctionTests : ServerTest
     }
 
     [Fact]
-    public async Task Progress_adds_up_and_stops_at_zero()
+    public async Task Progress_adds_up_stops_at_zero_and_reaches_no_chapter_beyond_its_trophies()
     {
         var player = await NewPlayer();
         await player.Run("grantPlayerXp", new { playerXp = 10 });
@@ -24,8 +24,11 @@ public sealed class FunctionTests : ServerTest
 
         Assert.Equal(15, (int)(await player.Run("grantPlayerXp", new { playerXp = 5 }))["currentXp"]!);
         Assert.Equal(0, (int)(await player.Run("grantPlayerTrophies", new { trophiesDelta = -30 }))["trophies"]!);
+        Assert.Equal(ErrorCode.InvalidParams, (await player.Try("grantPlayerChapter", new { chapterDelta = 1 })).Error?.Code);
+        await player.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         Assert.Equal(2, (int)(await player.Run("grantPlayerChapter", new { chapterDelta = 2 }))["chapter"]!);
-        Assert.Equal(new() { ["currentXp"] = "15", ["trophies"] = "0", ["chapter"] = "2" }, (await player.State()).ReadOnlyData);
+        Assert.Equal(ErrorCode.InvalidParams, (await player.Try("grantPlayerChapter", new { chapterDelta = 1 })).Error?.Code);
+        Assert.Equal(new() { ["currentXp"] = "15", ["trophies"] = "20", ["chapter"] = "2" }, (await player.State()).ReadOnlyData);
     }
 
     [Fact]
@@ -63,6 +66,7 @@ public sealed class FunctionTests : ServerTest
         var player = await NewPlayer();
 
         Assert.Equal(["wolf"], (await OpenBoxes(player, "box")).Distinct());
+        await player.Run("grantPlayerTrophies", new { trophiesDelta = 10 });
         await player.Run("grantPlayerChapter", new { chapterDelta = 1 });
         Assert.Equal(["bear", "wolf"], (await OpenBoxes(player, "box")).Distinct().Order());
 

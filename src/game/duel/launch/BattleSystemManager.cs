@@ -343,6 +343,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
                 report.DuelId = id;
                 pveDuelId = null;
             }
+            else if (report.RewardType == GlobalBattleType.PVP && duelKey is { } key)
+            {
+                report.DuelId = key["duel/".Length..];
+            }
 
             AwardRewards(report);
             SendAnalyticsEvent(report);

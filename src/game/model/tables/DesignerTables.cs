@@ -11,7 +11,7 @@ public static class DesignerTables
         var economy = EconomyFile.Read();
         DataAssets.Register(Constants(economy));
         DataAssets.Register(HunterLevels());
-        DataAssets.Register(Chapters());
+        DataAssets.Register(Chapters(economy.ChapterTrophies));
         DataAssets.Register(BeastLevels(economy.BeastLevels));
         DataAssets.Register(BeastDecorations());
         DataAssets.Register(Graphics());
@@ -48,11 +48,9 @@ public static class DesignerTables
     private static PlayerLevelData HunterLevels() =>
         new([0, .. Enumerable.Range(0, 49).Select(step => 20 + 40 * step + 5 * step * step)]);
 
-    private static PlayerChapterData Chapters()
-    {
-        int[] trophies = [0, 60, 120, 180, 270, 370];
-        return new(trophies, [.. trophies.Select((_, chapter) => Picture($"Chapters/chapter_{chapter}"))]);
-    }
+    /// <param name="trophies">For each chapter, the trophies that it takes beyond the one before.</param>
+    private static PlayerChapterData Chapters(int[] trophies) =>
+        new(trophies, [.. trophies.Select((_, chapter) => Picture($"Chapters/chapter_{chapter}"))]);
 
     /// <summary>
     /// Level 1 is the card as the catalog has it. Each later level adds health, and every third adds attack too.

@@ -3,11 +3,11 @@ using System.Text.Json;
 namespace Game.Model;
 
 /// <summary>
-/// The sell prices and the beasts' level curves, from <c>content/Catalog/economy.json</c>. The server reads the same file, so
+/// The sell prices, the beasts' level curves and the trophies of each chapter, from <c>content/Catalog/economy.json</c>. The server reads the same file, so
 /// that it takes only the prices that these tables give.
 /// </summary>
 internal sealed record EconomyFile(
-    EconomyFile.SaleTable SellPrices, EconomyFile.Rewards WinRewards, EconomyFile.Levels BeastLevels)
+    EconomyFile.SaleTable SellPrices, EconomyFile.Rewards WinRewards, EconomyFile.Levels BeastLevels, int[] ChapterTrophies)
 {
     public static EconomyFile Read() => JsonSerializer.Deserialize<EconomyFile>(
             Resources.LoadText("Catalog/economy") ?? throw new InvalidDataException("The economy tables are missing."),
