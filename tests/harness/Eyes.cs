@@ -14,14 +14,13 @@ public static class Eyes
 
     /// <summary>
     /// The shown texts drawn smaller than <paramref name="least"/> display units, cut off, or abridged though not a name
-    /// (<paramref name="isName"/>), each with its path and size; <paramref name="excepted"/> names texts that need not be read.
+    /// (<paramref name="isName"/>), each with its path and size.
     /// </summary>
-    public static string[] Unreadable(float least, Func<Text, bool> isName, Func<Text, bool> excepted) =>
+    public static string[] Unreadable(float least, Func<Text, bool> isName) =>
         [.. UiTree.Placements.ToArray().Where(placed => placed.Graphic is Text { Value: not "" } && placed.Tint.A > Faintest
                 && placed.Rect.Bounds(placed.Matrix) is { Width: > 1 } bounds && bounds.Overlaps(placed.Clip))
             .Select(placed => (Text: (Text)placed.Graphic, Size: ((Text)placed.Graphic).ShownSize * Height(placed.Matrix)))
-            .Where(drawn => !excepted(drawn.Text)
-                && (drawn.Size < least - 0.01f || drawn.Text.Overflows || (Abridged(drawn.Text) && !isName(drawn.Text))))
+            .Where(drawn => drawn.Size < least - 0.01f || drawn.Text.Overflows || (Abridged(drawn.Text) && !isName(drawn.Text)))
             .Select(drawn => $"{drawn.Text.Object.Path}: \"{drawn.Text.Value}\" at {drawn.Size:0.0}"
                 + (drawn.Text.Overflows ? ", cut off" : Abridged(drawn.Text) ? ", abridged" : ""))
             .Distinct()];

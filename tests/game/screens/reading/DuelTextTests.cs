@@ -22,7 +22,7 @@ public class DuelTextTests
         Frames.Until(() => IsChoosingCards);
         Frames.Seconds(1);
 
-        var unreadable = Eyes.Unreadable(Least, IsName, Excepted);
+        var unreadable = Eyes.Unreadable(Least, IsName);
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
     });
 
@@ -36,7 +36,7 @@ public class DuelTextTests
         Hands.MoveTo(Ground);
         Frames.Seconds(1);
 
-        var unreadable = Eyes.Unreadable(Least, IsName, Excepted);
+        var unreadable = Eyes.Unreadable(Least, IsName);
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
     });
 }

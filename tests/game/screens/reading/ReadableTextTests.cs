@@ -25,7 +25,9 @@ public class ReadableTextTests
         player.PutDailyRewardAway().Do(Accounts.FillDeck).Wait(1);
         Look("hunter");
         foreach (var (control, screen) in (ReadOnlySpan<(string, string)>)
-            [("HOME_DECK", "deck builder"), ("MENU_MARKET", "market"), ("MENU_HUNTER", "hunter"), ("HOME_BOXES", "surprise boxes")])
+            [("HOME_DECK", "deck builder"), ("MENU_MARKET", "market"), ("MENU_HUNTER", "hunter"), ("HOME_BOXES", "surprise boxes"),
+                ("MENU_HUNTER", "hunter"), ("HOME_LEADERBOARD", "leaderboard"), ("HOME_OFFERS", "offers"),
+                ("MENU_SETTINGS", "settings")])
         {
             player.Tap(control).Wait(2);
             Look(screen);
@@ -33,6 +35,10 @@ public class ReadableTextTests
             {
                 player.Tap("Tile").WaitFor("ToggleInDeck").Wait(1);
                 Look("chosen card");
+            }
+            else if (control == "HOME_LEADERBOARD")
+            {
+                player.Hit(Key.Escape).Wait(1);
             }
         }
 
@@ -51,7 +57,7 @@ public class ReadableTextTests
             while (World.Find<IBattleResultScreen>() is { } step)
             {
                 Frames.Seconds(3);
-                unreadable.AddRange(Eyes.Unreadable(Least, IsName, Excepted).Select(text => $"results, {step.Object.Name}: {text}"));
+                unreadable.AddRange(Eyes.Unreadable(Least, IsName).Select(text => $"results, {step.Object.Name}: {text}"));
                 Hands.Tap(new Vector2(540, 60));
                 Frames.Step();
             }
@@ -60,14 +66,11 @@ public class ReadableTextTests
         Assert.True(unreadable.Count == 0, string.Join('\n', unreadable));
 
         void Look(string screen) =>
-            unreadable.AddRange(player.Ask(() => Eyes.Unreadable(Least, IsName, Excepted)).Select(text => $"{screen}: {text}"));
+            unreadable.AddRange(player.Ask(() => Eyes.Unreadable(Least, IsName)).Select(text => $"{screen}: {text}"));
     }
 
     /// <summary>Names that players choose, and the names of cards where they lie under a neighbour, may be abridged.</summary>
     public static bool IsName(Text text) => text.Abridges;
-
-    /// <summary>Decoration, not read.</summary>
-    public static bool Excepted(Text text) => false;
 
     private static void EndDuel()
     {
