@@ -14,6 +14,9 @@ internal static class PvpBench
         soak.Faults.ForEach(fault => Console.Error.WriteLine(fault));
         Figures.Print("pvp.duels", soak.Duels);
         Figures.Print("pvp.unmatched", soak.Unmatched);
+        Figures.Print("pvp.freezes", soak.Inflicted.Freezes);
+        Figures.Print("pvp.kills", soak.Inflicted.Kills);
+        Figures.Print("pvp.server_stalls", soak.Inflicted.ServerStalls);
         Figures.Print("pvp.two_winners", soak.TwoWinners);
         Figures.Print("pvp.hung", soak.Hung);
         Figures.Print("pvp.both_lost_for_server", soak.BothLostForServer);

@@ -41,6 +41,9 @@ public sealed class PvpSoak(double speed = 4)
 
     public int SameShuffleRematches { get; private set; }
 
+    /// <summary>How many duels had a freeze, a kill and a stall of the server, in that order.</summary>
+    public (int Freezes, int Kills, int ServerStalls) Inflicted { get; private set; }
+
     /// <summary>One line for each duel that went wrong.</summary>
     public List<string> Faults { get; } = [];
 
@@ -90,6 +93,14 @@ public sealed class PvpSoak(double speed = 4)
             (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
             (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
             SameShuffleRematches += sameShuffle ? 1 : 0;
+            var (freezes, kills, stalls) = Inflicted;
+            Inflicted = fault.Kind switch
+            {
+                FaultKind.Freeze => (freezes + 1, kills, stalls),
+                FaultKind.Kill => (freezes, kills + 1, stalls),
+                FaultKind.ServerStall => (freezes, kills, stalls + 1),
+                _ => Inflicted,
+            };
             Journal.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}");
             if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle)
             {
@@ -131,8 +142,9 @@ public sealed class PvpSoak(double speed = 4)
             var lastSeed = "";
             for (var duel = 0; duel < duels && !ann.IsDuelling && !bob.IsDuelling; duel++)
             {
-                var fault = NextFault(scaled);
-                var (annOutcome, bobOutcome) = PlayDuel(ann, bob, fault);
+                var planned = NextFault(scaled);
+                var (annOutcome, bobOutcome, struck) = PlayDuel(ann, bob, planned);
+                var fault = struck ? planned : planned with { Kind = FaultKind.None };
                 var seedOfDuel = annOutcome.Seed != "" ? annOutcome.Seed : bobOutcome.Seed;
                 soak.Count(annOutcome, bobOutcome, fault, sameShuffle: seedOfDuel != "" && seedOfDuel == lastSeed);
                 lastSeed = seedOfDuel;
@@ -153,17 +165,19 @@ public sealed class PvpSoak(double speed = 4)
             return new Fault(kind, dice.Next(2) == 1, dice.Next(30, 900), scaled(TimeSpan.FromSeconds(1 + 29 * dice.NextDouble())));
         }
 
-        private (Outcome Ann, Outcome Bob) PlayDuel(Contender ann, Contender bob, Fault fault)
+        /// <returns>Also whether the duel lasted until the fault struck.</returns>
+        private (Outcome Ann, Outcome Bob, bool Struck) PlayDuel(Contender ann, Contender bob, Fault fault)
         {
             ann.Search(dice.Next());
             bob.Search(dice.Next());
             var frameTime = TimeSpan.FromSeconds(FrameSeconds / soak.Speed);
             var clock = Stopwatch.StartNew();
-            var (frozenUntil, victim, nextDue) = (TimeSpan.Zero, fault.OfBob ? bob : ann, TimeSpan.Zero);
+            var (frozenUntil, victim, nextDue, struck) = (TimeSpan.Zero, fault.OfBob ? bob : ann, TimeSpan.Zero, false);
             for (var frame = 0; frame < LongestDuelFrames && (ann.IsDuelling || bob.IsDuelling); frame++)
             {
                 if (frame == fault.Frame)
                 {
+                    struck = fault.Kind == FaultKind.ServerStall || victim.IsDuelling;
                     frozenUntil = Inflict(fault, ann, bob, clock.Elapsed);
                 }
 
@@ -187,7 +201,7 @@ public sealed class PvpSoak(double speed = 4)
                 }
             }
 
-            return (ann.Outcome(), bob.Outcome());
+            return (ann.Outcome(), bob.Outcome(), struck);
         }
 
         private static TimeSpan Inflict(Fault fault, Contender ann, Contender bob, TimeSpan now)
