@@ -191,9 +191,10 @@ public sealed class PvpSoak(double speed = 4)
 
                 // The games' clocks keep pace with the wall clock, as the server's do; a game that waited does not catch up.
                 nextDue += frameTime;
-                if (nextDue > clock.Elapsed)
+                var ahead = nextDue - clock.Elapsed;
+                if (ahead > TimeSpan.Zero)
                 {
-                    Thread.Sleep(nextDue - clock.Elapsed);
+                    Thread.Sleep(ahead);
                 }
                 else
                 {
