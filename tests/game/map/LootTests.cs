@@ -1,3 +1,4 @@
+using Game.Platform;
 using Game.Map;
 using static Duskmoor.Tests.Map.MapFixture;
 
@@ -44,6 +45,32 @@ public sealed class LootTests
         var next = player.WalkToNearestPlace();
         player.TapOnMap(next).Tap("Loot").Tap("Close").Wait(4);
         Assert.Equal((1, false), player.Ask(() => (Purse.Chems, Place(next).bCanLoot)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_coin_on_the_map_pays_once_for_its_slot_whether_its_credit_is_lost_or_the_game_killed(bool lost)
+    {
+        using var player = Player.Returning().AllowErrors("").OpenMap().Wait(1);
+        var coins = player.Ask(() => Purse.HunterCoins);
+
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            if (lost)
+            {
+                BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+            }
+
+            World.Find<HunterCoinsCollectionScript>()!.OnMouseDown();
+            Frames.Seconds(1);
+            BackendSpy.Failing.Clear();
+        });
+        player.Restart(killed: !lost).WaitForGame().OpenMap().Wait(2)
+            .Do(() => World.Find<HunterCoinsCollectionScript>()!.OnMouseDown()).Wait(2);
+
+        Assert.Equal(coins + 1, player.Ask(() => Purse.HunterCoins));
     }
 
     [Fact]

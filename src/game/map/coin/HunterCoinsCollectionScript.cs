@@ -33,8 +33,18 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
             return;
         }
 
+        // The coin is owed under the time from which it was due, so a lost line or a kill before the next time is stored
+        // neither loses it nor pays it twice.
         var amount = LiveEvents.Running(LiveEvents.EventActions.CraftingEvent)?.Amount ?? 1;
-        ModelManager.Get.Player.UpdateHunterCoins(amount);
+        var slot = Prefs.GetString(LOOT_TIME_KEY);
+        if (slot == "")
+        {
+            // The ledger's write stores this along with what is owed.
+            slot = StoredValues.FormatTime(Clock.Now);
+            Prefs.SetString(LOOT_TIME_KEY, slot);
+        }
+
+        ModelManager.Get.Player.GainCurrency($"mapcoin/{slot}", ModelManager.HUNTER_COINS_KEY, amount);
         Prefs.SetString(LOOT_TIME_KEY, StoredValues.FormatTime(Clock.Now.AddHours(LootOffsetHours)));
         ShowFeedback();
     }
