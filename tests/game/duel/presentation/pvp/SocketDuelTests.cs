@@ -55,13 +55,14 @@ public class SocketDuelTests
     [Fact]
     public void A_game_killed_in_the_middle_of_a_duel_loses_it_after_a_restart_and_its_rival_wins()
     {
-        using var server = new TestServer("--Rooms:Patience=00:00:20");
+        using var server = new TestServer();
         using var annLine = new FaultyProxy(server.Url, TimeSpan.Zero);
         using var ann = new End(server, "Ann", seed: 5, annLine.Url, trophies: 20);
         using var bob = new End(server, "Bob", seed: 6, trophies: 20);
         for (var frame = 0; frame < 200; frame++)
         {
-            Assert.True(ann.Step() & bob.Step(), "The duel ended before the kill.");
+            Assert.True(ann.Step() & bob.Step(), $"The duel ended before the kill: {ann.LastLines} / {bob.LastLines}");
+            AwaitLine(ann, bob, frame);
         }
 
         Assert.True(ann.Game.Ask(() => Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal))));
@@ -86,10 +87,7 @@ public class SocketDuelTests
             Assert.True(frame < LongestDuelFrames, "The duel hangs.");
             meddle?.Invoke(frame);
 
-            // The clocks stand still until the line is empty, so that a busy machine does not count as a silent peer.
-            var isEmpty = SpinWait.SpinUntil(
-                () => (ann.HasHeard(bob) && bob.HasHeard(ann)) || !(ann.Step(0) & bob.Step(0)), TimeSpan.FromSeconds(60));
-            Assert.True(isEmpty, $"A record is lost in frame {frame}.");
+            AwaitLine(ann, bob, frame);
 
             // While a line is down, the game clocks must not outrun the room's, or the peer's patience ends too soon.
             if (ann.IsRejoining | bob.IsRejoining)
@@ -101,6 +99,15 @@ public class SocketDuelTests
         Assert.Equal(Assert.Single(ann.FinalState), Assert.Single(bob.FinalState));
         Assert.Equal(ann.Arena, bob.Arena);
         Assert.All([ann, bob], end => Assert.True(end.HasSent("- Attack")));
+    }
+
+    // The clocks stand still until the line is empty, so that a busy machine does not count as a silent peer: the games
+    // run far faster than the room's clock, and a short patience would otherwise run out while a record is on its way.
+    private static void AwaitLine(End ann, End bob, int frame)
+    {
+        var isEmpty = SpinWait.SpinUntil(
+            () => (ann.HasHeard(bob) && bob.HasHeard(ann)) || !(ann.Step(0) & bob.Step(0)), TimeSpan.FromSeconds(60));
+        Assert.True(isEmpty, $"A record is lost in frame {frame}.");
     }
 
     private sealed class End : IDisposable
@@ -166,6 +173,9 @@ public class SocketDuelTests
         public bool HasSent(string fragment) => sent.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
 
         public bool IsRejoining => Game.Ask(() => global::Game.Platform.Platforms.Rooms.IsRejoining);
+
+        /// <summary>What the game logged last, to say why a duel ended early.</summary>
+        public string LastLines => string.Join(" | ", logged.TakeLast(5));
 
         public bool HasLogged(string fragment) => logged.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
 
