@@ -205,6 +205,27 @@ public class PeerTests
     });
 
     [Fact]
+    public void A_peer_that_lets_a_target_prompt_and_then_its_turn_run_out_is_not_taken_for_silent() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE, Roster(1, [.. Enumerable.Repeat("beasts_mombo", 6)]));
+        var mombo = (BeastEntry)peer.Mirror.Hand.Cards[0];
+        peer.Mirror.Restore(20);
+        peer.Say(eActionType.PlayBeast, Card(mombo, new SlotInfo(Id, 0)));
+        Assert.True(mombo.IsChoosingTarget);
+
+        // The peer's own clocks run as the mirrored ones do: the prompt holds the turn, then the turn runs out.
+        var (turn, left) = (Battle.CurrentTurn, Battle.CurrentTurn.TimeLeft);
+        Frames.Until(() => turn.TimeLeft < left, seconds: 60);
+        peer.Say(eActionType.BeastEffect, Card(mombo));
+        Frames.Until(() => turn.TimeLeft <= 0, seconds: 60);
+        peer.Say(eActionType.EndOfTurn);
+
+        Assert.True(IsDuelling);
+        Assert.True(Battle.IsLocalPlayerTurn());
+    });
+
+    [Fact]
     public void A_costly_replacement_takes_two_cards_and_the_rest_of_the_turn() => Meet(peer =>
     {
         peer.Await();
