@@ -18,9 +18,13 @@ public class ReadableTextTests
     [InlineData("de")]
     public void Nothing_on_the_main_screens_is_too_small_or_cut_off(string language)
     {
-        using var player = new Player().SkipIntroduction().SignUp("hunter1").WaitUntilLoaded()
-            .Do(() => LocalizationMLS.Get.ChangeLanguage(language)).WaitFor("DAILY_CLAIM").Wait(2);
+        using var player = new Player().SkipIntroduction().Do(() => LocalizationMLS.Get.ChangeLanguage(language))
+            .WaitForScreen<UIScreenLogin>().Wait(1);
         var unreadable = new List<string>();
+        Look("sign-in");
+        player.Tap("LOGIN_CREATE_ACCOUNT").WaitForScreen<UIScreenSignup>().Wait(1);
+        Look("sign-up");
+        player.Tap("LOGIN_BACK").WaitForScreen<UIScreenLogin>().SignUp("hunter1").WaitUntilLoaded().WaitFor("DAILY_CLAIM").Wait(2);
         Look("daily reward");
         player.PutDailyRewardAway().Do(Accounts.FillDeck).Wait(1);
         Look("hunter");
