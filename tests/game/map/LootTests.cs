@@ -30,6 +30,23 @@ public sealed class LootTests
     }
 
     [Fact]
+    public void A_loot_whose_chems_cannot_be_sent_is_paid_after_a_restart()
+    {
+        using var player = Player.Returning().WithChems(0).AllowErrors("");
+        var place = player.WalkToNearestPlace();
+
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+        });
+        player.TapOnMap(place).WaitFor(place).Tap("Loot").WaitFor("You gathered 1 chem.").Wait(1)
+            .Do(() => BackendSpy.Failing.Clear());
+
+        Assert.Equal(1, player.Restart(killed: true).WaitForGame().Wait(2).Ask(() => Purse.Chems));
+    }
+
+    [Fact]
     public void An_interrupted_loot_neither_pays_twice_nor_blocks_the_next()
     {
         using var player = Player.Returning().WithChems(0);

@@ -200,7 +200,7 @@ public sealed class PlacePopUpMessage : MapPopUp
 
     private IEnumerator ContinuousLoot(PlaceController place)
     {
-        var touches = 1;
+        var (touches, began) = (1, StoredValues.FormatTime(Clock.Now));
         ShowTouch();
         for (var elapsed = 0f; elapsed < lootTime;)
         {
@@ -215,7 +215,8 @@ public sealed class PlacePopUpMessage : MapPopUp
             yield return null;
         }
 
-        ModelManager.Get.Player.UpdateChems(touches);
+        // Owed under the place and the moment the loot began, so that a lost line does not lose it.
+        ModelManager.Get.Player.GainCurrency($"place/{place.Object.Name}/{began}", ModelManager.CHEMS_KEY, touches);
         ScreenPopUpController.Current.ShowPurchaseNotice(new LocalizedString("PLACE_LOOT_TALLY").Format(touches));
         CompleteContinuousLoot();
 
