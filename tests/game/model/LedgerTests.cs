@@ -47,8 +47,13 @@ public class LedgerTests
             BackendSpy.Install();
             BackendSpy.Unanswered.Add(nameof(IBackend.AddVirtualCurrency));
             BackendSpy.Unanswered.Add("grantPlayerXp");
+            BackendSpy.Unanswered.Add("updateBeastStats");
         });
         player.WinDuel();
+        var beasts = player.Ask(() => Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.PlayerBeastBattleReports
+            .Where(beast => beast.GainedXp > 0)
+            .ToDictionary(beast => beast.ItemInstanceId, beast => beast.InitialXp + beast.GainedXp));
+        Assert.NotEmpty(beasts);
         var (gains, key) = player.Ask(() =>
             (Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport,
                 Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.DuelKey));
@@ -61,6 +66,8 @@ public class LedgerTests
         Assert.Equal(
             (chems + gains.GainedChems, xp + gains.GainedXp, 0),
             player.Ask(() => (Hunter.Chems, Hunter.Xp, Ledger.Owed.Count)));
+        Assert.Equal(beasts, player.Ask(() => beasts.Keys.ToDictionary(
+            id => id, id => ModelManager.Get.Inventory.GetBeastEntityByInstanceID(id)!.XP)));
     }
 
     [Fact]

@@ -30,11 +30,12 @@ public static class Conservation
 
         var (levelsUnpaid, levelsUntaken) = Levels(keys, beasts);
         var (packsUndelivered, packsUnpaid) = StarterPacks(keys);
+        var (winBacksUndelivered, winBacksUnpaid) = WinBacks(keys);
         return new()
         {
             [KeysAppliedTwice] = keys.Count - keys.Distinct().Count() + DailyRewardsTakenTwice(keys),
-            [PaymentsWithoutGoods] = levelsUntaken + packsUndelivered,
-            [GoodsWithoutPayment] = levelsUnpaid + packsUnpaid,
+            [PaymentsWithoutGoods] = levelsUntaken + packsUndelivered + winBacksUndelivered,
+            [GoodsWithoutPayment] = levelsUnpaid + packsUnpaid + winBacksUnpaid + DoublesWithoutChems(keys),
             [NegativeCounters] = negative,
         };
     }
@@ -73,6 +74,27 @@ public static class Conservation
         }
 
         return (undelivered, unpaid);
+    }
+
+    /// <summary>A defeat won back is "winback/DUEL" for the coins, then "winback/DUEL/xp" and "winback/DUEL/trophies".</summary>
+    private static (int Undelivered, int Unpaid) WinBacks(List<(string Player, string Key)> keys)
+    {
+        var parts = keys.Select(row => (row.Player, Parts: row.Key.Split('/'))).Where(row => row.Parts[0] == "winback").ToList();
+        var paid = parts.Where(row => row.Parts.Length == 2).Select(row => (row.Player, Duel: row.Parts[1])).ToHashSet();
+        var goods = parts.Where(row => row.Parts.Length == 3).Select(row => (row.Player, Duel: row.Parts[1])).ToList();
+        var undelivered = paid.Sum(duel => 2 - goods.Count(good => good == duel));
+        return (undelivered, goods.Count(good => !paid.Contains(good)));
+    }
+
+    /// <summary>
+    /// What a lair duel awards is "duel/DUEL/PART", each part once by its key; the video's doubling of the chems,
+    /// "duel/DUEL/double", doubles chems that the duel paid.
+    /// </summary>
+    private static int DoublesWithoutChems(List<(string Player, string Key)> keys)
+    {
+        var set = keys.ToHashSet();
+        return keys.Count(row => row.Key.StartsWith("duel/", StringComparison.Ordinal) && row.Key.EndsWith("/double", StringComparison.Ordinal)
+            && !set.Contains((row.Player, row.Key[..^"double".Length] + "chems")));
     }
 
     private static List<object[]> Rows(SqliteConnection database, string sql)

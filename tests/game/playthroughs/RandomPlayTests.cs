@@ -50,7 +50,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_conservation_check_counts_a_level_without_its_key_and_a_pack_paid_but_not_delivered()
+    public void The_conservation_check_counts_goods_without_their_key_and_payments_without_their_goods()
     {
         using var player = Player.Returning();
         player.Do(() =>
@@ -66,12 +66,18 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
             Platforms.Backend.ExecuteFunction("updateBeastStats", argument, _ => { }, BackendLog.Error);
             Platforms.Backend.AddVirtualCurrency("HC", 200, _ => { }, BackendLog.Error);
             Platforms.Backend.SubtractVirtualCurrency("HC", 200, _ => { }, BackendLog.Error, "starterpack/pay");
+
+            // A defeat won back without its coins, another whose coins bought nothing, and a doubling of chems never paid.
+            Platforms.Backend.ExecuteFunction(
+                "grantPlayerXp", new JsonObject { ["playerXp"] = 20 }, _ => { }, BackendLog.Error, "winback/d1/xp");
+            Platforms.Backend.SubtractVirtualCurrency("CH", 10, _ => { }, BackendLog.Error, "winback/d2");
+            Platforms.Backend.AddVirtualCurrency("CH", 40, _ => { }, BackendLog.Error, "duel/d3/double");
             Frames.Step(8);
         });
 
         var figures = Conservation.Check(player.Server);
 
-        Assert.Equal((1, 6, 0, 0), (
+        Assert.Equal((3, 8, 0, 0), (
             figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods],
             figures[Conservation.KeysAppliedTwice], figures[Conservation.NegativeCounters]));
     }

@@ -215,6 +215,14 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             owed.Add(capture);
         }
 
+        foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
+        {
+            if (inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId) is { OwnedByPlayer: true } entity)
+            {
+                owed.Add(entity.OweXp($"{report.DuelKey}/beast/{beast.ItemInstanceId}", beast.GainedXp));
+            }
+        }
+
         Player.GainAll(owed);
         if (gains.GainedChems < 0)
         {
@@ -236,10 +244,6 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             doubleExp = 0;
         }
 
-        foreach (var beast in report.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0))
-        {
-            inventory.GetBeastEntityByInstanceID(beast.ItemInstanceId)?.AddXP(beast.GainedXp);
-        }
     }
 
     private static void SendAnalyticsEvent(BattleReport report)

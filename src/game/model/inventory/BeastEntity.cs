@@ -11,6 +11,9 @@ namespace Game.Model;
 /// </summary>
 public sealed class BeastEntity : IDataEntity
 {
+    /// <summary>The server function that changes a beast's XP and level.</summary>
+    public const string StatsFunction = "updateBeastStats";
+
     private const string XpKey = "currentExp";
     private const string LevelKey = "level";
 
@@ -85,6 +88,20 @@ public sealed class BeastEntity : IDataEntity
         {
             Log.Error("Cannot remove beast xp!");
         }
+    }
+
+    /// <summary>
+    /// Shows the XP at once and gives the change that owes it under an operation key, for the ledger to send.
+    /// </summary>
+    public OwedChange OweXp(string key, int xpDelta)
+    {
+        SetStats(XP + xpDelta, Level);
+        return OwedChange.Function(key, StatsFunction, new()
+        {
+            ["beastItemInstanceId"] = ItemInstanceID,
+            ["beastXpDelta"] = xpDelta,
+            ["beastLevelDelta"] = 0,
+        });
     }
 
     /// <summary>Takes one level at a time, each paid for; see <see cref="LevelUp"/>.</summary>

@@ -25,7 +25,7 @@ public sealed class InventoryModel
             Rebuild(info.Inventory);
         }
 
-        foreach (var grant in (string[])[GrantItemsFunction, GrantBeastFunction])
+        foreach (var grant in (string[])[GrantItemsFunction, GrantBeastFunction, BeastEntity.StatsFunction])
         {
             Ledger.Handle(grant, _ => ReloadInventory());
         }
