@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Economy;
 
 namespace Duskmoor.Server.Operations;
 
@@ -10,11 +11,22 @@ namespace Duskmoor.Server.Operations;
 /// </summary>
 internal static class OperationLog
 {
-    /// <summary>The key that the request names; null when it names none.</summary>
-    public static string? KeyOf(HttpRequest request) =>
-        request.Headers.TryGetValue(Api.OperationKeyHeader, out var values)
-            ? Require.Text(Api.OperationKeyHeader, values.ToString(), 1, Api.MaxOperationKeyLength)
-            : null;
+    /// <summary>
+    /// The key that the request names; null when it names none. A store's receipt is taken only by redeeming it, so that no
+    /// player can spend another's receipt by naming its key.
+    /// </summary>
+    public static string? KeyOf(HttpRequest request)
+    {
+        if (!request.Headers.TryGetValue(Api.OperationKeyHeader, out var values))
+        {
+            return null;
+        }
+
+        var key = Require.Text(Api.OperationKeyHeader, values.ToString(), 1, Api.MaxOperationKeyLength);
+        return key.StartsWith(EconomyEndpoints.StoreKeyPrefix, StringComparison.Ordinal)
+            ? throw Require.Invalid(Api.OperationKeyHeader, "names a store's receipt")
+            : key;
+    }
 
     public static TResponse ApplyOnce<TRequest, TResponse>(
         Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle)

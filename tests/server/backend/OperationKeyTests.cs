@@ -1,3 +1,4 @@
+using Duskmoor.Server.Economy;
 using Microsoft.Data.Sqlite;
 
 namespace Duskmoor.Tests.Server;
@@ -58,6 +59,20 @@ public sealed class OperationKeyTests : ServerTest
 
         Assert.Equal("10", (await player.State()).ReadOnlyData!["currentXp"]);
         Assert.Equal("10", (await other.State()).ReadOnlyData!["currentXp"]);
+    }
+
+    [Fact]
+    public async Task A_key_of_a_store_receipt_is_taken_only_by_redeeming_it()
+    {
+        var (player, other) = (await NewPlayer(), await NewPlayer());
+        var before = await other.Balance("HC");
+
+        await Refused(
+            ErrorCode.InvalidParams,
+            player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 0), EconomyEndpoints.StoreKeyPrefix + "t9"));
+        await other.SendAsync(Api.RedeemStorePurchase, new StorePurchase("coin_pack", "t9"));
+
+        Assert.Equal(before + 80, await other.Balance("HC"));
     }
 
     [SqliteFact]
