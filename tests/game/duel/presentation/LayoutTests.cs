@@ -38,6 +38,38 @@ public class LayoutTests
     });
 
     [Fact]
+    public void The_winning_attacker_returns_under_the_victory_banner() => InOwnTurn(() =>
+    {
+        var (attacker, defender) = (Me.Play.GetBeast(1)!, Foe.Play.GetBeast(1)!);
+        attacker.BuffAttackHealth(500, 0);
+        var over = new HashSet<string>();
+
+        Aim(attacker, defender);
+        Frames.Until(() => Battle.IsEnding, 10);
+        var shown = 0f;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Frames.Step();
+            shown = MathF.Max(shown, PopupView.Instance.victory.Transform.LocalScale.X);
+            var placements = UiTree.Placements.ToArray();
+            var banner = Array.FindIndex(placements, placed => placed.Graphic == PopupView.Instance.victory);
+            if (banner < 0)
+            {
+                continue;
+            }
+
+            var bounds = placements[banner].Rect.Bounds(placements[banner].Matrix);
+            over.UnionWith(placements.Skip(banner + 1)
+                .Where(placed => placed.Tint.A > 0.05f && placed.Rect.Bounds(placed.Matrix).Overlaps(bounds)
+                    && placed.Graphic.Object.GetInParents<CreatureView>() is not null)
+                .Select(placed => placed.Graphic.Object.Path));
+        }
+
+        Assert.True(shown > 0.9f, $"The banner grew to {shown}; {Battle.Winner?.PlayerId}, {defender.HasLeftPlay}");
+        Assert.Empty(over);
+    });
+
+    [Fact]
     public void A_held_card_passes_under_the_mana_and_the_clock() => InOwnTurn(() =>
     {
         var card = Give(Dummy);
