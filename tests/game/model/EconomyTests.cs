@@ -182,6 +182,34 @@ public class EconomyTests
     });
 
     [Fact]
+    public void The_tutorial_lair_beast_is_owed_until_it_is_granted_and_granted_once() => Play(() =>
+    {
+        LogWatch.Allow("");
+        var sheep = Sheep();
+        var step = World.Find<Game.Tutorial.Tutorial_GrantLairBeast>()!;
+
+        BackendSpy.Failing.Add(InventoryModel.GrantBeastFunction);
+        step.Exec();
+        Settle();
+        BackendSpy.Failing.Clear();
+        Ledger.SendAll();
+        Settle();
+        Assert.Equal(sheep + 1, Sheep());
+
+        // A tutorial that is taken up again after a kill runs the step once more.
+        step.Exec();
+        Settle();
+        Assert.Equal(sheep + 1, Sheep());
+
+        static int Sheep()
+        {
+            Inventory.ReloadInventory();
+            Settle();
+            return Inventory.GetInstanceByItemCatalogID(Game.Tutorial.Tutorial_SpawnPlace.LairBeast).Count;
+        }
+    });
+
+    [Fact]
     public void A_sale_pays_once_and_a_refused_one_is_a_failure() => Play(() =>
     {
         LogWatch.Allow("sellInventoryItem");

@@ -15,7 +15,8 @@ public sealed class Tutorial_GrantLairBeast : InstantNode
     {
         if (ModelManager.Get.Catalog.GetBeastTypeByItemID(Tutorial_SpawnPlace.LairBeast) is { } beast)
         {
-            ModelManager.Get.Inventory.GiveBeastToPlayer(beast.ItemID);
+            // Owed under one key, so that a lost line does not lose it and a tutorial taken up again does not grant it twice.
+            InventoryModel.GrantOwedBeast("tutorial/lairbeast", beast.ItemID);
             World.Instantiate(CardTemplate, CardRoot).Initialize(beast);
         }
     }
