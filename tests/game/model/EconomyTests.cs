@@ -210,6 +210,28 @@ public class EconomyTests
     });
 
     [Fact]
+    public void A_price_taken_just_before_a_kill_is_given_back_once_since_its_goods_were_never_handed_over()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() =>
+        {
+            Hunter.UpdateHunterCoins(20 - Hunter.HunterCoins);
+            Settle();
+            BackendSpy.Install();
+            BackendSpy.LateByFrames = 1000;
+            ScreenPopUpController.costaddcardMax = 5;
+            ScreenPopUpController.Current.expand_deck();
+            Settle();
+        });
+        var space = player.Ask(() => ScreenPopUpController.addcardMax);
+
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+
+        Assert.Equal((20, space, 0), player.Ask(() => (Hunter.HunterCoins, ScreenPopUpController.addcardMax, Ledger.Owed.Count)));
+    }
+
+    [Fact]
     public void A_sale_pays_once_and_a_refused_one_is_a_failure() => Play(() =>
     {
         LogWatch.Allow("sellInventoryItem");

@@ -125,10 +125,12 @@ public static class Ledger
     }
 
     /// <summary>Records a change that this run does not send: a later start sends it, unless it is settled first.</summary>
-    public static void Hold(OwedChange change)
+    /// <param name="after">What a later start sends once the change is made, and drops if it is refused.</param>
+    public static void Hold(OwedChange change, IReadOnlyList<OwedChange>? after = null)
     {
-        entries.RemoveAll(entry => entry.Change.Key == change.Key);
+        entries.RemoveAll(entry => entry.Change.Key == change.Key || entry.After == change.Key);
         entries.Add(new Entry(change, Held: true));
+        entries.AddRange((after ?? []).Select(good => new Entry(good, false, After: change.Key)));
         Write();
     }
 
@@ -151,7 +153,7 @@ public static class Ledger
 
         if (real is null)
         {
-            entries.RemoveAll(entry => entry.Change.Key == key);
+            entries.RemoveAll(entry => entry.Change.Key == key || entry.After == key);
             Write();
             return;
         }

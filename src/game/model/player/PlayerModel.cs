@@ -134,16 +134,22 @@ public sealed class PlayerModel
 
         var (key, payer) = ($"{cause}/{Guid.NewGuid():N}", PlayerID);
         ShowCharge(currency, price);
+
+        // Should the game be killed before the answer, the next start asks again under the key and gives back a price that
+        // was taken, since the goods that it bought were never handed over.
+        Ledger.Hold(OwedChange.Currency(key, currency, -price), [OwedChange.Currency($"{key}/back", currency, price)]);
         OwedChange.Currency(key, currency, -price).Send(
             _ =>
             {
                 paymentsOnTheirWay.Remove(cause);
                 RefreshBalances();
                 onPaid();
+                Ledger.Settle(key, null);
             },
             error =>
             {
                 paymentsOnTheirWay.Remove(cause);
+                Ledger.Settle(key, null);
                 Log.Warning($"The payment {key} was not made: {error}");
                 ShowCharge(currency, -price);
                 RefreshBalances();
