@@ -84,6 +84,66 @@ public class LiveEventTests
     }
 
     [Fact]
+    public void The_daily_bonus_the_events_and_a_box_hint_due_at_one_start_come_one_at_a_time_and_each_once()
+    {
+        using var server = ServerOn(12, 26);
+        using var player = Player.Returning(server).WaitFor("Midwinter: 40 hunter coins").Tap("Close");
+        player.Do(() => ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null))
+            .WaitUntil(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned > 0);
+
+        player.Restart().WaitUntilLoaded().WaitFor("DAILY_CLAIM");
+        var seen = new List<string>();
+        player.Do(() =>
+        {
+            for (var frame = 0; frame < 2400 && seen.LastOrDefault() != "none"; frame++)
+            {
+                var shown = Shown();
+                Assert.True(shown.Count <= 1, string.Join(" and ", shown));
+                var now = shown.SingleOrDefault() ?? (seen.Count > 0 && frame % 300 == 299 ? "none" : null);
+                if (now is not null && now != seen.LastOrDefault())
+                {
+                    seen.Add(now);
+                }
+
+                if (shown.Count == 1 && frame % 60 == 59)
+                {
+                    Answer(shown[0]);
+                }
+
+                Frames.Step();
+            }
+        });
+
+        Assert.Equal(seen.Distinct(), seen);
+        Assert.Equal(["daily", "none"], [seen[0], seen[^1]]);
+        Assert.Contains("box hint", seen);
+        Assert.Contains(seen, popup => popup.StartsWith("event", StringComparison.Ordinal));
+
+        static void Answer(string popup)
+        {
+            switch (popup)
+            {
+                case "daily":
+                    DailyReward.Current.ReceiveReward();
+                    break;
+                case "box hint":
+                    ScreenPopUpController.Current.closeGachaNotification();
+                    break;
+                default:
+                    FrontPopUp.Close();
+                    break;
+            }
+        }
+
+        static List<string> Shown() =>
+        [
+            .. World.FindAll<EventInterstitial>().Select(popup => $"event {popup.GetHashCode()}"),
+            .. ScreenPopUpController.Current.gachaNotification.ActiveSelf ? ["box hint"] : Array.Empty<string>(),
+            .. DailyReward.Current.dailyReward.ActiveSelf ? ["daily"] : Array.Empty<string>(),
+        ];
+    }
+
+    [Fact]
     public void A_popup_whose_picture_fails_closes_and_grants_nothing()
     {
         using var player = Player.Returning();

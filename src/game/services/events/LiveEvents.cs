@@ -27,6 +27,9 @@ public sealed partial class LiveEvents : Component
 
     private static Queue<LiveEventConfig> Waiting { get; } = [];
 
+    /// <summary>Whether an event's popup waits for the screen to be free.</summary>
+    public static bool HasPopUpWaiting => Waiting.Count > 0;
+
     private static bool PlayerIsFree =>
         SceneManagerHelper.ActiveSceneName == SceneManagerHelper.GameScene && Initializer.Instance is { IsInitialized: true }
         && !Tutorial_Manager.IsActive && !StoryModule.IsPlayStory;

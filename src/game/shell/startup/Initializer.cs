@@ -106,10 +106,10 @@ public sealed class Initializer : Singleton<Initializer>
             DailyReward.Current.dailyReward.SetActive(true);
         }
 
-        // One notice at a time: a hint that is due now waits until the daily reward is put away.
+        // One notice at a time: a hint that is due now waits until the daily reward and the events' popups are put away.
         var notices = ScreenPopUpController.Current;
         notices.showGachaNotification();
-        if (notices.gachaNotification.ActiveSelf && DailyReward.Current.dailyReward.ActiveSelf)
+        if (notices.gachaNotification.ActiveSelf && !ScreenIsFree())
         {
             notices.gachaNotification.SetActive(false);
             notices.StartRoutine(PointOutBoxesWhenFree(notices.gachaNotification));
@@ -118,9 +118,15 @@ public sealed class Initializer : Singleton<Initializer>
 
     private static IEnumerator PointOutBoxesWhenFree(SceneObject hint)
     {
-        yield return Wait.Until(static () => !DailyReward.Current.dailyReward.ActiveSelf);
+        yield return Wait.Until(ScreenIsFree);
         hint.SetActive(true);
     }
+
+    /// <summary>
+    /// No popup is up or on its way. A popup made in this frame is not yet placed on the screen, so its object counts too.
+    /// </summary>
+    private static bool ScreenIsFree() => !DailyReward.Current.dailyReward.ActiveSelf && !LiveEvents.HasPopUpWaiting
+        && !FrontPopUp.IsOpen && World.FindAll<BasePopUp>().Count == 0;
 
     private static void ShowFirstScreen()
     {
