@@ -81,7 +81,8 @@ public class OfferTests
 
             Hands.Tap("Retry for chems");
 
-            Assert.True(BattleCoordinator.Instance.IsBattleRunning);
+            // The duel starts once the server has taken the chems.
+            Frames.Until(() => BattleCoordinator.Instance.IsBattleRunning);
             Assert.Equal(after, hunter.Chems);
         });
     }
