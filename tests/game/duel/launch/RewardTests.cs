@@ -65,6 +65,22 @@ public class RewardTests
         Assert.Equal(new CapturedBeastInfo(), report.CapturedBeastInfo);
     });
 
+    [Fact]
+    public void A_lost_duel_for_trophies_takes_no_more_than_the_hunter_has() => Sandbox.Run(() =>
+    {
+        DuelCatalog.Install();
+        var table = Seat(reward: eBattleType.PVP);
+        HeadlessDuel.StepUntil(() => Battle.GetCurrentPlayer()?.CanMove == true);
+        table.Me.Surrender();
+        Assert.Equal(0, ModelManager.Get.Player.Trophies);
+
+        var report = RewardComputation.ComputeRewards(table.Finish(), lastLair: null);
+
+        Assert.True(Rates.TrophyRewards.Defeat < 0);
+        Assert.False(report.IsWinnerLocalPlayer);
+        Assert.Equal((0, 0, 0), Gains(report));
+    });
+
     private static (int Xp, int Chems, int Trophies) Gains(Game.Modules.Battle.BattleReport report) =>
         (report.PlayerBattleReport.GainedXp, report.PlayerBattleReport.GainedChems, report.PlayerBattleReport.GainedTrophies);
 }

@@ -14,11 +14,11 @@ public static class RewardComputation
     {
         var (battleType, rewardType) = (ConvertBattleType(duel.BattleType), ConvertBattleType(duel.RewardType));
         var won = duel.IsWinnerLocalPlayer;
+        var player = ModelManager.Get.Player;
         var gains = duel.IsVoid ? new Gains()
-            : rewardType == GlobalBattleType.PVP ? new Gains(Trophies: Rates.TrophyRewards.GetTrophiesReward(won))
+            : rewardType == GlobalBattleType.PVP ? new Gains(Trophies: TrophyChange(won, player.Trophies))
             : won ? VictoryGains(duel, xpFactor: doubleXp ? 2 : 1)
             : new Gains(Xp: duel.LocalPlayerKilledBeasts.Count > 0 ? Rates.PveDefeatXpReward : 0);
-        var player = ModelManager.Get.Player;
         var playerReport = new PlayerBattleReport(
             duel.LocalPlayer?.PlayerId ?? "", player.Chems, gains.Chems, player.Xp, gains.Xp,
             player.Level, player.Trophies, gains.Trophies, player.Chapter);
@@ -41,6 +41,9 @@ public static class RewardComputation
             _ => throw new NotImplementedException($"A {type} duel has no rewards."),
         };
     }
+
+    /// <summary>Trophies never fall below zero, so a loss takes at most what the hunter has.</summary>
+    private static int TrophyChange(bool won, int trophies) => Math.Max(Rates.TrophyRewards.GetTrophiesReward(won), -trophies);
 
     private static Gains VictoryGains(BattleSystem.BattleReport duel, int xpFactor)
     {
