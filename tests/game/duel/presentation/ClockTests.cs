@@ -63,4 +63,26 @@ public class ClockTests
         Frames.Seconds(2.1f);
         Assert.Equal("0:17", MulliganView.Instance.timer.Value);
     });
+
+    [Fact]
+    public void The_start_of_the_duel_takes_nothing_from_the_time_of_the_opening_choice() => InGame(() =>
+    {
+        Begin([Dummy, Dummy, Dummy, Dummy, Dummy], [Dummy, Dummy, Dummy, Dummy]);
+        var shown = new List<string>();
+        Frames.Until(() =>
+        {
+            if (MulliganView.Instance.timer.Object.ActiveInHierarchy)
+            {
+                shown.Add(MulliganView.Instance.timer.Value);
+            }
+
+            return IsChoosingCards;
+        }, 10);
+        var frames = 0;
+        Frames.Until(() => ++frames > 0 && !IsChoosingCards, 60);
+
+        Assert.Equal("0:18", shown.FirstOrDefault());
+        // A count of the choice's clock takes two seconds of play, so the whole choice lasts 36.
+        Assert.InRange(frames * Frames.Length, 35.5f, 36.5f);
+    });
 }
