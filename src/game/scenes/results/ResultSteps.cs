@@ -54,9 +54,9 @@ public static class ResultSteps
             "TrophyStep",
             out var tapZone,
             BadgeRoot(out var badge).At(0, 620).Scaled(0.7f),
-            Well(Amount("Trophy", out var gained, 130)).Sized(560, 230).At(0, 160).PoppingIn(0.2f),
+            Well(Amount("Trophy", out var gained, 130)).Sized(560, 230).At(0, 160).PoppingIn(0.2f).As(out var well),
             Progress("RESULT_NEXT_CHAPTER", "RESULT_CHAPTER_DONE", Theme.Trophies, out var progress).At(0, -130))
-        .Add(new PvpTrophyScreen { TapZoneButton = tapZone, Badge = badge, Progress = progress, TrophiesGainedText = gained });
+        .Add(new PvpTrophyScreen { TapZoneButton = tapZone, Badge = badge, Progress = progress, TrophiesGainedText = gained, GainedPanel = well.Object });
 
     public static PveBeastScreen PveBeasts()
     {
@@ -77,7 +77,7 @@ public static class ResultSteps
     private static SceneObject BadgeRoot(out OutcomeBadge badge)
     {
         var root = Node("Badge");
-        badge = new OutcomeBadge(root, VictoryBadge, DefeatBadge);
+        badge = new OutcomeBadge(root, VictoryBadge, DefeatBadge, VoidBadge);
         return root;
     }
 
@@ -91,6 +91,9 @@ public static class ResultSteps
 
     private static SceneObject DefeatBadge() =>
         Node("DefeatBadge", Picture("Sprites/Results/Defeat").At(0, 40), Banner("RESULT_DEFEAT", Theme.DangerText));
+
+    private static SceneObject VoidBadge() =>
+        Node("VoidBadge", Icon("Duel", 420).At(0, 40), Banner("RESULT_VOID", Theme.QuietText).Sized(760, 128).Scaled(1.2f));
 
     private static Image Banner(string key, Color color) => Header(key, out var title).Sized(560, 128).At(0, -280).Scaled(1.4f)
         .Set(_ => title.Color = color);

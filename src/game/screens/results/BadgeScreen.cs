@@ -27,7 +27,7 @@ public sealed class BadgeScreen : TapToCloseScreen
 
     protected override void Show(BattleReport report)
     {
-        Badge.Show(report.IsWinnerLocalPlayer);
+        Badge.Show(report);
         SoundModule.Get.PlaySound(report.IsWinnerLocalPlayer ? VictorySound : DefeatSound, SoundLayer.UI);
     }
 }

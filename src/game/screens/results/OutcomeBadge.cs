@@ -1,11 +1,14 @@
+using Game.Modules.Battle;
+
 namespace Game.Screens;
 
-/// <summary>The place in which a step shows the victory or the defeat badge.</summary>
-public sealed record OutcomeBadge(SceneObject Root, Template<INode> Victory, Template<INode> Defeat)
+/// <summary>The place in which a step shows the victory, the defeat or the no-result badge.</summary>
+public sealed record OutcomeBadge(SceneObject Root, Template<INode> Victory, Template<INode> Defeat, Template<INode> Void)
 {
-    public void Show(bool won)
+    /// <summary>A duel that counts for nobody is nobody's defeat.</summary>
+    public void Show(BattleReport report)
     {
         Root.DestroyChildren();
-        World.Instantiate(won ? Victory : Defeat, Root);
+        World.Instantiate(report.IsVoid ? Void : report.IsWinnerLocalPlayer ? Victory : Defeat, Root);
     }
 }

@@ -8,10 +8,19 @@ public sealed class PvpTrophyScreen : ScoreScreen
 {
     public required Text TrophiesGainedText { get; init; }
 
+    /// <summary>What holds the gain; hidden after a duel that counts for nobody, whose trophies never changed.</summary>
+    public SceneObject? GainedPanel { get; init; }
+
     /// <summary>This and the next are for a scene's own use; the gain is always pure green or red.</summary>
     public Color VictoryTextColor { get; init; }
 
     public Color DefeatTextColor { get; init; }
+
+    protected override void Show(BattleReport report)
+    {
+        base.Show(report);
+        GainedPanel?.SetActive(!report.IsVoid);
+    }
 
     protected override void ShowScore(PlayerBattleReport gains)
     {

@@ -13,7 +13,7 @@ public abstract class ScoreScreen : TapToCloseScreen
 
     protected override void Show(BattleReport report)
     {
-        Badge.Show(report.IsWinnerLocalPlayer);
+        Badge.Show(report);
         ShowScore(report.PlayerBattleReport);
         var sounds = GameSoundData.Instance.SFXData;
         var sound = report.IsWinnerLocalPlayer ? sounds.Ui_ScoreWin : sounds.Ui_ScoreLose;

@@ -44,6 +44,39 @@ public class BattleResultTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void A_duel_that_counts_for_nobody_tells_no_defeat_and_no_trophy_change(string language)
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            LocalizationMLS.Get.ChangeLanguage(language);
+            var gains = new PlayerBattleReport("", 0, 0, 0, 0, 0, 0, 0, 0);
+            var report = new BattleReport(GlobalBattleType.PVP, GlobalBattleType.PVP, false, 60, 5, gains, new("", false, ""), [])
+            {
+                RivalName = "Wilhelmina Moorwalker",
+                IsVoid = true,
+            };
+            NavigateScreens.Get.ShowType<UIScreenBattleResult>(TransitionType.Reveal);
+            EventManager.SendBattleEndedEvent(null, new BattleEndedEventArgs(report));
+            var seen = new List<string>();
+            while (World.Find<IBattleResultScreen>() is { } step)
+            {
+                seen.Add(step.Object.Name);
+                Frames.Seconds(3);
+                Assert.True(Eyes.Sees(new LocalizedString("RESULT_VOID")), step.Object.Name);
+                Assert.False(Eyes.Sees(new LocalizedString("RESULT_DEFEAT")) || Eyes.Sees("+ 0") || Eyes.Sees("DefeatOffer"));
+                Assert.Empty(Eyes.OverflowingTexts);
+                Hands.Tap(new Vector2(540, 60));
+                Frames.Step();
+            }
+
+            Assert.Equal("BadgeStep TrophyStep HunterScreen", string.Join(' ', [.. seen, NavigateScreens.Get.CurrentScreenName]));
+        });
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_captured_beast_can_be_sold_once_its_card_has_turned_and_a_failed_sale_is_reported(bool fails)
