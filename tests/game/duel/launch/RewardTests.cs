@@ -49,6 +49,7 @@ public class RewardTests
 
         Assert.Equal((killed ? Rates.PveDefeatXpReward : 0, 0, 0), Gains(report));
         Assert.False(report.CapturedBeastInfo.WasBeastCaptured);
+        Assert.Null(report.RivalName);
     });
 
     [Fact]
@@ -66,7 +67,7 @@ public class RewardTests
     });
 
     [Fact]
-    public void A_lost_duel_for_trophies_takes_no_more_than_the_hunter_has() => Sandbox.Run(() =>
+    public void A_lost_duel_for_trophies_against_the_computer_names_it_and_takes_no_more_than_the_hunter_has() => Sandbox.Run(() =>
     {
         DuelCatalog.Install();
         var table = Seat(reward: eBattleType.PVP);
@@ -79,6 +80,7 @@ public class RewardTests
         Assert.True(Rates.TrophyRewards.Defeat < 0);
         Assert.False(report.IsWinnerLocalPlayer);
         Assert.Equal((0, 0, 0), Gains(report));
+        Assert.Equal((eBattleType.PVE, table.You.Name), (table.Finish().BattleType, report.RivalName));
     });
 
     private static (int Xp, int Chems, int Trophies) Gains(Game.Modules.Battle.BattleReport report) =>

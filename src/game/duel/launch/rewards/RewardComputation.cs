@@ -26,7 +26,8 @@ public static class RewardComputation
             battleType == GlobalBattleType.PVE && rewardType == GlobalBattleType.PVE ? RollCapture(duel, lastLair) : new(),
             gains.Beasts ?? [])
         {
-            RivalName = duel.BattleType == eBattleType.PVP ? duel.Opponent?.Name : null,
+            // A duel for trophies has a hunter across the table, a person or the computer standing in for one.
+            RivalName = duel.RewardType == eBattleType.PVP ? duel.Opponent?.Name : null,
             IsVoid = duel.IsVoid,
         };
     }
