@@ -48,7 +48,8 @@ internal sealed record EconomyTables(
         .First();
 
     // Seasonal beasts level like rare ones.
-    private static string LevellingRarity(CatalogEntry beast) => beast.Rarity == Season ? "Rare" : beast.Rarity;
+    private static string LevellingRarity(CatalogEntry beast) =>
+        beast.Rarity.Equals(Season, StringComparison.OrdinalIgnoreCase) ? "Rare" : beast.Rarity;
 
     private static int Step(Curves curves, string rarity, int level, int perWin)
     {

@@ -135,7 +135,7 @@ public sealed class BeastEntity : IDataEntity
         player.ShowCharge(ModelManager.CHEMS_KEY, price);
         SetStats(XP, target);
         var argument = new JsonObject { ["beastItemInstanceId"] = ItemInstanceID, ["beastXpDelta"] = 0, ["beastLevelDelta"] = 1 };
-        ServerFunction.ForPlayer("updateBeastStats", argument).RunForResult(
+        ServerFunction.ForPlayer(StatsFunction, argument).RunForResult(
             result =>
             {
                 if (result.AsObject() is { } stats)
@@ -187,7 +187,7 @@ public sealed class BeastEntity : IDataEntity
             ["beastXpDelta"] = xpDelta,
             ["beastLevelDelta"] = levelDelta,
         };
-        ServerFunction.ForPlayer("updateBeastStats", argument).RunForResult(result =>
+        ServerFunction.ForPlayer(StatsFunction, argument).RunForResult(result =>
         {
             if (result.AsObject() is { } stats)
             {

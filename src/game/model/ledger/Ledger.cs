@@ -34,9 +34,6 @@ public static class Ledger
     private static List<Entry> entries = [];
     private static string playerId = "";
 
-    /// <summary>Raised for every answer, after the handlers of its purpose.</summary>
-    public static event Action<OwedAnswer>? Answered;
-
     /// <summary>Raised when a change could not be sent or was not answered: it stays owed and is sent again.</summary>
     public static event Action<OwedChange, BackendError>? Delayed;
 
@@ -251,8 +248,6 @@ public static class Ledger
         {
             waiting(answer);
         }
-
-        Answered?.Invoke(answer);
     }
 
     private static void Write()

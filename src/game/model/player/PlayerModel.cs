@@ -228,15 +228,6 @@ public sealed class PlayerModel
         }
     }
 
-    /// <summary>Like <see cref="UpdateXp"/>, under an operation key.</summary>
-    public void GainXp(string key, int xp)
-    {
-        if (xp > 0)
-        {
-            Ledger.Owe(XpChange(key, xp));
-        }
-    }
-
     /// <summary>Like <see cref="UpdateTrophies"/>, under an operation key.</summary>
     public void GainTrophies(string key, int delta)
     {

@@ -16,7 +16,12 @@ internal sealed record EconomyFile(
 
     public sealed record SaleTable(int Item, float BeastLevel, Dictionary<string, float> Rarity)
     {
-        public float For(string rarity) => Rarity.GetValueOrDefault(rarity, 1);
+        // Rarities compare without letter case, as the server compares them.
+        public float For(string rarity) => Rarity
+            .Where(pair => pair.Key.Equals(rarity, StringComparison.OrdinalIgnoreCase))
+            .Select(pair => pair.Value)
+            .DefaultIfEmpty(1)
+            .First();
     }
 
     /// <summary>What a won duel brings; the level curves count in such wins.</summary>
