@@ -38,10 +38,14 @@ public static class Prefs
         }
     }
 
-    public static void DeleteAll()
+    /// <param name="keep">Names the entries that stay.</param>
+    public static void DeleteAll(Func<string, bool>? keep = null)
     {
         cleared = true;
-        entries.Clear();
+        foreach (var key in entries.Keys.Where(key => keep?.Invoke(key) != true).ToList())
+        {
+            entries.Remove(key);
+        }
     }
 
     /// <summary>Writes pending changes now.</summary>

@@ -120,4 +120,30 @@ public class LedgerTests
 
         Assert.Equal((trophies, 0), player.Ask(() => (Hunter.Trophies, Ledger.Owed.Count)));
     }
+
+    [Fact]
+    public void What_is_owed_at_a_sign_out_stays_with_the_account_and_reaches_it_at_the_next_sign_in()
+    {
+        using var player = Player.Returning().AllowErrors("AddVirtualCurrency", "The line is down");
+        var chems = player.Ask(() => Hunter.Chems);
+        player.Do(() =>
+        {
+            Hunter.GainTrophies("test/start", 50);
+            Settle();
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+            Hunter.GainCurrency("loot/1", ModelManager.CHEMS_KEY, 16);
+            Ledger.Hold(PlayerModel.TrophyChange("duel/1", -10));
+            Settle();
+        });
+
+        player.Tap("MENU_SETTINGS").WaitForScreen<UIScreenSettings>().Tap("Logout");
+        var owed = player.Ask(() => LocalizationKeys.GetValue("SETTINGS_LOGOUT_OWED"));
+        Assert.Contains(player.Ask(() => Eyes.Texts), text => text.EndsWith(owed, StringComparison.Ordinal));
+        Assert.Empty(player.Ask(() => Eyes.OverflowingTexts));
+        player.Tap(player.Ask(() => LocalizationKeys.GetValue("SETTINGS_LOGOUT"))).WaitUntil(() => App.QuitRequested);
+        player.Restart().SkipIntroduction().SignIn("hunter1").WaitForGame().Do(Settle);
+
+        Assert.Equal((chems + 16, 40, 0), player.Ask(() => (Hunter.Chems, Hunter.Trophies, Ledger.Owed.Count)));
+    }
 }

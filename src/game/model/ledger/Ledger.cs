@@ -40,6 +40,9 @@ public static class Ledger
     /// <summary>Everything owed, held and waiting entries included.</summary>
     public static IReadOnlyList<OwedChange> Owed => [.. entries.Select(entry => entry.Change)];
 
+    /// <summary>Whether an entry of the local store is the ledger of some player, which outlives a sign-out.</summary>
+    public static bool IsStoreKey(string key) => key.StartsWith(StoreKeyPrefix, StringComparison.Ordinal);
+
     public static bool IsOwed(string key) => entries.Any(entry => entry.Change.Key == key);
 
     /// <summary>Whether anything of this purpose is owed.</summary>

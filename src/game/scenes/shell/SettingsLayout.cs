@@ -74,7 +74,7 @@ public static class SettingsLayout
         var logout = new Logout();
         return TextButton("SETTINGS_LOGOUT", "Logout", ButtonStyle.Danger, out _).Sized(480, Theme.ControlHeight).With(logout)
             .Clicked(() => Services.Instance.PopUpManager.CreatePopUp(
-                new PopUpInfo(LocalizationKeys.GetValue("SETTINGS_LOGOUT"), LocalizationKeys.GetValue("SETTINGS_LOGOUT_WARNING")),
+                new PopUpInfo(LocalizationKeys.GetValue("SETTINGS_LOGOUT"), Logout.Warning()),
                 [new(LocalizationKeys.GetValue("SETTINGS_LOGOUT"), logout.LogOut), new(LocalizationKeys.CancelBtn)]));
     }
 
