@@ -54,7 +54,12 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     {
         var header = context.Request.Headers.Authorization.ToString();
         var token = header.StartsWith(BearerPrefix, StringComparison.Ordinal) ? header[BearerPrefix.Length..] : "";
-        return Transact(store => work(Caller.Of(store, token)));
+        var (path, key) = (context.Request.Path.Value ?? "", OperationLog.KeyOf(context.Request));
+        return Transact(store =>
+        {
+            store.Db.Cause = new(path, key, store.Now);
+            return work(Caller.Of(store, token));
+        });
     }
 
     public Task<T> Transact<T>(Func<Store, T> work) => database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())));

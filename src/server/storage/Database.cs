@@ -160,6 +160,7 @@ internal sealed class Database : IAsyncDisposable
         foreach (var transaction in batch)
         {
             db.ChangeTracker.Clear();
+            db.Cause = null;
             if (transaction.TryWork(db))
             {
                 db.SaveChanges();

@@ -38,6 +38,10 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
     public DbSet<Statistic> Statistics => Set<Statistic>();
     public DbSet<PlayerEvent> PlayerEvents => Set<PlayerEvent>();
     public DbSet<SignInAttempts> SignInAttempts => Set<SignInAttempts>();
+    public DbSet<GoodsChange> GoodsChanges => Set<GoodsChange>();
+
+    /// <summary>What the next saving is for; the changes of goods that it writes are journalled under it.</summary>
+    public ChangeCause? Cause { get; set; }
 
     /// <summary>User names, addresses and social names are the same in any letter case.</summary>
     protected virtual string IgnoreCase => "NOCASE";
@@ -83,6 +87,11 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
                 .IsUnique()
                 .HasFilter($"\"Key\" LIKE '{EconomyEndpoints.StoreKeyPrefix}%'");
         });
+        model.Entity<GoodsChange>(change =>
+        {
+            change.HasIndex(c => c.PlayerId);
+            change.HasIndex(c => c.Key);
+        });
         model.Entity<PlayerValue>().HasKey(v => new { v.PlayerId, v.Scope, v.Key });
         model.Entity<PlayerEvent>().HasIndex(e => e.PlayerId);
         model.Entity<SignInAttempts>(attempts =>
@@ -90,6 +99,13 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
             attempts.HasKey(a => a.Address);
             attempts.HasIndex(a => a.Minute);
         });
+    }
+
+    /// <summary>Every saving also writes down what it changes of the players' goods.</summary>
+    public override int SaveChanges(bool acceptAllChangesOnSuccess)
+    {
+        GoodsJournal.Record(this, Cause);
+        return base.SaveChanges(acceptAllChangesOnSuccess);
     }
 
     /// <summary>Lets the migration tool see the tables.</summary>
