@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Duskmoor.Server.Economy;
 
 namespace Duskmoor.Server.Catalogs;
@@ -31,8 +32,21 @@ internal sealed class Catalog
     public static Catalog Load(string contentDirectory)
     {
         var path = Path.Combine(contentDirectory, "Catalog", "catalog.json");
-        var catalog = new Catalog(ContentFile.Read<Source>(path), EconomyTables.Load(contentDirectory));
+        var catalog = new Catalog(ContentFile.Read<Source>(path), Economy(contentDirectory));
         return catalog.Faults().FirstOrDefault() is { } fault ? throw new InvalidDataException($"{path}: {fault}") : catalog;
+    }
+
+    private static EconomyTables Economy(string contentDirectory)
+    {
+        var path = Path.Combine(contentDirectory, "Catalog", "economy.json");
+        try
+        {
+            return EconomyTables.Parse(File.ReadAllText(path));
+        }
+        catch (InvalidDataException problem)
+        {
+            throw new InvalidDataException($"{path}: {problem.Message}", problem);
+        }
     }
 
     public CatalogEntry? Find(string itemId) => byId.GetValueOrDefault(itemId);

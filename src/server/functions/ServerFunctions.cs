@@ -91,7 +91,8 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
     {
         var card = Owned("itemInstanceId", ItemClasses.Beast, ItemClasses.Item);
         var price = argument.Number("sellPrice", min: 0);
-        if (price != catalog.Tables.SellPrice(catalog.Get(card.ItemId), card.Level))
+        var sold = catalog.Get(card.ItemId);
+        if (price != catalog.Tables.SellPrice(sold.IsBeast, sold.Rarity, card.Level))
         {
             throw new ApiException(ErrorCode.PriceMismatch, "That is not what the sell table pays for this card.");
         }
@@ -125,12 +126,12 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
         }
 
         var (entry, target) = (catalog.Get(beast.ItemId), beast.Level + 1);
-        if ((long)beast.Xp + xp < catalog.Tables.XpForLevel(entry, target))
+        if ((long)beast.Xp + xp < catalog.Tables.XpForLevel(entry.Rarity, target))
         {
             throw new ApiException(ErrorCode.NotAllowed, "The beast lacks the XP for that level.");
         }
 
-        var chems = wallet.Change(Wallet.Chems, -catalog.Tables.LevelPrice(entry, target));
+        var chems = wallet.Change(Wallet.Chems, -catalog.Tables.LevelPrice(entry.Rarity, target));
         Raise(beast, xp, levels);
         return new { xp = beast.Xp, level = beast.Level, chems };
     }

@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Shell;
 using static Game.Model.GameConstantsData;
 
@@ -8,7 +9,8 @@ public static class DesignerTables
 {
     public static void Register()
     {
-        var economy = EconomyFile.Read();
+        var economy = EconomyTables.Parse(
+            Resources.LoadText("Catalog/economy") ?? throw new InvalidDataException("The economy tables are missing."));
         DataAssets.Register(Constants(economy));
         DataAssets.Register(HunterLevels());
         DataAssets.Register(Chapters(economy.ChapterTrophies));
@@ -17,7 +19,7 @@ public static class DesignerTables
         DataAssets.Register(Graphics());
     }
 
-    private static GameConstantsData Constants(EconomyFile economy) => new()
+    private static GameConstantsData Constants(EconomyTables economy) => new()
     {
         PlayerRange = 45,
         SellPrices = new(
@@ -56,7 +58,7 @@ public static class DesignerTables
     /// Level 1 is the card as the catalog has it. Each later level adds health, and every third adds attack too.
     /// </summary>
     /// <remarks>The XP and chems of each level are in <c>content/Catalog/economy.json</c>, which the server reads too.</remarks>
-    private static BeastUpgradeData BeastLevels(EconomyFile.Levels levels)
+    private static BeastUpgradeData BeastLevels(EconomyTables.Levels levels)
     {
         var (xp, chems) = (levels.Xp, levels.Chems);
         return new(

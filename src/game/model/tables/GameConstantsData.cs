@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Shell;
 
 namespace Game.Model;
@@ -29,8 +30,8 @@ public sealed class GameConstantsData : DataAssetSingleton<GameConstantsData>
             case ItemEntity:
                 return SellPrices.ItemSellPrice;
             case BeastEntity beast:
-                return (int)(
-                    SellPrices.BeastRarityMultipliers.For(beast.Rarity, 1) * (beast.Level * SellPrices.BeastLevelMultiplier));
+                return EconomyTables.BeastSellPrice(
+                    SellPrices.BeastRarityMultipliers.For(beast.Rarity, 1), SellPrices.BeastLevelMultiplier, beast.Level);
             default:
                 Log.Warning($"ComputeSellPrice not implemented for {entity.GetType().Name}!");
                 return 0;

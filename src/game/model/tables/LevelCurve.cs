@@ -1,3 +1,5 @@
+using Duskmoor.Rules;
+
 namespace Game.Model;
 
 /// <summary>
@@ -12,11 +14,7 @@ public abstract class LevelCurve(IReadOnlyList<int> levelStep, IReadOnlyList<flo
     protected abstract int FirstLevel { get; }
     protected abstract int BaseReward { get; }
 
-    public int RequiredForLevel(int level)
-    {
-        var segment = Math.Max(0, LevelStep.Count(step => step <= level) - 1);
-        return (int)MathF.Ceiling(CombatPerLevel[segment] * BaseReward);
-    }
+    public int RequiredForLevel(int level) => EconomyTables.Step(LevelStep, CombatPerLevel, level, BaseReward);
 
     /// <summary>The sum over all levels below this one.</summary>
     public int RequiredForLevelCumulative(int level) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Duskmoor.Rules;
 using Game.Shell;
 
 namespace Game.Model;
@@ -19,16 +20,7 @@ public sealed class PlayerChapterData(IReadOnlyList<int> trophiesNeeded, IReadOn
 
     public bool IsValidChapter(int chapterId) => chapterId >= 0 && chapterId < chapterSprites.Count;
 
-    public int ComputePlayerChapter(int trophies)
-    {
-        var chapter = 0;
-        while (!IsMaxChapter(chapter) && trophies >= ComputeTotalNeededTrophiesToChapter(chapter + 1))
-        {
-            chapter++;
-        }
-
-        return chapter;
-    }
+    public int ComputePlayerChapter(int trophies) => EconomyTables.ChapterReachedBy(trophiesNeeded, trophies);
 
     /// <summary>Past the last chapter this is a number that nobody reaches.</summary>
     public int ComputeTrophiesToChapter(int chapterId) => CheckInTable(chapterId) ? trophiesNeeded[chapterId] : int.MaxValue;
