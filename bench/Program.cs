@@ -4,7 +4,11 @@ using Duskmoor.Bench;
 var options = args.Skip(1).ToArray();
 OrderedDictionary<string, Action> groups = new()
 {
-    ["frame"] = () => BenchWindow.Open("frame", options, FrameBench.Run),
+    ["frame"] = () =>
+    {
+        BenchWindow.Open("frame", options, FrameBench.Run);
+        BenchWindow.Open(LargeCollectionGroup, options, FrameBench.RunLargeCollection, FrameBench.LargeCollection);
+    },
     ["startup"] = () => StartupBench.Run(options),
     ["memory"] = () => BenchWindow.Open("memory", options, MemoryBench.Run),
     ["server"] = ServerBench.Run,
@@ -14,6 +18,12 @@ OrderedDictionary<string, Action> groups = new()
     ["progress"] = ProgressBench.Run,
     ["economy"] = EconomyBench.Run,
 };
+
+if (args is [LargeCollectionGroup, ..])
+{
+    BenchWindow.Open(LargeCollectionGroup, options, FrameBench.RunLargeCollection, FrameBench.LargeCollection);
+    return Environment.ExitCode;
+}
 
 if (args is [ServerBench.ServeCommand, .. var serverArguments])
 {
@@ -34,3 +44,9 @@ if (args.Length > 0)
 }
 
 return groups.Keys.Max(group => BenchProcess.Run(group));
+
+internal static partial class Program
+{
+    /// <summary>Part of the frame group, in a process of its own since its player differs.</summary>
+    private const string LargeCollectionGroup = "frame-deck1000";
+}

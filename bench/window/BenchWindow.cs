@@ -12,7 +12,8 @@ internal sealed class BenchWindow(GameWindow window)
     private const int MostFrames = 1 << 16;
 
     /// <summary>Makes the player's data and then runs the group again on it, so that the making leaves no trace.</summary>
-    public static void Open(string group, string[] options, Action<BenchWindow> measure)
+    /// <param name="cards">How many cards the player owns.</param>
+    public static void Open(string group, string[] options, Action<BenchWindow> measure, int cards = Collector.Cards)
     {
         if (options.Contains("--data-dir"))
         {
@@ -21,7 +22,7 @@ internal sealed class BenchWindow(GameWindow window)
         }
 
         using var folder = new TemporaryFolder();
-        Environment.ExitCode = BenchProcess.Run([group, .. Collector.Install(folder), .. options]);
+        Environment.ExitCode = BenchProcess.Run([group, .. Collector.Install(folder, cards), .. options]);
     }
 
     /// <summary>Runs frames on the real clock for a while, and times each.</summary>
@@ -30,13 +31,15 @@ internal sealed class BenchWindow(GameWindow window)
         var samples = new List<FrameSample>(MostFrames);
         for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < seconds;)
         {
-            var (start, bytes) = (clock.Elapsed, GC.GetAllocatedBytesForCurrentThread());
+            var (start, bytes, main) = (clock.Elapsed, GC.GetAllocatedBytesForCurrentThread(), MainThread.CpuMs());
+            var (collections, paused) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
             window.Update();
             var cpu = clock.Elapsed - start;
             window.Draw();
             samples.Add(new FrameSample(
                 (clock.Elapsed - start).TotalMilliseconds, cpu.TotalMilliseconds,
-                    GC.GetAllocatedBytesForCurrentThread() - bytes));
+                    GC.GetAllocatedBytesForCurrentThread() - bytes, MainThread.CpuMs() - main,
+                    GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
         }
 
         return samples;
@@ -76,4 +79,8 @@ internal sealed class BenchWindow(GameWindow window)
 
 /// <param name="CpuMs">Update, layout and draw list, without the drawing.</param>
 /// <param name="Bytes">Allocated by the whole frame.</param>
-internal readonly record struct FrameSample(double Ms, double CpuMs, double Bytes);
+/// <param name="MainMs">Processor time of the main thread in the whole frame, drawing included.</param>
+/// <param name="Collections">Collections of the garbage collector during the frame, of any generation.</param>
+/// <param name="PausedMs">How long the collector held the game's threads during the frame.</param>
+internal readonly record struct FrameSample(
+    double Ms, double CpuMs, double Bytes, double MainMs = 0, int Collections = 0, double PausedMs = 0);

@@ -1,5 +1,6 @@
 using Duskmoor.Harness;
 using Game.Map;
+using Game.Screens;
 
 namespace Duskmoor.Bench;
 
@@ -11,13 +12,21 @@ internal static class FrameBench
     /// <summary>Enough to cross several borders of the map's tiles.</summary>
     private const double WalkingSeconds = 30;
 
+    /// <summary>Long enough for the screen to come in and for every picture and text on it to arrive.</summary>
+    private const double OpeningSeconds = 2;
+
+    /// <summary>A player who owns this many cards opens the deck builder in a process of its own.</summary>
+    public const int LargeCollection = 1000;
+
     public static void Run(BenchWindow window)
     {
         Measure("hunter", window, StillSeconds);
 
-        Hands.Press(Hands.MiddleOf(Eyes.FindAll("HOME_DECK").First()));
-        InputFeed.Button(MouseButton.Left, down: false);
-        Figures.Print("frame.deck.opening_worst_ms", window.Record(seconds: 1).Max(frame => frame.Ms));
+        var opening = OpenDeck(window);
+        Figures.Print("frame.deck.opening_worst_ms", opening.Max(frame => frame.Ms));
+        Figures.Print("frame.deck.first_open_cpu_ms", opening.Max(frame => frame.MainMs));
+        window.Show<UIScreenHunter>();
+        Figures.Print("frame.deck.later_open_cpu_ms", OpenDeck(window).Max(frame => frame.MainMs));
         Measure("deck", window, StillSeconds);
 
         window.Show<UIScreenMap>();
@@ -25,6 +34,17 @@ internal static class FrameBench
 
         FullBoard.Stage();
         Measure("duel", window, StillSeconds);
+    }
+
+    /// <summary>The first opening of the deck builder for a player with a large collection.</summary>
+    public static void RunLargeCollection(BenchWindow window) =>
+        Figures.Print("frame.deck1000.first_open_cpu_ms", OpenDeck(window).Max(frame => frame.MainMs));
+
+    private static List<FrameSample> OpenDeck(BenchWindow window)
+    {
+        Hands.Press(Hands.MiddleOf(Eyes.FindAll("HOME_DECK").First()));
+        InputFeed.Button(MouseButton.Left, down: false);
+        return window.Record(OpeningSeconds);
     }
 
     private static void Walk(BenchWindow window)
@@ -35,6 +55,9 @@ internal static class FrameBench
         var frames = Measure("map", window, WalkingSeconds);
         InputFeed.Key(Key.W, down: false);
         Figures.Print("frame.map.worst_ms", frames.Max(frame => frame.Ms));
+        Figures.Print("frame.map.worst_cpu_ms", frames.Max(frame => frame.MainMs));
+        Figures.Print("frame.map.collections_per_30s", frames.Sum(frame => frame.Collections) * 30 / WalkingSeconds);
+        Figures.Print("frame.map.pause_max_ms", frames.Max(frame => frame.PausedMs));
         Figures.Print("frame.map.tiles_loaded", tiles);
     }
 

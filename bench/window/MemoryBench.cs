@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Duskmoor.Harness;
 using Game.LiveServices;
 using Game.Map;
@@ -14,8 +15,12 @@ internal static class MemoryBench
     private const double Megabyte = 1 << 20;
     private const int ScrollStops = 12;
 
+    /// <summary>The walk's figures are taken after its first minute and at its end.</summary>
+    private static readonly TimeSpan[] WalkMarks = [TimeSpan.FromMinutes(1), TimeSpan.FromMinutes(5)];
+
     public static void Run(BenchWindow window)
     {
+        Walk(window);
         window.Show<UIScreenDeckBuilder>();
         ScrollThrough(window, World.Find<DeckBuilderManager>()!.CollectionScroll);
         window.Show<UIScreenChapters>();
@@ -38,6 +43,43 @@ internal static class MemoryBench
 
         Figures.Print("memory.peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / Megabyte));
     }
+
+    /// <summary>What the process holds while the player walks through a town for a few minutes.</summary>
+    private static void Walk(BenchWindow window)
+    {
+        window.Show<UIScreenMap>();
+        InputFeed.Key(Key.W, down: true);
+        var held = new List<double>();
+        var walked = TimeSpan.Zero;
+        foreach (var mark in WalkMarks)
+        {
+            window.Record((mark - walked).TotalSeconds);
+            walked = mark;
+            held.Add(Resident());
+        }
+
+        InputFeed.Key(Key.W, down: false);
+        window.Show<UIScreenHunter>();
+        Figures.Print("memory.walk_mb", Math.Round(held[^1]));
+        Figures.Print("memory.walk_growth_mb", Math.Round(held[^1] - held[0]));
+        Figures.Print("memory.walk_managed_mb", Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / Megabyte));
+        Figures.Print("memory.walk_anonymous_mb", Math.Round(Anonymous()));
+    }
+
+    /// <summary>After a full collection, so that garbage not yet collected does not count.</summary>
+    private static double Resident()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64 / Megabyte;
+    }
+
+    /// <summary>Memory that belongs to no file: the collected heap, and all that native code has taken for itself.</summary>
+    private static double Anonymous() => File.ReadLines("/proc/self/smaps_rollup")
+        .Where(line => line.StartsWith("Anonymous:", StringComparison.Ordinal))
+        .Sum(line => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture)) / 1024;
 
     private static void ScrollThrough(BenchWindow window, ScrollView list)
     {
