@@ -109,6 +109,33 @@ public sealed class SceneObject : INode
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>
+    /// Puts the given children first, in the given order, and leaves the others after them in the order they had: what
+    /// moving each to the front in turn from the last one does, in one step.
+    /// </summary>
+    public void PutFirst(IReadOnlyCollection<SceneObject> children)
+    {
+        var chosen = new HashSet<SceneObject>(children.Count);
+        var order = ImmutableArray.CreateBuilder<SceneObject>(Children.Length);
+        foreach (var child in children)
+        {
+            if (child.Parent == this && chosen.Add(child))
+            {
+                order.Add(child);
+            }
+        }
+
+        foreach (var child in Children)
+        {
+            if (!chosen.Contains(child))
+            {
+                order.Add(child);
+            }
+        }
+
+        Children = order.MoveToImmutable();
+    }
+
     /// <summary>Destroys the object and all below it at the end of the frame in which the delay runs out.</summary>
     public void Destroy(float delay = 0) => Graveyard.Schedule(this, delay);
 

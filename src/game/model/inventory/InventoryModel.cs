@@ -281,7 +281,8 @@ public sealed class InventoryModel
         }
     }
 
-    private IDataEntity? FindEntity(string instanceID) =>
+    /// <summary>The owned card of that instance, or none, without a warning.</summary>
+    public IDataEntity? FindEntity(string instanceID) =>
         beastEntityDictionary.GetValueOrDefault(instanceID) ?? (IDataEntity?)itemEntityDictionary.GetValueOrDefault(instanceID);
 
     private static T? WarnIfMissing<T>(T? entity, string kind, string instanceID, [CallerMemberName] string lookUp = "")

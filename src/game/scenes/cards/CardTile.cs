@@ -15,8 +15,15 @@ public static class CardTile
     private static readonly Dictionary<string, Sprite?> Backgrounds = PicturesOf("RarityBackgrounds", Rarities);
     private static readonly Dictionary<string, Sprite?> Frames = PicturesOf("BeastFrames", Elements);
 
-    /// <summary>A tile that is a button. It has the look of an item until it is given a beast.</summary>
-    public static DeckBuilderItem Build(float scale = 1)
+    /// <summary>
+    /// A tile that is a button. It has the look of an item until it is given a beast. Its look is built when first needed,
+    /// so that a tile kept out of sight costs little.
+    /// </summary>
+    public static DeckBuilderItem Build(float scale = 1) =>
+        HitArea().Named("Tile").Pin(Anchor.Center).Sized(Size.X * scale, Size.Y * scale).AsButton().Object.Add(
+            new DeckBuilderItem { BuildLook = tile => Look(tile, scale), Backgrounds = Backgrounds, Frames = Frames });
+
+    private static TileLook Look(SceneObject tile, float scale)
     {
         // A small tile keeps its name and level as large as the room allows; a long name is abridged rather than shrunk
         // below what can be read, and shows whole once the card is chosen.
@@ -38,25 +45,24 @@ public static class CardTile
             Icon("LevelUp").Box(232, 214, 96, 96).With(new BeastLevelUpPanelAnimator()).As(out var levelUp),
             Lock([picture, frame, costBadge], [name, level]).As(out var chapterLock));
 
-        return HitArea().Named("Tile").Pin(Anchor.Center).Sized(Size.X * scale, Size.Y * scale)
-            .Holding(face.Sized(Size.X, Size.Y).Scaled(scale)).AsButton().Object.Add(new DeckBuilderItem
-            {
-                itemName = name,
-                lvl = level,
-                manaCost = cost,
-                manaImage = costBadge.Object,
-                xpSlider = xp,
-                itemImage = picture,
-                backgroundRarityImage = background,
-                beastFrame = frame,
-                RarityGem = gem,
-                isInDeckIndicator = inDeck.Object,
-                StarterIndicator = starter,
-                levelUpPanel = levelUp.Object,
-                raycastBlockPanel = chapterLock,
-                Backgrounds = Backgrounds,
-                Frames = Frames,
-            });
+        // Beneath whatever the tile's owner has laid over it.
+        World.Add(face.Sized(Size.X, Size.Y).Scaled(scale), tile).SetAsFirstSibling();
+        return new TileLook
+        {
+            itemName = name,
+            lvl = level,
+            manaCost = cost,
+            manaImage = costBadge.Object,
+            xpSlider = xp,
+            itemImage = picture,
+            backgroundRarityImage = background,
+            beastFrame = frame,
+            RarityGem = gem,
+            isInDeckIndicator = inDeck.Object,
+            StarterIndicator = starter,
+            levelUpPanel = levelUp.Object,
+            raycastBlockPanel = chapterLock,
+        };
     }
 
     /// <summary>The green seal of a card that is in the deck.</summary>

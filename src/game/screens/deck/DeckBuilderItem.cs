@@ -6,24 +6,37 @@ namespace Game.Screens;
 /// <summary>The tile of one owned card.</summary>
 public sealed class DeckBuilderItem : Component
 {
+    private TileLook? look;
+
     public IDataEntity? Item { get; set; }
 
-    public required Text itemName { get; init; }
-    public required Text lvl { get; init; }
-    public required Text manaCost { get; init; }
-    public required SceneObject manaImage { get; init; }
-    public required Slider xpSlider { get; init; }
-    public required Image itemImage { get; init; }
-    public required Image backgroundRarityImage { get; init; }
-    public required Image beastFrame { get; init; }
-    public required Image RarityGem { get; init; }
-    public required SceneObject isInDeckIndicator { get; init; }
+    /// <summary>Makes the tile's look on its object.</summary>
+    public required Func<SceneObject, TileLook> BuildLook { get; init; }
+
+    public Text itemName => Look.itemName;
+    public Text lvl => Look.lvl;
+    public Text manaCost => Look.manaCost;
+    public SceneObject manaImage => Look.manaImage;
+    public Slider xpSlider => Look.xpSlider;
+    public Image itemImage => Look.itemImage;
+    public Image backgroundRarityImage => Look.backgroundRarityImage;
+    public Image beastFrame => Look.beastFrame;
+    public Image RarityGem => Look.RarityGem;
+    public SceneObject isInDeckIndicator => Look.isInDeckIndicator;
 
     /// <summary>Lies on the in-deck marker, and tells the starting beast from the listed cards.</summary>
-    public required SceneObject StarterIndicator { get; init; }
+    public SceneObject StarterIndicator => Look.StarterIndicator;
 
-    public required SceneObject levelUpPanel { get; init; }
-    public required ChapterRaycastBlockPanel raycastBlockPanel { get; init; }
+    public SceneObject levelUpPanel => Look.levelUpPanel;
+    public ChapterRaycastBlockPanel raycastBlockPanel => Look.raycastBlockPanel;
+
+    /// <summary>
+    /// A tile that waits for sight is filled only once its look is built, which <see cref="Reveal"/> does; any other is built
+    /// and filled at once.
+    /// </summary>
+    public bool WaitsForSight { get; set; }
+
+    public bool HasLook => look is not null;
 
     /// <summary>By rarity, spelled as in the catalog.</summary>
     public required IReadOnlyDictionary<string, Sprite?> Backgrounds { get; init; }
@@ -39,8 +52,23 @@ public sealed class DeckBuilderItem : Component
 
     public void UpdateDisplay() => SetValues();
 
+    /// <summary>Builds and fills the tile's look, unless it has one.</summary>
+    public void Reveal()
+    {
+        if (look is null)
+        {
+            _ = Look;
+            SetValues();
+        }
+    }
+
     public void SetValues()
     {
+        if (look is null && WaitsForSight)
+        {
+            return;
+        }
+
         switch (Item)
         {
             case ItemEntity item:
@@ -69,6 +97,11 @@ public sealed class DeckBuilderItem : Component
 
     public void SetIsInDeckImage()
     {
+        if (look is null && WaitsForSight)
+        {
+            return;
+        }
+
         isInDeckIndicator.SetActive(IsInDeck());
         StarterIndicator.SetActive(ModelManager.Get.Inventory.Deck.IsItemIsStarterBeast(Item));
     }
@@ -108,4 +141,6 @@ public sealed class DeckBuilderItem : Component
         RarityGem.Object.SetActive(isBeast);
         EnableXpDisplay(isBeast);
     }
+
+    private TileLook Look => look ??= BuildLook(Object);
 }

@@ -13,8 +13,15 @@ public sealed class DeckBuilderManager : Component
 {
     private const int FewestTutorialBeasts = 3;
 
+    /// <summary>Rows above and below the view whose tiles are built already, so that scrolling finds them ready.</summary>
+    private const int RowsAhead = 1;
+
     private readonly List<DeckBuilderItem> itemCard = [];
     private readonly List<DeckBuilderItem> itemCardView = [];
+
+    // Tiles are kept between openings by card, shown or not, and filled again when shown.
+    private readonly Dictionary<string, DeckBuilderItem> keptTiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DeckBuilderItem> keptViewTiles = new(StringComparer.Ordinal);
 
     /// <summary>Raised just before a card joins the deck.</summary>
     public event Action<IDataEntity>? beastAdded;
@@ -83,7 +90,7 @@ public sealed class DeckBuilderManager : Component
     public void BuildItems(IReadOnlyList<IDataEntity> cards)
     {
         ClearListGo();
-        itemCard.AddRange(cards.Select(card => MakeTile(TileTemplate, itemGoParent, card)));
+        itemCard.AddRange(cards.Select(card => ShowTile(keptTiles, TileTemplate, itemGoParent, card)));
         EmptyNote.SetActive(cards.Count == 0);
         BuildItems2(cards);
         SortByChapter();
@@ -98,18 +105,19 @@ public sealed class DeckBuilderManager : Component
         ClearListGoView();
         IEnumerable<IDataEntity> owned = [.. Inventory.GetAllBeastEntities(), .. Inventory.GetAllItemEntities()];
         itemCardView.AddRange(cards.Union(owned).Where(card => card.GoesIntoDuels())
-            .Select(card => MakeTile(DeckViewTileTemplate, itemGoParentView, card)));
+            .Select(card => ShowTile(keptViewTiles, DeckViewTileTemplate, itemGoParentView, card)));
         SetNumberOfCardInDeck();
         SortByIsInDeckView();
     }
 
+    /// <summary>Takes every tile off the screen. Those of cards still owned are kept for the next showing.</summary>
     public void ClearListGo()
     {
-        Discard(itemCard);
+        PutAway(itemCard, keptTiles);
         ClearListGoView();
     }
 
-    public void ClearListGoView() => Discard(itemCardView);
+    public void ClearListGoView() => PutAway(itemCardView, keptViewTiles);
 
     public void SetNumberOfCardInDeck()
     {
@@ -313,6 +321,8 @@ public sealed class DeckBuilderManager : Component
 
     protected override void OnDestroy() => EventManager.BeastChangedEvent -= OnBeastChanged;
 
+    protected override void LateUpdate() => RevealTilesInSight();
+
     /// <summary>Whatever changes the deck also redraws it, so nothing is left to do here.</summary>
     private static void OnDeckDataChangedEventHandler(object? sender, OnDeckDataChangedEventArgs args)
     {
@@ -324,16 +334,29 @@ public sealed class DeckBuilderManager : Component
     private static void PlayDeckSound() =>
         SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_AddCardToDeck, SoundLayer.UI);
 
-    private static void Discard(List<DeckBuilderItem> tiles)
+    /// <summary>Hides the tiles, and lets go of those whose card the player no longer owns.</summary>
+    private static void PutAway(List<DeckBuilderItem> tiles, Dictionary<string, DeckBuilderItem> kept)
     {
-        tiles.ForEach(tile => tile.Hidden().Object.Destroy());
+        tiles.ForEach(tile => tile.Hidden());
         tiles.Clear();
+        foreach (var (id, tile) in kept)
+        {
+            if (Inventory.FindEntity(id) is null)
+            {
+                kept.Remove(id);
+                tile.Object.Destroy();
+            }
+        }
     }
 
+    /// <summary>The tile sorted last stands first.</summary>
     private static void Arrange(List<DeckBuilderItem> tiles, Comparison<IDataEntity> order)
     {
         tiles.Sort((a, b) => order(b.Item!, a.Item!));
-        tiles.ForEach(tile => tile.Object.SetAsFirstSibling());
+        if (tiles.Count > 0)
+        {
+            tiles[0].Object.Parent?.PutFirst([.. Enumerable.Reverse(tiles).Select(tile => tile.Object)]);
+        }
     }
 
     /// <summary>A spare beast steps in if there is one, else one from the card list. Returns what undoes that.</summary>
@@ -368,12 +391,56 @@ public sealed class DeckBuilderManager : Component
         ScrollViewDeck.SetActive(tab == BeastsTab);
     }
 
-    private DeckBuilderItem MakeTile(Template<DeckBuilderItem> template, SceneObject parent, IDataEntity card)
+    /// <summary>The collection's tiles get their look once they come into sight; the deck view's few at once.</summary>
+    private DeckBuilderItem ShowTile(
+        Dictionary<string, DeckBuilderItem> kept, Template<DeckBuilderItem> template, SceneObject parent, IDataEntity card)
     {
-        var tile = template();
+        if (kept.TryGetValue(card.ItemInstanceID, out var tile) && !tile.Object.IsDestroyed)
+        {
+            tile.Object.SetActive(true);
+        }
+        else
+        {
+            tile = template();
+            tile.WaitsForSight = parent == itemGoParent;
+            tile.Require<Button>().Clicked(() => FocusOnItem(tile.Object));
+            kept[card.ItemInstanceID] = World.Add(tile, parent);
+        }
+
         tile.Initialise(card);
-        tile.Require<Button>().Clicked(() => FocusOnItem(tile.Object));
-        return World.Add(tile, parent);
+        return tile;
+    }
+
+    /// <summary>Builds the look of each collection tile that lies in the view or a row from it.</summary>
+    private void RevealTilesInSight()
+    {
+        if (!itemGoParent.ActiveInHierarchy || itemGoParent.Get<GridLayout>() is not { } grid)
+        {
+            return;
+        }
+
+        var row = grid.CellSize.Y + grid.Spacing.Y;
+        var top = CollectionScroll.Offset - grid.Padding.Top;
+        var first = (int)MathF.Floor(top / row) - RowsAhead;
+        var last = (int)MathF.Floor((top + CollectionScroll.Transform.Size.Y) / row) + RowsAhead;
+        var cell = 0;
+        foreach (var child in itemGoParent.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (cell / grid.Columns is var at && at >= first && at <= last && child.Get<DeckBuilderItem>() is { } tile)
+            {
+                tile.Reveal();
+            }
+
+            if (++cell / grid.Columns > last)
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>One change can move two cards, since the starting beast has a successor, so every marker is looked at.</summary>
@@ -406,6 +473,7 @@ public sealed class DeckBuilderManager : Component
         if (FindDeckBuilderItemByEntityID(card.ItemInstanceID) is { } tile)
         {
             itemCard.Remove(tile);
+            keptTiles.Remove(card.ItemInstanceID);
             tile.Object.Destroy();
         }
 
