@@ -125,8 +125,15 @@ internal static class ServerBench
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
             })!;
-            var url = await process.StandardOutput.ReadLineAsync()
-                ?? throw new InvalidOperationException("A server for the measurement did not start.");
+            // The server's start lines come first.
+            var url = "";
+            while (!url.StartsWith("http", StringComparison.Ordinal))
+            {
+                url = await process.StandardOutput.ReadLineAsync()
+                    ?? throw new InvalidOperationException("A server for the measurement did not start.");
+            }
+
+            _ = process.StandardOutput.ReadToEndAsync();
             return new ServerProcess(process, new Uri(url));
         }
 

@@ -7,6 +7,7 @@ using Duskmoor.Server.Players;
 using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
 using Duskmoor.Server.World;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -17,7 +18,17 @@ public sealed class GameServer : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private GameServer(WebApplication app) => this.app = app;
+    private readonly ILogger log;
+    private bool started;
+
+    private GameServer(WebApplication app)
+    {
+        this.app = app;
+        log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+    }
+
+    /// <summary>Where the server says what it runs on, and how it fares.</summary>
+    internal const string LogCategory = "Duskmoor.Server";
 
     /// <summary>The first address listened on.</summary>
     public Uri Url => new(app.Urls.First());
@@ -33,11 +44,13 @@ public sealed class GameServer : IAsyncDisposable
             server = new GameServer(WebHost.Build(options, database));
             server.MapServices(options);
             await server.app.StartAsync().ConfigureAwait(false);
-            if (await database.Opened.ConfigureAwait(false) is { } damage)
-            {
-                server.app.Logger.LogWarning("{Damage}", damage);
-            }
-
+            var tables = await database.Opened.ConfigureAwait(false);
+            server.log.LogInformation("Database: {Database}", database.Storage.Description);
+            server.log.LogInformation("{Tables}", tables);
+            server.log.LogInformation("Rooms: {Rooms}", options.ServesRooms
+                ? "this server keeps them"
+                : "kept by another server (Rooms:Serve is false)");
+            server.started = true;
             return server;
         }
         catch
@@ -58,6 +71,11 @@ public sealed class GameServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync().ConfigureAwait(false);
+        if (started)
+        {
+            log.LogInformation("Stopped: every change that was answered is in the database");
+        }
+
         await app.DisposeAsync().ConfigureAwait(false);
     }
 

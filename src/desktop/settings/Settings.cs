@@ -41,9 +41,16 @@ public sealed class Settings
         ("Database:Provider", "NAME", "where the server keeps its tables: sqlite (default: a file in the data folder), postgres"),
         ("Database:ConnectionString", "TEXT", "the PostgreSQL database: Host=...;Database=...;Username=...;Password=..."),
         ("Rooms:Serve", "true|false", "whether this server keeps the rooms; of several behind one address only one does"),
+        ("Rooms:Heartbeat", "TIME", "how long a rooms connection may be silent before it counts as broken (default: 00:00:05)"),
+        ("Rooms:Patience", "TIME", "how long a seat waits for a player whose connection broke (default: 00:01:00)"),
+        ("Backend:TitleId", "ID", "the title that a sign-in must name (default: duskmoor)"),
         ("editor", "true|false", "development: the game behaves as it does in an editor"),
         ("verbose", "true|false", "print every line of game.log, not only exceptions"),
     ];
+
+    // Sections read as a whole: the web server's endpoints and certificates, the log's levels, and the ad network's keys
+    // for the other platform.
+    private static readonly string[] OpenSections = ["Kestrel:", "Logging:", "Ads:Ios:"];
 
     public Settings(string[] arguments)
     {
@@ -51,6 +58,7 @@ public sealed class Settings
         DataFolder = FolderAt(Layered(new ConfigurationBuilder(), arguments)["data-dir"]);
         Configuration = Layered(
             ClientSetup.DefaultSettings().AddJsonFile(Path.Combine(DataFolder, FileName), optional: true), arguments);
+        CheckKeys(Configuration, ClientSetup.DefaultSettings().Build());
         Server = Parsed("server", "an http or https address", ParseServer);
         WindowSize = Parsed("window", "a size from 180x320 to 8192x8192, such as 540x960", ParseSize);
         IsEditor = Parsed("editor", "true or false", ParseSwitch) ?? false;
@@ -112,6 +120,42 @@ public sealed class Settings
                 throw new SettingsException($"{option} needs a value.");
             }
         }
+    }
+
+    /// <summary>
+    /// A setting with a section that nothing reads is most likely misspelt, wherever it stands; it would be passed over, and
+    /// the server would run on what the setting was meant to change.
+    /// </summary>
+    private static void CheckKeys(IConfiguration configuration, IConfiguration defaults)
+    {
+        string[] known = [.. Known.Select(setting => setting.Key), .. defaults.AsEnumerable().Select(pair => pair.Key)];
+        var unknown = configuration.AsEnumerable().Where(pair => pair.Value is not null).Select(pair => pair.Key)
+            .FirstOrDefault(key => key.Contains(':') && !known.Contains(key, StringComparer.OrdinalIgnoreCase)
+            && !OpenSections.Any(section => key.StartsWith(section, StringComparison.OrdinalIgnoreCase)));
+        if (unknown is not null)
+        {
+            var nearest = known.Where(k => k.Contains(':')).MinBy(k => Distance(k.ToUpperInvariant(), unknown.ToUpperInvariant()));
+            throw new SettingsException($"Unknown setting \"{unknown}\"; the nearest known one is \"{nearest}\".");
+        }
+    }
+
+    /// <summary>How many letters must be added, taken away or changed to make one text of the other.</summary>
+    private static int Distance(string a, string b)
+    {
+        var row = Enumerable.Range(0, b.Length + 1).ToArray();
+        for (var i = 1; i <= a.Length; i++)
+        {
+            var (diagonal, row0) = (row[0], i);
+            row[0] = row0;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+
+        return row[b.Length];
     }
 
     private static string FolderAt(string? path)

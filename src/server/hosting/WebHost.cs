@@ -72,6 +72,7 @@ internal static class WebHost
         }
 
         var kestrelSettings = builder.Configuration.GetSection("Kestrel");
+        CheckUrls(builder.Configuration[WebHostDefaults.ServerUrlsKey]);
         if (builder.Configuration[WebHostDefaults.ServerUrlsKey] is null && !kestrelSettings.GetSection("Endpoints").Exists())
         {
             builder.WebHost.UseUrls(DefaultUrl);
@@ -80,12 +81,35 @@ internal static class WebHost
         builder.WebHost.UseKestrelHttpsConfiguration().ConfigureKestrel(kestrel => kestrel.Configure(kestrelSettings));
     }
 
+    /// <summary>
+    /// Kestrel reads an address that it cannot parse as one on every interface at port 80, which is never what was meant.
+    /// </summary>
+    private static void CheckUrls(string? urls)
+    {
+        foreach (var url in (urls ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (url.StartsWith("http://unix:/", StringComparison.Ordinal) || url.StartsWith("https://unix:/", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            // Kestrel's wildcards stand for every interface.
+            var standard = url.Replace("://*", "://any", StringComparison.Ordinal).Replace("://+", "://any", StringComparison.Ordinal);
+            if (!Uri.TryCreate(standard, UriKind.Absolute, out var parsed) || parsed.Scheme is not ("http" or "https")
+                || parsed.PathAndQuery != "/" || !string.IsNullOrEmpty(parsed.Fragment))
+            {
+                throw new FormatException($"--urls: \"{url}\" is not an address to listen on, such as http://127.0.0.1:7777.");
+            }
+        }
+    }
+
     private static void AddLogging(ILoggingBuilder logging, ServerOptions options)
     {
         // Below warnings the framework logs request addresses, and a recovery link's address is a credential.
         logging.SetMinimumLevel(LogLevel.Warning);
         // A failed start reaches the caller as an exception, who says it in one line.
         logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
+        logging.AddFilter(GameServer.LogCategory, LogLevel.Information);
         if (options.Log is { } provider)
         {
             logging.AddProvider(provider);

@@ -14,7 +14,7 @@ internal sealed class Database : IAsyncDisposable
     private const int MaxAttempts = 20;
 
     private readonly BlockingCollection<ITransaction> waiting = [];
-    private readonly TaskCompletionSource<string?> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<string> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly IStorage storage;
     private readonly Task worker;
 
@@ -31,8 +31,10 @@ internal sealed class Database : IAsyncDisposable
         void Answer(Exception? commitFailure);
     }
 
-    /// <summary>Completes when the database is open and migrated: with a line for the log if there is something to say.</summary>
-    public Task<string?> Opened => opened.Task;
+    /// <summary>Completes when the database is open and migrated, with the start line about its tables.</summary>
+    public Task<string> Opened => opened.Task;
+
+    public IStorage Storage => storage;
 
     /// <summary>Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws.</summary>
     /// <remarks>The work may run more than once, when another server changed the same rows at the same time.</remarks>
@@ -91,10 +93,10 @@ internal sealed class Database : IAsyncDisposable
     {
         try
         {
-            var db = storage.Open(out var note);
+            var db = storage.Open(out var tables);
             // Work that fails has written nothing yet, so there is never a savepoint to go back to.
             db.Database.AutoSavepointsEnabled = false;
-            opened.SetResult(note);
+            opened.SetResult(tables);
             return db;
         }
         catch (Exception e)

@@ -1,49 +1,100 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using static SQLitePCL.raw;
 
 namespace Duskmoor.Server.Storage;
 
 /// <summary>Opens the SQLite file and brings its tables up to date, also while another server does the same.</summary>
 internal sealed class DatabaseFile(string directory) : IStorage
 {
-    private const string Name = "duskmoor.db";
+    public const string Name = "duskmoor.db";
 
-    private static readonly string[] FileSuffixes = ["", "-wal", "-shm"];
+    private const long FullBelowBytes = 1 << 20;
+
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
 
-    /// <param name="damage">Says where a damaged file was put, if there was one.</param>
-    public GameDb Open(out string? damage)
+    private string FilePath => Path.Combine(Path.GetFullPath(directory), Name);
+
+    public string Description => $"SQLite file {FilePath}";
+
+    public GameDb Open(out string tables)
     {
-        var path = Path.Combine(PrivateFolder.Create(directory).FullName, Name);
-        using var exclusive = Lock(path + ".lock");
         try
         {
-            damage = null;
-            return Connect(path);
+            var path = Path.Combine(PrivateFolder.Create(directory).FullName, Name);
+            using var exclusive = Lock(path + ".lock");
+            return Connect(path, out tables);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
+        catch (Exception e) when (e is not DamagedDatabaseException && Explain(e) is { } meaning)
         {
-            damage = $"The database is damaged and was set aside as {SetAside(path)}";
-            return Connect(path);
+            throw new InvalidOperationException($"The server cannot open {FilePath}: {meaning}", e);
         }
     }
 
     /// <summary>Servers on one file take turns at it, so none can lose a race.</summary>
     public bool IsConflict(Exception failure) => false;
 
-    private static GameDb Connect(string path)
+    public string? Explain(Exception failure) => Explain(failure, FreeBytes());
+
+    /// <summary>What a failure of the file means for its operator, in one line; nothing for a fault of the server's own.</summary>
+    public string? Explain(Exception failure, long freeBytes)
+    {
+        var causes = Database.Causes(failure).ToList();
+        var diskIsFull = causes.Any(cause => cause is SqliteException { SqliteErrorCode: SQLITE_FULL }
+            || (cause is SqliteException { SqliteErrorCode: SQLITE_IOERR } or IOException && freeBytes < FullBelowBytes));
+        if (diskIsFull)
+        {
+            return $"the disk that holds {FilePath} is full; free some space on it";
+        }
+
+        return causes.OfType<SqliteException>().FirstOrDefault() is { } e
+            ? $"SQLite {e.SqliteErrorCode}: " + e.SqliteErrorCode switch
+            {
+                SQLITE_READONLY or SQLITE_PERM => $"{FilePath} or its folder may not be written by this server's user",
+                SQLITE_CANTOPEN => $"{FilePath} cannot be opened; its folder may be missing or closed to this server's user",
+                SQLITE_BUSY or SQLITE_LOCKED => "another process holds the file locked",
+                SQLITE_IOERR => "the disk reported an error while reading or writing the file",
+                SQLITE_CORRUPT or SQLITE_NOTADB => "the file is damaged; stop the servers on it and restore a backup",
+                _ => e.Message.ReplaceLineEndings(" "),
+            }
+            : causes.OfType<IOException>().FirstOrDefault() is { } io ? io.Message.ReplaceLineEndings(" ") : null;
+    }
+
+    private long FreeBytes()
+    {
+        try
+        {
+            return new DriveInfo(Path.GetFullPath(directory)).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return long.MaxValue;
+        }
+    }
+
+    private static GameDb Connect(string path, out string tables)
     {
         var db = new GameDb(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
             db.Database.OpenConnection();
+            CheckIntegrity(db, path);
             db.Database.ExecuteSqlRaw("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
-            if (db.Database.GetPendingMigrations().Any())
+            var pending = Schema.Pending(db, path);
+            string? copy = null;
+            if (pending.Count > 0)
             {
+                copy = db.Database.GetAppliedMigrations().Any() ? CopyBeforeMigrating(db, path, pending[0]) : null;
                 Migrate(db);
             }
 
+            tables = Schema.Line(db, pending, copy);
             return db;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
+        {
+            db.Dispose();
+            throw new DamagedDatabaseException(path, LatestCopy(path), e.Message.ReplaceLineEndings(" "));
         }
         catch
         {
@@ -52,22 +103,44 @@ internal sealed class DatabaseFile(string directory) : IStorage
         }
     }
 
+    /// <summary>
+    /// A quick check reads every page of the file, so a damaged page is found at the start, and not by the player whose row it
+    /// holds.
+    /// </summary>
+    private static void CheckIntegrity(GameDb db, string path)
+    {
+        using var check = db.Database.GetDbConnection().CreateCommand();
+        check.CommandText = "PRAGMA quick_check(1)";
+        if (check.ExecuteScalar() is not "ok" and var finding)
+        {
+            throw new DamagedDatabaseException(path, LatestCopy(path), $"{finding}".ReplaceLineEndings(" "));
+        }
+    }
+
+    /// <summary>An older server cannot open the file once it has been migrated, so the file as it was is kept beside it.</summary>
+    private static string CopyBeforeMigrating(GameDb db, string path, string firstPending)
+    {
+        var copy = $"{path}.before-{Schema.Name(firstPending)}";
+        if (File.Exists(copy))
+        {
+            copy += $"-{Store.NewId()}";
+        }
+
+#pragma warning disable EF1002 // The path is the server's own, and quoted.
+        db.Database.ExecuteSqlRaw($"VACUUM INTO '{copy.Replace("'", "''", StringComparison.Ordinal)}'");
+#pragma warning restore EF1002
+        return copy;
+    }
+
+    private static string? LatestCopy(string path) =>
+        new DirectoryInfo(Path.GetDirectoryName(path)!).GetFiles(Path.GetFileName(path) + ".before-*")
+            .MaxBy(file => file.LastWriteTimeUtc)?.FullName;
+
     private static void Migrate(GameDb db)
     {
         // The migrator's own lock is a row, which outlives a killed process and would then block every start.
         db.Database.ExecuteSqlRaw("DROP TABLE IF EXISTS __EFMigrationsLock");
         db.Database.Migrate();
-    }
-
-    private static string SetAside(string path)
-    {
-        var aside = $"{path}.damaged-{Store.NewId()}";
-        foreach (var suffix in FileSuffixes.Where(suffix => File.Exists(path + suffix)))
-        {
-            File.Move(path + suffix, aside + suffix);
-        }
-
-        return aside;
     }
 
     private static FileStream Lock(string path)

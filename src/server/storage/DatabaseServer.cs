@@ -15,6 +15,8 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     // server, as long as it hangs. The database ends such a transaction after this pause between two of its statements.
     private const string HangPatience = "10s";
 
+    private const string IdleInTransactionTimeout = "25P03";
+
     private static readonly string[] Conflicts =
     [
         PostgresErrorCodes.SerializationFailure, PostgresErrorCodes.DeadlockDetected, PostgresErrorCodes.LockNotAvailable,
@@ -25,18 +27,24 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     // Connection exceptions, insufficient resources, operator intervention (such as a shutdown), system and internal errors.
     private static readonly string[] ServerFaultClasses = ["08", "53", "57", "58", "XX"];
 
-    public GameDb Open(out string? note)
+    private readonly NpgsqlConnectionStringBuilder settings = Read(connectionString);
+
+    public string Description =>
+        $"PostgreSQL database {settings.Database ?? settings.Username} on {settings.Host}:{settings.Port} as {settings.Username}";
+
+    public GameDb Open(out string tables)
     {
-        note = null;
-        var db = PostgresDb.Connect(Tuned(connectionString));
+        var db = PostgresDb.Connect(Tuned(settings));
         try
         {
             db.Database.OpenConnection();
-            if (db.Database.GetPendingMigrations().Any())
+            var pending = Schema.Pending(db, $"The database {settings.Database}");
+            if (pending.Count > 0)
             {
                 Migrate(db);
             }
 
+            tables = Schema.Line(db, pending, copy: null);
             return db;
         }
         catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.InvalidPassword
@@ -46,20 +54,68 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
             throw new InvalidOperationException(
                 $"PostgreSQL refused the user name or password of Database:ConnectionString ({e.MessageText}).");
         }
-        catch (Exception e) when (Database.Causes(e).OfType<NpgsqlException>().FirstOrDefault() is { } unreached
-            and not PostgresException)
+        catch (Exception e) when (Database.Causes(e).OfType<PostgresException>().FirstOrDefault() is { } refusal)
         {
             db.Dispose();
-            // The provider's own words say only that the failure may pass.
-            var reason = string.Join(": ", Database.Causes(unreached).Select(cause => cause.Message).Distinct());
+            throw new InvalidOperationException($"PostgreSQL refused the start: {Explain(refusal)}", e);
+        }
+        catch (Exception e) when (Database.Causes(e).OfType<NpgsqlException>().FirstOrDefault() is { } unreached)
+        {
+            db.Dispose();
             throw new InvalidOperationException(
-                $"The PostgreSQL server of Database:ConnectionString could not be reached: {reason}");
+                $"The PostgreSQL server of Database:ConnectionString could not be reached: {Unreached(unreached)}");
         }
         catch
         {
             db.Dispose();
             throw;
         }
+    }
+
+    public string? Explain(Exception failure)
+    {
+        var causes = Database.Causes(failure).ToList();
+        if (causes.OfType<PostgresException>().FirstOrDefault() is { } e)
+        {
+            return $"{e.SqlState}: {Meaning(e)}";
+        }
+
+        return causes.OfType<NpgsqlException>().FirstOrDefault() is { } unreached
+            ? $"the PostgreSQL server cannot be reached: {Unreached(unreached)}"
+            : null;
+    }
+
+    // The provider's own words say only that the failure may pass.
+    private static string Unreached(NpgsqlException unreached) =>
+        string.Join(": ", Database.Causes(unreached).Select(cause => cause.Message.ReplaceLineEndings(" ")).Distinct());
+
+    private string Meaning(PostgresException e)
+    {
+        var (user, database) = (settings.Username, settings.Database ?? settings.Username);
+        return e.SqlState switch
+        {
+            PostgresErrorCodes.InsufficientPrivilege =>
+                $"the user {user} may not create or change the tables in the database {database} ({e.MessageText}); make " +
+                $"it the database's owner (createdb --owner {user} {database}), or grant it CREATE on schema public",
+            PostgresErrorCodes.InvalidCatalogName => $"there is no database {database}; create it: createdb --owner {user} {database}",
+            PostgresErrorCodes.InvalidPassword or PostgresErrorCodes.InvalidAuthorizationSpecification =>
+                $"PostgreSQL refused the user name or password of Database:ConnectionString ({e.MessageText})",
+            PostgresErrorCodes.DiskFull => "the disk of the PostgreSQL server is full; free some space on it",
+            "53200" or PostgresErrorCodes.InsufficientResources =>
+                $"the PostgreSQL server is out of memory or other resources ({e.MessageText})",
+            PostgresErrorCodes.TooManyConnections =>
+                "the PostgreSQL server takes no more connections; raise its max_connections, or run fewer servers on it",
+            PostgresErrorCodes.CannotConnectNow => "the PostgreSQL server is starting or stopping",
+            PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown =>
+                "the PostgreSQL server shut down or ended this server's connection",
+            PostgresErrorCodes.LockNotAvailable =>
+                $"a player's rows stayed locked by another server's transaction for {LockPatience}; that server may hang",
+            PostgresErrorCodes.DeadlockDetected => "two transactions waited for each other's rows; the database undid one",
+            IdleInTransactionTimeout =>
+                $"this server's transaction stood still for {HangPatience}, and the database ended it",
+            PostgresErrorCodes.UniqueViolation => "another transaction added the same row at the same moment",
+            _ => e.MessageText.ReplaceLineEndings(" "),
+        };
     }
 
     public void Reconnect(GameDb db)
@@ -86,18 +142,9 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     /// Every transaction is one of a few statements, so preparing them once spares the server half its work. The host's own
     /// settings stand.
     /// </summary>
-    private static string Tuned(string connectionString)
+    private static string Tuned(NpgsqlConnectionStringBuilder original)
     {
-        NpgsqlConnectionStringBuilder settings;
-        try
-        {
-            settings = new NpgsqlConnectionStringBuilder(connectionString);
-        }
-        catch (ArgumentException e)
-        {
-            throw new InvalidOperationException($"Database:ConnectionString cannot be read: {e.Message}");
-        }
-
+        var settings = new NpgsqlConnectionStringBuilder(original.ConnectionString);
         if (settings.MaxAutoPrepare == 0)
         {
             settings.MaxAutoPrepare = 64;
@@ -106,6 +153,18 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         settings.Options =
             $"-c lock_timeout={LockPatience} -c idle_in_transaction_session_timeout={HangPatience} {settings.Options}".Trim();
         return settings.ConnectionString;
+    }
+
+    private static NpgsqlConnectionStringBuilder Read(string connectionString)
+    {
+        try
+        {
+            return new NpgsqlConnectionStringBuilder(connectionString);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidOperationException($"Database:ConnectionString cannot be read: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -8,9 +8,18 @@ internal interface IStorage
     const string Sqlite = "sqlite";
     const string Postgres = "postgres";
 
+    /// <summary>Which database this is, for the start line: never with a password.</summary>
+    string Description { get; }
+
     /// <summary>Connects and brings the tables up to date.</summary>
-    /// <param name="note">A line for the log, when there is something to say.</param>
-    GameDb Open(out string? note);
+    /// <param name="tables">The start line about the tables: the migrations applied, or the one they are at.</param>
+    GameDb Open(out string tables);
+
+    /// <summary>
+    /// What a failure of the database means, in one line with the database's own code; nothing when the failure is not the
+    /// database's, and so unexpected.
+    /// </summary>
+    string? Explain(Exception failure);
 
     /// <summary>Whether a failed transaction lost a race with another server, so that it may simply go again.</summary>
     bool IsConflict(Exception failure);

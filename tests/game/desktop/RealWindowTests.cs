@@ -148,10 +148,14 @@ public class RealWindowTests
     [InlineData(2, "--server: \"moor\"", "--server", "moor")]
     [InlineData(2, "--tiles needs a value", "--tiles")]
     [InlineData(2, "Unknown option \"--sever\"", "--sever", "http://moor")]
+    [InlineData(2, "the nearest known one is \"Database:Provider\"", "--Databse:Provider", "postgres")]
+    [InlineData(2, "--urls: \"http://127.0.0.1:notaport\"", "server", "--urls", "http://127.0.0.1:notaport")]
     public void What_keeps_the_game_from_starting_is_said_in_one_line(int exitCode, string reason, params string[] arguments)
     {
         using var data = new TemporaryFolder();
-        using var game = Start(display: "", ["--data-dir", data.Path, .. arguments]);
+        using var game = Start(display: "", arguments is ["server", .. var options]
+            ? ["server", "--data-dir", data.Path, .. options]
+            : ["--data-dir", data.Path, .. arguments]);
         var lines = game.StandardError.ReadToEnd().Trim().Split('\n');
         game.WaitForExit();
 

@@ -120,18 +120,6 @@ public sealed class EconomyTests : ServerTest
         Assert.Equal(player.Id(), (await At(second.Url, player).SendAsync(Api.GetAccount)).PlayerId);
     }
 
-    [SqliteFact]
-    public async Task A_damaged_database_is_set_aside_and_the_server_starts_anew()
-    {
-        await Server.DisposeAsync();
-        await File.WriteAllTextAsync(Path.Combine(DataDirectory, "duskmoor.db"), new string('x', 4096));
-
-        await InitializeAsync();
-
-        Assert.Equal(100, await (await NewPlayer()).Balance("CH"));
-        Assert.StartsWith("xxx", await File.ReadAllTextAsync(Assert.Single(Directory.GetFiles(DataDirectory, "*.damaged-*"))));
-    }
-
     [Fact]
     public async Task Killing_the_server_during_writes_leaves_no_half_purchase_and_loses_no_acknowledged_one()
     {

@@ -35,7 +35,15 @@ internal sealed class ServerProcess(Process process, Uri url) : IDisposable
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
         })!;
-        return new ServerProcess(process, new Uri((await process.StandardOutput.ReadLineAsync())!));
+        // The server's start lines come first.
+        var line = "";
+        while (!line.StartsWith("http", StringComparison.Ordinal))
+        {
+            line = await process.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException("The server did not start.");
+        }
+
+        _ = process.StandardOutput.ReadToEndAsync();
+        return new ServerProcess(process, new Uri(line));
     }
 
     /// <summary>Stops the process where it is, as a machine that hangs would, or lets it go on.</summary>

@@ -21,7 +21,7 @@ public abstract class ServerTest : IAsyncLifetime
 
     protected HttpClient Http { get; } = new(new SocketsHttpHandler { UseProxy = false });
 
-    protected GameServer Server { get; private set; } = null!;
+    protected GameServer Server { get; set; } = null!;
 
     /// <summary>What each test leaves behind besides its folder: the databases made for it.</summary>
     private List<Func<Task>> CleanUp { get; } = [];

@@ -1,0 +1,169 @@
+using Duskmoor.Server;
+using Duskmoor.Server.Storage;
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Infrastructure;
+using Microsoft.EntityFrameworkCore.Migrations;
+using Microsoft.Extensions.Configuration;
+using Npgsql;
+
+namespace Duskmoor.Tests.Server;
+
+/// <summary>What a start says to the operator, and what it refuses to start on.</summary>
+public sealed class StartTests : ServerTest
+{
+    private string DatabasePath => Path.Combine(DataDirectory, DatabaseFile.Name);
+
+    [SqliteFact]
+    public async Task A_damaged_file_stops_the_start_with_a_line_that_names_it_and_is_left_as_it_was()
+    {
+        Settings["Backend:SignInsPerMinute"] = "1000";
+        await Restart();
+        await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => NewPlayer()));
+
+        await Server.DisposeAsync();
+        var good = await File.ReadAllBytesAsync(DatabasePath);
+        Assert.True(good.Length > 8 * 4096, "The players fill several pages.");
+        // The header, and a page of one table in the middle.
+        foreach (var at in new[] { 0, good.Length / 4096 / 2 * 4096 })
+        {
+            var damaged = good.ToArray();
+            Array.Fill(damaged, (byte)'x', at, 4096);
+            await File.WriteAllBytesAsync(DatabasePath, damaged);
+
+            var refusal = await Assert.ThrowsAsync<DamagedDatabaseException>(() => GameServer.StartAsync(Options));
+
+            Assert.Contains(DatabasePath, refusal.Message, StringComparison.Ordinal);
+            Assert.Contains("backup", refusal.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', refusal.Message);
+            Assert.Equal(damaged, await File.ReadAllBytesAsync(DatabasePath));
+            Assert.Equal([DatabaseFile.Name, DatabaseFile.Name + ".lock"], Directory.GetFiles(DataDirectory).Select(Path.GetFileName).Order());
+        }
+
+        await File.WriteAllBytesAsync(DatabasePath, good);
+        await InitializeAsync();
+    }
+
+    [SqliteFact]
+    public async Task A_file_of_an_older_server_is_copied_before_it_is_migrated()
+    {
+        await Server.DisposeAsync();
+        File.Delete(DatabasePath);
+        using (var older = new GameDb($"Data Source={DatabasePath};Pooling=false"))
+        {
+            var migrations = older.Database.GetMigrations().ToList();
+            older.GetService<IMigrator>().Migrate(migrations[^2]);
+        }
+
+        var log = new LogLines();
+        Server = await GameServer.StartAsync(Options with { Log = log });
+
+        var copy = $"{DatabasePath}.before-SignInAttempts";
+        Assert.Contains($"migrations applied: SignInAttempts; the file as it was before them is {copy}", log.Text);
+        using var kept = new GameDb($"Data Source={copy};Pooling=false");
+        Assert.Single(kept.Database.GetPendingMigrations());
+        await NewPlayer();
+    }
+
+    [Fact]
+    public async Task A_database_that_a_newer_server_migrated_is_refused()
+    {
+        using (var tables = OpenTables())
+        {
+            await tables.Database.ExecuteSqlRawAsync("""
+                INSERT INTO "__EFMigrationsHistory" ("MigrationId", "ProductVersion") VALUES ('29991231000000_Later', '99')
+                """);
+        }
+
+        await Server.DisposeAsync();
+
+        var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServer.StartAsync(Options));
+
+        Assert.Contains("tables of a newer server (migration Later", refusal.Message, StringComparison.Ordinal);
+        using (var tables = OpenTablesUnchecked())
+        {
+            await tables.Database.ExecuteSqlRawAsync("""DELETE FROM "__EFMigrationsHistory" WHERE "MigrationId" LIKE '2999%'""");
+        }
+
+        await InitializeAsync();
+    }
+
+    [Fact]
+    public async Task The_start_says_what_runs_without_the_password_and_the_stop_says_so_too()
+    {
+        var log = new LogLines();
+        await Server.DisposeAsync();
+        Server = await GameServer.StartAsync(Options with { Log = log });
+        await Server.DisposeAsync();
+
+        var expected = TestStorage.OnPostgres
+            ? $"Database: PostgreSQL database {new NpgsqlConnectionStringBuilder(Settings["Database:ConnectionString"]).Database} on "
+            : $"Database: SQLite file {DatabasePath}";
+        Assert.Contains(expected, log.Text);
+        Assert.Contains("Tables: up to date, at migration ", log.Text);
+        Assert.Contains("Rooms: this server keeps them", log.Text);
+        Assert.Contains("Stopped:", log.Lines[^1]);
+        if (TestStorage.OnPostgres)
+        {
+            Assert.DoesNotContain(new NpgsqlConnectionStringBuilder(TestStorage.Cluster).Password!, log.Text);
+        }
+
+        await InitializeAsync();
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:notaport", false)]
+    [InlineData("http://127.0.0.1:99999", false)]
+    [InlineData("ftp://127.0.0.1:7777", false)]
+    [InlineData("127.0.0.1:7777", false)]
+    [InlineData("http://127.0.0.1:0", true)]
+    [InlineData("http://127.0.0.1:0;http://[::1]:0", true)]
+    public async Task An_address_to_listen_on_that_cannot_be_read_stops_the_start(string urls, bool starts)
+    {
+        var options = Options with
+        {
+            Embedded = false,
+            Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings).AddInMemoryCollection([new("urls", urls)]).Build(),
+        };
+
+        var start = Record.ExceptionAsync(async () => await (await GameServer.StartAsync(options)).DisposeAsync());
+
+        var refusal = await start;
+        Assert.Equal(starts, refusal is null);
+        if (!starts)
+        {
+            Assert.Contains($"--urls: \"{urls}\"", Assert.IsType<FormatException>(refusal).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("full", SQLitePCL.raw.SQLITE_FULL, long.MaxValue, "is full")]
+    [InlineData("I/O error on a full disk", SQLitePCL.raw.SQLITE_IOERR, 0L, "is full")]
+    [InlineData("I/O error", SQLitePCL.raw.SQLITE_IOERR, long.MaxValue, "SQLite 10: the disk reported an error")]
+    [InlineData("read-only", SQLitePCL.raw.SQLITE_READONLY, long.MaxValue, "SQLite 8: ")]
+    public void A_failure_of_the_file_is_said_in_the_operators_words(string what, int code, long freeBytes, string said)
+    {
+        var explained = new DatabaseFile(DataDirectory).Explain(new SqliteException(what, code), freeBytes);
+
+        Assert.Contains(said, explained, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(PostgresErrorCodes.InsufficientPrivilege, "42501: the user hunter may not create or change the tables in the database moor")]
+    [InlineData(PostgresErrorCodes.InvalidCatalogName, "3D000: there is no database moor; create it")]
+    [InlineData(PostgresErrorCodes.DiskFull, "53100: the disk of the PostgreSQL server is full")]
+    [InlineData(PostgresErrorCodes.TooManyConnections, "53300: the PostgreSQL server takes no more connections")]
+    [InlineData(PostgresErrorCodes.LockNotAvailable, "55P03: a player's rows stayed locked by another server")]
+    public void A_refusal_of_the_database_server_is_said_in_the_operators_words(string code, string said)
+    {
+        var server = new DatabaseServer("Host=db.example;Database=moor;Username=hunter;Password=secret");
+
+        var explained = server.Explain(new DbUpdateException("", new PostgresException("raw words", "ERROR", "ERROR", code)));
+
+        Assert.StartsWith(said, explained, StringComparison.Ordinal);
+    }
+
+    private GameDb OpenTablesUnchecked() => TestStorage.OnPostgres
+        ? PostgresDb.Connect(Settings["Database:ConnectionString"]!)
+        : new GameDb($"Data Source={DatabasePath};Pooling=false");
+}
