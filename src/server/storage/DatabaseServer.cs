@@ -17,6 +17,9 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
 
     private const string IdleInTransactionTimeout = "25P03";
 
+    /// <summary>The advisory lock that one server at a time holds while it brings the tables up to date.</summary>
+    private const long MigrationLock = 0x4475_736B_0001;
+
     private static readonly string[] Conflicts =
     [
         PostgresErrorCodes.SerializationFailure, PostgresErrorCodes.DeadlockDetected, PostgresErrorCodes.LockNotAvailable,
@@ -38,12 +41,7 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         try
         {
             db.Database.OpenConnection();
-            var pending = Schema.Pending(db, $"The database {settings.Database}");
-            if (pending.Count > 0)
-            {
-                Migrate(db);
-            }
-
+            var pending = Migrate(db, $"The database {settings.Database}");
             tables = Schema.Line(db, pending, copy: null);
             return db;
         }
@@ -128,14 +126,26 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     }
 
     /// <summary>
-    /// A server that starts while another migrates waits for it as long as it takes. The migrator's lock is that of a table in
-    /// its transaction, and so it cannot outlive a killed server.
+    /// A server that starts while another migrates waits for it as long as it takes, and then finds nothing left to do. The
+    /// lock is the connection's, and so it cannot outlive a killed server.
     /// </summary>
-    private static void Migrate(GameDb db)
+    private static IReadOnlyList<string> Migrate(GameDb db, string where)
     {
-        db.Database.ExecuteSqlRaw("SET lock_timeout = 0");
-        db.Database.Migrate();
-        db.Database.ExecuteSqlRaw("RESET lock_timeout");
+        db.Database.ExecuteSqlRaw("SET lock_timeout = 0; SELECT pg_advisory_lock({0})", MigrationLock);
+        try
+        {
+            var pending = Schema.Pending(db, where);
+            if (pending.Count > 0)
+            {
+                db.Database.Migrate();
+            }
+
+            return pending;
+        }
+        finally
+        {
+            db.Database.ExecuteSqlRaw("SELECT pg_advisory_unlock({0}); RESET lock_timeout", MigrationLock);
+        }
     }
 
     /// <summary>

@@ -49,17 +49,19 @@ public sealed class StartTests : ServerTest
     {
         await Server.DisposeAsync();
         File.Delete(DatabasePath);
+        string newest;
         using (var older = new GameDb($"Data Source={DatabasePath};Pooling=false"))
         {
             var migrations = older.Database.GetMigrations().ToList();
             older.GetService<IMigrator>().Migrate(migrations[^2]);
+            newest = Schema.Name(migrations[^1]);
         }
 
         var log = new LogLines();
         Server = await GameServer.StartAsync(Options with { Log = log });
 
-        var copy = $"{DatabasePath}.before-SignInAttempts";
-        Assert.Contains($"migrations applied: SignInAttempts; the file as it was before them is {copy}", log.Text);
+        var copy = $"{DatabasePath}.before-{newest}";
+        Assert.Contains($"migrations applied: {newest}; the file as it was before them is {copy}", log.Text);
         using var kept = new GameDb($"Data Source={copy};Pooling=false");
         Assert.Single(kept.Database.GetPendingMigrations());
         await NewPlayer();
