@@ -22,7 +22,7 @@ public class FirstStartTests
         foreach (var phase in Enum.GetValues<TutorialPhases>())
         {
             Assert.Equal(phase, player.Ask(() => StoryModule.Get.currentScene!.myPhase));
-            player.Tap("STORY_NEXT");
+            player.Tap("STORY_NEXT").Tap("STORY_NEXT");
         }
 
         player.Do(() => Pupil.Follow(AssertStoredDeckIsPlayable, until: "GUIDE_FAREWELL"));

@@ -21,7 +21,7 @@ public static class StoryLayout
 
         var story = Node("Story", new StoryModule { uiStoryText = text, storyUI = controls }).Stretch()
             .Holding([.. Chained(Pages()), controls.Stretch().Hidden()]);
-        next.Clicked(story.ForceTransition);
+        next.Clicked(story.NextPage);
         skip.Clicked(story.SkipStory);
 
         return Screen("StoryScreen", new UIScreenStory { DeckBuilder = deckBuilder }, Fill(Theme.Ink).Solid(), story)

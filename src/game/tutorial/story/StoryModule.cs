@@ -13,6 +13,7 @@ public sealed class StoryModule : Singleton<StoryModule>
     private const string Done = "Done";
 
     private List<StoryScene> scenes = [];
+    private bool pageWasWholeAtPress = true;
 
     /// <summary>The live events' popups wait while this is true.</summary>
     public static bool IsPlayStory { get; private set; }
@@ -64,6 +65,23 @@ public sealed class StoryModule : Singleton<StoryModule>
         Play(scenes.Find(scene => scene.myPhase == phase));
     }
 
+    /// <summary>
+    /// The page's own button: a page still being typed is first shown whole, and only a tap on the whole page turns it.
+    /// </summary>
+    public void NextPage()
+    {
+        // The click can come in the very frame of its press, before this module has seen the press.
+        var wasWhole = Input.WasPressed(MouseButton.Left) ? currentScene is not { IsTyping: true } : pageWasWholeAtPress;
+        if (!wasWhole)
+        {
+            StopTextAnimation();
+            pageWasWholeAtPress = true;
+            return;
+        }
+
+        ForceTransition();
+    }
+
     public void SkipStory() => EndStory();
 
     public void EndStory()
@@ -89,6 +107,7 @@ public sealed class StoryModule : Singleton<StoryModule>
     {
         if (Input.WasPressed(MouseButton.Left))
         {
+            pageWasWholeAtPress = currentScene is not { IsTyping: true };
             StopTextAnimation();
         }
     }

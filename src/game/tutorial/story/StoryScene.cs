@@ -21,12 +21,17 @@ public sealed class StoryScene : Component
 
     private StorySceneEventQueue Events => field ??= this.Get<StorySceneEventQueue>() ?? Object.Add(new StorySceneEventQueue());
 
+    private Routine? typing;
+
     private string RawText => LocalizationKeys.GetValue(storyText);
+
+    /// <summary>Whether the text is still being typed out.</summary>
+    public bool IsTyping => typing is { IsRunning: true };
 
     public void Init()
     {
         StopAllRoutines();
-        StartRoutine(Typewriter.Type(RawText, StoryModule.Get.SetUIText, minCharWait, maxCharWait));
+        typing = StartRoutine(Typewriter.Type(RawText, StoryModule.Get.SetUIText, minCharWait, maxCharWait));
     }
 
     public void Show() => FadePictures(1);

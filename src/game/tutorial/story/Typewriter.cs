@@ -13,14 +13,28 @@ public static class Typewriter
 
     public static string WithoutMarkers(string raw) => raw.Replace("#", "").Replace("&", "");
 
+    /// <summary>
+    /// Each pause is counted from the end of the one before, not from the frame that ended it, so that a frame longer
+    /// than a pause does not slow the text down: the letters that are due by then come in the same frame.
+    /// </summary>
     public static IEnumerator Type(string raw, Action<string> show, float minCharWait, float maxCharWait)
     {
+        var due = Clock.Time;
+        var soundedInFrame = -1L;
         for (var typed = 1; typed <= raw.Length; typed++)
         {
-            SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_TypeWriterText, SoundLayer.UI);
+            if (soundedInFrame != Clock.Frame)
+            {
+                SoundModule.Get.PlaySound(GameSoundData.Instance.SFXData.Ui_TypeWriterText, SoundLayer.UI);
+                soundedInFrame = Clock.Frame;
+            }
+
             show(WithoutMarkers(raw[..typed]));
-            yield return Wait.Seconds(
-                waitTimes.TryGetValue(raw[typed - 1], out var pause) ? pause : Rng.Range(minCharWait, maxCharWait));
+            due += waitTimes.TryGetValue(raw[typed - 1], out var pause) ? pause : Rng.Range(minCharWait, maxCharWait);
+            if (due > Clock.Time)
+            {
+                yield return Wait.Seconds(due - Clock.Time);
+            }
         }
     }
 }
