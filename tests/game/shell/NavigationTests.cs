@@ -98,6 +98,9 @@ public class NavigationTests
         Assert.Equal(("MarketScreen", false), player.Ask(() => (NavigateScreens.Get.CurrentScreenName, Eyes.Sees("BuyStarterPack"))));
 
         player.Hit(Key.Escape).WaitForScreen("HunterScreen");
+        player.Tap("Info").WaitFor("HOME_INFO_TITLE").Hit(Key.Escape).Wait(1);
+        Assert.Equal(
+            ("HunterScreen", false), player.Ask(() => (NavigateScreens.Get.CurrentScreenName, Eyes.Sees("HOME_INFO_TITLE"))));
         player.AllowErrors("battleReport is null").Do(() => ScreenManager.Get.ShowDoubleRewardPopUp(0)).Wait(1);
         player.Hit(Key.Escape).WaitForScreen("BattleResultScreen");
         Assert.Empty(player.Ask(() => World.FindAll<BasePopUp>()));

@@ -1,4 +1,5 @@
 using BattleSystem.MultiplayerSystem;
+using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.Widgets;
 
@@ -28,6 +29,7 @@ public static class OpponentSearchLayout
         // No head start: two friends need every second to press the button together.
         var connection = new Connection { networkInfo = info, multiplayerManager = manager, fakeFoundTime = 0 };
         cancel.Clicked(connection.Cancel);
+        screen.Add(new PressOnBackKey { button = cancel });
         return Node("Multiplayer", connection).With(manager).Holding(screen).OnLayer(Layers.OpponentSearch);
     }
 
@@ -50,8 +52,8 @@ public static class OpponentSearchLayout
             Theme.SmallGap,
             Heading().As(out var matching),
             Number(120).Tinted(Theme.Trophies).As(out var timer),
-            Label().ForPlayerName().As(out var name),
-            QuietLabel().As(out var status)).Stretch(Theme.Margin)).Sized(920, 470);
+            Label().ForPlayerName().As(out var name)).Stretch(Theme.Margin),
+            QuietLabel().Named("ConnectionStatus").Hidden().As(out var status)).Sized(920, 470);
         info = new() { playerNameLabel = name, statusLabel = status, matchingInfo = matching, timerInfo = timer };
         return panel.With(info);
     }

@@ -1,5 +1,6 @@
 using Game.LiveServices;
 using Game.Screens;
+using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.ScreenParts;
 using static Game.Scenes.Widgets;
@@ -78,7 +79,9 @@ public static class HunterLayout
         return button.Clicked(button.Object.Add(new UIStartPvPFight()).StartPvPFight);
     }
 
+    /// <summary>Its clear blocker lets the back key close it as it would a popup.</summary>
     private static Image InfoPanel(out Button close) => Panel(
+        HitArea().Named(FrontPopUp.Blocker).Stretch(),
         Heading("HOME_INFO_TITLE", 60).Pin(Anchor.Top, 0, -38).Sized(700, 84),
         Column(
             Theme.SmallGap,

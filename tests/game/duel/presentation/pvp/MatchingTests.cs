@@ -1,4 +1,5 @@
 using BattleSystem;
+using BattleSystem.MultiplayerSystem;
 using Game.Model;
 using Game.Modules.Battle;
 using static Duskmoor.Tests.Pvp.LoopedGame;
@@ -45,10 +46,16 @@ public class MatchingTests
         }
     }
 
-    [Fact]
-    public void A_cancelled_search_leads_home_and_one_without_a_server_to_the_computer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_search_cancelled_by_its_button_or_the_back_key_leads_home_and_one_without_a_server_to_the_computer(
+        bool backKey)
     {
-        using var player = Search(Player.Returning()).Tap("CANCEL_BTN").Wait(12);
+        using var player = Search(Player.Returning());
+        Assert.DoesNotContain(player.Ask(() => Eyes.Texts), text => text.StartsWith("Status:", StringComparison.Ordinal));
+
+        (backKey ? player.Hit(Key.Escape) : player.Tap("CANCEL_BTN")).Wait(12);
         Assert.False(player.Ask(() => IsDuelling || Eyes.Sees(Searching)));
 
         player.Server.Stop();
@@ -57,7 +64,8 @@ public class MatchingTests
     }
 
     private static Player Search(Player player) =>
-        player.Do(() => BattleSystemManager.Get.StartPvpBattle()).WaitFor("Status: Joined to room");
+        player.Do(() => BattleSystemManager.Get.StartPvpBattle())
+            .WaitUntil(() => World.Find<NetworkInfoController>()?.statusLabel.Value == "Status: Joined to room");
 
     // The games' clocks do not wait for the other's records, so their frames are kept short and slow.
     private static void StepBothUntil(Player ann, Player bob, Func<bool> done) => Assert.True(SpinWait.SpinUntil(
