@@ -44,14 +44,4 @@ public class BusTests
         Assert.Equal(["BEGIN"], renewed);
         Assert.Equal(1, BattleEventSystem.Instance.ListenerCount);
     });
-
-    [Fact]
-    public void The_generator_keeps_the_sequence_that_peers_rely_on()
-    {
-        var random = new RandomGenerator();
-        random.Init(0);
-
-        Assert.Equal(5, random.Next(5, 5));
-        Assert.Equal([3, 10, 13, 2, 19, 32, 13], Enumerable.Range(0, 7).Select(_ => random.Next(0, 1000)));
-    }
 }

@@ -66,23 +66,23 @@ public class CardDataTests
         Assert.Equal((0, "Common", "Neutral", 0), (beast.Manacost, beast.Rarity, beast.Type, beast.CardEffectList.Count));
     });
 
-    /// <summary>The generator's rolls end at 34, so a chance that reads like a half would be a certainty.</summary>
+    /// <summary>A confused beast hits itself on a roll of 1 to 100 that is at most the card's chance, here 17.</summary>
     [Theory]
     [InlineData("confuse")]
     [InlineData("beasts_hypnofrog")]
-    public void A_confusing_card_turns_about_half_of_the_attacks(string cardId) => Sandbox.Run(() =>
+    public void A_confusing_card_turns_its_share_of_the_attacks(string cardId) => Sandbox.Run(() =>
     {
         DuelCatalog.Install();
-        var table = Open(Beast(attack: 1, health: 100), Beast(health: 100));
+        var table = Open(Beast(attack: 1, health: 1000), Beast(health: 1000));
         StandaloneController.GetCardEntry("", cardId)!.PlayEffects.OfType<AddEffect>().Single()
             .Exec(new List<CardEntry> { table.Mine });
 
-        for (var attack = 0; attack < 40; attack++)
+        for (var attack = 0; attack < 200; attack++)
         {
             table.Hit(table.Mine, table.Yours);
         }
 
-        Assert.InRange(100 - table.Mine.Health, 15, 25);
+        Assert.InRange(1000 - table.Mine.Health, 34 - 16, 34 + 16);
     });
 
     [Fact]

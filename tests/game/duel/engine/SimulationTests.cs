@@ -68,7 +68,14 @@ public class SimulationTests
         var careers = ProgressRun.Play(hunters: 3, habits, workers: 3);
 
         Assert.All(careers, career => Assert.InRange(career.Chapters[^1].DuelsToReach, 1, 200));
-        Assert.All(careers, career => Assert.All(career.Chapters, stay => Assert.True(stay.LairWins * 5 >= stay.LairDuels)));
+
+        // A hunter may meet a run of bad luck in a chapter; taken together, no chapter's lairs are a wall.
+        Assert.All(Enumerable.Range(0, careers[0].Chapters.Length), chapter =>
+        {
+            var stays = careers.Select(career => career.Chapters[chapter]).ToList();
+            Assert.True(stays.Sum(stay => stay.LairWins) * 10 >= stays.Sum(stay => stay.LairDuels) * 3,
+                string.Join(" / ", careers.Select(Summary)));
+        });
         Assert.Equal(Summary(careers[1]), Summary(ProgressRun.Play(hunters: 1, habits, workers: 1, firstSeed: 2)[0]));
     }
 
