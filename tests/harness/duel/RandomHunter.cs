@@ -19,7 +19,7 @@ public sealed class RandomHunter(int seed)
         .FindAll(beast => beast != card && beast.CanBeTarget());
 
     /// <summary>Cards from the whole catalog, with more summoners than chance would give.</summary>
-    public PlayerData Roster(string id)
+    public PlayerData Roster(string id, string? name = null)
     {
         var (beasts, items) = (BattleSystem.Model.Instance.GetAllBeastTypes(), BattleSystem.Model.Instance.GetAllItemTypes());
         var summoners = beasts.FindAll(type => type.CardEffectList.Any(effect => effect is SummonEffect));
@@ -27,7 +27,7 @@ public sealed class RandomHunter(int seed)
             ? new ItemEntry(Pick(items), id, $"{index}")
             : new BeastEntry(Pick(Chance(25) ? summoners : beasts), id) { ItemInstanceID = $"{index}" });
         var starter = new BeastEntry(Pick(beasts), id, "starter", xp: 0, level: 1, attack: 1, health: random.Next(5, 40));
-        return new PlayerData(id, id, 0, 0, 0, 1, starter, [.. deck]);
+        return new PlayerData(id, name ?? id, 0, 0, 0, 1, starter, [.. deck]);
     }
 
     public void Act()

@@ -13,7 +13,9 @@ public sealed class PlayerData
     private static readonly JsonSerializerOptions WireFormat = new()
     {
         PropertyNameCaseInsensitive = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+
+        // The record that carries a roster is framed in ASCII, so a name in any other letters travels as \u escapes.
+        Encoder = JavaScriptEncoder.Default,
     };
 
     private readonly List<CardEntry> deck;

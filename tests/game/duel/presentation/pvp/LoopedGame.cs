@@ -22,10 +22,10 @@ internal static class LoopedGame
         .Do(() => Frames.Length = 1 / 15f);
 
     /// <summary>Starts the search with a random deck.</summary>
-    public static RandomHunter Search(string id, int seed)
+    public static RandomHunter Search(string id, int seed, string? name = null)
     {
         var hunter = new RandomHunter(seed);
-        BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id), hunter.Roster("Bot"));
+        BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id, name), hunter.Roster("Bot"));
         return hunter;
     }
 

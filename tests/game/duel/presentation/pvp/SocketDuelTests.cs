@@ -15,10 +15,12 @@ public class SocketDuelTests
     public void Both_ends_agree_on_a_whole_duel_and_show_its_result()
     {
         using var server = new TestServer();
-        using var ann = new End(server, "Ann", seed: 1);
-        using var bob = new End(server, "Bob", seed: 2);
+        using var ann = new End(server, "Ann", seed: 1, name: "Jürgen Şahin");
+        using var bob = new End(server, "Bob", seed: 2, name: "Gülşen Weiß");
 
         PlayOut(ann, bob);
+
+        Assert.Equal((bob.Name, ann.Name), (ann.Rival, bob.Rival));
 
         var (winner, loser) = ann.Game.Ask(() => HasWon) ? (ann, bob) : (bob, ann);
         winner.Game.WaitFor("VictoryBadge").WaitUntil(() => ModelManager.Get.Player.Trophies > 0);
@@ -116,14 +118,16 @@ public class SocketDuelTests
         private readonly List<string> received = [];
         private readonly List<string> logged = [];
         private readonly List<string> arena = [];
+        private readonly List<string> rival = [];
 
         // Made inside the game and called from outside, which spares a frame the copying of Player.Do.
         private readonly List<Func<float, bool>> stepper = [];
 
-        public End(TestServer server, string id, int seed, Uri? via = null, int trophies = 0)
+        public End(TestServer server, string id, int seed, Uri? via = null, int trophies = 0, string? name = null)
         {
-            Name = id;
-            var (outgoing, incoming, lines, steps, finalState, seedAndArena) = (sent, received, logged, stepper, FinalState, arena);
+            Name = name ?? id;
+            var (outgoing, incoming, lines, steps, finalState, seedAndArena, rivalName) =
+                (sent, received, logged, stepper, FinalState, arena, rival);
             Game = Player.Returning(server, seed, via).Do(() =>
             {
                 BattleSystemDebug.isOn = true;
@@ -142,10 +146,11 @@ public class SocketDuelTests
                     Frames.Until(() => ModelManager.Get.Player.Trophies == trophies);
                 }
 
-                var hunter = Search(id, seed);
+                var hunter = Search(id, seed, name);
                 BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, _ => finalState.Add(DuelState.Describe()));
                 BattleEventSystem.AddListener(
                     eSystemEvents.BATTLE_START, _ => seedAndArena.Add($"{Battle.MasterSeed} {Battle.BattlegroundType}"));
+                BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ => rivalName.Add(Battle.GetOpponent()!.Name));
                 Frames.Until(() => Battle.Players.Count > 0);
                 Frames.Step();
                 steps.Add(seconds =>
@@ -169,6 +174,9 @@ public class SocketDuelTests
 
         /// <summary>The seed and the arena of the duel.</summary>
         public string Arena => Assert.Single(arena);
+
+        /// <summary>The name of the rival, as the duel here has it.</summary>
+        public string Rival => Assert.Single(rival);
 
         public bool HasSent(string fragment) => sent.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
 
