@@ -1,10 +1,16 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Raylib_cs;
 using SkiaSharp;
 using Font = Duskmoor.Engine.Font;
 
 namespace Duskmoor.Desktop;
 
-/// <summary>One texture that holds every letter in use, in white, at the pixel size at which it is shown.</summary>
+/// <summary>
+/// One texture that holds every letter in use, in white, at the pixel size at which it is shown. A frame draws its first
+/// few new letters itself; the rest are drawn on a thread of their own and shown from a later frame on, so that a screen
+/// full of new text does not hold up its frame.
+/// </summary>
 internal sealed class GlyphAtlas
 {
     /// <summary>Small letters are kept at this many horizontal offsets within a pixel, which keeps their spacing even.</summary>
@@ -15,52 +21,122 @@ internal sealed class GlyphAtlas
     /// <summary>Empty pixels around each letter. Filtering reads them, and a reused atlas still holds old letters.</summary>
     private const int Gutter = 1;
 
+    /// <summary>How long a frame may spend drawing new letters before it leaves them to the thread.</summary>
+    private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(2);
+
     private readonly Dictionary<Font, SKFont> faces = [];
     private readonly Dictionary<Key, Cell> cells = [];
+    private readonly HashSet<Key> asked = [];
+    private readonly BlockingCollection<Key> wanted = [];
+    private readonly ConcurrentQueue<(Key Key, SKBitmap Bitmap, SKRectI Bounds)> drawn = new();
     private readonly Texture2D texture;
     private (int X, int Y, int Height) shelf;
+    private (long Frame, TimeSpan Spent) budget;
 
     public GlyphAtlas()
     {
         using var blank = Rasteriser.NewBitmap(Side, Side);
         texture = Raylib.LoadTextureFromImage(Rasteriser.AsImage(blank));
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        new Thread(DrawWanted) { IsBackground = true, Name = "Letters", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     public uint TextureId => texture.Id;
 
+    /// <summary>
+    /// True in a frame in which letters have been added or the atlas has begun again: text drawn in an earlier frame may
+    /// look different now.
+    /// </summary>
+    public bool Changed { get; private set; }
+
+    /// <summary>A letter from the atlas; one that is still being drawn elsewhere comes as an empty cell.</summary>
     public Cell Get(Key key)
     {
-        if (!cells.TryGetValue(key, out var cell))
+        if (budget.Frame != Clock.Frame)
         {
-            cell = Render(key);
-            cells[key] = cell;
+            (budget, Changed) = ((Clock.Frame, TimeSpan.Zero), false);
         }
 
-        return cell;
+        if (!drawn.IsEmpty)
+        {
+            TakeDrawn();
+        }
+
+        if (cells.TryGetValue(key, out var cell))
+        {
+            return cell;
+        }
+
+        if (budget.Spent < FrameBudget && !asked.Contains(key))
+        {
+            var start = Stopwatch.GetTimestamp();
+            var (bitmap, bounds) = Render(key, FaceOf(faces, key.Font));
+            budget.Spent += Stopwatch.GetElapsedTime(start);
+            return Place(key, bitmap, bounds);
+        }
+
+        if (asked.Add(key))
+        {
+            wanted.Add(key);
+        }
+
+        return default;
     }
 
-    private unsafe Cell Render(Key key)
+    private static (SKBitmap Bitmap, SKRectI Bounds) Render(Key key, SKFont face)
     {
-        var face = FaceOf(key.Font);
         face.Size = key.Size;
         var letter = key.Character.ToString();
         face.MeasureText(letter, out var ink);
         ink.Inflate(key.Outline + 2, key.Outline + 1);
         var bounds = SKRectI.Ceiling(ink, outwards: true);
 
-        using var bitmap = Rasteriser.NewBitmap(bounds.Width + 2 * Gutter, bounds.Height + 2 * Gutter);
+        var bitmap = Rasteriser.NewBitmap(bounds.Width + 2 * Gutter, bounds.Height + 2 * Gutter);
         using var canvas = new SKCanvas(bitmap);
         canvas.Translate(Gutter, Gutter);
         using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
         (paint.Style, paint.StrokeWidth) = (key.Outline > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, key.Outline * 2);
         canvas.DrawText(letter, key.Phase / (float)Phases - bounds.Left, -bounds.Top, SKTextAlign.Left, face, paint);
+        return (bitmap, bounds);
+    }
 
+    private static SKFont FaceOf(Dictionary<Font, SKFont> faces, Font font) => faces.TryGetValue(font, out var face)
+        ? face
+        : faces[font] = new SKFont(SKTypeface.FromFile(font.File)) { Subpixel = true, Hinting = SKFontHinting.Slight };
+
+    private void TakeDrawn()
+    {
+        while (drawn.TryDequeue(out var letter))
+        {
+            asked.Remove(letter.Key);
+            if (!cells.ContainsKey(letter.Key))
+            {
+                Place(letter.Key, letter.Bitmap, letter.Bounds);
+            }
+        }
+    }
+
+    /// <summary>The thread's own faces: a face measures and draws for one thread at a time.</summary>
+    private void DrawWanted()
+    {
+        var threadFaces = new Dictionary<Font, SKFont>();
+        foreach (var key in wanted.GetConsumingEnumerable())
+        {
+            var (bitmap, bounds) = Render(key, FaceOf(threadFaces, key.Font));
+            drawn.Enqueue((key, bitmap, bounds));
+        }
+    }
+
+    private unsafe Cell Place(Key key, SKBitmap drawnBitmap, SKRectI bounds)
+    {
+        using var bitmap = drawnBitmap;
+        Changed = true;
         var (x, y) = Reserve(bitmap.Width, bitmap.Height);
         Raylib.UpdateTextureRec(texture, new Rectangle(x, y, bitmap.Width, bitmap.Height), (void*)bitmap.GetPixels());
         var size = new Vector2(bounds.Width, bounds.Height);
         var corner = new Vector2(x + Gutter, Side - y - Gutter - size.Y);
-        return new Cell(new Rect(new Vector2(bounds.Left, -bounds.Bottom), size), new Rect(corner / Side, size / Side));
+        return cells[key] =
+            new Cell(new Rect(new Vector2(bounds.Left, -bounds.Bottom), size), new Rect(corner / Side, size / Side));
     }
 
     private (int X, int Y) Reserve(int width, int height)
@@ -81,10 +157,6 @@ internal sealed class GlyphAtlas
         shelf = (shelf.X + width, shelf.Y, Math.Max(shelf.Height, height));
         return (shelf.X - width, shelf.Y);
     }
-
-    private SKFont FaceOf(Font font) => faces.TryGetValue(font, out var face)
-        ? face
-        : faces[font] = new SKFont(SKTypeface.FromFile(font.File)) { Subpixel = true, Hinting = SKFontHinting.Slight };
 
     /// <summary>Size and outline are in pixels.</summary>
     public readonly record struct Key(Font Font, char Character, float Size, float Outline, int Phase);

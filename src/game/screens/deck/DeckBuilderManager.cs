@@ -16,6 +16,9 @@ public sealed class DeckBuilderManager : Component
     /// <summary>Rows above and below the view whose tiles are built already, so that scrolling finds them ready.</summary>
     private const int RowsAhead = 1;
 
+    /// <summary>Tiles out of sight built in one frame, so that the frame that opens the screen builds only what it shows.</summary>
+    private const int AheadPerFrame = 3;
+
     private readonly List<DeckBuilderItem> itemCard = [];
     private readonly List<DeckBuilderItem> itemCardView = [];
 
@@ -411,7 +414,7 @@ public sealed class DeckBuilderManager : Component
         return tile;
     }
 
-    /// <summary>Builds the look of each collection tile that lies in the view or a row from it.</summary>
+    /// <summary>Builds the look of each collection tile that lies in the view, and of a few that lie a row from it.</summary>
     private void RevealTilesInSight()
     {
         if (!itemGoParent.ActiveInHierarchy || itemGoParent.Get<GridLayout>() is not { } grid)
@@ -421,9 +424,9 @@ public sealed class DeckBuilderManager : Component
 
         var row = grid.CellSize.Y + grid.Spacing.Y;
         var top = CollectionScroll.Offset - grid.Padding.Top;
-        var first = (int)MathF.Floor(top / row) - RowsAhead;
-        var last = (int)MathF.Floor((top + CollectionScroll.Transform.Size.Y) / row) + RowsAhead;
-        var cell = 0;
+        var (firstShown, lastShown) = ((int)MathF.Floor(top / row), (int)MathF.Floor((top + CollectionScroll.Transform.Size.Y) / row));
+        var (first, last) = (firstShown - RowsAhead, lastShown + RowsAhead);
+        var (cell, ahead) = (0, AheadPerFrame);
         foreach (var child in itemGoParent.Children)
         {
             if (!child.ActiveSelf)
@@ -431,7 +434,8 @@ public sealed class DeckBuilderManager : Component
                 continue;
             }
 
-            if (cell / grid.Columns is var at && at >= first && at <= last && child.Get<DeckBuilderItem>() is { } tile)
+            if (cell / grid.Columns is var at && at >= first && at <= last && child.Get<DeckBuilderItem>() is { HasLook: false } tile
+                && (at >= firstShown && at <= lastShown || ahead-- > 0))
             {
                 tile.Reveal();
             }
