@@ -36,6 +36,7 @@ public static class DuelVisuals
                 Flash("Icons/Skull", White, 70, 140, 0.9f).At(0, 170),
             ]),
         Pool("Buff", 3, () => [Flash(Ring, Gold, 160, 380), Rising("Icons/ArrowUp", Gold, 22, 64, 0.3f)]),
+        Pool("Debuff", 3, () => [Flash(Ring, Blood, 380, 160), Rising("Icons/ArrowDown", Blood, 22, 64, 0.3f).Sinking()]),
         Pool("Heal", 3, () => [Flash(Glow, Life, 240, 440, 0.7f), Rising(Cross, Life, 34, 54, 0.3f)]),
         Pool("Summon", 2, () => [Flash(Ring, Theme.Text, 140, 520, 0.55f), Burst(Spark, Gold, 16, 52, 900)]),
         Pool("BurnDMG", 1, () => [Rising(Flame, Theme.Amber, 10, 64).Cooling(Blood)]),

@@ -58,6 +58,10 @@ public static class VisualParts
     public static ParticleEmitter Falling(this ParticleEmitter emitter) =>
         emitter.Set(_ => (emitter.Gravity, emitter.Drag) = (new(0, -1500), 1));
 
+    /// <summary>Turns rising particles round: they start high on the creature and go down.</summary>
+    public static ParticleEmitter Sinking(this ParticleEmitter emitter) =>
+        emitter.At(0, 30).Set(_ => emitter.Direction = (265, 275));
+
     public static ParticleEmitter Tumbling(this ParticleEmitter emitter) => emitter.Set(_ => emitter.Spin = (-300, 300));
 
     public static ParticleEmitter Cooling(this ParticleEmitter emitter, Color to) => emitter.Set(_ => emitter.EndColor = to);

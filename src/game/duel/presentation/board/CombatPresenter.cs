@@ -19,7 +19,6 @@ internal sealed class CombatPresenter
         BattleEventSystem.AddListener(eBeastState.REMOVE_EFFECT, RemoveEffectFromView);
         OnView(eBeastState.DEAL_DAMAGE, OnActionViewUpdate);
         OnView(eBeastState.HEALING, OnActionViewUpdate);
-        OnView(eBeastState.BUFFING, OnActionViewUpdate);
         OnView(eBeastState.HEALING, HealView);
         OnView(eBeastState.BUFFING, BuffView);
         OnView(eBeastState.CAPTURING, (view, beast) => view.SuccessCapture(beast.EndCapturing));
@@ -32,6 +31,7 @@ internal sealed class CombatPresenter
     public static void UpdateCreatureView(CreatureView view, BeastEntry entry)
     {
         var healthColor = entry.Health > entry.HealthDefault ? Raised : entry.Health < entry.HealthMax ? Wounded : Color.White;
+        view.Figures = (entry.Attack, entry.Health);
         view.SetHealthValue(DuelAssets.Figure(entry.Health), healthColor);
         view.SetAttackValue(DuelAssets.Figure(entry.Attack), entry.Attack > entry.AttackDefault ? Raised : Color.White);
         ShowReadiness(view, entry);
@@ -53,7 +53,21 @@ internal sealed class CombatPresenter
 
     private static void HealView(CreatureView view, BeastEntry beast) => Effects.InvokeHeal(view);
 
-    private static void BuffView(CreatureView view, BeastEntry beast) => Effects.InvokeBuff(view);
+    /// <summary>A change of attack or health shows which way it went: a buff taken back is a fall, not another rise.</summary>
+    private static void BuffView(CreatureView view, BeastEntry beast)
+    {
+        var (attack, health) = view.Figures;
+        var change = beast.Attack - attack + beast.Health - health;
+        UpdateCreatureView(view, beast);
+        if (change < 0)
+        {
+            Effects.InvokeDebuff(view);
+        }
+        else
+        {
+            Effects.InvokeBuff(view);
+        }
+    }
 
     private static void OfferCapture(ChangeConditionInfo change, bool offered)
     {

@@ -39,6 +39,9 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     public Action? onPointerDown { get; set; }
     public Action? onPointerUp { get; set; }
     public int spot { get; set; }
+
+    /// <summary>The attack and health that the labels show.</summary>
+    public (int Attack, int Health) Figures { get; set; }
     public bool isDead { get; private set; }
 
     public static IEnumerator InvokeWithDelay(float delay, Action? action) => EffectController.InvokeWithDelay(delay, action);

@@ -31,6 +31,8 @@ public sealed class EffectController : SceneSingleton<EffectController>, IReseta
 
     public PoolObject? InvokeBuff(CreatureView view) => ReturnAfter(1, Show("Buff", view, "Buff"));
 
+    public PoolObject? InvokeDebuff(CreatureView view) => ReturnAfter(1, Show("Debuff", view, "Drain"));
+
     public void InvokeHeal(CreatureView view) => ReturnAfter(1, Show("Heal", view, "Heal"));
 
     public void InvokeSummon(CreatureView view) => ReturnAfter(1.5f, Show("Summon", view, "Summon"));
