@@ -117,12 +117,20 @@ public static class DuelLayout
     private static PopupView Popups()
     {
         // Large enough to be read in the smallest window, and clear of the band with the mana and the clock.
-        var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(1.15f).At(300, 560);
+        var item = DuelTemplates.Passive(DuelTemplates.ItemCard()).Scaled(1.15f).At(300, 560).Named("EnemyCard");
+        var beast = DuelTemplates.Passive(DuelTemplates.BeastCard()).Scaled(1.15f).At(300, 560).Named("EnemyCard");
         // Over the opponent's row, clear of the band with the mana and the clock.
         var (yourTurn, battle) = (Banner("DUEL_YOUR_TURN", "Avatar").At(0, AnnouncementHeight), Banner("DUEL_BATTLE", "Duel"));
         var (victory, defeat) = (Banner("RESULT_VICTORY", "Trophy"), Banner("RESULT_DEFEAT", "Skull").Tinted(Theme.Ink));
-        return Node("Popups", item, yourTurn, battle, victory, defeat)
-            .Add(new PopupView { yourTurn = yourTurn, battle = battle, victory = victory, defeat = defeat, enemyItem = item });
+        return Node("Popups", item, beast, yourTurn, battle, victory, defeat).Add(new PopupView
+        {
+            yourTurn = yourTurn,
+            battle = battle,
+            victory = victory,
+            defeat = defeat,
+            enemyItem = item,
+            enemyBeast = beast,
+        });
     }
 
     private static Image Banner(string key, string icon) => Shape("Glow", Theme.Amber.WithAlpha(0.7f)).Sized(1080, 620)

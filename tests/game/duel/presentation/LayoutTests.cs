@@ -87,7 +87,7 @@ public class LayoutTests
     });
 
     [Fact]
-    public void Every_card_held_to_be_read_and_every_spell_of_the_opponent_can_be_read_in_the_smallest_window() => InOwnTurn(() =>
+    public void Every_card_held_to_be_read_and_every_card_of_the_opponent_can_be_read_in_the_smallest_window() => InOwnTurn(() =>
     {
         var small = new List<string>();
         var model = BattleSystem.Model.Instance;
@@ -98,12 +98,10 @@ public class LayoutTests
             Hands.MoveTo(Grip(card));
             Frames.Seconds(0.4f);
             small.AddRange(TooSmall(view, $"{id} in the hand"));
-            if (card is ItemEntry)
-            {
-                PopupView.Instance.ShowEnemyItem(card);
-                Frames.Seconds(0.5f);
-                small.AddRange(TooSmall(PopupView.Instance.enemyItem, $"{id} of the opponent"));
-            }
+            PopupView.Instance.ShowEnemyCard(card);
+            Frames.Seconds(0.5f);
+            var shown = card is BeastEntry ? PopupView.Instance.enemyBeast : PopupView.Instance.enemyItem;
+            small.AddRange(TooSmall(shown, $"{id} of the opponent"));
 
             Me.DiscardCard(card);
             Frames.Seconds(0.3f);

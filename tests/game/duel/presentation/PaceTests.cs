@@ -1,4 +1,5 @@
 using BattleSystem;
+using BattleSystem.Presentation;
 using static Duskmoor.Harness.DuelHands;
 using static Duskmoor.Tests.DuelScreen.Staging;
 
@@ -7,8 +8,10 @@ namespace Duskmoor.Tests.DuelScreen;
 /// <summary>The computer's turn can be followed by eye.</summary>
 public class PaceTests
 {
-    private const float Beat = 1.5f;
-    private const float SpellCardTime = 1.6f;
+    // Long enough to see what happened and to look back at the board.
+    private const float Beat = 2.2f;
+    private const float CardTime = 1.6f;
+    private const string Card = "the card ";
 
     [Fact]
     public void Each_move_of_the_computer_waits_until_the_one_before_has_been_shown_and_seen() => InOwnTurn(() =>
@@ -47,9 +50,75 @@ public class PaceTests
         foreach (var (before, next) in moves.Zip(moves.Skip(1)))
         {
             Assert.True(next.At - before.At >= Beat, $"{before.What} at {before.At:0.0} s, then {next.What} at {next.At:0.0} s: {string.Join(", ", moves)}");
-            Assert.False(before.What == "spell" && next.At - before.At < SpellCardTime, $"{next.What} at {next.At:0.0} s under the spell card");
+            Assert.False(before.What == "spell" && next.At - before.At < CardTime, $"{next.What} at {next.At:0.0} s under the spell card");
         }
     });
+
+    [Fact]
+    public void A_beast_of_the_computer_is_shown_before_it_lands_and_each_heal_buff_and_kill_shows_where_it_comes_from() =>
+        InOwnTurn(() =>
+        {
+            var seen = new List<string>();
+            var time = 0f;
+            Frames.Stepped += () => time += Frames.Length;
+            // When the card of each beast was first seen face up, and when its creature first stood on the board.
+            var (cards, landings) = (new Dictionary<string, float>(), new Dictionary<string, float>());
+            Frames.Stepped += () =>
+            {
+                if (Source() is var source && source.StartsWith(Card, StringComparison.Ordinal))
+                {
+                    cards.TryAdd(source[Card.Length..], time);
+                }
+
+                foreach (var (beast, view) in Table.Where(pair => !Battle.IsLocalBeast(pair.Key) && pair.Value.Transform.LocalScale.X > 0.5f))
+                {
+                    landings.TryAdd(beast.Name, time);
+                }
+            };
+            foreach (var (key, what) in new (BattleEventKey, string)[]
+            {
+                (eBeastState.HEALING, "heal"), (eBeastState.BUFFING, "buff"), (eBeastState.ON_DEATH, "death"),
+            })
+            {
+                BattleEventSystem.AddListener(key, args => seen.Add($"{what} of {args.ContentAs<BeastEntry>().Name} by {Source()}"));
+            }
+
+            BattleEventSystem.AddListener(eTurnPhase.MAIN, args =>
+            {
+                if (args.ContentAs<Duelist>() == Foe)
+                {
+                    Foe.Restore(10 - Foe.ManaPoints);
+                }
+            });
+            Enemy.RemoveCondition(eBeastCondition.SICKNESS);
+            Enemy.DealtDamage(5, eDamageType.NONE);
+            Own.BuffAttackHealth(0, 1 - Own.Health);
+            Array.ForEach(["beasts_harpie", "beasts_mombo"], GiveFoe);
+            Frames.Seconds(1);
+            seen.Clear();
+
+            EndTurn();
+            Frames.Until(() => Battle.Winner is not null, 60);
+
+            Assert.Equal(
+                ["buff of Moor Sheep by the card Harpie", "heal of Harpie by the card Mombo", "death of Moor Sheep by the lunge of Moor Sheep"],
+                seen);
+            Assert.All(["Harpie", "Mombo"], name => Assert.True(
+                landings[name] - cards[name] >= CardTime - 0.05f, $"{name} landed {landings[name] - cards[name]:0.0} s after its card"));
+        });
+
+    /// <summary>What the screen shows as the cause of the moment: a card face up, or a beast on its way to a blow.</summary>
+    private static string Source()
+    {
+        if (Eyes.FindAll("EnemyCard").FirstOrDefault()?.Get<CardView>() is { } card)
+        {
+            return Card + card.cardName.Value;
+        }
+
+        return Table.FirstOrDefault(pair => pair.Value.Transform.LocalPosition.XY().Length() > 1) is { Key: { } lunging }
+            ? $"the lunge of {lunging.Name}"
+            : "nothing";
+    }
 
     private static void GiveFoe(string id)
     {

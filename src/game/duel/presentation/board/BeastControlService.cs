@@ -61,10 +61,11 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         return view.Object.Add(new DragTarget { objectTag = entry, id = entry.ItemId, targetType = Type });
     }
 
-    public DropTarget AddToEnemyTable(BeastEntry entry, int spot)
+    /// <param name="arriveAfter">The creature stands there unseen until then, while its card is shown.</param>
+    public DropTarget AddToEnemyTable(BeastEntry entry, int spot, float arriveAfter = 0)
     {
         const ControlTargetType Type = ControlTargetType.Enemy | ControlTargetType.Beast;
-        var view = SpawnCreature(entry, spot, ally: false);
+        var view = SpawnCreature(entry, spot, ally: false, arriveAfter);
         return view.Object.Add(new DropTarget { objectTag = entry, id = entry.ItemId, targetType = Type });
     }
 
@@ -167,7 +168,7 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         BattleSystemDebug.Log("BeastControlService.Reset");
     }
 
-    private CreatureView SpawnCreature(BeastEntry entry, int spot, bool ally)
+    private CreatureView SpawnCreature(BeastEntry entry, int spot, bool ally, float arriveAfter = 0)
     {
         var view = table[entry] = DuelAssets.Build<CreatureView>(DuelAssets.Creature);
         view.spot = spot;
@@ -188,8 +189,7 @@ public sealed class BeastControlService : IBeastControlService, IResetable
             board.AddEnemyBeast(view, spot);
         }
 
-        EffectController.Instance.InvokeSummon(view);
-        view.TweenSpawn();
+        view.Arrive(arriveAfter);
         return view;
     }
 
@@ -326,6 +326,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
             else
             {
                 view.TweenEffectTargetSelection(false);
+                // What the choice did is seen before the next move.
+                ComputerPace.HoldInOpponentsTurn(ComputerPace.Beat);
             }
         }
 

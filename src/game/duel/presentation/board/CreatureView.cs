@@ -11,11 +11,14 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     private const float WindBack = 64;
     private const float DamageFade = 3;
     private const float LingerAfterDeath = 0.7f;
+    private const float SelectingSize = 1.45f;
 
     /// <summary>From the killing blow to the creature's last trace.</summary>
     public const float DeathTime = 0.3f + LingerAfterDeath;
 
     private readonly Dictionary<string, PoolObject> effectsDictionary = [];
+    private bool isArriving;
+    private bool isSelecting;
 
     public required Text healthLabel { get; init; }
     public required Text attackLabel { get; init; }
@@ -120,18 +123,34 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         }
     }
 
+    /// <summary>Appears with the summoning's visual, at once or after a while in which it is not seen.</summary>
+    public void Arrive(float after)
+    {
+        Transform.LocalScale = Vector3.Zero;
+        if (after <= 0)
+        {
+            Land();
+            return;
+        }
+
+        isArriving = true;
+        StartRoutine(InvokeWithDelay(after, Land));
+    }
+
     public void TweenSpawn()
     {
         Transform.LocalScale = Vector3.Zero;
-        Tween.Sequence().Append(Scale(0, 1.15f, 0.2f, Ease.CubicInOut)).Append(Scale(1.1f, 1, 0.05f, Ease.CubicInOut))
+        var size = isSelecting ? SelectingSize : 1;
+        Tween.Sequence().Append(Scale(0, size * 1.15f, 0.2f, Ease.CubicInOut)).Append(Scale(size * 1.1f, size, 0.05f, Ease.CubicInOut))
             .Key(this, Entrance);
     }
 
     public void TweenEffectTargetSelection(bool selecting)
     {
-        if (!isDead)
+        isSelecting = selecting;
+        if (!isDead && !isArriving)
         {
-            Scale(selecting ? 1 : 1.45f, selecting ? 1.45f : 1, 0.2f, Ease.CubicOut).Key(this, Entrance);
+            Scale(selecting ? 1 : SelectingSize, selecting ? SelectingSize : 1, 0.2f, Ease.CubicOut).Key(this, Entrance);
         }
     }
 
@@ -213,6 +232,18 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     {
         anim.Play(CaptureAnimation);
         OnComplete?.Invoke();
+    }
+
+    private void Land()
+    {
+        isArriving = false;
+        if (isDead)
+        {
+            return;
+        }
+
+        EffectController.Instance.InvokeSummon(this);
+        TweenSpawn();
     }
 
     private void Mark(bool shown, string material)

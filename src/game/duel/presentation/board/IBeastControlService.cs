@@ -7,7 +7,7 @@ public interface IBeastControlService
 
     DragTarget AddToTable(BeastEntry entry, int spot, out DropTarget dropTarget);
 
-    DropTarget AddToEnemyTable(BeastEntry entry, int spot);
+    DropTarget AddToEnemyTable(BeastEntry entry, int spot, float arriveAfter = 0);
 
     void RemoveFromTable(BeastEntry entry, bool withTween);
 

@@ -3,7 +3,7 @@ namespace BattleSystem.Presentation;
 /// <summary>The pipeline's state while a duel is fought: it binds the rules' events to the hands and the board.</summary>
 public sealed class BattleController : IState
 {
-    // From the card's flight onto the board to its creature standing there.
+    // From the creature's landing to its standing there.
     private const float BeastArrival = 1.2f;
 
     private readonly Subscriptions subscriptions = new();
@@ -139,7 +139,14 @@ public sealed class BattleController : IState
         }
         else
         {
-            target = beastControlService.AddToEnemyTable(beast, play.BeastSlot);
+            // The opponent's card is turned face up before its beast lands; the starting beasts are there at once.
+            var shown = !play.NoCheck;
+            if (shown)
+            {
+                PopupView.Instance.ShowEnemyCard(beast);
+            }
+
+            target = beastControlService.AddToEnemyTable(beast, play.BeastSlot, shown ? PopupView.CardTime : 0);
         }
 
         beastAttackController.RegisterTarget(target);

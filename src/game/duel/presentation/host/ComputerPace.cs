@@ -7,7 +7,7 @@ namespace BattleSystem.Presentation;
 internal static class ComputerPace
 {
     /// <summary>What a player needs to take in the outcome of a move.</summary>
-    public const float Beat = 0.6f;
+    public const float Beat = 1;
 
     public static void Hold(float seconds)
     {

@@ -8,15 +8,23 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     private const string Showing = "showing";
     private const float HoldTime = 0.6f;
     private const float OutTime = 0.2f;
-    private const float ItemHoldTime = 1.6f;
+    // After the choice of a beast's target, for its effect to be seen beside the card.
+    private const float AfterChoice = 0.8f;
 
     private Image? target;
+    private CardView? enemyCard;
+    private CardEntry? enemyEntry;
+    private float enemyCardTime;
 
     public required Image yourTurn { get; init; }
     public required Image battle { get; init; }
     public required Image victory { get; init; }
     public required Image defeat { get; init; }
     public required CardView enemyItem { get; init; }
+    public required BeastCardView enemyBeast { get; init; }
+
+    /// <summary>How long a card that the opponent plays lies face up, at least.</summary>
+    public const float CardTime = 1.6f;
 
     public Action? OnFinish { get; private set; }
 
@@ -31,20 +39,27 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
         finished?.Invoke();
     });
 
-    /// <summary>Turns the item that the opponent casts face up for a moment.</summary>
-    public void ShowEnemyItem(CardEntry item)
+    public void ShowEnemyItem(CardEntry item) => ShowEnemyCard(item);
+
+    /// <summary>
+    /// Turns the card that the opponent plays face up for a moment. A beast's stays while the beast chooses the target of
+    /// its arrival, and a moment after, so that what it does is seen beside what it is.
+    /// </summary>
+    public void ShowEnemyCard(CardEntry card)
     {
-        enemyItem.Show(item);
-        enemyItem.Object.SetActive(true);
-        enemyItem.TweenScaleOut();
-        ComputerPace.Hold(ItemHoldTime + ComputerPace.Beat);
-        Tween.After(ItemHoldTime, () => enemyItem.Object.SetActive(false)).Key(enemyItem, Showing);
+        HideEnemyCard();
+        var view = card is BeastEntry ? enemyBeast : enemyItem;
+        view.Show(card);
+        view.Object.SetActive(true);
+        view.TweenScaleOut();
+        (enemyCard, enemyEntry, enemyCardTime) = (view, card, CardTime);
+        ComputerPace.Hold(CardTime + ComputerPace.Beat);
     }
 
     public void Reset()
     {
         HideAnnouncements();
-        enemyItem.Object.SetActive(false);
+        HideEnemyCard();
     }
 
     protected override void Start() => EveryDuel.Enlist(this);
@@ -52,6 +67,7 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     // The outcome stays up for the moment that the screen has left.
     protected override void Update()
     {
+        KeepEnemyCard();
         if (BattleManager.Instance.Winner is not { } winner)
         {
             return;
@@ -66,6 +82,33 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
         HideAnnouncements();
         target = outcome;
         outcome.TweenScale(1, 0.25f).Ease(Ease.BackOut).Key(this, Showing);
+    }
+
+    private void KeepEnemyCard()
+    {
+        if (enemyCard is null)
+        {
+            return;
+        }
+
+        if (enemyEntry is BeastEntry { IsChoosingTarget: true })
+        {
+            enemyCardTime = Math.Max(enemyCardTime, AfterChoice);
+            return;
+        }
+
+        enemyCardTime -= Clock.DeltaTime;
+        if (enemyCardTime <= 0)
+        {
+            HideEnemyCard();
+        }
+    }
+
+    private void HideEnemyCard()
+    {
+        enemyItem.Object.SetActive(false);
+        enemyBeast.Object.SetActive(false);
+        (enemyCard, enemyEntry) = (null, null);
     }
 
     private void HideAnnouncements()
