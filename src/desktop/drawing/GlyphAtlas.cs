@@ -52,13 +52,10 @@ internal sealed class GlyphAtlas
     /// <summary>A letter from the atlas; one that is still being drawn elsewhere comes as an empty cell.</summary>
     public Cell Get(Key key)
     {
+        // Once a frame, so that drawing a frame twice draws it alike.
         if (budget.Frame != Clock.Frame)
         {
             (budget, Changed) = ((Clock.Frame, TimeSpan.Zero), false);
-        }
-
-        if (!drawn.IsEmpty)
-        {
             TakeDrawn();
         }
 
@@ -131,6 +128,7 @@ internal sealed class GlyphAtlas
     {
         using var bitmap = drawnBitmap;
         Changed = true;
+        DrawCounts.AddGlyph();
         var (x, y) = Reserve(bitmap.Width, bitmap.Height);
         Raylib.UpdateTextureRec(texture, new Rectangle(x, y, bitmap.Width, bitmap.Height), (void*)bitmap.GetPixels());
         var size = new Vector2(bounds.Width, bounds.Height);

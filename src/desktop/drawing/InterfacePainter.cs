@@ -1,25 +1,80 @@
+using System.Runtime.InteropServices;
+
 namespace Duskmoor.Desktop;
 
-/// <summary>Draws the interface's draw list, leaving out the larger parts that would be painted over.</summary>
+/// <summary>
+/// Draws the interface's draw list, or the part of it in one region of the window, leaving out the larger parts that would
+/// be painted over.
+/// </summary>
 internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
 {
     private const string BackdropFolder = "Sprites/Backdrops/";
     private const float SurroundShade = 0.6f;
 
+    /// <summary>How far a letter may reach from where it starts, in type sizes, besides its outline.</summary>
+    private const float LetterReach = 2;
+
+    /// <summary>Where the hash of a text's content starts; it is mixed well enough that two texts do not meet by chance.</summary>
+    private const ulong Seed = 0x9E3779B97F4A7C15;
+
     private readonly QuadBatch batch = new();
     private readonly TextPainter texts = new(glyphs);
     private readonly Occlusion occlusion = new();
     private readonly List<PictureTexture?> itemTextures = [];
+    private readonly List<Drawn> drawn = [];
     private readonly List<Rect> margins = [];
+    private int backdrop;
 
-    public void Draw(ReadOnlySpan<DrawItem> items, Viewport viewport)
+    /// <summary>Each item of the last <see cref="Prepare"/>, with the picture that it is drawn with and where it can reach.</summary>
+    public ReadOnlySpan<Drawn> Items => CollectionsMarshal.AsSpan(drawn);
+
+    /// <summary>Looks up each item's texture, and notes what it will hide and which pixels it may touch. Once a frame.</summary>
+    public void Prepare(ReadOnlySpan<DrawItem> items, Viewport viewport)
     {
-        Survey(items, viewport);
-        batch.Begin(viewport);
+        itemTextures.Clear();
+        drawn.Clear();
+        occlusion.Clear();
+        var displayToPixels = viewport.ToPixels;
+        foreach (ref readonly var item in items)
+        {
+            var toPixels = item.Matrix * displayToPixels;
+            var texture = item.Text is null ? TextureOf(item, toPixels, viewport.Scale) : null;
+            if (texture is { Opaque: var opaque } && item is { Color.A: >= 1, Additive: false }
+                && AsUpright(item, toPixels) is var (pixels, uv))
+            {
+                var (x, y, width, height) = viewport.PixelsOf(item.Clip);
+                occlusion.Add(itemTextures.Count, Map(opaque.Intersect(uv), uv, pixels).Intersect(new Rect(x, y, width, height)));
+            }
+
+            itemTextures.Add(texture);
+            var clip = PixelBox.Of(viewport.PixelsOf(item.Clip));
+            drawn.Add(item.Text is { } text
+                ? new Drawn(item, 0, ContentOf(text), ReachOf(text, toPixels).Intersect(clip))
+                : new Drawn(item, texture?.Id ?? 0, 0, texture is null ? default : ReachOf(item, toPixels).Intersect(clip)));
+        }
+
+        FindMargins(viewport);
+        backdrop = margins.Count == 0 ? -1 : FindBackdrop(items);
+        if (backdrop >= 0)
+        {
+            // It fills the margins too, so that a change to it draws them again.
+            drawn[backdrop] = drawn[backdrop] with { Reach = PixelBox.Window(viewport) };
+        }
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> found, within the region only.</summary>
+    public void Draw(ReadOnlySpan<DrawItem> items, Viewport viewport, PixelBox region)
+    {
+        batch.Begin(viewport, region);
         DrawSurround(items, viewport);
         var displayToPixels = viewport.ToPixels;
         for (var i = 0; i < items.Length; i++)
         {
+            if (!drawn[i].Reach.Overlaps(region))
+            {
+                continue;
+            }
+
             ref readonly var item = ref items[i];
             batch.ClipTo(item.Clip);
             if (item.Text is { } text)
@@ -35,9 +90,47 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         batch.End();
     }
 
-    /// <summary>The window beyond the display, in display units: a strip at each side that the display leaves free.</summary>
-    private void FindMargins(Rect window)
+    /// <summary>Everything that decides how a text looks, mixed into one number.</summary>
+    private static ulong ContentOf(Text text)
     {
+        var mix = Mix(Mix(Mix(Mix(Seed, text.ShownSize), text.OutlineWidth), text.OutlineColor), text.Color);
+        foreach (var glyph in text.Glyphs)
+        {
+            mix = Mix(Mix(Mix(mix, glyph.Character), glyph.Font.GetHashCode()), glyph.Color ?? Color.Clear);
+            mix = Mix(Mix(Mix(mix, glyph.Color is null ? 1 : 0), glyph.Position.X), glyph.Position.Y);
+        }
+
+        return mix;
+    }
+
+    private static PixelBox ReachOf(Text text, in Matrix3x2 toPixels)
+    {
+        var shown = text.ShownSize * float.Hypot(toPixels.M21, toPixels.M22);
+        var reach = shown * LetterReach + text.OutlineWidth * shown / Math.Max(text.FontSize, 1) + 2;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var glyph in text.Glyphs)
+        {
+            var at = Vector2.Transform(glyph.Position, toPixels);
+            (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+        }
+
+        return min.X > max.X ? default : PixelBox.Around(min - new Vector2(reach), max + new Vector2(reach));
+    }
+
+    private static PixelBox ReachOf(in DrawItem item, in Matrix3x2 toPixels)
+    {
+        var corners = item.Corners;
+        var (a, b) = (Vector2.Transform(corners.A, toPixels), Vector2.Transform(corners.B, toPixels));
+        var (c, d) = (Vector2.Transform(corners.C, toPixels), Vector2.Transform(corners.D, toPixels));
+        return PixelBox.Around(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)))
+            .Grown(1);
+    }
+
+    /// <summary>The window beyond the display, in display units: a strip at each side that the display leaves free.</summary>
+    private void FindMargins(Viewport viewport)
+    {
+        var window = Rect.Between(
+            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
         margins.Clear();
         var display = Display.Bounds;
         if (window.Min.X < display.Min.X - 0.5f)
@@ -53,36 +146,35 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         }
     }
 
+    /// <summary>The backdrop of the screen in front, which the margins show.</summary>
+    private int FindBackdrop(ReadOnlySpan<DrawItem> items)
+    {
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            if (itemTextures[i] is not null
+                && items[i].Raster.Sprite?.Path.StartsWith(BackdropFolder, StringComparison.Ordinal) == true)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>
     /// Fills the window beside the display with the backdrop of the screen in front, widened about the display's middle
     /// until it covers the window, and darkened, so that a wide window shows no empty field.
     /// </summary>
     private void DrawSurround(ReadOnlySpan<DrawItem> items, Viewport viewport)
     {
-        var window = Rect.Between(
-            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
-        FindMargins(window);
-        if (margins.Count == 0)
-        {
-            return;
-        }
-
-        var backdrop = -1;
-        for (var i = items.Length - 1; i >= 0 && backdrop < 0; i--)
-        {
-            if (itemTextures[i] is not null
-                && items[i].Raster.Sprite?.Path.StartsWith(BackdropFolder, StringComparison.Ordinal) == true)
-            {
-                backdrop = i;
-            }
-        }
-
         if (backdrop < 0)
         {
             return;
         }
 
         ref readonly var item = ref items[backdrop];
+        var window = Rect.Between(
+            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
         var widen = Math.Max(window.Width / Display.Width, window.Height / Display.Height);
         var middle = Display.Bounds.Center;
         var toPixels = item.Matrix * Matrix3x2.CreateScale(widen, middle) * viewport.ToPixels;
@@ -112,27 +204,6 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     private static Rect Map(Rect part, Rect from, Rect to) =>
         new(to.At((part.Min - from.Min) / from.Size), part.Size / from.Size * to.Size);
 
-    /// <summary>Looks up each item's texture, and notes what it will hide.</summary>
-    private void Survey(ReadOnlySpan<DrawItem> items, Viewport viewport)
-    {
-        itemTextures.Clear();
-        occlusion.Clear();
-        var displayToPixels = viewport.ToPixels;
-        foreach (ref readonly var item in items)
-        {
-            var toPixels = item.Matrix * displayToPixels;
-            var texture = item.Text is null ? TextureOf(item, toPixels, viewport.Scale) : null;
-            if (texture is { Opaque: var opaque } && item is { Color.A: >= 1, Additive: false }
-                && AsUpright(item, toPixels) is var (pixels, uv))
-            {
-                var (x, y, width, height) = viewport.PixelsOf(item.Clip);
-                occlusion.Add(itemTextures.Count, Map(opaque.Intersect(uv), uv, pixels).Intersect(new Rect(x, y, width, height)));
-            }
-
-            itemTextures.Add(texture);
-        }
-    }
-
     private PictureTexture? TextureOf(in DrawItem item, in Matrix3x2 m, float unscaled) => item.Raster.Sprite is null
         ? new PictureTexture(QuadBatch.PlainTexture, Rect.Unit)
         : textures.Get(item.Raster, item.Grey, Math.Max(float.Hypot(m.M11, m.M12), float.Hypot(m.M21, m.M22)), unscaled);
@@ -149,5 +220,15 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         {
             QuadBatch.Add(texture, piece, Matrix3x2.Identity, Map(piece, pixels, uv), item.Color, item.Additive);
         }
+    }
+
+    private static ulong Mix(ulong hash, Color color) => Mix(Mix(Mix(Mix(hash, color.R), color.G), color.B), color.A);
+
+    private static ulong Mix(ulong hash, float value) => Mix(hash, unchecked((int)BitConverter.SingleToUInt32Bits(value)));
+
+    private static ulong Mix(ulong hash, int value)
+    {
+        var mixed = (hash ^ unchecked((uint)value)) * 0xBF58476D1CE4E5B9;
+        return (mixed ^ (mixed >> 31)) * 0x94D049BB133111EB;
     }
 }

@@ -19,7 +19,10 @@ internal sealed class QuadBatch
         """;
 
     private readonly Shader shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
+    private static PixelBox scissor;
+
     private Viewport viewport;
+    private PixelBox region;
     private Rect clip;
 
     public static uint PlainTexture => Rlgl.GetTextureIdDefault();
@@ -28,19 +31,25 @@ internal sealed class QuadBatch
     {
         // With premultiplied alpha, light that covers nothing is simply added.
         var light = color.Shaded(Maths.Clamp01(color.A) * FullStrength);
+        var (a, b, c, d) = (Vector2.Transform(corners.A, matrix), Vector2.Transform(corners.B, matrix),
+            Vector2.Transform(corners.C, matrix), Vector2.Transform(corners.D, matrix));
+        DrawCounts.AddQuad(PixelBox.Around(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+            Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))).Intersect(scissor).Area);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Color.Byte(light.R), Color.Byte(light.G), Color.Byte(light.B), additive ? (byte)0 : Color.Byte(color.A));
-        Vertex(Vector2.Transform(corners.A, matrix), uv.A);
-        Vertex(Vector2.Transform(corners.B, matrix), uv.B);
-        Vertex(Vector2.Transform(corners.C, matrix), uv.C);
-        Vertex(Vector2.Transform(corners.D, matrix), uv.D);
+        Vertex(a, uv.A);
+        Vertex(b, uv.B);
+        Vertex(c, uv.C);
+        Vertex(d, uv.D);
         Rlgl.End();
     }
 
-    public void Begin(Viewport window)
+    /// <param name="within">Nothing is drawn outside it.</param>
+    public void Begin(Viewport window, PixelBox within)
     {
-        (viewport, clip) = (window, default);
+        (viewport, region, clip) = (window, within, default);
+        SetScissor(within);
         Rlgl.Viewport(0, 0, window.WindowWidth, window.WindowHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -59,9 +68,15 @@ internal sealed class QuadBatch
         if (area != clip)
         {
             Rlgl.DrawRenderBatchActive();
-            var (x, y, width, height) = viewport.PixelsOf(clip = area);
-            Rlgl.Scissor(x, y, width, height);
+            SetScissor(PixelBox.Of(viewport.PixelsOf(clip = area)).Intersect(region));
         }
+    }
+
+    /// <summary>Limits drawing to the pixels in the box, from now until the next call.</summary>
+    public static void SetScissor(PixelBox box)
+    {
+        scissor = box.IsEmpty ? default : box;
+        Rlgl.Scissor(scissor.X0, scissor.Y0, scissor.Width, scissor.Height);
     }
 
     public void End()

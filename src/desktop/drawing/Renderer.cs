@@ -1,11 +1,21 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Duskmoor.Engine.Color;
 
 namespace Duskmoor.Desktop;
 
-/// <summary>Draws one frame of the game into the window.</summary>
-public sealed class Renderer
+/// <summary>
+/// Keeps a picture of the game and brings it up to date each frame, drawing again only the region in which the draw list
+/// changed. Elsewhere the last frame drew the same items in the same order, so the picture equals a whole redraw.
+/// </summary>
+public sealed class Renderer : IDisposable
 {
+    /// <summary>Changes that only adorn the screen, and the 3D world while its camera stands still, are shown this often.</summary>
+    public const float DecorativeRate = 30;
+
+    /// <summary>Frames come a little unevenly; a frame this early still counts as on time.</summary>
+    private const float Leeway = 0.004f;
+
     private const int EdgeWidth = 2;
     private const float SurroundShade = 0.7f;
 
@@ -17,11 +27,25 @@ public sealed class Renderer
     private readonly GlyphAtlas glyphs = new();
     private readonly InterfacePainter ui;
     private readonly WorldPainter world;
+    private readonly DrawDiff diff = new();
+    private readonly List<Drawn> shown = [];
+    private RenderTexture2D picture;
     private bool showsWorld;
+    private WorldView shownView;
+    private float shownAt = float.NegativeInfinity;
 
     public Renderer() => (ui, world) = (new InterfacePainter(Textures, glyphs), new WorldPainter(Textures, glyphs));
 
     public TextureCache Textures { get; } = new();
+
+    /// <summary>The kept picture, rows from the bottom up. Empty until the first <see cref="Draw"/>.</summary>
+    public Texture2D Picture => picture.Texture;
+
+    /// <summary>False while the picture still waits to show a change that only adorns the screen.</summary>
+    public bool IsCurrent { get; private set; }
+
+    /// <summary>The region that the last <see cref="Draw"/> drew again; empty when it drew nothing.</summary>
+    public PixelBox Changed { get; private set; }
 
     /// <summary>Lists what the game shows now, for the next <see cref="Draw"/>.</summary>
     public void Collect()
@@ -30,18 +54,60 @@ public sealed class Renderer
         UiTree.Draw(list);
     }
 
-    public void Draw(Viewport viewport)
+    /// <summary>Brings the kept picture up to date with the last <see cref="Collect"/>.</summary>
+    /// <returns>Whether the picture changed, and so has to be presented.</returns>
+    public bool Draw(Viewport viewport)
     {
         Textures.BeginFrame(viewport.Scale);
-        Raylib.ClearBackground(showsWorld ? Shade(worldFrame.Ambience.Fog) : Surround);
-        if (showsWorld)
+        world.BeginFrame();
+        ui.Prepare(list.Items, viewport);
+        var fresh = picture.Texture.Width != viewport.WindowWidth || picture.Texture.Height != viewport.WindowHeight;
+        if (fresh)
         {
-            world.Draw(worldFrame, viewport);
+            Raylib.UnloadRenderTexture(picture);
+            picture = Raylib.LoadRenderTexture(viewport.WindowWidth, viewport.WindowHeight);
         }
 
-        ui.Draw(list.Items, viewport);
-        DrawEdge(viewport);
+        var (region, prompt) = fresh ? (PixelBox.Window(viewport), true) : FindChange(viewport);
+        IsCurrent = region.IsEmpty || prompt || Clock.RealTime - shownAt >= 1 / DecorativeRate - Leeway;
+        Changed = IsCurrent ? region : default;
+        if (Changed.IsEmpty)
+        {
+            return false;
+        }
+
+        Raylib.BeginTextureMode(picture);
+        DrawRegion(viewport, Changed);
+        Raylib.EndTextureMode();
+        shown.Clear();
+        shown.AddRange(ui.Items);
+        (shownView, shownAt) = (ViewOfWorld(), Clock.RealTime);
+        DrawCounts.AddDrawn();
+        return true;
     }
+
+    /// <summary>Copies the kept picture into the window, whose frame has begun.</summary>
+    public void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var (width, height) = (picture.Texture.Width, picture.Texture.Height);
+        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawCounts.AddFill((long)width * height);
+        DrawCounts.AddPresented();
+    }
+
+    /// <summary>Draws all that the last <see cref="Draw"/> saw into a picture of the window's size, from nothing.</summary>
+    public void DrawWhole(RenderTexture2D target, Viewport viewport)
+    {
+        Raylib.BeginTextureMode(target);
+        DrawRegion(viewport, PixelBox.Window(viewport));
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose() => Raylib.UnloadRenderTexture(picture);
 
     /// <summary>Beside the map, its own misty air, a little darker than the town's.</summary>
     private static Raylib_cs.Color Shade(Color fog) =>
@@ -54,4 +120,53 @@ public sealed class Renderer
         var around = new Rectangle(x - EdgeWidth, y - EdgeWidth, width + 2 * EdgeWidth, height + 2 * EdgeWidth);
         Raylib.DrawRectangleLinesEx(around, EdgeWidth, Edge);
     }
+
+    /// <summary>What has changed since the picture was last drawn, and whether it has to be shown at once.</summary>
+    private (PixelBox Region, bool Prompt) FindChange(Viewport viewport)
+    {
+        var view = ViewOfWorld();
+        if (view.Shown || shownView.Shown)
+        {
+            // The world moves all the time, at the least with its water and sky, and lies under the whole display.
+            var uiChange = diff.Compare(CollectionsMarshal.AsSpan(shown), ui.Items, out var decorative);
+            return (PixelBox.Window(viewport), view != shownView || uiChange is null || !uiChange.Value.IsEmpty && !decorative);
+        }
+
+        var change = diff.Compare(CollectionsMarshal.AsSpan(shown), ui.Items, out var onlyDecorative);
+        var region = change?.Intersect(PixelBox.Window(viewport)) ?? PixelBox.Window(viewport);
+        return (region, !onlyDecorative);
+    }
+
+    private WorldView ViewOfWorld() =>
+        showsWorld ? new WorldView(true, worldFrame.ViewProjection, worldFrame.Eye, worldFrame.Focus) : default;
+
+    private void DrawRegion(Viewport viewport, PixelBox region)
+    {
+        Rlgl.EnableScissorTest();
+        QuadBatch.SetScissor(region);
+        var display = PixelBox.Of(viewport.PixelsOf(Display.Bounds));
+
+        // The world clears the display itself.
+        if (!showsWorld || region.Intersect(display) != region)
+        {
+            Raylib.ClearBackground(showsWorld ? Shade(worldFrame.Ambience.Fog) : Surround);
+            DrawCounts.AddFill(region.Area);
+        }
+
+        if (showsWorld)
+        {
+            world.Draw(worldFrame, viewport);
+            DrawCounts.AddFill(display.Area);
+        }
+
+        ui.Draw(list.Items, viewport, region);
+        Rlgl.EnableScissorTest();
+        QuadBatch.SetScissor(region);
+        DrawEdge(viewport);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Where the world's camera stood, which moves the whole world on the screen.</summary>
+    private readonly record struct WorldView(bool Shown, Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Focus);
 }

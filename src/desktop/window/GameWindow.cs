@@ -12,9 +12,16 @@ public sealed class GameWindow : IDisposable
     private const float LargestShareOfScreen = 0.9f;
     private const int IconSide = 128;
 
+    /// <summary>A hidden or minimised game runs this many frames a second, enough to take in answers and notice its return.</summary>
+    private const int PausedFramesPerSecond = 10;
+
     private readonly WindowInput input;
     private readonly AudioOutput audio;
     private readonly Stopwatch sinceLastFrame = Stopwatch.StartNew();
+    private readonly Stopwatch pace = Stopwatch.StartNew();
+    private TimeSpan nextFrame;
+    private bool mustPresent = true;
+    private bool wasFocused;
 
     /// <param name="size">None makes it as high as the screen comfortably allows.</param>
     /// <param name="framesPerSecond">0 leaves the rate uncapped.</param>
@@ -28,7 +35,9 @@ public sealed class GameWindow : IDisposable
             ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (framesPerSecond > 0 ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(size?.Width ?? Display.Width / 2, size?.Height ?? Display.Height / 2, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(framesPerSecond);
+        // The window paces itself, since a frame that shows nothing new is not presented.
+        Raylib.SetTargetFPS(0);
+        FramesPerSecond = framesPerSecond;
         Raylib.SetWindowMinSize(Display.Width / 6, Display.Height / 6);
         if (size is null)
         {
@@ -41,6 +50,12 @@ public sealed class GameWindow : IDisposable
     }
 
     public Renderer Renderer { get; }
+
+    /// <summary>0 leaves the rate uncapped.</summary>
+    public int FramesPerSecond { get; set; }
+
+    /// <summary>Hidden or minimised: the game is paused and nothing is drawn.</summary>
+    public static bool IsPaused => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     /// <summary>Runs at least one frame, and goes on until the condition holds or the game is quit.</summary>
     public void RunUntil(Func<bool> condition)
@@ -59,12 +74,13 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The half of a frame that needs no graphics card: it steps the game and lists what is to be drawn.</summary>
-    public void Update()
+    /// <param name="step">The time that the frame stands for; by default the time since the last.</param>
+    public void Update(float? step = null)
     {
-        var seconds = (float)sinceLastFrame.Elapsed.TotalSeconds;
+        var seconds = step ?? (float)sinceLastFrame.Elapsed.TotalSeconds;
         sinceLastFrame.Restart();
         input.Report();
-        GameLoop.SetMinimised(Raylib.IsWindowMinimized());
+        GameLoop.SetMinimised(IsPaused);
         GameLoop.Step(seconds);
         audio.Update();
         Renderer.Collect();
@@ -74,21 +90,52 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Brings the picture up to date, presents it if it changed, and waits for the next frame's time.</summary>
     public void Draw()
     {
-        Raylib.BeginDrawing();
-        if (!Raylib.IsWindowMinimized())
+        var paused = IsPaused;
+        var focused = Raylib.IsWindowFocused();
+
+        // The window system may have lost what the window showed.
+        mustPresent |= paused || Raylib.IsWindowResized() || focused && !wasFocused;
+        wasFocused = focused;
+        if (!paused && (Renderer.Draw(new Viewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) || mustPresent))
         {
-            Renderer.Draw(new Viewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            mustPresent = false;
+            Raylib.BeginDrawing();
+            Renderer.Present();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
         }
 
-        Raylib.EndDrawing();
+        WaitForNextFrame(paused ? PausedFramesPerSecond : FramesPerSecond);
     }
 
     public void Dispose()
     {
+        Renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void WaitForNextFrame(int framesPerSecond)
+    {
+        if (framesPerSecond <= 0)
+        {
+            return;
+        }
+
+        // A frame that ran late moves the beat instead of being followed by a hurried one.
+        var now = pace.Elapsed;
+        nextFrame = now - nextFrame > TimeSpan.FromSeconds(1.0 / framesPerSecond) ? now : nextFrame;
+        nextFrame += TimeSpan.FromSeconds(1.0 / framesPerSecond);
+        if (nextFrame > now)
+        {
+            Thread.Sleep(nextFrame - now);
+        }
     }
 
     private static void FitToScreen()

@@ -19,10 +19,12 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     private readonly WorldProgram props = new(WorldShaders.PropVertex, WorldShaders.PropFragment);
     private readonly WorldProgram sky = new(WorldShaders.SkyVertex, WorldShaders.SkyFragment);
 
+    /// <summary>Once a frame, however often it is drawn.</summary>
+    public void BeginFrame() => meshes.BeginFrame();
+
     public void Draw(WorldFrame frame, Viewport viewport)
     {
         Begin(viewport, frame.Ambience.Fog);
-        meshes.BeginFrame();
 
         // The town comes first, so that the ground and the sky are not shaded where it hides them.
         town.Begin(frame);

@@ -57,6 +57,7 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
     private static void Add(in WorldQuad quad, Rect part, uint texture, Rect uv, Color color)
     {
         var light = color.Shaded(color.A);
+        DrawCounts.AddQuad(0);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Color.Byte(light.R), Color.Byte(light.G), Color.Byte(light.B), Color.Byte(color.A));

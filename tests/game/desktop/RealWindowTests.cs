@@ -240,11 +240,6 @@ public class RealWindowTests
         return control is InputField field ? Hands.MiddleOf(field.Caret) : new Vector2(face.X + 20, face.Center.Y);
     });
 
-    private sealed class LinuxFactAttribute : FactAttribute
-    {
-        public override string? Skip => OperatingSystem.IsLinux() ? null : "It needs an X server.";
-    }
-
     private sealed class LinuxTheoryAttribute : TheoryAttribute
     {
         public override string? Skip => OperatingSystem.IsLinux() ? null : "Only here can a process be denied its display.";

@@ -25,6 +25,9 @@ public readonly record struct DrawItem(Matrix3x2 Matrix, Rect Clip, Color Color,
     public Quad Corners { get; init; }
 
     public Quad Uv { get; init; }
+
+    /// <inheritdoc cref="Graphic.Decorative"/>
+    public bool Decorative { get; init; }
 }
 
 /// <summary>One frame of the interface, back to front: all that a host needs in order to draw it.</summary>
@@ -56,5 +59,8 @@ public sealed class DrawList
     internal void Clear() => items.Clear();
 
     internal void Begin(in Placement placed) =>
-        current = new DrawItem(placed.Matrix, placed.Clip, placed.Tint, placed.Graphic.Additive, placed.Grey);
+        current = new DrawItem(placed.Matrix, placed.Clip, placed.Tint, placed.Graphic.Additive, placed.Grey)
+        {
+            Decorative = placed.Graphic.Decorative,
+        };
 }

@@ -17,6 +17,9 @@ public abstract class Graphic : Component
     /// <summary>Adds its light to what is behind it instead of covering it.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>It only adorns the screen, so a host may show its changes less often than every frame.</summary>
+    public bool Decorative { get; set; }
+
     /// <summary>It draws outside its rectangle, so the rectangle cannot tell whether it is on the display.</summary>
     protected internal virtual bool SpillsOver => false;
 

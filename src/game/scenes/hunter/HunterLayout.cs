@@ -55,7 +55,8 @@ public static class HunterLayout
     {
         var embers = Particles.Sparkles(Theme.Amber, rate: 7).Box(690, 1660, 60, 30)
             .Set(sparks => (sparks.PlayOnEnable, sparks.Lifetime, sparks.Direction) = (true, (1.4f, 2.6f), (75, 105)));
-        var firelight = Shape("Glow", Theme.Fire).Box(560, 1590, 320, 320).Set(glow => glow.Additive = true)
+        var firelight = Shape("Glow", Theme.Fire).Box(560, 1590, 320, 320)
+            .Set(glow => (glow.Additive, glow.Decorative) = (true, true))
             .Set(glow => glow.With(new Flicker(glow)));
         return Node("Camp", Fill(Theme.Ink).AlongBottom(CampLift), Backdrop("Hunter").At(0, CampLift).Holding(firelight, embers))
             .Stretch().With(new Clip());

@@ -8,6 +8,7 @@ public static class Particles
     /// <summary>Small lights that drift upwards.</summary>
     public static ParticleEmitter Sparkles(Color color, float rate) => Light("Sparkles", color, new ParticleEmitter
     {
+        Decorative = true,
         Rate = rate,
         Size = (14, 30),
         Speed = (30, 110),
