@@ -11,6 +11,8 @@ internal sealed class BenchWindow(GameWindow window)
 {
     private const int MostFrames = 1 << 16;
 
+    public GameWindow Window => window;
+
     /// <summary>Makes the player's data and then runs the group again on it, so that the making leaves no trace.</summary>
     /// <param name="cards">How many cards the player owns.</param>
     public static void Open(string group, string[] options, Action<BenchWindow> measure, int cards = Collector.Cards)

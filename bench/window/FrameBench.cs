@@ -34,6 +34,12 @@ internal static class FrameBench
 
         FullBoard.Stage();
         Measure("duel", window, StillSeconds);
+        DrawingBench.PrintPictures();
+
+        DuelHands.Me.Surrender();
+        Frames.Until(() => !DuelHands.IsRunning);
+        window.Settle();
+        IdleBench.Run(window);
     }
 
     /// <summary>The first opening of the deck builder for a player with a large collection.</summary>
@@ -75,6 +81,7 @@ internal static class FrameBench
         // The mean also counts the frames that are not steady: a clock's text changes, or a tile arrives.
         Figures.Print($"frame.{screen}.alloc_bytes", Percentile(frame => frame.Bytes, 50));
         Figures.Print($"frame.{screen}.alloc_mean_bytes", frames.Average(frame => frame.Bytes));
+        DrawingBench.Measure(screen, window.Window);
         return frames;
 
         double Percentile(Func<FrameSample, double> figure, int percent) =>
