@@ -3,9 +3,10 @@ namespace Duskmoor.Desktop;
 /// <summary>One item as it reaches the window: what it is, the picture that it is drawn with, and the pixels it may touch.</summary>
 /// <param name="Texture">0 for a text, and for a picture that is not ready.</param>
 /// <param name="Content">What a text shows, as a hash; the text itself changes in place.</param>
-internal readonly record struct Drawn(DrawItem Item, uint Texture, ulong Content, PixelBox Reach)
+/// <param name="Unfinished">It was drawn without some of its letters, which are on their way: it equals no later item.</param>
+internal readonly record struct Drawn(DrawItem Item, uint Texture, ulong Content, PixelBox Reach, bool Unfinished = false)
 {
-    public int Hash { get; } = HashCode.Combine(Item, Texture, Content, Reach);
+    public int Hash { get; } = HashCode.Combine(Item, Texture, Content, Reach, Unfinished);
 }
 
 /// <summary>

@@ -63,6 +63,7 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     }
 
     /// <summary>Draws what the last <see cref="Prepare"/> found, within the region only.</summary>
+    /// <remarks>A text that lacks letters is marked in <see cref="Items"/>.</remarks>
     public void Draw(ReadOnlySpan<DrawItem> items, Viewport viewport, PixelBox region)
     {
         batch.Begin(viewport, region);
@@ -79,7 +80,10 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
             batch.ClipTo(item.Clip);
             if (item.Text is { } text)
             {
-                texts.Draw(text, item, item.Matrix * displayToPixels);
+                if (!texts.Draw(text, item, item.Matrix * displayToPixels))
+                {
+                    drawn[i] = drawn[i] with { Unfinished = true };
+                }
             }
             else if (itemTextures[i] is { } texture)
             {
