@@ -8,16 +8,18 @@ using Npgsql;
 namespace Duskmoor.Bench;
 
 /// <summary>
-/// Fifty players on loopback add and spend chems as fast as the servers commit them: one server on SQLite, and one and two on
-/// PostgreSQL when bench.sh has started a cluster. Each server is a process of its own, and the players are shared out among
-/// them as a proxy in front would.
+/// Players on loopback add and spend chems as fast as the servers commit them, fifty for each server: one server on SQLite, and
+/// one, two, four and eight on PostgreSQL when bench.sh has started a cluster. Each server is a process of its own, and the
+/// players are shared out among them as a proxy in front would.
 /// </summary>
 internal static class ServerBench
 {
     /// <summary>Runs one server for a measurement, in a process of its own.</summary>
     public const string ServeCommand = "serve-for-bench";
 
-    private const int Players = 50;
+    private const int PlayersPerServer = 50;
+
+    private static readonly int[] PostgresServers = [1, 2, 4, 8];
 
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(5);
@@ -27,7 +29,7 @@ internal static class ServerBench
     /// <summary>Serves until standard input closes; the first line out is the address.</summary>
     public static void Serve(string[] args)
     {
-        var settings = new ConfigurationBuilder().AddCommandLine([$"--Backend:SignInsPerMinute={Players}", .. args[1..]]).Build();
+        var settings = new ConfigurationBuilder().AddCommandLine([$"--Backend:SignInsPerMinute={PlayersPerServer * PostgresServers[^1]}", .. args[1..]]).Build();
         var options = new ServerOptions
         {
             DataDirectory = args[0],
@@ -43,36 +45,43 @@ internal static class ServerBench
     private static async Task RunAsync()
     {
         using var folder = new TemporaryFolder();
-        await Measure("sqlite", 1, folder.Path, []);
+        var sqlite = await Measure("sqlite", 1, folder.Path, []);
         if (Environment.GetEnvironmentVariable("DUSKMOOR_POSTGRES") is not { } cluster)
         {
             Console.Error.WriteLine("No PostgreSQL cluster, so only SQLite is measured.");
             return;
         }
 
-        foreach (var processes in new[] { 1, 2 })
+        Dictionary<int, double> postgres = [];
+        foreach (var processes in PostgresServers)
         {
             var database = await NewDatabase(cluster, $"bench_{processes}");
             string[] settings = ["--Database:Provider=postgres", $"--Database:ConnectionString={database}"];
-            await Measure("postgres", processes, folder.Path, settings);
+            postgres[processes] = await Measure("postgres", processes, folder.Path, settings);
         }
+
+        Figures.Print("server.postgres.1.vs_sqlite", postgres[1] / sqlite);
+        Figures.Print("server.postgres.4.vs_postgres_1", postgres[4] / postgres[1]);
     }
 
-    private static async Task Measure(string provider, int processes, string folder, string[] settings)
+    /// <summary>Prints the changes a second and the slowest of their waits; returns the changes a second.</summary>
+    private static async Task<double> Measure(string provider, int processes, string folder, string[] settings)
     {
         var servers = await Task.WhenAll(Enumerable.Range(0, processes).Select(_ => ServerProcess.Start(folder, settings)));
         try
         {
             using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
-            var players = await Task.WhenAll(Enumerable.Range(0, Players)
+            var players = await Task.WhenAll(Enumerable.Range(0, PlayersPerServer * processes)
                 .Select(i => SignIn(new ApiClient(http, servers[i % processes].Url))));
             await Task.WhenAll(players.Select(player => Trade(player, WarmUp)));
 
             var clock = Stopwatch.StartNew();
             var waits = (await Task.WhenAll(players.Select(player => Trade(player, Measured)))).SelectMany(own => own).ToList();
             var name = $"server.{provider}.{processes}";
-            Figures.Print($"{name}.wallet_ops_per_s", Math.Round(waits.Count / clock.Elapsed.TotalSeconds));
+            var perSecond = Math.Round(waits.Count / clock.Elapsed.TotalSeconds);
+            Figures.Print($"{name}.wallet_ops_per_s", perSecond);
             Figures.Print($"{name}.wallet_p99_ms", Figures.Percentile(waits, 99));
+            return perSecond;
         }
         finally
         {

@@ -20,6 +20,8 @@ public sealed class GameServer : IAsyncDisposable
 
     private readonly ILogger log;
     private bool started;
+    private RoomsKeeper? keeper;
+    private int disposed;
 
     private GameServer(WebApplication app)
     {
@@ -32,6 +34,9 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>The first address listened on.</summary>
     public Uri Url => new(app.Urls.First());
+
+    /// <summary>The address by which the other servers reach this one: on every interface, that of the machine's name.</summary>
+    private Uri Reachable => Url.Host is "0.0.0.0" or "[::]" or "::" ? new UriBuilder(Url) { Host = Environment.MachineName }.Uri : Url;
 
     /// <summary>Completes when the server listens and its database is up to date.</summary>
     public static async Task<GameServer> StartAsync(ServerOptions options)
@@ -47,9 +52,7 @@ public sealed class GameServer : IAsyncDisposable
             var tables = await database.Opened.ConfigureAwait(false);
             server.log.LogInformation("Database: {Database}", database.Storage.Description);
             server.log.LogInformation("{Tables}", tables);
-            server.log.LogInformation("Rooms: {Rooms}", options.ServesRooms
-                ? "this server keeps them"
-                : "kept by another server (Rooms:Serve is false)");
+            server.log.LogInformation("Rooms: {Rooms}", await server.keeper!.StartAsync(server.Reachable).ConfigureAwait(false));
             server.started = true;
             return server;
         }
@@ -70,7 +73,17 @@ public sealed class GameServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
         await app.StopAsync().ConfigureAwait(false);
+        if (keeper is not null)
+        {
+            await keeper.DisposeAsync().ConfigureAwait(false);
+        }
+
         if (started)
         {
             log.LogInformation("Stopped: every change that was answered is in the database");
@@ -95,14 +108,9 @@ public sealed class GameServer : IAsyncDisposable
         PlayerEndpoints.Map(routes, catalog);
         FunctionEndpoint.Map(routes, catalog, options.Dice);
         StatisticsEndpoints.Map(routes);
-        if (options.ServesRooms)
-        {
-            new RoomEndpoint(routes, options.RoomHeartbeat, options.RoomPatience).Map(app);
-        }
-        else
-        {
-            RoomEndpoint.Refuse(app);
-        }
+        var serverLog = app.Services.GetRequiredService<ServerLog>();
+        keeper = RoomsKeeper.For(options, serverLog);
+        new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience).Map(app);
 
         LiveEventEndpoints.Map(app, options.ContentDirectory);
         new OfferFeed(options).Map(app);

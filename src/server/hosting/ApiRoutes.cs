@@ -2,7 +2,6 @@ using System.Text.Json;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Operations;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Duskmoor.Server.Hosting;
 
@@ -14,6 +13,7 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     private const string BearerPrefix = "Bearer ";
 
     private readonly Database database = app.Services.GetRequiredService<Database>();
+    private readonly ServerLog log = app.Services.GetRequiredService<ServerLog>();
     private readonly string titleId = options.TitleId;
 
     private readonly SignInLimiter limiter = new(options.SignInsPerMinute);
@@ -59,10 +59,12 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         {
             store.Db.Cause = new(path, key, store.Now);
             return work(Caller.Of(store, token));
-        });
+        }, affinity: token);
     }
 
-    public Task<T> Transact<T>(Func<Store, T> work) => database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())));
+    /// <param name="affinity">Work for the same player, such as its session, so that it runs on the same writer.</param>
+    public Task<T> Transact<T>(Func<Store, T> work, string? affinity = null) =>
+        database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())), affinity);
 
     public static Task WriteError(HttpContext context, ApiException refusal)
     {
@@ -73,18 +75,33 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     private void Map<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<HttpContext, TRequest, Task<TResponse>> handle) =>
         app.MapPost(call.Path, async context =>
         {
+            var carriedOut = false;
             try
             {
                 var response = await handle(context, await Read<TRequest>(context.Request));
+                carriedOut = true;
                 await context.Response.WriteAsJsonAsync(response, Api.Json);
             }
-            catch (ApiException refusal)
+            catch (ApiException refusal) when (!context.RequestAborted.IsCancellationRequested)
             {
                 await WriteError(context, refusal);
             }
-            catch (Exception e) when (!context.RequestAborted.IsCancellationRequested && !context.Response.HasStarted)
+            catch (Exception) when (context.RequestAborted.IsCancellationRequested)
             {
-                app.Logger.LogError(e, "{Path} failed", call.Path);
+                // A repeat under the same operation key gets the answer that it missed.
+                log.Warn($"{call.Path}: the caller left before its answer", carriedOut ? "; the call was carried out" : null);
+            }
+            catch (Exception e) when (!context.Response.HasStarted)
+            {
+                if (database.Storage.Explain(e) is { } meaning)
+                {
+                    log.Warn($"{call.Path} failed: {meaning}");
+                }
+                else
+                {
+                    log.Warn($"{call.Path} failed unexpectedly: {e.GetType().Name}", unexpected: e);
+                }
+
                 await WriteError(context, new ApiException(ErrorCode.ServerFault, "The server could not carry out the call."));
             }
         });

@@ -34,15 +34,33 @@ internal static class WebHost
         builder.Services.AddSingleton(options.Time);
         // Given as factories, so that the host disposes of them after the last request.
         builder.Services.AddSingleton(_ => database);
+        builder.Services.AddSingleton(services =>
+            new ServerLog(services.GetRequiredService<ILoggerFactory>().CreateLogger(GameServer.LogCategory)));
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(3));
         var app = builder.Build();
-        TrustProxies(app, options.Proxies);
+        var log = app.Services.GetRequiredService<ServerLog>();
+        database.Log = log;
+        TrustProxies(app, options.Proxies, log);
         return app;
     }
 
     /// <summary>Behind a proxy, each player's own address is what the sign-in limit counts, and not the proxy's.</summary>
-    private static void TrustProxies(WebApplication app, IPAddress[] proxies)
+    private static void TrustProxies(WebApplication app, IPAddress[] proxies, ServerLog log)
     {
+        // A proxy that is not named makes all the players behind it one address, which shares one sign-in limit.
+        app.Use((context, next) =>
+        {
+            if (context.Request.Headers.ContainsKey(ForwardedHeadersDefaults.XForwardedForHeaderName)
+                && context.Connection.RemoteIpAddress is { } sender
+                && !proxies.Any(proxy => proxy.Equals(sender.IsIPv4MappedToIPv6 ? sender.MapToIPv4() : sender)))
+            {
+                log.Once("unnamed proxy", $"Requests from {sender} carry {ForwardedHeadersDefaults.XForwardedForHeaderName}, "
+                    + "but Backend:Proxies does not name it, so the players behind it share one address and its sign-in limit: "
+                    + $"if it is a proxy of this server, set --Backend:Proxies {sender}");
+            }
+
+            return next(context);
+        });
         if (proxies.Length == 0)
         {
             return;

@@ -1,27 +1,32 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
+using Duskmoor.Server.Hosting;
 using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Storage;
 
 /// <summary>
-/// Runs transactions one after another on a thread of its own. Those that wait at the same moment share one commit, and so one
-/// flush to disk; each is still refused alone, and none is answered before it is on the disk.
+/// Runs transactions one after another on a thread of its own, or on a few beside each other where the database can lock rows.
+/// Those that wait at the same moment share one commit, and so one flush to disk; each is still refused alone, and none is
+/// answered before it is on the disk.
 /// </summary>
 internal sealed class Database : IAsyncDisposable
 {
     private const int MaxBatch = 64;
     private const int MaxAttempts = 20;
+    private const double StallSeconds = 1;
 
-    private readonly BlockingCollection<ITransaction> waiting = [];
+    private readonly BlockingCollection<ITransaction>[] lanes;
     private readonly TaskCompletionSource<string> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly IStorage storage;
-    private readonly Task worker;
+    private readonly Task[] workers;
 
     public Database(IStorage storage)
     {
         this.storage = storage;
-        worker = Task.Factory.StartNew(Serve, TaskCreationOptions.LongRunning);
+        lanes = [.. Enumerable.Range(0, storage.Writers).Select(_ => new BlockingCollection<ITransaction>())];
+        workers = [.. lanes.Select((lane, i) => Task.Factory.StartNew(() => Serve(lane, first: i == 0), TaskCreationOptions.LongRunning))];
     }
 
     private interface ITransaction
@@ -36,41 +41,73 @@ internal sealed class Database : IAsyncDisposable
 
     public IStorage Storage => storage;
 
+    /// <summary>Where stalls and lost races are told.</summary>
+    public ServerLog? Log { get; set; }
+
     /// <summary>Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws.</summary>
     /// <remarks>The work may run more than once, when another server changed the same rows at the same time.</remarks>
-    public Task<T> RunAsync<T>(Func<GameDb, T> work)
+    /// <param name="affinity">Work of the same affinity, such as one player's session, runs on the same writer, so that two
+    /// writers of this server seldom wait for each other's rows.</param>
+    public Task<T> RunAsync<T>(Func<GameDb, T> work, string? affinity = null)
     {
         var transaction = new Transaction<T>(work);
-        waiting.Add(transaction);
+        // Work of no one player in particular, such as a sign-in, keeps to the first writer: it locks rows that many share.
+        var lane = affinity is null ? 0 : (uint)StringComparer.Ordinal.GetHashCode(affinity) % (uint)lanes.Length;
+        lanes[lane].Add(transaction);
         return transaction.Answered;
     }
 
     public async ValueTask DisposeAsync()
     {
-        waiting.CompleteAdding();
-        await worker.ConfigureAwait(false);
+        Array.ForEach(lanes, lane => lane.CompleteAdding());
+        await Task.WhenAll(workers).ConfigureAwait(false);
     }
 
-    private void Serve()
+    private void Serve(BlockingCollection<ITransaction> waiting, bool first)
     {
-        using var db = TryOpen();
-        if (db is null)
+        var db = first ? TryOpen() : null;
+        if (first && db is null)
         {
             return;
         }
 
-        foreach (var first in waiting.GetConsumingEnumerable())
+        try
         {
-            List<ITransaction> batch = [first];
-            while (batch.Count < MaxBatch && waiting.TryTake(out var next))
+            foreach (var transaction in waiting.GetConsumingEnumerable())
             {
-                batch.Add(next);
-            }
+                List<ITransaction> batch = [transaction];
+                while (batch.Count < MaxBatch && waiting.TryTake(out var more))
+                {
+                    batch.Add(more);
+                }
 
-            if (TryReconnect(db, batch))
-            {
-                Commit(db, batch);
+                db ??= TryConnect(batch);
+                if (db is not null && TryReconnect(db, batch))
+                {
+                    Commit(db, batch);
+                }
             }
+        }
+        finally
+        {
+            db?.Dispose();
+        }
+    }
+
+    /// <summary>A writer beside the first connects once the first has brought the tables up to date.</summary>
+    private GameDb? TryConnect(List<ITransaction> batch)
+    {
+        try
+        {
+            opened.Task.GetAwaiter().GetResult();
+            var db = storage.Open(out _);
+            db.Database.AutoSavepointsEnabled = false;
+            return db;
+        }
+        catch (Exception e)
+        {
+            batch.ForEach(transaction => transaction.Answer(e));
+            return null;
         }
     }
 
@@ -108,7 +145,14 @@ internal sealed class Database : IAsyncDisposable
 
     private void Commit(GameDb db, List<ITransaction> batch)
     {
+        var started = Stopwatch.GetTimestamp();
         var failure = CommitWithRetries(db, batch);
+        if (Stopwatch.GetElapsedTime(started) is { TotalSeconds: >= StallSeconds } stall)
+        {
+            Log?.Warn($"Calls waited more than {StallSeconds} s for the database: {storage.StallCause}",
+                $" (a batch of {batch.Count} took {stall.TotalSeconds:0.0} s)");
+        }
+
         var oneMayBeAtFault = failure is not null && (storage.IsRefusal(failure) || storage.IsConflict(failure));
         if (batch.Count > 1 && oneMayBeAtFault)
         {
@@ -134,6 +178,7 @@ internal sealed class Database : IAsyncDisposable
             catch (Exception e) when (storage.IsConflict(e) && attempt < MaxAttempts)
             {
                 db.ChangeTracker.Clear();
+                Log?.Warn($"A batch goes again after {storage.Explain(e)}");
                 // Two servers that collided go again at different moments.
                 Thread.Sleep(Random.Shared.Next(5 * attempt));
             }

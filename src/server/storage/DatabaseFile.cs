@@ -17,6 +17,8 @@ internal sealed class DatabaseFile(string directory) : IStorage
 
     public string Description => $"SQLite file {FilePath}";
 
+    public string StallCause => "another process held the file's write lock, or the disk is slow";
+
     public GameDb Open(out string tables)
     {
         try

@@ -9,11 +9,11 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
 {
     // A transaction that waits this long for a row that another server holds gives way and goes again, should that server
     // hang. The database itself breaks a deadlock after a second.
-    private const string LockPatience = "5s";
+    private const string LockPatience = "2s";
 
     // A server that hangs amid its transaction, stopped or starved, would hold its players' rows, and so hold up every other
     // server, as long as it hangs. The database ends such a transaction after this pause between two of its statements.
-    private const string HangPatience = "10s";
+    private const string HangPatience = "2s";
 
     private const string IdleInTransactionTimeout = "25P03";
 
@@ -34,6 +34,14 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
 
     public string Description =>
         $"PostgreSQL database {settings.Database ?? settings.Username} on {settings.Host}:{settings.Port} as {settings.Username}";
+
+    /// <summary>
+    /// A writer waits for the database most of its time, for each statement's answer and each commit's flush, so a few of them
+    /// overlap their waits; the rows that they lock keep them apart as they keep servers apart.
+    /// </summary>
+    public int Writers => 4;
+
+    public string StallCause => "another server held the rows of its players, or the database server is slow";
 
     public GameDb Open(out string tables)
     {

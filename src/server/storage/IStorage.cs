@@ -21,6 +21,12 @@ internal interface IStorage
     /// </summary>
     string? Explain(Exception failure);
 
+    /// <summary>How many transactions may run beside each other, each on a connection of its own.</summary>
+    int Writers => 1;
+
+    /// <summary>What most likely holds a batch up for long.</summary>
+    string StallCause { get; }
+
     /// <summary>Whether a failed transaction lost a race with another server, so that it may simply go again.</summary>
     bool IsConflict(Exception failure);
 

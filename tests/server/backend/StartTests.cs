@@ -37,7 +37,9 @@ public sealed class StartTests : ServerTest
             Assert.Contains("backup", refusal.Message, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', refusal.Message);
             Assert.Equal(damaged, await File.ReadAllBytesAsync(DatabasePath));
-            Assert.Equal([DatabaseFile.Name, DatabaseFile.Name + ".lock"], Directory.GetFiles(DataDirectory).Select(Path.GetFileName).Order());
+            Assert.Equal(
+                [DatabaseFile.Name, DatabaseFile.Name + ".lock"],
+                Directory.GetFiles(DataDirectory, DatabaseFile.Name + "*").Select(Path.GetFileName).Order());
         }
 
         await File.WriteAllBytesAsync(DatabasePath, good);

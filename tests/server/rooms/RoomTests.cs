@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
+using Duskmoor.Server;
 using static Duskmoor.Protocol.RoomMessage;
 
 namespace Duskmoor.Tests.Server;
@@ -173,7 +174,7 @@ public sealed class RoomTests : ServerTest
     }
 
     [Fact]
-    public async Task A_server_that_leaves_the_rooms_to_another_refuses_them()
+    public async Task A_server_that_keeps_no_rooms_and_knows_no_keeper_refuses_them()
     {
         Settings["Rooms:Serve"] = "false";
         await Restart();
@@ -184,6 +185,36 @@ public sealed class RoomTests : ServerTest
         using var answer = await Http.SendAsync(request);
 
         Assert.Equal(System.Net.HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+    }
+
+    [Fact]
+    public async Task Two_servers_keep_one_lobby_and_when_the_keeper_is_killed_the_other_takes_the_rooms_over()
+    {
+        await Server.DisposeAsync();
+        using var keeper = await ServerProcess.Start(DataDirectory, Settings);
+        var log = new LogLines();
+        Server = await GameServer.StartAsync(Options with { Log = log });
+        Assert.Contains($"Rooms: kept by the server at {keeper.Url}", log.Text);
+
+        // One player through each server: both reach the keeper's lobby, and meet.
+        using (Peer host = await Connect(url: keeper.Url), guest = await Connect())
+        {
+            await Meet(host, guest);
+            await host.Send(new Write(0, 7, [7]));
+            Assert.Equal((host.Seat.ActorId, (byte)7), Assert.IsType<Write>(await guest.Next()) is var write ? (write.OwnerId, write.TypeCode) : default);
+        }
+
+        keeper.Kill();
+        var killedAt = System.Diagnostics.Stopwatch.StartNew();
+        while (!log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal))
+        {
+            Assert.True(killedAt.Elapsed < TimeSpan.FromSeconds(10), "No server took the rooms over.");
+            await Task.Delay(100);
+        }
+
+        Assert.InRange(killedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5));
+        using Peer newHost = await Connect(), newGuest = await Connect();
+        await Meet(newHost, newGuest);
     }
 
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
@@ -199,12 +230,12 @@ public sealed class RoomTests : ServerTest
         return (host.Seat.ActorId, guest.Seat.ActorId);
     }
 
-    private async Task<Peer> Connect(ApiClient? player = null, string version = "1")
+    private async Task<Peer> Connect(ApiClient? player = null, string version = "1", Uri? url = null)
     {
         player ??= await NewPlayer();
         var socket = new ClientWebSocket();
         socket.Options.SetRequestHeader("Authorization", $"Bearer {player.Session?.SessionToken}");
-        var address = new Uri($"ws://{Server.Url.Authority}{RoomWire.Path}?version={version}&name=Ann");
+        var address = new Uri($"ws://{(url ?? Server.Url).Authority}{RoomWire.Path}?version={version}&name=Ann");
         await socket.ConnectAsync(address, Http, default);
         var peer = new Peer(socket, player);
         Assert.IsType<Connected>(await peer.Next());

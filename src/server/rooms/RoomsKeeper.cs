@@ -1,0 +1,256 @@
+using Npgsql;
+
+namespace Duskmoor.Server.Rooms;
+
+/// <summary>
+/// Chooses, among the servers on one database, the one that keeps the rooms, so that all players meet in one lobby: on
+/// PostgreSQL the one that holds an advisory lock, on a SQLite file the one that holds a lock file beside it. The others hand
+/// <c>/rooms</c> on to it. When it dies, its lock goes with it, and another one takes over within a few seconds.
+/// </summary>
+internal sealed class RoomsKeeper : IAsyncDisposable
+{
+    /// <summary>How often a server that does not keep the rooms tries to take them over.</summary>
+    public static readonly TimeSpan Poll = TimeSpan.FromSeconds(1);
+
+    private readonly IKeeperLock keeperLock;
+    private readonly ServerLog log;
+    private readonly CancellationTokenSource over = new();
+    private Task? polling;
+    private CancellationTokenSource keeping = new();
+
+    private readonly bool candidate;
+
+    private RoomsKeeper(IKeeperLock keeperLock, ServerLog log, bool candidate)
+    {
+        this.keeperLock = keeperLock;
+        this.log = log;
+        this.candidate = candidate;
+    }
+
+    /// <summary>Whether this server keeps the rooms now.</summary>
+    public bool Keeps { get; private set; }
+
+    /// <summary>Ends when this server stops keeping the rooms, so that its players go to the new keeper.</summary>
+    public CancellationToken Keeping => keeping.Token;
+
+    /// <summary>The address of the server that keeps the rooms, when that is another one.</summary>
+    public Uri? Keeper { get; private set; }
+
+    /// <summary>A server with <c>Rooms:Serve</c> false never keeps the rooms, but it finds the one that does.</summary>
+    public static RoomsKeeper For(ServerOptions options, ServerLog log) => new(
+        options.DatabaseProvider.Equals(IStorage.Postgres, StringComparison.OrdinalIgnoreCase)
+            ? new AdvisoryLock(options.DatabaseConnectionString!)
+            : new LockFile(options.DataDirectory),
+        log,
+        options.ServesRooms);
+
+    /// <summary>Takes the rooms if no server keeps them, and then goes on watching.</summary>
+    /// <returns>The start line.</returns>
+    public async Task<string> StartAsync(Uri self)
+    {
+        await TryTakeAsync(self, over.Token).ConfigureAwait(false);
+        polling = Task.Run(() => WatchAsync(self, over.Token));
+        return Keeps ? "this server keeps them" : $"kept by the server at {Keeper?.ToString() ?? "an address not known yet"}; "
+            + "this one hands /rooms on to it" + (candidate ? ", and takes them over should it stop" : " (Rooms:Serve is false)");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await over.CancelAsync().ConfigureAwait(false);
+        if (polling is not null)
+        {
+            await polling.ConfigureAwait(false);
+        }
+
+        await keeperLock.DisposeAsync().ConfigureAwait(false);
+        over.Dispose();
+    }
+
+    private async Task WatchAsync(Uri self, CancellationToken cancel)
+    {
+        while (!cancel.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(Poll, cancel).ConfigureAwait(false);
+                var before = Keeper;
+                var kept = Keeps;
+                await TryTakeAsync(self, cancel).ConfigureAwait(false);
+                if (Keeps && !kept)
+                {
+                    log.Info($"Rooms: this server keeps them now{(before is null ? "" : $", since the one at {before} is gone")}");
+                }
+                else if (kept && !Keeps)
+                {
+                    log.Warn($"Rooms: this server lost the rooms to the one at {Keeper}; its players go there");
+                }
+            }
+            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+            {
+                return;
+            }
+        }
+    }
+
+    private async Task TryTakeAsync(Uri self, CancellationToken cancel)
+    {
+        try
+        {
+            var holds = await keeperLock.TryHoldAsync(self, candidate, cancel).ConfigureAwait(false);
+            Keeper = holds ? null : await keeperLock.HolderAsync(cancel).ConfigureAwait(false);
+            if (Keeps && !holds)
+            {
+                // Its players must not stay in a lobby that no one else can reach.
+                await keeping.CancelAsync().ConfigureAwait(false);
+                keeping = new CancellationTokenSource();
+            }
+
+            Keeps = holds;
+        }
+        catch (Exception e) when (e is NpgsqlException or IOException or InvalidOperationException)
+        {
+            log.Warn($"Rooms: the keeper cannot be chosen: {e.Message.ReplaceLineEndings(" ")}");
+        }
+    }
+
+    private interface IKeeperLock : IAsyncDisposable
+    {
+        /// <summary>Whether this server holds the lock, which it takes if it is free and <paramref name="take"/> says so.</summary>
+        Task<bool> TryHoldAsync(Uri self, bool take, CancellationToken cancel);
+
+        /// <summary>The address of the server that holds it.</summary>
+        Task<Uri?> HolderAsync(CancellationToken cancel);
+    }
+
+    /// <summary>
+    /// A lock of the connection's own, so that it ends with the connection, as when the server dies. The keeper names itself
+    /// in the connection's application name, which the others read.
+    /// </summary>
+    private sealed class AdvisoryLock(string connectionString) : IKeeperLock
+    {
+        private const int Key = 0x6475_6B72;
+        private const string Prefix = "duskmoor rooms ";
+
+        private NpgsqlConnection? connection;
+        private bool held;
+
+        public async Task<bool> TryHoldAsync(Uri self, bool take, CancellationToken cancel)
+        {
+            if (connection is not { State: System.Data.ConnectionState.Open })
+            {
+                held = false;
+                if (connection is not null)
+                {
+                    await connection.DisposeAsync().ConfigureAwait(false);
+                }
+
+                var settings = new NpgsqlConnectionStringBuilder(connectionString)
+                {
+                    ApplicationName = Prefix + self, Pooling = false, KeepAlive = 1,
+                };
+                connection = new NpgsqlConnection(settings.ConnectionString);
+                await connection.OpenAsync(cancel).ConfigureAwait(false);
+            }
+
+            if (!held && take)
+            {
+                await using var attempt = new NpgsqlCommand($"SELECT pg_try_advisory_lock({Key})", connection);
+                held = (bool)(await attempt.ExecuteScalarAsync(cancel).ConfigureAwait(false))!;
+            }
+            else
+            {
+                // A connection that broke since is found out here.
+                await using var ping = new NpgsqlCommand("SELECT 1", connection);
+                await ping.ExecuteScalarAsync(cancel).ConfigureAwait(false);
+            }
+
+            return held;
+        }
+
+        public async Task<Uri?> HolderAsync(CancellationToken cancel)
+        {
+            await using var find = new NpgsqlCommand("""
+                SELECT a.application_name FROM pg_locks l JOIN pg_stat_activity a ON a.pid = l.pid
+                WHERE l.locktype = 'advisory' AND l.granted AND l.classid = 0 AND l.objid = @key AND l.objsubid = 1
+                  AND l.database = (SELECT oid FROM pg_database WHERE datname = current_database())
+                """, connection);
+            find.Parameters.AddWithValue("key", (long)Key);
+            return await find.ExecuteScalarAsync(cancel).ConfigureAwait(false) is string name
+                && name.StartsWith(Prefix, StringComparison.Ordinal) && Uri.TryCreate(name[Prefix.Length..], UriKind.Absolute, out var url)
+                ? url
+                : null;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            if (connection is not null)
+            {
+                await connection.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>A file that the keeper holds open alone, which the system closes when it dies; beside it, its address.</summary>
+    private sealed class LockFile(string directory) : IKeeperLock
+    {
+        private readonly string path = Path.Combine(directory, "rooms.lock");
+        private FileStream? held;
+
+        private string AddressFile => Path.Combine(directory, "rooms.keeper");
+
+        public Task<bool> TryHoldAsync(Uri self, bool take, CancellationToken cancel)
+        {
+            if (held is null && take)
+            {
+                try
+                {
+                    held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+                    File.WriteAllText(AddressFile + ".new", self.ToString());
+                    File.Move(AddressFile + ".new", AddressFile, overwrite: true);
+                }
+                catch (IOException)
+                {
+                    // Another server holds it.
+                }
+            }
+
+            return Task.FromResult(held is not null);
+        }
+
+        public Task<Uri?> HolderAsync(CancellationToken cancel)
+        {
+            try
+            {
+                // The address of a keeper that is gone stays behind, but its lock does not.
+                using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
+                {
+                    return Task.FromResult<Uri?>(null);
+                }
+            }
+            catch (IOException)
+            {
+                // Held, so the address is that of the keeper.
+            }
+
+            try
+            {
+                return Task.FromResult(Uri.TryCreate(File.ReadAllText(AddressFile).Trim(), UriKind.Absolute, out var url) ? url : null);
+            }
+            catch (IOException)
+            {
+                return Task.FromResult<Uri?>(null);
+            }
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            if (held is not null)
+            {
+                File.Delete(AddressFile);
+                held.Dispose();
+            }
+
+            return ValueTask.CompletedTask;
+        }
+    }
+}
