@@ -146,7 +146,9 @@ internal sealed class RoomsKeeper : IAsyncDisposable
 
                 var settings = new NpgsqlConnectionStringBuilder(connectionString)
                 {
-                    ApplicationName = Prefix + self, Pooling = false, KeepAlive = 1,
+                    ApplicationName = Prefix + self,
+                    Pooling = false,
+                    KeepAlive = 1,
                 };
                 connection = new NpgsqlConnection(settings.ConnectionString);
                 await connection.OpenAsync(cancel).ConfigureAwait(false);
