@@ -104,8 +104,14 @@ public sealed class BeastControlService : IBeastControlService, IResetable
     {
         Log.Info("Started drag");
         HideHint();
-        if (target.objectTag is not BeastEntry beast || !beast.CanAttack())
+        if (target.objectTag is not BeastEntry beast)
         {
+            return;
+        }
+
+        if (!beast.CanAttack())
+        {
+            Refusals.Say(Refusals.OfAttacker(beast));
             return;
         }
 
@@ -134,9 +140,14 @@ public sealed class BeastControlService : IBeastControlService, IResetable
 
         BattleSystemControl.Instance.Moves.Make(local =>
         {
-            if (t1.AreEventsIgnored || t2.AreEventsIgnored || !attacker.CanAttack()
-                || !defender.CanBeAttacked() || attacking != 0)
+            if (t1.AreEventsIgnored || t2.AreEventsIgnored || attacking != 0)
             {
+                return;
+            }
+
+            if ((Refusals.OfAttacker(attacker) ?? Refusals.OfDefender(defender)) is { } why)
+            {
+                Refusals.Say(why);
                 return;
             }
 

@@ -182,7 +182,10 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
 
         if (dropTarget.objectTag is int spot)
         {
-            local.PlayCard(beast, null, spot);
+            if (!local.PlayCard(beast, null, spot))
+            {
+                Refusals.Say(Refusals.OfCard(local, beast));
+            }
         }
         else if (dropTarget.Get<CreatureView>() is { } creature && !local.Change_PlayCard(beast, null, creature.spot)
             && !local.HasCardsToReplaceWith(beast))

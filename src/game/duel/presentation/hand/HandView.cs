@@ -57,14 +57,19 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
     public static IEnumerator TranslateCardPosition(CardView card, TransformCardFunction f, float time, Action? done) =>
         CardPose.Translate([card], f, time, done);
 
+    /// <summary>
+    /// A tap on a card of the fanned hand is a try to take or read that card: the hand stays fanned, and only a tap beside
+    /// its cards, or on the stack, folds or fans it.
+    /// </summary>
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (!BattleManager.Instance.IsTutorial)
+        var card = pointer.Hit?.GetInParents<CardView>();
+        if (!BattleManager.Instance.IsTutorial && !(IsFocused && card is not null))
         {
             onHandClick?.Invoke();
         }
 
-        if (pointer.Hit?.GetInParents<CardView>() is { } card)
+        if (card is not null)
         {
             onCardClick?.Invoke(card);
         }

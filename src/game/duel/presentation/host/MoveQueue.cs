@@ -17,6 +17,7 @@ public sealed class MoveQueue
         if (!Battle.IsLocalPlayerTurn())
         {
             moves.Clear();
+            Refusals.Say(Refusals.NotYourTurn);
         }
 
         Exec();
@@ -28,6 +29,11 @@ public sealed class MoveQueue
         {
             if (Battle.GetLocalPlayer() is not { CanMove: true } local || CardsControlService.Instance.OwesDiscard)
             {
+                if (!Battle.IsEnding && !CardsControlService.Instance.OwesDiscard)
+                {
+                    Refusals.Say(Refusals.NotYourTurn);
+                }
+
                 continue;
             }
 

@@ -123,7 +123,7 @@ public sealed class SpellsControlService : IResetable
         BattleSystemControl.Instance.Moves.Make(local =>
         {
             castList.Add(cast);
-            if (target.AreEventsIgnored || !beast.CanBeTarget() || !TryPlay(local, cast.item, [beast]))
+            if (target.AreEventsIgnored || !TryPlay(local, cast.item, [beast]))
             {
                 castList.Remove(cast);
             }
@@ -177,8 +177,20 @@ public sealed class SpellsControlService : IResetable
 
     private static bool TryPlay(Duelist local, ItemEntry item, List<CardEntry>? targets)
     {
-        if (!local.Hand.Cards.Contains(item) || !local.PlayCard(item, targets))
+        if (!local.Hand.Cards.Contains(item))
         {
+            return false;
+        }
+
+        if (targets?.OfType<BeastEntry>().Select(Refusals.OfTarget).FirstOrDefault(why => why is not null) is { } untargetable)
+        {
+            Refusals.Say(untargetable);
+            return false;
+        }
+
+        if (!local.PlayCard(item, targets))
+        {
+            Refusals.Say(Refusals.OfCard(local, item));
             return false;
         }
 
