@@ -80,6 +80,7 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
             {
                 var response = await handle(context, await Read<TRequest>(context.Request));
                 carriedOut = true;
+                context.RequestAborted.ThrowIfCancellationRequested();
                 await context.Response.WriteAsJsonAsync(response, Api.Json);
             }
             catch (ApiException refusal) when (!context.RequestAborted.IsCancellationRequested)

@@ -148,12 +148,19 @@ public sealed class ManyServersTests : ServerTest
 
         // Most likely it stops while its transaction holds the player's row.
         hung.Signal("STOP");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         await Buy(player).WaitAsync(TimeSpan.FromSeconds(30));
+        waited.Stop();
         hung.Signal("CONT");
         await stop.CancelAsync();
         await Task.WhenAll(buyers);
 
         Assert.Equal(Coins - ((await player.Owned("potion")).Length - 1), await player.Balance("HC"));
+        Assert.InRange(waited.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(4));
+        if (waited.Elapsed > TimeSpan.FromSeconds(1.5))
+        {
+            Assert.Contains("Calls waited more than 1 s for the database", Log.Text);
+        }
 
         Task Buy(ApiClient way) => way.SendAsync(Api.PurchaseItem, new Purchase("potion", "HC", 1));
     }

@@ -19,6 +19,9 @@ public abstract class ServerTest : IAsyncLifetime
 
     protected Dictionary<string, string?> Settings { get; } = [];
 
+    /// <summary>What the test's server logs.</summary>
+    internal LogLines Log { get; } = new();
+
     protected HttpClient Http { get; } = new(new SocketsHttpHandler { UseProxy = false });
 
     protected GameServer Server { get; set; } = null!;
@@ -32,6 +35,7 @@ public abstract class ServerTest : IAsyncLifetime
         ContentDirectory = ContentDirectory,
         Time = Time,
         Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings).Build(),
+        Log = Log,
     };
 
     public async Task InitializeAsync()
