@@ -10,6 +10,7 @@ public sealed class GameWindow : IDisposable
 {
     private const string Title = "Duskmoor Hunters";
     private const float LargestShareOfScreen = 0.9f;
+    private const float ScaleStep = 1 / 40f;
     private const int IconSide = 128;
 
     /// <summary>A hidden or minimised game runs this many frames a second, enough to take in answers and notice its return.</summary>
@@ -138,11 +139,22 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// The display scaled down in whole steps of 27 by 48 pixels until it leaves room around it, so that a full HD screen
+    /// gets the window of half the display, 540 by 960, and not an odd size a few pixels larger.
+    /// </summary>
+    internal static Vector2 SizeOnScreen(Vector2 screen)
+    {
+        var room = Math.Min(screen.X / Display.Width, screen.Y * LargestShareOfScreen / Display.Height);
+        var scale = room >= ScaleStep ? MathF.Floor(room / ScaleStep + 1e-4f) * ScaleStep : room;
+        return new Vector2(MathF.Round(Display.Width * scale), MathF.Round(Display.Height * scale));
+    }
+
     private static void FitToScreen()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var screen = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var size = Display.Size * Math.Min(screen.X / Display.Width, screen.Y * LargestShareOfScreen / Display.Height);
+        var size = SizeOnScreen(screen);
         if (size.Y > 0)
         {
             var corner = Raylib.GetMonitorPosition(monitor) + (screen - size) / 2;
