@@ -8,8 +8,7 @@ public static class LogWatch
     private static readonly ConcurrentQueue<string> All = [];
     private static readonly ConcurrentQueue<(LogSeverity Severity, string Line)> Unchecked = [];
 
-    // Routine notes at error level: the choice about the video offer, the opponent search, the market's bundle tiles.
-    private static readonly List<string> Allowed = ["Fyber: ", "this.bundleItemId: ", "Player.tutorialisDone: ", "Chapter: "];
+    private static readonly List<string> Allowed = [];
 
     /// <summary>Each line of the living game, but none of those that it writes while it is taken apart after the test.</summary>
     public static event Action<LogSeverity, string>? Written;

@@ -36,7 +36,7 @@ public class AdTests
     [Fact]
     public void A_video_pays_for_a_retry()
     {
-        using var player = Player.Returning().AllowErrors("OK, restarting battle");
+        using var player = Player.Returning();
         player.FightNearestLair();
         var before = player.LoseDuel().Purse();
 

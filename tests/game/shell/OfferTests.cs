@@ -53,7 +53,7 @@ public class OfferTests
     [Fact]
     public void A_video_buys_a_retry_or_double_chems_only_when_it_is_watched_to_the_end()
     {
-        using var player = Player.Returning().AllowErrors("PVE SCREEN AD CALLBACK");
+        using var player = Player.Returning();
         var watch = player.Ask(() => LocalizationKeys.WatchVideo.ToString());
         player.OpenMap().FightNearestLair();
 

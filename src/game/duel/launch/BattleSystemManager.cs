@@ -290,19 +290,19 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     {
         if (Tutorial_Manager.IsActive)
         {
-            Log.Error("Fyber: don't offer rewarded video for tutorial");
+            Log.Info("Fyber: don't offer rewarded video for tutorial");
             return false;
         }
 
         if (FyberSDKManager.Get.IsRewardedVideoReady
             && report is { BattleType: GlobalBattleType.PVE, RewardType: GlobalBattleType.PVE })
         {
-            Log.Error("Fyber: showing rewarded video...");
+            Log.Info("Fyber: showing rewarded video...");
             ScreenManager.Get.ShowRewardedVideoPopups(report);
             return true;
         }
 
-        Log.Error("Fyber: no video available");
+        Log.Info("Fyber: no video available");
         FyberSDKManager.Get.RequestRewardedVideo();
         return false;
     }

@@ -61,6 +61,6 @@ public sealed class UIScreenLogin : AccountScreen
     private static void UseAsDisplayName(IReadOnlyDictionary<string, string> profile)
     {
         var name = (profile.TryGetValue("first_name", out var first) ? first + " " : "") + profile.GetValueOrDefault("last_name");
-        Platforms.Backend.UpdateDisplayName(name, Log.Error, BackendLog.Message);
+        Platforms.Backend.UpdateDisplayName(name, Log.Info, BackendLog.Message);
     }
 }

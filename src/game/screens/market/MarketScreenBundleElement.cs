@@ -18,7 +18,7 @@ public sealed class MarketScreenBundleElement : MarketScreenElement
         }
         else if (ModelManager.Get.Catalog.GetBundleTypeByItemID(catalogId) is { } bundle)
         {
-            Log.Error($"this.bundleItemId: {catalogId}");
+            Log.Info($"this.bundleItemId: {catalogId}");
             (Picture.Sprite, nameText.Value) = (bundle.SmallSprite, bundle.Name);
             amountText.Value = $"{bundle.BundledCurrency.Amount}";
             Price.Show(bundle.Price);

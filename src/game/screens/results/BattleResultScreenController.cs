@@ -178,11 +178,11 @@ public sealed class BattleResultScreenController : Component
         var videoIsReady = FyberSDKManager.Get.IsRewardedVideoReady;
         if (videoIsReady && currentBattleReport is { RewardType: GlobalBattleType.PVE, BattleType: GlobalBattleType.PVE })
         {
-            Log.Error("Fyber: showing rewarded video...");
+            Log.Info("Fyber: showing rewarded video...");
             return;
         }
 
-        Log.Error("Fyber: no video available");
+        Log.Info("Fyber: no video available");
         FyberSDKManager.Get.RequestRewardedVideo();
     }
 

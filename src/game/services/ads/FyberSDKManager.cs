@@ -120,7 +120,7 @@ public sealed class FyberSDKManager : Singleton<FyberSDKManager>
 
     private void OnAdAvailable(IAd ad)
     {
-        Log.Error($"Fyber: Ad available {ad.Format} {ad.PlacementId}");
+        Log.Info($"Fyber: Ad available {ad.Format} {ad.PlacementId}");
         if (awaited.Remove(ad.Format))
         {
             ad.Start();
@@ -137,7 +137,7 @@ public sealed class FyberSDKManager : Singleton<FyberSDKManager>
 
     private void OnAdNotAvailable(AdFormat format)
     {
-        Log.Error($"Fyber: Ad not available {format}");
+        Log.Info($"Fyber: Ad not available {format}");
         GiveUpOn(format);
     }
 

@@ -168,7 +168,7 @@ public static partial class PlayfabAnalyticsManager
             {
                 case TutorialStatistic:
                     ScreenPopUpController.tutorialisDone = value;
-                    Log.Error($"ModelManager.Get.Player.tutorialisDone: {ScreenPopUpController.tutorialisDone}");
+                    Log.Info($"ModelManager.Get.Player.tutorialisDone: {ScreenPopUpController.tutorialisDone}");
                     break;
                 case DueDayStatistic when !rewardsAreNewer:
                     DailyReward.dayLastLogin = value;

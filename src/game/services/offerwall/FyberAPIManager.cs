@@ -29,7 +29,7 @@ public class FyberAPIManager : Component
     /// <summary>The answer comes as <see cref="OfferwallResponseEvent"/>; a failure raises nothing.</summary>
     public void RequestOfferWall() => Platforms.Ads.RequestAdvertisingId(device =>
     {
-        Log.Error($"Fyber: AdvertisingId: {device.Id}, TrackingEnabled: {device.TrackingEnabled}, Msg: {device.Error}");
+        Log.Info($"Fyber: AdvertisingId: {device.Id}, TrackingEnabled: {device.TrackingEnabled}, Msg: {device.Error}");
         Keep(device);
         if (lastOfferwallPage is { } page && (Clock.Now - lastResponseTime).TotalSeconds < requestInterval)
         {

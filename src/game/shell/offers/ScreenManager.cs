@@ -88,12 +88,12 @@ public sealed class ScreenManager : Singleton<ScreenManager>
     {
         if (watched)
         {
-            Log.Error("PVE SCREEN AD CALLBACK - OK, restarting battle");
+            Log.Info("PVE SCREEN AD CALLBACK - OK, restarting battle");
             Retry(price: 0);
         }
         else
         {
-            Log.Error("PVE SCREEN AD CALLBACK - ERROR, do nothing");
+            Log.Info("PVE SCREEN AD CALLBACK - ERROR, do nothing");
             ShowContinuedBattleResuts();
         }
     });

@@ -45,7 +45,7 @@ public sealed class Connection : RoomCallbacks, IResetable
         ResetManager.Shared.RegisterResetable(this);
         (LocalPlayerData, bot) = (localPlayer, fallbackBot);
         roomOptions = new RoomOptions(new Dictionary<string, int> { [ChapterProperty] = localPlayer.Chapter }, MaxPlayers: 2);
-        Log.Error($"Chapter: {localPlayer.Chapter}");
+        Log.Info($"Chapter: {localPlayer.Chapter}");
         Rooms.NickName = localPlayer.Name;
         matchingTimer = new Timer();
         multiplayerManager.Init();
