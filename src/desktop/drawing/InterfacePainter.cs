@@ -8,8 +8,6 @@ namespace Duskmoor.Desktop;
 /// </summary>
 internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
 {
-    private const string BackdropFolder = "Sprites/Backdrops/";
-    private const float SurroundShade = 0.6f;
 
     /// <summary>How far a letter may reach from where it starts, in type sizes, besides its outline.</summary>
     private const float LetterReach = 2;
@@ -23,7 +21,9 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     private readonly List<PictureTexture?> itemTextures = [];
     private readonly List<Drawn> drawn = [];
     private readonly List<Rect> margins = [];
-    private int backdrop;
+    private readonly Raster surround = new(Ui.SpriteAt("Sprites/Backdrops/Login"), Display.Size, Rect.Unit);
+    private static readonly Color SurroundColor = Color.White.Shaded(0.5f);
+    private PictureTexture? surroundTexture;
 
     /// <summary>Each item of the last <see cref="Prepare"/>, with the picture that it is drawn with and where it can reach.</summary>
     public ReadOnlySpan<Drawn> Items => CollectionsMarshal.AsSpan(drawn);
@@ -54,11 +54,13 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         }
 
         FindMargins(viewport);
-        backdrop = margins.Count == 0 ? -1 : FindBackdrop(items);
-        if (backdrop >= 0)
+        var widen = Widening(viewport);
+        surroundTexture =
+            margins.Count == 0 ? null : textures.Get(surround, grey: false, viewport.Scale * widen, viewport.Scale * widen);
+        if (surroundTexture is { } picture)
         {
-            // It fills the margins too, so that a change to it draws them again.
-            drawn[backdrop] = drawn[backdrop] with { Reach = PixelBox.Window(viewport) };
+            // Last, past the items: the margins are drawn again when their picture first comes.
+            drawn.Add(new Drawn(default, picture.Id, 0, PixelBox.Window(viewport)));
         }
     }
 
@@ -67,7 +69,7 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
     public void Draw(ReadOnlySpan<DrawItem> items, Viewport viewport, PixelBox region)
     {
         batch.Begin(viewport, region);
-        DrawSurround(items, viewport);
+        DrawSurround(viewport);
         var displayToPixels = viewport.ToPixels;
         for (var i = 0; i < items.Length; i++)
         {
@@ -150,43 +152,30 @@ internal sealed class InterfacePainter(TextureCache textures, GlyphAtlas glyphs)
         }
     }
 
-    /// <summary>The backdrop of the screen in front, which the margins show.</summary>
-    private int FindBackdrop(ReadOnlySpan<DrawItem> items)
+    /// <summary>How much the picture beside the display is enlarged about the display's middle to cover the window.</summary>
+    private static float Widening(Viewport viewport)
     {
-        for (var i = items.Length - 1; i >= 0; i--)
-        {
-            if (itemTextures[i] is not null
-                && items[i].Raster.Sprite?.Path.StartsWith(BackdropFolder, StringComparison.Ordinal) == true)
-            {
-                return i;
-            }
-        }
-
-        return -1;
+        var window = Rect.Between(
+            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
+        return Math.Max(window.Width / Display.Width, window.Height / Display.Height);
     }
 
     /// <summary>
-    /// Fills the window beside the display with the backdrop of the screen in front, widened about the display's middle
-    /// until it covers the window, and darkened, so that a wide window shows no empty field.
+    /// Fills the window beside the display with one darkened picture of the moor, the same beside every screen, so that a
+    /// wide window shows no empty field and no seam, and its sides do not change from screen to screen.
     /// </summary>
-    private void DrawSurround(ReadOnlySpan<DrawItem> items, Viewport viewport)
+    private void DrawSurround(Viewport viewport)
     {
-        if (backdrop < 0)
+        if (surroundTexture is not { } texture)
         {
             return;
         }
 
-        ref readonly var item = ref items[backdrop];
-        var window = Rect.Between(
-            viewport.ToDisplay(new Vector2(0, viewport.WindowHeight)), viewport.ToDisplay(new Vector2(viewport.WindowWidth, 0)));
-        var widen = Math.Max(window.Width / Display.Width, window.Height / Display.Height);
-        var middle = Display.Bounds.Center;
-        var toPixels = item.Matrix * Matrix3x2.CreateScale(widen, middle) * viewport.ToPixels;
-        var color = item.Color.Shaded(SurroundShade);
+        var toPixels = Matrix3x2.CreateScale(Widening(viewport), Display.Bounds.Center) * viewport.ToPixels;
         foreach (var margin in margins)
         {
             batch.ClipTo(margin);
-            QuadBatch.Add(itemTextures[backdrop]!.Value.Id, item.Corners, toPixels, item.Uv, color, additive: false);
+            QuadBatch.Add(texture.Id, Display.Bounds, toPixels, Rect.Unit, SurroundColor, additive: false);
         }
     }
 

@@ -79,7 +79,7 @@ public class RealWindowTests
     }
 
     [LinuxFact]
-    public void A_wide_window_shows_the_screens_backdrop_beside_it()
+    public void A_wide_window_shows_the_moor_beside_the_display()
     {
         using var data = new TemporaryFolder();
         using var display = new VirtualDisplay(1600, 900);
@@ -87,7 +87,7 @@ public class RealWindowTests
         _ = game.StandardError.ReadToEndAsync();
         try
         {
-            // Both margins are some 550 pixels wide; the backdrop beside them shows trees, roofs and sky, not one flat field.
+            // Both margins are some 550 pixels wide; the moor beside them shows trees, roofs and sky, not one flat field.
             var beside = Enumerable.Range(0, 24).Select(i => (X: i % 2 == 0 ? 20 + 21 * i : 1080 + 21 * i, Y: 30 + 35 * i)).ToList();
             var waited = Stopwatch.StartNew();
             while (Shades() < 6 && waited.Elapsed < Patience)
