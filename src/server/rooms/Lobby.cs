@@ -35,7 +35,9 @@ internal sealed class Lobby(TimeSpan heartbeat)
                     member.Send(new RoomMessage.Left(Granted: member.Seat is not null));
                     Leave(member, claim: false);
                     break;
-                case RoomMessage.Sync { Claim: true } claim when member.Seat is { } seat && seat.HasSent(claim.Received):
+                // A peer whose seat is empty is not silent but away: its patience is the seat's, which it may yet use up.
+                case RoomMessage.Sync { Claim: true } claim
+                    when member.Seat is { } seat && seat.HasSent(claim.Received) && IsPresent(seat.Room):
                     member.Send(new RoomMessage.Left());
                     Leave(member, claim: true);
                     break;
@@ -129,6 +131,8 @@ internal sealed class Lobby(TimeSpan heartbeat)
             return member.Seat is { } seat ? [.. seat.Room.PeersOf(seat).Select(peer => peer.Holder).OfType<Member>()] : [];
         }
     }
+
+    private static bool IsPresent(Room room) => room.Seats.All(seat => seat.Holder is not null);
 
     private static bool MaySpawn(Seat seat, RoomMessage.Spawn spawn) =>
         spawn.ObjectId == seat.Objects.Count && spawn.ObjectId < MaxObjects && spawn.Template.Length <= MaxTemplateLength;

@@ -157,6 +157,23 @@ public sealed class RoomTests : ServerTest
     }
 
     [Fact]
+    public async Task A_claim_against_a_peer_whose_connection_broke_waits_until_it_is_back_and_still_silent()
+    {
+        using Peer host = await Connect(), guest = await Connect();
+        var (hostId, guestId) = await Meet(host, guest);
+
+        // Away, the guest has the seat's patience: its game may be frozen or its line cut.
+        guest.Dispose();
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        Assert.Equal(new Synced(1), await host.Ask(new Sync(Received: 1, Claim: true)));
+
+        using var back = await Connect(guest.Account);
+        Assert.Equal(new Rejoined(guestId, 0), await back.Ask(new Rejoin(guest.Seat.SeatKey, 1)));
+        Assert.Equal(new Left(Granted: true), await host.Ask(new Sync(Received: 1, Claim: true)));
+        Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await back.Next());
+    }
+
+    [Fact]
     public async Task A_room_that_lost_everyone_at_once_or_that_the_server_never_had_counts_for_nobody()
     {
         Settings["Rooms:Patience"] = "00:00:01";

@@ -55,6 +55,18 @@ public sealed class Timer
         Tick(TimeCount == 0 ? dt : 0);
     }
 
+    /// <summary>
+    /// Takes the count of another end's copy of this timer. One that ran out ahead of it runs again; one that is stopped
+    /// stays so.
+    /// </summary>
+    public void Follow(float count)
+    {
+        active |= countDown <= 0 && count > 0;
+        countDown = count;
+    }
+
+    public float Count => countDown;
+
     public void Stop() => active = false;
 
     public void Resume() => active |= countDown >= 0;

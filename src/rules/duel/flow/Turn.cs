@@ -44,7 +44,29 @@ public sealed class Turn
     /// <summary>What the turn's clock reads: the whole turn until the owner can act, then what is left of it.</summary>
     public int ClockLeft => CurrentPhase < eTurnPhase.MAIN ? (int)MainCount : timer.ClockLeft;
 
+    /// <summary>
+    /// Set while the peer whose turn it is has not been heard from for a while: its own clock stands still then, so this
+    /// end's copy waits too.
+    /// </summary>
+    public bool IsPeerQuiet { get; set; }
+
+    /// <summary>The counts of the turn's clock and of its prompt allowance, for the other end.</summary>
+    public (float Main, float Prompt) Counts => (timer.Count, promptTimer.Count);
+
     private static BattleManager Battle => BattleManager.Instance;
+
+    /// <summary>Takes the counts that the peer's own end reads in its turn, so that both ends show one clock.</summary>
+    public void Follow(int turnNum, float main, float prompt)
+    {
+        if (turnNum != TurnNum || CurrentPhase != eTurnPhase.MAIN || currentPlayer is not { IsRemote: true }
+            || !float.IsFinite(main) || !float.IsFinite(prompt))
+        {
+            return;
+        }
+
+        timer.Follow(Math.Clamp(main, 0, MainCount));
+        promptTimer.Follow(Math.Clamp(prompt, 0, PromptCount));
+    }
 
     public void StartTurn() => EnterPhase(0);
 
@@ -161,13 +183,9 @@ public sealed class Turn
         {
             ForceEnd();
         }
-        else if (IsPromptHolding())
+        else if (!IsPeerQuiet || currentPlayer is not { IsRemote: true })
         {
-            promptTimer.TickCount(Battle.DeltaTime);
-        }
-        else
-        {
-            timer.TickCount(Battle.DeltaTime);
+            (IsPromptHolding() ? promptTimer : timer).TickCount(Battle.DeltaTime);
         }
 
         // Either may have passed the turn on.

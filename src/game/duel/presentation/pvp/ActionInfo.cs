@@ -17,6 +17,11 @@ public enum eActionType
     EndOfTurn = 11,
     EndRollDice = 12,
     Surrender = 13,
+
+    /// <summary>
+    /// Sent every few seconds, moves or not: the sender's game is alive. Its payload is a <see cref="TurnClock"/>.
+    /// </summary>
+    Heartbeat = 14,
 }
 
 /// <summary>One record of a two-player duel: something that its sender did and the other end is to replay.</summary>

@@ -63,6 +63,25 @@ internal sealed class ActionReplay(Duelist peer)
         }
     }
 
+    /// <summary>Takes the peer's own clock of its turn from a heartbeat.</summary>
+    public void FollowClock(ActionInfo heartbeat)
+    {
+        if (!OwnsTurn)
+        {
+            return;
+        }
+
+        try
+        {
+            var clock = ActionJson.Read<TurnClock>(heartbeat.JSON);
+            Battle.CurrentTurn.Follow(clock.Turn, clock.Main, clock.Prompt);
+        }
+        catch (JsonException fault)
+        {
+            Log.Warning($"PhotonDuelist: dropped a heartbeat: {fault.Message}");
+        }
+    }
+
     private static void Require([DoesNotReturnIf(false)] bool holds, string fault)
     {
         if (!holds)

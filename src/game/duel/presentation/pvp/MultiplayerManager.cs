@@ -31,6 +31,9 @@ public sealed class MultiplayerManager : RoomCallbacks
         Peer,
         LocalPlayer,
 
+        /// <summary>The rival took the win, as nothing of ours reached it for the patience though we were in the room.</summary>
+        LocalPlayerSilent,
+
         /// <summary>The room service lost both players or the room: nobody can tell who was at fault.</summary>
         Neither,
     }
@@ -81,6 +84,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         Remove(ref own);
         Remove(ref copy);
         (watch, dropout, isClaiming) = (null, Dropout.Nobody, false);
+        Battle.CurrentTurn.IsPeerQuiet = false;
     }
 
     protected override void Update()
@@ -90,7 +94,8 @@ public sealed class MultiplayerManager : RoomCallbacks
             return;
         }
 
-        watch.Tick(Clock.DeltaTime, isHeard: !Rooms.IsRejoining);
+        watch.Tick(Clock.DeltaTime, isHeard: !Rooms.IsRejoining, copy?.Arrived ?? 0);
+        Battle.CurrentTurn.IsPeerQuiet = watch.IsQuiet;
         TellOfLineDown();
         var isSilent = watch.HasRunOutLongAgo || (watch.HasRunOut && copy is not { IsDrained: false });
         if (copy is { IsRefused: true } || (isSilent && dropout == Dropout.Nobody))
@@ -158,7 +163,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         BattleSystemDebug.Log(player.NickName);
 
         // A peer that gave up on us has taken the victory already.
-        Note(player.Claimed ? Dropout.LocalPlayer : Dropout.Peer);
+        Note(player.Claimed ? Dropout.LocalPlayerSilent : Dropout.Peer);
     }
 
     protected override void OnDisconnected(DisconnectCause cause)
@@ -238,14 +243,14 @@ public sealed class MultiplayerManager : RoomCallbacks
             Battle.EndWithoutResult();
             Tell("PVP_DUEL_VOID_DESC");
         }
-        else if (who == Dropout.LocalPlayer && Battle.GetOpponent() is { } rival)
+        else if ((who is Dropout.LocalPlayer or Dropout.LocalPlayerSilent) && Battle.GetOpponent() is { } rival)
         {
-            // The room found us silent: what we did meanwhile never reached the rival, however the board here ended.
+            // The room found us gone or silent: what we did meanwhile never reached the rival, however the board here ended.
             var hadEnded = Battle.IsEnding;
             Battle.Decide(rival);
             if (!hadEnded)
             {
-                Tell("PVP_CONNECTION_LOST_DESC");
+                Tell(who == Dropout.LocalPlayerSilent ? "PVP_SILENT_DESC" : "PVP_CONNECTION_LOST_DESC");
             }
         }
 

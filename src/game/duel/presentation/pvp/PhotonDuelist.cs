@@ -12,6 +12,9 @@ public sealed class PhotonDuelist : Component
     private const int MostWaitingRecords = 1024;
     private const int MostRequests = 8;
 
+    /// <summary>How often the owner's object says that its game is alive.</summary>
+    public const float HeartbeatSeconds = 2;
+
     private static PhotonDuelist? localDuelist;
 
     private readonly Queue<ActionInfo> actionQueue = [];
@@ -21,6 +24,7 @@ public sealed class PhotonDuelist : Component
     private ActionReplay? replay;
     private int actionNumber;
     private int requests;
+    private float sinceHeartbeat;
 
     /// <summary>The room's object behind this one; set before it wakes.</summary>
     public NetworkObject View { get; set; } = null!;
@@ -30,6 +34,9 @@ public sealed class PhotonDuelist : Component
 
     /// <summary>All that has arrived has been replayed.</summary>
     public bool IsDrained => recievedActions.Count == 0;
+
+    /// <summary>How many records have arrived from the peer: each says that its game is alive.</summary>
+    public int Arrived { get; private set; }
 
     /// <summary>The peer sent an unusable roster, or a flood. It is not listened to any more.</summary>
     public bool IsRefused { get; private set; }
@@ -71,6 +78,10 @@ public sealed class PhotonDuelist : Component
         {
             replay?.Replay(action);
         }
+        else if (action.Type == eActionType.Heartbeat && IsPeers(action))
+        {
+            replay?.FollowClock(action);
+        }
     }
 
     /// <summary>Stops relaying and replaying.</summary>
@@ -99,6 +110,7 @@ public sealed class PhotonDuelist : Component
 
     protected override void Update()
     {
+        Beat();
         TakeSurrenderFirst();
         while (recievedActions.TryPeek(out var next) && (!IsMove(next) || replay?.CanTake(next.Type) == true))
         {
@@ -123,14 +135,35 @@ public sealed class PhotonDuelist : Component
         ProcessAction(surrender);
     }
 
-    private bool IsMove(ActionInfo action) => action.Type is >= eActionType.AddCrystall and <= eActionType.Surrender
-        && playerData is not null && action.PlayerID == playerData.PlayerId;
+    private bool IsMove(ActionInfo action) =>
+        action.Type is >= eActionType.AddCrystall and <= eActionType.Surrender && IsPeers(action);
+
+    private bool IsPeers(ActionInfo action) => playerData is not null && action.PlayerID == playerData.PlayerId;
+
+    // Also while nothing happens, so that the peer can tell a player who thinks from a game that has stopped.
+    private void Beat()
+    {
+        if (relay is null || Battle.IsEnding || (sinceHeartbeat += Clock.DeltaTime) < HeartbeatSeconds)
+        {
+            return;
+        }
+
+        sinceHeartbeat = 0;
+        var turn = Battle.CurrentTurn;
+        var (main, prompt) = turn.Counts;
+        actionQueue.Enqueue(new(0, eActionType.Heartbeat, playerData?.PlayerId,
+            ActionJson.Write(new TurnClock(turn.TurnNum, main, prompt))));
+    }
 
     private void OnStream(RoomStream stream)
     {
         while (stream.IsWriting && actionQueue.TryDequeue(out var action))
         {
-            BattleSystemDebug.LogFormat("SEND <{0}> {1} - {2}", action.Number, action.PlayerID, action.Type);
+            if (action.Type != eActionType.Heartbeat)
+            {
+                BattleSystemDebug.LogFormat("SEND <{0}> {1} - {2}", action.Number, action.PlayerID, action.Type);
+            }
+
             stream.SendNext(action);
         }
 
@@ -145,7 +178,12 @@ public sealed class PhotonDuelist : Component
 
     private void Receive(ActionInfo action)
     {
-        BattleSystemDebug.LogFormat("RECIEVE <{0}> {1} - {2}", action.Number, action.PlayerID, action.Type);
+        if (action.Type != eActionType.Heartbeat)
+        {
+            BattleSystemDebug.LogFormat("RECIEVE <{0}> {1} - {2}", action.Number, action.PlayerID, action.Type);
+        }
+
+        Arrived++;
         recievedActions.Enqueue(action);
         if (recievedActions.Count > MostWaitingRecords)
         {

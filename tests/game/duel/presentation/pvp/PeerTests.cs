@@ -27,7 +27,7 @@ public class PeerTests
             (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.ConnectionLost), -1, 3),
             (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.SeatLost), -1, 3),
             (() => ((LoopRooms)Platforms.Rooms).End(DisconnectCause.RoomLost), 0, 3),
-            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), 1, 65),
+            (() => Repeat(40, () => { peer.Send(eActionType.AddCrystall); Frames.Seconds(1); }), 1, 105),
         ];
         var rewards = GameConstantsData.Instance.BattleRewards.TrophyRewards;
         foreach (var (phase, way) in Phases.SelectMany(phase => ways.Select(way => (phase, way))))
@@ -160,7 +160,8 @@ public class PeerTests
         Refused(eActionType.BeastEffect, Card(peer.Mirror.Play.GetBeast(1)!, mine));
         Refused(eActionType.EndMulligan, "[0]");
         Refused(eActionType.EndCleanup);
-        Refused((eActionType)14);
+        Refused((eActionType)15);
+        Refused(eActionType.Heartbeat, "[]");
 
         peer.PassTurn();
         Refused(eActionType.Attack, """{"SlotAttacker":1}""");
@@ -216,9 +217,9 @@ public class PeerTests
 
         // The peer's own clocks run as the mirrored ones do: the prompt holds the turn, then the turn runs out.
         var (turn, left) = (Battle.CurrentTurn, Battle.CurrentTurn.TimeLeft);
-        Frames.Until(() => turn.TimeLeft < left, seconds: 60);
+        peer.BeatUntil(() => turn.TimeLeft < left);
         peer.Say(eActionType.BeastEffect, Card(mombo));
-        Frames.Until(() => turn.TimeLeft <= 0, seconds: 60);
+        peer.BeatUntil(() => turn.TimeLeft <= 0);
         peer.Say(eActionType.EndOfTurn);
 
         Assert.True(IsDuelling);
@@ -290,6 +291,42 @@ public class PeerTests
 
         Frames.Until(() => !IsDuelling);
         Assert.False(HasWon);
+        Assert.Contains(Eyes.Texts, text => text.StartsWith("Your rival waited too long", StringComparison.Ordinal));
+    });
+
+    [Fact]
+    public void A_peer_that_freezes_for_less_than_the_patience_in_its_turn_is_waited_for_on_one_clock() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE);
+        var turn = Battle.CurrentTurn;
+        peer.Beat(19, 18, 17);
+
+        // Frozen: its own clock stands still, and so does this end's copy, once a few heartbeats have been missed.
+        Frames.Seconds(55);
+        Assert.InRange(turn.ClockLeft, 14, 17);
+        peer.Say(eActionType.Heartbeat, ActionJson.Write(new TurnClock(turn.TurnNum, 17, 10)));
+        Assert.Equal(17, turn.ClockLeft);
+
+        // It goes on, and uses the rest of its turn.
+        peer.Beat([.. Enumerable.Range(1, 16).Select(count => 17f - count)]);
+        peer.Say(eActionType.EndOfTurn);
+        Assert.True(IsDuelling);
+        Assert.True(Battle.IsLocalPlayerTurn());
+    });
+
+    [Fact]
+    public void A_peer_that_only_beats_and_never_moves_on_loses_after_twice_the_patience() => Meet(peer =>
+    {
+        peer.Await();
+        peer.OpenUpTo(eBattleState.TURN_ROUTINE);
+
+        peer.Beat([.. Enumerable.Repeat(20f, 55)]);
+        Assert.True(IsDuelling);
+        peer.Beat([.. Enumerable.Repeat(20f, 10)]);
+
+        Assert.False(IsDuelling);
+        Assert.True(HasWon);
     });
 
     private static void Repeat(int times, Action action)

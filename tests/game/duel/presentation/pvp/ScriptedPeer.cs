@@ -11,8 +11,9 @@ internal sealed class ScriptedPeer(Queue<byte[]?> inbox, Queue<byte[]?> outbox)
 
     public Duelist Mirror => Battle.GetPlayerByID(Id)!;
 
-    /// <summary>The types of the records that the game has sent.</summary>
-    public List<eActionType> Heard => [.. outbox.OfType<byte[]>().Select(bytes => Records.TryDecode(bytes)!.Type)];
+    /// <summary>The types of the records that the game has sent, without its heartbeats.</summary>
+    public List<eActionType> Heard =>
+        [.. outbox.OfType<byte[]>().Select(bytes => Records.TryDecode(bytes)!.Type).Where(type => type != eActionType.Heartbeat)];
 
     /// <summary>Runs a test inside a game that stands on the hunter screen.</summary>
     public static void Meet(Action<ScriptedPeer> test)
@@ -44,6 +45,29 @@ internal sealed class ScriptedPeer(Queue<byte[]?> inbox, Queue<byte[]?> outbox)
     {
         Send(type, json);
         Frames.Step();
+    }
+
+    /// <summary>Says every two seconds that the peer's game is alive, with its own clock of the turn.</summary>
+    /// <param name="counts">What the peer's clock reads at each heartbeat.</param>
+    public void Beat(params float[] counts)
+    {
+        foreach (var count in counts)
+        {
+            Send(eActionType.Heartbeat, ActionJson.Write(new TurnClock(Battle.CurrentTurn.TurnNum, count, 10)));
+            Frames.Seconds(PhotonDuelist.HeartbeatSeconds);
+        }
+    }
+
+    /// <summary>Beats with the clock that this end reads, as an honest peer's reads the same, until a condition holds.</summary>
+    public void BeatUntil(Func<bool> done, float seconds = 60)
+    {
+        for (var waited = 0f; !done(); waited += PhotonDuelist.HeartbeatSeconds)
+        {
+            Assert.True(waited < seconds, "The wait is over.");
+            var (main, prompt) = Battle.CurrentTurn.Counts;
+            Send(eActionType.Heartbeat, ActionJson.Write(new TurnClock(Battle.CurrentTurn.TurnNum, main, prompt)));
+            Frames.Seconds(PhotonDuelist.HeartbeatSeconds);
+        }
     }
 
     /// <summary>With <paramref name="claimed"/>, the peer takes the win for our silence.</summary>
