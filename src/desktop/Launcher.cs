@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Duskmoor.Clients;
 using Duskmoor.Server;
+using Duskmoor.Server.Storage;
 using Game.Scenes;
 
 namespace Duskmoor.Desktop;
@@ -33,6 +34,24 @@ public static class Launcher
         window.RunFrame();
         Log.Info(FirstFrameNote);
         window.RunUntil(() => embedded?.IsCompleted ?? true);
+        if (embedded?.Exception?.InnerException?.InnerException is DamagedDatabaseException damage)
+        {
+            // The game says what the server would, with its way out: the server starts anew only on the player's word.
+            var anew = false;
+            Log.Warning(damage.Message);
+            SceneLoader.Register(DamagedSaveScene.Name, () => DamagedSaveScene.Build(damage.Path, () => anew = true));
+            SceneLoader.Load(DamagedSaveScene.Name);
+            window.RunUntil(() => anew || App.QuitRequested);
+            if (!anew)
+            {
+                throw new SettingsException($"The server could not start: {damage.Message}");
+            }
+
+            Log.Warning($"The damaged save was set aside as {damage.SetAside()}, and the game starts anew.");
+            embedded = Task.Run(() => StartServer(settings, embedded: true));
+            window.RunUntil(() => embedded.IsCompleted);
+        }
+
         var server = embedded?.GetAwaiter().GetResult();
 
         ClientSetup.Install(settings.Server ?? server!.Url, settings.Configuration, readAhead: true);
@@ -67,7 +86,7 @@ public static class Launcher
         catch (Exception exception) when (exception is IOException or InvalidDataException or InvalidOperationException
             or FormatException or UnauthorizedAccessException or SocketException or CryptographicException or DbException)
         {
-            throw new SettingsException($"The server could not start: {exception.Message.ReplaceLineEndings(" ")}");
+            throw new SettingsException($"The server could not start: {exception.Message.ReplaceLineEndings(" ")}", exception);
         }
     }
 

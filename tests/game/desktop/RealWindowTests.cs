@@ -141,6 +141,31 @@ public class RealWindowTests
         Assert.Empty(Directory.GetFiles(data.Path, "*.damaged*", SearchOption.AllDirectories));
     }
 
+    [LinuxFact]
+    public async Task A_damaged_save_is_said_in_the_window_and_quitting_there_leaves_it_as_it_was()
+    {
+        using var data = new TemporaryFolder();
+        var file = Path.Combine(Directory.CreateDirectory(Path.Combine(data.Path, "server")).FullName, "duskmoor.db");
+        var damaged = Enumerable.Repeat((byte)'x', 8192).ToArray();
+        await File.WriteAllBytesAsync(file, damaged);
+        using var display = new VirtualDisplay();
+        using var game = Start(display.Name, "--data-dir", data.Path, "--window", "540x960");
+        var complaints = game.StandardError.ReadToEndAsync();
+        var log = Path.Combine(data.Path, "game.log");
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("is damaged", StringComparison.Ordinal)))
+        {
+            Assert.True(clock.Elapsed < Patience && !game.HasExited, "The game said nothing of the damaged save.");
+            await Task.Delay(200);
+        }
+
+        Signals.Terminate(game);
+
+        Assert.Contains($"The database file {file} is damaged", Assert.Single((await complaints).Trim().Split('\n')));
+        Assert.Equal(2, game.ExitCode);
+        Assert.Equal(damaged, await File.ReadAllBytesAsync(file));
+    }
+
     [LinuxTheory]
     [InlineData(1, "cannot open its window")]
     [InlineData(2, "--window: \"big\"", "--window", "big")]
