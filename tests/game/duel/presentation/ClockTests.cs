@@ -35,6 +35,23 @@ public class ClockTests
     });
 
     [Fact]
+    public void A_card_or_a_creature_held_to_be_read_costs_no_time_against_the_computer() => InOwnTurn(() =>
+    {
+        var card = Give(Dummy);
+        foreach (var (what, at) in new (string, Func<Vector2>)[] { ("a card", () => Grip(card)), ("a creature", () => At(Enemy)) })
+        {
+            var point = at();
+            var left = Battle.CurrentTurn.TimeLeft;
+            Hands.Press(point);
+            Frames.Seconds(30);
+            Assert.True(left == Battle.CurrentTurn.TimeLeft && Me.CanMove, $"reading {what} cost time");
+            Hands.Release();
+            Frames.Seconds(3);
+            Assert.True(Battle.CurrentTurn.TimeLeft < left, $"after {what} the clock stands");
+        }
+    });
+
+    [Fact]
     public void A_target_prompt_holds_the_turn_for_a_while_and_then_plays_the_beast_without_a_target() => InOwnTurn(() =>
     {
         SetMana(10);

@@ -217,9 +217,15 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         hub.exitedWhileDragging += OnExitedWhileDragging;
     }
 
-    private void MakeDraggable(CardEntry entry, CardView view) => RegisterTarget(
-        view.Get<DragTarget>() ?? view.Object.Add(
+    private void MakeDraggable(CardEntry entry, CardView view)
+    {
+        RegisterTarget(view.Get<DragTarget>() ?? view.Object.Add(
             new DragTarget { objectTag = entry, id = entry.ItemId, targetType = ControlTargetType.Card }));
+        if (view.Get<ReadingPause.Reader>() is null)
+        {
+            view.Object.Add(new ReadingPause.Reader());
+        }
+    }
 
     private void UnlockIfAtRest()
     {
@@ -239,6 +245,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         LockCardsFocus(true);
         var entry = currentDraggingCard = (CardEntry)target.objectTag!;
         var view = View.Held = hand[entry];
+        // Dragged, it is being played, not read.
+        ReadingPause.Set(view.Require<ReadingPause.Reader>(), reading: false);
         view.BringToFront();
         PlayerController.Instance.LiftOverHand(true);
         view.FocusByEnlarging(HeldEnlargement);

@@ -44,6 +44,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     {
         HideCardHint();
         waitAndShowHintIenumerator = View.StartRoutine(WaitAndShowHint(entry, ally));
+        ReadingPause.Set(this, reading: true);
     }
 
     public void LiftOverHand(bool lift) => Lift.OverrideSorting = lift;
@@ -53,6 +54,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
         waitAndShowHintIenumerator?.Stop();
         View.BeastHintCard.Object.SetActive(false);
         View.SpellHintCard.Object.SetActive(false);
+        ReadingPause.Set(this, reading: false);
     }
 
     public void SubscibeToActionEvents()
@@ -186,6 +188,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IReseta
     // Also run when a turn begins, since the replacement's discard passes the turn on without an END phase.
     private void EndOwnTurn()
     {
+        ReadingPause.Clear();
         ShowRope = false;
         View.OnEndTurnButtonClick = null;
     }
