@@ -115,6 +115,24 @@ public class LayoutTests
     });
 
     [Theory]
+    [InlineData("en", "Heals|Guards|Deals damage|Rush|Shield")]
+    [InlineData("de", "Heilt|Schützt|Schadet|Ansturm|Schild")]
+    public void Each_card_at_rest_in_a_full_hand_says_what_it_does_where_it_can_be_read(string language, string abilities) =>
+        InOwnTurn(() =>
+        {
+            LocalizationMLS.Get.ChangeLanguage(language);
+            var cards = Array.ConvertAll(
+                ["beasts_mombo", "beasts_staring_frog", "item_water_ball", "beasts_crazy_bird", "beasts_pebble"], Give);
+            Hands.MoveTo(Ground);
+            Frames.Seconds(1);
+
+            var said = cards.Select(card => CardsControlService.Instance.Hand[card].description)
+                .Select(text => text.Object.ActiveInHierarchy && text.ShownSize * text.Transform.WorldScale.X >= Readable
+                    ? text.Value.Split(" · ")[0] : "nothing readable");
+            Assert.Equal(abilities.Split('|'), said);
+        });
+
+    [Theory]
     [InlineData("en")]
     [InlineData("de")]
     public void In_a_full_hand_no_card_hides_the_name_of_another(string language) => InOwnTurn(() =>

@@ -14,10 +14,16 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float ScreenMargin = 16;
     private const float NameGap = 12;
     private const float AbridgedNameScale = 0.92f;
+    // The abilities' names a little larger than the least that can be read, for a glance.
+    private const float SummarySize = 1.02f;
     // 11 pixels in the smallest window, where a display unit is 0.375 pixels.
     private const float LeastReadableSize = 11 / 0.375f;
 
     private float creationScale = 1;
+    private string rules = "";
+    private string summary = "";
+    private (float Size, float MinScale, Vector3 Position, Vector2 Box)? fullRules;
+    private (float Scale, float Width) readableAt;
     private float enlargeValue;
     private float reading;
     private bool isHovered;
@@ -65,6 +71,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     {
         SetManacostValue(DuelAssets.Figure(entry.Manacost));
         SetPortrait(entry.LargeSprite);
+        (rules, summary, readableAt) = (entry.Description, CardSummary.Of(entry), default);
         SetDescriptionValue(entry.Description);
         SetCardName(entry.Name);
         SetFamily(entry.Type);
@@ -136,15 +143,36 @@ public class CardView : SortOrderOverrider, IPointerHover
     }
 
     /// <summary>
-    /// The rules text shows only while the card is large enough for it to be read: a resting card, half under its
-    /// neighbour, is read by pointing at it or holding it.
+    /// The whole rules text shows where it can be read; a card too small for it names its abilities in large type, and one
+    /// too small even for that shows none. The whole text is read by pointing at the card or holding it.
     /// </summary>
-    public void ShowRulesWhereReadable()
+    /// <param name="uncoveredWidth">How much of the card its neighbour leaves uncovered, from the left edge.</param>
+    public void ShowRulesWhereReadable(float uncoveredWidth)
     {
-        var readable = description.ShownSize * description.Transform.WorldScale.X >= LeastReadableSize;
-        if (description.Object.ActiveSelf != readable)
+        var box = description.Transform;
+        var (size, minScale, position, full) = fullRules ??= (description.FontSize, description.MinScale, box.LocalPosition, box.Size);
+        var scale = box.WorldScale.X;
+        var left = position.X - full.X / 2 + Transform.Size.X / 2;
+        var width = isInFront ? full.X : Math.Clamp(uncoveredWidth - left - NameGap, full.X / 3, full.X);
+        if (scale <= 0 || (Math.Abs(scale - readableAt.Scale) < readableAt.Scale * 0.01f && width == readableAt.Width))
         {
-            description.Object.SetActive(readable);
+            return;
+        }
+
+        readableAt = (scale, width);
+        (box.Size, box.LocalPosition) = (full with { X = width }, position with { X = position.X - (full.X - width) / 2 });
+        var least = LeastReadableSize / scale;
+        var shown = Fits(rules, size, minScale) || Fits(summary, Math.Max(size, least * SummarySize), 1);
+        if (description.Object.ActiveSelf != shown)
+        {
+            description.Object.SetActive(shown);
+        }
+
+        bool Fits(string text, float fontSize, float shrink)
+        {
+            (description.Value, description.FontSize) = (text, fontSize);
+            description.MinScale = Math.Clamp(Math.Max(shrink, least / fontSize), 0.01f, 1);
+            return text != "" && !description.Overflows && description.ShownSize >= least - 0.01f;
         }
     }
 

@@ -207,11 +207,12 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
         for (var i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
-            card.ShowRulesWhereReadable();
             var scale = card.Transform.WorldScale.X;
-            card.FitNameInto(i + 1 < cards.Count && scale > 0 && cards[i + 1] != Held
+            var uncovered = i + 1 < cards.Count && scale > 0 && cards[i + 1] != Held
                 ? (cards[i + 1].Transform.Position.X - card.Transform.Position.X) / scale
-                : float.PositiveInfinity);
+                : float.PositiveInfinity;
+            card.ShowRulesWhereReadable(uncovered);
+            card.FitNameInto(uncovered);
         }
     }
 
