@@ -40,7 +40,8 @@ internal static class IdleBench
         var game = window.Window;
         game.FramesPerSecond = 60;
         using var process = Process.GetCurrentProcess();
-        var (cpu, clock) = (process.TotalProcessorTime, Stopwatch.StartNew());
+        var (cpu, main, drawn, clock) =
+            (process.TotalProcessorTime, MainThread.CpuMs(), DrawCounts.Drawn, Stopwatch.StartNew());
         while (clock.Elapsed.TotalSeconds < Seconds)
         {
             game.RunFrame();
@@ -48,6 +49,8 @@ internal static class IdleBench
 
         process.Refresh();
         Figures.Print($"idle.{screen}.cpu_percent", Math.Round((process.TotalProcessorTime - cpu) / clock.Elapsed * 100));
+        Figures.Print($"idle.{screen}.main_thread_percent", Math.Round((MainThread.CpuMs() - main) / clock.Elapsed.TotalMilliseconds * 100));
+        Figures.Print($"idle.{screen}.drawn_per_second", Math.Round((DrawCounts.Drawn - drawn) / clock.Elapsed.TotalSeconds));
         game.FramesPerSecond = 0;
     }
 }

@@ -22,9 +22,10 @@ internal sealed class DrawDiff
     private int[] trace = [];
     private readonly List<int> traceStarts = [];
 
-    /// <summary>The region that changed, or null when too much did.</summary>
+    /// <summary>Adds what changed to the damage, unless too much did.</summary>
     /// <param name="decorative">Whether every item that changed only adorns the screen.</param>
-    public PixelBox? Compare(ReadOnlySpan<Drawn> before, ReadOnlySpan<Drawn> now, out bool decorative)
+    /// <returns>False when too much changed to be worth comparing.</returns>
+    public bool Compare(ReadOnlySpan<Drawn> before, ReadOnlySpan<Drawn> now, Damage damage, out bool decorative)
     {
         decorative = true;
         var start = 0;
@@ -44,10 +45,11 @@ internal sealed class DrawDiff
         if (!FindShortestEdit(a, b))
         {
             decorative = false;
-            return null;
+            return false;
         }
 
-        return Backtrack(a, b, ref decorative);
+        Backtrack(a, b, damage, ref decorative);
+        return true;
     }
 
     private static bool Same(in Drawn a, in Drawn b) => a.Hash == b.Hash && a.Equals(b);
@@ -95,9 +97,8 @@ internal sealed class DrawDiff
         return false;
     }
 
-    private PixelBox Backtrack(ReadOnlySpan<Drawn> a, ReadOnlySpan<Drawn> b, ref bool decorative)
+    private void Backtrack(ReadOnlySpan<Drawn> a, ReadOnlySpan<Drawn> b, Damage damage, ref bool decorative)
     {
-        var changed = default(PixelBox);
         var (x, y) = (a.Length, b.Length);
         for (var d = traceStarts.Count - 1; d > 0; d--)
         {
@@ -110,12 +111,10 @@ internal sealed class DrawDiff
 
             // Coming down from the diagonal above inserts an item of the new list, coming from the left removes an old one.
             ref readonly var edited = ref fromK == k + 1 ? ref b[fromY] : ref a[fromX];
-            changed = changed.Union(edited.Reach);
+            damage.Add(edited.Reach);
             decorative &= edited.Item.Decorative;
             (x, y) = (fromX, fromY);
         }
-
-        return changed;
     }
 
     private void EnsureTrace(int length)

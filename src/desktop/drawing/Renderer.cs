@@ -28,6 +28,7 @@ public sealed class Renderer : IDisposable
     private readonly InterfacePainter ui;
     private readonly WorldPainter world;
     private readonly DrawDiff diff = new();
+    private readonly Damage damage = new();
     private readonly List<Drawn> shown = [];
     private RenderTexture2D picture;
     private bool showsWorld;
@@ -44,7 +45,7 @@ public sealed class Renderer : IDisposable
     /// <summary>False while the picture still waits to show a change that only adorns the screen.</summary>
     public bool IsCurrent { get; private set; }
 
-    /// <summary>The region that the last <see cref="Draw"/> drew again; empty when it drew nothing.</summary>
+    /// <summary>The box around the regions that the last <see cref="Draw"/> drew again; empty when it drew nothing.</summary>
     public PixelBox Changed { get; private set; }
 
     /// <summary>Lists what the game shows now, for the next <see cref="Draw"/>.</summary>
@@ -68,16 +69,20 @@ public sealed class Renderer : IDisposable
             picture = Raylib.LoadRenderTexture(viewport.WindowWidth, viewport.WindowHeight);
         }
 
-        var (region, prompt) = fresh ? (PixelBox.Window(viewport), true) : FindChange(viewport);
-        IsCurrent = region.IsEmpty || prompt || Clock.RealTime - shownAt >= 1 / DecorativeRate - Leeway;
-        Changed = IsCurrent ? region : default;
+        var prompt = FindChange(viewport, fresh);
+        IsCurrent = damage.IsEmpty || prompt || Clock.RealTime - shownAt >= 1 / DecorativeRate - Leeway;
+        Changed = IsCurrent ? damage.Bounds : default;
         if (Changed.IsEmpty)
         {
             return false;
         }
 
         Raylib.BeginTextureMode(picture);
-        DrawRegion(viewport, Changed);
+        foreach (var region in damage.Boxes)
+        {
+            DrawRegion(viewport, region);
+        }
+
         Raylib.EndTextureMode();
         shown.Clear();
         shown.AddRange(ui.Items);
@@ -121,20 +126,24 @@ public sealed class Renderer : IDisposable
         Raylib.DrawRectangleLinesEx(around, EdgeWidth, Edge);
     }
 
-    /// <summary>What has changed since the picture was last drawn, and whether it has to be shown at once.</summary>
-    private (PixelBox Region, bool Prompt) FindChange(Viewport viewport)
+    /// <summary>Finds what has changed since the picture was last drawn, and whether it has to be shown at once.</summary>
+    private bool FindChange(Viewport viewport, bool fresh)
     {
+        damage.Clear();
+        var window = PixelBox.Window(viewport);
+        var decorative = false;
+        var compared = !fresh && diff.Compare(CollectionsMarshal.AsSpan(shown), ui.Items, damage, out decorative);
         var view = ViewOfWorld();
-        if (view.Shown || shownView.Shown)
+        if (!compared || view.Shown || shownView.Shown)
         {
             // The world moves all the time, at the least with its water and sky, and lies under the whole display.
-            var uiChange = diff.Compare(CollectionsMarshal.AsSpan(shown), ui.Items, out var decorative);
-            return (PixelBox.Window(viewport), view != shownView || uiChange is null || !uiChange.Value.IsEmpty && !decorative);
+            damage.Clear();
+            damage.Add(window);
+            return !compared || view != shownView || !decorative;
         }
 
-        var change = diff.Compare(CollectionsMarshal.AsSpan(shown), ui.Items, out var onlyDecorative);
-        var region = change?.Intersect(PixelBox.Window(viewport)) ?? PixelBox.Window(viewport);
-        return (region, !onlyDecorative);
+        damage.Clip(window);
+        return !decorative;
     }
 
     private WorldView ViewOfWorld() =>
