@@ -3,6 +3,7 @@ using Duskmoor.Server.Catalogs;
 using Duskmoor.Server.Economy;
 using Duskmoor.Server.Functions;
 using Duskmoor.Server.Live;
+using Duskmoor.Server.Operations;
 using Duskmoor.Server.Players;
 using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
@@ -96,6 +97,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
+        routes.AdmitKey = new CauseRules(catalog).Admit;
         var outbox = new Outbox(Path.Combine(options.DataDirectory, "outbox"));
 
         app.MapGet(Api.ProbePath, context => context.Response.WriteAsync("pong"));
@@ -110,7 +112,8 @@ public sealed class GameServer : IAsyncDisposable
         StatisticsEndpoints.Map(routes);
         var serverLog = app.Services.GetRequiredService<ServerLog>();
         keeper = RoomsKeeper.For(options, serverLog);
-        new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience).Map(app);
+        var referee = new ForfeitReferee(routes, catalog, options.Dice, serverLog);
+        new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience, referee).Map(app);
 
         LiveEventEndpoints.Map(app, options.ContentDirectory);
         new OfferFeed(options).Map(app);

@@ -68,6 +68,22 @@ public static class Accounts
             what: name);
     }
 
+    /// <summary>
+    /// Inside a sandbox: as many trophies as won duels would bring, one duel's worth a call, since the server takes no more at
+    /// once. The model has them when the server has answered.
+    /// </summary>
+    public static void GiveTrophies(int trophies)
+    {
+        var player = ModelManager.Get.Player;
+        var (step, goal) = (GameConstantsData.Instance.BattleRewards.TrophyRewards.Victory, player.Trophies + trophies);
+        for (var left = trophies; left > 0; left -= step)
+        {
+            player.UpdateTrophies(Math.Min(step, left));
+        }
+
+        Frames.Until(() => player.Trophies == goal, what: $"{goal} trophies");
+    }
+
     /// <summary>Inside a sandbox.</summary>
     public static void FillDeck()
     {

@@ -25,6 +25,7 @@ public sealed class RoomClient : IRooms
     private bool isTicking;
     private string version = "";
     private string? seatKey;
+    private string? duelId;
     private int received;
     private RoomMessage.Leave? leaving;
     private int heardByServer;
@@ -58,6 +59,8 @@ public sealed class RoomClient : IRooms
     }
 
     public string NickName { get; set; } = "";
+
+    public string? DuelId => state is State.InRoom or State.Leaving or State.Rejoining ? duelId : null;
 
     public bool IsConnected => state >= State.InLobby;
 
@@ -273,6 +276,7 @@ public sealed class RoomClient : IRooms
                 break;
             case RoomMessage.Joined joined:
                 (actorId, seatKey, received, leaving) = (joined.ActorId, joined.SeatKey, 0, null);
+                duelId = Protocol.DuelId.OfSeat(joined.SeatKey);
                 (heardByServer, isSyncing, isClaiming) = (0, false, false);
                 sentInRoom.Clear();
                 Enter(State.InRoom, JoinedRoom);

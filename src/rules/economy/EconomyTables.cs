@@ -14,6 +14,12 @@ public sealed record EconomyTables(
 {
     private const string Season = "Season";
 
+    /// <summary>What a duel for trophies brings the winner and costs the loser.</summary>
+    public TrophyTable TrophyRewards { get; init; } = new(0, 0);
+
+    /// <summary>What each step of the daily login streak pays, from the first.</summary>
+    public DailyGift[] DailyGifts { get; init; } = [];
+
     /// <exception cref="InvalidDataException">The text is not such tables.</exception>
     public static EconomyTables Parse(string json)
     {
@@ -79,6 +85,12 @@ public sealed record EconomyTables(
             .DefaultIfEmpty(1)
             .First();
     }
+
+    /// <param name="Defeat">Below 0: what a lost duel takes, as far as the loser's trophies go.</param>
+    public sealed record TrophyTable(int Victory, int Defeat);
+
+    /// <summary>One step of the daily login streak: boxes of two kinds and two currencies.</summary>
+    public sealed record DailyGift(int GoldenBoxes = 0, int RareBoxes = 0, int Chems = 0, int HunterCoins = 0);
 
     /// <summary>What a won duel brings: the curves count levels in such wins.</summary>
     public sealed record Rewards(int Xp, int Chems);

@@ -11,7 +11,13 @@ internal static class AccountEndpoints
         routes.ForPlayer(Api.LinkDevice, LinkDevice);
         routes.ForPlayer(Api.UpdateDisplayName, (caller, request) =>
         {
-            caller.Player.DisplayName = Require.Text("DisplayName", request.Name.Trim(), 1, MaxDisplayNameLength);
+            var name = Require.Text("DisplayName", request.Name.Trim(), 1, MaxDisplayNameLength);
+            if (Names.IsTaken(caller.Db, name, caller.Id))
+            {
+                throw new ApiException(ErrorCode.UsernameTaken, "Name not available");
+            }
+
+            caller.Player.DisplayName = name;
             return new DisplayName(caller.Player.DisplayName);
         });
         routes.ForPlayer(Api.RegisterForPush, (caller, request) =>

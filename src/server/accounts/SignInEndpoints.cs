@@ -98,7 +98,7 @@ internal static class SignInEndpoints
         return routes.Transact(store =>
         {
             // The game picks its own text by the words of these two messages.
-            if (store.Db.Players.Any(other => other.Username == player.Username))
+            if (Names.IsTaken(store.Db, player.Username!, player.Id))
             {
                 throw new ApiException(ErrorCode.UsernameTaken, "Username not available");
             }

@@ -29,6 +29,10 @@ internal static class FunctionEndpoint
     public static void Map(ApiRoutes routes, Catalog catalog, Random dice) =>
         routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call));
 
+    /// <summary>Runs a function for the server's own purposes, as it runs for a call.</summary>
+    public static FunctionOutcome Run(Caller caller, Catalog catalog, Random dice, FunctionCall call) =>
+        Execute(caller, catalog, dice, call);
+
     private static FunctionOutcome Execute(Caller caller, Catalog catalog, Random dice, FunctionCall call)
     {
         if (!ByName.TryGetValue(call.Name, out var function))

@@ -2,6 +2,7 @@ using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
 using Duskmoor.Server.Economy;
 using Duskmoor.Server.Players;
+using Duskmoor.Server.Statistics;
 
 namespace Duskmoor.Server.Functions;
 
@@ -9,7 +10,7 @@ namespace Duskmoor.Server.Functions;
 internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dice, FunctionArgument argument)
 {
     private const string ChapterKey = "chapter";
-    private static readonly string[] ProgressKeys = ["currentXp", "trophies", ChapterKey];
+    private static readonly string[] ProgressKeys = ["currentXp", "trophies", ChapterKey, RewardCalendar.LastDailyKey];
     private const int MaxCopiesPerGrant = 100;
     private const int MaxAnnotationLength = 200;
 
@@ -33,7 +34,14 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
 
     public object GrantPlayerXp() => AddProgress("currentXp", argument.Number("playerXp", min: 0));
 
-    public object GrantPlayerTrophies() => AddProgress("trophies", argument.Number("trophiesDelta"));
+    /// <summary>One change is at most what one duel for trophies brings or takes.</summary>
+    public object GrantPlayerTrophies()
+    {
+        var table = catalog.Tables.TrophyRewards;
+        var trophies = AddProgress("trophies", argument.Number("trophiesDelta", table.Defeat, table.Victory));
+        KeptStatistics.TrophiesChanged(caller, trophies["trophies"]);
+        return trophies;
+    }
 
     /// <summary>A chapter is granted only as far as the player's trophies reach, and taken back to no less than the first.</summary>
     public object GrantPlayerChapter()
@@ -45,7 +53,9 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
             throw Require.Invalid("chapterDelta", "goes beyond the chapter that the trophies reach");
         }
 
-        return AddProgress(ChapterKey, delta);
+        var chapters = AddProgress(ChapterKey, delta);
+        KeptStatistics.Set(caller, KeptStatistics.Chapter, chapters[ChapterKey]);
+        return chapters;
     }
 
     /// <summary>Progress has functions of its own, which add to it; this one only keeps times and the like.</summary>

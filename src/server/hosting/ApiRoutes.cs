@@ -18,6 +18,9 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
 
     private readonly SignInLimiter limiter = new(options.SignInsPerMinute);
 
+    /// <summary>Refuses, before it is carried out, a keyed change whose key names a cause that does not allow it.</summary>
+    public Action<Caller, string, object?> AdmitKey { get; set; } = (_, _, _) => { };
+
     /// <summary>A call that anyone may try, at a limited rate.</summary>
     public void BeforeSignIn<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<TRequest, Task<TResponse>> handle)
         where TRequest : ITitleRequest =>
@@ -38,8 +41,22 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// </summary>
     public void ForPlayer<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
         Map(call, (context, request) => OperationLog.KeyOf(context.Request) is { } key
-            ? AsCaller(context, caller => OperationLog.ApplyOnce(caller, key, call, request, handle))
+            ? AsCaller(context, caller => OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey))
             : AsCaller(context, caller => handle(caller, request)));
+
+    /// <summary>A claim that its cause does not bear out is refused, and logged with the player and the key.</summary>
+    private void RefereeKey(Caller caller, string key, object? request)
+    {
+        try
+        {
+            AdmitKey(caller, key, request);
+        }
+        catch (ApiException refusal)
+        {
+            log.Warn($"Refused a claim: {refusal.Message}", $" (player {caller.Id}, key {key})");
+            throw;
+        }
+    }
 
     /// <summary>A call of a signed-in player that answers with nothing.</summary>
     public void ForPlayer<TRequest>(Call<TRequest, Nothing> call, Action<Caller, TRequest> handle) =>

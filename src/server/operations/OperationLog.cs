@@ -28,17 +28,22 @@ internal static class OperationLog
             : key;
     }
 
+    /// <summary>Marks a change that the server decided on itself: whatever a player sends under its key is a repeat.</summary>
+    private const string SettledByServer = "settled";
+
     public static TResponse ApplyOnce<TRequest, TResponse>(
-        Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle)
+        Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle,
+        Action<Caller, string, object?>? admit = null)
     {
         var hash = Hash(request);
         if (caller.Db.AppliedOperations.Find(caller.Id, key) is { } applied)
         {
-            return applied.Call == call.Path && applied.RequestHash == hash
+            return applied.Call == call.Path && (applied.RequestHash == hash || applied.RequestHash == SettledByServer)
                 ? JsonSerializer.Deserialize<TResponse>(applied.Answer, Api.Json)!
                 : throw new ApiException(ErrorCode.KeyReused, "This operation key was used for another change.");
         }
 
+        admit?.Invoke(caller, key, request);
         var answer = handle(caller, request);
         if (answer is not FunctionOutcome { Error: not null })
         {
@@ -46,6 +51,23 @@ internal static class OperationLog
         }
 
         return answer;
+    }
+
+    /// <summary>
+    /// Carries out a change that the server decides on, unless the key has been applied: a player's own claim under it came
+    /// first. Later claims under the key get this change's answer.
+    /// </summary>
+    /// <returns>Whether the change was made now.</returns>
+    public static bool Settle<TRequest, TResponse>(
+        Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle)
+    {
+        if (caller.Db.AppliedOperations.Find(caller.Id, key) is not null)
+        {
+            return false;
+        }
+
+        Record(caller, key, call.Path, SettledByServer, JsonSerializer.Serialize(handle(caller, request), Api.Json));
+        return true;
     }
 
     /// <summary>Whether any player has applied the key: a store's transaction may be redeemed only once in all.</summary>

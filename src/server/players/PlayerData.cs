@@ -53,6 +53,8 @@ internal sealed class PlayerData(Caller caller, DataScope scope)
         }
     }
 
+    public string? GetText(string key) => Find(key)?.Value;
+
     /// <summary>What is missing or no number counts as 0.</summary>
     public int GetNumber(string key) => int.TryParse(Find(key)?.Value, CultureInfo.InvariantCulture, out var number) ? number : 0;
 

@@ -1,7 +1,10 @@
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>Matches members into rooms and passes their messages on, one message at a time.</summary>
-internal sealed class Lobby(TimeSpan heartbeat)
+/// <param name="forfeited">
+/// Told, under the lock, of a seat that lost by forfeit in a room whose players had met, and of the seats that won by it.
+/// </param>
+internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>>? forfeited = null)
 {
     private const int Seats = 2;
     private const int MaxProperties = 8;
@@ -151,14 +154,31 @@ internal sealed class Lobby(TimeSpan heartbeat)
         }
 
         var peers = seat.Room.PeersOf(seat).ToList();
+        if (claim)
+        {
+            peers.ForEach(peer => Settle(peer, [seat]));
+        }
+
         Close(seat, new RoomMessage.Left(), claim);
         if (claim)
         {
-            peers.ForEach(Forfeit);
+            peers.ForEach(peer => Close(peer, new RoomMessage.SeatGone(IsVoid: false)));
         }
     }
 
-    private void Forfeit(Seat seat) => Close(seat, new RoomMessage.SeatGone(IsVoid: false));
+    private void Forfeit(Seat seat)
+    {
+        Settle(seat, [.. seat.Room.PeersOf(seat)]);
+        Close(seat, new RoomMessage.SeatGone(IsVoid: false));
+    }
+
+    private void Settle(Seat loser, IReadOnlyList<Seat> winners)
+    {
+        if (loser.Room.HasMet)
+        {
+            forfeited?.Invoke(loser, winners);
+        }
+    }
 
     private void Close(Seat seat, RoomMessage fate, bool claimed = false)
     {

@@ -13,6 +13,9 @@ internal sealed class Room(string version, Dictionary<string, int> properties, i
 
     public IReadOnlyList<Seat> Seats => taken;
 
+    /// <summary>Every seat has been given out: the players have met, and the duel counts.</summary>
+    public bool HasMet => seatsGiven == seats;
+
     public bool Suits(Member seeker, Dictionary<string, int> wanted, int wantedSeats) =>
         seeker.Version == version
         && wantedSeats == seats

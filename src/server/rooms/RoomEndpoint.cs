@@ -7,12 +7,13 @@ namespace Duskmoor.Server.Rooms;
 /// silent is dropped, and its seat waits for the patience. A server that does not keep the rooms hands the connection on to
 /// the one that does, so that all players meet in one lobby.
 /// </summary>
-internal sealed class RoomEndpoint(ApiRoutes routes, RoomsKeeper keeper, ServerLog log, TimeSpan heartbeat, TimeSpan patience)
+internal sealed class RoomEndpoint(
+    ApiRoutes routes, RoomsKeeper keeper, ServerLog log, TimeSpan heartbeat, TimeSpan patience, ForfeitReferee referee)
 {
     // Marks a connection handed on, which a server that does not keep the rooms either refuses rather than hand on again.
     private const string HandedOnHeader = "Rooms-Handed-On";
 
-    private readonly Lobby lobby = new(heartbeat);
+    private readonly Lobby lobby = new(heartbeat, referee.Forfeited);
 
     public void Map(WebApplication app)
     {

@@ -21,6 +21,9 @@ internal sealed class Seat(Room room, int actorId, Member holder)
     /// <summary>Whoever has it proves it with this, in place of the connection.</summary>
     public string Key { get; } = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
 
+    /// <summary>The name under which the duel is settled for this seat's player.</summary>
+    public string DuelId => Protocol.DuelId.OfSeat(Key);
+
     /// <summary>The connection that sits here now; none while it is broken.</summary>
     public Member? Holder { get; private set; } = holder;
 

@@ -1,12 +1,13 @@
 using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Players;
 
 namespace Duskmoor.Server.Statistics;
 
 /// <summary>Player events, statistics and the two leaderboards.</summary>
 internal static class StatisticsEndpoints
 {
-    private const string AllTimeTrophies = "trophies";
-    private const string WeeklyTrophies = "trophies_weekly";
+    private const string AllTimeTrophies = KeptStatistics.Trophies;
+    private const string WeeklyTrophies = KeptStatistics.WeeklyTrophies;
     private const int MaxNameLength = 64;
     private const int MaxRows = 100;
 
@@ -32,9 +33,18 @@ internal static class StatisticsEndpoints
         return new EventReceipt(stored.Id);
     }
 
+    /// <summary>
+    /// The game's own statistics are written as they come. Of those that the server keeps, the game's values are not
+    /// taken: a report of the trophies stands for the ones that the server holds, and counts as this week's activity.
+    /// </summary>
     private static void Update(Caller caller, Dictionary<string, int> values)
     {
-        foreach (var (name, value) in values)
+        if (values.Keys.Any(name => name is AllTimeTrophies or WeeklyTrophies))
+        {
+            KeptStatistics.TrophiesChanged(caller, new PlayerData(caller, DataScope.ReadOnly).GetNumber(AllTimeTrophies));
+        }
+
+        foreach (var (name, value) in values.Where(pair => !KeptStatistics.IsKept(pair.Key)))
         {
             var statistic = caller.Db.Statistics.Find(caller.Id, Require.Text("Name", name, 1, MaxNameLength))
                 ?? caller.Db.Add(new Statistic { PlayerId = caller.Id, Name = name }).Entity;
@@ -53,12 +63,20 @@ internal static class StatisticsEndpoints
         var start = Require.Range("StartPosition", request.StartPosition, 0);
         var count = Require.Range("MaxCount", request.MaxCount, 1, MaxRows);
 
+        // A row stands only beside the trophies that the server holds for the player, whatever wrote it. The query runs in
+        // the database, where the culture of this process plays no part.
+#pragma warning disable CA1305
         var rows =
             from statistic in Current(caller)
             join player in caller.Db.Players on statistic.PlayerId equals player.Id
             where statistic.Name == request.Statistic && !player.IsBanned
+                && statistic.Value.ToString() == (caller.Db.PlayerValues
+                    .Where(held => held.PlayerId == player.Id && held.Scope == DataScope.ReadOnly && held.Key == AllTimeTrophies)
+                    .Select(held => held.Value)
+                    .FirstOrDefault() ?? "0")
             orderby statistic.Value descending, player.Id
             select new { player.Id, Name = player.DisplayName ?? player.Username ?? "", statistic.Value };
+#pragma warning restore CA1305
         var page = rows.Skip(start).Take(count).ToList();
         return [.. page.Select((row, i) => new Ranking(row.Id, row.Name, row.Value, start + i))];
     }

@@ -82,9 +82,10 @@ public class EconomyTests
 
         Hunter.UpdateXp(PlayerLevelData.Instance.ComputeXpToLevel(2) - 1);
         Hunter.UpdateXp(1);
-        Hunter.UpdateTrophies(PlayerChapterData.Instance.ComputeTotalNeededTrophiesToChapter(1));
-        Hunter.UpdateTrophies(1);
         Assert.Equal(0, Hunter.Xp);
+        Settle();
+        Accounts.GiveTrophies(PlayerChapterData.Instance.ComputeTotalNeededTrophiesToChapter(1));
+        Hunter.UpdateTrophies(1);
         Settle();
 
         Assert.Equal([false, true], levelUps);

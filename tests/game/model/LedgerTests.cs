@@ -103,7 +103,7 @@ public class LedgerTests
         using var player = Player.Returning();
         player.Do(() =>
         {
-            Hunter.GainTrophies("test/start", 50);
+            Accounts.GiveTrophies(50);
             Settle();
             Ledger.Hold(PlayerModel.TrophyChange("duel/1", -10));
             Settle();
@@ -128,7 +128,7 @@ public class LedgerTests
         var chems = player.Ask(() => Hunter.Chems);
         player.Do(() =>
         {
-            Hunter.GainTrophies("test/start", 50);
+            Accounts.GiveTrophies(50);
             Settle();
             BackendSpy.Install();
             BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));

@@ -99,7 +99,7 @@ public sealed class Playthrough(int seed, int frames)
         {
             ModelManager.Get.Player.UpdateChems(dice.Next(5000));
             ModelManager.Get.Player.UpdateHunterCoins(dice.Next(1000));
-            ModelManager.Get.Player.UpdateTrophies(dice.Next(2500));
+            Accounts.GiveTrophies(dice.Next(2500));
         });
     }
 

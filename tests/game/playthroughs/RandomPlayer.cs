@@ -191,7 +191,7 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         model.Inventory.GrantItemsToPlayer(beast.ItemID, Any([1, 3, 3, 100]), "windfall");
         model.Inventory.GetAllBeastEntities().Take(20).ToList().ForEach(owned => owned.AddXP(100));
         model.Player.UpdateChems(dice.Next(1, 1000));
-        model.Player.UpdateTrophies(dice.Next(1, 100));
+        model.Player.UpdateTrophies(dice.Next(1, 31));
     }
 
     private Control? Choose()

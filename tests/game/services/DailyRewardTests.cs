@@ -51,36 +51,52 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void Thirty_claims_pay_the_whole_table_and_start_the_streak_again()
+    public void Thirty_claims_on_thirty_days_pay_the_whole_table_and_start_the_streak_again()
     {
         using var player = Player.Returning();
         var before = player.Purse();
 
-        player.Do(() =>
+        for (var day = 0; day < 30; day++)
         {
-            for (var day = 0; day < 30; day++)
-            {
-                DailyReward.Current.ReceiveReward();
-            }
-        }).Wait(1).Restart().WaitForGame();
+            player.SkipTime(TimeSpan.FromDays(1)).Do(() => DailyReward.Current.ReceiveReward()).Wait(0.2f);
+        }
+
+        player.Wait(1).Restart().WaitForGame();
 
         Assert.Equal((before.Chems + 8570, before.Coins + 1450), player.Purse());
         Assert.Equal((14, 3, 0), player.Ask(() => (Owned("surprise_box2"), Owned("surprise_box3"), DailyReward.loginStreak)));
     }
 
+    [Fact]
+    public void A_second_claim_on_one_day_pays_nothing()
+    {
+        using var player = Player.Returning().AllowErrors("not the next step", "has been paid");
+        var before = player.Purse();
+
+        player.Do(() =>
+        {
+            DailyReward.Current.ReceiveReward();
+            DailyReward.loginStreak = 5;
+            DailyReward.dayLastLogin = DailyReward.CurrentDay();
+            DailyReward.Current.ReceiveReward();
+        }).Wait(1).Restart().WaitForGame();
+
+        Assert.Equal((before.Chems + 200, before.Coins), player.Purse());
+    }
+
     [Theory]
-    [InlineData(21, false)]
-    [InlineData(22, true)]
-    [InlineData(367, true)]
-    public void Only_a_due_day_of_tomorrow_holds_the_reward_back_also_on_a_new_device(int dueDay, bool offered)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_claim_holds_the_reward_back_until_the_next_day_also_on_a_new_device(int daysLater, bool offered)
     {
         using var server = new TestServer();
         using (var oldDevice = Player.Returning(server))
         {
-            oldDevice.Do(() => DailyReward.dayLastLogin = dueDay).Do(GameLoop.Close);
+            oldDevice.Do(() => DailyReward.Current.ReceiveReward()).Wait(1).Do(GameLoop.Close);
         }
 
         using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        newDevice.SkipTime(TimeSpan.FromDays(daysLater)).Restart().WaitUntilLoaded();
 
         Assert.Equal(offered, newDevice.Sees(Claim));
     }

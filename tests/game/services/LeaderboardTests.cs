@@ -9,25 +9,30 @@ public class LeaderboardTests
     public void The_rows_show_who_rose_and_fell_since_the_last_look()
     {
         using var server = new TestServer();
-        using var rival = Player.Returning(server, seed: 2).Do(() => Score(allTime: 50, thisWeek: 5));
-        using var player = Player.Returning(server).Do(() => Score(allTime: 30, thisWeek: 20));
+        using var rival = Player.Returning(server, seed: 2);
+        using var player = Player.Returning(server);
+        server.HoldTrophies("hunter2", 50, thisWeek: false);
+        server.HoldTrophies("hunter1", 30);
 
         player.Tap("HOME_LEADERBOARD");
         Assert.Equal(["0 hunter2 50 up", "1 hunter1 30 up me"], player.Ask(Rows));
         player.Tap("This week");
-        Assert.Equal(["0 hunter1 20 up me", "1 hunter2 5 up"], player.Ask(Rows));
+        Assert.Equal(["0 hunter1 30 up me"], player.Ask(Rows));
         player.Restart().WaitForGame();
 
-        player.Do(() => Score(allTime: 70, thisWeek: 20)).Tap("HOME_LEADERBOARD");
-        Assert.Equal(["0 hunter1 70 up me", "1 hunter2 50 down"], player.Ask(Rows));
+        server.HoldTrophies("hunter1", 70);
+        server.HoldTrophies("hunter2", 55);
+        player.Tap("HOME_LEADERBOARD");
+        Assert.Equal(["0 hunter1 70 up me", "1 hunter2 55 down"], player.Ask(Rows));
         player.Tap("This week");
-        Assert.Equal(["0 hunter1 20 me", "1 hunter2 5"], player.Ask(Rows));
+        Assert.Equal(["0 hunter1 70 me", "1 hunter2 55 up"], player.Ask(Rows));
     }
 
     [Fact]
     public void Late_answers_a_damaged_cache_and_a_failure_do_no_harm()
     {
-        using var player = Player.Returning().Do(() => Score(allTime: 30, thisWeek: 20));
+        using var player = Player.Returning();
+        player.Server.HoldTrophies("hunter1", 30);
         player.Do(() => Prefs.SetString("LeaderboardCahetrophies", "{\"Items\": [3")).Tap("HOME_LEADERBOARD");
         Assert.Equal(["0 hunter1 30 up me"], player.Ask(Rows));
 
@@ -46,13 +51,6 @@ public class LeaderboardTests
             board.ClosePopUp();
             Assert.Empty(Rows());
         });
-    }
-
-    private static void Score(int allTime, int thisWeek)
-    {
-        Platforms.Backend.UpdateStatistics(
-            new Dictionary<string, int> { ["trophies"] = allTime, ["trophies_weekly"] = thisWeek }, null, _ => { });
-        Frames.Step();
     }
 
     private static string[] Rows()

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game.Model;
 using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 
 namespace Duskmoor.Tests.LiveServices;
 
@@ -25,11 +26,42 @@ public static class LiveSteps
     public static long StoredStatistic(this TestServer server, string name) =>
         (long)server.Query("SELECT Value FROM Statistics WHERE Name = $name", name).Single();
 
-    private static List<object> Query(this TestServer server, string sql, string name)
+    /// <summary>Whether the server has stored a statistic of this name for anybody.</summary>
+    public static bool HasStatistic(this TestServer server, string name) =>
+        server.Query("SELECT Value FROM Statistics WHERE Name = $name", name).Count > 0;
+
+    /// <summary>
+    /// Stands for duels won or lost: the player holds these trophies, and the leaderboards show them, the weekly one only
+    /// <paramref name="thisWeek"/>.
+    /// </summary>
+    public static void HoldTrophies(this TestServer server, string username, int trophies, bool thisWeek = true)
+    {
+        var at = new DateTimeOffsetToBinaryConverter().ConvertToProvider(thisWeek ? server.Time.GetUtcNow() : DateTimeOffset.UnixEpoch);
+        server.Query(
+            """
+            INSERT INTO PlayerValues (PlayerId, Scope, Key, Value) SELECT Id, 1, 'trophies', $trophies FROM Players WHERE Username = $name
+                ON CONFLICT DO UPDATE SET Value = excluded.Value;
+            INSERT INTO Statistics (PlayerId, Name, Value, UpdatedAt) SELECT Id, 'trophies', $trophies, $now FROM Players WHERE Username = $name
+                ON CONFLICT DO UPDATE SET Value = excluded.Value, UpdatedAt = excluded.UpdatedAt;
+            INSERT INTO Statistics (PlayerId, Name, Value, UpdatedAt) SELECT Id, 'trophies_weekly', $trophies, $at FROM Players WHERE Username = $name
+                ON CONFLICT DO UPDATE SET Value = excluded.Value, UpdatedAt = excluded.UpdatedAt;
+            """,
+            username,
+            ("$trophies", trophies),
+            ("$now", new DateTimeOffsetToBinaryConverter().ConvertToProvider(server.Time.GetUtcNow())!),
+            ("$at", at!));
+    }
+
+    private static List<object> Query(this TestServer server, string sql, string name, params (string Name, object Value)[] values)
     {
         using var database = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, "duskmoor.db")};Pooling=False");
         database.Open();
         using var command = new SqliteCommand(sql, database) { Parameters = { new("$name", name) } };
+        foreach (var (parameter, value) in values)
+        {
+            command.Parameters.AddWithValue(parameter, value);
+        }
+
         using var rows = command.ExecuteReader();
         return [.. rows.Cast<System.Data.IDataRecord>().Select(row => row[0])];
     }

@@ -24,9 +24,10 @@ public class ReportingTests
         var session = Assert.Single(player.Server.StoredEvents("player_ended_session"));
         Assert.Equal((-30, 7), ((int)session["currencyDiffrenceChems"]!, (int)session["totalCreatureXpGained"]!));
         Assert.Equal(
-            [12, 12, 20, 2, 1],
-            new[] { "trophies", "trophies_weekly", "dLLogin", "retentionBox", "tutorialIsDone" }
-                .Select(player.Server.StoredStatistic));
+            [12, 12, 1], new[] { "trophies", "trophies_weekly", "tutorialIsDone" }.Select(player.Server.StoredStatistic));
+
+        // The server keeps the calendar of rewards itself, from the rewards that it paid.
+        Assert.False(player.Server.HasStatistic("dLLogin") || player.Server.HasStatistic("retentionBox"));
     }
 
     [Fact]

@@ -247,8 +247,7 @@ public sealed class PvpSoak(double speed = 4)
             Game = Player.Returning(server, seed, Line.Url).AllowErrors("");
             Game.Do(() =>
             {
-                ModelManager.Get.Player.UpdateTrophies(FirstTrophies);
-                Frames.Until(() => ModelManager.Get.Player.Trophies == FirstTrophies);
+                Accounts.GiveTrophies(FirstTrophies);
             });
         }
 

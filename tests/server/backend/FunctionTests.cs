@@ -23,7 +23,8 @@ public sealed class FunctionTests : ServerTest
         await player.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
 
         Assert.Equal(15, (int)(await player.Run("grantPlayerXp", new { playerXp = 5 }))["currentXp"]!);
-        Assert.Equal(0, (int)(await player.Run("grantPlayerTrophies", new { trophiesDelta = -30 }))["trophies"]!);
+        await player.Run("grantPlayerTrophies", new { trophiesDelta = -15 });
+        Assert.Equal(0, (int)(await player.Run("grantPlayerTrophies", new { trophiesDelta = -15 }))["trophies"]!);
         Assert.Equal(ErrorCode.InvalidParams, (await player.Try("grantPlayerChapter", new { chapterDelta = 1 })).Error?.Code);
         await player.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         Assert.Equal(2, (int)(await player.Run("grantPlayerChapter", new { chapterDelta = 2 }))["chapter"]!);

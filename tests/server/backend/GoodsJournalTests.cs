@@ -18,8 +18,8 @@ public sealed class GoodsJournalTests : ServerTest
         var box = (await player.Owned("box"))[0].ItemInstanceId;
         await player.Run("unlockSurpriseBox", new { containerItemInstanceId = box });
         await player.SendAsync(Api.ExecuteFunction, Call("grantPlayerXp", new() { ["playerXp"] = 40 }), "duel/d2/xp");
-        await player.SendAsync(Api.ExecuteFunction, Call("grantPlayerTrophies", new() { ["trophiesDelta"] = 30 }), "pvp/d3");
-        await player.SendAsync(Api.ExecuteFunction, Call("grantPlayerTrophies", new() { ["trophiesDelta"] = -50 }), "pvp/d4");
+        await player.SendAsync(Api.ExecuteFunction, Call("grantPlayerTrophies", new() { ["trophiesDelta"] = 10 }), "pvp/d3");
+        await player.SendAsync(Api.ExecuteFunction, Call("grantPlayerTrophies", new() { ["trophiesDelta"] = -15 }), "pvp/d4");
         await player.Run("updateBeastStats", new { beastItemInstanceId = wolf, beastXpDelta = 500, beastLevelDelta = 1 });
         await player.Run("sellInventoryItemByXp", new { targetItemInstanceId = wolf, sellItemInstanceIds = new[] { other } });
         await player.Run("grantItemsToUser", new { itemId = "potion", amount = 3, annotation = "gift" });
@@ -48,7 +48,7 @@ public sealed class GoodsJournalTests : ServerTest
 
         var summed = journal.GroupBy(c => c.Subject).ToDictionary(subject => subject.Key, subject => subject.Sum(c => c.Delta));
         Assert.Equal(held.Where(h => h.Value != 0).OrderBy(h => h.Key), summed.Where(s => s.Value != 0).OrderBy(s => s.Key));
-        Assert.Equal(-30, journal.Where(c => c.Key == "pvp/d4").Sum(c => c.Delta));
+        Assert.Equal(-10, journal.Where(c => c.Key == "pvp/d4").Sum(c => c.Delta));
         Assert.All(journal.GroupBy(c => c.Key ?? c.Saving), cause => Assert.Single(cause.Select(c => c.Saving).Distinct()));
         Assert.Equal([500L], journal.Where(c => c.Key == "place/p1/5").Select(c => c.Delta));
         // The initial potion and the three of the gift, by calls without a key.

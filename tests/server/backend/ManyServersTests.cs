@@ -36,7 +36,7 @@ public sealed class ManyServersTests : ServerTest
         ApiClient[] ways = [player, At(second.Url, player)];
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(i =>
-            ways[i % 2].SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/CH")));
+            ways[i % 2].SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/0/CH")));
 
         Assert.All(answers, answer => Assert.Equal(150, answer.Balance));
         Assert.Equal(150, await ways[1].Balance("CH"));

@@ -11,10 +11,10 @@ public sealed class OperationKeyTests : ServerTest
         var player = await NewPlayer();
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ =>
-            player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/CH")));
+            player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/0/CH")));
         await Restart();
         player = At(Server.Url, player);
-        var late = await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/CH");
+        var late = await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/0/CH");
         var bought = await player.SendAsync(Api.PurchaseItem, new Purchase("box", "CH", 70), "buy/1");
         var again = await player.SendAsync(Api.PurchaseItem, new Purchase("box", "CH", 70), "buy/1");
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
@@ -171,6 +172,38 @@ public sealed class RoomTests : ServerTest
         Assert.Equal(new Rejoined(guestId, 0), await back.Ask(new Rejoin(guest.Seat.SeatKey, 1)));
         Assert.Equal(new Left(Granted: true), await host.Ask(new Sync(Received: 1, Claim: true)));
         Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await back.Next());
+    }
+
+    [Fact]
+    public async Task A_seat_that_stays_away_loses_its_trophies_on_the_server_and_the_games_own_claims_are_repeats()
+    {
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:01", "00:00:02");
+        await Restart();
+        using Peer host = await Connect(), guest = await Connect();
+        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await Meet(host, guest);
+
+        guest.Dispose();
+        for (var tries = 0; await Trophies(guest.Account) != 5 && tries < 100; tries++)
+        {
+            await Task.Delay(100);
+        }
+
+        Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
+        Assert.Equal(5, await Claim(guest, -15));
+        Assert.Equal(5, await Claim(guest, 30));
+        Assert.Equal(50, await Claim(host, 30));
+        Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
+
+        static async Task<int> Trophies(ApiClient player) => int.Parse((await player.State()).ReadOnlyData!.GetValueOrDefault("trophies", "0"), CultureInfo.InvariantCulture);
+
+        static async Task<int> Claim(Peer seat, int trophies)
+        {
+            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
+            var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
+            return (int)outcome.Value!["trophies"]!;
+        }
     }
 
     [Fact]

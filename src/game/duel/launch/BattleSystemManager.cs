@@ -1,6 +1,7 @@
 using BattleSystem;
 using Game.LiveServices;
 using Game.Model;
+using Game.Platform;
 using Game.Screens;
 using Game.Shell;
 using Game.Tutorial;
@@ -189,7 +190,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     /// <summary>From the moment a two-player duel has begun, a kill, a crash or a pulled cable cannot skip its loss.</summary>
     private static void HoldTheLoss()
     {
-        duelKey = $"duel/{Guid.NewGuid():N}";
+        // In a room the service names the duel, so that the forfeit that it may apply and our own result are one change.
+        duelKey = $"duel/{Platforms.Rooms.DuelId ?? Guid.NewGuid().ToString("N")}";
         var loss = GameConstantsData.Instance.BattleRewards.TrophyRewards.GetTrophiesReward(victory: false);
         Ledger.Hold(PlayerModel.TrophyChange(duelKey, loss));
     }

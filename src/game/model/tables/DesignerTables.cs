@@ -29,7 +29,7 @@ public static class DesignerTables
         BattleRewards = new(
             PveBeastVictoryReward: economy.WinRewards.Xp,
             PveDefeatXpReward: 5,
-            new TrophyRewardData(Victory: 30, Defeat: -15),
+            new TrophyRewardData(economy.TrophyRewards.Victory, economy.TrophyRewards.Defeat),
             new BeastExperienceRewardData(Common: 12, Rare: 25, Mythical: 50),
             new ChemsRewardData(ChemsBaseReward: economy.WinRewards.Chems, ChemsPerTurnReward: 8)),
         Currencies = new(

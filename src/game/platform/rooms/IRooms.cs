@@ -33,6 +33,11 @@ public interface IRooms
     /// </summary>
     event Action<DisconnectCause>? Disconnected;
 
+    /// <summary>
+    /// While in a room: the id under which the service settles this player's duel there, should one side forfeit it.
+    /// </summary>
+    string? DuelId { get; }
+
     /// <summary>The name that the peer is told; set it before connecting.</summary>
     string NickName { get; set; }
 

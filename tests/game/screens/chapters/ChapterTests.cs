@@ -53,11 +53,11 @@ public sealed class ChapterTests : IDisposable
     public void Enough_trophies_open_the_next_chapter_everywhere() => player.Do(() =>
     {
         Grant("beasts_giant_bat");
-        Hunter.UpdateTrophies(59);
+        Accounts.GiveTrophies(59);
         Frames.Seconds(1);
         Assert.Null(World.Find<BasePopUp>());
 
-        Hunter.UpdateTrophies(31);
+        Accounts.GiveTrophies(31);
         Frames.Until(() => World.Find<ChapterReachedDialog>() is not null);
         Assert.Equal("Whispering Woods", World.Find<ChapterReachedDialog>()!.Poster.chapterName.Value);
         Assert.Equal(

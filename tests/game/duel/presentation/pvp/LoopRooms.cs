@@ -34,6 +34,8 @@ internal sealed class LoopRooms(int actorId, Queue<byte[]?> inbox, Queue<byte[]?
 
     public bool HasBeenHeard => true;
 
+    public string? DuelId => null;
+
     public TimeSpan Patience => TimeSpan.FromSeconds(60);
 
     public void RegisterType<T>(byte code, Func<Stream, T, short> write, Func<Stream, short, T> read) where T : class { }

@@ -33,7 +33,7 @@ public class MatchingTests
     {
         using var server = new TestServer();
         using var ann = Search(Player.Returning(server, seed: 1));
-        using var bob = Search(Player.Returning(server, seed: 2).Do(() => ModelManager.Get.Player.UpdateTrophies(2000))
+        using var bob = Search(Player.Returning(server, seed: 2).Do(() => Accounts.GiveTrophies(60))
             .WaitUntil(() => ModelManager.Get.Player.Chapter > 0));
 
         ann.WaitFor("Player name: hunter1").WaitFor("00:09").WaitFor("00:01");

@@ -142,8 +142,7 @@ public class SocketDuelTests
                 };
                 if (trophies > 0)
                 {
-                    ModelManager.Get.Player.UpdateTrophies(trophies);
-                    Frames.Until(() => ModelManager.Get.Player.Trophies == trophies);
+                    Accounts.GiveTrophies(trophies);
                 }
 
                 var hunter = Search(id, seed, name);

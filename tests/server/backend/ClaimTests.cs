@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+
+namespace Duskmoor.Tests.Server;
+
+/// <summary>What a player can claim through the calls, with no game in between: only what the server's rules give.</summary>
+public sealed class ClaimTests : ServerTest
+{
+    [Fact]
+    public async Task A_name_belongs_to_one_player_in_any_letter_case()
+    {
+        var (ada, bob, carol) = (Stranger(), await NewPlayer(), await NewPlayer());
+        await ada.SendAsync(Api.Register, new Registration(Title, "ada", "ada@example.org", "secret"));
+        await bob.SendAsync(Api.UpdateDisplayName, new DisplayName("Bob"));
+
+        await Refused(ErrorCode.UsernameTaken, bob.SendAsync(Api.UpdateDisplayName, new DisplayName("ADA")));
+        await Refused(ErrorCode.UsernameTaken, carol.SendAsync(Api.UpdateDisplayName, new DisplayName("bOB")));
+        await Refused(ErrorCode.UsernameTaken, Stranger().SendAsync(Api.Register, new Registration(Title, "BOB", "b@example.org", "secret")));
+        await ada.SendAsync(Api.UpdateDisplayName, new DisplayName("Ada"));
+
+        Assert.Equal(("Ada", "Bob"), ((await ada.SendAsync(Api.GetAccount)).DisplayName, (await bob.SendAsync(Api.GetAccount)).DisplayName));
+    }
+
+    [Theory]
+    [InlineData("/api/wallet/add", """{"currency": "CH", "amount": "10"}""")]
+    [InlineData("/api/function", """{"name": "grantPlayerXp", "argument": {"playerXp": "10"}}""")]
+    [InlineData("/api/function", """{"name": "grantPlayerTrophies", "argument": {"trophiesDelta": 1e1}}""")]
+    public async Task A_number_sent_as_text_or_as_a_fraction_is_refused(string path, string body)
+    {
+        var player = await NewPlayer();
+        var before = await player.Snapshot();
+
+        try
+        {
+            var answer = await player.SendAsync(new Call<JsonNode, JsonNode>(path), JsonNode.Parse(body)!, "top-up/1");
+            Assert.NotNull(answer["error"]);
+        }
+        catch (ApiException refusal)
+        {
+            Assert.Equal(ErrorCode.InvalidParams, refusal.Error.Code);
+        }
+
+        Assert.Equal(before, await player.Snapshot());
+    }
+
+    [Fact]
+    public async Task A_change_of_trophies_is_at_most_what_one_duel_brings_so_no_chapter_is_bought()
+    {
+        var player = await NewPlayer();
+
+        Assert.NotNull((await player.Try("grantPlayerTrophies", new { trophiesDelta = 1000 })).Error);
+        Assert.NotNull((await player.Try("grantPlayerTrophies", new { trophiesDelta = -16 })).Error);
+        Assert.NotNull((await player.Try("grantPlayerChapter", new { chapterDelta = 5 })).Error);
+        await player.Run("grantPlayerTrophies", new { trophiesDelta = 30 });
+
+        Assert.Equal("30", (await player.State()).ReadOnlyData!["trophies"]);
+        Assert.False((await player.State()).ReadOnlyData!.ContainsKey("chapter"));
+    }
+
+    [Fact]
+    public async Task The_daily_reward_pays_one_step_a_day_in_the_order_of_the_streak_and_as_the_table_gives()
+    {
+        var player = await NewPlayer();
+        var chems = await player.Balance("CH");
+
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/0/CH");
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 10), "daily/2030-62/1/HC"));
+
+        // The game cannot move the calendar by writing the statistics that it restores.
+        await player.SendAsync(Api.UpdateStatistics, new() { ["dLLogin"] = 62, ["dLStreak"] = 0 });
+        Time.Advance(TimeSpan.FromDays(1));
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 9999), "daily/2030-63/1/HC"));
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-63/0/CH"));
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), "daily/2030-70/2/CH"));
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 10), "daily/2030-63/1/HC");
+        Time.Advance(TimeSpan.FromDays(2));
+        var boxes = new FunctionCall("grantItemsToUser", new() { ["itemId"] = "surprise_box2", ["amount"] = 100, ["annotation"] = "" });
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.ExecuteFunction, boxes, "daily/2030-65/2/surprise_box2"));
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), "daily/2030-65/2/CH");
+
+        var statistics = await player.SendAsync(Api.GetStatistics);
+        Assert.Equal((66, 0), (statistics["dLLogin"], statistics["dLStreak"]));
+        Assert.Equal(chems + 55, await player.Balance("CH"));
+        Assert.Equal(10, await player.Balance("HC"));
+    }
+}
