@@ -11,7 +11,8 @@ public static class LoginScene
     public static IEnumerable<INode> Build()
     {
         var look = LoadingLayout.Build(out var bar);
-        var loading = Screen("LoadingScreen", new UIScreenLoading { slider = bar, loadingTime = 0.3f }, look);
+        // The game scene loads in a moment, and a slower bar would only hold the player up.
+        var loading = Screen("LoadingScreen", new UIScreenLoading { slider = bar, loadingTime = 0.1f }, look);
         var screens = Navigator([.. LoginScreens.Build(loading), loading]);
 
         return

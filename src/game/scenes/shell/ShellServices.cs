@@ -42,7 +42,8 @@ public static class ShellServices
         return Node("StartUp", new Initializer
         {
             progressSlider = bar,
-            loadingTime = 0.6f,
+            // The bar follows the signals; a slower fill would only keep the player waiting once they are in.
+            loadingTime = 0.1f,
             preInitFillPart = 0.2f,
             initialScreen = loading,
             initialObjects = shownAfterwards,
