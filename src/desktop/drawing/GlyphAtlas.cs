@@ -32,6 +32,7 @@ internal sealed class GlyphAtlas
     private readonly Texture2D texture;
     private (int X, int Y, int Height) shelf;
     private (long Frame, TimeSpan Spent) budget;
+    private bool lacked;
 
     public GlyphAtlas()
     {
@@ -44,19 +45,24 @@ internal sealed class GlyphAtlas
     public uint TextureId => texture.Id;
 
     /// <summary>
-    /// True in a frame in which letters have been added or the atlas has begun again: text drawn in an earlier frame may
-    /// look different now.
+    /// Takes in the letters that the thread has drawn since the last call, once a frame before it is drawn, so that drawing a
+    /// frame twice draws it alike. True when a letter was left out of a picture drawn
+    /// since the last true answer and letters have arrived meanwhile: that picture is to be drawn again.
     /// </summary>
-    public bool Changed { get; private set; }
+    public bool TakeArrivals()
+    {
+        var arrived = !drawn.IsEmpty;
+        TakeDrawn();
+        (var redraw, lacked) = (arrived && lacked, lacked && !arrived);
+        return redraw;
+    }
 
     /// <summary>A letter from the atlas; one that is still being drawn elsewhere comes as an empty cell.</summary>
     public Cell Get(Key key)
     {
-        // Once a frame, so that drawing a frame twice draws it alike.
         if (budget.Frame != Clock.Frame)
         {
-            (budget, Changed) = ((Clock.Frame, TimeSpan.Zero), false);
-            TakeDrawn();
+            budget = (Clock.Frame, TimeSpan.Zero);
         }
 
         if (cells.TryGetValue(key, out var cell))
@@ -77,6 +83,7 @@ internal sealed class GlyphAtlas
             wanted.Add(key);
         }
 
+        lacked = true;
         return default;
     }
 
@@ -127,7 +134,6 @@ internal sealed class GlyphAtlas
     private unsafe Cell Place(Key key, SKBitmap drawnBitmap, SKRectI bounds)
     {
         using var bitmap = drawnBitmap;
-        Changed = true;
         DrawCounts.AddGlyph();
         var (x, y) = Reserve(bitmap.Width, bitmap.Height);
         Raylib.UpdateTextureRec(texture, new Rectangle(x, y, bitmap.Width, bitmap.Height), (void*)bitmap.GetPixels());

@@ -26,7 +26,7 @@ public sealed class Renderer : IDisposable
     private readonly WorldFrame worldFrame = new();
     private readonly GlyphAtlas glyphs = new();
     private readonly InterfacePainter ui;
-    private readonly WorldPainter world;
+    private WorldPainter? world;
     private readonly DrawDiff diff = new();
     private readonly Damage damage = new();
     private readonly List<Drawn> shown = [];
@@ -35,7 +35,7 @@ public sealed class Renderer : IDisposable
     private WorldView shownView;
     private float shownAt = float.NegativeInfinity;
 
-    public Renderer() => (ui, world) = (new InterfacePainter(Textures, glyphs), new WorldPainter(Textures, glyphs));
+    public Renderer() => ui = new InterfacePainter(Textures, glyphs);
 
     public TextureCache Textures { get; } = new();
 
@@ -60,7 +60,7 @@ public sealed class Renderer : IDisposable
     public bool Draw(Viewport viewport)
     {
         Textures.BeginFrame(viewport.Scale);
-        world.BeginFrame();
+        world?.BeginFrame();
         ui.Prepare(list.Items, viewport);
         var fresh = picture.Texture.Width != viewport.WindowWidth || picture.Texture.Height != viewport.WindowHeight;
         if (fresh)
@@ -69,6 +69,8 @@ public sealed class Renderer : IDisposable
             picture = Raylib.LoadRenderTexture(viewport.WindowWidth, viewport.WindowHeight);
         }
 
+        // Letters that a thread has drawn since complete the texts that went without them: each of those is drawn again.
+        fresh |= glyphs.TakeArrivals();
         var prompt = FindChange(viewport, fresh);
         IsCurrent = damage.IsEmpty || prompt || Clock.RealTime - shownAt >= 1 / DecorativeRate - Leeway;
         Changed = IsCurrent ? damage.Bounds : default;
@@ -164,6 +166,8 @@ public sealed class Renderer : IDisposable
 
         if (showsWorld)
         {
+            // Its shaders are built when the world is first shown, which spares the first frame their wait.
+            world ??= new WorldPainter(Textures, glyphs);
             world.Draw(worldFrame, viewport);
             DrawCounts.AddFill(display.Area);
         }
