@@ -120,16 +120,22 @@ public class MarketTests
     }
 
     [Theory]
-    [InlineData("en", "0.99", "4.99")]
-    [InlineData("de", "0,99", "4,99")]
-    public void Prices_are_written_as_the_players_language_writes_money(string language, params string[] prices)
+    [InlineData("en", false, "0.99", "4.99")]
+    [InlineData("de", true, "0,99", "4,99")]
+    public void Prices_are_written_as_the_players_language_writes_money(
+        string language, bool signAfter, params string[] prices)
     {
         using var player = Player.Returning();
         player.Do(() =>
         {
             LocalizationMLS.Get.ChangeLanguage(language);
             Visit();
-            Assert.All(prices, price => Assert.True(Eyes.Sees(price), price));
+            Assert.All(prices, price =>
+            {
+                var text = Eyes.Shown<Text>().First(shown => shown.Value == price);
+                var sign = text.Object.Parent!.Children.Single(sibling => sibling != text.Object);
+                Assert.Equal(signAfter, sign.Transform.ScreenRect.Center.X > text.Transform.ScreenRect.Center.X);
+            });
         });
     }
 
