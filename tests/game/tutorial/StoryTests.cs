@@ -19,6 +19,24 @@ public class StoryTests
         Assert.Equal(TutorialPhases.LAB_INSIDE_CAPSULE, player.Ask(() => StoryModule.Get.currentScene!.myPhase));
     }
 
+    [Fact]
+    public void The_story_slides_in_without_the_bottom_menu_showing_beneath_it()
+    {
+        using var player = new Player().SignUp("wren");
+        player.Do(() =>
+        {
+            var glimpses = 0;
+            Frames.Until(() => World.Find<UIScreenStory>() is not null, seconds: 60);
+            Frames.Until(() =>
+            {
+                glimpses += Eyes.Sees("MENU_HUNTER") ? 1 : 0;
+                return !NavigateScreens.Get.IsTransitionOccuring;
+            });
+
+            Assert.Equal(0, glimpses);
+        });
+    }
+
     /// <summary>The pauses are the table's, whatever the frame rate: long frames must not add up to a slower text.</summary>
     [Theory]
     [InlineData("en", 1 / 30f)]

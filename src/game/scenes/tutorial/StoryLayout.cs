@@ -19,7 +19,10 @@ public static class StoryLayout
                 .Punching().As(out var next),
             TextButton("STORY_SKIP").Sized(380, 96).Pin(Anchor.BottomLeft, 64, 32).Punching().As(out var skip));
 
-        var story = Node("Story", new StoryModule { uiStoryText = text, storyUI = controls }).Stretch()
+        // While the story plays, nothing below it is drawn, so that its screen slides in over an empty field and the bottom
+        // menu does not show beneath its edge.
+        var story = Node("Story", new StoryModule { uiStoryText = text, storyUI = controls })
+            .With(new ScreenCover { SortingOrder = Layers.OverMenu }).Stretch()
             .Holding([.. Chained(Pages()), controls.Stretch().Hidden()]);
         next.Clicked(story.NextPage);
         skip.Clicked(story.SkipStory);
