@@ -22,5 +22,6 @@ internal static class PvpBench
         Figures.Print("pvp.both_lost_for_server", soak.BothLostForServer);
         Figures.Print("pvp.trophy_mismatches", soak.TrophyMismatches);
         Figures.Print("pvp.same_shuffle_rematches", soak.SameShuffleRematches);
+        Figures.Print("pvp.lost_to_short_faults", soak.LostToShortFaults);
     }
 }

@@ -14,7 +14,8 @@ namespace Duskmoor.Harness;
 /// <remarks>
 /// The games run <see cref="Speed"/> times faster than the wall clock, and so do the server's heartbeat and the faults: a
 /// freeze of 30 seconds at 4 times the speed lasts 7.5 seconds. The patience, which the server tells the games, stays a
-/// minute of game time, and so lasts longer on the server: a dead game loses by its rival's claim before its seat lapses.
+/// minute of game time, and so lasts longer on the server, where a dead game loses when its seat lapses: the room turns down
+/// its rival's claim to an empty seat.
 /// </remarks>
 public sealed class PvpSoak(double speed = 4)
 {
@@ -40,6 +41,12 @@ public sealed class PvpSoak(double speed = 4)
     public int TrophyMismatches { get; private set; }
 
     public int SameShuffleRematches { get; private set; }
+
+    /// <summary>
+    /// Duels that a side lost for its line or its silence, though no game was killed: every freeze and stall is shorter than
+    /// the patience.
+    /// </summary>
+    public int LostToShortFaults { get; private set; }
 
     /// <summary>How many duels had a freeze, a kill and a stall of the server, in that order.</summary>
     public (int Freezes, int Kills, int ServerStalls) Inflicted { get; private set; }
@@ -93,6 +100,8 @@ public sealed class PvpSoak(double speed = 4)
             (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
             (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
             SameShuffleRematches += sameShuffle ? 1 : 0;
+            var lostToShortFault = (ann.LostForLine || bob.LostForLine) && fault.Kind != FaultKind.Kill;
+            LostToShortFaults += lostToShortFault ? 1 : 0;
             var (freezes, kills, stalls) = Inflicted;
             Inflicted = fault.Kind switch
             {
@@ -102,7 +111,7 @@ public sealed class PvpSoak(double speed = 4)
                 _ => Inflicted,
             };
             Journal.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}");
-            if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle)
+            if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle || lostToShortFault)
             {
                 Faults.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}{(sameShuffle ? ", shuffled as the last" : "")}");
             }
@@ -123,7 +132,8 @@ public sealed class PvpSoak(double speed = 4)
             : $"{Kind} of {(Kind == FaultKind.ServerStall ? "the server" : OfBob ? "Bob" : "Ann")} in frame {Frame} for {Length.TotalSeconds:0.0} s";
     }
 
-    private sealed record Outcome(bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Seed, string Note)
+    private sealed record Outcome(
+        bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Seed, bool LostForLine, string Note)
     {
         public override string ToString() => Note;
     }
@@ -293,15 +303,17 @@ public sealed class PvpSoak(double speed = 4)
         public Outcome Outcome()
         {
             var hung = IsDuelling;
-            var (won, gained, isHuman, duelSeed) = wasKilled || hung ? (false, 0, true, "") : Game.Ask(Inside.Result);
+            var (won, gained, isHuman, duelSeed, lostForLine) =
+                wasKilled || hung ? (false, 0, true, "", false) : Game.Ask(Inside.Result);
             var now = Game.Ask(Inside.SettledTrophies);
             var rewards = Game.Ask(() => (Inside.Rewards.Victory, Inside.Rewards.Defeat));
             var expected = !wasKilled ? gained : killedInDuel ? rewards.Defeat : 0;
             var lost = killedInDuel || (!won && gained != 0);
             var matches = now - trophies == expected && (wasKilled || (won ? gained == rewards.Victory : gained is 0 || gained == rewards.Defeat));
-            var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}, {now - trophies:+0;-0;0} trophies";
+            var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}"
+                + $"{(lostForLine ? " for its line or silence" : "")}, {now - trophies:+0;-0;0} trophies";
             trophies = now;
-            return new Outcome(won, lost, !isHuman, hung, matches, duelSeed, note);
+            return new Outcome(won, lost, !isHuman, hung, matches, duelSeed, lostForLine, note);
         }
 
         public void Dispose()
@@ -317,6 +329,8 @@ public sealed class PvpSoak(double speed = 4)
         private static RandomHunter? hunter;
         private static bool hasBegun;
         private static string seedOfDuel = "";
+        private static bool lostForLine;
+        private static bool isListening;
 
         public static GameConstantsData.TrophyRewardData Rewards => GameConstantsData.Instance.BattleRewards.TrophyRewards;
 
@@ -326,7 +340,13 @@ public sealed class PvpSoak(double speed = 4)
         {
             // A game that has just started again gets the duel's cards with its session.
             Frames.Until(() => BattleSystem.Model.Instance.GetAllBeastTypes().Count > 0, 120);
-            (hunter, hasBegun, seedOfDuel) = (new RandomHunter(seed), false, "");
+            (hunter, hasBegun, seedOfDuel, lostForLine) = (new RandomHunter(seed), false, "", false);
+            if (!isListening)
+            {
+                isListening = true;
+                Log.Written += (_, line) => lostForLine |= line.Contains("the duel goes to the rival", StringComparison.Ordinal);
+            }
+
             BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id), hunter.Roster("Bot"));
             BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ =>
             {
@@ -343,11 +363,11 @@ public sealed class PvpSoak(double speed = 4)
             return (BattleCoordinator.Instance.IsBattleRunning, hasBegun || !BattleCoordinator.Instance.IsBattleRunning);
         }
 
-        public static (bool Won, int Gained, bool AgainstPerson, string Seed) Result()
+        public static (bool Won, int Gained, bool AgainstPerson, string Seed, bool LostForLine) Result()
         {
             var report = BattleSystemManager.Get.LastGameBattleReport;
-            return report is null ? (false, 0, true, seedOfDuel)
-                : (report.IsWinnerLocalPlayer, report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, seedOfDuel);
+            return report is null ? (false, 0, true, seedOfDuel, lostForLine) : (report.IsWinnerLocalPlayer,
+                report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, seedOfDuel, lostForLine);
         }
 
         public static int SettledTrophies()

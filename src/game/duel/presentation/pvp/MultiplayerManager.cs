@@ -241,24 +241,30 @@ public sealed class MultiplayerManager : RoomCallbacks
         else if (who == Dropout.Neither && !Battle.IsEnding)
         {
             Battle.EndWithoutResult();
-            Tell("PVP_DUEL_VOID_DESC");
+            Tell("PVP_CONNECTION_LOST_TITLE", "PVP_DUEL_VOID_DESC");
         }
         else if ((who is Dropout.LocalPlayer or Dropout.LocalPlayerSilent) && Battle.GetOpponent() is { } rival)
         {
             // The room found us gone or silent: what we did meanwhile never reached the rival, however the board here ended.
+            Log.Info(who == Dropout.LocalPlayerSilent
+                ? "Rooms: the duel goes to the rival, who waited too long for this game"
+                : "Rooms: the duel goes to the rival, as this game was away for too long");
             var hadEnded = Battle.IsEnding;
             Battle.Decide(rival);
             if (!hadEnded)
             {
-                Tell(who == Dropout.LocalPlayerSilent ? "PVP_SILENT_DESC" : "PVP_CONNECTION_LOST_DESC");
+                Tell(who == Dropout.LocalPlayerSilent ? ("PVP_SILENT_TITLE", "PVP_SILENT_DESC")
+                    : ("PVP_CONNECTION_LOST_TITLE", "PVP_CONNECTION_LOST_DESC"));
             }
         }
 
         Disconnect();
     }
 
-    private static void Tell(string key) => Services.Instance.PopUpManager.ShowMessage(
-        LocalizationKeys.GetValue("PVP_CONNECTION_LOST_TITLE"), LocalizationKeys.GetValue(key));
+    private static void Tell((string Title, string Text) keys) => Tell(keys.Title, keys.Text);
+
+    private static void Tell(string title, string text) =>
+        Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.GetValue(title), LocalizationKeys.GetValue(text));
 
     private void OnBattleStart(BattleSystemEventArgs args) => HideWaitingScreen();
 

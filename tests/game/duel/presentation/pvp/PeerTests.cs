@@ -5,6 +5,7 @@ using BattleSystem.Presentation;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Platform;
+using Game.Shell;
 using static Duskmoor.Tests.Pvp.LoopedGame;
 using static Duskmoor.Tests.Pvp.ScriptedPeer;
 
@@ -281,18 +282,23 @@ public class PeerTests
         static bool IsNotice(string text) => text.StartsWith("Reconnecting…", StringComparison.Ordinal);
     });
 
-    [Fact]
-    public void A_game_whose_peer_left_with_the_win_has_lost() => Meet(peer =>
-    {
-        peer.Await();
-        peer.OpenUpTo(eBattleState.TURN_ROUTINE);
+    [Theory]
+    [InlineData("en", "Duel ended", "Your rival waited too long for your game")]
+    [InlineData("de", "Duell beendet", "Dein Gegner hat zu lange auf dein Spiel gewartet")]
+    public void A_game_whose_peer_left_with_the_win_has_lost_and_is_told_why(string language, string title, string why) =>
+        Meet(peer =>
+        {
+            LocalizationMLS.Get.ChangeLanguage(language);
+            peer.Await();
+            peer.OpenUpTo(eBattleState.TURN_ROUTINE);
 
-        peer.Leave(claimed: true);
+            peer.Leave(claimed: true);
 
-        Frames.Until(() => !IsDuelling);
-        Assert.False(HasWon);
-        Assert.Contains(Eyes.Texts, text => text.StartsWith("Your rival waited too long", StringComparison.Ordinal));
-    });
+            Frames.Until(() => !IsDuelling);
+            Assert.False(HasWon);
+            Assert.Contains(title, Eyes.Texts);
+            Assert.Contains(Eyes.Texts, text => text.StartsWith(why, StringComparison.Ordinal));
+        });
 
     [Fact]
     public void A_peer_that_freezes_for_less_than_the_patience_in_its_turn_is_waited_for_on_one_clock() => Meet(peer =>

@@ -12,6 +12,7 @@ public class SoakTests
         var soak = new PvpSoak(speed: 8).Run(duels: Setting("DUSKMOOR_PVP_DUELS", 3), tables: 3, firstSeed: FirstSeed);
 
         Assert.True(soak.Faults.Count == 0, string.Join("\n", soak.Faults));
-        Assert.Equal(0, soak.Hung + soak.TwoWinners + soak.BothLostForServer + soak.TrophyMismatches + soak.SameShuffleRematches);
+        Assert.Equal(0, soak.Hung + soak.TwoWinners + soak.BothLostForServer + soak.TrophyMismatches + soak.SameShuffleRematches
+            + soak.LostToShortFaults);
     }
 }
