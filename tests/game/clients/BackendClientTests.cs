@@ -44,14 +44,14 @@ public class BackendClientTests
     {
         var api = Connection.SignedIn(server);
         var backend = new BackendClient(api);
-        var statistics = new Dictionary<string, int> { ["trophies"] = 7 };
+        var statistics = new Dictionary<string, int> { ["NumberOfCards"] = 7 };
 
         backend.WritePlayerEvent("player_ended_session", new JsonObject { ["currentScreen"] = null }, null, _ => { });
         backend.UpdateStatistics(statistics, null, _ => { });
         statistics.Clear();
         GameLoop.Close();
 
-        Assert.Equal(7, api.SendAsync(Api.GetStatistics).GetAwaiter().GetResult()["trophies"]);
+        Assert.Equal(7, api.SendAsync(Api.GetStatistics).GetAwaiter().GetResult()["NumberOfCards"]);
     });
 
     [Fact]
