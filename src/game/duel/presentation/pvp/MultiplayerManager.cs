@@ -31,7 +31,7 @@ public sealed class MultiplayerManager : RoomCallbacks
         Peer,
         LocalPlayer,
 
-        /// <summary>The rival took the win, as nothing of ours reached it for the patience though we were in the room.</summary>
+        /// <summary>The rival took the win, as it waited too long for us, though we were in the room.</summary>
         LocalPlayerSilent,
 
         /// <summary>The room service lost both players or the room: nobody can tell who was at fault.</summary>
