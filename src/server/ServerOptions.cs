@@ -38,7 +38,10 @@ public sealed record ServerOptions
     /// <summary>Where the PostgreSQL database is, in Npgsql's words: host, database, user name, password and so on.</summary>
     internal string? DatabaseConnectionString => Setting<string?>("Database:ConnectionString", null);
 
-    /// <summary>Only one of several servers behind one address keeps the rooms, so that its players find each other.</summary>
+    /// <summary>
+    /// Whether this server may keep the rooms. Of the servers on one database one keeps them, so that all players find each
+    /// other; the others hand the rooms on to it.
+    /// </summary>
     internal bool ServesRooms => Setting("Rooms:Serve", true);
 
     /// <summary>

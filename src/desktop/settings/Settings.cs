@@ -40,7 +40,7 @@ public sealed class Settings
         ("Backend:Proxies", "ADDRESSES", "the proxies in front, whose X-Forwarded-For the server believes (default: none)"),
         ("Database:Provider", "NAME", "where the server keeps its tables: sqlite (default: a file in the data folder), postgres"),
         ("Database:ConnectionString", "TEXT", "the PostgreSQL database: Host=...;Database=...;Username=...;Password=..."),
-        ("Rooms:Serve", "true|false", "whether this server keeps the rooms; of several behind one address only one does"),
+        ("Rooms:Serve", "true|false", "whether this server may keep the rooms; of several on one database one does"),
         ("Rooms:Heartbeat", "TIME", "how long a rooms connection may be silent before it counts as broken (default: 00:00:05)"),
         ("Rooms:Patience", "TIME", "how long a seat waits for a player whose connection broke (default: 00:01:00)"),
         ("Backend:TitleId", "ID", "the title that a sign-in must name (default: duskmoor)"),
