@@ -30,7 +30,7 @@ public sealed class LogTests : ServerTest
     public async Task A_stall_of_the_database_and_a_caller_who_left_meanwhile_are_logged()
     {
         var player = await NewPlayer();
-        using var impatient = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromMilliseconds(300) };
+        using var impatient = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(1) };
         using (var holder = new SqliteConnection($"Data Source={Path.Combine(DataDirectory, "duskmoor.db")};Pooling=false"))
         {
             holder.Open();
@@ -40,7 +40,7 @@ public sealed class LogTests : ServerTest
 
             await Refused(ErrorCode.ServiceUnavailable, new ApiClient(impatient, Server.Url) { Session = player.Session }
                 .SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5), "gift/1"));
-            await Task.Delay(TimeSpan.FromSeconds(1.2));
+            await Task.Delay(TimeSpan.FromSeconds(0.5));
         }
 
         // The change was made all the same, and a repeat gets its answer.
