@@ -42,7 +42,10 @@ public sealed class Renderer : IDisposable
     /// <summary>The kept picture, rows from the bottom up. Empty until the first <see cref="Draw"/>.</summary>
     public Texture2D Picture => picture.Texture;
 
-    /// <summary>False while the picture still waits to show a change that only adorns the screen.</summary>
+    /// <summary>
+    /// Whether the picture shows what the last <see cref="Collect"/> listed: false until the next <see cref="Draw"/>, and
+    /// while the picture waits to show a change that only adorns the screen.
+    /// </summary>
     public bool IsCurrent { get; private set; }
 
     /// <summary>The box around the regions that the last <see cref="Draw"/> drew again; empty when it drew nothing.</summary>
@@ -53,6 +56,7 @@ public sealed class Renderer : IDisposable
     {
         showsWorld = worldFrame.Collect();
         UiTree.Draw(list);
+        IsCurrent = false;
     }
 
     /// <summary>Brings the kept picture up to date with the last <see cref="Collect"/>.</summary>

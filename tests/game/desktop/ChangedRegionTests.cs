@@ -1,4 +1,5 @@
 using Duskmoor.Desktop;
+using Raylib_cs;
 using Game.Map;
 using Game.Screens;
 using Game.Shell;
@@ -15,12 +16,12 @@ public sealed class ChangedRegionTests
     private const int Height = 480;
 
     [LinuxFact]
-    public void The_main_screens_drawn_by_changed_regions_equal_a_whole_redraw_and_a_still_screen_presents_nothing()
+    public void The_main_screens_drawn_by_changed_regions_equal_a_whole_redraw_and_a_still_or_hidden_screen_presents_nothing()
     {
         using var display = new VirtualDisplay(Width, Height);
         PictureCheck.UseDisplay(display.Name);
         using var player = Player.Returning();
-        var (differences, stillPresents) = player.Ask(() =>
+        var (differences, stillPresents, hidden) = player.Ask(() =>
         {
             using var window = new GameWindow((Width, Height), framesPerSecond: 0);
             using var check = new PictureCheck(window.Renderer);
@@ -49,6 +50,18 @@ public sealed class ChangedRegionTests
             Frames.Seconds(1);
             var stillPresents = DrawCounts.Presented - presented;
 
+            // Hidden, the game is paused and draws nothing; shown again, it presents its picture at once.
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            window.Update(Frames.Length);
+            var (drawn, pausedWhileHidden) = (DrawCounts.Drawn + DrawCounts.Presented, !App.IsFocused);
+            Frames.Seconds(0.5f);
+            var hiddenWork = DrawCounts.Drawn + DrawCounts.Presented - drawn;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            window.Update(Frames.Length);
+            presented = DrawCounts.Presented;
+            Frames.Step();
+            var presentsOnReturn = DrawCounts.Presented - presented;
+
             screen = "map";
             Hands.Tap("MENU_MAP");
             Frames.Until(() => WorldWindow.IsOpen && !NavigateScreens.Get.IsTransitionOccuring);
@@ -66,10 +79,11 @@ public sealed class ChangedRegionTests
             Frames.Seconds(2);
 
             Frames.Stepped -= DrawAndCompare;
-            return (differences, stillPresents);
+            return (differences, stillPresents, (pausedWhileHidden, hiddenWork, presentsOnReturn, App.IsFocused));
         });
 
         Assert.Empty(differences);
         Assert.Equal(0, stillPresents);
+        Assert.Equal((true, 0L, 1L, true), hidden);
     }
 }
