@@ -32,7 +32,6 @@ internal sealed class GlyphAtlas
     private readonly Texture2D texture;
     private (int X, int Y, int Height) shelf;
     private (long Frame, TimeSpan Spent) budget;
-    private bool lacked;
 
     public GlyphAtlas()
     {
@@ -46,16 +45,9 @@ internal sealed class GlyphAtlas
 
     /// <summary>
     /// Takes in the letters that the thread has drawn since the last call, once a frame before it is drawn, so that drawing a
-    /// frame twice draws it alike. True when a letter was left out of a picture drawn
-    /// since the last true answer and letters have arrived meanwhile: that picture is to be drawn again.
+    /// frame twice draws it alike.
     /// </summary>
-    public bool TakeArrivals()
-    {
-        var arrived = !drawn.IsEmpty;
-        TakeDrawn();
-        (var redraw, lacked) = (arrived && lacked, lacked && !arrived);
-        return redraw;
-    }
+    public void TakeArrivals() => TakeDrawn();
 
     /// <summary>A letter from the atlas; one that is still being drawn elsewhere comes as an empty cell.</summary>
     public Cell Get(Key key)
@@ -83,7 +75,6 @@ internal sealed class GlyphAtlas
             wanted.Add(key);
         }
 
-        lacked = true;
         return default;
     }
 

@@ -73,8 +73,9 @@ public sealed class Renderer : IDisposable
             picture = Raylib.LoadRenderTexture(viewport.WindowWidth, viewport.WindowHeight);
         }
 
-        // Letters that a thread has drawn since complete the texts that went without them: each of those is drawn again.
-        fresh |= glyphs.TakeArrivals();
+        // A text that went without some letters is marked so, and differs from every later one: it is drawn again until
+        // the letters that a thread draws have arrived.
+        glyphs.TakeArrivals();
         var prompt = FindChange(viewport, fresh);
         IsCurrent = damage.IsEmpty || prompt || Clock.RealTime - shownAt >= 1 / DecorativeRate - Leeway;
         Changed = IsCurrent ? damage.Bounds : default;
