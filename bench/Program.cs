@@ -7,7 +7,12 @@ OrderedDictionary<string, Action> groups = new()
     ["frame"] = () =>
     {
         BenchWindow.Open("frame", options, FrameBench.Run);
-        BenchWindow.Open(LargeCollectionGroup, options, FrameBench.RunLargeCollection, FrameBench.LargeCollection);
+
+        // The process that runs on a player's data folder measures that player alone.
+        if (!options.Contains("--data-dir"))
+        {
+            BenchWindow.Open(LargeCollectionGroup, options, FrameBench.RunLargeCollection, FrameBench.LargeCollection);
+        }
     },
     ["startup"] = () => StartupBench.Run(options),
     ["memory"] = () => BenchWindow.Open("memory", options, MemoryBench.Run),
