@@ -63,6 +63,7 @@ public class PaceTests
             Frames.Stepped += () => time += Frames.Length;
             // When the card of each beast was first seen face up, and when its creature first stood on the board.
             var (cards, landings) = (new Dictionary<string, float>(), new Dictionary<string, float>());
+            var covered = new List<string>();
             Frames.Stepped += () =>
             {
                 if (Source() is var source && source.StartsWith(Card, StringComparison.Ordinal))
@@ -72,7 +73,11 @@ public class PaceTests
 
                 foreach (var (beast, view) in Table.Where(pair => !Battle.IsLocalBeast(pair.Key) && pair.Value.Transform.LocalScale.X > 0.5f))
                 {
-                    landings.TryAdd(beast.Name, time);
+                    if (landings.TryAdd(beast.Name, time)
+                        && Eyes.FindAll("EnemyCard").FirstOrDefault()?.Transform.ScreenRect.Overlaps(view.Transform.ScreenRect) == true)
+                    {
+                        covered.Add(beast.Name);
+                    }
                 }
             };
             foreach (var (key, what) in new (BattleEventKey, string)[]
@@ -103,6 +108,7 @@ public class PaceTests
             Assert.Equal(
                 ["buff of Moor Sheep by the card Harpie", "heal of Harpie by the card Mombo", "death of Moor Sheep by the lunge of Moor Sheep"],
                 seen);
+            Assert.Empty(covered);
             Assert.All(["Harpie", "Mombo"], name => Assert.True(
                 landings[name] - cards[name] >= CardTime - 0.05f, $"{name} landed {landings[name] - cards[name]:0.0} s after its card"));
         });

@@ -143,7 +143,7 @@ public sealed class BattleController : IState
             var shown = !play.NoCheck;
             if (shown)
             {
-                PopupView.Instance.ShowEnemyCard(beast);
+                PopupView.Instance.ShowEnemyCard(beast, play.BeastSlot);
             }
 
             target = beastControlService.AddToEnemyTable(beast, play.BeastSlot, shown ? PopupView.CardTime : 0);

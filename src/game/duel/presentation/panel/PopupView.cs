@@ -8,6 +8,8 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     private const string Showing = "showing";
     private const float HoldTime = 0.6f;
     private const float OutTime = 0.2f;
+    private const int LastSlot = 2;
+
     // After the choice of a beast's target, for its effect to be seen beside the card.
     private const float AfterChoice = 0.8f;
 
@@ -45,10 +47,14 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
     /// Turns the card that the opponent plays face up for a moment. A beast's stays while the beast chooses the target of
     /// its arrival, and a moment after, so that what it does is seen beside what it is.
     /// </summary>
-    public void ShowEnemyCard(CardEntry card)
+    /// <param name="slot">Where the card's beast lands, if it is one.</param>
+    public void ShowEnemyCard(CardEntry card, int slot = -1)
     {
         HideEnemyCard();
         var view = card is BeastEntry ? enemyBeast : enemyItem;
+        // Beside the spot where the beast lands, not over it.
+        var place = enemyItem.Transform.LocalPosition;
+        view.Transform.LocalPosition = slot == LastSlot ? place with { X = -place.X } : place;
         view.Show(card);
         view.Object.SetActive(true);
         view.TweenScaleOut();
