@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Duskmoor.Engine;
 
 /// <summary>
@@ -157,7 +159,18 @@ public sealed class MeshBuilder
     /// <summary>A flat, round patch that fades towards its edge: a shadow or a pool of light.</summary>
     public MeshBuilder Pool(float radius, int sides = 16) => Halo(sides, (radius, 0, 0), (0, 0, 1));
 
-    public Mesh Build() => new([.. vertices], [.. indices]);
+    public Mesh Build() => new(Settled(vertices), Settled(indices));
+
+    /// <summary>
+    /// A finished mesh lives long and never changes. On the heap of pinned objects the collector neither copies nor compacts
+    /// it, so that the town's meshes do not lengthen the pauses of the collections that the next tiles cause.
+    /// </summary>
+    private static T[] Settled<T>(List<T> items) where T : unmanaged
+    {
+        var array = GC.AllocateUninitializedArray<T>(items.Count, pinned: true);
+        CollectionsMarshal.AsSpan(items).CopyTo(array);
+        return array;
+    }
 
     private static Vector3 Rim((float Radius, float Y) step, int side, int sides)
     {
