@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Duskmoor.Harness;
 using Game.LiveServices;
 using Game.Map;
@@ -64,6 +65,9 @@ internal static class MemoryBench
         Figures.Print("memory.walk_growth_mb", Math.Round(held[^1] - held[0]));
         Figures.Print("memory.walk_managed_mb", Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / Megabyte));
         Figures.Print("memory.walk_anonymous_mb", Math.Round(Anonymous()));
+        var (inUse, free) = NativeHeapFigures();
+        Figures.Print("memory.walk_malloc_used_mb", Math.Round(inUse / Megabyte));
+        Figures.Print("memory.walk_malloc_free_mb", Math.Round(free / Megabyte));
     }
 
     /// <summary>After a full collection, so that garbage not yet collected does not count.</summary>
@@ -80,6 +84,22 @@ internal static class MemoryBench
     private static double Anonymous() => File.ReadLines("/proc/self/smaps_rollup")
         .Where(line => line.StartsWith("Anonymous:", StringComparison.Ordinal))
         .Sum(line => double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture)) / 1024;
+
+    /// <summary>
+    /// What the C library's allocator has handed out to native code (the drawing libraries, and the software renderer's copies
+    /// of textures and buffers), and what it holds free without giving it back; zeros where it cannot tell.
+    /// </summary>
+    private static unsafe (double InUse, double Free) NativeHeapFigures()
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallinfo2", out var address))
+        {
+            return (0, 0);
+        }
+
+        var info = ((delegate* unmanaged[Cdecl]<AllocatorInfo>)address)();
+        return ((double)(info.InUse + info.Mapped), info.Free);
+    }
 
     private static void ScrollThrough(BenchWindow window, ScrollView list)
     {
