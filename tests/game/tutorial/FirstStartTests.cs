@@ -14,6 +14,9 @@ public class FirstStartTests
 {
     private static readonly string[] Parting = ["GUIDE_TROPHIES", "GUIDE_LEVELS", "GUIDE_FAREWELL"];
 
+    /// <summary>The doctor's words and the hint under the loot button.</summary>
+    private static readonly string[] Unhidden = ["Words", "PLACE_LOOT_HINT"];
+
     [Fact]
     public void A_newcomer_gets_from_the_sign_up_through_story_and_tutorial_to_a_first_lair()
     {
@@ -91,6 +94,7 @@ public class FirstStartTests
         player.Do(() => Pupil.Follow(() =>
         {
             Assert.Empty(Eyes.OverflowingTexts);
+            Assert.True(TextsUnderTheHand() is [], string.Join(" | ", TextsUnderTheHand()));
             Assert.True(Pupil.Lesson != "GUIDE_LOOT" || Eyes.Sees("Velmars Labor"));
             Assert.True(World.Find<EventInterstitial>() is null || !Tutorial_Manager.IsActive);
         }));
@@ -195,6 +199,23 @@ public class FirstStartTests
             [.. Everything<SB_ButtonRowScript>(), .. Everything<DeckBuilderItem>(), .. Everything<BottomMenuController>()],
             (Component part) => Assert.All(part.GetAllInChildren<Button>(), button => Assert.True(button.Interactable)));
     }
+
+    /// <summary>What the pointing hand hides of the texts that must stay readable, besides those of what it points at.</summary>
+    private static string[] TextsUnderTheHand() =>
+    [
+        .. from hand in Eyes.Shown<Image>().Where(image => image.Object.Name == "Hand")
+           let palm = Inner(hand.Transform.ScreenRect)
+           let target = hand.Object.Parent!.Transform.ScreenRect
+           from text in Eyes.Shown<Text>().Intersect(InFront()).Where(text => Unhidden.Contains(text.Object.Name))
+           let box = text.Transform.ScreenRect
+           where box.Overlaps(palm) && !(target.Contains(box.Min) && target.Contains(box.Max - Vector2.One))
+           select $"{Pupil.Lesson}: {text.Value}",
+    ];
+
+    private static IEnumerable<Text> InFront() =>
+        UiTree.Placements[FrontPopUp.Start..].ToArray().Select(placed => placed.Graphic).OfType<Text>();
+
+    private static Rect Inner(Rect rect) => Rect.Between(rect.At(new Vector2(0.2f)), rect.At(new Vector2(0.8f)));
 
     private static int Sheep() => ModelManager.Get.Inventory.GetInstanceByItemCatalogID("beasts_sheep").Count;
 

@@ -51,7 +51,8 @@ public class StoryTests
             Frames.Length = frame;
             var raw = LocalizationKeys.GetValue("STORY_CAPSULE");
             var whole = Typewriter.WithoutMarkers(raw);
-            var expected = raw.Sum(letter => letter switch
+            // The pause after the last letter comes after the text is whole.
+            var expected = raw[..^1].Sum(letter => letter switch
             {
                 '#' => 0.25f,
                 '&' => 0.5f,

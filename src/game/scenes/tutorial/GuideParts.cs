@@ -1,3 +1,4 @@
+using Game.Shell;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.Widgets;
 
@@ -7,6 +8,7 @@ namespace Game.Scenes;
 public static class GuideParts
 {
     private const float SpeechHeight = 300;
+    private const float HandSide = 150;
 
     public static readonly Color Shade = Theme.Ink.WithAlpha(0.55f);
 
@@ -25,7 +27,7 @@ public static class GuideParts
         .Bobbing(4, seconds: 1.4f);
 
     /// <summary>A pointing hand whose position is its fingertip.</summary>
-    public static Image Hand() => Icon("Hand", 150).Set(hand => hand.Transform.Pivot = Anchor.Top);
+    public static Image Hand() => Icon("Hand", HandSide).Set(hand => hand.Transform.Pivot = Anchor.Top);
 
     /// <summary>A breathing frame around its parent.</summary>
     public static Image Frame()
@@ -34,7 +36,10 @@ public static class GuideParts
         return frame.With(new Animator().State("Breathe", 1, t => frame.Stretch(-10 - 5 * MathF.Sin(t * MathF.Tau)), loop: true));
     }
 
-    /// <summary>Taps at its parent from below, or from above where the screen ends.</summary>
+    /// <summary>
+    /// Taps at its parent from below, or from above where the screen ends below or where the hand would cover a text below,
+    /// such as a hint under a button, and the text above is free.
+    /// </summary>
     public static Image TappingHand()
     {
         var hand = Hand();
@@ -43,8 +48,37 @@ public static class GuideParts
         void Pose(float t)
         {
             var target = hand.Object.Parent!.Transform.ScreenRect;
-            var side = target.Y < BottomMenuLayout.Height ? 1 : -1;
+            var side = FromAbove(target) ? 1 : -1;
             hand.Turned(side > 0 ? 180 : 0).At(0, side * (target.Height / 2 - 6 + 16 * MathF.Sin(t * MathF.Tau)));
         }
+    }
+
+    /// <summary>Whether a hand that taps at the target should come from above it.</summary>
+    public static bool FromAbove(Rect target)
+    {
+        if (target.Y < BottomMenuLayout.Height)
+        {
+            return true;
+        }
+
+        var below = new Rect(target.Center.X - HandSide / 2, target.Y - HandSide - 10, HandSide, HandSide + 10);
+        var above = below with { Y = target.Max.Y };
+        return Covers(below, target) && above.Max.Y <= Display.Height && !Covers(above, target);
+    }
+
+    /// <summary>Whether a text that is shown, and is neither the target's own nor behind a popup, lies in the area.</summary>
+    private static bool Covers(Rect area, Rect target)
+    {
+        foreach (var placed in UiTree.Placements[FrontPopUp.Start..])
+        {
+            if (placed is { Graphic: Text { Value.Length: > 0 }, Tint.A: > 0.05f }
+                && placed.Rect.Bounds(placed.Matrix) is var bounds && bounds.Overlaps(area)
+                && !(target.Contains(bounds.Min) && target.Contains(bounds.Max - Vector2.One)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -15,6 +15,9 @@ public static class FrontPopUp
     /// <summary>Whether a popup covered the screen in the last frame.</summary>
     public static bool IsOpen => DimmerIndex() >= 0;
 
+    /// <summary>Where in the last frame's placements the popup in front begins; what comes before lies behind it. 0 without one.</summary>
+    public static int Start => Math.Max(DimmerIndex(), 0);
+
     /// <summary>
     /// Closes the popup in front as its own close control, or a dimmer that takes taps, would. Does nothing when it has
     /// neither, since it must then be answered.
