@@ -242,7 +242,8 @@ public class LiveEventTests
     {
         const string Nowhere = "http://127.0.0.1:1";
         using var server = ServerOn(12, 26, "--Events:Host", Nowhere, "--Ads:Host", Nowhere, "--Ads:AppId=", "--Push:ProjectId=");
-        using var player = new Player(server).AllowErrors("without credentials").SkipIntroduction().SignUp("wren").WaitForGame();
+        using var player = new Player(server).AllowErrors("without credentials", "Fyber: Request fail").SkipIntroduction()
+            .SignUp("wren").WaitForGame();
 
         player.Tap("HOME_OFFERS").Wait(5).WaitFor("OFFERS_EMPTY").Tap("Back").Do(() =>
         {
