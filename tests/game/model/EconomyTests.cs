@@ -113,6 +113,57 @@ public class EconomyTests
         Assert.Equal(owned, box.AmountOwned);
     });
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_purchase_whose_answer_is_lost_is_asked_again_under_its_key_and_shows_what_was_bought(bool killed)
+    {
+        using var player = Player.Returning().AllowErrors("");
+        var (chems, owned) = player.Ask(() => (Hunter.Chems, Box("surprise_box1").AmountOwned));
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.AnswerLost.Add(nameof(IBackend.PurchaseItem));
+            Inventory.PurchaseItem("surprise_box1", (_, _) => { });
+            Settle();
+            BackendSpy.AnswerLost.Clear();
+            Assert.True(Eyes.Sees(new LocalizedString("PURCHASE_DELAYED")));
+        });
+        if (killed)
+        {
+            player.Restart(killed: true).WaitForGame();
+        }
+
+        player.Wait(20);
+
+        Assert.True(player.Sees(player.Ask(() => new LocalizedString("PURCHASE_ARRIVED").Format(Box("surprise_box1").Name))));
+        Assert.Equal(
+            (chems - 70, owned + 1, 0), player.Ask(() => (Hunter.Chems, Box("surprise_box1").AmountOwned, Ledger.Owed.Count)));
+    }
+
+    [Fact]
+    public void A_box_opened_just_before_a_kill_shows_what_came_out_after_the_restart()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() => Inventory.PurchaseItem("surprise_box1", null)).Do(Settle);
+        var owned = player.Ask(() => Box("surprise_box1").AmountOwned);
+        Assert.True(owned > 0);
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.LateByFrames = 1000;
+            Inventory.OpenSurpriseBox("surprise_box1", (_, _) => Assert.Fail("The game was killed before the answer."));
+            Settle();
+        });
+
+        player.Restart(killed: true).WaitForGame().Wait(5);
+
+        var told = player.Ask(() => new LocalizedString("BOX_OPENED_UNSEEN").Format(Box("surprise_box1").Name, "\n"));
+        Assert.Contains(player.Ask(() => Eyes.Texts), text => text.StartsWith(told.Split('\n')[0], StringComparison.Ordinal)
+            && text.Length > told.Length);
+        Assert.Equal((owned - 1, 0), player.Ask(() => (Box("surprise_box1").AmountOwned, Ledger.Owed.Count)));
+    }
+
     [Fact]
     public void What_the_player_cannot_afford_or_does_not_own_never_reaches_the_server() => Play(() =>
     {
@@ -176,7 +227,7 @@ public class EconomyTests
         Assert.Equal(0, handed);
         BackendSpy.AnswerLost.Clear();
         Hunter.Pay("test", ModelManager.HUNTER_COINS_KEY, 5, () => handed++);
-        Frames.Seconds(10);
+        Frames.Seconds(20);
 
         Assert.Equal((1, 15), (handed, Hunter.HunterCoins));
         Assert.Empty(Ledger.Owed);
@@ -210,8 +261,13 @@ public class EconomyTests
         }
     });
 
-    [Fact]
-    public void A_price_taken_just_before_a_kill_is_given_back_once_since_its_goods_were_never_handed_over()
+    /// <param name="lost">Whether the answer is lost on its way, rather than late.</param>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 5)]
+    public void A_price_taken_just_before_a_kill_is_given_back_once_since_its_goods_were_never_handed_over(
+        bool lost, float secondsBeforeTheKill)
     {
         using var player = Player.Returning().AllowErrors("");
         player.Do(() =>
@@ -219,10 +275,19 @@ public class EconomyTests
             Hunter.UpdateHunterCoins(20 - Hunter.HunterCoins);
             Settle();
             BackendSpy.Install();
-            BackendSpy.LateByFrames = 1000;
+            if (lost)
+            {
+                BackendSpy.AnswerLost.Add(nameof(IBackend.SubtractVirtualCurrency));
+            }
+            else
+            {
+                BackendSpy.LateByFrames = 1000;
+            }
+
             ScreenPopUpController.costaddcardMax = 5;
             ScreenPopUpController.Current.expand_deck();
             Settle();
+            Frames.Seconds(secondsBeforeTheKill);
         });
         var space = player.Ask(() => ScreenPopUpController.addcardMax);
 

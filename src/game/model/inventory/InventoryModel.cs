@@ -14,6 +14,9 @@ public sealed class InventoryModel
     private readonly OrderedDictionary<string, BeastEntity> beastEntityDictionary = [];
     private readonly OrderedDictionary<string, ItemEntity> itemEntityDictionary = [];
 
+    /// <summary>The openings of this run whose boxes are still waiting for what comes out.</summary>
+    private readonly Dictionary<string, (OnSurpriseBoxOpenedCallback Callback, Action? OnFailure)> openings = [];
+
     public InventoryModel(CombinedInfo info)
     {
         if (info.Inventory is null)
@@ -29,10 +32,16 @@ public sealed class InventoryModel
         {
             Ledger.Handle(grant, _ => ReloadInventory());
         }
+
+        Ledger.Handle(OwedChange.Buy, Purchase.TakeIn);
+        Ledger.Handle(OpenBoxFunction, TakeInOpening);
+        Ledger.Delayed += Purchase.OnDelayed;
+        Ledger.Delayed += OnOpeningDelayed;
     }
 
     public const string GrantItemsFunction = "grantItemsToUser";
     public const string GrantBeastFunction = "grantBeastToPlayer";
+    public const string OpenBoxFunction = "unlockSurpriseBox";
 
     public delegate void OnItemPurchasedCallback(string itemId, bool success);
 
@@ -95,7 +104,7 @@ public sealed class InventoryModel
         }
         else
         {
-            Purchase.Of(itemID).Start(callback, OnPurchaseSucceeded, () => OnRequestFailed?.Invoke());
+            Purchase.Of(itemID).Start(callback, () => OnRequestFailed?.Invoke());
         }
     }
 
@@ -118,15 +127,11 @@ public sealed class InventoryModel
 
         Log.Info($"OpenSurpriseBox: itemID={itemID}; itemInstanceID={box.ItemInstanceID}");
         box.ChangeAmountOwned(-1);
-        ServerFunction.ForPlayer("unlockSurpriseBox", new() { ["containerItemInstanceId"] = box.ItemInstanceID })
-            .RunForResult(result => HandleBoxResult(result, callback, onFailure), PutBack);
 
-        void PutBack()
-        {
-            box.ChangeAmountOwned(1);
-            onFailure?.Invoke();
-            OnRequestFailed?.Invoke();
-        }
+        // Owed under a key of its own, so that an opening whose answer was lost or killed is heard, and shown, once.
+        var key = $"{OpenBoxFunction}/{itemID}/{Guid.NewGuid():N}";
+        openings[key] = (callback, onFailure);
+        Ledger.Owe(OwedChange.Function(key, OpenBoxFunction, new() { ["containerItemInstanceId"] = box.ItemInstanceID }));
     }
 
     public void SellInventoryItem(string instanceID, int sellPrice, Action? onFailure = null) =>
@@ -191,7 +196,7 @@ public sealed class InventoryModel
         },
         () => onAnswer?.Invoke(false));
 
-    private void OnPurchaseSucceeded(Purchase purchase, IReadOnlyList<ItemInstance> granted)
+    internal void OnPurchaseSucceeded(Purchase purchase, IReadOnlyList<ItemInstance> granted)
     {
         OnItemPurchased?.Invoke(granted.FirstOrDefault()?.ItemId ?? purchase.Type.ItemID, true);
         if (purchase.Type is SurpriseBoxData { Amount: >= 2 } box)
@@ -203,8 +208,29 @@ public sealed class InventoryModel
         ReloadInventory();
     }
 
-    private void HandleBoxResult(FunctionResult result, OnSurpriseBoxOpenedCallback callback, Action? onFailure)
+    /// <summary>A box whose answer was lost stops waiting; it is asked again, and what came out is told when it comes.</summary>
+    private void OnOpeningDelayed(OwedChange change, BackendError error)
     {
+        if (change.Call == OpenBoxFunction && openings.Remove(change.Key, out var watcher))
+        {
+            PutBack(change, watcher.OnFailure);
+        }
+    }
+
+    private void TakeInOpening(OwedAnswer answer)
+    {
+        var watched = openings.Remove(answer.Change.Key, out var watcher);
+        if (answer.Result is not { } result)
+        {
+            if (watched)
+            {
+                PutBack(answer.Change, watcher.OnFailure);
+            }
+
+            ReloadInventory();
+            return;
+        }
+
         foreach (var statement in result.Logs)
         {
             Log.Info($"{statement.Level}: {statement.Message}");
@@ -223,18 +249,50 @@ public sealed class InventoryModel
 
         if (granted is [var item, ..])
         {
-            callback(item.ItemClass ?? "", item.ItemId);
+            if (watched)
+            {
+                watcher.Callback(item.ItemClass ?? "", item.ItemId);
+            }
+            else
+            {
+                TellInGame(new LocalizedString("BOX_OPENED_UNSEEN").Format(
+                    Catalog.GetTypeByItemId(BoxOf(answer.Change))?.Name ?? "", Catalog.GetTypeByItemId(item.ItemId)?.Name ?? ""));
+            }
+
             OnSurpriseBoxOpened?.Invoke(item.ItemClass ?? "", item.ItemId);
             PlayfabAnalyticsManager.SendPlayerOpenedSurpriseBoxEvent(new() { itemName = item.DisplayName, itemID = item.ItemId });
         }
         else
         {
-            onFailure?.Invoke();
+            watcher.OnFailure?.Invoke();
             OnRequestFailed?.Invoke();
         }
 
         // Also after a refusal, which leaves the count one too low.
         ReloadInventory();
+    }
+
+    private void PutBack(OwedChange opening, Action? onFailure)
+    {
+        Catalog.GetSurpriseBoxTypeByItemID(BoxOf(opening))?.ChangeAmountOwned(1);
+        onFailure?.Invoke();
+        OnRequestFailed?.Invoke();
+    }
+
+    /// <summary>The catalog id of the box, which its key names.</summary>
+    private static string BoxOf(OwedChange opening) => opening.Key.Split('/') is [_, var box, ..] ? box : "";
+
+    /// <summary>
+    /// Tells of goods that arrived on their own, such as those of a purchase whose answer came after a restart: once the game
+    /// scene is ready, since the answer may come while it is loading.
+    /// </summary>
+    internal static void TellInGame(string text) => ModelManager.Get.StartRoutine(WhenInGame(
+        () => Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NotifyHead, text)));
+
+    private static IEnumerator WhenInGame(Action then)
+    {
+        yield return Wait.Until(() => Initializer.Instance is { IsInitialized: true });
+        then();
     }
 
     /// <summary>An instance whose id the catalog lacks is left out; the catalog's look-up logs it.</summary>

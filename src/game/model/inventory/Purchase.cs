@@ -5,10 +5,17 @@ using Game.Shell;
 
 namespace Game.Model;
 
-/// <summary>One attempt to buy a bundle or a surprise box, with everything that the player is told about it.</summary>
+/// <summary>
+/// One attempt to buy a bundle or a surprise box, with everything that the player is told about it. The price and what it buys
+/// are one change of the ledger under the purchase's key, sent again after a lost answer or a kill until the server has
+/// answered; what was bought is shown whenever that answer comes.
+/// </summary>
 internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
 {
     private const int GoldenBoxesForBonus = 3;
+
+    /// <summary>The purchases of this run whose buttons are still waiting for their answers.</summary>
+    private static readonly Dictionary<string, (InventoryModel.OnItemPurchasedCallback? Callback, Action? OnFailed)> Watched = [];
 
     private static PlayerModel Player => ModelManager.Get.Player;
     private static PopUpManager PopUps => Services.Instance.PopUpManager;
@@ -16,7 +23,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
     private int Cost => (int)Price.Amount;
 
     /// <summary>Names this one purchase, and what comes with it, to the server.</summary>
-    public string Key { get; } = $"buy/{Type.ItemID}/{Guid.NewGuid():N}";
+    public string Key { get; init; } = $"buy/{Type.ItemID}/{Guid.NewGuid():N}";
 
     public static Purchase Of(string itemID) => ModelManager.Get.Catalog.GetTypeByItemId(itemID) switch
     {
@@ -25,9 +32,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         _ => throw new NotImplementedException($"Only bundles and surprise boxes can be bought, and \"{itemID}\" is neither."),
     };
 
-    public void Start(
-        InventoryModel.OnItemPurchasedCallback? callback, Action<Purchase, IReadOnlyList<ItemInstance>> onBought,
-        Action? onFailed = null)
+    public void Start(InventoryModel.OnItemPurchasedCallback? callback, Action? onFailed = null)
     {
         switch (Price.Key)
         {
@@ -45,36 +50,78 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 PopUps.ShowMessage(
                     LocalizationKeys.NotCurrency, LocalizationKeys.NeedHuntCoinDesc.Format(Cost, Player.HunterCoins));
                 break;
+            case var _ when Ledger.IsOwedFor(OwedChange.Buy):
+                // Until the server has answered the last one, the player cannot know whether a second would buy twice.
+                PopUps.ShowMessage(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_ON_ITS_WAY"));
+                break;
             default:
                 Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: false);
-                Platforms.Backend.PurchaseItem(Type.ItemID, Price.Key, Cost, Succeed, Fail, Key);
+                Watched[Key] = (callback, onFailed);
+                Ledger.Owe(OwedChange.Purchase(Key, Type.ItemID, Price.Key, Cost));
                 break;
-        }
-
-        void Succeed(IReadOnlyList<ItemInstance> granted)
-        {
-            if (callback is not null)
-            {
-                callback(Type.ItemID, true);
-                Celebrate();
-            }
-
-            onBought(this, granted);
-            PlayfabAnalyticsManager.SendPlayerBoughtItemEvent(
-                new() { itemID = Type.ItemID, itemName = Type.Name, currencyOfPurchase = Price.Key, price = Cost });
-        }
-
-        void Fail(BackendError error)
-        {
-            callback?.Invoke(Type.ItemID, false);
-            onFailed?.Invoke();
-            BackendLog.Error(error);
-            PopUps.ShowMessage(LocalizationKeys.ErrorLb, LocalizationKeys.ErrorInfo.Format(error.Code));
         }
     }
 
-    private void Celebrate()
+    /// <summary>Takes in the answer to a purchase, also to one made before a restart.</summary>
+    public static void TakeIn(OwedAnswer answer)
     {
+        var watched = Watched.Remove(answer.Change.Key, out var watcher);
+        if (ModelManager.Get.Catalog.GetTypeByItemId(answer.Change.ItemId) is null)
+        {
+            Log.Error($"A purchase of \"{answer.Change.ItemId}\", which the catalog lacks, was answered.");
+            return;
+        }
+
+        var purchase = Of(answer.Change.ItemId) with { Key = answer.Change.Key };
+        if (answer is { IsApplied: true, Granted: { } granted })
+        {
+            purchase.Succeed(granted, watched ? watcher.Callback : null, watched);
+            return;
+        }
+
+        watcher.Callback?.Invoke(purchase.Type.ItemID, false);
+        watcher.OnFailed?.Invoke();
+        var code = answer.Refusal?.Code ?? BackendErrorCode.ServerFault;
+        PopUps.ShowMessage(LocalizationKeys.ErrorLb, LocalizationKeys.ErrorInfo.Format(code));
+    }
+
+    /// <summary>A purchase whose answer was lost is sent again: its button stops waiting, and the player is told.</summary>
+    public static void OnDelayed(OwedChange change, BackendError error)
+    {
+        if (change.Call == OwedChange.Buy && Watched.Remove(change.Key, out var watcher))
+        {
+            watcher.Callback?.Invoke(change.ItemId, false);
+            watcher.OnFailed?.Invoke();
+            PopUps.ShowMessage(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_DELAYED"));
+        }
+    }
+
+    /// <param name="watched">Whether its button was waiting for the answer; else the player is told what has come.</param>
+    private void Succeed(IReadOnlyList<ItemInstance> granted, InventoryModel.OnItemPurchasedCallback? callback, bool watched)
+    {
+        if (callback is not null)
+        {
+            callback(Type.ItemID, true);
+        }
+
+        if (callback is not null || !watched)
+        {
+            Celebrate(announce: !watched);
+        }
+
+        ModelManager.Get.Inventory.OnPurchaseSucceeded(this, granted);
+        PlayfabAnalyticsManager.SendPlayerBoughtItemEvent(
+            new() { itemID = Type.ItemID, itemName = Type.Name, currencyOfPurchase = Price.Key, price = Cost });
+    }
+
+    /// <param name="announce">Names what was bought, unless its own message does.</param>
+    private void Celebrate(bool announce)
+    {
+        if (announce && Type is not BundleData { ItemID: "chem_pack_1" or "chem_pack_2" or "chem_pack_3" or "chem_pack_4" })
+        {
+            InventoryModel.TellInGame(new LocalizedString("PURCHASE_ARRIVED").Format(Type.Name));
+        }
+
         switch (Type)
         {
             case BundleData { ItemID: "chem_pack_1" or "chem_pack_2" or "chem_pack_3" or "chem_pack_4" } pack:

@@ -30,6 +30,9 @@ public static class Ledger
     private static readonly Dictionary<string, Action<OwedAnswer>> Handlers = [];
     private static readonly Dictionary<string, float> InFlight = [];
     private static readonly Dictionary<string, Action<OwedAnswer>> Waiting = [];
+
+    /// <summary>The payments of this run whose goods the game hands over itself on hearing that the price was taken.</summary>
+    private static readonly HashSet<string> HandingOver = [];
     private static readonly List<OwedAnswer> Unheard = [];
     private static List<Entry> entries = [];
     private static string playerId = "";
@@ -69,6 +72,7 @@ public static class Ledger
         (playerId, entries) = (player, Read(player));
         InFlight.Clear();
         Waiting.Clear();
+        HandingOver.Clear();
         Unheard.Clear();
         if (entries.Any(entry => entry.Held))
         {
@@ -105,6 +109,29 @@ public static class Ledger
             Write();
         }
 
+        Send(payment.Key);
+    }
+
+    /// <summary>
+    /// Records a payment for goods that the game hands over itself, with the give-back of its price in the same write, and
+    /// sends it. When this run hears that the price was taken, the goods are handed over and the give-back is dropped; when
+    /// it cannot hear it (a lost answer, a kill), the payment stays owed and its give-back follows it, so that a price is
+    /// never kept without its goods.
+    /// </summary>
+    /// <param name="onAnswer">
+    /// Is told once, in this run: of the payment's answer, or of the error that left it owed, to be given back.
+    /// </param>
+    public static void PayFirst(OwedChange payment, OwedChange giveBack, Action<OwedAnswer> onAnswer)
+    {
+        if (IsOwed(payment.Key))
+        {
+            return;
+        }
+
+        entries.Add(new Entry(payment, Held: false));
+        entries.Add(new Entry(giveBack, false, After: payment.Key));
+        Write();
+        (Waiting[payment.Key], _) = (onAnswer, HandingOver.Add(payment.Key));
         Send(payment.Key);
     }
 
@@ -195,6 +222,10 @@ public static class Ledger
             {
                 Log.Warning($"Ledger: {key} is still owed: {error.Message}");
                 Delayed?.Invoke(change, error);
+                if (HandingOver.Remove(key) && Waiting.Remove(key, out var waiting))
+                {
+                    waiting(new OwedAnswer(change, Refusal: error));
+                }
             }
         });
     }
@@ -212,7 +243,8 @@ public static class Ledger
             return;
         }
 
-        var goods = entries.FindAll(entry => entry.After == key);
+        // Goods that this run hands over itself make their give-back needless.
+        var goods = HandingOver.Remove(key) ? [] : entries.FindAll(entry => entry.After == key);
         entries.RemoveAll(entry => entry.After == key);
         if (answer.IsApplied)
         {

@@ -15,11 +15,15 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
     public const string AddCurrency = "+currency";
     public const string SubtractCurrency = "-currency";
 
+    /// <summary>A purchase at the catalog's price, whose answer names what was granted.</summary>
+    public const string Buy = "purchase";
+
     /// <summary>What every currency change is for unless it says otherwise.</summary>
     public const string CurrencyPurpose = "currency";
 
     private const string CurrencyKey = "currency";
     private const string AmountKey = "amount";
+    private const string ItemKey = "itemId";
 
     public bool IsCurrency => Call is AddCurrency or SubtractCurrency;
 
@@ -27,6 +31,10 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
     public static OwedChange Currency(string key, string currency, int delta, string? purpose = null) => new(
         key, delta < 0 ? SubtractCurrency : AddCurrency,
         new JsonObject { [CurrencyKey] = currency, [AmountKey] = Math.Abs(delta) }, purpose ?? CurrencyPurpose);
+
+    /// <summary>Buys an item of the catalog: the server takes the price and grants the item in one transaction.</summary>
+    public static OwedChange Purchase(string key, string itemId, string currency, int price, string? purpose = null) => new(
+        key, Buy, new JsonObject { [ItemKey] = itemId, [CurrencyKey] = currency, [AmountKey] = price }, purpose ?? Buy);
 
     /// <summary>The handlers of every currency change, whatever its purpose.</summary>
     public string Kind => IsCurrency ? CurrencyPurpose : Call;
@@ -39,6 +47,9 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
     }
 
     public string CurrencyCode => Argument[CurrencyKey]?.GetValue<string>() ?? "";
+
+    /// <summary>What a purchase buys.</summary>
+    public string ItemId => Argument[ItemKey]?.GetValue<string>() ?? "";
 
     /// <summary>Signed: what the change does to the balance.</summary>
     public int CurrencyDelta => (Call == SubtractCurrency ? -1 : 1) * (Argument.IntAt(AmountKey) ?? 0);
@@ -56,6 +67,11 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
                 backend.SubtractVirtualCurrency(
                     CurrencyCode, -CurrencyDelta, balance => onAnswered(new(this, balance)), onError, Key);
                 break;
+            case Buy:
+                backend.PurchaseItem(
+                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0, granted => onAnswered(new(this, Granted: granted)),
+                    onError, Key);
+                break;
             default:
                 backend.ExecuteFunction(Call, Argument, result => onAnswered(new(this, Result: result)), onError, Key);
                 break;
@@ -67,8 +83,10 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
 /// The server's answer to an owed change. A function that refused has <see cref="FunctionResult.Error"/>, and a call that was
 /// refused has <paramref name="Refusal"/>: either way the change was not made, and is owed no more.
 /// </summary>
+/// <param name="Granted">What a purchase granted, the bought item first.</param>
 public sealed record OwedAnswer(
-    OwedChange Change, CurrencyBalance? Balance = null, FunctionResult? Result = null, BackendError? Refusal = null)
+    OwedChange Change, CurrencyBalance? Balance = null, FunctionResult? Result = null, BackendError? Refusal = null,
+    IReadOnlyList<ItemInstance>? Granted = null)
 {
     public bool IsApplied => Refusal is null && Result?.Error is null;
 }

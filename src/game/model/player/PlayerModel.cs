@@ -12,9 +12,6 @@ public sealed class PlayerModel
 {
     private const float NamePollSeconds = 5;
 
-    /// <summary>How long a payment whose answer was lost waits before the ledger asks again under its key.</summary>
-    private const float PaymentRetrySeconds = 3;
-
     /// <summary>The causes of the payments that the server has not answered yet.</summary>
     private readonly HashSet<string> paymentsOnTheirWay = [];
 
@@ -132,52 +129,32 @@ public sealed class PlayerModel
             return;
         }
 
-        var (key, payer) = ($"{cause}/{Guid.NewGuid():N}", PlayerID);
+        var key = $"{cause}/{Guid.NewGuid():N}";
         ShowCharge(currency, price);
 
-        // Should the game be killed before the answer, the next start asks again under the key and gives back a price that
-        // was taken, since the goods that it bought were never handed over.
-        Ledger.Hold(OwedChange.Currency(key, currency, -price), [OwedChange.Currency($"{key}/back", currency, price)]);
-        OwedChange.Currency(key, currency, -price).Send(
-            _ =>
+        // Written with its give-back: should the answer be lost or the game be killed, the ledger asks again under the key
+        // and gives back a price that was taken, since the goods that it bought were never handed over.
+        Ledger.PayFirst(
+            OwedChange.Currency(key, currency, -price), OwedChange.Currency($"{key}/back", currency, price), answer =>
             {
                 paymentsOnTheirWay.Remove(cause);
-                RefreshBalances();
-                onPaid();
-                Ledger.Settle(key, null);
-            },
-            error =>
-            {
-                paymentsOnTheirWay.Remove(cause);
-                Ledger.Settle(key, null);
-                Log.Warning($"The payment {key} was not made: {error}");
-                ShowCharge(currency, -price);
-                RefreshBalances();
-                TellWhyNotPaid(error);
-                if (!Ledger.IsDefinite(error))
+                if (answer.IsApplied)
                 {
-                    GiveBackIfTaken();
+                    onPaid();
+                    return;
                 }
 
+                var error = answer.Refusal!;
+                Log.Warning($"The payment {key} was not made: {error}");
+                ShowCharge(currency, -price);
+                if (Ledger.IsDefinite(error))
+                {
+                    RefreshBalances();
+                }
+
+                TellWhyNotPaid(error);
                 onRefused?.Invoke(error);
             });
-
-        // A lost answer may hide a payment that was made after all, though its goods were not handed over. The ledger asks
-        // again under the same key, which takes the price at most once, and then gives it back.
-        void GiveBackIfTaken() => ModelManager.Get.StartRoutine(AfterAWhile(() =>
-        {
-            if (PlayerID == payer)
-            {
-                Ledger.OweAfter(
-                    OwedChange.Currency(key, currency, -price), [OwedChange.Currency($"{key}/back", currency, price)]);
-            }
-        }));
-    }
-
-    private static IEnumerator AfterAWhile(Action then)
-    {
-        yield return Wait.Seconds(PaymentRetrySeconds);
-        then();
     }
 
     /// <summary>

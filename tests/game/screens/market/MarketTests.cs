@@ -215,7 +215,7 @@ public class MarketTests
     }
 
     [Fact]
-    public void Buy_is_free_again_once_a_refusal_has_come()
+    public void A_purchase_that_the_line_drops_arrives_once_and_buy_is_free_again_after_it()
     {
         using var player = Player.Returning().AllowErrors("");
         player.Do(() =>
@@ -228,14 +228,26 @@ public class MarketTests
             Visit();
             ScrollToAndTap("surprise_box1");
             Hands.Tap("BUY_BTN", 3);
+            Frames.Until(() => Eyes.Sees(new LocalizedString("PURCHASE_DELAYED")));
             Hands.Tap("OK");
             BackendSpy.Failing.Clear();
+
+            // Until the dropped one is answered, a second cannot know whether it would buy twice.
+            Hands.Tap("BUY_BTN");
+            Assert.True(Eyes.Sees(new LocalizedString("PURCHASE_ON_ITS_WAY")));
+            Hands.Tap("OK");
+            Frames.Until(() => Eyes.Sees(new LocalizedString("PURCHASE_ARRIVED").Format(Box().Name)), seconds: 40);
+            Hands.Tap("OK");
+            Frames.Until(() => Hunter.Chems == 430);
+            Assert.Equal(2, BackendSpy.Count(nameof(IBackend.PurchaseItem)));
 
             Hands.Tap("BUY_BTN");
             Frames.Until(() => Eyes.Sees("BoxOpening"));
             Frames.Seconds(4);
-            Assert.Equal((2, 430), (BackendSpy.Count(nameof(IBackend.PurchaseItem)), Hunter.Chems));
+            Assert.Equal((3, 360), (BackendSpy.Count(nameof(IBackend.PurchaseItem)), Hunter.Chems));
         });
+
+        static SurpriseBoxData Box() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!;
     }
 
     [Theory]

@@ -211,7 +211,10 @@ public class BattleResultTests
             results.OnRetryClick();
             Frames.Step(8);
             Assert.Equal((chems - 30, true), (Hunter.Chems, BattleSystem.BattleCoordinator.Instance.IsBattleRunning));
-            Assert.Equal(1, BackendSpy.Count(nameof(Game.Platform.IBackend.SubtractVirtualCurrency)) - 1);
+
+            // The first payment, which the line may have carried after all, is asked again and given back.
+            Frames.Seconds(20);
+            Assert.Equal((chems - 30, 0), (Hunter.Chems, Ledger.Owed.Count));
         });
     }
 
