@@ -38,25 +38,28 @@ public class EconomyTests
         Assert.Equal((start - 15, 3), (Hunter.Chems, announced));
     });
 
+    /// <param name="price">More than the 20 in the purse, which the server refuses, or less.</param>
     [Theory]
-    [InlineData(ModelManager.CHEMS_KEY, 30, null)]
-    [InlineData(ModelManager.CHEMS_KEY, 10, nameof(IBackend.SubtractVirtualCurrency))]
-    [InlineData(ModelManager.HUNTER_COINS_KEY, 30, null)]
-    [InlineData(ModelManager.HUNTER_COINS_KEY, 10, nameof(IBackend.SubtractVirtualCurrency))]
-    public void A_refused_spending_is_taken_back_and_no_purse_shows_less_than_nothing(string currency, int price, string? failing) =>
-        Play(() =>
+    [InlineData(ModelManager.CHEMS_KEY, 30, 20)]
+    [InlineData(ModelManager.CHEMS_KEY, 10, 10)]
+    [InlineData(ModelManager.HUNTER_COINS_KEY, 30, 20)]
+    [InlineData(ModelManager.HUNTER_COINS_KEY, 10, 10)]
+    public void A_spending_on_a_line_that_is_down_is_made_once_it_is_back_unless_refused_and_no_purse_shows_less_than_nothing(
+        string currency, int price, int left) => Play(() =>
         {
             LogWatch.Allow("");
             Spend(Balance() - 20);
             Settle();
             var shown = new List<int>();
             EventManager.WalletChangedEvent += (_, _) => shown.Add(Balance());
-            BackendSpy.Failing.Add(failing ?? "");
+            BackendSpy.Failing.Add(nameof(IBackend.SubtractVirtualCurrency));
 
             Spend(price);
             Settle();
+            BackendSpy.Failing.Clear();
+            Frames.Seconds(20);
 
-            Assert.Equal(20, Balance());
+            Assert.Equal((left, 0), (Balance(), Ledger.Owed.Count));
             Assert.All(shown, balance => Assert.True(balance >= 0, $"The purse showed {balance}."));
 
             int Balance() => currency == ModelManager.CHEMS_KEY ? Hunter.Chems : Hunter.HunterCoins;

@@ -14,8 +14,11 @@ public class LedgerTests
 
     private static void Settle() => Frames.Step(8);
 
-    [Fact]
-    public void A_gain_made_while_the_line_is_down_is_paid_once_after_a_kill()
+    /// <param name="named">Whether the gain names its cause, or is a plain change of the balance.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gain_made_while_the_line_is_down_is_paid_once_after_a_kill(bool named)
     {
         using var player = Player.Returning().AllowErrors("AddVirtualCurrency", "The line is down");
         var chems = player.Ask(() => Hunter.Chems);
@@ -23,17 +26,24 @@ public class LedgerTests
         {
             BackendSpy.Install();
             BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
-            Hunter.GainCurrency("test/1", ModelManager.CHEMS_KEY, 150);
-            Hunter.GainCurrency("test/1", ModelManager.CHEMS_KEY, 150);
+            if (named)
+            {
+                Hunter.GainCurrency("test/1", ModelManager.CHEMS_KEY, 150);
+                Hunter.GainCurrency("test/1", ModelManager.CHEMS_KEY, 150);
+            }
+            else
+            {
+                Hunter.UpdateChems(150);
+            }
+
             Settle();
-            Assert.Equal(chems + 150, Hunter.Chems);
-            Assert.True(Ledger.IsOwed("test/1"));
+            Assert.Equal((chems + 150, 1), (Hunter.Chems, Ledger.Owed.Count));
         });
 
         player.Restart(killed: true).WaitForGame().Do(Settle);
         player.Restart(killed: true).WaitForGame().Do(Settle);
 
-        Assert.Equal((chems + 150, false), player.Ask(() => (Hunter.Chems, Ledger.IsOwed("test/1"))));
+        Assert.Equal((chems + 150, 0), player.Ask(() => (Hunter.Chems, Ledger.Owed.Count)));
     }
 
     [Fact]

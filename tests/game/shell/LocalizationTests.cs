@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Platform;
 using Game.Shell;
+using Duskmoor.Tests.Playthroughs;
 
 namespace Duskmoor.Tests.Shell;
 
@@ -64,6 +65,29 @@ public class LocalizationTests
             ["<b>x</b>", "< B>x</ B>", "", "UNTYPED"],
             [texts.GetText("BOLD", true), texts.GetText("BOLD", false),
             texts.GetText("EMPTY", true), texts.GetText("UNTYPED", true)]);
+    });
+
+    [Fact]
+    public void A_hidden_text_holds_no_listener_and_shows_the_new_language_when_it_comes_back() => Sandbox.Run(() =>
+    {
+        const string Listeners = "LocalizationMLS.OnChangedLanguage";
+        var texts = LocalizationMLS.Get;
+        var before = Census.Take().GetValueOrDefault(Listeners);
+        var panels = Enumerable.Range(0, 5).Select(panel => World.Add(Ui.Node(
+            $"Panel{panel}", Ui.Node("Label", new Text()).Object.Add(new UITextMLS { LocalizedKey = "SETTINGS_LOGOUT" }).Object)))
+            .ToList();
+        Frames.Step();
+        panels.ForEach(panel => panel.SetActive(false));
+        Frames.Step();
+        Assert.Equal(before, Census.Take().GetValueOrDefault(Listeners));
+
+        texts.ChangeLanguage("de");
+        panels.ForEach(panel => panel.SetActive(true));
+        Frames.Step();
+
+        Assert.All(panels, panel => Assert.Equal("Abmelden", panel.Children[0].Get<Text>()!.Value));
+        texts.ChangeLanguage("en");
+        Assert.All(panels, panel => Assert.Equal("Sign out", panel.Children[0].Get<Text>()!.Value));
     });
 
     [Fact]

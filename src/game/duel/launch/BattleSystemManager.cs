@@ -202,9 +202,16 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
         // Everything that the duel awards is owed under its key in one write, so that a kill never pays it twice or half.
         var owed = new List<OwedChange>();
-        if (gains.GainedChems > 0)
+        if (gains.GainedChems != 0)
         {
             owed.Add(OwedChange.Currency($"{report.DuelKey}/chems", ModelManager.CHEMS_KEY, gains.GainedChems));
+        }
+
+        // A two-player duel's trophies settle the loss that it held; any other duel's are owed with its other gains.
+        var settles = report.RewardType == GlobalBattleType.PVP && duelKey is not null;
+        if (!settles && gains.GainedTrophies != 0)
+        {
+            owed.Add(PlayerModel.TrophyChange($"{report.DuelKey}/trophies", gains.GainedTrophies));
         }
 
         if (gains.GainedXp > 0)
@@ -226,19 +233,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         }
 
         Player.GainAll(owed);
-        if (gains.GainedChems < 0)
-        {
-            Player.UpdateChems(gains.GainedChems);
-        }
-
-        if (report.RewardType == GlobalBattleType.PVP && duelKey is { } key)
+        if (settles && duelKey is { } key)
         {
             Ledger.Settle(key, gains.GainedTrophies == 0 ? null : PlayerModel.TrophyChange(key, gains.GainedTrophies));
             duelKey = null;
-        }
-        else if (gains.GainedTrophies != 0)
-        {
-            Player.UpdateTrophies(gains.GainedTrophies);
         }
 
         if (IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true } && --doubleExpCounter <= 0)

@@ -155,7 +155,7 @@ public sealed class InventoryModel
     /// <summary>The callback is never called: listen to inventory changed for the new beast.</summary>
     /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
     public void GiveBeastToPlayer(string beastID, OnBeastGrantedCallback? callback = null, Action<bool>? onAnswer = null) =>
-        Grant(ServerFunction.ForPlayer("grantBeastToPlayer", new() { ["beastId"] = beastID }), onAnswer);
+        GrantOwedBeast($"grant/{Guid.NewGuid():N}", beastID, onAnswer);
 
     /// <summary>
     /// Grants items under an operation key: the ledger keeps them owed until the server has granted them, across restarts
@@ -184,17 +184,8 @@ public sealed class InventoryModel
             onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
     /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
-    public void GrantItemsToPlayer(string itemID, int amount, string annotation, Action<bool>? onAnswer = null) => Grant(
-        new ServerFunction("grantItemsToUser", new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation }),
-        onAnswer);
-
-    private void Grant(ServerFunction grant, Action<bool>? onAnswer) => grant.Run(
-        () =>
-        {
-            onAnswer?.Invoke(true);
-            ReloadInventory();
-        },
-        () => onAnswer?.Invoke(false));
+    public void GrantItemsToPlayer(string itemID, int amount, string annotation, Action<bool>? onAnswer = null) =>
+        GrantOwedItems($"grant/{Guid.NewGuid():N}", itemID, amount, annotation, onAnswer);
 
     internal void OnPurchaseSucceeded(Purchase purchase, IReadOnlyList<ItemInstance> granted)
     {

@@ -28,6 +28,7 @@ public sealed class PlayerModel
         Ledger.Handle(OwedChange.CurrencyPurpose, TakeInCurrencyAnswer);
         Ledger.Handle(GrantXp, answer => TakeIn(answer, HandleUpdatePlayerXpResult));
         Ledger.Handle(GrantTrophies, answer => TakeIn(answer, HandleUpdatePlayerTrophiesResult));
+        Ledger.Handle(GrantChapter, answer => TakeIn(answer, HandleUpdatePlayerChapterResult));
         Ledger.Handle(FreeBoxPurpose, answer =>
         {
             if (answer.IsApplied)
@@ -42,6 +43,7 @@ public sealed class PlayerModel
 
     private const string GrantXp = "grantPlayerXp";
     private const string GrantTrophies = "grantPlayerTrophies";
+    private const string GrantChapter = "grantPlayerChapter";
 
     public string? Name { get; private set; }
     public int Xp { get; private set; }
@@ -102,7 +104,7 @@ public sealed class PlayerModel
     {
         foreach (var gain in gains.Where(gain => gain.IsCurrency && !Ledger.IsOwed(gain.Key)))
         {
-            ShowBalance(gain.CurrencyCode, Balance(gain.CurrencyCode) + gain.CurrencyDelta);
+            ShowBalance(gain.CurrencyCode, Math.Max(0, Balance(gain.CurrencyCode) + gain.CurrencyDelta));
         }
 
         Ledger.OweAll(gains);
@@ -259,30 +261,27 @@ public sealed class PlayerModel
 
     public void UpdateLastSessionTime() => LastSessionEnd = StoreNow(ModelManager.LAST_SESSION_KEY);
 
-    public void ServerUpdatePlayerXp(int deltaXp) =>
-        ServerFunction.ForPlayer("grantPlayerXp", new() { ["playerXp"] = deltaXp }).RunForResult(HandleUpdatePlayerXpResult);
+    /// <summary>A gain of XP without a cause of its own: it is owed under a key of its own, like every change.</summary>
+    public void ServerUpdatePlayerXp(int deltaXp) => Ledger.Owe(XpChange(NewKey(), deltaXp));
 
-    public void ServerUpdatePlayerTrophies(int deltaTrophies) =>
-        ServerFunction.ForPlayer("grantPlayerTrophies", new() { ["trophiesDelta"] = deltaTrophies })
-            .RunForResult(HandleUpdatePlayerTrophiesResult);
+    /// <inheritdoc cref="ServerUpdatePlayerXp"/>
+    public void ServerUpdatePlayerTrophies(int deltaTrophies) => GainTrophies(NewKey(), deltaTrophies);
 
+    /// <summary>
+    /// Moves the chapter under a key of its own; until its answer is heard, in this run, the chapters asked for are not asked
+    /// for again.
+    /// </summary>
     public void ServerUpdatePlayerChapter(int deltaChapters)
     {
         chaptersOnTheirWay += deltaChapters;
-        ServerFunction.ForPlayer("grantPlayerChapter", new() { ["chapterDelta"] = deltaChapters }).RunForResult(
-            result =>
-            {
-                chaptersOnTheirWay -= deltaChapters;
-                HandleUpdatePlayerChapterResult(result);
-            },
-            () => chaptersOnTheirWay -= deltaChapters);
+        Ledger.Owe(
+            OwedChange.Function(NewKey(), GrantChapter, new() { ["chapterDelta"] = deltaChapters }),
+            _ => chaptersOnTheirWay -= deltaChapters);
     }
 
-    public void ServerAddVirtualCurrency(string currency, int amount) =>
-        Platforms.Backend.AddVirtualCurrency(currency, amount, ServerHandleModifyVirtualCurrencyResult, BackendLog.Error);
+    public void ServerAddVirtualCurrency(string currency, int amount) => ChangeBalance(currency, amount);
 
-    public void ServerSubtractVirtualCurrency(string currency, int amount) =>
-        Platforms.Backend.SubtractVirtualCurrency(currency, amount, ServerHandleModifyVirtualCurrencyResult, BackendLog.Error);
+    public void ServerSubtractVirtualCurrency(string currency, int amount) => ChangeBalance(currency, -amount);
 
     public void ServerSetPlayerData(string key, string value) =>
         new ServerFunction("setPlayerData", new() { ["key"] = key, ["value"] = value }).Run();
@@ -478,6 +477,10 @@ public sealed class PlayerModel
         }
     }
 
+    /// <summary>
+    /// A change of a balance without a cause of its own. It is owed under a key of its own, so that the ledger makes it once,
+    /// also after a lost answer or a kill; a refusal takes back what was shown.
+    /// </summary>
     private void ChangeBalance(string currency, int delta, Action<bool>? onAnswer = null)
     {
         var shown = Balance(currency) + delta >= 0;
@@ -486,44 +489,19 @@ public sealed class PlayerModel
             ShowBalance(currency, Balance(currency) + delta);
         }
 
-        if (delta < 0)
+        Ledger.Owe(OwedChange.Currency(NewKey(), currency, delta), answer =>
         {
-            Platforms.Backend.SubtractVirtualCurrency(currency, -delta, OnMade, OnRefused);
-        }
-        else
-        {
-            Platforms.Backend.AddVirtualCurrency(currency, delta, OnMade, OnRefused);
-        }
-
-        void OnMade(CurrencyBalance balance)
-        {
-            ServerHandleModifyVirtualCurrencyResult(balance);
-            onAnswer?.Invoke(true);
-        }
-
-        // A lost answer may hide a change that was made after all, so the balance is read back after the roll-back.
-        void OnRefused(BackendError error)
-        {
-            BackendLog.Error(error);
-            if (shown)
+            if (!answer.IsApplied && shown)
             {
                 CorrectBalance(currency, Math.Max(0, Balance(currency) - delta));
             }
 
-            RefreshBalances();
-            onAnswer?.Invoke(false);
-        }
+            onAnswer?.Invoke(answer.IsApplied);
+        });
     }
 
-    private void ServerHandleModifyVirtualCurrencyResult(CurrencyBalance answer)
-    {
-        if (answer.PlayerId != PlayerID)
-        {
-            Log.Error("Wrong player ID!");
-        }
-
-        CorrectBalance(answer.Currency, answer.Balance);
-    }
+    /// <summary>Names a change that has no cause of its own.</summary>
+    private static string NewKey() => $"change/{Guid.NewGuid():N}";
 
     /// <summary>
     /// Purchases, sales and boxes change the balances on the server; they are read back after every such change.

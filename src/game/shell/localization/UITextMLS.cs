@@ -1,9 +1,13 @@
 namespace Game.Shell;
 
-/// <summary>Keeps the text widget of its object in the current language.</summary>
+/// <summary>
+/// Keeps the text widget of its object in the current language. It listens to a change of language only while it is shown, so
+/// that the panels woken once in a long run hold no listeners while hidden; one shown again catches up.
+/// </summary>
 public sealed class UITextMLS : Component
 {
     private bool follows;
+    private string? shownLanguage;
 
     public string LocalizedKey { get; set; } = "";
 
@@ -27,22 +31,48 @@ public sealed class UITextMLS : Component
 
         var text = localization.GetText(LocalizedKey, IsRichText);
         Utility.SetValueText(this.Get<Text>(), Utility.StringProperty(text, TextProperties));
+        shownLanguage = localization.Language;
     }
 
-    // Filled on waking, the label is never drawn empty; starting catches up with a service that woke after it.
-    protected override void Awake() => FollowLanguage();
+    // Filled on waking, the label is never drawn empty, also when its component starts disabled; starting catches up with a
+    // service that woke after it.
+    protected override void Awake()
+    {
+        if (LocalizationMLS.Instance is { IsInited: true })
+        {
+            Refresh();
+        }
+    }
+
+    protected override void OnEnable() => FollowLanguage();
 
     protected override void Start() => FollowLanguage();
 
-    protected override void OnDestroy() => LocalizationMLS.Instance?.OnChangedLanguage -= Refresh;
+    protected override void OnDisable() => StopFollowing();
+
+    protected override void OnDestroy() => StopFollowing();
 
     private void FollowLanguage()
     {
-        if (!follows && LocalizationMLS.Instance is { IsInited: true } localization)
+        if (follows || LocalizationMLS.Instance is not { IsInited: true } localization)
         {
-            follows = true;
-            localization.OnChangedLanguage += Refresh;
+            return;
+        }
+
+        follows = true;
+        localization.OnChangedLanguage += Refresh;
+        if (shownLanguage != localization.Language)
+        {
             Refresh();
+        }
+    }
+
+    private void StopFollowing()
+    {
+        if (follows)
+        {
+            follows = false;
+            LocalizationMLS.Instance?.OnChangedLanguage -= Refresh;
         }
     }
 }
