@@ -277,12 +277,28 @@ public sealed class InventoryModel
     /// Tells of goods that arrived on their own, such as those of a purchase whose answer came after a restart: once the game
     /// scene is ready, since the answer may come while it is loading.
     /// </summary>
-    internal static void TellInGame(string text) => ModelManager.Get.StartRoutine(WhenInGame(
-        () => Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NotifyHead, text)));
+    internal static void TellInGame(string text) =>
+        InGame(() => Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NotifyHead, text));
+
+    /// <summary>Runs what shows on the game scene now, or once it is ready: an answer can come while another scene shows.</summary>
+    internal static void InGame(Action show)
+    {
+        if (IsInGame())
+        {
+            show();
+        }
+        else
+        {
+            ModelManager.Get.StartRoutine(WhenInGame(show));
+        }
+    }
+
+    private static bool IsInGame() =>
+        Initializer.Instance is { IsInitialized: true } && World.Find<ScreenPopUpController>() is not null;
 
     private static IEnumerator WhenInGame(Action then)
     {
-        yield return Wait.Until(() => Initializer.Instance is { IsInitialized: true });
+        yield return Wait.Until(IsInGame);
         then();
     }
 

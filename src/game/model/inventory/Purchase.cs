@@ -52,7 +52,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 break;
             case var _ when Ledger.IsOwedFor(OwedChange.Buy):
                 // Until the server has answered the last one, the player cannot know whether a second would buy twice.
-                PopUps.ShowMessage(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_ON_ITS_WAY"));
+                PopUps.ShowMessage(new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("PURCHASE_ON_ITS_WAY"));
                 break;
             default:
                 Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: false);
@@ -92,7 +92,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         {
             watcher.Callback?.Invoke(change.ItemId, false);
             watcher.OnFailed?.Invoke();
-            PopUps.ShowMessage(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_DELAYED"));
+            PopUps.ShowMessage(new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("PURCHASE_DELAYED"));
         }
     }
 
@@ -106,7 +106,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
 
         if (callback is not null || !watched)
         {
-            Celebrate(announce: !watched);
+            InventoryModel.InGame(() => Celebrate(announce: !watched));
         }
 
         ModelManager.Get.Inventory.OnPurchaseSucceeded(this, granted);
@@ -119,7 +119,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
     {
         if (announce && Type is not BundleData { ItemID: "chem_pack_1" or "chem_pack_2" or "chem_pack_3" or "chem_pack_4" })
         {
-            InventoryModel.TellInGame(new LocalizedString("PURCHASE_ARRIVED").Format(Type.Name));
+            PopUps.ShowMessage(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_ARRIVED").Format(Type.Name));
         }
 
         switch (Type)
