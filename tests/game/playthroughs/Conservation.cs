@@ -4,41 +4,80 @@ using Microsoft.Data.Sqlite;
 namespace Duskmoor.Tests.Playthroughs;
 
 /// <summary>
-/// Compares, for each player, the server's record of applied operation keys with what the game's rules grant for them:
-/// no cause paid twice, no level paid without being taken nor taken without being paid, no pack half delivered, no balance
-/// below zero.
+/// Weighs, for each player, the server's journal of every change of goods against what the player holds, against the rules,
+/// and against what the game meant to do. Each figure counts one direction of one fault; every one of them should be 0.
 /// </summary>
 public static class Conservation
 {
+    /// <summary>A key whose changes were made by more than one saving: a cause carried out again.</summary>
     public const string KeysAppliedTwice = "economy.keys_applied_twice";
+
+    /// <summary>The player paid, and the goods did not come.</summary>
     public const string PaymentsWithoutGoods = "economy.payments_without_goods";
+
+    /// <summary>Goods came, and their payment was not taken.</summary>
     public const string GoodsWithoutPayment = "economy.goods_without_payment";
+
+    /// <summary>A balance or a count that was below zero, now or at any moment of the journal.</summary>
     public const string NegativeCounters = "economy.negative_counters";
 
-    private const int StarterCards = 6;
+    /// <summary>The player holds more of something than the journal gives.</summary>
+    public const string HeldBeyondJournal = "economy.held_beyond_journal";
 
-    public static Dictionary<string, int> Check(TestServer server)
+    /// <summary>The player holds less of something than the journal gives.</summary>
+    public const string HeldShortOfJournal = "economy.held_short_of_journal";
+
+    /// <summary>How many kinds of cause (the first part of a key, or a call without one) the check has weighed.</summary>
+    public const string KindsOfGoodsWeighed = "economy.kinds_of_goods_weighed";
+
+    private const int StarterCards = 6;
+    private const string ItemPrefix = "item:";
+    private const string BeastLevelPrefix = "beastlevel:";
+    private const string Chems = "CH";
+    private static readonly string[] Progress = ["currentXp", "trophies", "chapter"];
+
+    public static Dictionary<string, long> Check(TestServer server, Intents? intents = null)
     {
         using var database = new SqliteConnection(
             $"Data Source={Path.Combine(server.DataFolder, "duskmoor.db")};Mode=ReadOnly;Pooling=False");
         database.Open();
+        var journal = Rows(database, "SELECT PlayerId, Key, Call, Saving, Subject, Delta FROM GoodsChanges ORDER BY Id")
+            .Select(row => new Change(
+                (string)row[0], row[1] as string, (string)row[2], (string)row[3], (string)row[4], (long)row[5]))
+            .ToList();
         var keys = Rows(database, "SELECT PlayerId, Key FROM AppliedOperations")
             .Select(row => (Player: (string)row[0], Key: (string)row[1])).ToList();
-        var beasts = Rows(database, "SELECT PlayerId, Id, Level FROM OwnedItems WHERE ItemClass = 'Beast'")
-            .Select(row => (Player: (string)row[0], Id: (string)row[1], Level: (int)(long)row[2])).ToList();
-        var negative = Rows(database, "SELECT COUNT(*) FROM Balances WHERE Amount < 0").Sum(row => (int)(long)row[0]);
-
-        var (levelsUnpaid, levelsUntaken) = Levels(keys, beasts);
-        var (packsUndelivered, packsUnpaid) = StarterPacks(keys);
-        var (winBacksUndelivered, winBacksUnpaid) = WinBacks(keys);
-        return new()
+        var (beyond, short_) = Reconcile(Held(database), journal);
+        var figures = new Dictionary<string, long>
         {
-            [KeysAppliedTwice] = keys.Count - keys.Distinct().Count() + DailyRewardsTakenTwice(keys),
-            [PaymentsWithoutGoods] = levelsUntaken + packsUndelivered + winBacksUndelivered,
-            [GoodsWithoutPayment] = levelsUnpaid + packsUnpaid + winBacksUnpaid + DoublesWithoutChems(keys),
-            [NegativeCounters] = negative,
+            [KeysAppliedTwice] = AppliedTwice(journal) + DailyRewardsTakenTwice(keys),
+            [NegativeCounters] = Negatives(journal),
+            [HeldBeyondJournal] = beyond,
+            [HeldShortOfJournal] = short_,
+            [PaymentsWithoutGoods] = 0,
+            [GoodsWithoutPayment] = 0,
         };
+        foreach (var (figure, count) in Levels(journal).Concat(StarterPacks(journal)).Concat(WinBacks(journal))
+            .Concat(DoublesWithoutChems(journal)).Concat(intents?.Weigh(journal) ?? []))
+        {
+            figures[figure] = figures.GetValueOrDefault(figure) + count;
+        }
+
+        figures[KindsOfGoodsWeighed] = journal.Select(change => change.Kind).Distinct().Count();
+        return figures;
     }
+
+    /// <summary>One change of goods as the server's journal has it.</summary>
+    public sealed record Change(string Player, string? Key, string Call, string Saving, string Subject, long Delta)
+    {
+        /// <summary>What kind of cause made it: "place" for "place/…", or the call's path where it had no key.</summary>
+        public string Kind => Key is null ? Call : Key.Split('/')[0];
+    }
+
+    /// <summary>Each keyed cause is carried out by one saving.</summary>
+    private static long AppliedTwice(List<Change> journal) => journal.Where(change => change.Key is not null)
+        .GroupBy(change => (change.Player, change.Key))
+        .Sum(cause => cause.Select(change => change.Saving).Distinct().Count() - 1);
 
     /// <summary>A day's reward is "daily/DAY/STEP/PART": two steps paid on one day would be one reward taken twice.</summary>
     private static int DailyRewardsTakenTwice(List<(string Player, string Key)> keys) => keys
@@ -47,54 +86,120 @@ public static class Conservation
         .GroupBy(row => (row.Player, Day: row.Parts[1], Part: row.Parts[3]))
         .Sum(day => day.Select(row => row.Parts[2]).Distinct().Count() - 1);
 
-    /// <summary>Every level above the first is "level/BEAST/LEVEL", paid in the call that took it.</summary>
-    private static (int Unpaid, int Untaken) Levels(
-        List<(string Player, string Key)> keys, List<(string Player, string Id, int Level)> beasts)
+    /// <summary>Balances and counts of items, replayed in the journal's order, never below zero.</summary>
+    private static long Negatives(List<Change> journal)
     {
-        var paid = keys.Select(row => row.Key.Split('/'))
-            .Where(parts => parts is ["level", _, _] && int.TryParse(parts[2], out _))
-            .Select(parts => (Beast: parts[1], Level: int.Parse(parts[2], CultureInfo.InvariantCulture)))
-            .ToHashSet();
-        var unpaid = beasts.Sum(beast =>
-            Enumerable.Range(2, Math.Max(0, beast.Level - 1)).Count(level => !paid.Contains((beast.Id, level))));
-        var levels = beasts.ToDictionary(beast => beast.Id, beast => beast.Level);
-        var untaken = paid.Count(level => levels.TryGetValue(level.Beast, out var reached) && reached < level.Level);
-        return (unpaid, untaken);
-    }
-
-    private static (int Undelivered, int Unpaid) StarterPacks(List<(string Player, string Key)> keys)
-    {
-        var (undelivered, unpaid) = (0, 0);
-        foreach (var player in keys.GroupBy(row => row.Player))
+        var running = new Dictionary<(string, string), long>();
+        var below = new HashSet<(string, string)>();
+        foreach (var change in journal.Where(change => change.Subject is "CH" or "HC" || change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal)))
         {
-            var paid = player.Any(row => row.Key == "starterpack/pay");
-            var cards = player.Count(row => row.Key.StartsWith("starterpack/", StringComparison.Ordinal)) - (paid ? 1 : 0);
-            undelivered += paid ? StarterCards - cards : 0;
-            unpaid += paid ? 0 : cards;
+            var subject = (change.Player, change.Subject);
+            if ((running[subject] = running.GetValueOrDefault(subject) + change.Delta) < 0)
+            {
+                below.Add(subject);
+            }
         }
 
-        return (undelivered, unpaid);
+        return below.Count;
     }
 
-    /// <summary>A defeat won back is "winback/DUEL" for the coins, then "winback/DUEL/xp" and "winback/DUEL/trophies".</summary>
-    private static (int Undelivered, int Unpaid) WinBacks(List<(string Player, string Key)> keys)
+    /// <summary>What each player holds now, by the journal's subjects.</summary>
+    private static Dictionary<(string Player, string Subject), long> Held(SqliteConnection database)
     {
-        var parts = keys.Select(row => (row.Player, Parts: row.Key.Split('/'))).Where(row => row.Parts[0] == "winback").ToList();
-        var paid = parts.Where(row => row.Parts.Length == 2).Select(row => (row.Player, Duel: row.Parts[1])).ToHashSet();
-        var goods = parts.Where(row => row.Parts.Length == 3).Select(row => (row.Player, Duel: row.Parts[1])).ToList();
-        var undelivered = paid.Sum(duel => 2 - goods.Count(good => good == duel));
-        return (undelivered, goods.Count(good => !paid.Contains(good)));
+        var held = new Dictionary<(string, string), long>();
+        void Add(string player, string subject, long amount) =>
+            held[(player, subject)] = held.GetValueOrDefault((player, subject)) + amount;
+
+        foreach (var row in Rows(database, "SELECT PlayerId, Currency, Amount FROM Balances"))
+        {
+            Add((string)row[0], (string)row[1], (long)row[2]);
+        }
+
+        foreach (var row in Rows(database, "SELECT PlayerId, Id, ItemId, RemainingUses, Xp, Level FROM OwnedItems"))
+        {
+            var (player, id) = ((string)row[0], (string)row[1]);
+            Add(player, ItemPrefix + (string)row[2], row[3] is long uses ? uses : 1);
+            Add(player, "beastxp:" + id, (long)row[4]);
+            Add(player, BeastLevelPrefix + id, (long)row[5] - 1);
+        }
+
+        // The read-only scope, where the server functions keep progress.
+        foreach (var row in Rows(database, "SELECT PlayerId, Key, Value FROM PlayerValues WHERE Scope = 1"))
+        {
+            if (Progress.Contains((string)row[1]) && long.TryParse((string)row[2], CultureInfo.InvariantCulture, out var value))
+            {
+                Add((string)row[0], (string)row[1], value);
+            }
+        }
+
+        return held;
+    }
+
+    private static (long Beyond, long Short) Reconcile(Dictionary<(string Player, string Subject), long> held, List<Change> journal)
+    {
+        var recorded = journal.GroupBy(change => (change.Player, change.Subject))
+            .ToDictionary(subject => subject.Key, subject => subject.Sum(change => change.Delta));
+        var (beyond, short_) = (0L, 0L);
+        foreach (var subject in held.Keys.Union(recorded.Keys))
+        {
+            var difference = held.GetValueOrDefault(subject) - recorded.GetValueOrDefault(subject);
+            beyond += Math.Max(0, difference);
+            short_ += Math.Max(0, -difference);
+        }
+
+        return (beyond, short_);
     }
 
     /// <summary>
-    /// What a lair duel awards is "duel/DUEL/PART", each part once by its key; the video's doubling of the chems,
-    /// "duel/DUEL/double", doubles chems that the duel paid.
+    /// A saving that raises a beast's level takes its chems, and one under a levelling key, "level/BEAST/LEVEL", that takes
+    /// chems raises a level.
     /// </summary>
-    private static int DoublesWithoutChems(List<(string Player, string Key)> keys)
+    private static IEnumerable<(string, long)> Levels(List<Change> journal)
     {
-        var set = keys.ToHashSet();
-        return keys.Count(row => row.Key.StartsWith("duel/", StringComparison.Ordinal) && row.Key.EndsWith("/double", StringComparison.Ordinal)
-            && !set.Contains((row.Player, row.Key[..^"double".Length] + "chems")));
+        foreach (var saving in journal.GroupBy(change => change.Saving))
+        {
+            var raised = saving.Where(change => change.Subject.StartsWith(BeastLevelPrefix, StringComparison.Ordinal)).Sum(change => change.Delta);
+            var paid = saving.Where(change => change.Subject == Chems).Sum(change => change.Delta) < 0;
+            var isLevelling = saving.First().Key?.Split('/') is ["level", _, _];
+            yield return (GoodsWithoutPayment, raised > 0 && !paid ? raised : 0);
+            yield return (PaymentsWithoutGoods, isLevelling && paid && raised <= 0 ? 1 : 0);
+        }
+    }
+
+    /// <summary>The pack's price is "starterpack/pay", and its six cards come under keys of their own.</summary>
+    private static IEnumerable<(string, long)> StarterPacks(List<Change> journal)
+    {
+        foreach (var player in journal.Where(change => change.Key?.StartsWith("starterpack/", StringComparison.Ordinal) == true)
+            .GroupBy(change => change.Player))
+        {
+            var paid = player.Any(change => change.Key == "starterpack/pay");
+            var cards = player.Where(change => change.Key != "starterpack/pay" && change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal))
+                .Sum(change => change.Delta);
+            yield return (PaymentsWithoutGoods, paid ? Math.Max(0, StarterCards - cards) : 0);
+            yield return (GoodsWithoutPayment, paid ? Math.Max(0, cards - StarterCards) : cards);
+        }
+    }
+
+    /// <summary>A defeat won back is "winback/DUEL" for the coins, then "winback/DUEL/xp" and "winback/DUEL/trophies".</summary>
+    private static IEnumerable<(string, long)> WinBacks(List<Change> journal)
+    {
+        var causes = journal.Where(change => change.Key?.Split('/') is ["winback", ..])
+            .Select(change => (change.Player, Parts: change.Key!.Split('/'))).Distinct().ToList();
+        var paid = causes.Where(cause => cause.Parts.Length == 2).Select(cause => (cause.Player, cause.Parts[1])).ToHashSet();
+        var goods = causes.Where(cause => cause.Parts.Length == 3).Select(cause => (cause.Player, cause.Parts[1])).ToList();
+        yield return (PaymentsWithoutGoods, paid.Sum(duel => Math.Max(0, 2 - goods.Count(good => good == duel))));
+        yield return (GoodsWithoutPayment, goods.Count(good => !paid.Contains(good)));
+    }
+
+    /// <summary>The video's doubling of a lair duel's chems, "duel/DUEL/double", doubles chems that the duel paid.</summary>
+    private static IEnumerable<(string, long)> DoublesWithoutChems(List<Change> journal)
+    {
+        var paid = journal.Where(change => change.Key?.EndsWith("/chems", StringComparison.Ordinal) == true)
+            .Select(change => (change.Player, change.Key![..^"chems".Length])).ToHashSet();
+        yield return (GoodsWithoutPayment, journal
+            .Where(change => change.Key?.Split('/') is ["duel", _, "double"])
+            .Select(change => (change.Player, change.Key![..^"double".Length])).Distinct()
+            .Count(cause => !paid.Contains(cause)));
     }
 
     private static List<object[]> Rows(SqliteConnection database, string sql)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Model;
+using Game.Platform;
 using Game.Shell;
 using Game.Tutorial;
 
@@ -18,11 +19,16 @@ public sealed class Playthrough(int seed, int frames)
 
     private static readonly string[] Locales = ["en-GB", "de-DE", "tr-TR"];
 
+    /// <summary>The figures that count what was done rather than what went wrong.</summary>
+    private static readonly string[] Tallies = ["economy.frames", Intents.Refusals, Conservation.KindsOfGoodsWeighed];
+
     private readonly Random dice = new(seed);
     private readonly Journal journal = new();
+    private readonly Intents intents = new();
     private readonly List<Dictionary<string, int>> censuses = [];
     private readonly string account = $"hunter{seed}";
     private long framesOfEarlierRuns;
+    private int spendings;
 
     /// <summary>Inside the sandbox, where it lasts for one run of the game.</summary>
     private static Inspector Inspector { get; set; } = null!;
@@ -55,14 +61,15 @@ public sealed class Playthrough(int seed, int frames)
     private void CheckTheEconomy(Player player, TestServer server)
     {
         player.Do(FaultyLine.Repair).Wait(LedgerPatienceSeconds);
-        journal.Count("economy.frames", framesOfEarlierRuns + player.Ask(() => Clock.Frame));
+        // The frames of the seed's length that it played: all of them, unless it stopped early.
+        journal.Count("economy.frames", Math.Min(frames, framesOfEarlierRuns + player.Ask(() => Clock.Frame)));
         journal.Count("economy.owed_left", player.Ask(() => Ledger.Owed.Count));
-        foreach (var (figure, count) in Conservation.Check(server))
+        foreach (var (figure, count) in Conservation.Check(server, intents))
         {
             journal.Count(figure, count);
         }
 
-        foreach (var figure in journal.Figures.Where(figure => figure.Key != "economy.frames" && figure.Value > 0))
+        foreach (var figure in journal.Figures.Where(figure => !Tallies.Contains(figure.Key) && figure.Value != 0))
         {
             journal.Fault($"Economy: {figure.Key} {figure.Value}");
         }
@@ -106,6 +113,12 @@ public sealed class Playthrough(int seed, int frames)
     private void PlayABout(Player player, bool isLongRun)
     {
         var length = dice.Next(4) == 0 ? dice.Next(200) : dice.Next(Math.Min(frames / 5, 6000));
+        if (dice.Next(3) == 0)
+        {
+            var (share, spending) = (0.5 + (dice.NextDouble() / 2), ++spendings);
+            player.Do(() => SpendBehindTheGamesBack(share, spending));
+        }
+
         player.Do(() => new RandomPlayer(dice, journal, Inspector) { StaysSignedIn = isLongRun }.Play(length));
         if (player.Ask(() => App.QuitRequested) || (!isLongRun && dice.Next(3) == 0))
         {
@@ -142,8 +155,30 @@ public sealed class Playthrough(int seed, int frames)
         player.Restart(killed: killed).Do(Prepare);
     }
 
+    /// <summary>
+    /// Spends a share of both purses where the game does not see it, as another device of the same player would, so that the
+    /// game believes in more than there is and the server has to refuse its payments.
+    /// </summary>
+    private static void SpendBehindTheGamesBack(double share, int spending)
+    {
+        if (PlayFabManager.PlayerId == "" || ModelManager.Get?.Player is not { } model)
+        {
+            return;
+        }
+
+        foreach (var (currency, held) in new[] { ("CH", model.Chems), ("HC", model.HunterCoins) })
+        {
+            if ((int)(held * share) is > 0 and var amount)
+            {
+                Platforms.Backend.SubtractVirtualCurrency(
+                    currency, amount, _ => { }, _ => { }, $"{Intents.OwnKeyPrefix}spend/{spending}/{currency}");
+            }
+        }
+    }
+
     private void Prepare()
     {
+        intents.Watch();
         App.SystemCulture = CultureInfo.CurrentUICulture;
         FaultyLine.Install(dice);
         Inspector = new Inspector(journal);

@@ -33,19 +33,23 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         var journal = new Playthrough(seed, Length).Run();
 
         output.WriteLine(journal.ToString());
-        ReportFigures(journal);
+        ReportFigures(seed, journal);
         Assert.True(journal.Faults.Count == 0, string.Join('\n', journal.Faults.Keys));
         Assert.Contains("recovery", journal.Reached.Keys);
     }
 
-    /// <summary>DUSKMOOR_ECONOMY_FIGURES names a file that each seed adds its figures to, for the benchmark to add up.</summary>
-    private void ReportFigures(Journal journal)
+    /// <summary>
+    /// DUSKMOOR_ECONOMY_FIGURES names a folder where each seed leaves its figures and its faults, for the benchmark to add up;
+    /// a seed that leaves nothing there stopped before its end.
+    /// </summary>
+    private void ReportFigures(int seed, Journal journal)
     {
         var lines = journal.Figures.Select(figure => $"{figure.Key} {figure.Value}").ToList();
         lines.ForEach(output.WriteLine);
-        if (Environment.GetEnvironmentVariable("DUSKMOOR_ECONOMY_FIGURES") is { Length: > 0 } file)
+        if (Environment.GetEnvironmentVariable("DUSKMOOR_ECONOMY_FIGURES") is { Length: > 0 } folder)
         {
-            File.AppendAllLines(file, lines);
+            var faults = journal.Faults.Keys.Select(fault => $"fault {fault.ReplaceLineEndings(" ")}");
+            File.WriteAllLines(Path.Combine(folder, $"{seed}.txt"), lines.Concat(faults));
         }
     }
 
@@ -77,9 +81,11 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
 
         var figures = Conservation.Check(player.Server);
 
-        Assert.Equal((3, 8, 0, 0), (
+        // The level was paid in its own call, so only the won-back XP and the doubling came without payment.
+        Assert.Equal((2L, 8L, 0L, 0L, 0L, 0L), (
             figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods],
-            figures[Conservation.KeysAppliedTwice], figures[Conservation.NegativeCounters]));
+            figures[Conservation.KeysAppliedTwice], figures[Conservation.NegativeCounters],
+            figures[Conservation.HeldBeyondJournal], figures[Conservation.HeldShortOfJournal]));
     }
 
     [Fact]

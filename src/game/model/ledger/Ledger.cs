@@ -40,6 +40,15 @@ public static class Ledger
     /// <summary>Raised when a change could not be sent or was not answered: it stays owed and is sent again.</summary>
     public static event Action<OwedChange, BackendError>? Delayed;
 
+    /// <summary>
+    /// Raised after every write of the ledger with all that it then owes, each change with the key of the payment that it
+    /// waits for: a soak learns from it what the game meant to change.
+    /// </summary>
+    internal static event Action<IReadOnlyList<(OwedChange Change, string? After)>>? Written;
+
+    /// <summary>Raised with every answer that counts, before its handlers hear it.</summary>
+    internal static event Action<OwedAnswer>? Answered;
+
     /// <summary>Everything owed, held and waiting entries included.</summary>
     public static IReadOnlyList<OwedChange> Owed => [.. entries.Select(entry => entry.Change)];
 
@@ -266,6 +275,7 @@ public static class Ledger
 
     private static void Hear(OwedAnswer answer)
     {
+        Answered?.Invoke(answer);
         Handlers.GetValueOrDefault(answer.Change.Kind)?.Invoke(answer);
         if (answer.Change.Purpose != answer.Change.Kind)
         {
@@ -295,6 +305,7 @@ public static class Ledger
         var list = new JsonArray([.. entries.Select(entry => JsonSerializer.SerializeToNode(entry, Json))]);
         Prefs.SetString(StoreKeyPrefix + playerId, list.ToJsonString());
         Prefs.Save();
+        Written?.Invoke([.. entries.Select(entry => (entry.Change, entry.After))]);
     }
 
     private static List<Entry> Read(string player)
