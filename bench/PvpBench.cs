@@ -23,5 +23,10 @@ internal static class PvpBench
         Figures.Print("pvp.trophy_mismatches", soak.TrophyMismatches);
         Figures.Print("pvp.same_shuffle_rematches", soak.SameShuffleRematches);
         Figures.Print("pvp.lost_to_short_faults", soak.LostToShortFaults);
+        Figures.Print("pvp.duels_broken", soak.Broken);
+        Figures.Print("pvp.first_hands_distinct_percent", soak.FirstHandsDistinctPercent);
+        var faults = soak.TwoWinners + soak.Hung + soak.BothLostForServer + soak.TrophyMismatches + soak.SameShuffleRematches
+            + soak.LostToShortFaults + soak.Broken;
+        Environment.ExitCode = faults > 0 || soak.Duels != Duels ? 1 : 0;
     }
 }

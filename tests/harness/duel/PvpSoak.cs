@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BattleSystem;
+using Duskmoor.Protocol;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Platform;
@@ -24,6 +25,7 @@ public sealed class PvpSoak(double speed = 4)
     private static readonly TimeSpan LongestDelay = TimeSpan.FromMilliseconds(500);
 
     private readonly Lock gate = new();
+    private readonly List<string> firstHands = [];
 
     public double Speed => speed;
 
@@ -41,6 +43,12 @@ public sealed class PvpSoak(double speed = 4)
     public int TrophyMismatches { get; private set; }
 
     public int SameShuffleRematches { get; private set; }
+
+    /// <summary>Duels that broke down before they could be weighed, such as a table whose game stopped answering.</summary>
+    public int Broken { get; private set; }
+
+    /// <summary>Of the duels between two people, the share whose two opening hands no other duel of theirs was dealt.</summary>
+    public double FirstHandsDistinctPercent => firstHands.Count == 0 ? 0 : 100.0 * firstHands.Distinct().Count() / firstHands.Count;
 
     /// <summary>
     /// Duels that a side lost for its line or its silence, though no game was killed: every freeze and stall is shorter than
@@ -82,7 +90,7 @@ public sealed class PvpSoak(double speed = 4)
     {
         lock (gate)
         {
-            (Duels, Hung) = (Duels + 1, Hung + 1);
+            (Duels, Broken) = (Duels + 1, Broken + 1);
             Faults.Add($"duel {Duels} broke down: {e}");
             Journal.Add(Faults[^1]);
         }
@@ -94,26 +102,32 @@ public sealed class PvpSoak(double speed = 4)
         {
             Duels++;
             Unmatched += ann.Unmatched || bob.Unmatched ? 1 : 0;
+            if (!ann.Unmatched && !bob.Unmatched && ann.Hand != "" && bob.Hand != "")
+            {
+                firstHands.Add($"{ann.Hand} | {bob.Hand}");
+            }
+
             var (twoWinners, bothLost) = (ann.Won && bob.Won, ann.Lost && bob.Lost);
             var mismatch = !ann.TrophiesMatch || !bob.TrophiesMatch;
             var bothLostForServer = bothLost && fault.Kind == FaultKind.ServerStall;
             (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
             (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
             SameShuffleRematches += sameShuffle ? 1 : 0;
-            var lostToShortFault = (ann.LostForLine || bob.LostForLine) && fault.Kind != FaultKind.Kill;
+            var lostToShortFault = (ann.LostForLine || bob.LostForLine)
+                && fault.Kind is not (FaultKind.Kill or FaultKind.KillAtEnd or FaultKind.LongCut);
             LostToShortFaults += lostToShortFault ? 1 : 0;
             var (freezes, kills, stalls) = Inflicted;
             Inflicted = fault.Kind switch
             {
-                FaultKind.Freeze => (freezes + 1, kills, stalls),
-                FaultKind.Kill => (freezes, kills + 1, stalls),
+                FaultKind.Freeze or FaultKind.LongCut => (freezes + 1, kills, stalls),
+                FaultKind.Kill or FaultKind.KillAtEnd => (freezes, kills + 1, stalls),
                 FaultKind.ServerStall => (freezes, kills, stalls + 1),
                 _ => Inflicted,
             };
             Journal.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}");
             if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle || lostToShortFault)
             {
-                Faults.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}{(sameShuffle ? ", shuffled as the last" : "")}");
+                Faults.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}{(sameShuffle ? ", dealt the hands of the last" : "")}");
             }
         }
     }
@@ -124,6 +138,12 @@ public sealed class PvpSoak(double speed = 4)
         Freeze,
         Kill,
         ServerStall,
+
+        /// <summary>The victim's line is cut for longer than twice the patience.</summary>
+        LongCut,
+
+        /// <summary>The victim is killed as soon as its duel is over, before its result is settled.</summary>
+        KillAtEnd,
     }
 
     private readonly record struct Fault(FaultKind Kind, bool OfBob, int Frame, TimeSpan Length)
@@ -133,7 +153,7 @@ public sealed class PvpSoak(double speed = 4)
     }
 
     private sealed record Outcome(
-        bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Seed, bool LostForLine, string Note)
+        bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Hand, bool LostForLine, string Note)
     {
         public override string ToString() => Note;
     }
@@ -147,17 +167,19 @@ public sealed class PvpSoak(double speed = 4)
         {
             var scaled = (TimeSpan span) => TimeSpan.FromTicks((long)(span.Ticks / soak.Speed));
             using var server = new TestServer($"--Rooms:Heartbeat={scaled(RoomWireHeartbeat)}");
-            using var ann = new Contender(server, "Ann", seed + 1, soak.Speed);
-            using var bob = new Contender(server, "Bob", seed + 2, soak.Speed);
-            var lastSeed = "";
+            // Some tables seat a newcomer, who has no trophies to lose.
+            using var ann = new Contender(server, "Ann", seed + 1, soak.Speed, seed / 1000 % 3 == 1 ? 0 : 1000);
+            using var bob = new Contender(server, "Bob", seed + 2, soak.Speed, 1000);
+            var lastHands = "";
             for (var duel = 0; duel < duels && !ann.IsDuelling && !bob.IsDuelling; duel++)
             {
                 var planned = NextFault(scaled);
                 var (annOutcome, bobOutcome, struck) = PlayDuel(ann, bob, planned);
                 var fault = struck ? planned : planned with { Kind = FaultKind.None };
-                var seedOfDuel = annOutcome.Seed != "" ? annOutcome.Seed : bobOutcome.Seed;
-                soak.Count(annOutcome, bobOutcome, fault, sameShuffle: seedOfDuel != "" && seedOfDuel == lastSeed);
-                lastSeed = seedOfDuel;
+                // The same two decks meet again and again, so only a shuffle that repeats deals the same two hands.
+                var hands = annOutcome.Hand != "" && bobOutcome.Hand != "" ? $"{annOutcome.Hand} | {bobOutcome.Hand}" : "";
+                soak.Count(annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands);
+                lastHands = hands;
             }
         }
 
@@ -167,12 +189,17 @@ public sealed class PvpSoak(double speed = 4)
         {
             var kind = dice.Next(100) switch
             {
-                < 30 => FaultKind.Freeze,
-                < 45 => FaultKind.Kill,
-                < 70 => FaultKind.ServerStall,
+                < 25 => FaultKind.Freeze,
+                < 37 => FaultKind.Kill,
+                < 47 => FaultKind.KillAtEnd,
+                < 53 => FaultKind.LongCut,
+                < 75 => FaultKind.ServerStall,
                 _ => FaultKind.None,
             };
-            return new Fault(kind, dice.Next(2) == 1, dice.Next(30, 900), scaled(TimeSpan.FromSeconds(1 + 29 * dice.NextDouble())));
+            var length = kind == FaultKind.LongCut
+                ? (RoomWire.Patience * 2) + TimeSpan.FromSeconds(5 + 20 * dice.NextDouble())
+                : TimeSpan.FromSeconds(1 + 29 * dice.NextDouble());
+            return new Fault(kind, dice.Next(2) == 1, dice.Next(30, 900), scaled(length));
         }
 
         /// <returns>Also whether the duel lasted until the fault struck.</returns>
@@ -195,7 +222,13 @@ public sealed class PvpSoak(double speed = 4)
                 {
                     if (contender != victim || clock.Elapsed >= frozenUntil)
                     {
+                        var wasDuelling = contender.IsDuelling;
                         contender.Step();
+                        if (fault.Kind == FaultKind.KillAtEnd && contender == victim && wasDuelling && !contender.IsDuelling)
+                        {
+                            struck = true;
+                            contender.KillAfterItsEnd();
+                        }
                     }
                 }
 
@@ -223,6 +256,9 @@ public sealed class PvpSoak(double speed = 4)
                 case FaultKind.Freeze:
                     victim.Line.Stall(fault.Length);
                     return now + fault.Length;
+                case FaultKind.LongCut:
+                    victim.Line.Stall(fault.Length);
+                    break;
                 case FaultKind.Kill:
                     victim.Kill();
                     break;
@@ -239,25 +275,24 @@ public sealed class PvpSoak(double speed = 4)
     /// <summary>One account's game, behind a line of its own.</summary>
     private sealed class Contender : IDisposable
     {
-        private const int FirstTrophies = 1000;
-
         private readonly TestServer server;
         private readonly string name;
         private readonly int seed;
-        private int trophies = FirstTrophies;
+        private int trophies;
+        private (bool Won, int Gained, bool AgainstPerson, string Hand, bool LostForLine)? endedBeforeTheKill;
         private bool wasKilled;
         private bool killedInDuel;
         private bool hasStarted;
         private bool inDuel;
 
-        public Contender(TestServer server, string name, int seed, double speed)
+        public Contender(TestServer server, string name, int seed, double speed, int firstTrophies)
         {
-            (this.server, this.name, this.seed) = (server, name, seed);
+            (this.server, this.name, this.seed, trophies) = (server, name, seed, firstTrophies);
             Line = new FaultyProxy(server.Url, LongestDelay / speed, seed);
             Game = Player.Returning(server, seed, Line.Url).AllowErrors("");
             Game.Do(() =>
             {
-                Accounts.GiveTrophies(FirstTrophies);
+                Accounts.GiveTrophies(firstTrophies);
             });
         }
 
@@ -270,9 +305,9 @@ public sealed class PvpSoak(double speed = 4)
 
         public void Search(int duelSeed)
         {
-            (wasKilled, killedInDuel, hasStarted, inDuel) = (false, false, false, true);
-            var id = name;
-            Game.Do(() => Inside.Search(id, duelSeed));
+            (wasKilled, killedInDuel, hasStarted, inDuel, endedBeforeTheKill) = (false, false, false, true, null);
+            var (id, deck) = (name, seed);
+            Game.Do(() => Inside.Search(id, deck, duelSeed));
         }
 
         public void Step()
@@ -299,21 +334,30 @@ public sealed class PvpSoak(double speed = 4)
             Game.AllowErrors("").WaitUntil(() => ModelManager.Get is { IsInitialized: true }, seconds: 120);
         }
 
+        /// <summary>Kills the game as soon as its duel is over, before its result has reached the server.</summary>
+        public void KillAfterItsEnd()
+        {
+            endedBeforeTheKill = Game.Ask(Inside.Result);
+            Game.Restart(Line.Cut, killed: true);
+            Game.AllowErrors("").WaitUntil(() => ModelManager.Get is { IsInitialized: true }, seconds: 120);
+        }
+
         /// <summary>What became of the duel, once the ledger has settled it.</summary>
         public Outcome Outcome()
         {
             var hung = IsDuelling;
-            var (won, gained, isHuman, duelSeed, lostForLine) =
-                wasKilled || hung ? (false, 0, true, "", false) : Game.Ask(Inside.Result);
+            var (won, gained, isHuman, hand, lostForLine) = endedBeforeTheKill
+                ?? (wasKilled || hung ? (false, 0, true, "", false) : Game.Ask(Inside.Result));
             var now = Game.Ask(Inside.SettledTrophies);
             var rewards = Game.Ask(() => (Inside.Rewards.Victory, Inside.Rewards.Defeat));
             var expected = !wasKilled ? gained : killedInDuel ? rewards.Defeat : 0;
             var lost = killedInDuel || (!won && gained != 0);
             var matches = now - trophies == expected && (wasKilled || (won ? gained == rewards.Victory : gained is 0 || gained == rewards.Defeat));
             var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}"
+                + $"{(endedBeforeTheKill is null ? "" : " and killed at its end")}"
                 + $"{(lostForLine ? " for its line or silence" : "")}, {now - trophies:+0;-0;0} trophies";
             trophies = now;
-            return new Outcome(won, lost, !isHuman, hung, matches, duelSeed, lostForLine, note);
+            return new Outcome(won, lost, !isHuman, hung, matches, hand, lostForLine, note);
         }
 
         public void Dispose()
@@ -328,7 +372,7 @@ public sealed class PvpSoak(double speed = 4)
     {
         private static RandomHunter? hunter;
         private static bool hasBegun;
-        private static string seedOfDuel = "";
+        private static string firstHand = "";
         private static bool lostForLine;
         private static bool isListening;
 
@@ -336,23 +380,21 @@ public sealed class PvpSoak(double speed = 4)
 
         public static bool HasBegun() => hasBegun;
 
-        public static void Search(string id, int seed)
+        /// <param name="deck">The hunter's deck is the same in every duel, so that only the shuffle tells two duels apart.</param>
+        public static void Search(string id, int deck, int seed)
         {
             // A game that has just started again gets the duel's cards with its session.
             Frames.Until(() => BattleSystem.Model.Instance.GetAllBeastTypes().Count > 0, 120);
-            (hunter, hasBegun, seedOfDuel, lostForLine) = (new RandomHunter(seed), false, "", false);
+            (hunter, hasBegun, firstHand, lostForLine) = (new RandomHunter(seed), false, "", false);
             if (!isListening)
             {
                 isListening = true;
                 Log.Written += (_, line) => lostForLine |= line.Contains("the duel goes to the rival", StringComparison.Ordinal);
             }
 
-            BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id), hunter.Roster("Bot"));
-            BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ =>
-            {
-                hasBegun = true;
-                seedOfDuel = BattleManager.Instance.IsPvP ? $"{BattleManager.Instance.MasterSeed}" : "";
-            });
+            var cards = new RandomHunter(deck);
+            BattleCoordinator.Instance.StartPvpBattle(cards.Roster(id), cards.Roster("Bot"));
+            BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ => hasBegun = true);
         }
 
         public static (bool Running, bool Started) Step(float seconds)
@@ -360,14 +402,20 @@ public sealed class PvpSoak(double speed = 4)
             Frames.Length = seconds;
             hunter?.Act();
             Frames.Step();
+            if (firstHand == "" && hasBegun && BattleManager.Instance is { IsPvP: true } battle
+                && battle.GetLocalPlayer() is { Hand.Cards.Count: > 0 } me)
+            {
+                firstHand = string.Join(",", me.Hand.Cards.Select(card => card.Name));
+            }
+
             return (BattleCoordinator.Instance.IsBattleRunning, hasBegun || !BattleCoordinator.Instance.IsBattleRunning);
         }
 
-        public static (bool Won, int Gained, bool AgainstPerson, string Seed, bool LostForLine) Result()
+        public static (bool Won, int Gained, bool AgainstPerson, string Hand, bool LostForLine) Result()
         {
             var report = BattleSystemManager.Get.LastGameBattleReport;
-            return report is null ? (false, 0, true, seedOfDuel, lostForLine) : (report.IsWinnerLocalPlayer,
-                report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, seedOfDuel, lostForLine);
+            return report is null ? (false, 0, true, firstHand, lostForLine) : (report.IsWinnerLocalPlayer,
+                report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, firstHand, lostForLine);
         }
 
         public static int SettledTrophies()

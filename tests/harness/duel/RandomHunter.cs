@@ -10,6 +10,10 @@ public sealed class RandomHunter(int seed)
     private const int PatienceTurns = 40;
 
     private readonly Random random = new(seed);
+
+    /// <summary>Most hunters fight on, but some give up at a turn of their own.</summary>
+    private readonly int givesUpAfter = (seed & int.MaxValue) % 3 == 0 ? 1 + ((seed & int.MaxValue) / 3 % PatienceTurns) : PatienceTurns;
+
     private (eBattleState, int) sleepsThrough;
 
     private static BattleManager Battle => BattleManager.Instance;
@@ -99,7 +103,7 @@ public sealed class RandomHunter(int seed)
             moves.Add(() => waiting.EndTargetSelection(AnyTarget(waiting)));
         }
 
-        if (Battle.CurrentTurn.TurnNum > PatienceTurns)
+        if (Battle.CurrentTurn.TurnNum > givesUpAfter)
         {
             me.Surrender();
         }

@@ -13,6 +13,6 @@ public class SoakTests
 
         Assert.True(soak.Faults.Count == 0, string.Join("\n", soak.Faults));
         Assert.Equal(0, soak.Hung + soak.TwoWinners + soak.BothLostForServer + soak.TrophyMismatches + soak.SameShuffleRematches
-            + soak.LostToShortFaults);
+            + soak.LostToShortFaults + soak.Broken);
     }
 }
