@@ -30,6 +30,9 @@ public sealed class Intents
     private readonly Dictionary<string, bool> applied = [];
     private readonly List<string> refused = [];
 
+    /// <summary>What the last weighing found amiss, a line each.</summary>
+    public List<string> Findings { get; } = [];
+
     /// <summary>Inside the sandbox, once for each run of the game.</summary>
     public void Watch()
     {
@@ -64,14 +67,23 @@ public sealed class Intents
             var givenBack = after is not null && byCause[Id(player, after + GiveBackSuffix)].Any();
             if (effect.Count > 0 && !paid)
             {
+                Findings.Add($"{Conservation.GoodsWithoutPayment}: {id} {call} {argument}, unpaid by {after}");
                 yield return (Conservation.GoodsWithoutPayment, 1);
             }
-            else if (effect.Count == 0 && after is not null && paid && !givenBack && applied.GetValueOrDefault(id, true))
+            // A give-back that waits for its payment is withdrawn once the game has handed over what was paid for.
+            else if (effect.Count == 0 && after is not null && paid && !givenBack && applied.GetValueOrDefault(id, true)
+                && !Split(id).Key.EndsWith(GiveBackSuffix, StringComparison.Ordinal))
             {
+                Findings.Add($"{Conservation.PaymentsWithoutGoods}: {id} {call} {argument}, paid by {after}");
                 yield return (Conservation.PaymentsWithoutGoods, 1);
             }
 
             var (more, less) = Compare(call, JsonNode.Parse(argument)!.AsObject(), effect, applied.GetValueOrDefault(id));
+            if (more + less > 0)
+            {
+                Findings.Add($"{id} {call} {argument}: {more} more and {less} less applied than meant");
+            }
+
             yield return (AppliedNotMeant, more);
             yield return (MeantNotApplied, less);
         }
@@ -79,7 +91,11 @@ public sealed class Intents
         foreach (var cause in byCause.Where(cause => !meant.ContainsKey(cause.Key)))
         {
             var key = Split(cause.Key).Key;
-            yield return (AppliedNotMeant, key.StartsWith(OwnKeyPrefix, StringComparison.Ordinal) ? 0 : 1);
+            if (!key.StartsWith(OwnKeyPrefix, StringComparison.Ordinal))
+            {
+                Findings.Add($"{AppliedNotMeant}: {cause.Key}, which the game never wrote down");
+                yield return (AppliedNotMeant, 1);
+            }
         }
 
         yield return (Refusals, refused.Count);

@@ -71,7 +71,7 @@ public sealed class Playthrough(int seed, int frames)
 
         foreach (var figure in journal.Figures.Where(figure => !Tallies.Contains(figure.Key) && figure.Value != 0))
         {
-            journal.Fault($"Economy: {figure.Key} {figure.Value}");
+            journal.Fault($"Economy: {figure.Key} {figure.Value}", string.Join("\n    ", intents.Findings.Take(10)));
         }
     }
 
