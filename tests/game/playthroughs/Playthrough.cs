@@ -113,9 +113,9 @@ public sealed class Playthrough(int seed, int frames)
     private void PlayABout(Player player, bool isLongRun)
     {
         var length = dice.Next(4) == 0 ? dice.Next(200) : dice.Next(Math.Min(frames / 5, 6000));
-        if (dice.Next(3) == 0)
+        if (dice.Next(2) == 0)
         {
-            var (share, spending) = (0.5 + (dice.NextDouble() / 2), ++spendings);
+            var (share, spending) = (0.7 + (dice.NextDouble() * 0.3), ++spendings);
             player.Do(() => SpendBehindTheGamesBack(share, spending));
         }
 
