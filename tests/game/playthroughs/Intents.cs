@@ -116,6 +116,9 @@ public sealed class Intents
         {
             OwedChange.AddCurrency => Against(Amount("amount"), Of(currency)),
             OwedChange.SubtractCurrency => Against(Amount("amount"), -Of(currency)),
+            // A purchase takes its price, and what it buys may be a bundle of another currency.
+            "purchase" => Against(Amount("amount"), -Of(currency)),
+            "sellInventoryItem" => Against(Amount("sellPrice"), Of("CH")),
             "grantPlayerXp" => Against(Amount("playerXp"), Of("currentXp")),
             "grantItemsToUser" => Against(Math.Max(1, Amount("amount")), Of("item:" + argument["itemId"])),
             "grantBeastToPlayer" => Against(1, Of("item:" + argument["beastId"])),
