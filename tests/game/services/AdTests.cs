@@ -188,7 +188,7 @@ public class AdTests
     }
 
     [Fact]
-    public void A_payout_that_would_take_more_coins_than_the_player_has_is_refused()
+    public void A_payout_that_would_take_more_coins_than_the_player_has_or_that_names_no_transaction_is_refused()
     {
         using var player = Player.Returning();
         var shown = new List<int>();
@@ -203,6 +203,11 @@ public class AdTests
             answer(new CurrencyResponse(-50, "taken back", "HC", "Coins"));
             Frames.Seconds(0.5f);
             answer(new CurrencyResponse(-5, "taken back too", "HC", "Coins"));
+            Frames.Seconds(0.5f);
+
+            // Without its name a repeat of it would pay again.
+            answer(new CurrencyResponse(7, "", "HC", "Coins"));
+            answer(new CurrencyResponse(7, "", "HC", "Coins"));
         });
 
         Assert.Equal(15, player.Wait(1).Purse().Coins);

@@ -464,8 +464,14 @@ public sealed class PlayerModel
         }
 
         // The network names each payout once, so it is owed under that name until the server has made it, and a repeat of it
-        // pays nothing.
-        var key = $"payout/{(payout.TransactionId == "" ? Guid.NewGuid().ToString("N") : payout.TransactionId)}";
+        // pays nothing. One without a name could not be told from its repeat.
+        if (payout.TransactionId == "")
+        {
+            Log.Warning($"A payout of {payout.DeltaCurrency} hunter coins is refused: it names no transaction.");
+            return;
+        }
+
+        var key = $"payout/{payout.TransactionId}";
         if (payout.DeltaCurrency > 0)
         {
             GainCurrency(key, ModelManager.HUNTER_COINS_KEY, payout.DeltaCurrency);
