@@ -385,7 +385,9 @@ public sealed class PvpSoak(double speed = 4)
         {
             // A game that has just started again gets the duel's cards with its session.
             Frames.Until(() => BattleSystem.Model.Instance.GetAllBeastTypes().Count > 0, 120);
-            (hunter, hasBegun, firstHand, lostForLine) = (new RandomHunter(seed), false, "", false);
+            // Some give up at a turn of their own, so that a surrender can come at any moment of a duel.
+            var givesUpAfter = seed % 3 == 0 ? 1 + (seed / 3 % 40) : (int?)null;
+            (hunter, hasBegun, firstHand, lostForLine) = (new RandomHunter(seed, givesUpAfter), false, "", false);
             if (!isListening)
             {
                 isListening = true;

@@ -4,15 +4,15 @@ using BattleSystem.Presentation;
 namespace Duskmoor.Harness;
 
 /// <summary>Inside a game: plays the local side with random legal moves and now and then falls asleep.</summary>
-public sealed class RandomHunter(int seed)
+public sealed class RandomHunter(int seed, int? givesUpAfter = null)
 {
     private const int DeckSize = 14;
     private const int PatienceTurns = 40;
 
     private readonly Random random = new(seed);
 
-    /// <summary>Most hunters fight on, but some give up at a turn of their own.</summary>
-    private readonly int givesUpAfter = (seed & int.MaxValue) % 3 == 0 ? 1 + ((seed & int.MaxValue) / 3 % PatienceTurns) : PatienceTurns;
+    /// <summary>The turn after which the hunter gives up; by default one so late that duels end by play.</summary>
+    private readonly int givesUpAfter = givesUpAfter ?? PatienceTurns;
 
     private (eBattleState, int) sleepsThrough;
 
