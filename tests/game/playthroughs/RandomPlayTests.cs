@@ -48,7 +48,9 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         lines.ForEach(output.WriteLine);
         if (Environment.GetEnvironmentVariable("DUSKMOOR_ECONOMY_FIGURES") is { Length: > 0 } folder)
         {
-            var faults = journal.Faults.Keys.Select(fault => $"fault {fault.ReplaceLineEndings(" ")}");
+            // Each fault with what was found, without the gestures that led up to it.
+            var faults = journal.Faults.Select(fault =>
+                $"fault {fault.Key}: {fault.Value.Split("\n    after ")[0].Trim()}".ReplaceLineEndings(" | "));
             File.WriteAllLines(Path.Combine(folder, $"{seed}.txt"), lines.Concat(faults));
         }
     }
