@@ -18,6 +18,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly WindowInput input;
     private readonly AudioOutput audio;
+    private readonly ExposeWatch exposes = new();
     private readonly Stopwatch sinceLastFrame = Stopwatch.StartNew();
     private readonly Stopwatch pace = Stopwatch.StartNew();
     private TimeSpan nextFrame;
@@ -98,7 +99,7 @@ public sealed class GameWindow : IDisposable
         var focused = Raylib.IsWindowFocused();
 
         // The window system may have lost what the window showed.
-        mustPresent |= paused || Raylib.IsWindowResized() || focused && !wasFocused;
+        mustPresent |= exposes.TakeExposed() || paused || Raylib.IsWindowResized() || focused && !wasFocused;
         wasFocused = focused;
         if (!paused && (Renderer.Draw(new Viewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) || mustPresent))
         {
@@ -119,6 +120,7 @@ public sealed class GameWindow : IDisposable
     {
         Renderer.Dispose();
         audio.Dispose();
+        exposes.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Duskmoor.Desktop;
 using Raylib_cs;
 using Game.Map;
@@ -62,6 +63,18 @@ public sealed class ChangedRegionTests
             Frames.Step();
             var presentsOnReturn = DrawCounts.Presented - presented;
 
+            // Another window that covered it takes a part of its picture away, which comes back at once, unchanged.
+            var before = display.ColorAtPixel((Width / 2, Height / 2));
+            using (var cover = Process.Start("xlogo", ["-display", display.Name, "-geometry", $"{Width}x{Height}+0+0"]))
+            {
+                Frames.Until(() => display.ColorAtPixel((Width / 2, Height / 2)) != before);
+                Signals.Terminate(cover);
+            }
+
+            presented = DrawCounts.Presented;
+            Frames.Until(() => DrawCounts.Presented > presented);
+            var uncovered = display.ColorAtPixel((Width / 2, Height / 2)) == before;
+
             screen = "map";
             Hands.Tap("MENU_MAP");
             Frames.Until(() => WorldWindow.IsOpen && !NavigateScreens.Get.IsTransitionOccuring);
@@ -79,11 +92,11 @@ public sealed class ChangedRegionTests
             Frames.Seconds(2);
 
             Frames.Stepped -= DrawAndCompare;
-            return (differences, stillPresents, (pausedWhileHidden, hiddenWork, presentsOnReturn, App.IsFocused));
+            return (differences, stillPresents, (pausedWhileHidden, hiddenWork, presentsOnReturn, App.IsFocused, uncovered));
         });
 
         Assert.Empty(differences);
         Assert.Equal(0, stillPresents);
-        Assert.Equal((true, 0L, 1L, true), hidden);
+        Assert.Equal((true, 0L, 1L, true, true), hidden);
     }
 }
