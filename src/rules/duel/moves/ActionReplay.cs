@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace BattleSystem.MultiplayerSystem;
 
-/// <summary>Makes the peer's moves on this end: each at its moment, and only if a local player could have made it.</summary>
+/// <summary>
+/// Makes a player's recorded moves on this end: each at its moment, and only if a player here could have made it. The
+/// player is a peer in a two-player duel, or the hunter whose duel against the computer the server replays.
+/// </summary>
 internal sealed class ActionReplay(Duelist peer)
 {
     /// <summary>The turn in which the peer last made a high-cost replacement, whose discard passes the turn on.</summary>
@@ -23,7 +26,7 @@ internal sealed class ActionReplay(Duelist peer)
 
     // Both choices may shuffle, so both ends must apply them in one order: the winner of the dice roll first.
     private bool IsMulliganDue =>
-        peer.MulliganManager.IsChooseOn || Battle.GetLocalPlayer() is { MulliganManager.IsMulliganActive: false };
+        peer.MulliganManager.IsChooseOn || Battle.GetOpponentOf(peer.PlayerId) is { MulliganManager.IsMulliganActive: false };
 
     /// <summary>Whether this end has caught up with the moment at which the peer sent a record of the type.</summary>
     public bool CanTake(eActionType type)
@@ -206,7 +209,7 @@ internal sealed class ActionReplay(Duelist peer)
     private void Attack(Duelist.AttackArgs slots)
     {
         var attacker = peer.Play.GetBeast(slots.SlotAttacker);
-        var defender = Battle.GetLocalPlayer()?.Play.GetBeast(slots.SlotDefender);
+        var defender = Battle.GetOpponentOf(peer.PlayerId)?.Play.GetBeast(slots.SlotDefender);
         Require(attacker?.CanAttack() == true && defender?.CanBeAttacked() == true, "The rules refuse the attack.");
         peer.Attack(slots.SlotAttacker, slots.SlotDefender);
     }
