@@ -97,7 +97,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
-        routes.AdmitKey = new CauseRules(catalog).Admit;
+        routes.AdmitKey = new CauseRules(catalog, options.ContentDirectory).Admit;
         var outbox = new Outbox(Path.Combine(options.DataDirectory, "outbox"));
 
         app.MapGet(Api.ProbePath, context => context.Response.WriteAsync("pong"));

@@ -8,10 +8,15 @@ namespace Duskmoor.Server.Operations;
 /// What the cause that an operation key names allows a change to be. The key's first part names the cause; a cause whose
 /// rules the server knows is held to them before the change is carried out, in its transaction.
 /// </summary>
-internal sealed class CauseRules(Catalog catalog)
+internal sealed class CauseRules(Catalog catalog, string contentDirectory)
 {
-    public void Admit(Caller caller, string key, object? request) =>
+    private readonly TimedGrants timed = new(contentDirectory);
+
+    public void Admit(Caller caller, string key, object? request)
+    {
         RewardCalendar.Admit(caller, catalog.Tables, key, part => AmountGranted(request, part));
+        timed.Admit(caller, key, part => AmountGranted(request, part));
+    }
 
     /// <summary>What the request grants of a currency or a catalog item; -1 when it grants something else.</summary>
     private static int AmountGranted(object? request, string what) => request switch

@@ -14,7 +14,6 @@ namespace Duskmoor.Server.Statistics;
 internal static class RewardCalendar
 {
     public const string DailyPrefix = "daily/";
-    private const string RetentionPrefix = "retention/";
 
     /// <summary>The read-only value that names the last day and step paid, as the key begins.</summary>
     public const string LastDailyKey = "dailyGift";
@@ -29,12 +28,6 @@ internal static class RewardCalendar
         if (key.StartsWith(DailyPrefix, StringComparison.Ordinal))
         {
             AdmitDaily(caller, tables, key, amountOf);
-        }
-        else if (key.StartsWith(RetentionPrefix, StringComparison.Ordinal)
-            && int.TryParse(key[RetentionPrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
-        {
-            KeptStatistics.Set(caller, KeptStatistics.RetentionBox,
-                Math.Max(level, KeptStatistics.Get(caller, KeptStatistics.RetentionBox)));
         }
     }
 

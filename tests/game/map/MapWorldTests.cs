@@ -131,10 +131,13 @@ public sealed class MapWorldTests
     [Fact]
     public void Live_events_raise_the_coins_worth_and_the_places_stashes()
     {
-        using var player = Player.Returning().WithCoins(0).OpenMap();
+        // The server pays a coin what the schedule's event gives, so the game plays on a day of one: five coins a pickup.
+        using var server = new TestServer();
+        server.Time.SetUtcNow(new DateTimeOffset(2027, 8, 25, 12, 0, 0, TimeSpan.Zero));
+        using var player = Player.Returning(server).WaitFor("Falling Stars: every coin found counts five").Tap("Close")
+            .WithCoins(0).OpenMap();
         player.Do(() =>
         {
-            LiveEvents.CurrentEvents.Add(new() { Action = "CraftingEvent", Amount = 5 });
             LiveEvents.CurrentEvents.Add(new() { Action = "LootMultiplicator", Amount = 100 });
             DMGooglePlacesParser.Get.Respawn();
         });

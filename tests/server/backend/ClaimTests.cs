@@ -82,4 +82,70 @@ public sealed class ClaimTests : ServerTest
         Assert.Equal(chems + 55, await player.Balance("CH"));
         Assert.Equal(10, await player.Balance("HC"));
     }
+
+    [Fact]
+    public async Task Free_boxes_gifts_and_loot_come_on_the_servers_clock_whatever_the_key_says()
+    {
+        var player = await NewPlayer();
+        var chems = await player.Balance("CH");
+        FunctionCall Boxes(string itemId, int amount) => new("grantItemsToUser", new() { ["itemId"] = itemId, ["amount"] = amount, ["annotation"] = "" });
+        Task Chems(int amount, string key) => player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", amount), key);
+
+        await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 1), "freebox/first/surprise_box1");
+        await Chems(300, "gift/notification_2030_3_3_FreeCurrency");
+        await Chems(12, "place/Old Mill/2030-03-03T23:00:00");
+        await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/2");
+
+        // Each of these names a new key, as a game with its clock set forward would.
+        foreach (var (early, key) in new (Func<Task>, string)[]
+        {
+            (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 1), "freebox/2030-03-04T02:00:00/surprise_box1"), "free box"),
+            (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 5), "freebox/2030-03-04T05:00:00/surprise_box1"), "five free boxes"),
+            (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/1"), "a shorter absence first"),
+            (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/02"), "a return rewarded"),
+            (() => Chems(300, "gift/notification_2030_3_3_freecurrency"), "the gift again"),
+            (() => Chems(300, "gift/notification_2031_3_3_FreeCurrency"), "next year's gift"),
+            (() => Chems(3000, "gift/notification_2030_6_21_FreeCurrency"), "no such event"),
+            (() => Chems(12, "place/Old Mill/2030-03-03T23:01:00"), "the place again"),
+            (() => Chems(99_999, "place/New Mill/2030-03-03T23:01:00"), "more than taps can give"),
+        })
+        {
+            var refusal = await Record.ExceptionAsync(early);
+            Assert.True(refusal is ApiException { Error.Code: ErrorCode.NotAllowed }, key);
+        }
+
+        Time.Advance(TimeSpan.FromMinutes(5));
+        await Chems(12, "place/Old Mill/2030-03-03T23:05:00");
+        await Chems(7, "place/New Mill/2030-03-03T23:05:00");
+        Time.Advance(TimeSpan.FromHours(3));
+        await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 1), "freebox/2030-03-04T02:00:00/surprise_box1");
+        await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/3");
+        Time.Advance(TimeSpan.FromDays(3));
+        var late = await NewPlayer();
+        await Refused(ErrorCode.NotAllowed, late.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 300), "gift/notification_2030_3_3_FreeCurrency"));
+
+        Assert.Equal(chems + 300 + 12 + 12 + 7, await player.Balance("CH"));
+        Assert.Equal((2, 2), (await Held(player, "surprise_box1"), await Held(player, "surprise_box2")));
+        Assert.Equal(3, (await player.SendAsync(Api.GetStatistics))["retentionBox"]);
+    }
+
+    [Fact]
+    public async Task A_grant_that_arrived_late_does_not_delay_the_next_one()
+    {
+        var player = await NewPlayer();
+        FunctionCall FreeBox() => new("grantItemsToUser", new() { ["itemId"] = "surprise_box1", ["amount"] = 1, ["annotation"] = "" });
+
+        // The game asked at 23:00; its line gave the call to the server twenty minutes later.
+        Time.Advance(TimeSpan.FromMinutes(20));
+        await player.SendAsync(Api.ExecuteFunction, FreeBox(), "freebox/first/surprise_box1");
+        Time.Advance(TimeSpan.FromMinutes(160));
+        await player.SendAsync(Api.ExecuteFunction, FreeBox(), "freebox/2030-03-03T23:00:00/surprise_box1");
+        Time.Advance(TimeSpan.FromMinutes(1));
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.ExecuteFunction, FreeBox(), "freebox/2030-03-04T02:00:00/surprise_box1"));
+
+        Assert.Equal(2, await Held(player, "surprise_box1"));
+    }
+
+    private static async Task<int> Held(ApiClient player, string itemId) =>
+        (await player.Owned(itemId)).Sum(item => item.RemainingUses ?? 1);
 }

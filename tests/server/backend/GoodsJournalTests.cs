@@ -11,8 +11,8 @@ public sealed class GoodsJournalTests : ServerTest
     {
         var player = await NewPlayer();
         var (wolf, other) = ((await player.Owned("wolf"))[0].ItemInstanceId, (await player.Owned("wolf"))[1].ItemInstanceId);
-        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), "place/p1/5");
-        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), "place/p1/5");
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), "bonus/p1/5");
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), "bonus/p1/5");
         await player.SendAsync(Api.SubtractCurrency, new CurrencyChange("CH", 30), "retry/d1");
         await player.SendAsync(Api.PurchaseItem, new Purchase("box", "CH", 70), "buy/1");
         var box = (await player.Owned("box"))[0].ItemInstanceId;
@@ -50,7 +50,7 @@ public sealed class GoodsJournalTests : ServerTest
         Assert.Equal(held.Where(h => h.Value != 0).OrderBy(h => h.Key), summed.Where(s => s.Value != 0).OrderBy(s => s.Key));
         Assert.Equal(-10, journal.Where(c => c.Key == "pvp/d4").Sum(c => c.Delta));
         Assert.All(journal.GroupBy(c => c.Key ?? c.Saving), cause => Assert.Single(cause.Select(c => c.Saving).Distinct()));
-        Assert.Equal([500L], journal.Where(c => c.Key == "place/p1/5").Select(c => c.Delta));
+        Assert.Equal([500L], journal.Where(c => c.Key == "bonus/p1/5").Select(c => c.Delta));
         // The initial potion and the three of the gift, by calls without a key.
         Assert.Equal(4, journal.Where(c => c is { Key: null, Call: "/api/function", Subject: "item:potion" }).Sum(c => c.Delta));
     }

@@ -39,12 +39,12 @@ public sealed class LogTests : ServerTest
             hold.ExecuteNonQuery();
 
             await Refused(ErrorCode.ServiceUnavailable, new ApiClient(impatient, Server.Url) { Session = player.Session }
-                .SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5), "gift/1"));
+                .SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5), "bonus/1"));
             await Task.Delay(TimeSpan.FromSeconds(0.5));
         }
 
         // The change was made all the same, and a repeat gets its answer.
-        Assert.Equal(5, (await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5), "gift/1")).Balance);
+        Assert.Equal(5, (await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5), "bonus/1")).Balance);
         Assert.Contains("Calls waited more than 1 s for the database: another process held the file's write lock", Log.Text);
         Assert.Contains($"{Api.AddCurrency.Path}: the caller left before its answer; the call was carried out", Log.Text);
     }

@@ -28,7 +28,7 @@ public sealed class OperationKeyTests : ServerTest
     public async Task A_key_cannot_be_used_for_another_change_and_a_refusal_leaves_it_free()
     {
         var player = await NewPlayer();
-        const string Gift = "gift/spring/2030";
+        const string Gift = "bonus/spring/2030";
         await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), Gift);
 
         await Refused(ErrorCode.KeyReused, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 500), Gift));
