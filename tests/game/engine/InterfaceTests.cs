@@ -164,6 +164,24 @@ public class InterfaceTests
     });
 
     [Fact]
+    public void A_long_word_breaks_only_where_it_may_and_then_shows_a_hyphen() => Sandbox.Run(() =>
+    {
+        var text = Node("Text", new Text { Value = "Riesen\u00adschnecke", FontSize = 40, MinScale = 1 });
+        Show(text.Sized(600, 120));
+        Assert.Equal((false, "Riesen schnecke"), (text.Overflows, Drawn()));
+
+        text.Sized(200, 120);
+        Assert.Equal((false, "Riesen-schnecke"), (text.Overflows, Drawn()));
+        var glyphs = text.Glyphs.ToArray();
+        Assert.True(glyphs[6].Position.Y > glyphs[7].Position.Y, "the word goes on on the next line");
+
+        text.Value = "Nachtschwärmer";
+        Assert.True(text.Overflows);
+
+        string Drawn() => new([.. text.Glyphs.ToArray().Select(glyph => glyph.Character)]);
+    });
+
+    [Fact]
     public void A_steady_frame_allocates_nothing() => Sandbox.Run(() =>
     {
         var sparks = Node("Sparks", new ParticleEmitter { Rate = 30, Lifetime = (1, 1) });

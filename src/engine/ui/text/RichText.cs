@@ -35,7 +35,7 @@ internal static class RichText
 
             character = capitals ? char.ToUpperInvariant(character) : character;
             glyphs.Add(
-                new Glyph(character == '\n' || face.Has(character) ? character : character == '\t' ? ' ' : '?', face, color));
+                new Glyph(character is '\n' or TextLayout.SoftHyphen || face.Has(character) ? character : character == '\t' ? ' ' : '?', face, color));
         }
 
         bool Apply(ReadOnlySpan<char> tag)

@@ -8,6 +8,9 @@ internal sealed class TextLayout
     private const float CapHeight = 0.714f;
     private const float EvenEnough = 0.5f;
 
+    /// <summary>Where a long word may be broken: unseen, unless a line ends there, and then a hyphen.</summary>
+    public const char SoftHyphen = '\u00ad';
+
     private readonly List<(int Start, int End, float Width)> lines = [];
 
     public List<Glyph> Glyphs { get; } = [];
@@ -32,6 +35,7 @@ internal sealed class TextLayout
                 width += AdvanceOf(i);
             }
 
+            width += EndsInSoftHyphen(start, end) ? HyphenWidth(end - 1) : 0;
             lines.Add((start, end, width));
             Width = Math.Max(Width, width);
             start = next;
@@ -69,9 +73,31 @@ internal sealed class TextLayout
 
             baseline -= lineHeight;
         }
+
+        // Placing is the last step of a layout, which starts again from the text, so the marks can become what is drawn.
+        var line = 0;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            while (line + 1 < lines.Count && lines[line].End <= i)
+            {
+                line++;
+            }
+
+            if (glyphs[i].Character == SoftHyphen)
+            {
+                var (start, end, _) = lines[line];
+                glyphs[i].Character = end == i + 1 && EndsInSoftHyphen(start, end) ? '-' : ' ';
+            }
+        }
     }
 
-    private float AdvanceOf(int index) => Glyphs[index].Font.Advance(Glyphs[index].Character);
+    private float AdvanceOf(int index) =>
+        Glyphs[index].Character == SoftHyphen ? 0 : Glyphs[index].Font.Advance(Glyphs[index].Character);
+
+    private float HyphenWidth(int index) => Glyphs[index].Font.Advance('-');
+
+    private bool EndsInSoftHyphen(int start, int end) =>
+        end > start && end < Glyphs.Count && Glyphs[end - 1].Character == SoftHyphen;
 
     private bool IsLetter(int index) => char.IsLetter(Glyphs[index].Character);
 
@@ -96,6 +122,10 @@ internal sealed class TextLayout
             {
                 SplitsWord |= lastGap is null;
                 return lastGap ?? (i, i);
+            }
+            else if (character == SoftHyphen && i > start && width + HyphenWidth(i) <= maxWidth)
+            {
+                lastGap = (i + 1, i + 1);
             }
             else if (character == '-' && i > start + 1 && IsLetter(i - 1) && IsLetter(i - 2))
             {

@@ -26,7 +26,8 @@ public sealed class CardFace : INode
             Header = Part($"Headers/{family}").Box(0, 292, 400, 72),
             Gem = Part("Gems/COMMON").Box(172, 496, 56, 56),
             Element = Part("Elements/NEUTRAL").Box(326, 6, 68, 68),
-            Name = Heading(null, 42).Set(text => (text.Wrap, text.MinScale) = (false, FreeShrink)).Box(44, 302, 312, 48),
+            // A long name takes two lines before it shrinks far.
+            Name = Heading(null, 42).Set(text => (text.MinScale, text.LineSpacing) = (FreeShrink, 0.92f)).Box(44, 288, 312, 76),
             Description = Label(null, 32).Tinted(Theme.Ink).Set(text => (text.LineSpacing, text.MinScale) = (1.05f, FreeShrink))
                 .Box(42, 364, 316, 102),
             Badge("Cost", out var cost).Box(-6, -6, 108, 108),

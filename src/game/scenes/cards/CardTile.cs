@@ -25,21 +25,22 @@ public static class CardTile
 
     private static TileLook Look(SceneObject tile, float scale)
     {
-        // A small tile keeps its name and level as large as the room allows; a long name is abridged rather than shrunk
-        // below what can be read, and shows whole once the card is chosen.
+        // A small tile keeps its name and level as large as the room allows; a long name takes two lines, for which its
+        // level and gem move up a little, and is abridged only if even that is too little.
         var nameSize = Math.Max(36, Theme.SmallSize / scale);
+        var (lift, nameTop, nameHeight) = scale < 1 ? (12, 300, 98) : (0, 332, 56);
         var name = Heading(null, nameSize)
-            .Set(text => (text.Wrap, text.MinScale, text.Abridges) = (false, Theme.SmallSize / scale / nameSize, true))
-            .Box(8, 332, 304, 56);
+            .Set(text => (text.MinScale, text.LineSpacing, text.Abridges) = (Theme.SmallSize / scale / nameSize, 0.92f, true))
+            .Box(8, nameTop, 304, nameHeight);
         var face = Node(
             "Face",
             CardFace.Part("RarityBackgrounds/COMMON").Stretch().As(out var background),
             Picture(fit: ImageFit.Cover).Box(52, 42, 216, 216).As(out var picture),
             CardFace.Part("ItemTileFrame").Box(25, 10, 270, 324).As(out var frame),
-            Bar(Theme.Rare).Box(70, 234, 180, 30).As(out var xp),
-            Number(Math.Max(34, Theme.SmallSize / scale)).Box(79, 259, 162, 52).As(out var level),
+            Bar(Theme.Rare).Box(70, 234 - lift, 180, 30).As(out var xp),
+            Number(Math.Max(34, Theme.SmallSize / scale)).Box(79, 259 - lift, 162, 52).As(out var level),
             name,
-            Picture().Box(22, 262, 56, 56).As(out var gem),
+            Picture().Box(22, 262 - lift, 56, 56).As(out var gem),
             CardFace.Badge("Cost", out var cost).Box(-8, -8, 100, 100).As(out var costBadge),
             InDeckMark(out var starter).Box(238, -6, 88, 88).As(out var inDeck),
             Icon("LevelUp").Box(232, 214, 96, 96).With(new BeastLevelUpPanelAnimator()).As(out var levelUp),

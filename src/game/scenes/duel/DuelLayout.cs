@@ -53,9 +53,10 @@ public static class DuelLayout
             spellsOrigin = own.Transform,
             enemySpellsOrigin = enemy.Transform,
             stackHint = hint.Object,
+            // The outer cards end a little inside the screen, so that those between show as much of their names as can be.
             Fan = new CardFan
             {
-                startCorner = new(-340, -716),
+                startCorner = new(-372, -716),
                 spacing = 340,
                 maxHandCapacity = 3,
                 activeHandCardSize = 0.76f,

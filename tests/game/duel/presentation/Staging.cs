@@ -1,6 +1,7 @@
 using BattleSystem;
 using Duskmoor.Clients;
 using Game.Scenes;
+using Game.Shell;
 using Microsoft.Extensions.Configuration;
 using static Duskmoor.Harness.DuelHands;
 
@@ -14,7 +15,7 @@ internal static class Staging
     /// <summary>
     /// Runs the body in the player's second turn: both hands are empty and each side has a sturdy beast in slot 1.
     /// </summary>
-    public static void InOwnTurn(Action body) => InGame(() =>
+    public static void InOwnTurn(Action body, string language = "en") => InGame(() =>
     {
         Begin([Dummy, Dummy, Dummy, Dummy, Dummy], [Dummy]);
         WaitForMove();
@@ -24,7 +25,7 @@ internal static class Staging
         EndTurn();
         WaitForMove();
         body();
-    });
+    }, language);
 
     /// <summary>Runs the body in a world with the services that the duel screen calls. No server is ever asked.</summary>
     public static void WithServices(Action body) => Sandbox.Run(() =>
@@ -37,8 +38,10 @@ internal static class Staging
         body();
     });
 
-    public static void InGame(Action body) => WithServices(() =>
+    /// <summary>The cards' texts are read once, at the start, in the language then chosen.</summary>
+    public static void InGame(Action body, string language = "en") => WithServices(() =>
     {
+        LocalizationMLS.Get.ChangeLanguage(language);
         World.Add(DuelLayout.Build());
         StandaloneController.Instance.DoStandaloneInitialization();
         Frames.Step();

@@ -1,5 +1,4 @@
 using BattleSystem.Presentation;
-using Game.Shell;
 using static Duskmoor.Harness.DuelHands;
 using static Duskmoor.Tests.DuelScreen.Staging;
 using static Duskmoor.Tests.Screens.ReadableTextTests;
@@ -10,33 +9,34 @@ namespace Duskmoor.Tests.Screens;
 public class DuelTextTests
 {
     private static readonly string[] LongNames =
-        ["item_water_ball", "beasts_fire_caterpillar", "item_thunderstorm", "beasts_black_dog", "beasts_mombo", "item_meteor"];
+        ["beasts_giant_bat", "beasts_fire_caterpillar", "item_thunderstorm", "beasts_black_dog", "beasts_nocturnal", "item_meteor"];
 
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
     public void Nothing_at_the_opening_choice_is_too_small_or_cut_off(string language) => InGame(() =>
     {
-        LocalizationMLS.Get.ChangeLanguage(language);
         Begin(["beasts_mombo", .. LongNames, .. LongNames], [Dummy]);
         Frames.Until(() => IsChoosingCards);
         Frames.Seconds(1);
 
         var unreadable = Eyes.Unreadable(Least, IsName);
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
-    });
+    }, language);
 
+    /// <summary>Each card but the last lies partly under its neighbour, and the more cards, the less of it shows.</summary>
     [Theory]
-    [InlineData("en")]
-    [InlineData("de")]
-    public void Nothing_with_a_full_hand_is_too_small_or_cut_off(string language) => InOwnTurn(() =>
+    [InlineData("en", 4)]
+    [InlineData("en", 5)]
+    [InlineData("de", 4)]
+    [InlineData("de", 5)]
+    public void Nothing_with_a_full_hand_is_too_small_or_cut_off(string language, int cards) => InOwnTurn(() =>
     {
-        LocalizationMLS.Get.ChangeLanguage(language);
-        Array.ForEach(LongNames[..5], id => Give(id));
+        Array.ForEach(LongNames[..cards], id => Give(id));
         Hands.MoveTo(Ground);
         Frames.Seconds(1);
 
         var unreadable = Eyes.Unreadable(Least, IsName);
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
-    });
+    }, language);
 }

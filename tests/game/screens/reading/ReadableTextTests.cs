@@ -7,11 +7,12 @@ namespace Duskmoor.Tests.Screens;
 
 /// <summary>
 /// Every text that a player must read on the main screens can be read in the smallest window: at 405 × 720 a display
-/// unit is 0.375 pixels, and 11 pixels are the least.
+/// unit is 0.375 pixels, and the theme's least size, 11.25 pixels, is the least. Text inside a scaled card counts at the
+/// size that it is drawn.
 /// </summary>
 public class ReadableTextTests
 {
-    public const float Least = 11 / 0.375f;
+    public const float Least = Game.Scenes.Theme.SmallSize;
 
     [Theory]
     [InlineData("en")]
@@ -73,8 +74,8 @@ public class ReadableTextTests
             unreadable.AddRange(player.Ask(() => Eyes.Unreadable(Least, IsName)).Select(text => $"{screen}: {text}"));
     }
 
-    /// <summary>Names that players choose, and the names of cards where they lie under a neighbour, may be abridged.</summary>
-    public static bool IsName(Text text) => text.Abridges;
+    /// <summary>Names that players choose may be abridged; a card's name must first shrink and take two lines.</summary>
+    public static bool IsName(Text text) => text is { Abridges: true, Rich: false };
 
     private static void EndDuel()
     {

@@ -12,12 +12,13 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float ReadingScale = 1.6f;
     private const float ReadingTime = 0.12f;
     private const float ScreenMargin = 16;
-    private const float NameGap = 12;
-    private const float AbridgedNameScale = 0.92f;
+    private const float NameGap = 4;
+    // Where a covered card's name starts: the header runs to the card's edge.
+    private const float NameInset = 8;
     // The abilities' names a little larger than the least that can be read, for a glance.
     private const float SummarySize = 1.02f;
-    // 11 pixels in the smallest window, where a display unit is 0.375 pixels.
-    private const float LeastReadableSize = 11 / 0.375f;
+    // The theme's least type size: 11.25 pixels in the smallest window, where a display unit is 0.375 pixels.
+    private const float LeastReadableSize = Game.Scenes.Theme.SmallSize;
 
     private float creationScale = 1;
     private string rules = "";
@@ -28,7 +29,8 @@ public class CardView : SortOrderOverrider, IPointerHover
     private float reading;
     private bool isHovered;
     private bool isInFront;
-    private (Vector3 Position, Vector2 Size, float MinScale)? fullName;
+    private (Vector3 Position, Vector2 Size)? fullName;
+    private float nameFitAt;
 
     public required Image portrait { get; init; }
     public required Image rarity { get; init; }
@@ -123,23 +125,29 @@ public class CardView : SortOrderOverrider, IPointerHover
     }
 
     /// <summary>
-    /// Fits the name into the part of the card that its neighbour leaves uncovered, from the left edge; abridged if it must
-    /// be, but never cut off by the neighbour. A card in front has the whole width.
+    /// Fits the name into the part of the card that its neighbour leaves uncovered, from the left edge: smaller as far as it
+    /// can still be read, then on two lines, and only then abridged; never cut off by the neighbour. A card in front has
+    /// the whole width.
     /// </summary>
     public void FitNameInto(float uncoveredWidth)
     {
         var name = cardName.Transform;
-        var (position, size, minScale) = fullName ??= (name.LocalPosition, name.Size, cardName.MinScale);
+        var (position, size) = fullName ??= (name.LocalPosition, name.Size);
+        var scale = name.WorldScale.X;
         var left = position.X - size.X / 2 + Transform.Size.X / 2;
-        var width = isInFront ? size.X : Math.Clamp(uncoveredWidth - left - NameGap, size.X / 3, size.X);
-        if (width == name.Size.X)
+        var covered = !isInFront && uncoveredWidth - NameGap < left + size.X;
+        var (from, width) = covered
+            ? (NameInset, Math.Clamp(uncoveredWidth - NameInset - NameGap, size.X / 3, size.X))
+            : (left, size.X);
+        if (scale <= 0 || (width == name.Size.X && Math.Abs(scale - nameFitAt) < nameFitAt * 0.01f))
         {
             return;
         }
 
-        (name.Size, name.LocalPosition) = (size with { X = width }, position with { X = position.X - (size.X - width) / 2 });
-        // Abridged rather than shrunk below what can be read.
-        (cardName.Abridges, cardName.MinScale) = width < size.X ? (true, AbridgedNameScale) : (false, minScale);
+        nameFitAt = scale;
+        name.Size = size with { X = width };
+        name.LocalPosition = position with { X = from + width / 2 - Transform.Size.X / 2 };
+        (cardName.Abridges, cardName.MinScale) = (true, Math.Clamp(LeastReadableSize / scale / cardName.FontSize, 0.01f, 1));
     }
 
     /// <summary>
