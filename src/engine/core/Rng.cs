@@ -8,6 +8,9 @@ public static class Rng
     /// <summary>A number from 0 to 1.</summary>
     public static float Value => source.NextSingle();
 
+    /// <summary>The generator itself, for code that takes one: then it draws from the same sequence.</summary>
+    public static Random Source => source;
+
     public static void Seed(int seed) => source = new Random(seed);
 
     /// <summary>A whole number from <paramref name="min"/> up to but excluding <paramref name="max"/>; min if none.</summary>

@@ -51,7 +51,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     public static void Install()
     {
         _ = Get;
-        BattleDeckBuilderSettings.Init();
+        BattleDeckBuilder.Listen();
         BattleCoordinator.PvpDuelBegan -= HoldTheLoss;
         BattleCoordinator.PvpDuelBegan += HoldTheLoss;
     }

@@ -19,7 +19,9 @@ public static class DesignerTables
         DataAssets.Register(Graphics());
     }
 
-    private static GameConstantsData Constants(EconomyTables economy) => new()
+    private static GameConstantsData Constants(EconomyTables economy) => Constants(economy, DuelRates.Of(economy));
+
+    private static GameConstantsData Constants(EconomyTables economy, DuelRates rates) => new()
     {
         PlayerRange = 45,
         SellPrices = new(
@@ -28,10 +30,10 @@ public static class DesignerTables
             new(economy.SellPrices.For("Common"), economy.SellPrices.For("Rare"), economy.SellPrices.For("Mythical"))),
         BattleRewards = new(
             PveBeastVictoryReward: economy.WinRewards.Xp,
-            PveDefeatXpReward: 5,
+            PveDefeatXpReward: rates.DefeatXp,
             new TrophyRewardData(economy.TrophyRewards.Victory, economy.TrophyRewards.Defeat),
-            new BeastExperienceRewardData(Common: 12, Rare: 25, Mythical: 50),
-            new ChemsRewardData(ChemsBaseReward: economy.WinRewards.Chems, ChemsPerTurnReward: 8)),
+            new BeastExperienceRewardData(rates.BeastXp.Common, rates.BeastXp.Rare, rates.BeastXp.Mythical),
+            new ChemsRewardData(ChemsBaseReward: rates.ChemsBase, ChemsPerTurnReward: rates.ChemsPerTurn)),
         Currencies = new(
         [
             new(ModelManager.CHEMS_KEY, Picture("Icons/Chems")),
@@ -62,13 +64,19 @@ public static class DesignerTables
     {
         var (xp, chems) = (levels.Xp, levels.Chems);
         return new(
-            [default, .. Enumerable.Range(2, 49).Select(level => new LevelUpgrade(Attack: level % 3 == 0 ? 1 : 0, Hp: 1))],
+            [default, .. Enumerable.Range(2, LevelBonus.LastLevel - 1).Select(Upgrade)],
             xpCurves: new(
                 Common: new(xp.Steps, xp.Common), Rare: new(xp.Steps, xp.Rare), Mythical: new(xp.Steps, xp.Mythical)),
             costCurves: new(
                 Common: new(chems.Steps, chems.Common),
                 Rare: new(chems.Steps, chems.Rare),
                 Mythical: new(chems.Steps, chems.Mythical)));
+    }
+
+    private static LevelUpgrade Upgrade(int level)
+    {
+        var (attack, health) = LevelBonus.Step(level);
+        return new LevelUpgrade(attack, health);
     }
 
     private static BeastDecorationSpritesData BeastDecorations() => new()

@@ -42,7 +42,7 @@ public static class DuelTemplates
             RarityIcons = Resources.LoadAll<Sprite>("Sprites/Cards/Gems/"),
             beastFrames = Resources.LoadAll<Sprite>("Sprites/Cards/BeastFrames/"),
         });
-        DataAssets.Register(Modules.Battle.BuiltInBotTables.HandMadeDecks());
+        DataAssets.Register(Modules.Battle.HandMadeBotDecks.Build());
         Battlegrounds.Register();
     }
 

@@ -371,9 +371,9 @@ public class Duelist
     {
         if (Hand.Cards.Count > 0)
         {
-            // A duel replays from its seed. Only in a two-player duel is the pick this end's own, relayed as a discard,
-            // and it must leave the generator that both ends share alone.
-            DiscardCard(Battle.IsPvP ? Rng.Range(0, Hand.Cards.Count) : Battle.GetRandom(0, Hand.Cards.Count));
+            // A duel replays from its seed and the players' moves. A player's pick is relayed as a discard among those
+            // moves, so it must leave the duel's generator alone; only the computer's own comes from it.
+            DiscardCard(IsHuman ? Rng.Range(0, Hand.Cards.Count) : Battle.GetRandom(0, Hand.Cards.Count));
         }
     }
 

@@ -19,16 +19,18 @@ public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
         Model.Instance.Initialize(types);
     }
 
-    public void StartPveBattle(eBattleType rewardType, PlayerData local, PlayerData bot) =>
-        StartAgainstComputer(rewardType, local, bot, tutorial: false);
+    /// <param name="seed">The server's seed for the duel, which its referee replays; none for a duel that nobody referees.</param>
+    public void StartPveBattle(eBattleType rewardType, PlayerData local, PlayerData bot, int? seed = null) =>
+        StartAgainstComputer(rewardType, local, bot, tutorial: false, seed);
 
     public void StartTutorialBattle(eBattleType rewardType, PlayerData local, PlayerData bot) =>
         StartAgainstComputer(rewardType, local, bot, tutorial: true);
 
-    public void StartPvpBattle(PlayerData local, PlayerData fallbackBot)
+    /// <param name="seed">The server's seed for a duel in which the computer stands in.</param>
+    public void StartPvpBattle(PlayerData local, PlayerData fallbackBot, int? seed = null)
     {
         BattleSystemDebug.Log("BattleCoordinator: StartPvpBattle called!");
-        if (TryBegin(eBattleType.PVP, eBattleType.PVP, tutorial: false))
+        if (TryBegin(eBattleType.PVP, eBattleType.PVP, tutorial: false, seed))
         {
             BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, OnPvpBegan);
             BattleManager.Stage.FindOpponent(local, fallbackBot);
@@ -53,15 +55,16 @@ public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
         }
     }
 
-    private void StartAgainstComputer(eBattleType rewardType, PlayerData local, PlayerData bot, bool tutorial)
+    private void StartAgainstComputer(
+        eBattleType rewardType, PlayerData local, PlayerData bot, bool tutorial, int? seed = null)
     {
-        if (TryBegin(eBattleType.PVE, rewardType, tutorial))
+        if (TryBegin(eBattleType.PVE, rewardType, tutorial, seed))
         {
             Battle.AddPlayersOrCancel(local, bot);
         }
     }
 
-    private bool TryBegin(eBattleType battleType, eBattleType rewardType, bool tutorial)
+    private bool TryBegin(eBattleType battleType, eBattleType rewardType, bool tutorial, int? seed = null)
     {
         if (IsBattleRunning)
         {
@@ -76,7 +79,7 @@ public sealed class BattleCoordinator : SceneSingleton<BattleCoordinator>
         }
 
         BattleManager.Stage.StartBattleSound();
-        Battle.InitializeBattle(battleType, rewardType, OnBattleEnd, tutorial);
+        Battle.InitializeBattle(battleType, rewardType, OnBattleEnd, tutorial, seed);
         IsBattleRunning = true;
         return true;
     }

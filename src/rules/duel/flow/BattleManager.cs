@@ -26,6 +26,7 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
     private eBattleType battleType = eBattleType.PVP;
     private bool battleEndStarted;
     private BattleResultCallback? battleEndCallback;
+    private int? givenSeed;
     private BattleReport? battleReport;
     private Duelist? winner;
 
@@ -87,7 +88,12 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         return sum;
     }
 
-    public void InitializeBattle(eBattleType type, eBattleType rewardType, BattleResultCallback? callback, bool tutorial)
+    /// <param name="seed">
+    /// The seed that the server handed out for a duel against the computer, also one that stands in for a missing player;
+    /// without one the clock gives it.
+    /// </param>
+    public void InitializeBattle(
+        eBattleType type, eBattleType rewardType, BattleResultCallback? callback, bool tutorial, int? seed = null)
     {
         if (!CheckWaiting())
         {
@@ -106,6 +112,7 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         battleType = type;
         RewardType = rewardType;
         battleEndCallback = callback;
+        givenSeed = seed;
         Weather.InitCurrentData(temperature: 32, wind: 0, humidity: 0, isRaining: false);
         Weather.SetActive(true);
         SetMasterSeed(ClockSeed());
@@ -412,11 +419,13 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         BattleSystemDebug.Log("BattleManager: StartBattle called!");
         if (IsDuelAI)
         {
-            SetMasterSeed(ClockSeed());
+            SetMasterSeed(givenSeed ?? ClockSeed());
         }
         else if (IsPvP)
         {
-            SetMasterSeed(players.Aggregate(0, (sum, p) => unchecked(sum + ConvertPlayerIdToInt(p.PlayerId) + p.PhotonID)));
+            // Against a person both ends draw the seed from the two players; the computer standing in plays the server's.
+            SetMasterSeed(givenSeed is { } seed && players.Exists(player => !player.IsHuman) ? seed
+                : players.Aggregate(0, (sum, p) => unchecked(sum + ConvertPlayerIdToInt(p.PlayerId) + p.PhotonID)));
 
             // Only from the shared seed do both ends draw the same arena.
             ChooseBattleground(eFamily.NEUTRAL);

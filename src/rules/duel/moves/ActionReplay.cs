@@ -50,19 +50,25 @@ internal sealed class ActionReplay(Duelist peer)
 
     public void Replay(ActionInfo action)
     {
-        // The deciding move may still have drawn cards.
-        if (Battle.IsEnding && action.Type != eActionType.DrawCard)
-        {
-            return;
-        }
-
         try
         {
-            Apply(action);
+            Take(action);
         }
         catch (Exception fault) when (fault is JsonException or InvalidDataException)
         {
             Log.Warning($"PhotonDuelist: dropped {action.Type} <{action.Number}>: {fault.Message}");
+        }
+    }
+
+    /// <summary>Plays the record as <see cref="Replay"/> does, but a record that the rules refuse stops the caller.</summary>
+    /// <exception cref="JsonException">The payload is malformed.</exception>
+    /// <exception cref="InvalidDataException">The rules refuse the move.</exception>
+    public void Take(ActionInfo action)
+    {
+        // The deciding move may still have drawn cards.
+        if (!Battle.IsEnding || action.Type == eActionType.DrawCard)
+        {
+            Apply(action);
         }
     }
 

@@ -59,7 +59,7 @@ public sealed class StandaloneController : SceneSingleton<StandaloneController>
     public void StartPveBattle(BattleResultCallback? callback) =>
         StartRandomBattle(callback, (local, bot) => battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot));
 
-    public void StartPvpBattle(BattleResultCallback? callback) => StartRandomBattle(callback, battleCoordinator.StartPvpBattle);
+    public void StartPvpBattle(BattleResultCallback? callback) => StartRandomBattle(callback, (local, bot) => battleCoordinator.StartPvpBattle(local, bot));
 
     protected override void Start()
     {

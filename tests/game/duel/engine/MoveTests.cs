@@ -76,21 +76,35 @@ public class MoveTests
     });
 
     [Fact]
-    public void A_hand_limit_discard_of_a_computer_duel_comes_from_the_duel_s_seed_alone() => Sandbox.Run(() =>
-    {
-        // Five duels, each with other draws of the general generator before the discard: all throw the same card away.
-        var thrown = Enumerable.Range(1, 5).Select(noise =>
+    public void A_hand_limit_discard_comes_from_the_duel_s_seed_for_the_computer_and_leaves_it_alone_for_a_hunter() =>
+        Sandbox.Run(() =>
         {
-            var table = Open();
-            var hand = Enumerable.Range(0, 8).Select(kind => Give(table.Me, new BeastEntry(Kind(id: $"beast{kind}"), ""))).ToList();
+            // Five duels, each with other draws of the general generator before the discard: all throw the same card away.
+            var thrown = Enumerable.Range(1, 5).Select(noise =>
+            {
+                var (table, hand) = FullHand();
+                table.Me.IsHuman = false;
+                Battle.SetMasterSeed(7);
+                Rng.Seed(noise);
+                table.Me.RandomDiscard();
+                return hand.Single(card => !table.Me.Hand.Cards.Contains(card)).ItemId;
+            });
+            Assert.Single(thrown.Distinct());
+
+            // A hunter's pick goes out among the moves, which the duel replays without drawing it again.
+            var (hunter, _) = FullHand();
             Battle.SetMasterSeed(7);
-            Rng.Seed(noise);
-            table.Me.RandomDiscard();
-            return hand.Single(card => !table.Me.Hand.Cards.Contains(card)).ItemId;
+            var next = Battle.GetRandom(0, 1000);
+            Battle.SetMasterSeed(7);
+            hunter.Me.RandomDiscard();
+            Assert.Equal(next, Battle.GetRandom(0, 1000));
         });
 
-        Assert.Single(thrown.Distinct());
-    });
+    private static (Table Table, List<BeastEntry> Hand) FullHand()
+    {
+        var table = Open();
+        return (table, [.. Enumerable.Range(0, 8).Select(kind => Give(table.Me, new BeastEntry(Kind(id: $"beast{kind}"), "")))]);
+    }
 
     [Theory]
     [InlineData("damage 0 3", true)]

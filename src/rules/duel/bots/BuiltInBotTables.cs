@@ -1,4 +1,4 @@
-namespace Game.Modules.Battle;
+namespace BattleSystem;
 
 /// <summary>The bot-deck tables that hold until the backend's title data replaces them.</summary>
 internal static class BuiltInBotTables
@@ -38,29 +38,6 @@ internal static class BuiltInBotTables
             "toucanti", "shadow_burner", "rabid_hunter", "special_imp", "minecrab", "gourd_warden", "shellzard", "blastgaroo",
             "triton", "boglus", "daemon", "timid_troll", "hangbeast", "lesser_drone", "hob"),
     };
-
-    public static BotDeckbuilderData HandMadeDecks() => new()
-    {
-        tutorialDecks = [Deck(level: 1, commons: 6, rares: 0)],
-        chapter0Decks = [Deck(level: 1, commons: 6, rares: 0)],
-        chapter1Decks = [Deck(level: 2, commons: 6, rares: 0)],
-        chapter2Decks = [Deck(level: 3, commons: 12, rares: 2)],
-        chapter3Decks = [Deck(level: 4, commons: 10, rares: 4)],
-        chapter4Decks = [Deck(level: 5, commons: 10, rares: 4)],
-        chapter5Decks = [Deck(level: 7, commons: 8, rares: 6)],
-    };
-
-    private static DeckbuilderDeckInfo Deck(int level, int commons, int rares)
-    {
-        var card = new DeckbuilderCardInfo { minLevel = level, maxLevel = level };
-        List<DeckbuilderCardInfo> hand = [card with { amount = commons / 2 }, card with { amount = commons / 2, manacost = 2 }];
-        if (rares > 0)
-        {
-            hand.Add(card with { amount = rares, manacost = 4, rarity = "RARE" });
-        }
-
-        return new DeckbuilderDeckInfo(card, hand);
-    }
 
     private static BattleDeckBuilderSettings Chapter(
         int cards, (int Min, int Max) levels, float common, float rare, float epic) => new()

@@ -1,9 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Game.Platform;
-using Game.Shell;
 
-namespace Game.Modules.Battle;
+namespace BattleSystem;
 
 public enum Archtype
 {
@@ -45,13 +43,13 @@ public sealed record BattleDeckBuilderSettings
     [JsonIgnore]
     public Archtype Archtype { get; init; }
 
-    public static void Init() => EventManager.AddModelInitializedEventHandler(ModelInitializedEventHandler);
-
     /// <summary>The settings of the chapter, or of the nearest one that the table has, with a random archetype.</summary>
-    public static BattleDeckBuilderSettings GetSettings(int chapter) =>
+    public static BattleDeckBuilderSettings GetSettings(int chapter) => GetSettings(chapter, Rng.Source);
+
+    public static BattleDeckBuilderSettings GetSettings(int chapter, Random dice) =>
         _chapterSettings.MinBy(entry => Math.Abs((long)entry.Key - chapter)).Value with
         {
-            Archtype = Rng.Pick(Enum.GetValues<Archtype>()),
+            Archtype = Enum.GetValues<Archtype>()[dice.Next(0, Enum.GetValues<Archtype>().Length)],
         };
 
     /// <summary>A copy of the mix of archetypes in a deck of this one, in picking order.</summary>
@@ -93,11 +91,4 @@ public sealed record BattleDeckBuilderSettings
             return current;
         }
     }
-
-    private static void ModelInitializedEventHandler(object? sender, ModelInitializedEventArgs args) =>
-        Platforms.Backend.GetTitleData(ApplyTitleData, error =>
-        {
-            Log.Error("Got error getting titleData:");
-            Log.Error(error.ToString());
-        });
 }
