@@ -57,6 +57,35 @@ public class World3dTests
     });
 
     [Fact]
+    public void Meshes_built_at_once_on_many_threads_hold_what_each_was_given_and_a_builder_starts_anew_after_building()
+    {
+        // Enough boxes that the builders grow several times over their first room.
+        static Mesh Town(int seed, MeshBuilder? builder = null)
+        {
+            builder ??= new MeshBuilder();
+            for (var i = 0; i < 40 + seed % 7; i++)
+            {
+                builder.At(i * 30 + seed, 0, seed).Paint(new Color(seed % 5 / 5f, 0.5f, i % 3 / 3f)).Box(4, 6 + i % 4, 5);
+            }
+
+            return builder.Build();
+        }
+
+        var alone = Enumerable.Range(0, 64).Select(seed => Town(seed)).ToArray();
+        var together = new Mesh[alone.Length];
+        Parallel.For(0, together.Length, seed => together[seed] = Town(seed));
+        var reused = new MeshBuilder();
+        reused.Box(100, 100, 100).Build();
+        together[^1] = Town(alone.Length - 1, reused);
+
+        Assert.All(Enumerable.Range(0, alone.Length), seed =>
+        {
+            Assert.Equal(alone[seed].Vertices, together[seed].Vertices);
+            Assert.Equal(alone[seed].Indices, together[seed].Indices);
+        });
+    }
+
+    [Fact]
     public void Only_what_the_camera_can_see_through_an_open_window_is_drawn() => Sandbox.Run(() =>
     {
         var (camera, frame, box) = (LookAtOrigin(), new WorldFrame(), new MeshBuilder().Box(20, 20, 20).Build());

@@ -8,11 +8,25 @@ internal sealed class GroundPainter(float half)
     private readonly TilePieces pieces = new(half);
 
     /// <summary>Paints a convex shape. Returns the triangles that fell on the tile, as the other strokes do.</summary>
-    public List<Vector2> Fill(List<Vector2> convex, Color color, bool ripples = false) =>
-        Paint(convex, (mesh, corner) => mesh.Paint(color).Corner(corner.AtHeight(0), color, ripples ? Vector2.One : default));
+    public List<Vector2> Fill(List<Vector2> convex, Color color, bool ripples = false)
+    {
+        var triangles = new List<Vector2>();
+        Fill(convex, color, ripples, triangles);
+        return triangles;
+    }
 
-    public List<Vector2> Area(Vector2[] triangles, Color color, bool ripples = false) =>
-        [.. triangles.Chunk(3).SelectMany(triangle => Fill([.. triangle], color, ripples))];
+    public List<Vector2> Area(Vector2[] triangles, Color color, bool ripples = false)
+    {
+        var (painted, corners) = (new List<Vector2>(triangles.Length), new List<Vector2>(3));
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            corners.Clear();
+            corners.AddRange(triangles.AsSpan(i, 3));
+            Fill(corners, color, ripples, painted);
+        }
+
+        return painted;
+    }
 
     /// <summary>Paints a band along a course. Its ends are blunt points, which close the gaps where ways meet.</summary>
     public List<Vector2> Ribbon(Vector2[] course, float width, Color color)
@@ -29,7 +43,7 @@ internal sealed class GroundPainter(float half)
             var cap = Vector2.Normalize(to - from) * width * 0.4f;
             Vector2[] start = i == 0 ? [from + Side(i), from - cap, from - Side(i)] : [from + Side(i), from - Side(i)];
             Vector2[] end = i + 1 == last ? [to - Side(last), to + cap, to + Side(last)] : [to - Side(i + 1), to + Side(i + 1)];
-            triangles.AddRange(Fill([.. start, .. end], color));
+            Fill([.. start, .. end], color, ripples: false, triangles);
         }
 
         return triangles;
@@ -44,7 +58,7 @@ internal sealed class GroundPainter(float half)
             var (from, to) = (anticlockwise[i], anticlockwise[(i + 1) % anticlockwise.Length]);
             if (Outline.Cross(to - from, cast) < 0)
             {
-                Fill([from, to, to + cast, from + cast], TownStyle.Shadow);
+                Fill([from, to, to + cast, from + cast], TownStyle.Shadow, ripples: false, into: null);
             }
         }
     }
@@ -67,9 +81,11 @@ internal sealed class GroundPainter(float half)
 
     public Mesh[] Build() => pieces.Build();
 
-    private List<Vector2> Paint(List<Vector2> convex, Action<MeshBuilder, Vector2> addCorner)
+    private void Fill(List<Vector2> convex, Color color, bool ripples, List<Vector2>? into) => Paint(
+        convex, (mesh, corner) => mesh.Paint(color).Corner(corner.AtHeight(0), color, ripples ? Vector2.One : default), into);
+
+    private void Paint(List<Vector2> convex, Action<MeshBuilder, Vector2> addCorner, List<Vector2>? into = null)
     {
-        var triangles = new List<Vector2>();
         foreach (var (mesh, low, high) in pieces.Touching(convex.Aggregate(Vector2.Min), convex.Aggregate(Vector2.Max)))
         {
             var ring = Outline.Clip(convex, low, high);
@@ -77,12 +93,10 @@ internal sealed class GroundPainter(float half)
             {
                 foreach (var corner in (ReadOnlySpan<Vector2>)[ring[0], ring[i - 1], ring[i]])
                 {
-                    triangles.Add(corner);
+                    into?.Add(corner);
                     addCorner(mesh, corner);
                 }
             }
         }
-
-        return triangles;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Duskmoor.Geo;
 using Game.Platform;
 
@@ -45,7 +46,15 @@ internal sealed class TileModeller
         RaiseBuildings();
         PlantTrees();
         LightStreets();
-        return new TileModel(ground.Build(), town.Build(), land.ToDictionary(entry => entry.Key, entry => entry.Value.ToArray()));
+        return new TileModel(ground.Build(), town.Build(), land.ToDictionary(entry => entry.Key, entry => Settled(entry.Value)));
+    }
+
+    /// <summary>The land's triangles stay as long as the tile, where collections neither copy nor compact them.</summary>
+    private static Vector2[] Settled(List<Vector2> triangles)
+    {
+        var settled = GC.AllocateUninitializedArray<Vector2>(triangles.Count, pinned: true);
+        CollectionsMarshal.AsSpan(triangles).CopyTo(settled);
+        return settled;
     }
 
     private void PaintLand()

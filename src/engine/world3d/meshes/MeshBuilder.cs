@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Duskmoor.Engine;
 
 /// <summary>
@@ -11,8 +9,8 @@ public sealed class MeshBuilder
     // Far enough back to find the corners that a face shares with its neighbours.
     private const int VerticesSearchedForTwin = 8;
 
-    private readonly List<MeshVertex> vertices = [];
-    private readonly List<ushort> indices = [];
+    private readonly PooledBuffer<MeshVertex> vertices = new();
+    private readonly PooledBuffer<ushort> indices = new();
     private Matrix4x4 placement = Matrix4x4.Identity;
     private Color color = Color.White;
     private float glow;
@@ -159,18 +157,11 @@ public sealed class MeshBuilder
     /// <summary>A flat, round patch that fades towards its edge: a shadow or a pool of light.</summary>
     public MeshBuilder Pool(float radius, int sides = 16) => Halo(sides, (radius, 0, 0), (0, 0, 1));
 
-    public Mesh Build() => new(Settled(vertices), Settled(indices));
-
     /// <summary>
-    /// A finished mesh lives long and never changes. On the heap of pinned objects the collector neither copies nor compacts
-    /// it, so that the town's meshes do not lengthen the pauses of the collections that the next tiles cause.
+    /// Hands over what has been built, and starts again from nothing. A finished mesh lives long and never changes, so it
+    /// lies where collections neither copy nor compact it, and the pauses of those that the next tiles cause stay short.
     /// </summary>
-    private static T[] Settled<T>(List<T> items) where T : unmanaged
-    {
-        var array = GC.AllocateUninitializedArray<T>(items.Count, pinned: true);
-        CollectionsMarshal.AsSpan(items).CopyTo(array);
-        return array;
-    }
+    public Mesh Build() => new(vertices.Settle(), indices.Settle());
 
     private static Vector3 Rim((float Radius, float Y) step, int side, int sides)
     {
