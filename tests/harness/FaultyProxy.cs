@@ -17,6 +17,7 @@ public sealed class FaultyProxy : IDisposable
     private readonly List<TcpClient> open = [];
     private readonly Random dice;
     private DateTime stalledUntil;
+    private DateTime downUntil;
 
     /// <param name="longestDelay">Each chunk waits a random time up to this, after those before it.</param>
     public FaultyProxy(Uri target, TimeSpan longestDelay, int seed = 1)
@@ -51,6 +52,21 @@ public sealed class FaultyProxy : IDisposable
             var until = DateTime.UtcNow + span;
             stalledUntil = until > stalledUntil ? until : stalledUntil;
         }
+    }
+
+    /// <summary>
+    /// Breaks every connection, and turns away each new one for this long, as a server that is down or out of reach does: a
+    /// game finds out at once that it cannot get through, rather than when a stall ends.
+    /// </summary>
+    public void GoDown(TimeSpan span)
+    {
+        lock (gate)
+        {
+            var until = DateTime.UtcNow + span;
+            downUntil = until > downUntil ? until : downUntil;
+        }
+
+        Cut();
     }
 
     /// <summary>Breaks every connection that is open, as a crash of the game or a pulled cable does.</summary>
@@ -96,6 +112,12 @@ public sealed class FaultyProxy : IDisposable
             await far.ConnectAsync(IPAddress.Loopback, target.Port, over.Token);
             lock (gate)
             {
+                // Turned away, also when it went down while this connection was being made.
+                if (DateTime.UtcNow < downUntil)
+                {
+                    return;
+                }
+
                 open.Add(near);
                 open.Add(far);
             }

@@ -65,6 +65,22 @@ public sealed class PvpSoak(double speed = 4)
     /// <summary>One line for each duel.</summary>
     public List<string> Journal { get; } = [];
 
+    /// <summary>What the bench prints, each of them but the tallies of what was done 0 in a sound run.</summary>
+    public IEnumerable<(string Name, double Value)> Figures() =>
+    [
+        ("pvp.duels", Duels), ("pvp.unmatched", Unmatched), ("pvp.freezes", Inflicted.Freezes), ("pvp.kills", Inflicted.Kills),
+        ("pvp.server_stalls", Inflicted.ServerStalls), ("pvp.surrenders", Surrenders), ("pvp.two_winners", TwoWinners),
+        ("pvp.hung", Hung), ("pvp.both_lost_for_server", BothLostForServer), ("pvp.trophy_mismatches", TrophyMismatches),
+        ("pvp.same_shuffle_rematches", SameShuffleRematches), ("pvp.lost_to_short_faults", LostToShortFaults),
+        ("pvp.duels_broken", Broken), ("pvp.first_hands_distinct_percent", FirstHandsDistinctPercent),
+    ];
+
+    /// <summary>How many of the figures count duels that went wrong.</summary>
+    public int Wrong => TwoWinners + Hung + BothLostForServer + TrophyMismatches + SameShuffleRematches + LostToShortFaults + Broken;
+
+    /// <summary>Duels in which a hunter gave up.</summary>
+    public int Surrenders { get; private set; }
+
     /// <summary>Plays the duels at this many tables at once, and returns when all are over.</summary>
     public PvpSoak Run(int duels, int tables, int firstSeed = 0)
     {
@@ -91,16 +107,17 @@ public sealed class PvpSoak(double speed = 4)
         lock (gate)
         {
             (Duels, Broken) = (Duels + 1, Broken + 1);
-            Faults.Add($"duel {Duels} broke down: {e}");
+            Faults.Add($"duel {Duels} broke down: {e.Message}\n{e.InnerException?.StackTrace ?? e.StackTrace}");
             Journal.Add(Faults[^1]);
         }
     }
 
-    private void Count(Outcome ann, Outcome bob, Fault fault, bool sameShuffle)
+    private void Count(int table, Outcome ann, Outcome bob, Fault fault, bool sameShuffle)
     {
         lock (gate)
         {
             Duels++;
+            Surrenders += ann.GaveUp || bob.GaveUp ? 1 : 0;
             Unmatched += ann.Unmatched || bob.Unmatched ? 1 : 0;
             if (!ann.Unmatched && !bob.Unmatched && ann.Hand != "" && bob.Hand != "")
             {
@@ -109,7 +126,7 @@ public sealed class PvpSoak(double speed = 4)
 
             var (twoWinners, bothLost) = (ann.Won && bob.Won, ann.Lost && bob.Lost);
             var mismatch = !ann.TrophiesMatch || !bob.TrophiesMatch;
-            var bothLostForServer = bothLost && fault.Kind == FaultKind.ServerStall;
+            var bothLostForServer = bothLost && fault.Kind is FaultKind.ServerStall or FaultKind.ServerDown;
             (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
             (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
             SameShuffleRematches += sameShuffle ? 1 : 0;
@@ -121,13 +138,16 @@ public sealed class PvpSoak(double speed = 4)
             {
                 FaultKind.Freeze or FaultKind.LongCut => (freezes + 1, kills, stalls),
                 FaultKind.Kill or FaultKind.KillAtEnd => (freezes, kills + 1, stalls),
-                FaultKind.ServerStall => (freezes, kills, stalls + 1),
+                FaultKind.ServerStall or FaultKind.ServerDown => (freezes, kills, stalls + 1),
                 _ => Inflicted,
             };
-            Journal.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}");
+            var line = $"duel {Duels} at table {table} with {fault}: Ann {ann}, Bob {bob}";
+            Journal.Add(line);
             if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle || lostToShortFault)
             {
-                Faults.Add($"duel {Duels} with {fault}: Ann {ann}, Bob {bob}{(sameShuffle ? ", dealt the hands of the last" : "")}");
+                // What both games said of the room and the duel meanwhile tells how it came about.
+                Faults.Add($"{line}{(sameShuffle ? ", dealt the hands of the last" : "")}"
+                    + string.Concat(ann.Log.Select(said => $"\n    Ann: {said}")) + string.Concat(bob.Log.Select(said => $"\n    Bob: {said}")));
             }
         }
     }
@@ -139,6 +159,9 @@ public sealed class PvpSoak(double speed = 4)
         Kill,
         ServerStall,
 
+        /// <summary>The server's line goes down: every connection breaks, and none gets through until it is back.</summary>
+        ServerDown,
+
         /// <summary>The victim's line is cut for longer than twice the patience.</summary>
         LongCut,
 
@@ -149,11 +172,12 @@ public sealed class PvpSoak(double speed = 4)
     private readonly record struct Fault(FaultKind Kind, bool OfBob, int Frame, TimeSpan Length)
     {
         public override string ToString() => Kind == FaultKind.None ? "no fault"
-            : $"{Kind} of {(Kind == FaultKind.ServerStall ? "the server" : OfBob ? "Bob" : "Ann")} in frame {Frame} for {Length.TotalSeconds:0.0} s";
+            : $"{Kind} of {(Kind is FaultKind.ServerStall or FaultKind.ServerDown ? "the server" : OfBob ? "Bob" : "Ann")} in frame {Frame} for {Length.TotalSeconds:0.0} s";
     }
 
     private sealed record Outcome(
-        bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Hand, bool LostForLine, string Note)
+        bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Hand, bool LostForLine, bool GaveUp,
+        IReadOnlyList<string> Log, string Note)
     {
         public override string ToString() => Note;
     }
@@ -174,16 +198,31 @@ public sealed class PvpSoak(double speed = 4)
             for (var duel = 0; duel < duels && !ann.IsDuelling && !bob.IsDuelling; duel++)
             {
                 var planned = NextFault(scaled);
-                var (annOutcome, bobOutcome, struck) = PlayDuel(ann, bob, planned);
+                var (annOutcome, bobOutcome, struck) = Explained(() => PlayDuel(ann, bob, planned), planned, ann, bob);
                 var fault = struck ? planned : planned with { Kind = FaultKind.None };
                 // The same two decks meet again and again, so only a shuffle that repeats deals the same two hands.
                 var hands = annOutcome.Hand != "" && bobOutcome.Hand != "" ? $"{annOutcome.Hand} | {bobOutcome.Hand}" : "";
-                soak.Count(annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands);
+                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands);
                 lastHands = hands;
             }
         }
 
         private static TimeSpan RoomWireHeartbeat => TimeSpan.FromSeconds(5);
+
+        /// <summary>A duel that breaks down says at which table, with which fault, and what both games said meanwhile.</summary>
+        private T Explained<T>(Func<T> duel, Fault fault, Contender ann, Contender bob)
+        {
+            try
+            {
+                return duel();
+            }
+            catch (Exception e)
+            {
+                var said = string.Concat(ann.Said().Select(line => $"\n    Ann: {line}"))
+                    + string.Concat(bob.Said().Select(line => $"\n    Bob: {line}"));
+                throw new InvalidOperationException($"at table {seed / 1000} with {fault}: {e.Message}{said}", e);
+            }
+        }
 
         private Fault NextFault(Func<TimeSpan, TimeSpan> scaled)
         {
@@ -193,7 +232,8 @@ public sealed class PvpSoak(double speed = 4)
                 < 37 => FaultKind.Kill,
                 < 47 => FaultKind.KillAtEnd,
                 < 53 => FaultKind.LongCut,
-                < 75 => FaultKind.ServerStall,
+                < 64 => FaultKind.ServerStall,
+                < 75 => FaultKind.ServerDown,
                 _ => FaultKind.None,
             };
             var length = kind == FaultKind.LongCut
@@ -266,6 +306,10 @@ public sealed class PvpSoak(double speed = 4)
                     ann.Line.Stall(fault.Length);
                     bob.Line.Stall(fault.Length);
                     break;
+                case FaultKind.ServerDown:
+                    ann.Line.GoDown(fault.Length);
+                    bob.Line.GoDown(fault.Length);
+                    break;
             }
 
             return TimeSpan.Zero;
@@ -278,8 +322,10 @@ public sealed class PvpSoak(double speed = 4)
         private readonly TestServer server;
         private readonly string name;
         private readonly int seed;
+        private readonly double speed;
         private int trophies;
-        private (bool Won, int Gained, bool AgainstPerson, string Hand, bool LostForLine)? endedBeforeTheKill;
+        private Ending? endedBeforeTheKill;
+        private string[] saidBeforeTheKill = [];
         private bool wasKilled;
         private bool killedInDuel;
         private bool hasStarted;
@@ -287,7 +333,7 @@ public sealed class PvpSoak(double speed = 4)
 
         public Contender(TestServer server, string name, int seed, double speed, int firstTrophies)
         {
-            (this.server, this.name, this.seed, trophies) = (server, name, seed, firstTrophies);
+            (this.server, this.name, this.seed, this.speed, trophies) = (server, name, seed, speed, firstTrophies);
             Line = new FaultyProxy(server.Url, LongestDelay / speed, seed);
             Game = Player.Returning(server, seed, Line.Url).AllowErrors("");
             Game.Do(() =>
@@ -305,7 +351,7 @@ public sealed class PvpSoak(double speed = 4)
 
         public void Search(int duelSeed)
         {
-            (wasKilled, killedInDuel, hasStarted, inDuel, endedBeforeTheKill) = (false, false, false, true, null);
+            (wasKilled, killedInDuel, hasStarted, inDuel, endedBeforeTheKill, saidBeforeTheKill) = (false, false, false, true, null, []);
             var (id, deck) = (name, seed);
             Game.Do(() => Inside.Search(id, deck, duelSeed));
         }
@@ -330,6 +376,7 @@ public sealed class PvpSoak(double speed = 4)
             }
 
             (wasKilled, killedInDuel, inDuel) = (true, Game.Ask(Inside.HasBegun), false);
+            saidBeforeTheKill = Game.Ask(Inside.Result).Said;
             Game.Restart(Line.Cut, killed: true);
             Game.AllowErrors("").WaitUntil(() => ModelManager.Get is { IsInitialized: true }, seconds: 120);
         }
@@ -342,22 +389,38 @@ public sealed class PvpSoak(double speed = 4)
             Game.AllowErrors("").WaitUntil(() => ModelManager.Get is { IsInitialized: true }, seconds: 120);
         }
 
+        /// <summary>What the game said of the room and the duel since the search began, if it still answers.</summary>
+        public string[] Said()
+        {
+            try
+            {
+                return wasKilled ? saidBeforeTheKill : Game.Ask(Inside.Result).Said;
+            }
+            catch (Exception e)
+            {
+                return [.. saidBeforeTheKill, $"(no more, as the game did not answer: {e.Message})"];
+            }
+        }
+
         /// <summary>What became of the duel, once the ledger has settled it.</summary>
         public Outcome Outcome()
         {
             var hung = IsDuelling;
-            var (won, gained, isHuman, hand, lostForLine) = endedBeforeTheKill
-                ?? (wasKilled || hung ? (false, 0, true, "", false) : Game.Ask(Inside.Result));
-            var now = Game.Ask(Inside.SettledTrophies);
+            var ending = Game.Ask(Inside.Result);
+            var (won, gained, isHuman, hand, lostForLine, gaveUp, said) = endedBeforeTheKill
+                ?? (wasKilled ? new Ending(false, 0, true, "", false, false, saidBeforeTheKill)
+                : hung ? ending with { Won = false, Gained = 0, AgainstPerson = true, Hand = "", LostForLine = false } : ending);
+            var frame = TimeSpan.FromSeconds(FrameSeconds / speed);
+            var now = Game.Ask(() => Inside.SettledTrophies(frame));
             var rewards = Game.Ask(() => (Inside.Rewards.Victory, Inside.Rewards.Defeat));
             var expected = !wasKilled ? gained : killedInDuel ? rewards.Defeat : 0;
             var lost = killedInDuel || (!won && gained != 0);
             var matches = now - trophies == expected && (wasKilled || (won ? gained == rewards.Victory : gained is 0 || gained == rewards.Defeat));
             var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}"
-                + $"{(endedBeforeTheKill is null ? "" : " and killed at its end")}"
+                + $"{(endedBeforeTheKill is null ? "" : " and killed at its end")}{(gaveUp ? " after giving up" : "")}"
                 + $"{(lostForLine ? " for its line or silence" : "")}, {now - trophies:+0;-0;0} trophies";
             trophies = now;
-            return new Outcome(won, lost, !isHuman, hung, matches, hand, lostForLine, note);
+            return new Outcome(won, lost, !isHuman, hung, matches, hand, lostForLine, gaveUp, said, note);
         }
 
         public void Dispose()
@@ -367,12 +430,19 @@ public sealed class PvpSoak(double speed = 4)
         }
     }
 
+    /// <summary>How a duel ended for one game, and what that game said of the room and the duel meanwhile.</summary>
+    private sealed record Ending(
+        bool Won, int Gained, bool AgainstPerson, string Hand, bool LostForLine, bool GaveUp, string[] Said);
+
     /// <summary>What runs inside a game. Its statics are that game's own.</summary>
     private static class Inside
     {
         private static RandomHunter? hunter;
         private static bool hasBegun;
         private static string firstHand = "";
+        private const int LinesKept = 16;
+
+        private static readonly Queue<string> Said = [];
         private static bool lostForLine;
         private static bool isListening;
 
@@ -388,10 +458,11 @@ public sealed class PvpSoak(double speed = 4)
             // Some give up at a turn of their own, so that a surrender can come at any moment of a duel.
             var givesUpAfter = seed % 3 == 0 ? 1 + (seed / 3 % 40) : (int?)null;
             (hunter, hasBegun, firstHand, lostForLine) = (new RandomHunter(seed, givesUpAfter), false, "", false);
+            Said.Clear();
             if (!isListening)
             {
                 isListening = true;
-                Log.Written += (_, line) => lostForLine |= line.Contains("the duel goes to the rival", StringComparison.Ordinal);
+                Log.Written += (_, line) => Hear(line);
             }
 
             var cards = new RandomHunter(deck);
@@ -413,16 +484,39 @@ public sealed class PvpSoak(double speed = 4)
             return (BattleCoordinator.Instance.IsBattleRunning, hasBegun || !BattleCoordinator.Instance.IsBattleRunning);
         }
 
-        public static (bool Won, int Gained, bool AgainstPerson, string Hand, bool LostForLine) Result()
+        public static Ending Result()
         {
             var report = BattleSystemManager.Get.LastGameBattleReport;
-            return report is null ? (false, 0, true, firstHand, lostForLine) : (report.IsWinnerLocalPlayer,
-                report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, firstHand, lostForLine);
+            var (gaveUp, said) = (hunter?.HasGivenUp == true, Said.ToArray());
+            return report is null ? new Ending(false, 0, true, firstHand, lostForLine, gaveUp, said) : new Ending(
+                report.IsWinnerLocalPlayer, report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, firstHand,
+                lostForLine, gaveUp, said);
         }
 
-        public static int SettledTrophies()
+        private static void Hear(string line)
         {
-            Frames.Until(() => !Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal)), 120);
+            lostForLine |= line.Contains("the duel goes to the rival", StringComparison.Ordinal);
+            if (line.StartsWith("Rooms", StringComparison.Ordinal) || line.Contains("duel", StringComparison.OrdinalIgnoreCase))
+            {
+                Said.Enqueue($"{Clock.Frame}: {line}");
+                while (Said.Count > LinesKept)
+                {
+                    Said.Dequeue();
+                }
+            }
+        }
+
+        /// <param name="frame">
+        /// How long a frame lasts on the wall clock. The ledger sends again at its own pace, so frames stepped faster than the
+        /// soak's speed would give up within an outage of the server that a player would sit out.
+        /// </param>
+        public static int SettledTrophies(TimeSpan frame)
+        {
+            Frames.Until(() =>
+            {
+                Thread.Sleep(frame);
+                return !Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal));
+            }, 120);
             Frames.Step(5);
             return ModelManager.Get.Player.Trophies;
         }

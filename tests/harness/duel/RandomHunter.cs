@@ -16,6 +16,8 @@ public sealed class RandomHunter(int seed, int? givesUpAfter = null)
 
     private (eBattleState, int) sleepsThrough;
 
+    public bool HasGivenUp { get; private set; }
+
     private static BattleManager Battle => BattleManager.Instance;
 
     private static List<BeastEntry> TargetsFor(CardEntry card) =>
@@ -106,6 +108,7 @@ public sealed class RandomHunter(int seed, int? givesUpAfter = null)
         if (Battle.CurrentTurn.TurnNum > givesUpAfter)
         {
             me.Surrender();
+            HasGivenUp = true;
         }
         else if (moves.Count > 0 && Chance(90))
         {
