@@ -5,6 +5,7 @@ using Duskmoor.Server.Functions;
 using Duskmoor.Server.Live;
 using Duskmoor.Server.Operations;
 using Duskmoor.Server.Players;
+using Duskmoor.Server.Referee;
 using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
 using Duskmoor.Server.World;
@@ -97,7 +98,14 @@ public sealed class GameServer : IAsyncDisposable
     {
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
-        routes.AdmitKey = new CauseRules(catalog, options.ContentDirectory).Admit;
+        var serverLog = app.Services.GetRequiredService<ServerLog>();
+        var duels = new PveDuels(catalog, new RefereeContext(options.ContentDirectory), serverLog);
+        var causes = new CauseRules(catalog, options.ContentDirectory);
+        routes.AdmitKey = (caller, key, request) =>
+        {
+            causes.Admit(caller, key, request);
+            duels.Admit(caller, key, request);
+        };
         var outbox = new Outbox(Path.Combine(options.DataDirectory, "outbox"));
 
         app.MapGet(Api.ProbePath, context => context.Response.WriteAsync("pong"));
@@ -108,9 +116,8 @@ public sealed class GameServer : IAsyncDisposable
         CatalogEndpoints.Map(routes, catalog, options.ContentDirectory);
         EconomyEndpoints.Map(routes, catalog);
         PlayerEndpoints.Map(routes, catalog);
-        FunctionEndpoint.Map(routes, catalog, options.Dice);
+        FunctionEndpoint.Map(routes, catalog, options.Dice, duels);
         StatisticsEndpoints.Map(routes);
-        var serverLog = app.Services.GetRequiredService<ServerLog>();
         keeper = RoomsKeeper.For(options, serverLog);
         var referee = new ForfeitReferee(routes, catalog, options.Dice, serverLog);
         new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience, referee).Map(app);

@@ -25,12 +25,16 @@ public sealed class TestServer : IDisposable
             Configuration = Settings,
             Time = Time,
             Dice = new Random(1),
+            Log = Log,
         };
         server = Task.Run(() => GameServer.StartAsync(options)).GetAwaiter().GetResult();
         Url = server.Url;
     }
 
     public FakeTimeProvider Time { get; } = new(FirstDay);
+
+    /// <summary>What the server has logged.</summary>
+    public ServerLines Log { get; } = new();
 
     public IConfiguration Settings { get; }
 

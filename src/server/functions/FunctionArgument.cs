@@ -7,6 +7,12 @@ internal sealed class FunctionArgument(JsonObject json)
 {
     public bool Has(string key) => json.ContainsKey(key);
 
+    /// <summary>The value under the key as it stands, for a shape of its own.</summary>
+    public JsonNode? Node(string key) => json[key];
+
+    public bool Flag(string key) =>
+        json[key] is JsonValue value && value.TryGetValue(out bool flag) ? flag : throw Require.Invalid(key, "must be true or false");
+
     public string Text(string key) => AsText(key, json[key]);
 
     public int Number(string key, int min = int.MinValue, int max = int.MaxValue) =>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Referee;
 
 namespace Duskmoor.Server.Functions;
 
@@ -26,21 +27,28 @@ internal static class FunctionEndpoint
         ["sellInventoryItemByXp"] = run => run.FeedBeasts(),
     };
 
-    public static void Map(ApiRoutes routes, Catalog catalog, Random dice) =>
-        routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call));
+    /// <param name="duels">The duels against the computer that the server hands out and referees.</param>
+    public static void Map(ApiRoutes routes, Catalog catalog, Random dice, PveDuels duels) =>
+        routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call, duels));
 
     /// <summary>Runs a function for the server's own purposes, as it runs for a call.</summary>
     public static FunctionOutcome Run(Caller caller, Catalog catalog, Random dice, FunctionCall call) =>
-        Execute(caller, catalog, dice, call);
+        Execute(caller, catalog, dice, call, duels: null);
 
-    private static FunctionOutcome Execute(Caller caller, Catalog catalog, Random dice, FunctionCall call)
+    private static FunctionOutcome Execute(Caller caller, Catalog catalog, Random dice, FunctionCall call, PveDuels? duels)
     {
-        if (!ByName.TryGetValue(call.Name, out var function))
+        var argument = new FunctionArgument(call.Argument);
+        var function = (call.Name, duels) switch
+        {
+            (PveDuels.IssueFunction, { } referee) => _ => referee.Issue(caller, dice),
+            (PveDuels.SettleFunction, { } referee) => _ => referee.Settle(caller, argument),
+            _ => ByName.GetValueOrDefault(call.Name),
+        };
+        if (function is null)
         {
             throw new ApiException(ErrorCode.UnknownFunction, "There is no such function.");
         }
 
-        var argument = new FunctionArgument(call.Argument);
         if (argument.Has(PlayerIdKey))
         {
             caller.RequireSelf(argument.Text(PlayerIdKey));

@@ -19,6 +19,9 @@ internal enum DataScope
 
     /// <summary>Written only by server functions.</summary>
     ReadOnly,
+
+    /// <summary>Kept by the server for its own checks, such as the duels that it has handed out; never shown to the game.</summary>
+    Referee,
 }
 
 /// <summary>The caller's keys and values of one scope.</summary>

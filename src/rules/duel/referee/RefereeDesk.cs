@@ -39,6 +39,17 @@ public static class RefereeDesk
     private static int lastChapter;
     private static List<BotCandidate> pool = [];
 
+    private static readonly string[] Tables = ["Catalog/catalog", "Catalog/economy", "Catalog/title-data"];
+
+    /// <summary>Reads the catalog and the tables from the server's own content folder, which may not be the game's.</summary>
+    public static void Open(string contentFolder)
+    {
+        foreach (var table in Tables)
+        {
+            Resources.Register(table, File.ReadAllText(Path.Combine(contentFolder, table + ".json")));
+        }
+    }
+
     public static string Judge(string caseJson) => JsonSerializer.Serialize(Judge(
         JsonSerializer.Deserialize<RefereeCase>(caseJson, Format) ?? throw new JsonException("The case is empty.")), Format);
 

@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BattleSystem;
+using BattleSystem.MultiplayerSystem;
+using Duskmoor.Rules;
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Economy;
+using Duskmoor.Server.Functions;
+using Duskmoor.Server.Players;
+using PlayerData = Duskmoor.Server.Players.PlayerData;
+using Duskmoor.Server.Statistics;
+
+namespace Duskmoor.Server.Referee;
+
+/// <summary>
+/// The duels against the computer, at a lair or standing in for a missing player: the server hands out their ids and seeds,
+/// replays each from the hunter's moves and the deck as it holds it, and pays what the replay earns, once.
+/// </summary>
+internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLog log)
+{
+    public const string IssueFunction = "issueDuelTickets";
+    public const string SettleFunction = "settleDuel";
+
+    /// <summary>Before a duel's id in the key under which it is settled.</summary>
+    public const string KeyPrefix = "duel/";
+
+    /// <summary>Enough for a few duels on a cut line.</summary>
+    public const int OpenTickets = 5;
+
+    private const string TicketPrefix = "ticket/";
+    private const string LastSettled = "settled";
+    private const string BoostedDuels = "boosted";
+    private const string BoostKey = "xpboost";
+    private const int BoostedPerPurchase = 5;
+    private const int MostCards = 16;
+    private const int MostMoves = 5000;
+    private const int MostMoveLength = 2000;
+    private const int LongestLairName = 100;
+
+    private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
+
+    /// <summary>The player's unused tickets, topped up to <see cref="OpenTickets"/>: id, seed, the computer's deck seed, chapter.</summary>
+    public object[] Issue(Caller caller, Random dice)
+    {
+        var kept = Kept(caller);
+        var open = kept.All().Where(entry => entry.Key.StartsWith(TicketPrefix, StringComparison.Ordinal))
+            .Select(entry => Ticket.Read(entry.Key[TicketPrefix.Length..], entry.Value)).ToList();
+        var chapter = Progress(caller).GetNumber("chapter");
+        while (open.Count < OpenTickets)
+        {
+            var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter);
+            kept.Set(TicketPrefix + ticket.Id, ticket.Write());
+            open.Add(ticket);
+        }
+
+        return [.. open.Select(ticket => new { id = ticket.Id, seed = ticket.Seed, deckSeed = ticket.DeckSeed, chapter = ticket.Chapter })];
+    }
+
+    /// <summary>Replays the claimed duel and pays what the replay earns; a claim that it does not bear out is refused.</summary>
+    public object Settle(Caller caller, FunctionArgument argument)
+    {
+        var id = argument.Text("duelId");
+        if (caller.Db.Cause?.Key != KeyPrefix + id)
+        {
+            throw Require.Invalid("duelId", "must be settled under the key of its duel");
+        }
+
+        var kept = Kept(caller);
+        var ticket = kept.GetText(TicketPrefix + id) is { } stored ? Ticket.Read(id, stored)
+            : throw Refuse(caller, id, "no such duel was handed out to the player, or it has been settled");
+        var standsIn = argument.Text("kind") switch
+        {
+            "lair" => false,
+            "standin" => true,
+            _ => throw Require.Invalid("kind", "must be lair or standin"),
+        };
+        var species = standsIn ? null : LairBeast(argument.Text("beastId"), ticket.Chapter);
+        var computerId = standsIn ? "Bot" : Require.Text("lair", argument.Text("lair"), 1, LongestLairName);
+        var inventory = new Inventory(caller, catalog);
+        var cards = Deck(caller, id, inventory, argument.Texts("deck"));
+        var boosted = argument.Has("xpBoost") && argument.Flag("xpBoost");
+
+        var progress = Progress(caller);
+        var duel = new RefereeCase(caller.Id, cards, computerId, ticket.Chapter, ticket.DeckSeed, species?.ItemId, ticket.Seed,
+            standsIn, Moves(argument, caller.Id), progress.GetNumber("trophies"), boosted ? 2 : 1);
+        var verdict = JsonSerializer.Deserialize<RefereeVerdict>(referee.Judge(JsonSerializer.Serialize(duel, Format)), Format)
+            ?? throw new InvalidOperationException("The referee gave no verdict.");
+        var captured = species is not null && verdict.Won && DuelGains.Captures(ticket.Seed, DuelRates.CaptureChance);
+        boosted &= verdict.Won;
+        if ((verdict.Fault ?? Disagreement(argument, verdict, captured)) is { } fault)
+        {
+            throw Refuse(caller, id, fault);
+        }
+
+        if (boosted && !HasBoostLeft(caller, kept))
+        {
+            throw Refuse(caller, id, "no bought XP boost is left to double its XP");
+        }
+
+        kept.Set(TicketPrefix + id, null);
+        kept.Set(LastSettled, $"{id} {verdict.Gains.Chems.ToString(CultureInfo.InvariantCulture)}");
+        if (boosted)
+        {
+            kept.Set(BoostedDuels, (kept.GetNumber(BoostedDuels) + 1).ToString(CultureInfo.InvariantCulture));
+        }
+
+        return Pay(caller, inventory, progress, verdict.Gains, captured ? species : null);
+    }
+
+    /// <summary>
+    /// Holds the other changes that name a handed-out duel to what its referee allows: a begun duel's loss under its own key
+    /// spends it, and of its rewards only the video's doubling of the chems that it paid may follow.
+    /// </summary>
+    public void Admit(Caller caller, string key, object? request)
+    {
+        if (!key.StartsWith(KeyPrefix, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var (id, rest) = key[KeyPrefix.Length..].Split('/', 2) switch
+        {
+            [var one] => (one, ""),
+            [var one, var other] => (one, other),
+            _ => ("", ""),
+        };
+        var kept = Kept(caller);
+        var open = kept.GetText(TicketPrefix + id) is not null;
+        var settled = kept.GetText(LastSettled)?.Split(' ') is [var last, var chems] && last == id ? int.Parse(chems, CultureInfo.InvariantCulture) : (int?)null;
+        if (!open && settled is null)
+        {
+            return;
+        }
+
+        switch (rest, request)
+        {
+            case ("", FunctionCall { Name: SettleFunction }):
+                return;
+            case ("", FunctionCall { Name: "grantPlayerTrophies" } call) when open && IsLoss(call):
+                kept.Set(TicketPrefix + id, null);
+                return;
+            case ("double", CurrencyChange { Currency: Wallet.Chems } change) when settled is { } paid && change.Amount == paid:
+                return;
+            default:
+                throw new ApiException(ErrorCode.NotAllowed, "A refereed duel pays only what its replay earned.");
+        }
+    }
+
+    private static bool IsLoss(FunctionCall call) =>
+        call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue(out int delta) && delta <= 0;
+
+    private static PlayerData Kept(Caller caller) => new(caller, DataScope.Referee);
+
+    private static PlayerData Progress(Caller caller) => new(caller, DataScope.ReadOnly);
+
+    private static bool HasBoostLeft(Caller caller, PlayerData kept) =>
+        caller.Db.AppliedOperations.Any(op => op.PlayerId == caller.Id && op.Key == BoostKey)
+        && kept.GetNumber(BoostedDuels) < BoostedPerPurchase;
+
+    private static string? Disagreement(FunctionArgument claim, RefereeVerdict verdict, bool captured)
+    {
+        var claimed = (claim.Node("beasts") as JsonArray ?? []).Select(beast =>
+            beast is JsonArray { Count: 2 } pair && pair[0] is JsonValue instance && instance.TryGetValue(out string? name)
+                && pair[1] is JsonValue xp && xp.TryGetValue(out int gained) ? (name, gained) : ("", -1));
+        var earned = verdict.Gains.Beasts.Where(beast => beast.GainedXp > 0).Select(beast => (beast.ItemInstanceId, beast.GainedXp));
+        var gains = verdict.Gains;
+        return (claim.Flag("won"), claim.Number("chems"), claim.Number("xp"), claim.Number("trophies"), claim.Flag("captured"))
+            != (verdict.Won, gains.Chems, gains.Xp, gains.Trophies, captured)
+            ? $"the replay came to {(verdict.Won ? "a victory" : "a defeat")} in {verdict.Turns} turns with {gains.Chems} chems,"
+                + $" {gains.Xp} XP and {gains.Trophies} trophies{(captured ? ", and a capture" : "")}"
+            : !claimed.SequenceEqual(earned) ? "the beasts' XP is not what the replay gives" : null;
+    }
+
+    private static List<ActionInfo> Moves(FunctionArgument argument, string hunter)
+    {
+        var moves = argument.Node("moves") as JsonArray ?? throw Require.Invalid("moves", "must be a list");
+        if (moves.Count > MostMoves)
+        {
+            throw Require.Invalid("moves", $"must hold at most {MostMoves}");
+        }
+
+        return [.. moves.Select((move, index) => move is JsonArray { Count: 2 } pair && pair[0] is JsonValue type
+            && pair[1] is var payload && type.TryGetValue(out int kind) && Enum.IsDefined((eActionType)kind)
+            && (payload is null || (payload is JsonValue text && text.TryGetValue(out string? json) && json.Length <= MostMoveLength))
+                ? new ActionInfo(index, (eActionType)kind, hunter, (string?)payload)
+                : throw Require.Invalid("moves", "must hold [type, payload] pairs"))];
+    }
+
+    /// <summary>The hunter's cards as the server holds them, led by the starting beast.</summary>
+    private List<HunterCard> Deck(Caller caller, string id, Inventory inventory, string[] instanceIds)
+    {
+        if (!instanceIds.All(instanceId => caller.Db.OwnedItems.Find(instanceId)?.PlayerId == caller.Id))
+        {
+            throw Refuse(caller, id, "its deck holds a card that the player does not own");
+        }
+
+        if (instanceIds.Length > MostCards || instanceIds.Distinct().Count() != instanceIds.Length)
+        {
+            throw Require.Invalid("deck", $"must hold at most {MostCards} cards, each once");
+        }
+
+        return [.. instanceIds.Select(inventory.Get).Select(card => card.ItemClass switch
+        {
+            ItemClasses.Beast => new HunterCard(card.ItemId, card.Id, IsBeast: true, card.Xp, card.Level),
+            ItemClasses.Item => new HunterCard(card.ItemId, card.Id, IsBeast: false, 0, -1),
+            _ => throw Require.Invalid("deck", "must hold beasts and items"),
+        })];
+    }
+
+    /// <summary>A beast that can lair where the player is: one of a chapter that the player has reached.</summary>
+    private CatalogEntry LairBeast(string itemId, int chapter)
+    {
+        var entry = catalog.Get(itemId);
+        return entry.IsBeast && entry.Chapter <= chapter
+            ? entry
+            : throw Require.Invalid("beastId", "must be a beast of a chapter that the player has reached");
+    }
+
+    private ApiException Refuse(Caller caller, string id, string why)
+    {
+        log.Warn($"Refused a claim: the duel {id} does not bear it out", $" (player {caller.Id}: {why})");
+        return new ApiException(ErrorCode.NotAllowed, $"The duel's replay does not bear the claim out: {why}.");
+    }
+
+    private static object Pay(Caller caller, Inventory inventory, PlayerData progress, DuelGains gains, CatalogEntry? capture)
+    {
+        var wallet = new Wallet(caller);
+        var chems = wallet.Change(Wallet.Chems, gains.Chems);
+        var xp = progress.AddToNumber("currentXp", gains.Xp);
+        var trophies = progress.AddToNumber("trophies", gains.Trophies);
+        if (gains.Trophies != 0)
+        {
+            KeptStatistics.TrophiesChanged(caller, trophies);
+        }
+
+        var beasts = gains.Beasts.Where(beast => beast.GainedXp > 0).Select(gain =>
+        {
+            var beast = inventory.Get(gain.ItemInstanceId);
+            beast.Xp = Require.NoOverflow("beast's XP", (long)beast.Xp + gain.GainedXp);
+            return new { itemInstanceId = beast.Id, xp = beast.Xp, level = beast.Level };
+        }).ToList();
+        return new
+        {
+            chems,
+            currentXp = xp,
+            trophies,
+            beasts,
+            captured = capture is null ? null : inventory.Grant(capture, "capture"),
+        };
+    }
+
+    private sealed record Ticket(string Id, int Seed, int DeckSeed, int Chapter)
+    {
+        public static Ticket Read(string id, string text) => text.Split(' ') is [var seed, var deckSeed, var chapter]
+            ? new(id, Parse(seed), Parse(deckSeed), Parse(chapter))
+            : throw new InvalidDataException($"The ticket {id} is damaged.");
+
+        public string Write() => string.Join(' ', new[] { Seed, DeckSeed, Chapter }.Select(n => n.ToString(CultureInfo.InvariantCulture)));
+
+        private static int Parse(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,133 @@
+using Duskmoor.Protocol;
+using System.Text.Json.Nodes;
+
+namespace Duskmoor.Tests.Launch;
+
+/// <summary>Claims of duels against the computer over the real HTTP path: the server replays each and pays it once.</summary>
+public sealed class RefereedClaimTests : IDisposable
+{
+    private const string Lair = "beasts_mad_dog";
+
+    private readonly TestServer server = new();
+    private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
+
+    public static TheoryData<string> Forgeries => ["a won duel that was lost", "doubled chems", "a capture that did not happen",
+        "more beast XP", "another player's duel", "a made-up duel", "a move that the rules refuse", "a card not owned"];
+
+    [Fact]
+    public async Task An_honest_claim_is_paid_once_under_its_duel_s_key_and_its_ticket_is_spent()
+    {
+        var hunter = await NewHunter();
+        var (ticket, claim) = await HonestClaim(hunter, seed: 3);
+        var before = await hunter.Balance("CH");
+        Assert.True((bool)claim["won"]! && (bool)claim["captured"]! && claim["beasts"]!.AsArray().Count > 0);
+
+        var first = await Settle(hunter, claim, ticket.Id);
+        var again = await Settle(hunter, claim, ticket.Id);
+
+        Assert.Null(first.Error);
+        Assert.Equal(first.Value!.ToJsonString(), again.Value!.ToJsonString());
+        Assert.Equal(before + (int)claim["chems"]!, await hunter.Balance("CH"));
+        Assert.Equal((int)claim["chems"]! + before, (int)first.Value!["chems"]!);
+        Assert.DoesNotContain(ticket.Id, (await RefereedDuel.TicketsAsync(hunter)).Select(open => open.Id));
+        Assert.True(await IsRefused(Settle(hunter, claim, ticket.Id, key: $"duel/{ticket.Id}/again")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public async Task A_claim_that_the_replay_does_not_bear_out_is_refused_logged_and_changes_nothing(string forgery)
+    {
+        var hunter = await NewHunter();
+        var (ticket, claim) = await HonestClaim(hunter, seed: 3);
+        var id = ticket.Id;
+        switch (forgery)
+        {
+            case "a won duel that was lost":
+                claim["won"] = !(bool)claim["won"]!;
+                break;
+            case "doubled chems":
+                claim["chems"] = 2 * (int)claim["chems"]! + 1;
+                break;
+            case "a capture that did not happen":
+                claim["captured"] = !(bool)claim["captured"]!;
+                break;
+            case "more beast XP":
+                claim["beasts"] = new JsonArray(new JsonArray(claim["deck"]![0]!.DeepClone(), 500));
+                break;
+            case "another player's duel":
+                id = (await RefereedDuel.TicketsAsync(await NewHunter()))[0].Id;
+                claim["duelId"] = id;
+                break;
+            case "a made-up duel":
+                id = "0123456789abcdef";
+                claim["duelId"] = id;
+                break;
+            case "a move that the rules refuse":
+                claim["moves"]!.AsArray().Insert(0, new JsonArray(7, """{"SlotAttacker":4,"SlotDefender":4}"""));
+                break;
+            case "a card not owned":
+                claim["deck"]!.AsArray().Add("not-a-card");
+                break;
+        }
+
+        var before = await hunter.Snapshot();
+
+        Assert.True(await IsRefused(Settle(hunter, claim, id)));
+        Assert.Equal(before, await hunter.Snapshot());
+        Assert.Contains("Refused a claim", server.Log.Text);
+    }
+
+    [Fact]
+    public async Task The_rewards_of_a_refereed_duel_come_from_its_referee_alone()
+    {
+        var hunter = await NewHunter();
+        var (ticket, claim) = await HonestClaim(hunter, seed: 3);
+        var before = await hunter.Snapshot();
+
+        var chems = hunter.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 10), $"duel/{ticket.Id}/chems");
+        var xp = hunter.SendAsync(Api.ExecuteFunction,
+            new FunctionCall("grantPlayerXp", new JsonObject { ["playerXp"] = 10 }), $"duel/{ticket.Id}/xp");
+
+        Assert.True(await IsRefused(chems));
+        Assert.True(await IsRefused(xp));
+        Assert.Equal(before, await hunter.Snapshot());
+        Assert.Null((await Settle(hunter, claim, ticket.Id)).Error);
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        server.Dispose();
+    }
+
+    /// <summary>Refused with an error, or by a function's error in its outcome.</summary>
+    private static async Task<bool> IsRefused<T>(Task<T> call)
+    {
+        try
+        {
+            return await call is FunctionOutcome { Error: not null };
+        }
+        catch (ApiException)
+        {
+            return true;
+        }
+    }
+
+    private static Task<FunctionOutcome> Settle(ApiClient hunter, JsonObject claim, string id, string? key = null) =>
+        hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim.DeepClone().AsObject()), key ?? $"duel/{id}");
+
+    private static async Task<(DuelTicket Ticket, JsonObject Claim)> HonestClaim(ApiClient hunter, int seed)
+    {
+        var ticket = (await RefereedDuel.TicketsAsync(hunter))[0];
+        var claim = RefereedDuel.Play(ticket, hunter.Id(), await RefereedDuel.CardsAsync(hunter), Lair, trophies: 0, seed);
+        return (ticket, claim);
+    }
+
+    private async Task<ApiClient> NewHunter()
+    {
+        var hunter = new ApiClient(http, server.Url);
+        await hunter.SendAsync(Api.LoginWithDevice, new DeviceLogin(Api.DefaultTitleId, Guid.NewGuid().ToString(), true));
+        await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantInitialItems", []));
+        return hunter;
+    }
+}

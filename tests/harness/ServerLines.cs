@@ -1,0 +1,40 @@
+using Microsoft.Extensions.Logging;
+
+namespace Duskmoor.Harness;
+
+/// <summary>Keeps what a test's server logs, so that a test can read it.</summary>
+public sealed class ServerLines : ILoggerProvider, ILogger
+{
+    private readonly List<string> lines = [];
+
+    public string Text
+    {
+        get
+        {
+            lock (lines)
+            {
+                return string.Join('\n', lines);
+            }
+        }
+    }
+
+    public ILogger CreateLogger(string categoryName) => this;
+
+    public IDisposable? BeginScope<TState>(TState state)
+        where TState : notnull => null;
+
+    public bool IsEnabled(LogLevel logLevel) => true;
+
+    public void Log<TState>(
+        LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+    {
+        lock (lines)
+        {
+            lines.Add($"{formatter(state, exception)} {exception}".TrimEnd());
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

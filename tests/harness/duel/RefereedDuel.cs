@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BattleSystem;
+using BattleSystem.MultiplayerSystem;
+using Duskmoor.Protocol;
+using Duskmoor.Rules;
+
+namespace Duskmoor.Harness;
+
+/// <summary>A duel against the computer that the server handed out: its id, seed, the computer's deck seed and chapter.</summary>
+public sealed record DuelTicket(string Id, int Seed, int DeckSeed, int Chapter);
+
+/// <summary>
+/// A hunter who plays a duel against the computer as the game does, without a screen: it takes one of the server's tickets,
+/// plays from its seed with a simple plan of its own, records its moves as the game does and claims what the rules pay.
+/// The rules' statics of this load context are shared, so one duel is played at a time.
+/// </summary>
+public static class RefereedDuel
+{
+    private const int MostSteps = 200_000;
+    private static readonly Lock Turn = new();
+    private static DuelRates? rates;
+
+    private static BattleManager Battle => BattleManager.Instance;
+
+    public static async Task<DuelTicket[]> TicketsAsync(ApiClient player)
+    {
+        var outcome = await player.SendAsync(Api.ExecuteFunction, new FunctionCall("issueDuelTickets", []));
+        return JsonSerializer.Deserialize<DuelTicket[]>(outcome.Value!, Api.Json)!;
+    }
+
+    /// <summary>The player's beasts and items as the server holds them, beasts first, for a deck.</summary>
+    public static async Task<List<HunterCard>> CardsAsync(ApiClient player)
+    {
+        var owned = (await player.SendAsync(Api.GetPlayerState,
+            new PlayerStateRequest(player.Session!.PlayerId, true, true, true, true))).Inventory ?? [];
+        return [.. owned.Where(item => item.ItemClass is "Beast" or "Items").OrderBy(item => item.ItemClass != "Beast")
+            .Select(item => new HunterCard(item.ItemId, item.ItemInstanceId, item.ItemClass == "Beast",
+                Number(item, "currentExp", 0), Number(item, "level", 1)))];
+    }
+
+    /// <summary>Plays the ticket's duel and makes the claim that the game sends for it, under the key <c>duel/ID</c>.</summary>
+    /// <param name="species">The lair's beast; none for the computer that stands in for a missing player.</param>
+    public static JsonObject Play(
+        DuelTicket ticket, string hunterId, IReadOnlyList<HunterCard> deck, string? species, int trophies, int seed)
+    {
+        var standsIn = species is null;
+        var duel = new RefereeCase(hunterId, deck, standsIn ? "Bot" : "lair-" + ticket.Id, ticket.Chapter, ticket.DeckSeed,
+            species, ticket.Seed, standsIn, [], trophies, XpFactor: 1);
+        lock (Turn)
+        {
+            var (moves, report) = PlayOut(duel, new Random(seed));
+            rates ??= DuelRates.Of(EconomyTables.Parse(Resources.LoadText("Catalog/economy")!));
+            var gains = DuelGains.Of(report, rates, trophies);
+            var won = report.IsWinnerLocalPlayer;
+            return new JsonObject
+            {
+                ["duelId"] = ticket.Id,
+                ["kind"] = standsIn ? "standin" : "lair",
+                ["lair"] = duel.ComputerId,
+                ["beastId"] = species ?? "",
+                ["deck"] = new JsonArray([.. deck.Select(card => JsonValue.Create(card.ItemInstanceId))]),
+                ["moves"] = new JsonArray([.. moves.Select(move => new JsonArray(JsonValue.Create((int)move.Type), JsonValue.Create(move.JSON)))]),
+                ["won"] = won,
+                ["chems"] = gains.Chems,
+                ["xp"] = gains.Xp,
+                ["trophies"] = gains.Trophies,
+                ["captured"] = !standsIn && won && DuelGains.Captures(ticket.Seed, DuelRates.CaptureChance),
+                ["beasts"] = new JsonArray([.. gains.Beasts.Where(beast => beast.GainedXp > 0)
+                    .Select(beast => new JsonArray(JsonValue.Create(beast.ItemInstanceId), JsonValue.Create(beast.GainedXp)))]),
+            };
+        }
+    }
+
+    private static (List<ActionInfo> Moves, BattleReport Report) PlayOut(RefereeCase duel, Random plan)
+    {
+        var (hunter, computer) = RefereeDesk.Rosters(duel);
+        BattleReport? report = null;
+        var type = duel.StandsIn ? eBattleType.PVP : eBattleType.PVE;
+        Battle.Reset();
+        Battle.InitializeBattle(type, type, ended => report = ended, tutorial: false, duel.Seed);
+        var me = Battle.AddPlayer(hunter, isHuman: true, isLocalPlayer: true, 0)!;
+        Battle.AddPlayer(computer, isHuman: false, isLocalPlayer: false, 0);
+        HeadlessDuel.Attach();
+        List<ActionInfo> moves = [];
+        var relay = new ActionRelay(me, (kind, json) => moves.Add(new ActionInfo(moves.Count, kind, me.PlayerId, json)));
+        relay.Subscribe();
+        try
+        {
+            for (var steps = 0; report is null; steps++)
+            {
+                if (steps == MostSteps)
+                {
+                    throw new TimeoutException($"The duel hangs in {Battle.GetState()}:\n{DuelState.Describe()}");
+                }
+
+                HeadlessDuel.Settle();
+                if (me.CanMove && Battle.AcceptsMoves)
+                {
+                    Move(me, plan);
+                    HeadlessDuel.Settle();
+                }
+
+                Battle.Exec(HeadlessDuel.StepSeconds);
+            }
+        }
+        finally
+        {
+            relay.Unsubscribe();
+        }
+
+        return (moves, report);
+    }
+
+    /// <summary>Aims a waiting beast, plays a beast that it can pay for, attacks, or ends its turn.</summary>
+    private static void Move(Duelist me, Random plan)
+    {
+        var enemies = Battle.GetAllEnemyBeasts(me.PlayerId);
+        if (me.GetBeastChoosingTarget() is { } waiting)
+        {
+            waiting.EndTargetSelection(enemies.Find(beast => beast.CanBeTarget()) is { } target ? [target] : null);
+        }
+        else if (me.GetFreeSlot() is >= 0 and var slot
+            && me.Hand.Cards.OfType<BeastEntry>().FirstOrDefault(beast => beast.Manacost <= me.ManaPoints) is { } beast)
+        {
+            me.PlayCard(beast, null, slot);
+        }
+        else if (!Battle.CurrentTurn.IsFirstTurn && me.Play.Beasts.Find(beast => beast.CanAttack()) is { } attacker
+            && enemies.FindAll(beast => beast.CanBeAttacked()) is { Count: > 0 } defenders)
+        {
+            me.Attack(attacker, defenders[plan.Next(defenders.Count)]);
+        }
+        else
+        {
+            me.EndTurn();
+        }
+    }
+
+    private static int Number(Instance item, string key, int otherwise) =>
+        item.CustomData?.GetValueOrDefault(key) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : otherwise;
+}
