@@ -39,7 +39,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
     /// <summary>A server with <c>Rooms:Serve</c> false never keeps the rooms, but it finds the one that does.</summary>
     public static RoomsKeeper For(ServerOptions options, ServerLog log) => new(
         options.DatabaseProvider.Equals(IStorage.Postgres, StringComparison.OrdinalIgnoreCase)
-            ? new AdvisoryLock(options.DatabaseConnectionString!)
+            ? new AdvisoryLock(options.DatabaseConnectionString!, log)
             : new LockFile(options.DataDirectory),
         log,
         options.ServesRooms);
@@ -76,6 +76,12 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 var before = Keeper;
                 var kept = Keeps;
                 await TryTakeAsync(self, cancel).ConfigureAwait(false);
+                if (kept && !Keeps && Keeper is null)
+                {
+                    // A keeper whose session ended learns at once who keeps the rooms now, so that it hands its players on.
+                    await TryTakeAsync(self, cancel).ConfigureAwait(false);
+                }
+
                 if (Keeps && !kept)
                 {
                     log.Info($"Rooms: this server keeps them now{(before is null ? "" : $", since the one at {before} is gone")}");
@@ -110,6 +116,16 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         catch (Exception e) when (e is NpgsqlException or IOException or InvalidOperationException)
         {
             log.Warn($"Rooms: the keeper cannot be chosen: {e.Message.ReplaceLineEndings(" ")}");
+            if (Keeps)
+            {
+                // A keeper that cannot show that it holds the lock may have lost it, as when it hung and the database ended its
+                // session: another may keep the rooms by now, and two lobbies must never be open at once.
+                Keeps = false;
+                Keeper = null;
+                await keeping.CancelAsync().ConfigureAwait(false);
+                keeping = new CancellationTokenSource();
+                log.Warn("Rooms: this server no longer keeps them, and takes them again only once it holds the lock");
+            }
         }
     }
 
@@ -124,15 +140,21 @@ internal sealed class RoomsKeeper : IAsyncDisposable
 
     /// <summary>
     /// A lock of the connection's own, so that it ends with the connection, as when the server dies. The keeper names itself
-    /// in the connection's application name, which the others read.
+    /// in the connection's application name, which the others read. A keeper that hangs, stopped or starved, keeps its
+    /// connection open, so the database ends the session once it has sent nothing for a few seconds; a keeper asks
+    /// something every <see cref="Poll"/>, and one that finds its session ended steps down.
     /// </summary>
-    private sealed class AdvisoryLock(string connectionString) : IKeeperLock
+    private sealed class AdvisoryLock(string connectionString, ServerLog log) : IKeeperLock
     {
         private const int Key = 0x6475_6B72;
         private const string Prefix = "duskmoor rooms ";
 
+        /// <summary>How long the database waits for a silent keeper before it ends its session, and so frees the lock.</summary>
+        public const string Silence = "3s";
+
         private NpgsqlConnection? connection;
         private bool held;
+        private bool toldOfOldDatabase;
 
         public async Task<bool> TryHoldAsync(Uri self, bool take, CancellationToken cancel)
         {
@@ -152,6 +174,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 };
                 connection = new NpgsqlConnection(settings.ConnectionString);
                 await connection.OpenAsync(cancel).ConfigureAwait(false);
+                await LapseWhenSilent(connection, cancel).ConfigureAwait(false);
             }
 
             if (!held && take)
@@ -167,6 +190,25 @@ internal sealed class RoomsKeeper : IAsyncDisposable
             }
 
             return held;
+        }
+
+        /// <summary>Before version 14 the database cannot end a silent session, and a hung keeper keeps the rooms.</summary>
+        private async Task LapseWhenSilent(NpgsqlConnection open, CancellationToken cancel)
+        {
+            try
+            {
+                await using var lapse = new NpgsqlCommand($"SET idle_session_timeout = '{Silence}'", open);
+                await lapse.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UndefinedObject)
+            {
+                if (!toldOfOldDatabase)
+                {
+                    toldOfOldDatabase = true;
+                    log.Warn("Rooms: this PostgreSQL server is older than version 14, so a keeper that hangs keeps the rooms "
+                        + "until it goes on or dies");
+                }
+            }
         }
 
         public async Task<Uri?> HolderAsync(CancellationToken cancel)

@@ -267,6 +267,44 @@ public sealed class RoomTests : ServerTest
         await Meet(newHost, newGuest);
     }
 
+    [PostgresFact]
+    public async Task A_keeper_that_hangs_loses_the_rooms_to_the_other_and_when_it_goes_on_hands_them_on()
+    {
+        await Server.DisposeAsync();
+        using var keeper = await ServerProcess.Start(DataDirectory, Settings);
+        var log = new LogLines();
+        Server = await GameServer.StartAsync(Options with { Log = log });
+        Assert.Contains($"Rooms: kept by the server at {keeper.Url}", log.Text);
+
+        keeper.Signal("STOP");
+        var stoppedAt = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            await Until(() => log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal), "No server took the rooms over.");
+            Assert.InRange(stoppedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(8));
+            using Peer host = await Connect(), guest = await Connect();
+            await Meet(host, guest);
+        }
+        finally
+        {
+            keeper.Signal("CONT");
+        }
+
+        // Gone on, the old keeper finds its session ended and hands its players on: one through each server still meet.
+        await Until(() => keeper.Output.Contains($"lost the rooms to the one at {Server.Url}", StringComparison.Ordinal), "The old keeper kept the rooms.");
+        using Peer late = await Connect(url: keeper.Url), other = await Connect();
+        await Meet(late, other);
+        Assert.DoesNotContain("lost the rooms", log.Text, StringComparison.Ordinal);
+
+        static async Task Until(Func<bool> condition, string failure)
+        {
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); await Task.Delay(100))
+            {
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(15), failure);
+            }
+        }
+    }
+
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
 
     /// <summary>Leaves both in one room, where the host owns an object and the guest none.</summary>

@@ -9,6 +9,8 @@ namespace Duskmoor.Tests.Server;
 /// </summary>
 internal sealed class ServerProcess(Process process, Uri url) : IDisposable
 {
+    private readonly System.Text.StringBuilder output = new();
+
     public Uri Url => url;
 
     public static async Task Main(string[] args)
@@ -42,8 +44,32 @@ internal sealed class ServerProcess(Process process, Uri url) : IDisposable
             line = await process.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException("The server did not start.");
         }
 
-        _ = process.StandardOutput.ReadToEndAsync();
-        return new ServerProcess(process, new Uri(line));
+        var started = new ServerProcess(process, new Uri(line));
+        _ = started.Collect();
+        return started;
+    }
+
+    /// <summary>What the server has written since its address, its log among it.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    private async Task Collect()
+    {
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
     }
 
     /// <summary>Stops the process where it is, as a machine that hangs would, or lets it go on.</summary>
