@@ -58,7 +58,10 @@ internal static class Credentials
     /// <summary>A session that is in use is renewed once a day, so a game that stays open stays signed in.</summary>
     public static Player? ResumeSession(this Store store, string token)
     {
-        var holder = HolderByHash(store.Db, Hash(CredentialKind.Session, token), store.Now);
+        var hash = SessionHash(token);
+        var holder = store.Db.Preloaded is { } ahead && ahead.SessionHash == hash
+            ? ahead.Holder is { } found && !(found.Credential.ExpiresAt <= store.Now) ? new Holder(found.Player, found.Credential.ExpiresAt) : null
+            : HolderByHash(store.Db, hash, store.Now);
         if (holder?.Until < store.Now + SessionLifetime - TimeSpan.FromDays(1))
         {
             store.FindCredential(CredentialKind.Session, token)!.ExpiresAt = store.Now + SessionLifetime;
@@ -66,6 +69,9 @@ internal static class Credentials
 
         return holder?.Player;
     }
+
+    /// <summary>What a session's token is stored as.</summary>
+    public static string SessionHash(string token) => Hash(CredentialKind.Session, token);
 
     public static void RevokeAll(this Store store, string ownerId) =>
         store.Db.RemoveRange(store.Db.Credentials.Where(c => c.OwnerId == ownerId));

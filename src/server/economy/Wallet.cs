@@ -52,6 +52,8 @@ internal sealed class Wallet(Caller caller)
     }
 
     // A balance opened earlier in this transaction is not in the table yet.
+    // What was read ahead is all that the player holds.
     private Balance? Find(string currency) =>
-        caller.Db.Balances.Local.FindEntryUntyped([caller.Id, currency])?.Entity ?? Stored(caller.Db, caller.Id, currency);
+        caller.Db.Balances.Local.FindEntryUntyped([caller.Id, currency])?.Entity
+        ?? (caller.Db.Preloaded?.HasBalancesOf(caller.Id) == true ? null : Stored(caller.Db, caller.Id, currency));
 }

@@ -76,12 +76,13 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         {
             store.Db.Cause = new(path, key, store.Now);
             return work(Caller.Of(store, token));
-        }, affinity: token);
+        }, affinity: token, new CallerHint(Credentials.SessionHash(token), key));
     }
 
     /// <param name="affinity">Work for the same player, such as its session, so that it runs on the same writer.</param>
-    public Task<T> Transact<T>(Func<Store, T> work, string? affinity = null) =>
-        database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())), affinity);
+    /// <param name="hint">What the work of a player's call reads first.</param>
+    public Task<T> Transact<T>(Func<Store, T> work, string? affinity = null, CallerHint? hint = null) =>
+        database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())), affinity, hint);
 
     public static Task WriteError(HttpContext context, ApiException refusal)
     {

@@ -36,7 +36,7 @@ internal static class OperationLog
         Action<Caller, string, object?>? admit = null)
     {
         var hash = Hash(request);
-        if (caller.Db.AppliedOperations.Find(caller.Id, key) is { } applied)
+        if (Applied(caller, key) is { } applied)
         {
             return applied.Call == call.Path && (applied.RequestHash == hash || applied.RequestHash == SettledByServer)
                 ? JsonSerializer.Deserialize<TResponse>(applied.Answer, Api.Json)!
@@ -61,7 +61,7 @@ internal static class OperationLog
     public static bool Settle<TRequest, TResponse>(
         Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle)
     {
-        if (caller.Db.AppliedOperations.Find(caller.Id, key) is not null)
+        if (Applied(caller, key) is not null)
         {
             return false;
         }
@@ -69,6 +69,12 @@ internal static class OperationLog
         Record(caller, key, call.Path, SettledByServer, JsonSerializer.Serialize(handle(caller, request), Api.Json));
         return true;
     }
+
+    /// <summary>The operation applied under the key, as read ahead of the call when it was.</summary>
+    private static AppliedOperation? Applied(Caller caller, string key) =>
+        caller.Db.Preloaded?.Covers(caller.Id, key) == true
+            ? caller.Db.Preloaded.Operation
+            : caller.Db.AppliedOperations.Find(caller.Id, key);
 
     /// <summary>Whether any player has applied the key: a store's transaction may be redeemed only once in all.</summary>
     public static bool IsAppliedByAnyone(Caller caller, string key) => caller.Db.AppliedOperations.Any(op => op.Key == key);

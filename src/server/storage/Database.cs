@@ -31,6 +31,9 @@ internal sealed class Database : IAsyncDisposable
 
     private interface ITransaction
     {
+        /// <summary>What the call reads first, when it is a player's.</summary>
+        CallerHint? Hint { get; }
+
         bool TryWork(GameDb db);
 
         void Answer(Exception? commitFailure);
@@ -48,9 +51,10 @@ internal sealed class Database : IAsyncDisposable
     /// <remarks>The work may run more than once, when another server changed the same rows at the same time.</remarks>
     /// <param name="affinity">Work of the same affinity, such as one player's session, runs on the same writer, so that two
     /// writers of this server seldom wait for each other's rows.</param>
-    public Task<T> RunAsync<T>(Func<GameDb, T> work, string? affinity = null)
+    /// <param name="hint">What the work of a player's call reads first, which a batch may read for all of its calls at once.</param>
+    public Task<T> RunAsync<T>(Func<GameDb, T> work, string? affinity = null, CallerHint? hint = null)
     {
-        var transaction = new Transaction<T>(work);
+        var transaction = new Transaction<T>(work, hint);
         // Work of no one player in particular, such as a sign-in, keeps to the first writer: it locks rows that many share.
         var lane = affinity is null ? 0 : (uint)StringComparer.Ordinal.GetHashCode(affinity) % (uint)lanes.Length;
         lanes[lane].Add(transaction);
@@ -199,29 +203,43 @@ internal sealed class Database : IAsyncDisposable
         }
     }
 
-    private static void CommitTogether(GameDb db, List<ITransaction> batch)
+    private void CommitTogether(GameDb db, List<ITransaction> batch)
     {
         // On SQLite this takes the write lock at once, so that another server on the same file cannot slip between a read
-        // and its write. On PostgreSQL the rows of a player are locked as the transaction reads them.
+        // and its write. On PostgreSQL the rows of a player are locked as the transaction reads them, or all at once ahead.
         using var shared = db.Database.BeginTransaction();
-        foreach (var transaction in batch)
+        var hints = batch.Select(transaction => transaction.Hint).OfType<CallerHint>().ToList();
+        var preload = storage.ReadsAhead && hints.Count > 0 ? Preload.Read(db, hints) : null;
+        try
         {
-            db.ChangeTracker.Clear();
-            db.Cause = null;
-            if (transaction.TryWork(db))
+            foreach (var transaction in batch)
             {
-                db.SaveChanges();
+                db.ChangeTracker.Clear();
+                db.Cause = null;
+                db.Preloaded = transaction.Hint is { } hint ? preload?.Take(db, hint) : null;
+                var worked = transaction.TryWork(db);
+                preload?.Written(db);
+                if (worked)
+                {
+                    db.SaveChanges();
+                }
             }
+        }
+        finally
+        {
+            db.Preloaded = null;
         }
 
         shared.Commit();
     }
 
-    private sealed class Transaction<T>(Func<GameDb, T> work) : ITransaction
+    private sealed class Transaction<T>(Func<GameDb, T> work, CallerHint? hint) : ITransaction
     {
         private readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
         private Exception? failure;
+
+        public CallerHint? Hint => hint;
 
         public Task<T> Answered => answer.Task;
 

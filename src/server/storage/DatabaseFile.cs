@@ -13,6 +13,13 @@ internal sealed class DatabaseFile(string directory) : IStorage
 
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// How long a transaction waits for the write lock that another server on the file holds. That server may hang amid its
+    /// transaction, stopped or starved, and nothing frees the lock until it goes on; meanwhile this one's calls fail after
+    /// this wait, each batch with a line in the log, in place of waiting as long as the other hangs.
+    /// </summary>
+    public const int WritePatienceSeconds = 2;
+
     private string FilePath => Path.Combine(Path.GetFullPath(directory), Name);
 
     public string Description => $"SQLite file {FilePath}";
@@ -54,7 +61,8 @@ internal sealed class DatabaseFile(string directory) : IStorage
             {
                 SQLITE_READONLY or SQLITE_PERM => $"{FilePath} or its folder may not be written by this server's user",
                 SQLITE_CANTOPEN => $"{FilePath} cannot be opened; its folder may be missing or closed to this server's user",
-                SQLITE_BUSY or SQLITE_LOCKED => "another process holds the file locked",
+                SQLITE_BUSY or SQLITE_LOCKED =>
+                    "another process held the file's write lock too long; a server on the same file may hang",
                 SQLITE_IOERR => "the disk reported an error while reading or writing the file",
                 SQLITE_CORRUPT or SQLITE_NOTADB => "the file is damaged; stop the servers on it and restore a backup",
                 _ => e.Message.ReplaceLineEndings(" "),
@@ -91,6 +99,7 @@ internal sealed class DatabaseFile(string directory) : IStorage
             }
 
             tables = Schema.Line(db, pending, copy);
+            ((SqliteConnection)db.Database.GetDbConnection()).DefaultTimeout = WritePatienceSeconds;
             return db;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)

@@ -41,6 +41,8 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     /// </summary>
     public int Writers => 4;
 
+    public bool ReadsAhead => true;
+
     public string StallCause => "another server held the rows of its players, or the database server is slow";
 
     public GameDb Open(out string tables)

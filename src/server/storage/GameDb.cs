@@ -43,6 +43,9 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
     /// <summary>What the next saving is for; the changes of goods that it writes are journalled under it.</summary>
     public ChangeCause? Cause { get; set; }
 
+    /// <summary>What was read for the call that runs now before it ran, which it need not ask again.</summary>
+    public Preloaded? Preloaded { get; set; }
+
     /// <summary>User names, addresses and social names are the same in any letter case.</summary>
     protected virtual string IgnoreCase => "NOCASE";
 

@@ -24,6 +24,12 @@ internal interface IStorage
     /// <summary>How many transactions may run beside each other, each on a connection of its own.</summary>
     int Writers => 1;
 
+    /// <summary>
+    /// Whether a batch reads what its calls read first all at once, before they run: worth it where each query costs a round
+    /// trip to another process.
+    /// </summary>
+    bool ReadsAhead => false;
+
     /// <summary>What most likely holds a batch up for long.</summary>
     string StallCause { get; }
 

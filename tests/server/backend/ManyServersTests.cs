@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using Duskmoor.Server;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Npgsql;
 
@@ -129,7 +132,7 @@ public sealed class ManyServersTests : ServerTest
         }
     }
 
-    [PostgresFact]
+    [Fact]
     public async Task A_server_that_hangs_amid_a_batch_holds_up_the_other_one_only_for_a_while()
     {
         const int Coins = 100_000;
@@ -148,21 +151,82 @@ public sealed class ManyServersTests : ServerTest
 
         // Most likely it stops while its transaction holds the player's row.
         hung.Signal("STOP");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        await Buy(player).WaitAsync(TimeSpan.FromSeconds(30));
+        var waited = Stopwatch.StartNew();
+        var refusal = await Record.ExceptionAsync(() => Buy(player).WaitAsync(TimeSpan.FromSeconds(30)));
         waited.Stop();
         hung.Signal("CONT");
         await stop.CancelAsync();
         await Task.WhenAll(buyers);
+        await Buy(player);
 
         Assert.Equal(Coins - ((await player.Owned("potion")).Length - 1), await player.Balance("HC"));
         Assert.InRange(waited.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(4));
+        if (refusal is not null)
+        {
+            // Nothing frees a shared file's write lock from a process that hangs, so the call fails, and says why.
+            Assert.False(TestStorage.OnPostgres);
+            Assert.Equal(ErrorCode.ServerFault, Assert.IsType<ApiException>(refusal).Error.Code);
+            Assert.Contains("a server on the same file may hang", Log.Text);
+        }
+
         if (waited.Elapsed > TimeSpan.FromSeconds(1.5))
         {
             Assert.Contains("Calls waited more than 1 s for the database", Log.Text);
         }
 
         Task Buy(ApiClient way) => way.SendAsync(Api.PurchaseItem, new Purchase("potion", "HC", 1));
+    }
+
+    [PostgresFact]
+    public async Task Calls_that_wait_together_ask_the_database_once_for_all_and_still_count_once()
+    {
+        const int Players = 40;
+        Settings["Backend:SignInsPerMinute"] = "1000";
+        await Restart();
+        var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => NewPlayer()));
+        using var counted = new CommandCount(new NpgsqlConnectionStringBuilder(Settings["Database:ConnectionString"]).Database!);
+
+        // Half of them overdraw and are refused, among the others' changes; then all of them send the first change, which
+        // half of them repeat.
+        var first = await WhileAllWait(players.Select((player, i) => i % 2 == 0
+            ? player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 7), "quest/1")
+            : player.SendAsync(Api.SubtractCurrency, new CurrencyChange("CH", 1000), "quest/2")));
+        var second = await WhileAllWait(players.Select(player =>
+            player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 7), "quest/1")));
+
+        Assert.All(first, (refusal, i) =>
+            Assert.Equal(i % 2 == 0 ? null : ErrorCode.BalanceTooLow, (refusal as ApiException)?.Error.Code));
+        Assert.All(second, Assert.Null);
+        // One by one, a call costs two to four: the player's lock, the key, the balance and the writing.
+        Assert.InRange(counted.Commands, Players, 3 * Players);
+        await using var db = OpenTables();
+        foreach (var player in players)
+        {
+            Assert.Equal(107, await player.Balance("CH"));
+            var id = player.Id();
+            Assert.Equal(1, db.AppliedOperations.Count(op => op.PlayerId == id && op.Key.StartsWith("quest/")));
+            Assert.Equal(7, Assert.Single(db.GoodsChanges.Where(change => change.PlayerId == id && change.Key == "quest/1")).Delta);
+        }
+    }
+
+    /// <summary>
+    /// Sends the calls while the test holds every player's row, so that they wait in the server's queues and then go in a
+    /// few batches; returns how each one failed, or nothing.
+    /// </summary>
+    private async Task<Exception?[]> WhileAllWait(IEnumerable<Task> calls)
+    {
+        await using var holder = new NpgsqlConnection(Settings["Database:ConnectionString"]);
+        await holder.OpenAsync();
+        await using var hold = await holder.BeginTransactionAsync();
+        await using (var lockAll = new NpgsqlCommand("""SELECT 1 FROM "Players" FOR UPDATE""", holder, hold))
+        {
+            await lockAll.ExecuteNonQueryAsync();
+        }
+
+        var sent = calls.Select(call => Record.ExceptionAsync(() => call)).ToList();
+        await Task.Delay(TimeSpan.FromMilliseconds(700));
+        await hold.CommitAsync();
+        return await Task.WhenAll(sent);
     }
 
     [Fact]
@@ -256,5 +320,59 @@ public sealed class ManyServersTests : ServerTest
 
         Assert.InRange(await player.Balance("HC"), 0, 1);
         await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1));
+    }
+
+    /// <summary>Counts the commands that the server sends to one database, each a round trip.</summary>
+    private sealed class CommandCount : IObserver<DiagnosticListener>, IObserver<KeyValuePair<string, object?>>, IDisposable
+    {
+        private readonly string database;
+        private readonly IDisposable subscription;
+        private readonly List<IDisposable> listeners = [];
+        private int commands;
+
+        public CommandCount(string database)
+        {
+            this.database = database;
+            subscription = DiagnosticListener.AllListeners.Subscribe(this);
+        }
+
+        public int Commands => Volatile.Read(ref commands);
+
+        public void OnNext(DiagnosticListener listener)
+        {
+            if (listener.Name == DbLoggerCategory.Name)
+            {
+                lock (listeners)
+                {
+                    listeners.Add(listener.Subscribe(this));
+                }
+            }
+        }
+
+        public void OnNext(KeyValuePair<string, object?> value)
+        {
+            if (value is { Key: var name, Value: CommandExecutedEventData executed }
+                && name == RelationalEventId.CommandExecuted.Name && executed.Command.Connection?.Database == database)
+            {
+                Interlocked.Increment(ref commands);
+            }
+        }
+
+        public void OnCompleted()
+        {
+        }
+
+        public void OnError(Exception error)
+        {
+        }
+
+        public void Dispose()
+        {
+            subscription.Dispose();
+            lock (listeners)
+            {
+                listeners.ForEach(listener => listener.Dispose());
+            }
+        }
     }
 }
