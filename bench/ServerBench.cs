@@ -76,11 +76,15 @@ internal static class ServerBench
             await Task.WhenAll(players.Select(player => Trade(player, WarmUp)));
 
             var clock = Stopwatch.StartNew();
+            var cpuBefore = servers.Sum(server => server.CpuTime.TotalMilliseconds);
             var waits = (await Task.WhenAll(players.Select(player => Trade(player, Measured)))).SelectMany(own => own).ToList();
+            var cpu = servers.Sum(server => server.CpuTime.TotalMilliseconds) - cpuBefore;
             var name = $"server.{provider}.{processes}";
             var perSecond = Math.Round(waits.Count / clock.Elapsed.TotalSeconds);
             Figures.Print($"{name}.wallet_ops_per_s", perSecond);
             Figures.Print($"{name}.wallet_p99_ms", Figures.Percentile(waits, 99));
+            // What the servers spent of the processor for each change, which a busy machine sways less than the rate.
+            Figures.Print($"{name}.server_cpu_us_per_change", Math.Round(1000 * cpu / waits.Count));
             return perSecond;
         }
         finally
@@ -125,6 +129,15 @@ internal static class ServerBench
     private sealed class ServerProcess(Process process, Uri url) : IDisposable
     {
         public Uri Url => url;
+
+        public TimeSpan CpuTime
+        {
+            get
+            {
+                process.Refresh();
+                return process.TotalProcessorTime;
+            }
+        }
 
         public static async Task<ServerProcess> Start(string folder, string[] settings)
         {
