@@ -85,6 +85,37 @@ public class FirstStartTests
         });
     }
 
+    /// <summary>The town's own places stand near the start, and a place shows its name to a hunter nearby.</summary>
+    [Fact]
+    public void The_light_on_the_lab_and_on_the_lair_falls_on_no_other_place_or_its_name()
+    {
+        using var player = Newcomer().Tap("STORY_SKIP");
+
+        player.Do(() =>
+        {
+            foreach (var lesson in (string[])["GUIDE_TAP_PLACE", "GUIDE_TAP_LAIR"])
+            {
+                Pupil.Follow(until: lesson);
+                Frames.Step(2);
+                var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect;
+                var camera = Camera.Main!;
+                foreach (var other in World.FindAll<MapElementController>()
+                    .Where(element => !element.IsTutorialElement && element is not HunterController))
+                {
+                    var foot = camera.WorldToScreen(other.Transform.Position).XY();
+                    Assert.False(hole.Contains(foot), $"{lesson}: {other.Object.Name} at {foot} in {hole}");
+                    if (other.GetInChildren<PlaceStock>(includeHidden: true)?.NameText is { Value: not "" } name)
+                    {
+                        var middle = camera.WorldToScreen(name.Transform.Position).XY();
+                        var height = camera.WorldToScreen(name.Transform.Position + Vector3.UnitY * name.Height).Y - middle.Y;
+                        var shown = Rect.Around(middle, new Vector2(name.Value.Length * height / 2, height));
+                        Assert.False(hole.Overlaps(shown), $"{lesson}: \"{name.Value}\" at {shown} under {hole}");
+                    }
+                }
+            }
+        });
+    }
+
     [Fact]
     public void Every_lesson_fits_in_German_and_live_events_wait_for_the_end()
     {

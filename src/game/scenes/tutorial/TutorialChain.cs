@@ -45,7 +45,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             // From here on the hunter stays put, or he could leave the place and the lair behind.
             Switch(on: false, walker),
             .. guide.Remark("GUIDE_REACH", High),
-            Step(new Tutorial_FindFreeSpot { Hunter = hunter, Spawns = [lab, lair] }),
+            Step(new Tutorial_FindFreeSpot { Hunter = hunter, Spawns = [lab, lair], Room = Streets }),
             lab,
             .. Looting(),
             lair,
@@ -81,9 +81,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
                 return null;
             }
 
-            var foot = camera.WorldToScreen(element.Transform.Position).XY();
-            var height = camera.WorldToScreen(element.Transform.Position + Vector3.UnitY * 50).Y - foot.Y;
-            return WithinStreets(new Rect(foot.X - height * 0.5f, foot.Y - height * 0.22f, height, height * 1.22f));
+            return WithinStreets(MapFootprint.Figure(camera, element.Transform.Position));
         });
     }
 
