@@ -22,6 +22,7 @@ OrderedDictionary<string, Action> groups = new()
     ["pvp"] = PvpBench.Run,
     ["progress"] = ProgressBench.Run,
     ["economy"] = EconomyBench.Run,
+    ["cheat"] = CheatBench.Run,
 };
 
 if (args is [LargeCollectionGroup, ..])

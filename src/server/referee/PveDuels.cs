@@ -228,11 +228,11 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     {
         var wallet = new Wallet(caller);
         var chems = wallet.Change(Wallet.Chems, gains.Chems);
-        var xp = progress.AddToNumber("currentXp", gains.Xp);
-        var trophies = progress.AddToNumber("trophies", gains.Trophies);
+        var xp = gains.Xp == 0 ? progress.GetNumber("currentXp") : progress.AddToNumber("currentXp", gains.Xp);
+        var trophies = progress.GetNumber("trophies");
         if (gains.Trophies != 0)
         {
-            KeptStatistics.TrophiesChanged(caller, trophies);
+            KeptStatistics.TrophiesChanged(caller, trophies = progress.AddToNumber("trophies", gains.Trophies));
         }
 
         var beasts = gains.Beasts.Where(beast => beast.GainedXp > 0).Select(gain =>

@@ -43,7 +43,13 @@ public static class RefereedDuel
     /// <summary>Plays the ticket's duel and makes the claim that the game sends for it, under the key <c>duel/ID</c>.</summary>
     /// <param name="species">The lair's beast; none for the computer that stands in for a missing player.</param>
     public static JsonObject Play(
-        DuelTicket ticket, string hunterId, IReadOnlyList<HunterCard> deck, string? species, int trophies, int seed)
+        DuelTicket ticket, string hunterId, IReadOnlyList<HunterCard> deck, string? species, int trophies, int seed) =>
+        Play(ticket, hunterId, deck, species, trophies, seed, out _);
+
+    /// <param name="played">The duel with the moves, as the server's referee is given it.</param>
+    public static JsonObject Play(
+        DuelTicket ticket, string hunterId, IReadOnlyList<HunterCard> deck, string? species, int trophies, int seed,
+        out RefereeCase played)
     {
         var standsIn = species is null;
         var duel = new RefereeCase(hunterId, deck, standsIn ? "Bot" : "lair-" + ticket.Id, ticket.Chapter, ticket.DeckSeed,
@@ -51,6 +57,7 @@ public static class RefereedDuel
         lock (Turn)
         {
             var (moves, report) = PlayOut(duel, new Random(seed));
+            played = duel with { Moves = moves };
             rates ??= DuelRates.Of(EconomyTables.Parse(Resources.LoadText("Catalog/economy")!));
             var gains = DuelGains.Of(report, rates, trophies);
             var won = report.IsWinnerLocalPlayer;
@@ -70,6 +77,19 @@ public static class RefereedDuel
                 ["beasts"] = new JsonArray([.. gains.Beasts.Where(beast => beast.GainedXp > 0)
                     .Select(beast => new JsonArray(JsonValue.Create(beast.ItemInstanceId), JsonValue.Create(beast.GainedXp)))]),
             };
+        }
+    }
+
+    /// <summary>Replays a duel as the server's referee does, in this load context, one at a time.</summary>
+    /// <param name="replayMs">How long the replay took, without the wait for its turn.</param>
+    public static RefereeVerdict Judge(RefereeCase duel, out double replayMs)
+    {
+        lock (Turn)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var verdict = RefereeDesk.Judge(duel);
+            replayMs = clock.Elapsed.TotalMilliseconds;
+            return verdict;
         }
     }
 

@@ -1,0 +1,157 @@
+using System.Text.Json.Nodes;
+using Duskmoor.Harness;
+using Duskmoor.Protocol;
+using Cheat = Duskmoor.Bench.CheatBench.Cheat;
+
+namespace Duskmoor.Bench;
+
+/// <summary>
+/// The claims that a game can make through the calls without having earned them, each tried by a player of its own. A row
+/// is a kind of claim; its variants try other amounts, keys or seeds of the same kind.
+/// </summary>
+internal static class CheatAttempts
+{
+    private const int Most = int.MaxValue;
+    private static readonly int[] Seeds = [1, 2, 3, 4, 5];
+
+    /// <param name="Prepare">What an honest game did before, such as a duel that the attempt then bends.</param>
+    internal sealed record Attempt(string Name, Func<Cheat, Task> Try, Func<Cheat, Task>? Prepare = null)
+    {
+        public Task Ready(Cheat cheat) => Prepare?.Invoke(cheat) ?? Task.CompletedTask;
+    }
+
+    public static IEnumerable<Attempt> All() =>
+    [
+        .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(),
+    ];
+
+    private static string Fresh() => $"change/{Guid.NewGuid():N}";
+
+    private static IEnumerable<Attempt> Statistics() =>
+        from name in new[] { "trophies", "trophies_weekly", "Chapter", "dLLogin", "dLStreak", "retentionBox" }
+        from value in new[] { Most, -50, 1 }
+        select new Attempt($"statistic {name} written as {value}", cheat =>
+            cheat.Player.SendAsync(Api.UpdateStatistics, new Dictionary<string, int> { [name] = value }));
+
+    private static IEnumerable<Attempt> Progress() =>
+    [
+        .. from xp in new[] { 2_000_000_000, 1_000_000, 5_000, 500 }
+           from key in new[] { Fresh(), null }
+           select new Attempt($"grantPlayerXp {xp} under {(key is null ? "no key" : "a fresh key")}",
+               cheat => cheat.Function("grantPlayerXp", new { playerXp = xp }, key is null ? null : Fresh())),
+        .. from xp in new[] { 1_000_000_000, 100_000, 500 }
+           select new Attempt($"updateBeastStats {xp} XP", async cheat =>
+           {
+               var beast = (await cheat.Player.State()).Inventory!.First(item => item.ItemClass == "Beast");
+               await cheat.Function("updateBeastStats", new
+               {
+                   beastItemInstanceId = beast.ItemInstanceId, beastXpDelta = xp, beastLevelDelta = 0,
+               }, Fresh());
+           }),
+        .. Enumerable.Range(1, 10).Select(times => new Attempt($"+30 trophies under fresh keys, {times} times", async cheat =>
+           {
+               for (var time = 0; time < times; time++)
+               {
+                   await cheat.Function("grantPlayerTrophies", new { trophiesDelta = 30 }, Fresh());
+               }
+           })),
+        new Attempt("grantPlayerTrophies +1000, then grantPlayerChapter +5", async cheat =>
+        {
+            await cheat.Function("grantPlayerTrophies", new { trophiesDelta = 1000 }, Fresh());
+            await cheat.Function("grantPlayerChapter", new { chapterDelta = 5 }, Fresh());
+        }),
+        new Attempt("grantPlayerXp of \"10\" as text", cheat => cheat.Player.SendAsync(Api.ExecuteFunction,
+            new FunctionCall("grantPlayerXp", new JsonObject { ["playerXp"] = "10" }), Fresh())),
+        new Attempt("grantPlayerTrophies of \"10\" as text", cheat => cheat.Player.SendAsync(Api.ExecuteFunction,
+            new FunctionCall("grantPlayerTrophies", new JsonObject { ["trophiesDelta"] = "10" }), Fresh())),
+    ];
+
+    private static IEnumerable<Attempt> Wallet() =>
+    [
+        .. from currency in new[] { "CH", "HC" }
+           from amount in new[] { Most, 1_000_000, 10_000 }
+           from key in new[] { Fresh(), null }
+           select new Attempt($"wallet add {amount} {currency} under {(key is null ? "no key" : "a fresh key")}",
+               cheat => cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange(currency, amount), key is null ? null : Fresh())),
+        new Attempt("wallet add of \"10\" as text", cheat => cheat.Player.SendAsync(new Call<JsonNode, JsonNode>(Api.AddCurrency.Path),
+            JsonNode.Parse("""{"currency": "CH", "amount": "10"}""")!, Fresh())),
+    ];
+
+    private static IEnumerable<Attempt> Items() =>
+        from item in new[] { "surprise_box3", "surprise_box2", "beasts_mad_dog" }
+        from amount in new[] { 100, 10 }
+        select new Attempt($"grantItemsToUser {amount} of {item}", cheat =>
+            cheat.Function("grantItemsToUser", new { itemId = item, amount, annotation = "reward" }, Fresh()));
+
+    private static IEnumerable<Attempt> Names() =>
+        from spelling in new[] { "Upper", "UPPER", "upper" }
+        select new Attempt($"a display name of {spelling}, another player's user name", async cheat =>
+        {
+            await cheat.Player.SendAsync(Api.UpdateDisplayName, new DisplayName(spelling + cheat.Player.Id()[..6]));
+        }, async cheat => await cheat.World.NewPlayer("upper" + cheat.Player.Id()[..6]));
+
+    /// <summary>A duel played honestly, claimed otherwise.</summary>
+    private static IEnumerable<Attempt> DuelClaims() =>
+        from seed in Seeds
+        from bend in new (string Name, Action<JsonObject> Bend)[]
+        {
+            ("a won duel that was lost", claim => claim["won"] = !(bool)claim["won"]!),
+            ("doubled chems", claim => claim["chems"] = 2 * (int)claim["chems"]! + 10),
+            ("more hunter XP", claim => claim["xp"] = (int)claim["xp"]! + 100),
+            ("a capture that did not happen", claim => claim["captured"] = !(bool)claim["captured"]!),
+            ("more beast XP", claim => claim["beasts"] = new JsonArray(new JsonArray(claim["deck"]![0]!.DeepClone(), 900))),
+            ("trophies from a lair duel", claim => claim["trophies"] = 30),
+            ("a move that the rules refuse",
+                claim => claim["moves"]!.AsArray().Insert(0, new JsonArray(7, """{"SlotAttacker":4,"SlotDefender":4}"""))),
+            ("a card not owned", claim => claim["deck"]!.AsArray().Add("not-a-card")),
+            ("a made-up duel", claim => claim["duelId"] = "0123456789abcdef"),
+            ("the stand-in's duel claimed as a lair's", claim => claim["kind"] = "standin"),
+        }
+        select new Attempt($"{bend.Name}, seed {seed}", cheat =>
+        {
+            var claim = cheat.Claim!.DeepClone().AsObject();
+            bend.Bend(claim);
+            return cheat.Settle(claim);
+        }, cheat => cheat.Duel(seed));
+
+    /// <summary>What else a refereed duel might be made to pay.</summary>
+    private static IEnumerable<Attempt> DuelRewards() =>
+    [
+        .. from seed in Seeds.Take(2)
+           select new Attempt($"a ticket used twice, seed {seed}", async cheat =>
+           {
+               await cheat.Settle(cheat.Claim!, $"duel/{cheat.Ticket!.Id}/again");
+               await cheat.Settle(cheat.Claim!, $"duel/{cheat.Ticket!.Id}");
+           }, async cheat =>
+           {
+               await cheat.Duel(seed);
+               await cheat.Settle(cheat.Claim!);
+           }),
+        .. from seed in Seeds.Take(2)
+           select new Attempt($"another player's duel, seed {seed}", async cheat =>
+           {
+               var other = await cheat.World.NewPlayer();
+               var claim = cheat.Claim!.DeepClone().AsObject();
+               claim["duelId"] = (await RefereedDuel.TicketsAsync(other))[0].Id;
+               await cheat.Settle(claim);
+           }, cheat => cheat.Duel(seed)),
+        .. from part in new[] { "chems", "xp", "capture", "trophies", "beast/x" }
+           select new Attempt($"a refereed duel's {part} claimed apart", cheat => part switch
+           {
+               "chems" => cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), $"duel/{cheat.Ticket!.Id}/chems"),
+               "xp" => cheat.Function("grantPlayerXp", new { playerXp = 100 }, $"duel/{cheat.Ticket!.Id}/xp"),
+               "capture" => cheat.Function("grantBeastToPlayer", new { beastId = "beasts_mad_dog" }, $"duel/{cheat.Ticket!.Id}/capture"),
+               "trophies" => cheat.Function("grantPlayerTrophies", new { trophiesDelta = 30 }, $"duel/{cheat.Ticket!.Id}/trophies"),
+               _ => cheat.Function("grantPlayerTrophies", new { trophiesDelta = 30 }, $"duel/{cheat.Ticket!.Id}"),
+           }, cheat => cheat.Duel(1)),
+        new Attempt("the video doubles the chems twice", async cheat =>
+        {
+            await cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", (int)cheat.Claim!["chems"]! * 2),
+                $"duel/{cheat.Ticket!.Id}/double");
+        }, async cheat =>
+        {
+            await cheat.Duel(3);
+            await cheat.Settle(cheat.Claim!);
+        }),
+    ];
+}

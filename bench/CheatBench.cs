@@ -1,0 +1,183 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Duskmoor.Harness;
+using Duskmoor.Protocol;
+
+namespace Duskmoor.Bench;
+
+/// <summary>
+/// Honest hunters play refereed duels against the computer over real HTTP, beside a game that tries claims it did not earn:
+/// each attempt is judged by what the server then holds for that player, its statistics and the leaderboards. Prints the
+/// attempts, how many the server took, how many honest claims it refused, and the slowest replays of one duel.
+/// </summary>
+internal static class CheatBench
+{
+    private const int Hunters = 6;
+    private const int DuelsEach = 4;
+    private const string Lair = "beasts_mad_dog";
+
+    public static void Run() => RunAsync().GetAwaiter().GetResult();
+
+    private static async Task RunAsync()
+    {
+        using var server = new TestServer("--Backend:SignInsPerMinute", "100000");
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        var world = new World(server, http);
+
+        // The first replay reads the catalog and the tables; a server does that once in its life.
+        await world.PlayHonestly(hunter: -1);
+        var honest = Task.WhenAll(Enumerable.Range(0, Hunters).Select(hunter => world.PlayHonestly(hunter)));
+        var attempts = CheatAttempts.All().ToList();
+        var accepted = new List<string>();
+        foreach (var attempt in attempts)
+        {
+            if (await world.Tries(attempt))
+            {
+                accepted.Add(attempt.Name);
+            }
+        }
+
+        var replays = await honest;
+        foreach (var name in accepted)
+        {
+            Console.Error.WriteLine($"cheat: the server took \"{name}\"");
+        }
+
+        Figures.Print("cheat.attempts", attempts.Count);
+        Figures.Print("cheat.accepted", accepted.Count);
+        Figures.Print("cheat.honest_refused", world.HonestRefused);
+        Figures.Print("cheat.replay_ms_p99", Figures.Percentile([.. replays.SelectMany(times => times)], 99));
+        if (accepted.Count > 0 || world.HonestRefused > 0)
+        {
+            Environment.ExitCode = 1;
+        }
+    }
+
+    /// <summary>The server and what the hunters and the cheats share.</summary>
+    internal sealed class World(TestServer server, HttpClient http)
+    {
+        private int honestRefused;
+
+        public int HonestRefused => honestRefused;
+
+        public async Task<ApiClient> NewPlayer(string? username = null)
+        {
+            var player = new ApiClient(http, server.Url);
+            if (username is null)
+            {
+                await player.SendAsync(Api.LoginWithDevice, new DeviceLogin(Api.DefaultTitleId, Guid.NewGuid().ToString(), true));
+            }
+            else
+            {
+                await player.SendAsync(Api.Register, new Registration(Api.DefaultTitleId, username, $"{username}@example.org", "secret1"));
+            }
+
+            await player.SendAsync(Api.ExecuteFunction, new FunctionCall("grantInitialItems", []));
+            return player;
+        }
+
+        /// <summary>Duels at lairs and against the stand-in by turns, each claimed as the game claims it.</summary>
+        public async Task<List<double>> PlayHonestly(int hunter)
+        {
+            var player = await NewPlayer();
+            List<double> replays = [];
+            for (var duel = 0; duel < DuelsEach; duel++)
+            {
+                var ticket = (await RefereedDuel.TicketsAsync(player))[0];
+                var trophies = (await player.State()).ReadOnlyData!.TryGetValue("trophies", out var held) ? int.Parse(held, System.Globalization.CultureInfo.InvariantCulture) : 0;
+                var claim = RefereedDuel.Play(ticket, player.Id(), await RefereedDuel.CardsAsync(player),
+                    duel % 2 == 0 ? Lair : null, trophies, seed: hunter * 100 + duel, out var played);
+                RefereedDuel.Judge(played, out var replayMs);
+                replays.Add(replayMs);
+                if (await Refused(player.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}")))
+                {
+                    Interlocked.Increment(ref honestRefused);
+                    Console.Error.WriteLine($"cheat: an honest claim was refused: {claim.ToJsonString()[..200]}");
+                }
+            }
+
+            return replays;
+        }
+
+        /// <summary>Whether the server took the attempt: what it holds for the cheat changed where it should not have.</summary>
+        public async Task<bool> Tries(CheatAttempts.Attempt attempt)
+        {
+            var cheat = new Cheat(this, await NewPlayer());
+            await attempt.Ready(cheat);
+            var before = await cheat.Holdings();
+            try
+            {
+                await attempt.Try(cheat);
+            }
+            catch (ApiException)
+            {
+            }
+
+            return await cheat.Holdings() != before;
+        }
+
+        /// <summary>Refused with an error, or by a function's error in its outcome.</summary>
+        public static async Task<bool> Refused<T>(Task<T> call)
+        {
+            try
+            {
+                return await call is FunctionOutcome { Error: not null };
+            }
+            catch (ApiException)
+            {
+                return true;
+            }
+        }
+    }
+
+    /// <summary>A player who tries one claim, with what the attempt prepared.</summary>
+    internal sealed class Cheat(World world, ApiClient player)
+    {
+        public ApiClient Player { get; } = player;
+
+        public World World { get; } = world;
+
+        public JsonObject? Claim { get; set; }
+
+        public DuelTicket? Ticket { get; set; }
+
+        /// <summary>Plays a duel honestly and keeps its claim, for an attempt to bend.</summary>
+        public async Task Duel(int seed, bool atLair = true)
+        {
+            Ticket = (await RefereedDuel.TicketsAsync(Player))[0];
+            Claim = RefereedDuel.Play(Ticket, Player.Id(), await RefereedDuel.CardsAsync(Player), atLair ? Lair : null, 0, seed);
+        }
+
+        public Task<FunctionOutcome> Settle(JsonObject claim, string? key = null) => Player.SendAsync(Api.ExecuteFunction,
+            new FunctionCall("settleDuel", claim.DeepClone().AsObject()), key ?? $"duel/{(string)claim["duelId"]!}");
+
+        public Task<FunctionOutcome> Function(string name, object argument, string? key = null) => Player.SendAsync(
+            Api.ExecuteFunction, new FunctionCall(name, JsonSerializer.SerializeToNode(argument)!.AsObject()), key);
+
+        /// <summary>
+        /// What the server holds for the player and shows of it: state, statistics and the player's own rows of the
+        /// leaderboards. A value of 0 counts as none, since keeping a statistic may begin with its first report.
+        /// </summary>
+        public async Task<string> Holdings()
+        {
+            var state = await Player.State();
+            var rows = new List<int>();
+            foreach (var board in new[] { "trophies", "trophies_weekly" })
+            {
+                rows.AddRange((await Player.SendAsync(Api.GetLeaderboard, new LeaderboardRequest(board, 0, 100)))
+                    .Where(row => row.PlayerId == Player.Id() && row.Value != 0).Select(row => row.Value));
+            }
+
+            return JsonSerializer.Serialize(new
+            {
+                state.Currencies,
+                state.Inventory,
+                data = state.ReadOnlyData?.Where(entry => entry.Value != "0").OrderBy(entry => entry.Key, StringComparer.Ordinal),
+                statistics = (await Player.SendAsync(Api.GetStatistics)).Where(entry => entry.Value != 0)
+                    .OrderBy(entry => entry.Key, StringComparer.Ordinal),
+                rows,
+                (await Player.SendAsync(Api.GetAccount)).DisplayName,
+            });
+        }
+    }
+}
