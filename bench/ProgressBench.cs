@@ -37,6 +37,19 @@ internal static class ProgressBench
         Figures.Print(name + ".days_to_reach.median", Figures.Percentile([.. reached.Select(stay => stay.DaysToReach)], 50));
         Figures.Print(name + ".lair_win_percent",
             Percent(reached.Sum(stay => stay.LairWins), reached.Sum(stay => stay.LairDuels)));
+        double[] rounds = [.. reached.SelectMany(stay => stay.LairRounds)];
+        double[] arrivals = [.. reached.SelectMany(stay => stay.LairLastArrivals)];
+        if (rounds.Length > 0)
+        {
+            Figures.Print(name + ".lair_rounds.median", Figures.Percentile(rounds, 50));
+            Figures.Print(name + ".lair_rounds.p90", Figures.Percentile(rounds, 90));
+            Figures.Print(name + ".lair_rounds.max", rounds.Max());
+            Figures.Print(name + ".lair_last_reinforcement_round.median", Figures.Percentile(arrivals, 50));
+            Figures.Print(name + ".lair_last_reinforcement_round.p90", Figures.Percentile(arrivals, 90));
+            Figures.Print(name + ".lair_last_reinforcement_round.max", arrivals.Max());
+            Figures.Print(name + ".lair_unfinished_percent",
+                Percent(reached.Sum(stay => stay.LairStalemates), reached.Sum(stay => stay.LairDuels)));
+        }
         Figures.Print(name + ".duel_win_percent",
             Percent(reached.Sum(stay => stay.ButtonWins), reached.Sum(stay => stay.ButtonDuels)));
         Figures.Print(name + ".arrival_level", reached.Average(stay => stay.ArrivalLevel));

@@ -30,6 +30,14 @@ public sealed class ChapterStay
 
     public int LairWins { get; set; }
     public int LairDuels { get; set; }
+
+    /// <summary>For each measured lair duel, its rounds (a turn of each side), the turn limit for one that never ended.</summary>
+    public List<int> LairRounds { get; } = [];
+
+    /// <summary>For each measured lair duel, the round in which the lair's side put its last beast onto the field.</summary>
+    public List<int> LairLastArrivals { get; } = [];
+
+    public int LairStalemates { get; set; }
     public int ButtonWins { get; set; }
     public int ButtonDuels { get; set; }
 

@@ -147,12 +147,18 @@ public sealed class SimulatedHunter
         LootPlace();
         var beast = BeastSpawnChoser.PickMonster(Rng.Pick(Grounds))!;
         var lair = lastLair = new LairBeastInfo($"Lair-{career.Duels}", beast.ItemID, ChanceToCapture: 100);
-        var report = Fight(ModelConverter.CreateBattleSystemPlayerDataForBot(lair, tutorial: false), eBattleType.PVE);
+        var lastArrival = 0;
+        var report = Fight(ModelConverter.CreateBattleSystemPlayerDataForBot(lair, tutorial: false), eBattleType.PVE, () =>
+            BattleEventSystem.AddListener(eDuelistAction.PLAY_BEAST, args => lastArrival =
+                args.Content is Duelist.CardPlayEventArgs { IsLocalPlayer: false } ? Round : lastArrival));
         Spend(habits.WalkToLair);
         if (Stay.LairDuels < habits.MeasuredDuels)
         {
             Stay.LairDuels++;
             Stay.LairWins += report?.IsWinnerLocalPlayer == true ? 1 : 0;
+            Stay.LairStalemates += report is null ? 1 : 0;
+            Stay.LairRounds.Add(report?.BattleTimeTurns ?? Round);
+            Stay.LairLastArrivals.Add(lastArrival);
         }
 
         if (report is null)
@@ -184,10 +190,14 @@ public sealed class SimulatedHunter
         }
     }
 
+    /// <summary>The round of the duel under way: each side's first turn is round 1.</summary>
+    private static int Round => (BattleManager.Instance.CurrentTurn.TurnNum + 1) / 2;
+
     /// <summary>A duel that nobody wins within the turn limit is left without rewards.</summary>
-    private Game.Modules.Battle.BattleReport? Fight(PlayerData opponent, eBattleType rewardType)
+    private Game.Modules.Battle.BattleReport? Fight(PlayerData opponent, eBattleType rewardType, Action? onStart = null)
     {
-        var duel = HeadlessDuel.Play(cards.Roster(Me), opponent, Rng.Range(0, int.MaxValue), rewardType: rewardType);
+        var duel = HeadlessDuel.Play(
+            cards.Roster(Me), opponent, Rng.Range(0, int.MaxValue), rewardType: rewardType, onStart: onStart);
         Spend(habits.DuelOverhead + habits.TurnPair * (duel?.BattleTimeTurns ?? 100));
         return duel is null ? null : RewardComputation.ComputeRewards(duel, lastLair);
     }

@@ -31,12 +31,15 @@ public static class HeadlessDuel
     }
 
     /// <summary>Plays a whole duel between two computer duelists.</summary>
+    /// <param name="onStart">Called once the duel's bus is ready, to listen in.</param>
     /// <returns>Null for a stalemate: after <paramref name="mostTurns"/> turns nobody has won.</returns>
     public static BattleReport? Play(
-        PlayerData local, PlayerData opponent, int seed, int mostTurns = 200, eBattleType rewardType = eBattleType.PVE)
+        PlayerData local, PlayerData opponent, int seed, int mostTurns = 200, eBattleType rewardType = eBattleType.PVE,
+        Action? onStart = null)
     {
         BattleReport? result = null;
         Start(local, opponent, seed, onEnd: report => result = report, rewardType: rewardType);
+        onStart?.Invoke();
         StepUntil(() => result is not null || Battle.CurrentTurn.TurnNum > mostTurns);
         return result;
     }

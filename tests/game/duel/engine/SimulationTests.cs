@@ -76,6 +76,9 @@ public class SimulationTests
             Assert.True(stays.Sum(stay => stay.LairWins) * 10 >= stays.Sum(stay => stay.LairDuels) * 3,
                 string.Join(" / ", careers.Select(Summary)));
         });
+
+        // A lair's beasts run out, and every fight at it comes to an end.
+        Assert.All(careers.SelectMany(career => career.Chapters), stay => Assert.Equal(0, stay.LairStalemates));
         Assert.Equal(Summary(careers[1]), Summary(ProgressRun.Play(hunters: 1, habits, workers: 1, firstSeed: 2)[0]));
     }
 
