@@ -39,6 +39,7 @@ public static class GameScene
             Node("CardCounter", cardCounter),
 
             Node(ScreenPopUpController.ObjectName, screens, bottomMenu).OnLayer(Layers.Screens).WithNotices(market),
+            Node("DeckTiles", new TileStock { Deck = deckScreen.Require<DeckBuilderManager>() }),
 
             DailyRewardLayout.Build(),
             LiveServicesLayout.ForSessions(),

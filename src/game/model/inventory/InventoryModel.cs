@@ -67,6 +67,9 @@ public sealed class InventoryModel
 
     public List<BeastEntity> GetAllBeastEntities() => [.. beastEntityDictionary.Values];
 
+    /// <summary>The owned beasts, then the items, without a copy.</summary>
+    public IEnumerable<IDataEntity> Cards => beastEntityDictionary.Values.Concat<IDataEntity>(itemEntityDictionary.Values);
+
     public List<ItemEntity> GetAllItemEntities() => [.. itemEntityDictionary.Values];
 
     public BeastEntity? GetBeastEntityByInstanceID(string instanceID) =>

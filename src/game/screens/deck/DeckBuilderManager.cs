@@ -404,14 +404,56 @@ public sealed class DeckBuilderManager : Component
         }
         else
         {
-            tile = template();
-            tile.WaitsForSight = parent == itemGoParent;
-            tile.Require<Button>().Clicked(() => FocusOnItem(tile.Object));
-            kept[card.ItemInstanceID] = World.Add(tile, parent);
+            tile = NewTile(kept, template, parent, card);
         }
 
         tile.Initialise(card);
         return tile;
+    }
+
+    private DeckBuilderItem NewTile(
+        Dictionary<string, DeckBuilderItem> kept, Template<DeckBuilderItem> template, SceneObject parent, IDataEntity card)
+    {
+        var tile = template();
+        tile.WaitsForSight = parent == itemGoParent;
+        tile.Require<Button>().Clicked(() => FocusOnItem(tile.Object));
+        return kept[card.ItemInstanceID] = World.Add(tile, parent);
+    }
+
+    /// <summary>
+    /// While the screen is closed, builds a few of the tiles that its next opening would have to build: the collection's
+    /// bare tiles, and the deck view's whole ones, so that a first opening builds nothing, even for a large collection.
+    /// </summary>
+    /// <returns>Whether every card has its tiles.</returns>
+    public bool StockTiles(int count)
+    {
+        if (IsRunning || keptTiles.Count >= Inventory.CardCount)
+        {
+            return !IsRunning;
+        }
+
+        foreach (var card in Inventory.Cards)
+        {
+            if (count <= 0)
+            {
+                return false;
+            }
+
+            if (!keptTiles.ContainsKey(card.ItemInstanceID))
+            {
+                NewTile(keptTiles, TileTemplate, itemGoParent, card).Hidden();
+                count--;
+            }
+
+            if (card.GoesIntoDuels() && !keptViewTiles.ContainsKey(card.ItemInstanceID))
+            {
+                var tile = NewTile(keptViewTiles, DeckViewTileTemplate, itemGoParentView, card).Hidden();
+                tile.Initialise(card);
+                count--;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Builds the look of each collection tile that lies in the view, and of a few that lie a row from it.</summary>

@@ -38,6 +38,30 @@ public sealed class CollectionTilesTests : IDisposable
     });
 
     [Fact]
+    public void A_first_opening_finds_its_tiles_built_ahead_also_for_cards_that_came_while_the_screen_was_closed() =>
+        player.Do(() =>
+        {
+            var kind = ModelManager.Get.Catalog.GetAllBeastTypes().First(beast => beast.Chapter <= Hunter.Chapter).ItemID;
+            Grant([.. Enumerable.Repeat(kind, 40)]);
+            var granted = Inventory.GetInstanceByItemCatalogID(kind)[^1];
+            Frames.Seconds(1);
+            List<DeckBuilderItem> Tiles(INode parent) => parent.GetAllInChildren<DeckBuilderItem>(includeHidden: true);
+            var closed = World.Find<TileStock>()!.Deck;
+            var (collection, deck) = (Tiles(closed.itemGoParent), Tiles(closed.itemGoParentView));
+
+            OpenDeckBuilder();
+
+            Assert.Equal(collection.Count, Tiles(Builder.itemGoParent).Count);
+            Assert.All(Tiles(Builder.itemGoParent), tile => Assert.Contains(tile, collection));
+            Assert.All(Tiles(Builder.itemGoParentView), tile => Assert.Contains(tile, deck));
+            Assert.Equal(
+                Inventory.GetAllBeastEntities().Select(beast => beast.ItemInstanceID).Order(),
+                CardsIn(Builder.itemGoParent).Select(card => card.ItemInstanceID).Order());
+            TapTile(granted);
+            Assert.Same(granted, Builder.focusedItem);
+        });
+
+    [Fact]
     public void Scrolling_a_large_collection_shows_each_card_on_its_tile_and_builds_only_what_is_near_the_view() =>
         player.Do(() =>
         {
