@@ -12,7 +12,7 @@ public static class LoginScene
     {
         var look = LoadingLayout.Build(out var bar);
         // The game scene loads in a moment, and a slower bar would only hold the player up.
-        var loading = Screen("LoadingScreen", new UIScreenLoading { slider = bar, loadingTime = 0.3f }, look);
+        var loading = Screen("LoadingScreen", new UIScreenLoading { slider = bar, loadingTime = 0.1f }, look);
         var screens = Navigator([.. LoginScreens.Build(loading), loading]);
 
         return

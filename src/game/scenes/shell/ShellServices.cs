@@ -43,7 +43,7 @@ public static class ShellServices
         {
             progressSlider = bar,
             // The bar follows the signals; a slower fill would only keep the player waiting once they are in.
-            loadingTime = 0.6f,
+            loadingTime = 0.3f,
             preInitFillPart = 0.2f,
             initialScreen = loading,
             initialObjects = shownAfterwards,
