@@ -150,7 +150,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         private const string Prefix = "duskmoor rooms ";
 
         /// <summary>How long the database waits for a silent keeper before it ends its session, and so frees the lock.</summary>
-        public const string Silence = "3s";
+        public const string Silence = "5s";
 
         private NpgsqlConnection? connection;
         private bool held;

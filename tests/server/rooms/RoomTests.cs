@@ -281,7 +281,7 @@ public sealed class RoomTests : ServerTest
         try
         {
             await Until(() => log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal), "No server took the rooms over.");
-            Assert.InRange(stoppedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(8));
+            Assert.InRange(stoppedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(10));
             using Peer host = await Connect(), guest = await Connect();
             await Meet(host, guest);
         }
