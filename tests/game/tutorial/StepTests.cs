@@ -3,6 +3,7 @@ using Game.Shell;
 using Game.Tutorial;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.Lessons;
+using static Game.Scenes.Widgets;
 
 namespace Duskmoor.Tests.Tutorial;
 
@@ -88,6 +89,23 @@ public class StepTests
             Assert.Equal(!isFirstLaunch, usualWay.ActiveSelf);
         });
     }
+
+    /// <summary>As over the loot button in German: the hint below is wide, the stash's label above reaches in a little.</summary>
+    [Theory]
+    [InlineData(600, 120, true)]
+    [InlineData(120, 600, false)]
+    [InlineData(0, 600, false)]
+    public void The_hand_taps_from_the_side_where_it_covers_less_text(float widthBelow, float widthAbove, bool fromAbove) =>
+        Sandbox.Run(() =>
+        {
+            var target = new Rect(440, 900, 200, 200);
+            World.Add(Node("Ui", new Canvas()).Holding(
+                Label().Set(text => text.Value = "Tap, then tap on").Box(540 - widthBelow / 2, 1060, widthBelow, 80),
+                Label().Set(text => text.Value = "Rumoured").Box(540 - widthAbove / 2, 700, widthAbove, 80)));
+            Frames.Step();
+
+            Assert.Equal(fromAbove, Game.Scenes.GuideParts.FromAbove(target));
+        });
 
     [Fact]
     public void A_focus_step_without_an_element_goes_on() => Sandbox.Run(() =>

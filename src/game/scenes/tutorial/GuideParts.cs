@@ -38,7 +38,7 @@ public static class GuideParts
 
     /// <summary>
     /// Taps at its parent from below, or from above where the screen ends below or where the hand would cover a text below,
-    /// such as a hint under a button, and the text above is free.
+    /// such as a hint under a button, and less of one above.
     /// </summary>
     public static Image TappingHand()
     {
@@ -63,22 +63,25 @@ public static class GuideParts
 
         var below = new Rect(target.Center.X - HandSide / 2, target.Y - HandSide - 10, HandSide, HandSide + 10);
         var above = below with { Y = target.Max.Y };
-        return Covers(below, target) && above.Max.Y <= Display.Height && !Covers(above, target);
+        var underneath = TextCovered(below, target);
+        return underneath > 0 && above.Max.Y <= Display.Height && TextCovered(above, target) < underneath;
     }
 
-    /// <summary>Whether a text that is shown, and is neither the target's own nor behind a popup, lies in the area.</summary>
-    private static bool Covers(Rect area, Rect target)
+    /// <summary>How much of the area the shown texts cover that are neither the target's own nor behind a popup.</summary>
+    private static float TextCovered(Rect area, Rect target)
     {
+        var covered = 0f;
         foreach (var placed in UiTree.Placements[FrontPopUp.Start..])
         {
             if (placed is { Graphic: Text { Value.Length: > 0 }, Tint.A: > 0.05f }
                 && placed.Rect.Bounds(placed.Matrix) is var bounds && bounds.Overlaps(area)
                 && !(target.Contains(bounds.Min) && target.Contains(bounds.Max - Vector2.One)))
             {
-                return true;
+                var common = bounds.Intersect(area);
+                covered += common.Width * common.Height;
             }
         }
 
-        return false;
+        return covered;
     }
 }
