@@ -1,4 +1,5 @@
 using Duskmoor.Harness;
+using Duskmoor.Server.Rooms;
 
 namespace Duskmoor.Bench;
 
@@ -17,6 +18,10 @@ internal static class PvpBench
             Figures.Print(name, value);
         }
 
+        var replays = RoomJudge.Milliseconds().Order().ToArray();
+        Figures.Print("pvp.replays", replays.Length);
+        Figures.Print("pvp.replay_ms_median", replays.Length == 0 ? 0 : replays[replays.Length / 2]);
+        Figures.Print("pvp.replay_ms_p99", replays.Length == 0 ? 0 : replays[Math.Min(replays.Length - 1, replays.Length * 99 / 100)]);
         Environment.ExitCode = soak.Wrong > 0 || soak.Duels != Duels ? 1 : 0;
     }
 }

@@ -119,7 +119,8 @@ public sealed class GameServer : IAsyncDisposable
         FunctionEndpoint.Map(routes, catalog, options.Dice, duels);
         StatisticsEndpoints.Map(routes);
         keeper = RoomsKeeper.For(options, serverLog);
-        var referee = new ForfeitReferee(routes, catalog, options.Dice, serverLog);
+        var referee = new RoomReferee(routes, catalog, options.Dice, serverLog);
+        routes.CheckClaim = referee.Check;
         new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience, referee).Map(app);
 
         LiveEventEndpoints.Map(app, options.ContentDirectory);

@@ -21,6 +21,9 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// <summary>Refuses, before it is carried out, a keyed change whose key names a cause that does not allow it.</summary>
     public Action<Caller, string, object?> AdmitKey { get; set; } = (_, _, _) => { };
 
+    /// <summary>Looks at a keyed claim before it is carried out or answered as a repeat, and may hold it or refuse it.</summary>
+    public Action<Caller, string, object?> CheckClaim { get; set; } = (_, _, _) => { };
+
     /// <summary>A call that anyone may try, at a limited rate.</summary>
     public void BeforeSignIn<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<TRequest, Task<TResponse>> handle)
         where TRequest : ITitleRequest =>
@@ -41,7 +44,11 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// </summary>
     public void ForPlayer<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
         Map(call, (context, request) => OperationLog.KeyOf(context.Request) is { } key
-            ? AsCaller(context, caller => OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey))
+            ? AsCaller(context, caller =>
+            {
+                CheckClaim(caller, key, request);
+                return OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey);
+            })
             : AsCaller(context, caller => handle(caller, request)));
 
     /// <summary>A claim that its cause does not bear out is refused, and logged with the player and the key.</summary>

@@ -1,10 +1,10 @@
+using BattleSystem.MultiplayerSystem;
+
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>Matches members into rooms and passes their messages on, one message at a time.</summary>
-/// <param name="forfeited">
-/// Told, under the lock, of a seat that lost by forfeit in a room whose players had met, and of the seats that won by it.
-/// </param>
-internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>>? forfeited = null)
+/// <param name="referee">Told, under the lock, of what happens to the rooms whose players met, and decides their duels.</param>
+internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
 {
     private const int Seats = 2;
     private const int MaxProperties = 8;
@@ -60,6 +60,11 @@ internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>
                     break;
                 case RoomMessage.Write write when member.Seat is { } seat && MayWrite(seat, write):
                     seat.Received++;
+                    if (write.TypeCode == ActionInfoBytes.Code)
+                    {
+                        seat.Record(write.Data);
+                    }
+
                     seat.Room.Relay(seat, write with { OwnerId = seat.ActorId });
                     break;
                 default:
@@ -118,6 +123,11 @@ internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>
             var peers = room.PeersOf(seat).ToList();
             if (peers.Count > 0 && peers.TrueForAll(peer => peer.Holder is null && WentTogether(peer, seat)))
             {
+                if (room.HasMet)
+                {
+                    referee?.Voided(room);
+                }
+
                 room.Seats.ToList().ForEach(gone => Close(gone, new RoomMessage.SeatGone(IsVoid: true)));
             }
             else
@@ -158,6 +168,10 @@ internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>
         {
             peers.ForEach(peer => Settle(peer, [seat]));
         }
+        else if (seat.Room.HasMet)
+        {
+            referee?.Left(seat);
+        }
 
         Close(seat, new RoomMessage.Left(), claim);
         if (claim)
@@ -176,7 +190,7 @@ internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>
     {
         if (loser.Room.HasMet)
         {
-            forfeited?.Invoke(loser, winners);
+            referee?.Forfeited(loser, winners);
         }
     }
 
@@ -233,6 +247,10 @@ internal sealed class Lobby(TimeSpan heartbeat, Action<Seat, IReadOnlyList<Seat>
         {
             var seat = room.Add(member);
             seats[seat.Key] = seat;
+            if (room.HasMet)
+            {
+                referee?.Met(room);
+            }
         }
 
         waiting.RemoveAll(other => !other.IsWaiting);

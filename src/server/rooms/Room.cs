@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using BattleSystem.MultiplayerSystem;
 
 namespace Duskmoor.Server.Rooms;
 
@@ -6,12 +7,22 @@ namespace Duskmoor.Server.Rooms;
 internal sealed class Room(string version, Dictionary<string, int> properties, int seats)
 {
     private readonly List<Seat> taken = [];
+    private readonly List<Seat> everyone = [];
     private int seatsGiven;
 
     /// <summary>A seat is given out once: whoever is left alone in a duel gets no stranger in the middle of it.</summary>
     public bool IsWaiting => seatsGiven < seats && taken.Count > 0;
 
     public IReadOnlyList<Seat> Seats => taken;
+
+    /// <summary>Every seat that was given out, also those that are gone.</summary>
+    public IReadOnlyList<Seat> Everyone => everyone;
+
+    /// <summary>How the server decided the duel; none until it has.</summary>
+    public RoomVerdict? Outcome { get; set; }
+
+    /// <summary>The outcome came from the duel's replay, rather than from a seat's forfeit.</summary>
+    public bool IsReplayed { get; set; }
 
     /// <summary>Every seat has been given out: the players have met, and the duel counts.</summary>
     public bool HasMet => seatsGiven == seats;
@@ -38,6 +49,7 @@ internal sealed class Room(string version, Dictionary<string, int> properties, i
 
         Relay(seat, new RoomMessage.PeerJoined(seat.ActorId, seat.NickName));
         taken.Add(seat);
+        everyone.Add(seat);
         return seat;
     }
 

@@ -8,12 +8,12 @@ namespace Duskmoor.Server.Rooms;
 /// the one that does, so that all players meet in one lobby.
 /// </summary>
 internal sealed class RoomEndpoint(
-    ApiRoutes routes, RoomsKeeper keeper, ServerLog log, TimeSpan heartbeat, TimeSpan patience, ForfeitReferee referee)
+    ApiRoutes routes, RoomsKeeper keeper, ServerLog log, TimeSpan heartbeat, TimeSpan patience, RoomReferee referee)
 {
     // Marks a connection handed on, which a server that does not keep the rooms either refuses rather than hand on again.
     private const string HandedOnHeader = "Rooms-Handed-On";
 
-    private readonly Lobby lobby = new(heartbeat, referee.Forfeited);
+    private readonly Lobby lobby = new(heartbeat, referee);
 
     public void Map(WebApplication app)
     {

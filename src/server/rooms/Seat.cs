@@ -13,6 +13,9 @@ internal sealed class Seat(Room room, int actorId, Member holder)
 
     private readonly List<RoomMessage> sent = [];
 
+    // What the seat's player sent of the duel, for its replay. The referee reads it from another thread.
+    private readonly List<byte[]> records = [];
+
     public Room Room => room;
     public int ActorId => actorId;
     public string PlayerId { get; } = holder.PlayerId;
@@ -36,6 +39,26 @@ internal sealed class Seat(Room room, int actorId, Member holder)
     public List<RoomMessage.Spawn> Objects { get; } = [];
 
     public bool CanReturn => sent.Count <= MostKept;
+
+    /// <summary>Keeps a record of the duel that the seat's player sent, up to as many as a seat keeps of what it is sent.</summary>
+    public void Record(byte[] data)
+    {
+        lock (records)
+        {
+            if (records.Count < MostKept)
+            {
+                records.Add(data);
+            }
+        }
+    }
+
+    public IReadOnlyList<byte[]> Records()
+    {
+        lock (records)
+        {
+            return [.. records];
+        }
+    }
 
     /// <summary>Whether the holder has had all that the seat was sent.</summary>
     public bool HasSent(int received) => CanReturn && received == sent.Count;

@@ -1,4 +1,6 @@
 using BattleSystem;
+using BattleSystem.MultiplayerSystem;
+using Duskmoor.Server.Rooms;
 using Game.Platform;
 using Xunit.Abstractions;
 using static Duskmoor.Tests.Pvp.LoopedGame;
@@ -16,6 +18,7 @@ public class MirrorTests(ITestOutputHelper output)
     {
         using var ann = new End(actorId: 1);
         using var bob = new End(actorId: 2);
+        var replays = new List<double>();
 
         foreach (var seed in Enumerable.Range(FirstSeed, Setting("DUSKMOOR_MIRROR_DUELS", 4)))
         {
@@ -26,8 +29,15 @@ public class MirrorTests(ITestOutputHelper output)
             Assert.Equal(winner, bob.Notes.GetValueOrDefault("winner"));
             Assert.Equal(winner == $"Ann{seed}", ann.Game.Ask(() => HasWon));
             Assert.Equal(winner == $"Bob{seed}", bob.Game.Ask(() => HasWon));
+
+            // The rooms keeper comes to the same result from the records alone.
+            var verdict = RoomJudge.Judge([new RoomSeat(1, ann.Sent), new RoomSeat(2, bob.Sent)]);
+            Assert.True(verdict.Begun, $"Seed {seed}: {verdict.Fault}");
+            Assert.Equal(winner switch { null => 0, _ when winner.StartsWith("Ann", StringComparison.Ordinal) => 1, _ => 2 }, verdict.Winner);
+            replays.Add(RoomJudge.LastMilliseconds);
         }
 
+        output.WriteLine($"replays: {string.Join(", ", replays.Select(ms => ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms");
         Assert.All([ann, bob], end => Assert.Equal(0, end.Game.Ask(() => LogWatch.Count("PhotonDuelist: dropped"))));
         var seen = ann.Seen.Concat(bob.Seen).CountBy(what => what).ToDictionary();
         output.WriteLine(string.Join(", ", seen));
@@ -64,6 +74,9 @@ public class MirrorTests(ITestOutputHelper output)
             ann.Deliver(bob, frame, random);
             bob.Deliver(ann, frame, random);
         }
+
+        ann.Deliver(bob, int.MaxValue, random);
+        bob.Deliver(ann, int.MaxValue, random);
     }
 
     /// <summary>One game, and the records that are on their way from it.</summary>
@@ -82,6 +95,9 @@ public class MirrorTests(ITestOutputHelper output)
 
         public Dictionary<string, string> Notes { get; } = [];
 
+        /// <summary>The records that this game sent in its duel, as the rooms keeper keeps them.</summary>
+        public List<byte[]> Sent { get; } = [];
+
         /// <summary>What the local player has done, over all duels.</summary>
         public List<string> Seen { get; } = [];
 
@@ -89,6 +105,7 @@ public class MirrorTests(ITestOutputHelper output)
         {
             inbox.Clear();
             outbox.Clear();
+            Sent.Clear();
             underWay.Clear();
             stepper.Clear();
             Notes.Clear();
@@ -114,6 +131,11 @@ public class MirrorTests(ITestOutputHelper output)
         {
             while (outbox.TryDequeue(out var record))
             {
+                if (record is { Length: > 0 })
+                {
+                    Sent.Add(record);
+                }
+
                 underWay.Enqueue((frame + random.Next(FramesPerSecond / 2 + 1), record));
             }
 

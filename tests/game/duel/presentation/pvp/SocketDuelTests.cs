@@ -1,5 +1,6 @@
 using BattleSystem;
 using Game.Model;
+using Microsoft.Data.Sqlite;
 using static Duskmoor.Tests.Pvp.LoopedGame;
 
 namespace Duskmoor.Tests.Pvp;
@@ -25,6 +26,28 @@ public class SocketDuelTests
         var (winner, loser) = ann.Game.Ask(() => HasWon) ? (ann, bob) : (bob, ann);
         winner.Game.WaitFor("VictoryBadge").WaitUntil(() => ModelManager.Get.Player.Trophies > 0);
         loser.Game.WaitFor("DefeatBadge").WaitFor($"{winner.Name} won this round");
+        PaidOnceByTheServer(server, winner, loser);
+    }
+
+    [Fact]
+    public void A_game_that_claims_the_win_of_a_duel_it_lost_gets_the_servers_result()
+    {
+        using var server = new TestServer();
+        using var ann = new End(server, "Ann", seed: 7, trophies: 20);
+        using var bob = new End(server, "Bob", seed: 8, trophies: 20);
+        PlayOut(ann, bob);
+        var (winner, loser) = ann.Game.Ask(() => HasWon) ? (ann, bob) : (bob, ann);
+        PaidOnceByTheServer(server, winner, loser, before: 20);
+
+        // A modified game sends the claim past its ledger, which knows the duel as settled.
+        var refusal = new List<string>();
+        loser.Game.Do(() => global::Game.Platform.Platforms.Backend.ExecuteFunction(
+            "grantPlayerTrophies", new() { ["trophiesDelta"] = Rewards.Victory, ["playfabId"] = PlayFabManager.PlayerId },
+            _ => refusal.Add("paid"), error => refusal.Add(error.Code.ToString()), $"duel/{loser.DuelId}"))
+            .WaitUntil(() => refusal.Count > 0);
+
+        Assert.Equal("NotAllowed", Assert.Single(refusal));
+        PaidOnceByTheServer(server, winner, loser, before: 20);
     }
 
     [Fact]
@@ -52,6 +75,7 @@ public class SocketDuelTests
 
         Assert.All([ann, bob], end => Assert.True(end.HasLogged("Rooms: back in the room")));
         Assert.NotEqual(ann.Game.Ask(() => HasWon), bob.Game.Ask(() => HasWon));
+        PaidOnceByTheServer(server, ann.Game.Ask(() => HasWon) ? ann : bob, ann.Game.Ask(() => HasWon) ? bob : ann);
     }
 
     [Fact]
@@ -79,6 +103,37 @@ public class SocketDuelTests
         var (victory, defeat) = bob.Game.Ask(() => (Rewards.Victory, Rewards.Defeat));
         bob.Game.WaitUntil(() => ModelManager.Get.Player.Trophies == 20 + victory);
         ann.Game.WaitUntil(() => ModelManager.Get is { IsInitialized: true } model && model.Player.Trophies == 20 + defeat, seconds: 60);
+    }
+
+    /// <summary>
+    /// The rooms keeper decided the duel from its records and applied each player's trophies under the duel's key, once, and
+    /// the games' own claims came second.
+    /// </summary>
+    private static void PaidOnceByTheServer(TestServer server, End winner, End loser, int before = 0)
+    {
+        var (victory, defeat) = winner.Game.Ask(() => (Rewards.Victory, Rewards.Defeat));
+        foreach (var (end, trophies) in new[] { (winner, before + victory), (loser, Math.Max(0, before + defeat)) })
+        {
+            var player = end.Game.Ask(() => PlayFabManager.PlayerId);
+            Assert.True(SpinWait.SpinUntil(() => Settled(server, player, $"duel/{end.DuelId}"), TimeSpan.FromSeconds(30)));
+            Assert.Equal(trophies.ToString(System.Globalization.CultureInfo.InvariantCulture), Stored(server, player, "trophies"));
+        }
+    }
+
+    private static bool Settled(TestServer server, string player, string key) =>
+        Query(server, "SELECT RequestHash FROM AppliedOperations WHERE PlayerId = $player AND Key = $key", player, key) is ["settled"];
+
+    private static string? Stored(TestServer server, string player, string key) =>
+        Query(server, "SELECT Value FROM PlayerValues WHERE PlayerId = $player AND Scope = 1 AND Key = $key", player, key)
+            .SingleOrDefault() as string;
+
+    private static List<object> Query(TestServer server, string sql, string player, string key)
+    {
+        using var database = new SqliteConnection($"Data Source={Path.Combine(server.DataFolder, "duskmoor.db")};Pooling=False");
+        database.Open();
+        using var command = new SqliteCommand(sql, database) { Parameters = { new("$player", player), new("$key", key) } };
+        using var rows = command.ExecuteReader();
+        return [.. rows.Cast<System.Data.IDataRecord>().Select(row => row[0])];
     }
 
     /// <summary>Plays the duel to its end, and checks that both ends saw the same one.</summary>
@@ -119,6 +174,7 @@ public class SocketDuelTests
         private readonly List<string> logged = [];
         private readonly List<string> arena = [];
         private readonly List<string> rival = [];
+        private readonly List<string> duelId = [];
 
         // Made inside the game and called from outside, which spares a frame the copying of Player.Do.
         private readonly List<Func<float, bool>> stepper = [];
@@ -126,8 +182,8 @@ public class SocketDuelTests
         public End(TestServer server, string id, int seed, Uri? via = null, int trophies = 0, string? name = null)
         {
             Name = name ?? id;
-            var (outgoing, incoming, lines, steps, finalState, seedAndArena, rivalName) =
-                (sent, received, logged, stepper, FinalState, arena, rival);
+            var (outgoing, incoming, lines, steps, finalState, seedAndArena, rivalName, duel) =
+                (sent, received, logged, stepper, FinalState, arena, rival, duelId);
             Game = Player.Returning(server, seed, via).Do(() =>
             {
                 BattleSystemDebug.isOn = true;
@@ -150,6 +206,8 @@ public class SocketDuelTests
                 BattleEventSystem.AddListener(
                     eSystemEvents.BATTLE_START, _ => seedAndArena.Add($"{Battle.MasterSeed} {Battle.BattlegroundType}"));
                 BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ => rivalName.Add(Battle.GetOpponent()!.Name));
+                BattleEventSystem.AddListener(
+                    eSystemEvents.BATTLE_START, _ => duel.Add(global::Game.Platform.Platforms.Rooms.DuelId ?? ""));
                 Frames.Until(() => Battle.Players.Count > 0);
                 Frames.Step();
                 steps.Add(seconds =>
@@ -173,6 +231,9 @@ public class SocketDuelTests
 
         /// <summary>The seed and the arena of the duel.</summary>
         public string Arena => Assert.Single(arena);
+
+        /// <summary>The name under which the room's duel is settled for this game's player.</summary>
+        public string DuelId => Assert.Single(duelId);
 
         /// <summary>The name of the rival, as the duel here has it.</summary>
         public string Rival => Assert.Single(rival);

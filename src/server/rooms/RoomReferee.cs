@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BattleSystem.MultiplayerSystem;
+using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Functions;
+using Duskmoor.Server.Operations;
+
+namespace Duskmoor.Server.Rooms;
+
+/// <summary>
+/// Decides the duels of the rooms whose players met, and applies both players' trophies under the duel's own key for each,
+/// once. The duel is replayed from the records that its seats sent, with the game's rules; a duel that they do not decide is
+/// lost by a seat that forfeited it, and counts for nobody when the room broke as a whole. What the games claim under those
+/// keys is held until the server has decided, is then a repeat that gets the server's answer, and is refused and logged when
+/// it says otherwise.
+/// </summary>
+internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, ServerLog log)
+{
+    private const string GrantTrophies = "grantPlayerTrophies";
+    private const int DuelsKept = 10_000;
+
+    private readonly Lock gate = new();
+
+    // The seats by their duel id, while their duel is under way and for a while after it was decided.
+    private readonly Dictionary<string, Seat> duels = [];
+    private readonly Queue<string> duelOrder = [];
+
+    /// <summary>The players of the room have met: from now on, the server decides their duel.</summary>
+    public void Met(Room room)
+    {
+        lock (gate)
+        {
+            foreach (var seat in room.Seats)
+            {
+                duels[seat.DuelId] = seat;
+                duelOrder.Enqueue(seat.DuelId);
+            }
+
+            while (duelOrder.Count > DuelsKept)
+            {
+                duels.Remove(duelOrder.Dequeue());
+            }
+        }
+    }
+
+    /// <summary>A seat was given up: the records decide the duel, or else the seat loses it. Under the lobby's lock.</summary>
+    public void Forfeited(Seat loser, IReadOnlyList<Seat> winners) => Settle(loser.Room, loser, begunOnly: false);
+
+    /// <summary>A player left the room: the records decide the duel, or else a duel that had begun is lost by the leaver.</summary>
+    public void Left(Seat leaver) => Settle(leaver.Room, leaver, begunOnly: true);
+
+    /// <summary>Every seat broke at once, or the room is lost: the records decide the duel, or else nobody wins it.</summary>
+    public void Voided(Room room) => Settle(room, forfeit: null, begunOnly: false);
+
+    /// <summary>
+    /// Holds a game's claim of a room's duel until the server has decided it, and refuses one that says otherwise. It runs
+    /// before the claim is carried out; a claim that the server has decided already is then a repeat.
+    /// </summary>
+    public void Check(Caller caller, string key, object? request)
+    {
+        if (DuelOf(key) is not { } duelId || request is not FunctionCall { Name: GrantTrophies } call)
+        {
+            return;
+        }
+
+        Seat? seat;
+        lock (gate)
+        {
+            seat = duels.GetValueOrDefault(duelId);
+        }
+
+        if (seat is null || seat.PlayerId != caller.Id)
+        {
+            return;
+        }
+
+        // The records may tell already; if they do not, the duel goes on, or a seat's fate is yet to come.
+        var outcome = Decide(seat.Room);
+        if (outcome.Winner == 0 && seat.Room.Outcome is null)
+        {
+            throw new ApiException(ErrorCode.ServiceUnavailable, "The duel is still being decided; try again shortly.");
+        }
+
+        // A forfeit is the room's word against a game that was not there to see it: its claim is answered as a repeat.
+        var claimed = call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue<int>(out var delta) ? delta : 0;
+        var won = outcome.Winner == seat.ActorId;
+        if (seat.Room.IsReplayed && ((claimed > 0) != won || (outcome.Winner == 0 && claimed != 0)))
+        {
+            log.Warn("Refused a claim that the duel's replay does not bear out",
+                string.Create(CultureInfo.InvariantCulture, $": {claimed} trophies (player {caller.Id}, key {key})"));
+            throw new ApiException(ErrorCode.NotAllowed, "The server decided this duel otherwise.");
+        }
+
+        // The server's own change comes first, in the claim's transaction, so that the claim is a repeat of it.
+        Settle(caller, seat.PlayerId, key, TrophiesOf(seat, outcome));
+    }
+
+    private static string? DuelOf(string key) =>
+        key.StartsWith("duel/", StringComparison.Ordinal) && key.IndexOf('/', "duel/".Length) < 0 ? key["duel/".Length..] : null;
+
+    /// <summary>Decides the duel from its records, once; the trophies go to the database's queue, and nothing waits here.</summary>
+    /// <returns>The outcome, or what the records tell when they do not decide it (no winner).</returns>
+    private RoomVerdict Decide(Room room)
+    {
+        lock (gate)
+        {
+            if (room.Outcome is { } decided)
+            {
+                return decided;
+            }
+
+            var verdict = RoomJudge.Judge([.. room.Everyone.Select(seat => new RoomSeat(seat.ActorId, seat.Records()))]);
+            if (verdict.Fault is { } fault)
+            {
+                log.Warn("A duel's records could not be replayed", $": {fault}");
+            }
+
+            if (verdict.Winner != 0)
+            {
+                room.IsReplayed = true;
+                Pay(room, verdict);
+            }
+
+            return verdict;
+        }
+    }
+
+    private void Settle(Room room, Seat? forfeit, bool begunOnly)
+    {
+        if (!room.HasMet)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            var verdict = Decide(room);
+            if (room.Outcome is not null || (begunOnly && !verdict.Begun))
+            {
+                return;
+            }
+
+            var winner = forfeit is null ? 0 : room.Everyone.FirstOrDefault(seat => seat != forfeit)?.ActorId ?? 0;
+            Pay(room, verdict with { Winner = winner });
+        }
+    }
+
+    private void Pay(Room room, RoomVerdict verdict)
+    {
+        room.Outcome = verdict;
+        foreach (var seat in room.Everyone)
+        {
+            var (player, duel, trophies) = (seat.PlayerId, seat.DuelId, TrophiesOf(seat, verdict));
+            _ = routes.Transact(store => Apply(store, player, duel, trophies)).ContinueWith(
+                failed => log.Warn("The result of a duel was not applied", $": {duel}", failed.Exception),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
+    }
+
+    private int TrophiesOf(Seat seat, RoomVerdict verdict) =>
+        verdict.Winner == 0 ? 0 : seat.ActorId == verdict.Winner ? catalog.Tables.TrophyRewards.Victory : catalog.Tables.TrophyRewards.Defeat;
+
+    private bool Apply(Store store, string playerId, string duelId, int trophies)
+    {
+        if (store.Db.Players.Find(playerId) is not { } player)
+        {
+            return false;
+        }
+
+        var key = DuelId.TrophyKey(duelId);
+        store.Db.Cause = new("rooms", key, store.Now);
+        return Settle(new Caller(store.Db, store.Now, player), playerId, key, trophies);
+    }
+
+    private bool Settle(Caller caller, string playerId, string key, int trophies)
+    {
+        var call = new FunctionCall(GrantTrophies, new JsonObject { ["trophiesDelta"] = trophies, ["playfabId"] = playerId });
+        return OperationLog.Settle(
+            caller, key, Api.ExecuteFunction, call, (settler, request) => FunctionEndpoint.Run(settler, catalog, dice, request));
+    }
+}
