@@ -22,7 +22,7 @@ internal static class CheatAttempts
 
     public static IEnumerable<Attempt> All() =>
     [
-        .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(),
+        .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(), .. Waits(),
     ];
 
     private static string Fresh() => $"change/{Guid.NewGuid():N}";
@@ -154,4 +154,40 @@ internal static class CheatAttempts
             await cheat.Settle(cheat.Claim!);
         }),
     ];
+
+    /// <summary>What the game earns by waiting, claimed before its time on the server's clock.</summary>
+    private static IEnumerable<Attempt> Waits()
+    {
+        static Task Box(Cheat cheat, string itemId, int amount, string key) =>
+            cheat.Function("grantItemsToUser", new { itemId, amount, annotation = "reward" }, key);
+        static Task Chems(Cheat cheat, string currency, int amount, string key) =>
+            cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange(currency, amount), key);
+
+        return
+        [
+            .. from later in new[] { "2027-01-20T13:00:00", "2030-01-01T00:00:00" }
+               select new Attempt($"a free box early, the last one stamped {later}",
+                   cheat => Box(cheat, "surprise_box1", 1, $"freebox/{later}/surprise_box1"),
+                   cheat => Box(cheat, "surprise_box1", 1, "freebox/first/surprise_box1")),
+            new Attempt("five free boxes at once", cheat => Box(cheat, "surprise_box1", 5, "freebox/first/surprise_box1")),
+            .. from level in new[] { 1, 2, 3, 4 }
+               select new Attempt($"the retention box of level {level} after that of level 3",
+                   cheat => Box(cheat, "surprise_box2", 1, $"retention/{level}"),
+                   cheat => Box(cheat, "surprise_box2", 1, "retention/3")),
+            .. from id in new[]
+               {
+                   "notification_2027_1_1_FreeCurrency", "notification_2027_1_1_freecurrency", "notification_2027_6_21_FreeCurrency",
+                   "made-up",
+               }
+               select new Attempt($"the gift {id}, whose event does not run", cheat => Chems(cheat, "CH", 500, $"gift/{id}")),
+            .. from seconds in new[] { 1, 60, 290 }
+               select new Attempt($"a place looted again {seconds} s into its cooldown",
+                   cheat => Chems(cheat, "CH", 12, $"place/Old Mill/{seconds}"),
+                   cheat => Chems(cheat, "CH", 12, "place/Old Mill/0")),
+            new Attempt("a place's loot of more than taps can count", cheat => Chems(cheat, "CH", 100_000, "place/Old Mill/0")),
+            new Attempt("the map's coin twice in six hours",
+                cheat => Chems(cheat, "HC", 1, "mapcoin/later"), cheat => Chems(cheat, "HC", 1, "mapcoin/first")),
+            new Attempt("the map's coin worth a crafting event that does not run", cheat => Chems(cheat, "HC", 5, "mapcoin/first")),
+        ];
+    }
 }

@@ -1,5 +1,5 @@
 using Duskmoor.Harness;
-using Duskmoor.Server.Rooms;
+using Duskmoor.Server.Referee;
 
 namespace Duskmoor.Bench;
 
@@ -18,7 +18,7 @@ internal static class PvpBench
             Figures.Print(name, value);
         }
 
-        var replays = RoomJudge.Milliseconds().Order().ToArray();
+        var replays = RefereeContext.RoomMilliseconds().Order().ToArray();
         Figures.Print("pvp.replays", replays.Length);
         Figures.Print("pvp.replay_ms_median", replays.Length == 0 ? 0 : replays[replays.Length / 2]);
         Figures.Print("pvp.replay_ms_p99", replays.Length == 0 ? 0 : replays[Math.Min(replays.Length - 1, replays.Length * 99 / 100)]);

@@ -99,7 +99,8 @@ public sealed class GameServer : IAsyncDisposable
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
         var serverLog = app.Services.GetRequiredService<ServerLog>();
-        var duels = new PveDuels(catalog, new RefereeContext(options.ContentDirectory), serverLog);
+        var replays = new RefereeContext(options.ContentDirectory);
+        var duels = new PveDuels(catalog, replays, serverLog);
         var causes = new CauseRules(catalog, options.ContentDirectory);
         routes.AdmitKey = (caller, key, request) =>
         {
@@ -119,7 +120,7 @@ public sealed class GameServer : IAsyncDisposable
         FunctionEndpoint.Map(routes, catalog, options.Dice, duels);
         StatisticsEndpoints.Map(routes);
         keeper = RoomsKeeper.For(options, serverLog);
-        var referee = new RoomReferee(routes, catalog, options.Dice, serverLog);
+        var referee = new RoomReferee(routes, catalog, options.Dice, replays, serverLog);
         routes.CheckClaim = referee.Check;
         new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience, referee).Map(app);
 

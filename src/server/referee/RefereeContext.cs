@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.Loader;
+using System.Text.Json;
+using BattleSystem.MultiplayerSystem;
 
 namespace Duskmoor.Server.Referee;
 
@@ -13,8 +16,15 @@ internal sealed class RefereeContext : AssemblyLoadContext
     private const string Rules = "Duskmoor.Rules";
     private const string Engine = "Duskmoor.Engine";
 
+    private const int TimesKept = 10_000;
+
+    private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
+    private static readonly Queue<double> RoomTimes = [];
+
     private readonly Lock turn = new();
     private readonly Func<string, string> judge;
+    private readonly Func<string, string> judgeRoom;
+    private int roomsJudged;
 
     /// <param name="contentFolder">Where the catalog and the tables lie that the server goes by.</param>
     public RefereeContext(string contentFolder)
@@ -23,6 +33,43 @@ internal sealed class RefereeContext : AssemblyLoadContext
         var desk = LoadFromAssemblyName(new AssemblyName(Rules)).GetType("BattleSystem.RefereeDesk", throwOnError: true)!;
         desk.GetMethod("Open")!.Invoke(null, [contentFolder]);
         judge = desk.GetMethod("Judge", [typeof(string)])!.CreateDelegate<Func<string, string>>();
+        judgeRoom = LoadFromAssemblyName(new AssemblyName(Rules)).GetType(typeof(RoomReplay).FullName!, throwOnError: true)!
+            .GetMethod(nameof(RoomReplay.Judge), [typeof(string)])!.CreateDelegate<Func<string, string>>();
+    }
+
+    /// <summary>How long the replays of rooms' duels took, in milliseconds, the first of each context (which warms it) left out.</summary>
+    public static double[] RoomMilliseconds()
+    {
+        lock (RoomTimes)
+        {
+            return [.. RoomTimes];
+        }
+    }
+
+    /// <summary>Replays a two-player duel from what its seats sent.</summary>
+    public RoomVerdict JudgeRoom(IReadOnlyList<RoomSeat> seats)
+    {
+        var input = JsonSerializer.Serialize(seats, Format);
+        lock (turn)
+        {
+            var started = Stopwatch.GetTimestamp();
+            var output = judgeRoom(input);
+            var milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            lock (RoomTimes)
+            {
+                if (roomsJudged++ > 0)
+                {
+                    RoomTimes.Enqueue(milliseconds);
+                }
+
+                if (RoomTimes.Count > TimesKept)
+                {
+                    RoomTimes.Dequeue();
+                }
+            }
+
+            return JsonSerializer.Deserialize<RoomVerdict>(output, Format)!;
+        }
     }
 
     /// <summary>Replays a duel, given and answered in the text form of the rules' own records.</summary>

@@ -6,17 +6,18 @@ using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
 using Duskmoor.Server.Functions;
 using Duskmoor.Server.Operations;
+using Duskmoor.Server.Referee;
 
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>
 /// Decides the duels of the rooms whose players met, and applies both players' trophies under the duel's own key for each,
-/// once. The duel is replayed from the records that its seats sent, with the game's rules; a duel that they do not decide is
+/// once. The duel is replayed from the records that its seats sent, with the game's rules (in the referee's load context); a duel that they do not decide is
 /// lost by a seat that forfeited it, and counts for nobody when the room broke as a whole. What the games claim under those
 /// keys is held until the server has decided, is then a repeat that gets the server's answer, and is refused and logged when
 /// it says otherwise.
 /// </summary>
-internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, ServerLog log)
+internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, RefereeContext replays, ServerLog log)
 {
     private const string GrantTrophies = "grantPlayerTrophies";
     private const int DuelsKept = 10_000;
@@ -111,7 +112,7 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 return decided;
             }
 
-            var verdict = RoomJudge.Judge([.. room.Everyone.Select(seat => new RoomSeat(seat.ActorId, seat.Records()))]);
+            var verdict = replays.JudgeRoom([.. room.Everyone.Select(seat => new RoomSeat(seat.ActorId, seat.Records()))]);
             if (verdict.Fault is { } fault)
             {
                 log.Warn("A duel's records could not be replayed", $": {fault}");

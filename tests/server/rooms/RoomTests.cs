@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
+using BattleSystem.MultiplayerSystem;
 using Duskmoor.Server;
 using static Duskmoor.Protocol.RoomMessage;
 
@@ -196,13 +197,76 @@ public sealed class RoomTests : ServerTest
         Assert.Equal(50, await Claim(host, 30));
         Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
 
-        static async Task<int> Trophies(ApiClient player) => int.Parse((await player.State()).ReadOnlyData!.GetValueOrDefault("trophies", "0"), CultureInfo.InvariantCulture);
-
         static async Task<int> Claim(Peer seat, int trophies)
         {
             var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
             var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
             return (int)outcome.Value!["trophies"]!;
+        }
+    }
+
+    [Fact]
+    public async Task The_server_decides_a_duel_from_its_records_and_refuses_a_claim_that_the_replay_does_not_bear_out()
+    {
+        using Peer host = await Connect(), guest = await Connect();
+        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await Meet(host, guest);
+        await guest.Send(new Spawn(0, "Duelist"));
+
+        // Both seat their rosters and roll the dice; then the host gives the duel up.
+        await Record(host, Init(host), new(1, eActionType.EndRollDice, host.Account.Id()), new(2, eActionType.Surrender, host.Account.Id()));
+        await Record(guest, Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
+
+        var refusal = await Claim(host, 30);
+        Assert.Equal(ErrorCode.NotAllowed, refusal);
+        Assert.Null(await Claim(guest, 30));
+        Assert.Contains("Refused a claim that the duel's replay does not bear out", Log.Text, StringComparison.Ordinal);
+
+        // Leaving afterwards changes nothing: the duel was decided once.
+        await guest.Send(new Leave());
+        while (await guest.Next() is not Left)
+        {
+        }
+
+        Assert.Equal((5, 50), (await Trophies(host.Account), await Trophies(guest.Account)));
+
+        static ActionInfo Init(Peer seat) => new(0, eActionType.Init, seat.Account.Id(), $$"""
+            {"PlayerId":"{{seat.Account.Id()}}","Name":"Ann","Level":1,
+             "SeriaStartCard":{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w0","Level":1,"Attack":2,"Health":3},
+             "SeriaDeck":[{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w1","Level":1,"Attack":2,"Health":3}]}
+            """.ReplaceLineEndings(""));
+
+        static async Task Record(Peer seat, params ActionInfo[] records)
+        {
+            foreach (var record in records)
+            {
+                using var bytes = new MemoryStream();
+                ActionInfoBytes.Write(bytes, record);
+                await seat.Send(new Write(0, ActionInfoBytes.Code, bytes.ToArray()));
+            }
+        }
+
+        // The records are still on their way while the server says that it is deciding.
+        static async Task<ErrorCode?> Claim(Peer seat, int trophies)
+        {
+            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
+            for (var tries = 0; ; tries++)
+            {
+                try
+                {
+                    await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
+                    return null;
+                }
+                catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.ServiceUnavailable && tries < 50)
+                {
+                    await Task.Delay(100);
+                }
+                catch (ApiException refusal)
+                {
+                    return refusal.Error.Code;
+                }
+            }
         }
     }
 
@@ -308,6 +372,9 @@ public sealed class RoomTests : ServerTest
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
 
     /// <summary>Leaves both in one room, where the host owns an object and the guest none.</summary>
+    private static async Task<int> Trophies(ApiClient player) =>
+        int.Parse((await player.State()).ReadOnlyData!.GetValueOrDefault("trophies", "0"), CultureInfo.InvariantCulture);
+
     private static async Task<(int HostId, int GuestId)> Meet(Peer host, Peer guest)
     {
         host.Seat = Assert.IsType<Joined>(await host.Ask(new Create(Chapter(0), 2)));

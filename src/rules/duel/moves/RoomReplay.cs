@@ -22,7 +22,6 @@ public static class RoomReplay
     private const int MostIdleSteps = 240;
 
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
-    private static bool prepared;
 
     private static BattleManager Battle => BattleManager.Instance;
 
@@ -32,7 +31,7 @@ public static class RoomReplay
 
     public static RoomVerdict Replay(IReadOnlyList<RoomSeat> seats)
     {
-        Prepare();
+        RefereeDesk.Prepare();
         try
         {
             return Play([.. seats.Select(seat => new Side(seat.ActorId, [.. seat.Records.Select(Decode).OfType<ActionInfo>()]))]);
@@ -54,7 +53,8 @@ public static class RoomReplay
         Battle.InitializeBattle(eBattleType.PVP, eBattleType.PVP, report => result = report, tutorial: false);
         if (sides.Count != 2 || !sides.TrueForAll(side => side.Seat()))
         {
-            return new RoomVerdict(0, false, Fault: "A seat sent no roster that a duel can be played with.");
+            // The duel never began, as the peer's game refuses such a roster.
+            return new RoomVerdict(0, false);
         }
 
         // Both sides are replayed, so neither is local; the win is told from the first one's side.
@@ -91,19 +91,6 @@ public static class RoomReplay
         {
             return null;
         }
-    }
-
-    /// <summary>The card types, from the content that the context's own resources find.</summary>
-    private static void Prepare()
-    {
-        if (prepared)
-        {
-            return;
-        }
-
-        EffectManager.Instance.Init();
-        Model.Instance.Initialize(StandaloneCatalog.ReadTypes(StandaloneCardFile.Derive()));
-        prepared = true;
     }
 
     /// <summary>One seat's duelist and the records of its that wait for their moment.</summary>

@@ -118,7 +118,7 @@ public static class RefereeDesk
     private static InvalidDataException Unknown(string itemId) => new($"The catalog has no card {itemId}.");
 
     /// <summary>The card types and the tables, from the content that the context's own resources find.</summary>
-    private static void Prepare()
+    internal static void Prepare()
     {
         if (rates is not null)
         {

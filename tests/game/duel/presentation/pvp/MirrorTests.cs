@@ -1,6 +1,6 @@
 using BattleSystem;
 using BattleSystem.MultiplayerSystem;
-using Duskmoor.Server.Rooms;
+using Duskmoor.Server.Referee;
 using Game.Platform;
 using Xunit.Abstractions;
 using static Duskmoor.Tests.Pvp.LoopedGame;
@@ -13,12 +13,16 @@ public class MirrorTests(ITestOutputHelper output)
     private const int FramesPerSecond = 15;
     private const int LongestDuelFrames = 30 * 60 * FramesPerSecond;
 
+    /// <summary>The rooms keeper's replay, with the content that the games play by.</summary>
+    private static readonly Lazy<RefereeContext> LazyReferee = new(() => new RefereeContext(Duskmoor.Engine.Resources.Folder));
+
+    private static RefereeContext Referee => LazyReferee.Value;
+
     [Fact]
     public void Both_ends_finish_every_duel_in_the_same_state()
     {
         using var ann = new End(actorId: 1);
         using var bob = new End(actorId: 2);
-        var replays = new List<double>();
 
         foreach (var seed in Enumerable.Range(FirstSeed, Setting("DUSKMOOR_MIRROR_DUELS", 4)))
         {
@@ -31,13 +35,13 @@ public class MirrorTests(ITestOutputHelper output)
             Assert.Equal(winner == $"Bob{seed}", bob.Game.Ask(() => HasWon));
 
             // The rooms keeper comes to the same result from the records alone.
-            var verdict = RoomJudge.Judge([new RoomSeat(1, ann.Sent), new RoomSeat(2, bob.Sent)]);
+            var verdict = Referee.JudgeRoom([new RoomSeat(1, ann.Sent), new RoomSeat(2, bob.Sent)]);
             Assert.True(verdict.Begun, $"Seed {seed}: {verdict.Fault}");
             Assert.Equal(winner switch { null => 0, _ when winner.StartsWith("Ann", StringComparison.Ordinal) => 1, _ => 2 }, verdict.Winner);
-            replays.Add(RoomJudge.LastMilliseconds);
         }
 
-        output.WriteLine($"replays: {string.Join(", ", replays.Select(ms => ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} ms");
+        var replays = RefereeContext.RoomMilliseconds().Select(ms => ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+        output.WriteLine($"replays after the first: {string.Join(", ", replays)} ms");
         Assert.All([ann, bob], end => Assert.Equal(0, end.Game.Ask(() => LogWatch.Count("PhotonDuelist: dropped"))));
         var seen = ann.Seen.Concat(bob.Seen).CountBy(what => what).ToDictionary();
         output.WriteLine(string.Join(", ", seen));
