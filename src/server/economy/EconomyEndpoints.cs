@@ -52,6 +52,8 @@ internal static class EconomyEndpoints
         }
 
         OperationLog.Record(caller, key, Api.RedeemStorePurchase.Path, entry.ItemId, "{}");
+        // The call carries no key of its own: the journal knows what it grants by the transaction's.
+        caller.Db.Cause = caller.Db.Cause is { } cause ? cause with { Key = key } : new(Api.RedeemStorePurchase.Path, key, caller.Now);
         new Inventory(caller, catalog).Grant(entry, "store purchase");
     }
 }

@@ -30,6 +30,10 @@ public sealed class Intents
     private readonly Dictionary<string, bool> applied = [];
     private readonly List<string> refused = [];
 
+    // The calls beside the ledger that carry no key, in the order sent, and how the server answered each, where it did.
+    private readonly List<(string Player, string Call, string Argument)> unkeyed = [];
+    private readonly Dictionary<int, bool> unkeyedApplied = [];
+
     /// <summary>What the last weighing found amiss, a line each.</summary>
     public List<string> Findings { get; } = [];
 
@@ -43,15 +47,57 @@ public sealed class Intents
                 meant[Id(PlayFabManager.PlayerId, change.Key)] = (change.Call, change.Argument.ToJsonString(), after);
             }
         };
-        Ledger.Answered += answer =>
+        Ledger.Answered += answer => Answer(Id(PlayFabManager.PlayerId, answer.Change.Key), answer.IsApplied);
+
+        // A call beside the ledger is meant as the game sends it: under its key, or in its place among those without one.
+        var sent = new Dictionary<JsonObject, (string Id, int Index)>(ReferenceEqualityComparer.Instance);
+        ServerFunction.Sent += (call, key) =>
         {
-            var id = Id(PlayFabManager.PlayerId, answer.Change.Key);
-            applied[id] = answer.IsApplied;
-            if (!answer.IsApplied)
+            var (player, argument) = (PlayFabManager.PlayerId, call.Argument.ToJsonString());
+            if (key is not null)
             {
-                refused.Add(id);
+                meant[Id(player, key)] = (call.Name, argument, null);
+                sent[call.Argument] = (Id(player, key), -1);
+            }
+            else
+            {
+                sent[call.Argument] = (Id(player, $"{call.Name} #{unkeyed.Count}"), unkeyed.Count);
+                unkeyed.Add((player, call.Name, argument));
             }
         };
+        InventoryModel.Redeeming += purchase => meant[Id(PlayFabManager.PlayerId, $"store/{purchase.TransactionId}")] =
+            ("store", new JsonObject { ["itemId"] = purchase.ProductId }.ToJsonString(), null);
+        ServerFunction.Answered += (call, isApplied) =>
+        {
+            if (!sent.Remove(call.Argument, out var answered))
+            {
+                return;
+            }
+
+            if (answered.Index < 0)
+            {
+                Answer(answered.Id, isApplied);
+            }
+            else
+            {
+                unkeyedApplied[answered.Index] = isApplied;
+                Count(isApplied, answered.Id);
+            }
+        };
+    }
+
+    private void Answer(string id, bool isApplied)
+    {
+        applied[id] = isApplied;
+        Count(isApplied, id);
+    }
+
+    private void Count(bool isApplied, string id)
+    {
+        if (!isApplied)
+        {
+            refused.Add(id);
+        }
     }
 
     /// <summary>Every change meant against the journal, and every keyed change of the journal against what was meant.</summary>
@@ -98,7 +144,90 @@ public sealed class Intents
             }
         }
 
+        foreach (var figure in WeighUnkeyed(journal))
+        {
+            yield return figure;
+        }
+
         yield return (Refusals, refused.Count);
+    }
+
+    /// <summary>
+    /// The calls without a key against the savings without one, player by player: each saving must be one that a call of the
+    /// game asked for, of what it asked for, and each call that the server said it carried out must have its saving.
+    /// </summary>
+    private IEnumerable<(string Figure, long Count)> WeighUnkeyed(List<Conservation.Change> journal)
+    {
+        var savings = journal.Where(change => change.Key is null).GroupBy(change => change.Saving).ToLookup(saving => saving.First().Player);
+        foreach (var player in savings.Select(group => group.Key).Union(unkeyed.Select(call => call.Player)).ToList())
+        {
+            var calls = unkeyed.Select((call, index) => (Call: call.Call, Argument: JsonNode.Parse(call.Argument)!.AsObject(), Index: index))
+                .Where(call => unkeyed[call.Index].Player == player).ToList();
+            // A call is matched to the saving that is just what it asked for, else to the first that it could have made.
+            var matches = new Dictionary<int, List<Conservation.Change>>();
+            var unmatched = savings[player].Select(saving => saving.ToList()).ToList();
+            foreach (var exactly in new[] { true, false })
+            {
+                foreach (var effect in unmatched.ToList())
+                {
+                    if (calls.FirstOrDefault(call => !matches.ContainsKey(call.Index) && Fits(call.Call, call.Argument, effect)
+                        && (!exactly || Compare(call.Call, call.Argument, effect, true) == (0, 0))) is { Call: not null } call)
+                    {
+                        matches[call.Index] = effect;
+                        unmatched.Remove(effect);
+                    }
+                }
+            }
+
+            foreach (var effect in unmatched)
+            {
+                Findings.Add($"{AppliedNotMeant}: {player} {Effect(effect)} by {effect[0].Call}, which no call of the game asked for");
+                yield return (AppliedNotMeant, 1);
+            }
+
+            foreach (var call in calls.Where(call => matches.ContainsKey(call.Index)))
+            {
+                var effect = matches[call.Index];
+                var (more, less) = Compare(call.Call, call.Argument, effect, true);
+                if (more + less > 0)
+                {
+                    Findings.Add($"{player} {call.Call} {call.Argument.ToJsonString()} without a key: {more} more and {less} less applied than meant, in {Effect(effect)}");
+                }
+
+                yield return (AppliedNotMeant, more);
+                yield return (MeantNotApplied, less);
+            }
+
+            foreach (var call in calls.Where(call => !matches.ContainsKey(call.Index) && unkeyedApplied.GetValueOrDefault(call.Index)
+                && Fits(call.Call, call.Argument, null)))
+            {
+                var ids = call.Argument.Select(pair => pair.Value?.ToString() ?? "").Where(value => value.Length >= 16).ToList();
+                var near = journal.Where(change => change.Player == player && ids.Exists(change.Subject.EndsWith)).ToList();
+                Findings.Add($"{MeantNotApplied}: {player} {call.Call} {call.Argument.ToJsonString()}, carried out as the server said, is not in its journal, which has for it {Effect(near)}");
+                yield return (MeantNotApplied, 1);
+            }
+        }
+    }
+
+    private static string Effect(List<Conservation.Change> effect) => effect.Count == 0 ? "nothing"
+        : string.Join(", ", effect.Select(change => $"{change.Subject} {change.Delta:+0;-0} ({change.Key ?? "no key"})"));
+
+    /// <summary>Whether a saving could be what a call without a key made; with no saving, whether the call changes goods at all.</summary>
+    private static bool Fits(string call, JsonObject argument, List<Conservation.Change>? effect)
+    {
+        bool Touches(string subject) => effect is null || effect.Any(change => change.Subject == subject);
+        var removes = effect is null || effect.Any(change => change.Subject.StartsWith("item:", StringComparison.Ordinal) && change.Delta < 0);
+        var pays = effect?.Any(change => change.Subject is "CH" or "HC") ?? true;
+        return call switch
+        {
+            "sellInventoryItem" => removes && pays,
+            "sellInventoryItemByXp" => Touches("beastxp:" + argument["targetItemInstanceId"]) || removes,
+            "removeInventoryItem" or "RevokeItem" => removes && (effect is null || !pays),
+            "updateBeastStats" => (effect is not null || argument.IntAt("beastXpDelta") > 0 || argument.IntAt("beastLevelDelta") > 0)
+                && (Touches("beastxp:" + argument["beastItemInstanceId"]) || Touches("beastlevel:" + argument["beastItemInstanceId"])),
+            "grantInitialItems" => effect is null || effect.Any(change => change.Delta > 0),
+            _ => false,
+        };
     }
 
     /// <summary>
@@ -111,14 +240,22 @@ public sealed class Intents
         long Amount(string name) => argument.IntAt(name) ?? 0;
         (long, long) Against(long meant, long made) => (Math.Max(0, made - meant), heardApplied || made != 0 ? Math.Max(0, meant - made) : 0);
 
+        long Removed() => -effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal) && change.Delta < 0).Sum(change => change.Delta);
+        (long, long) Both((long More, long Less) one, (long More, long Less) other) => (one.More + other.More, one.Less + other.Less);
+
         var currency = argument["currency"]?.GetValue<string>() ?? "";
+        var beast = argument["beastItemInstanceId"]?.ToString();
         return call switch
         {
             OwedChange.AddCurrency => Against(Amount("amount"), Of(currency)),
             OwedChange.SubtractCurrency => Against(Amount("amount"), -Of(currency)),
             // A purchase takes its price, and what it buys may be a bundle of another currency.
             "purchase" => Against(Amount("amount"), -Of(currency)),
-            "sellInventoryItem" => Against(Amount("sellPrice"), Of("CH")),
+            "sellInventoryItem" => Both(Against(Amount("sellPrice"), Of("CH")), Against(1, Removed())),
+            "sellInventoryItemByXp" => Against(argument["sellItemInstanceIds"]?.AsArray().Count ?? 0, Removed()),
+            "removeInventoryItem" or "RevokeItem" => Against(1, Removed()),
+            "updateBeastStats" => Both(
+                Against(Amount("beastLevelDelta"), Of("beastlevel:" + beast)), Against(Amount("beastXpDelta"), Of("beastxp:" + beast))),
             "grantPlayerXp" => Against(Amount("playerXp"), Of("currentXp")),
             "grantItemsToUser" => Against(Math.Max(1, Amount("amount")), Of("item:" + argument["itemId"])),
             "grantBeastToPlayer" => Against(1, Of("item:" + argument["beastId"])),

@@ -28,7 +28,6 @@ public sealed class Playthrough(int seed, int frames)
     private readonly List<Dictionary<string, int>> censuses = [];
     private readonly string account = $"hunter{seed}";
     private long framesOfEarlierRuns;
-    private int spendings;
 
     /// <summary>Inside the sandbox, where it lasts for one run of the game.</summary>
     private static Inspector Inspector { get; set; } = null!;
@@ -115,11 +114,15 @@ public sealed class Playthrough(int seed, int frames)
         var length = dice.Next(4) == 0 ? dice.Next(200) : dice.Next(Math.Min(frames / 5, 6000));
         if (dice.Next(2) == 0)
         {
-            var (share, spending) = (0.7 + (dice.NextDouble() * 0.3), ++spendings);
-            player.Do(() => SpendBehindTheGamesBack(share, spending));
+            var share = 0.7 + (dice.NextDouble() * 0.3);
+            player.Do(() => OtherDevice.Spend(share));
         }
 
-        player.Do(() => new RandomPlayer(dice, journal, Inspector) { StaysSignedIn = isLongRun }.Play(length));
+        player.Do(() => new RandomPlayer(dice, journal, Inspector)
+        {
+            StaysSignedIn = isLongRun,
+            Meanwhile = OtherDevice.SpendOrGiveBack,
+        }.Play(length));
         if (player.Ask(() => App.QuitRequested) || (!isLongRun && dice.Next(3) == 0))
         {
             Restart(player);
@@ -155,30 +158,10 @@ public sealed class Playthrough(int seed, int frames)
         player.Restart(killed: killed).Do(Prepare);
     }
 
-    /// <summary>
-    /// Spends a share of both purses where the game does not see it, as another device of the same player would, so that the
-    /// game believes in more than there is and the server has to refuse its payments.
-    /// </summary>
-    private static void SpendBehindTheGamesBack(double share, int spending)
-    {
-        if (PlayFabManager.PlayerId == "" || ModelManager.Get?.Player is not { } model)
-        {
-            return;
-        }
-
-        foreach (var (currency, held) in new[] { ("CH", model.Chems), ("HC", model.HunterCoins) })
-        {
-            if ((int)(held * share) is > 0 and var amount)
-            {
-                Platforms.Backend.SubtractVirtualCurrency(
-                    currency, amount, _ => { }, _ => { }, $"{Intents.OwnKeyPrefix}spend/{spending}/{currency}");
-            }
-        }
-    }
-
     private void Prepare()
     {
         intents.Watch();
+        OtherDevice.Watch(new Random(dice.Next()));
         App.SystemCulture = CultureInfo.CurrentUICulture;
         FaultyLine.Install(dice);
         Inspector = new Inspector(journal);

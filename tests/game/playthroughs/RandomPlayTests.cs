@@ -91,6 +91,29 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Sales_without_a_key_are_weighed_against_those_that_the_game_asked_for()
+    {
+        var intents = new Intents();
+        using var player = new Player().Do(intents.Watch).SkipIntroduction().SignUp("seller").WaitForGame().Do(() =>
+        {
+            var inventory = ModelManager.Get.Inventory;
+            var (sold, unasked) = (inventory.GetAllBeastEntities()[^1], inventory.GetAllBeastEntities()[^2]);
+            inventory.SellInventoryItem(sold.ItemInstanceID, GameConstantsData.Instance.ComputeSellPrice(sold));
+            // The same call, but not the game's: its chems and the card that it takes are nothing that the game meant.
+            var price = GameConstantsData.Instance.ComputeSellPrice(unasked);
+            Platforms.Backend.ExecuteFunction(
+                "sellInventoryItem", new JsonObject { ["itemInstanceId"] = unasked.ItemInstanceID, ["sellPrice"] = price },
+                _ => { }, BackendLog.Error);
+            Frames.Step(8);
+        });
+
+        var figures = Conservation.Check(player.Server, intents);
+
+        Assert.Equal((1L, 0L, 0L), (figures[Intents.AppliedNotMeant], figures[Intents.MeantNotApplied], figures[Intents.Refusals]));
+        Assert.Contains("-1 (no key) by /api/function, which no call of the game asked for", Assert.Single(intents.Findings));
+    }
+
+    [Fact]
     public void The_census_notices_a_listener_that_is_added_again_and_again() => Sandbox.Run(() =>
     {
         var button = World.Add(Ui.Node("Button", new Button()));

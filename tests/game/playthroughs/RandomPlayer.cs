@@ -34,8 +34,14 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
     private readonly string[] errand = Errands[dice.Next(Errands.Length)];
     private readonly HastyPlayer duelist = new(dice.Next());
 
+    /// <summary>About once in this many of his moves, what happens meanwhile where he does not see it.</summary>
+    private const int MovesBetweenMeanwhiles = 150;
+
     /// <summary>Whether he keeps away from the logout button, which ends the run.</summary>
     public bool StaysSignedIn { get; init; }
+
+    /// <summary>What happens now and then where he does not see it, such as another device of his that spends.</summary>
+    public Action<Random>? Meanwhile { get; init; }
 
     public void Play(int frames)
     {
@@ -64,6 +70,10 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
 
             Frames.Step(dice.Next(4) == 0 ? dice.Next(30) : dice.Next(4));
             inspector.Look();
+            if (Meanwhile is not null && dice.Next(MovesBetweenMeanwhiles) == 0)
+            {
+                Meanwhile(dice);
+            }
         }
     }
 

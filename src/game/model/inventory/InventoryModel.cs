@@ -111,13 +111,19 @@ public sealed class InventoryModel
         }
     }
 
+    /// <summary>Raised as a bundle bought in the store is sent to be credited: a soak learns from it what the game meant.</summary>
+    internal static event Action<StoreReceipt>? Redeeming;
+
     /// <summary>Has a bundle bought in the store credited. Until that has succeeded the store keeps the purchase open.</summary>
-    public void TakeOverStorePurchase(StoreReceipt purchase) =>
+    public void TakeOverStorePurchase(StoreReceipt purchase)
+    {
+        Redeeming?.Invoke(purchase);
         Platforms.Backend.RedeemStorePurchase(purchase.ProductId, purchase.TransactionId, () =>
         {
             IAPController.Get.Confirm(purchase);
             ReloadInventory();
         }, BackendLog.Error);
+    }
 
     /// <param name="onFailure">Runs instead of the callback when nothing comes out of the box.</param>
     public void OpenSurpriseBox(string itemID, OnSurpriseBoxOpenedCallback callback, Action? onFailure = null)

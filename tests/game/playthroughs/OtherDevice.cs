@@ -1,0 +1,79 @@
+using Game.Model;
+using Game.Platform;
+
+namespace Duskmoor.Tests.Playthroughs;
+
+/// <summary>
+/// Inside a sandbox: another device of the same player, which spends where the game does not see it, so that the game
+/// believes in more than there is and the server has to refuse its payments. It spends now and then, and also races the
+/// game's own payments, as a player who pays on two devices at once does. Now and then it gives back what it took, so that
+/// the purses, and with them the payments that it catches, do not run dry.
+/// </summary>
+public static class OtherDevice
+{
+    private static readonly List<(string Currency, int Amount)> Taken = [];
+    private static readonly HashSet<string> Raced = [];
+    private static Random dice = new(1);
+
+    /// <summary>For this run of the game: races about every other payment that the ledger writes down.</summary>
+    public static void Watch(Random seeded)
+    {
+        dice = seeded;
+        Ledger.Written += entries =>
+        {
+            foreach (var (change, _) in entries)
+            {
+                var price = change.Call == OwedChange.Buy ? change.Argument.IntAt("amount") ?? 0 : -change.CurrencyDelta;
+                if (price > 0 && Raced.Add(change.Key) && dice.Next(2) == 0)
+                {
+                    LeaveLessThan(change.CurrencyCode, price);
+                }
+            }
+        };
+    }
+
+    /// <summary>Spends this share of both purses as the game knows them.</summary>
+    public static void Spend(double share)
+    {
+        if (PlayFabManager.PlayerId == "" || ModelManager.Get?.Player is not { } model)
+        {
+            return;
+        }
+
+        foreach (var (currency, held) in new[] { ("CH", model.Chems), ("HC", model.HunterCoins) })
+        {
+            if ((int)(held * share) is > 0 and var amount)
+            {
+                Platforms.Backend.SubtractVirtualCurrency(currency, amount, _ => Taken.Add((currency, amount)), _ => { }, Key("spend"));
+            }
+        }
+    }
+
+    /// <summary>Spends most of both purses, or gives back what it spent before.</summary>
+    public static void SpendOrGiveBack(Random dice)
+    {
+        if (Taken.Count == 0 || PlayFabManager.PlayerId == "")
+        {
+            Spend(0.7 + (dice.NextDouble() * 0.3));
+            return;
+        }
+
+        foreach (var (currency, amount) in Taken)
+        {
+            Platforms.Backend.AddVirtualCurrency(currency, amount, _ => { }, _ => { }, Key("give"));
+        }
+
+        Taken.Clear();
+    }
+
+    /// <summary>Spends all but less than the price, of what the game believes is left once it has paid.</summary>
+    private static void LeaveLessThan(string currency, int price)
+    {
+        if (ModelManager.Get?.Player is { } model && (currency == "CH" ? model.Chems : model.HunterCoins) + 1 is var amount)
+        {
+            Platforms.Backend.SubtractVirtualCurrency(currency, amount, _ => Taken.Add((currency, amount)), _ => { }, Key("race"));
+        }
+    }
+
+    private static string Key(string what) => $"{Intents.OwnKeyPrefix}{what}/{Guid.NewGuid():N}";
+}
