@@ -26,9 +26,11 @@ public sealed class LocalFrame
     public LocalFrame MovedTo(Coordinate origin) => new(origin, MetresPerUnit);
 
     /// <summary>Measures the short way round, so that a walk across the date line is like any other.</summary>
-    public Vector2 ToLocal(Coordinate onMap) => new(
-        (float)(Math.IEEERemainder(onMap.X - originX, Mercator.WorldSize) * MetresPerUnit),
-        (float)((onMap.Y - originY) * MetresPerUnit));
+    public Vector2 ToLocal(Coordinate onMap) => ToLocal(onMap.X, onMap.Y);
+
+    /// <inheritdoc cref="ToLocal(Coordinate)"/>
+    public Vector2 ToLocal(double x, double y) => new(
+        (float)(Math.IEEERemainder(x - originX, Mercator.WorldSize) * MetresPerUnit), (float)((y - originY) * MetresPerUnit));
 
     public Vector2 ToLocal(GeoPoint point) => ToLocal(Mercator.Project(point));
 

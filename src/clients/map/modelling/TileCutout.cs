@@ -44,5 +44,15 @@ internal sealed class TileCutout
         return [.. points.Where((point, i) => i == 0 || Vector2.DistanceSquared(point, points[i - 1]) > 0.01f)];
     }
 
-    public Vector2[] Triangles(Polygon area) => Array.ConvertAll(source.TrianglesOf(area), frame.ToLocal);
+    public Vector2[] Triangles(Polygon area)
+    {
+        var corners = source.TrianglesOf(area);
+        var local = new Vector2[corners.Length / 2];
+        for (var i = 0; i < local.Length; i++)
+        {
+            local[i] = frame.ToLocal(corners[2 * i], corners[2 * i + 1]);
+        }
+
+        return local;
+    }
 }
