@@ -61,20 +61,27 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     /// </summary>
     public void Check(Caller caller, string key, object? request)
     {
-        if (DuelOf(key) is not { } duelId || request is not FunctionCall { Name: GrantTrophies } call)
+        if (DuelOf(key) is not { } named)
         {
             return;
         }
 
+        var (duelId, after) = named;
         Seat? seat;
         lock (gate)
         {
             seat = duels.GetValueOrDefault(duelId);
         }
 
-        if (seat is null || seat.PlayerId != caller.Id)
+        if (seat is null)
         {
             return;
+        }
+
+        // A room's duel pays trophies alone, and each of its players only under the key of their own seat.
+        if (seat.PlayerId != caller.Id || after.Length > 0 || request is not FunctionCall { Name: GrantTrophies } call)
+        {
+            throw Refuse(caller, key, "names a two-player duel that pays it nothing of the kind");
         }
 
         // The records may tell already; if they do not, the duel goes on, or a seat's fate is yet to come.
@@ -89,17 +96,24 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
         var won = outcome.Winner == seat.ActorId;
         if (seat.Room.IsReplayed && ((claimed > 0) != won || (outcome.Winner == 0 && claimed != 0)))
         {
-            log.Warn("Refused a claim that the duel's replay does not bear out",
-                string.Create(CultureInfo.InvariantCulture, $": {claimed} trophies (player {caller.Id}, key {key})"));
-            throw new ApiException(ErrorCode.NotAllowed, "The server decided this duel otherwise.");
+            throw Refuse(caller, key, string.Create(CultureInfo.InvariantCulture, $"claims {claimed} trophies, which the duel's replay does not bear out"));
         }
 
         // The server's own change comes first, in the claim's transaction, so that the claim is a repeat of it.
         Settle(caller, seat.PlayerId, key, TrophiesOf(seat, outcome));
     }
 
-    private static string? DuelOf(string key) =>
-        key.StartsWith("duel/", StringComparison.Ordinal) && key.IndexOf('/', "duel/".Length) < 0 ? key["duel/".Length..] : null;
+    /// <summary>The duel's id that the key names, and what follows it.</summary>
+    private static (string Id, string After)? DuelOf(string key) =>
+        key.StartsWith("duel/", StringComparison.Ordinal) && key["duel/".Length..].Split('/', 2) is [var id, .. var tail]
+            ? (id, tail is [var next] ? next : "")
+            : null;
+
+    private ApiException Refuse(Caller caller, string key, string why)
+    {
+        log.Warn($"Refused a claim that {why}", $" (player {caller.Id}, key {key})");
+        return new ApiException(ErrorCode.NotAllowed, "The server decided this duel otherwise.");
+    }
 
     /// <summary>Decides the duel from its records, once; the trophies go to the database's queue, and nothing waits here.</summary>
     /// <returns>The outcome, or what the records tell when they do not decide it (no winner).</returns>

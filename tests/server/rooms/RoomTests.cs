@@ -218,10 +218,15 @@ public sealed class RoomTests : ServerTest
         await Record(host, Init(host), new(1, eActionType.EndRollDice, host.Account.Id()), new(2, eActionType.Surrender, host.Account.Id()));
         await Record(guest, Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
 
-        var refusal = await Claim(host, 30);
-        Assert.Equal(ErrorCode.NotAllowed, refusal);
+        Assert.Equal(ErrorCode.NotAllowed, await Claim(host, 30));
         Assert.Null(await Claim(guest, 30));
-        Assert.Contains("Refused a claim that the duel's replay does not bear out", Log.Text, StringComparison.Ordinal);
+        Assert.Null(await Claim(guest, 30));
+        Assert.Contains("does not bear out", Log.Text, StringComparison.Ordinal);
+
+        // Nor can the loser take the winner's duel, or the duel's chems beside its trophies.
+        Assert.Equal(ErrorCode.NotAllowed, await Claim(host, 30, DuelId.TrophyKey(DuelId.OfSeat(guest.Seat.SeatKey))));
+        await Refused(ErrorCode.NotAllowed, host.Account.SendAsync(
+            Api.AddCurrency, new CurrencyChange("CH", 100), DuelId.TrophyKey(DuelId.OfSeat(host.Seat.SeatKey)) + "/chems"));
 
         // Leaving afterwards changes nothing: the duel was decided once.
         await guest.Send(new Leave());
@@ -248,14 +253,14 @@ public sealed class RoomTests : ServerTest
         }
 
         // The records are still on their way while the server says that it is deciding.
-        static async Task<ErrorCode?> Claim(Peer seat, int trophies)
+        static async Task<ErrorCode?> Claim(Peer seat, int trophies, string? key = null)
         {
             var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
             for (var tries = 0; ; tries++)
             {
                 try
                 {
-                    await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
+                    await seat.Account.SendAsync(Api.ExecuteFunction, call, key ?? DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
                     return null;
                 }
                 catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.ServiceUnavailable && tries < 50)
