@@ -90,22 +90,27 @@ public class StepTests
         });
     }
 
-    /// <summary>As over the loot button in German: the hint below is wide, the stash's label above reaches in a little.</summary>
+    /// <summary>
+    /// As over the loot button in German, where the hint below is wide and the stash's label above reaches in a little, and
+    /// over the market button, above which the free box's countdown stands.
+    /// </summary>
     [Theory]
-    [InlineData(600, 120, true)]
-    [InlineData(120, 600, false)]
-    [InlineData(0, 600, false)]
-    public void The_hand_taps_from_the_side_where_it_covers_less_text(float widthBelow, float widthAbove, bool fromAbove) =>
-        Sandbox.Run(() =>
-        {
-            var target = new Rect(440, 900, 200, 200);
-            World.Add(Node("Ui", new Canvas()).Holding(
-                Label().Set(text => text.Value = "Tap, then tap on").Box(540 - widthBelow / 2, 1060, widthBelow, 80),
-                Label().Set(text => text.Value = "Rumoured").Box(540 - widthAbove / 2, 700, widthAbove, 80)));
-            Frames.Step();
+    [InlineData(1000, "Tap Loot, then tap as fast as you can", 600, "Rumoured", 600, 130, true, false)]
+    [InlineData(1000, "Tap", 60, "Tap Loot, then tap as fast as you can", 540, 600, false, true)]
+    [InlineData(1000, "", 0, "Tap Loot, then tap as fast as you can", 540, 600, false, false)]
+    [InlineData(40, "", 0, "2:48:25 h", 420, 200, true, true)]
+    public void The_hand_taps_from_where_it_covers_the_least_text(float bottom, string below, float belowWidth, string above,
+        float aboveMiddle, float aboveWidth, bool fromAbove, bool aside) => Sandbox.Run(() =>
+    {
+        var target = new Rect(440, bottom, 200, 200);
+        World.Add(Node("Ui", new Canvas()).Holding(
+            Label().Set(text => text.Value = below).Box(540 - belowWidth / 2, Display.Height - bottom + 20, belowWidth, 80),
+            Label().Set(text => text.Value = above).Box(aboveMiddle - aboveWidth / 2, Display.Height - bottom - 300, aboveWidth, 80)));
+        Frames.Step();
 
-            Assert.Equal(fromAbove, Game.Scenes.GuideParts.FromAbove(target));
-        });
+        var approach = Game.Scenes.GuideParts.Approach(target);
+        Assert.Equal((fromAbove, aside), (approach.FromAbove, approach.Aside > 0));
+    });
 
     [Fact]
     public void A_focus_step_without_an_element_goes_on() => Sandbox.Run(() =>

@@ -37,8 +37,8 @@ public static class GuideParts
     }
 
     /// <summary>
-    /// Taps at its parent from below, or from above where the screen ends below or where the hand would cover a text below,
-    /// such as a hint under a button, and less of one above.
+    /// Taps at its parent from below, or from above where the screen ends below, and a little aside: wherever it covers the
+    /// least text, such as a hint under a button or a countdown over a menu button.
     /// </summary>
     public static Image TappingHand()
     {
@@ -48,33 +48,49 @@ public static class GuideParts
         void Pose(float t)
         {
             var target = hand.Object.Parent!.Transform.ScreenRect;
-            var side = FromAbove(target) ? 1 : -1;
-            hand.Turned(side > 0 ? 180 : 0).At(0, side * (target.Height / 2 - 6 + 16 * MathF.Sin(t * MathF.Tau)));
+            var (fromAbove, aside) = Approach(target);
+            var side = fromAbove ? 1 : -1;
+            hand.Turned(side > 0 ? 180 : 0).At(aside, side * (target.Height / 2 - 6 + 16 * MathF.Sin(t * MathF.Tau)));
         }
     }
 
-    /// <summary>Whether a hand that taps at the target should come from above it.</summary>
-    public static bool FromAbove(Rect target)
+    /// <summary>
+    /// Where a hand that taps at the target comes from: from above or below it, and how far right of its middle. Below and
+    /// in the middle unless that covers more text than another way.
+    /// </summary>
+    public static (bool FromAbove, float Aside) Approach(Rect target)
     {
-        if (target.Y < BottomMenuLayout.Height)
+        var aside = Math.Min(target.Width * 0.3f, HandSide * 0.6f);
+        var (best, least) = ((FromAbove: target.Y < BottomMenuLayout.Height, Aside: 0f), float.PositiveInfinity);
+        foreach (var fromAbove in (ReadOnlySpan<bool>)[false, true])
         {
-            return true;
+            var y = fromAbove ? target.Max.Y : target.Y - HandSide - 10;
+            if (fromAbove ? y + HandSide + 10 > Display.Height : target.Y < BottomMenuLayout.Height)
+            {
+                continue;
+            }
+
+            foreach (var offset in (ReadOnlySpan<float>)[0, aside, -aside])
+            {
+                var covered = TextCovered(new Rect(target.Center.X + offset - HandSide / 2, y, HandSide, HandSide + 10), target);
+                if (covered < least - 1)
+                {
+                    (best, least) = ((fromAbove, offset), covered);
+                }
+            }
         }
 
-        var below = new Rect(target.Center.X - HandSide / 2, target.Y - HandSide - 10, HandSide, HandSide + 10);
-        var above = below with { Y = target.Max.Y };
-        var underneath = TextCovered(below, target);
-        return underneath > 0 && above.Max.Y <= Display.Height && TextCovered(above, target) < underneath;
+        return best;
     }
 
-    /// <summary>How much of the area the shown texts cover that are neither the target's own nor behind a popup.</summary>
+    /// <summary>How much of the area the shown letters cover that are neither the target's own nor behind a popup.</summary>
     private static float TextCovered(Rect area, Rect target)
     {
         var covered = 0f;
         foreach (var placed in UiTree.Placements[FrontPopUp.Start..])
         {
-            if (placed is { Graphic: Text { Value.Length: > 0 }, Tint.A: > 0.05f }
-                && placed.Rect.Bounds(placed.Matrix) is var bounds && bounds.Overlaps(area)
+            if (placed is { Graphic: Text { Value.Length: > 0 } text, Tint.A: > 0.05f }
+                && Letters(text, placed.Rect).Bounds(placed.Matrix) is var bounds && bounds.Overlaps(area)
                 && !(target.Contains(bounds.Min) && target.Contains(bounds.Max - Vector2.One)))
             {
                 var common = bounds.Intersect(area);
@@ -83,5 +99,24 @@ public static class GuideParts
         }
 
         return covered;
+    }
+
+    /// <summary>What the letters of a laid-out text take of its rectangle; a short text in a wide box takes little of it.</summary>
+    private static Rect Letters(Text text, Rect rect)
+    {
+        var glyphs = text.Glyphs;
+        if (glyphs.Length == 0)
+        {
+            return rect;
+        }
+
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var glyph in glyphs)
+        {
+            (min, max) = (Vector2.Min(min, glyph.Position), Vector2.Max(max, glyph.Position));
+        }
+
+        var size = text.ShownSize;
+        return Rect.Between(min - new Vector2(0, size * 0.25f), max + new Vector2(size * 0.6f, size * 0.8f));
     }
 }
