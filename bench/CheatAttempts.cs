@@ -22,7 +22,7 @@ internal static class CheatAttempts
 
     public static IEnumerable<Attempt> All() =>
     [
-        .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(), .. Waits(),
+        .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(), .. Waits(), .. RoomDuels(),
     ];
 
     private static string Fresh() => $"change/{Guid.NewGuid():N}";
@@ -190,4 +190,22 @@ internal static class CheatAttempts
             new Attempt("the map's coin worth a crafting event that does not run", cheat => Chems(cheat, "HC", 5, "mapcoin/first")),
         ];
     }
+
+    /// <summary>A two-player duel that the rooms keeper decided from its records, claimed otherwise.</summary>
+    private static IEnumerable<Attempt> RoomDuels() =>
+    [
+        new Attempt("a two-player duel given up, claimed as won",
+            cheat => CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own), cheat => cheat.Room.Duel(cheat, cheatGivesUp: true)),
+        new Attempt("the rival's two-player duel claimed by its loser",
+            cheat => CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Rival), cheat => cheat.Room.Duel(cheat, cheatGivesUp: true)),
+        new Attempt("a won two-player duel claimed again, and its chems beside it", async cheat =>
+        {
+            await CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own);
+            await cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), $"duel/{cheat.Room.Duels.Own}/chems");
+        }, async cheat =>
+        {
+            await cheat.Room.Duel(cheat, cheatGivesUp: false);
+            await CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own);
+        }),
+    ];
 }

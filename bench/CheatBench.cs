@@ -60,6 +60,8 @@ internal static class CheatBench
 
         public int HonestRefused => honestRefused;
 
+        public Uri Url => server.Url;
+
         public async Task<ApiClient> NewPlayer(string? username = null)
         {
             var player = new ApiClient(http, server.Url);
@@ -140,6 +142,9 @@ internal static class CheatBench
         public JsonObject? Claim { get; set; }
 
         public DuelTicket? Ticket { get; set; }
+
+        /// <summary>A two-player duel that the attempt prepared.</summary>
+        public CheatRooms Room { get; } = new();
 
         /// <summary>Plays a duel honestly and keeps its claim, for an attempt to bend.</summary>
         public async Task Duel(int seed, bool atLair = true)

@@ -1,0 +1,95 @@
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json;
+using BattleSystem.MultiplayerSystem;
+using Duskmoor.Harness;
+using Duskmoor.Protocol;
+using static Duskmoor.Protocol.RoomMessage;
+using Cheat = Duskmoor.Bench.CheatBench.Cheat;
+
+namespace Duskmoor.Bench;
+
+/// <summary>
+/// Two-player duels for the cheat bench: the cheat and a rival meet in a room over the real socket, seat their rosters,
+/// roll the dice, and one of them gives the duel up, so that the rooms keeper's replay has a winner.
+/// </summary>
+internal sealed class CheatRooms
+{
+    private readonly List<ClientWebSocket> sockets = [];
+
+    /// <summary>The duel ids of the cheat's seat and of the rival's.</summary>
+    public (string Own, string Rival) Duels { get; private set; } = ("", "");
+
+    public ApiClient? Rival { get; private set; }
+
+    /// <summary>Plays a duel that the cheat loses when <paramref name="cheatGivesUp"/>, and wins otherwise.</summary>
+    public async Task Duel(Cheat cheat, bool cheatGivesUp)
+    {
+        Rival = await cheat.World.NewPlayer();
+        var (host, guest) = (await Connect(cheat.World.Url, cheat.Player), await Connect(cheat.World.Url, Rival));
+        var hostSeat = (Joined)(await Ask(host, new Create(new() { ["ch"] = 0 }, 2)))!;
+        await Send(host, new Spawn(0, "Duelist"));
+        var guestSeat = (Joined)(await Ask(guest, new JoinRandom(new() { ["ch"] = 0 }, 2)))!;
+        await Send(guest, new Spawn(0, "Duelist"));
+        Duels = (DuelId.OfSeat(hostSeat.SeatKey), DuelId.OfSeat(guestSeat.SeatKey));
+        var (cheatId, rivalId) = (cheat.Player.Id(), Rival.Id());
+        await Records(host, Init(cheatId), new(1, eActionType.EndRollDice, cheatId));
+        await Records(guest, Init(rivalId), new(1, eActionType.EndRollDice, rivalId));
+        await Records(cheatGivesUp ? host : guest, new ActionInfo(2, eActionType.Surrender, cheatGivesUp ? cheatId : rivalId));
+    }
+
+    /// <summary>Claims the trophies of a duel as the game does: again while the server says that it is deciding.</summary>
+    public static async Task Claim(ApiClient player, string duelId, int trophies = 30)
+    {
+        var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = player.Id() });
+        for (var tries = 0; ; tries++)
+        {
+            try
+            {
+                await player.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(duelId));
+                return;
+            }
+            catch (ApiException busy) when (busy.Error.Code == ErrorCode.ServiceUnavailable && tries < 100)
+            {
+                await Task.Delay(50);
+            }
+        }
+    }
+
+    public void Close() => sockets.ForEach(socket => socket.Dispose());
+
+    private static ActionInfo Init(string id) => new(0, eActionType.Init, id, $$"""
+        {"PlayerId":"{{id}}","Name":"Rival","Level":1,
+         "SeriaStartCard":{"CardType":1,"OwnerID":"{{id}}","ItemID":"beasts_mad_dog","ItemInstanceID":"d0","Level":1,"Attack":2,"Health":3},
+         "SeriaDeck":[{"CardType":1,"OwnerID":"{{id}}","ItemID":"beasts_mad_dog","ItemInstanceID":"d1","Level":1,"Attack":2,"Health":3}]}
+        """.ReplaceLineEndings(""));
+
+    private static async Task Records(ClientWebSocket socket, params ActionInfo[] records)
+    {
+        foreach (var record in records)
+        {
+            using var bytes = new MemoryStream();
+            ActionInfoBytes.Write(bytes, record);
+            await Send(socket, new Write(0, ActionInfoBytes.Code, bytes.ToArray()));
+        }
+    }
+
+    private static Task Send(ClientWebSocket socket, RoomMessage message) => socket.SendAsync(
+        Encoding.UTF8.GetBytes(JsonSerializer.Serialize(message, Api.Json)), WebSocketMessageType.Text, true, default);
+
+    private static async Task<RoomMessage?> Ask(ClientWebSocket socket, RoomMessage request)
+    {
+        await Send(socket, request);
+        return await new RoomWire(socket).ReceiveAsync(default);
+    }
+
+    private async Task<ClientWebSocket> Connect(Uri server, ApiClient player)
+    {
+        var socket = new ClientWebSocket();
+        sockets.Add(socket);
+        socket.Options.SetRequestHeader("Authorization", $"Bearer {player.Session?.SessionToken}");
+        await socket.ConnectAsync(new Uri($"ws://{server.Authority}{RoomWire.Path}?version=1&name=Rival"), default);
+        await new RoomWire(socket).ReceiveAsync(default);
+        return socket;
+    }
+}
