@@ -15,6 +15,9 @@ public class BackendSpy : DispatchProxy
     /// <summary>Calls of these names are answered with an error and never reach the server.</summary>
     public static HashSet<string> Failing { get; } = [];
 
+    /// <summary>Calls of these names are refused as the server refuses a change that it will not make, and never reach it.</summary>
+    public static HashSet<string> Refusing { get; } = [];
+
     /// <summary>Calls of these names never reach the server and are never answered, as on a line that hangs.</summary>
     public static HashSet<string> Unanswered { get; } = [];
 
@@ -47,11 +50,12 @@ public class BackendSpy : DispatchProxy
                 return null;
             }
 
-            if (Failing.Contains(name))
+            if (Failing.Contains(name) || Refusing.Contains(name))
             {
-                var hold = Hold.Take();
-                Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold,
-                    () => onError(new BackendError(BackendErrorCode.ServiceUnavailable, 503, "The line is down."))));
+                var (hold, error) = (Hold.Take(), Refusing.Contains(name)
+                    ? new BackendError(BackendErrorCode.NotAllowed, 403, "The server will not make this change.")
+                    : new BackendError(BackendErrorCode.ServiceUnavailable, 503, "The line is down."));
+                Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold, () => onError(error)));
                 return null;
             }
 

@@ -71,19 +71,20 @@ public sealed class BackendClient(ApiClient api) : IBackend
     public void AddVirtualCurrency(
         string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
         string? operationKey = null) =>
-        Send(Api.AddCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError, operationKey);
+        SendChange(Api.AddCurrency, new CurrencyChange(currency, amount),
+            (balance, balances) => onResult(balance.ToGame() with { Balances = balances }), onError, operationKey);
 
     public void SubtractVirtualCurrency(
         string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
         string? operationKey = null) =>
-        Send(Api.SubtractCurrency, new CurrencyChange(currency, amount), balance => onResult(balance.ToGame()), onError,
-            operationKey);
+        SendChange(Api.SubtractCurrency, new CurrencyChange(currency, amount),
+            (balance, balances) => onResult(balance.ToGame() with { Balances = balances }), onError, operationKey);
 
     public void PurchaseItem(
-        string itemId, string currency, int price, Action<IReadOnlyList<ItemInstance>> onResult, Action<BackendError> onError,
+        string itemId, string currency, int price, Action<PurchaseResult> onResult, Action<BackendError> onError,
         string? operationKey = null) =>
-        Send(Api.PurchaseItem, new Purchase(itemId, currency, price), granted => onResult(granted.ToGame()), onError,
-            operationKey);
+        SendChange(Api.PurchaseItem, new Purchase(itemId, currency, price),
+            (granted, balances) => onResult(new PurchaseResult(granted.ToGame(), balances)), onError, operationKey);
 
     public void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError) =>
         Send(Api.RedeemStorePurchase, new StorePurchase(productId, transactionId), _ => onResult(), onError);
@@ -91,8 +92,8 @@ public sealed class BackendClient(ApiClient api) : IBackend
     public void ExecuteFunction(
         string name, JsonObject argument, Action<FunctionResult> onResult, Action<BackendError> onError,
         string? operationKey = null) =>
-        Send(Api.ExecuteFunction, new FunctionCall(name, argument.DeepClone().AsObject()),
-            outcome => onResult(outcome.ToGame()), onError, operationKey);
+        SendChange(Api.ExecuteFunction, new FunctionCall(name, argument.DeepClone().AsObject()),
+            (outcome, balances) => onResult(outcome.ToGame() with { Balances = balances }), onError, operationKey);
 
     public void GetUserData(
         string playerId, IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, string>> onResult,
@@ -139,13 +140,20 @@ public sealed class BackendClient(ApiClient api) : IBackend
             onResult(new LoginResult(session.PlayerId, session.NewlyCreated));
         }, onError);
 
-    // The chain runs on the thread pool, so the calls of the last frame still go out while the game quits.
     private void Send<TRequest, TResponse>(
-        Call<TRequest, TResponse> call, TRequest request, Action<TResponse> onResult, Action<BackendError> onError,
-        string? operationKey = null)
+        Call<TRequest, TResponse> call, TRequest request, Action<TResponse> onResult, Action<BackendError> onError) =>
+        SendChange(call, request, (response, _) => onResult(response), onError);
+
+    /// <summary>Hands the answer on with the balances that it carries, if any.</summary>
+    // The chain runs on the thread pool, so the calls of the last frame still go out while the game quits.
+    private void SendChange<TRequest, TResponse>(
+        Call<TRequest, TResponse> call, TRequest request, Action<TResponse, IReadOnlyDictionary<string, int>?> onResult,
+        Action<BackendError> onError, string? operationKey = null)
     {
-        var work = previous.ContinueWith(_ => keeper.SendAsync(call, request, operationKey), TaskScheduler.Default).Unwrap();
+        Dictionary<string, int>? balances = null;
+        var work = previous.ContinueWith(
+            _ => keeper.SendAsync(call, request, operationKey, heard => balances = heard), TaskScheduler.Default).Unwrap();
         previous = work;
-        answers.Enqueue(work, onResult, failure => onError(failure.ToBackendError()));
+        answers.Enqueue(work, response => onResult(response, balances), failure => onError(failure.ToBackendError()));
     }
 }

@@ -12,11 +12,12 @@ internal sealed class SessionKeeper(ApiClient api)
     private string? deviceId;
 
     public async Task<TResponse> SendAsync<TRequest, TResponse>(
-        Call<TRequest, TResponse> call, TRequest request, string? operationKey = null)
+        Call<TRequest, TResponse> call, TRequest request, string? operationKey = null,
+        Action<Dictionary<string, int>>? onBalances = null)
     {
         try
         {
-            var response = await api.SendAsync(call, request, operationKey).ConfigureAwait(false);
+            var response = await api.SendAsync(call, request, operationKey, onBalances).ConfigureAwait(false);
             Remember(request);
             return response;
         }
@@ -27,7 +28,7 @@ internal sealed class SessionKeeper(ApiClient api)
                 throw;
             }
 
-            return await api.SendAsync(call, request, operationKey).ConfigureAwait(false);
+            return await api.SendAsync(call, request, operationKey, onBalances).ConfigureAwait(false);
         }
     }
 

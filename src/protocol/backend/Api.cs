@@ -26,6 +26,12 @@ public static class Api
 
     public const int MaxOperationKeyLength = 200;
 
+    /// <summary>
+    /// The answer header of every call that can change what the player owns: the player's balances after it, as a JSON object
+    /// of currency codes and amounts. It is read as the answer leaves, so a repeat of a key carries the balances of now.
+    /// </summary>
+    public const string BalancesHeader = "Balances";
+
     /// <summary>A missing or repeated member or an unexpected null is a malformed message.</summary>
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
     {

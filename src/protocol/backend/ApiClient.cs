@@ -16,9 +16,11 @@ public sealed class ApiClient(HttpClient http, Uri server)
     public Task<TResponse> SendAsync<TResponse>(Call<Nothing, TResponse> call) => SendAsync(call, Nothing.Value);
 
     /// <param name="operationKey">Names the cause of a change, so that the server applies it only once.</param>
+    /// <param name="onBalances">Hears the player's balances that an answer carries, before the answer is returned.</param>
     /// <exception cref="ApiException">The server refused, could not be reached, or answered nonsense.</exception>
     public async Task<TResponse> SendAsync<TRequest, TResponse>(
-        Call<TRequest, TResponse> call, TRequest request, string? operationKey = null)
+        Call<TRequest, TResponse> call, TRequest request, string? operationKey = null,
+        Action<Dictionary<string, int>>? onBalances = null)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, new Uri(Server, call.Path));
         message.Content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(request, Api.Json));
@@ -42,6 +44,10 @@ public sealed class ApiClient(HttpClient http, Uri server)
             }
 
             var response = await Read<TResponse>(answer).ConfigureAwait(false);
+            if (onBalances is not null && answer.Headers.TryGetValues(Api.BalancesHeader, out var values))
+            {
+                onBalances(JsonSerializer.Deserialize<Dictionary<string, int>>(values.First(), Api.Json) ?? []);
+            }
             if (response is SignedIn signedIn)
             {
                 Session = signedIn;

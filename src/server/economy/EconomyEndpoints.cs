@@ -12,10 +12,10 @@ internal static class EconomyEndpoints
 
     public static void Map(ApiRoutes routes, Catalog catalog)
     {
-        routes.ForPlayer(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
-        routes.ForPlayer(Api.SubtractCurrency, (caller, change) => Change(caller, change, sign: -1));
-        routes.ForPlayer(Api.PurchaseItem, (caller, purchase) => [Buy(caller, catalog, purchase)]);
-        routes.ForPlayer(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
+        routes.ForPlayerChange(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
+        routes.ForPlayerChange(Api.SubtractCurrency, (caller, change) => Change(caller, change, sign: -1));
+        routes.ForPlayerChange(Api.PurchaseItem, (caller, purchase) => [Buy(caller, catalog, purchase)]);
+        routes.ForPlayerChange(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
 
     private static WalletBalance Change(Caller caller, CurrencyChange change, int sign)

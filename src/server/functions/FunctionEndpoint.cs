@@ -29,7 +29,7 @@ internal static class FunctionEndpoint
 
     /// <param name="duels">The duels against the computer that the server hands out and referees.</param>
     public static void Map(ApiRoutes routes, Catalog catalog, Random dice, PveDuels duels) =>
-        routes.ForPlayer(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call, duels));
+        routes.ForPlayerChange(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call, duels));
 
     /// <summary>Runs a function for the server's own purposes, as it runs for a call.</summary>
     public static FunctionOutcome Run(Caller caller, Catalog catalog, Random dice, FunctionCall call) =>

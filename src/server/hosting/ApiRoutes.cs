@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Duskmoor.Server.Accounts;
+using Duskmoor.Server.Economy;
 using Duskmoor.Server.Operations;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -50,6 +51,30 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
                 return OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey);
             })
             : AsCaller(context, caller => handle(caller, request)));
+
+    /// <summary>
+    /// Like <see cref="ForPlayer{TRequest, TResponse}(Call{TRequest, TResponse}, Func{Caller, TRequest, TResponse})"/>, for a
+    /// call that can change what the player owns: its answer carries the balances after it (<see cref="Api.BalancesHeader"/>),
+    /// so that the game needs not read them again.
+    /// </summary>
+    public void ForPlayerChange<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
+        Map(call, async (context, request) =>
+        {
+            var key = OperationLog.KeyOf(context.Request);
+            var (response, balances) = await AsCaller(context, caller => (
+                key is null ? handle(caller, request) : OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey),
+                new Wallet(caller).Balances()));
+            context.Response.Headers[Api.BalancesHeader] = JsonSerializer.Serialize(balances, Api.Json);
+            return response;
+        });
+
+    /// <summary>Like the other, for a change that answers with nothing.</summary>
+    public void ForPlayerChange<TRequest>(Call<TRequest, Nothing> call, Action<Caller, TRequest> handle) =>
+        ForPlayerChange(call, (caller, request) =>
+        {
+            handle(caller, request);
+            return Nothing.Value;
+        });
 
     /// <summary>A claim that its cause does not bear out is refused, and logged with the player and the key.</summary>
     private void RefereeKey(Caller caller, string key, object? request)

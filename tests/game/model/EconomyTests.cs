@@ -317,6 +317,30 @@ public class EconomyTests
     });
 
     [Fact]
+    public void Changes_take_the_balances_from_their_answers_and_read_nothing_back() => Play(() =>
+    {
+        var (beast, sold) = (Inventory.GetAllBeastEntities()[0], Inventory.GetAllBeastEntities()[1]);
+        beast.AddXP(1000);
+        Hunter.UpdateChems(500);
+        Settle();
+        beast.CheckUpgrade(out var price, out _);
+        var (chems, pay) = (Hunter.Chems, GameConstantsData.Instance.ComputeSellPrice(sold));
+        Platforms.Backend.AddVirtualCurrency("CH", 5, _ => { }, BackendLog.Error, "soak/behind");
+        Settle();
+        BackendSpy.Calls.Clear();
+
+        beast.LevelUp();
+        Inventory.SellInventoryItem(sold.ItemInstanceID, pay);
+        Inventory.PurchaseItem("surprise_box1", null);
+        Inventory.GrantItemsToPlayer("surprise_box1", 1, "test");
+        Hunter.UpdateChems(10);
+        Settle();
+
+        Assert.Equal(chems + 5 - price + pay - 70 + 10, Hunter.Chems);
+        Assert.Equal(0, BackendSpy.Count(nameof(IBackend.GetCombinedInfo)));
+    });
+
+    [Fact]
     public void A_beast_announces_each_gain_once_and_keeps_it() => Play(() =>
     {
         var beast = Inventory.GetAllBeastEntities()[0];

@@ -11,6 +11,7 @@ namespace Duskmoor.Tests.Model;
 public class LedgerTests
 {
     private static PlayerModel Hunter => ModelManager.Get.Player;
+    private static InventoryModel Inventory => ModelManager.Get.Inventory;
 
     private static void Settle() => Frames.Step(8);
 
@@ -155,5 +156,102 @@ public class LedgerTests
         player.Restart().SkipIntroduction().SignIn("hunter1").WaitForGame().Do(Settle);
 
         Assert.Equal((chems + 16, 40, 0), player.Ask(() => (Hunter.Chems, Hunter.Trophies, Ledger.Owed.Count)));
+    }
+
+    /// <summary>
+    /// A change of a beast or a card tapped twice while the line is down shows at once, is written down under its cause, and
+    /// is made exactly once after kills: a level-up with its price, a sale with its pay, a feeding, a removal and XP.
+    /// </summary>
+    [Theory]
+    [InlineData("level")]
+    [InlineData("sell")]
+    [InlineData("feed")]
+    [InlineData("remove")]
+    [InlineData("xp")]
+    public void A_change_of_cards_tapped_twice_on_a_line_that_is_down_is_made_once_after_kills(string change)
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() =>
+        {
+            Inventory.GetAllBeastEntities()[0].AddXP(1000);
+            Inventory.GiveBeastToPlayer(Inventory.GetAllBeastEntities()[0].ItemID);
+            Settle();
+        });
+        var (beast, food, chems) = player.Ask(() =>
+            (Inventory.GetAllBeastEntities()[0].ItemInstanceID, Inventory.GetLastPurchasedBeast()!.ItemInstanceID, Hunter.Chems));
+        var (price, pay, level, xp) = player.Ask(() =>
+        {
+            var owned = Inventory.GetBeastEntityByInstanceID(beast)!;
+            owned.CheckUpgrade(out var levelPrice, out _);
+            var sold = Inventory.GetBeastEntityByInstanceID(food)!;
+            return (levelPrice, GameConstantsData.Instance.ComputeSellPrice(sold), owned.Level, owned.XP);
+        });
+        var expected = change switch
+        {
+            "level" => (chems - price, level + 1, xp, true),
+            "sell" => (chems + pay, level, xp, false),
+            "remove" => (chems, level, xp, false),
+            "xp" => (chems, level, xp + 40, true),
+            _ => (chems, level, -1, false),
+        };
+        var shown = player.Ask(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.UnionWith([nameof(IBackend.ExecuteFunction), "updateBeastStats", "sellInventoryItem",
+                "sellInventoryItemByXp", "removeInventoryItem"]);
+            var eaten = Inventory.GetBeastEntityByInstanceID(food)!;
+            for (var tap = change == "xp" ? 1 : 0; tap < 2; tap++)
+            {
+                Do(eaten);
+            }
+
+            Settle();
+            return Now();
+        });
+        Assert.Equal(Strip(expected), Strip(shown));
+        Assert.True(player.Ask(() => Ledger.Owed.Count) > 0);
+
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+        player.Restart(killed: true).WaitForGame().Do(Settle);
+
+        Assert.Equal(Strip(expected), Strip(player.Ask(Now)));
+        Assert.Equal(0, player.Ask(() => Ledger.Owed.Count));
+        if (change == "feed")
+        {
+            Assert.True(player.Ask(() => Inventory.GetBeastEntityByInstanceID(beast)!.XP) > xp);
+        }
+
+        void Do(BeastEntity eaten)
+        {
+            var owned = Inventory.GetBeastEntityByInstanceID(beast)!;
+            switch (change)
+            {
+                case "level":
+                    owned.LevelUp();
+                    break;
+                case "sell":
+                    Inventory.SellInventoryItem(food, pay);
+                    break;
+                case "feed":
+                    owned.SellBeastsByXPToThis([eaten]);
+                    break;
+                case "remove":
+                    Inventory.RemoveInventoryItem(food);
+                    break;
+                default:
+                    owned.AddXP(40);
+                    break;
+            }
+        }
+
+        (int Chems, int Level, int Xp, bool FoodOwned) Now()
+        {
+            var owned = Inventory.GetBeastEntityByInstanceID(beast)!;
+            return (Hunter.Chems, owned.Level, owned.XP, Inventory.FindEntity(food) is not null);
+        }
+
+        // A feeding's XP comes from the server's table, so only that it grew is weighed.
+        (int, int, int, bool) Strip((int Chems, int Level, int Xp, bool FoodOwned) state) =>
+            (state.Chems, state.Level, change == "feed" ? -1 : state.Xp, state.FoodOwned);
     }
 }

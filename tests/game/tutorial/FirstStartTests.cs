@@ -154,7 +154,6 @@ public class FirstStartTests
 
     [Theory]
     [InlineData(nameof(IBackend.PurchaseItem))]
-    [InlineData(nameof(IBackend.GetCombinedInfo))]
     [InlineData("unlockSurpriseBox")]
     public void The_tour_gives_up_on_a_box_that_the_server_does_not_deliver(string failingCall)
     {

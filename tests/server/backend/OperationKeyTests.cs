@@ -25,6 +25,25 @@ public sealed class OperationKeyTests : ServerTest
     }
 
     [Fact]
+    public async Task Every_change_answers_with_the_balances_of_now_also_a_repeat_of_its_key()
+    {
+        var player = await NewPlayer();
+        var heard = new List<Dictionary<string, int>>();
+        var wolf = (await player.Owned("wolf"))[0].ItemInstanceId;
+        var sale = new FunctionCall("sellInventoryItem", new() { ["itemInstanceId"] = wolf, ["sellPrice"] = 15 });
+
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), "gift/1", heard.Add);
+        await player.SendAsync(Api.PurchaseItem, new Purchase("box", "CH", 70), "buy/1", heard.Add);
+        await player.SendAsync(Api.ExecuteFunction, sale, "sell/1", heard.Add);
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), "gift/1", heard.Add);
+        await player.SendAsync(Api.GetPlayerState, new PlayerStateRequest(player.Id(), false, false, true, false), null, heard.Add);
+
+        var start = await player.Balance("CH") - 45;
+        Assert.Equal([start + 100, start + 30, start + 45, start + 45], heard.Select(balances => balances["CH"]));
+        Assert.All(heard, balances => Assert.True(balances.ContainsKey("HC")));
+    }
+
+    [Fact]
     public async Task A_key_cannot_be_used_for_another_change_and_a_refusal_leaves_it_free()
     {
         var player = await NewPlayer();

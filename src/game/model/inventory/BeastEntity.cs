@@ -14,6 +14,12 @@ public sealed class BeastEntity : IDataEntity
     /// <summary>The server function that changes a beast's XP and level.</summary>
     public const string StatsFunction = "updateBeastStats";
 
+    /// <summary>The server function that feeds beasts to another.</summary>
+    public const string FeedFunction = "sellInventoryItemByXp";
+
+    /// <summary>Before the beast's instance and the level in the key of a level-up.</summary>
+    private const string LevelKeyPrefix = "level/";
+
     private const string XpKey = "currentExp";
     private const string LevelKey = "level";
 
@@ -118,13 +124,19 @@ public sealed class BeastEntity : IDataEntity
     }
 
     /// <summary>
-    /// Takes the next level, and its price, in one call under the key of the beast and the level: the server takes the
-    /// table's price in the same transaction, so that the player pays exactly when the beast rises. Both show at once; if
-    /// the server does not confirm them, both are taken back and the true state is read again.
+    /// Takes the next level, and its price, in one change under the key of the beast and the level: the server takes the
+    /// table's price in the same transaction, so that the player pays exactly when the beast rises. Both show at once, and the
+    /// ledger keeps the change owed until the server has answered, across restarts if need be; a refusal takes both back.
+    /// While a level of the beast is owed, no other is taken, so a second tap does nothing.
     /// </summary>
-    /// <param name="onAnswer">Is told why the level was not taken, or null once it was.</param>
+    /// <param name="onAnswer">Is told, in this run only, why the level was not taken, or null once it was.</param>
     public void LevelUp(Action<BackendError?>? onAnswer = null)
     {
+        if (Ledger.IsOwedUnder($"{LevelKeyPrefix}{ItemInstanceID}/"))
+        {
+            return;
+        }
+
         if (!OwnedByPlayer || !CheckUpgrade(out var price, out _))
         {
             onAnswer?.Invoke(new BackendError(BackendErrorCode.NotAllowed, 0, "The beast cannot take a level yet."));
@@ -134,28 +146,24 @@ public sealed class BeastEntity : IDataEntity
         var (player, target) = (ModelManager.Get.Player, Level + 1);
         player.ShowCharge(ModelManager.CHEMS_KEY, price);
         SetStats(XP, target);
-        var argument = new JsonObject { ["beastItemInstanceId"] = ItemInstanceID, ["beastXpDelta"] = 0, ["beastLevelDelta"] = 1 };
-        ServerFunction.ForPlayer(StatsFunction, argument).RunForResult(
-            result =>
-            {
-                if (result.AsObject() is { } stats)
-                {
-                    HandleUpdateBeastStatsResponse(stats, confirmsLevelUp: true);
-                    player.TakeBalance(ModelManager.CHEMS_KEY, stats.IntAt("chems"));
-                    onAnswer?.Invoke(null);
-                }
-                else
-                {
-                    TakeBack(new BackendError(Enum.TryParse<BackendErrorCode>(result.Error?.Name, out var code)
-                        ? code
-                        : BackendErrorCode.ServerFault, 200, result.Error?.Message ?? ""));
-                }
-            },
-            TakeBack,
-            operationKey: $"level/{ItemInstanceID}/{target}");
-
-        void TakeBack(BackendError why)
+        var change = OwedChange.Function($"{LevelKeyPrefix}{ItemInstanceID}/{target}", StatsFunction, new()
         {
+            ["beastItemInstanceId"] = ItemInstanceID,
+            ["beastXpDelta"] = 0,
+            ["beastLevelDelta"] = 1,
+        });
+        ModelManager.Get.Inventory.TellIfDelayed(change.Key);
+        Ledger.Owe(change, answer =>
+        {
+            if (answer.IsApplied)
+            {
+                onAnswer?.Invoke(null);
+                return;
+            }
+
+            var why = answer.Refusal ?? new BackendError(
+                Enum.TryParse<BackendErrorCode>(answer.Result?.Error?.Name, out var code) ? code : BackendErrorCode.ServerFault,
+                200, answer.Result?.Error?.Message ?? "");
             Log.Warning($"BeastEntity: LevelUp: {Ids} stays at level {target - 1}: {why}");
             if (Level == target)
             {
@@ -163,9 +171,8 @@ public sealed class BeastEntity : IDataEntity
             }
 
             player.ShowCharge(ModelManager.CHEMS_KEY, -price);
-            ModelManager.Get.Inventory.ReloadInventory();
             onAnswer?.Invoke(why);
-        }
+        });
     }
 
     /// <summary>Whether the beast has the XP for its next level. The price is given either way.</summary>
@@ -178,26 +185,19 @@ public sealed class BeastEntity : IDataEntity
         return canUpgrade;
     }
 
+    /// <summary>
+    /// A change of XP or levels without a cause of its own: it is owed under a key of its own, like every change, and the
+    /// server's answer sets the beast's stats.
+    /// </summary>
     public void UpdateBeastStats(int xpDelta, int levelDelta)
     {
         Log.Info($"BeastEntity: UpdateBeastStats: starting update! {Ids}, xpDelta={xpDelta}, levelDelta={levelDelta}");
-        var argument = new JsonObject
+        Ledger.Owe(OwedChange.Function($"change/{Guid.NewGuid():N}", StatsFunction, new()
         {
             ["beastItemInstanceId"] = ItemInstanceID,
             ["beastXpDelta"] = xpDelta,
             ["beastLevelDelta"] = levelDelta,
-        };
-        ServerFunction.ForPlayer(StatsFunction, argument).RunForResult(result =>
-        {
-            if (result.AsObject() is { } stats)
-            {
-                HandleUpdateBeastStatsResponse(stats, confirmsLevelUp: levelDelta > 0);
-            }
-            else
-            {
-                LogFailure(nameof(UpdateBeastStats), result);
-            }
-        });
+        }));
     }
 
     /// <summary>Feeds other beasts to this one: they are gone, and it gains XP.</summary>
@@ -213,16 +213,40 @@ public sealed class BeastEntity : IDataEntity
         }
     }
 
+    /// <summary>
+    /// Feeds under a key that names the first beast given up, which can be eaten only once: the beasts given up are gone at
+    /// once, the ledger keeps the feeding owed until the server has made it, and its answer gives this one its XP. A second
+    /// tap is the same feeding.
+    /// </summary>
+    /// <param name="onFailure">Is told, in this run only, that the server refused, which puts the beasts back.</param>
     public void GrandXpFromBeasts(BeastEntity[] beasts, Action? onFailure = null)
     {
+        var key = $"feed/{ItemInstanceID}/{beasts[0].ItemInstanceID}";
+        if (Ledger.IsOwed(key))
+        {
+            return;
+        }
+
         Log.Info($"BeastEntity: GrandXpFromBeasts: starting update! {Ids}, sell count={beasts.Length}");
+        var inventory = ModelManager.Get.Inventory;
+        foreach (var beast in beasts)
+        {
+            inventory.Forget(beast.ItemInstanceID);
+        }
+
         var argument = new JsonObject
         {
             ["targetItemInstanceId"] = ItemInstanceID,
             ["sellItemInstanceIds"] = new JsonArray([.. beasts.Select(beast => JsonValue.Create(beast.ItemInstanceID))]),
         };
-        ServerFunction.ForPlayer("sellInventoryItemByXp", argument)
-            .RunForResult(result => HandleFeedingResult(result, onFailure), onFailure);
+        inventory.TellIfDelayed(key);
+        Ledger.Owe(OwedChange.Function(key, FeedFunction, argument), answer =>
+        {
+            if (!answer.IsApplied)
+            {
+                onFailure?.Invoke();
+            }
+        });
     }
 
     /// <param name="confirmsLevelUp">The beast has taken the level already, so the answer alone shows no rise.</param>
@@ -263,12 +287,11 @@ public sealed class BeastEntity : IDataEntity
         }
     }
 
-    private void HandleFeedingResult(FunctionResult result, Action? onFailure)
+    /// <summary>Says why a feeding was not made, with what the function logged.</summary>
+    internal static void LogFeedingFailure(FunctionResult? result)
     {
-        if (result.AsObject() is { } stats)
+        if (result is null)
         {
-            HandleUpdateBeastStatsResponse(stats);
-            ModelManager.Get.Inventory.ReloadInventory();
             return;
         }
 
@@ -279,11 +302,9 @@ public sealed class BeastEntity : IDataEntity
             Log.Error(statement.Data);
             Log.Error(statement.Level);
         }
-
-        onFailure?.Invoke();
     }
 
-    private static void LogFailure(string operation, FunctionResult result)
+    internal static void LogFailure(string operation, FunctionResult result)
     {
         Log.Error($"BeastEntity: {operation}: function result is null!");
         if (result.Error is not { } error)

@@ -17,6 +17,9 @@ public sealed class InventoryModel
     /// <summary>The openings of this run whose boxes are still waiting for what comes out.</summary>
     private readonly Dictionary<string, (OnSurpriseBoxOpenedCallback Callback, Action? OnFailure)> openings = [];
 
+    /// <summary>The changes of this run whose delay the player is to hear of.</summary>
+    private readonly HashSet<string> toldIfDelayed = [];
+
     public InventoryModel(CombinedInfo info)
     {
         if (info.Inventory is null)
@@ -28,20 +31,30 @@ public sealed class InventoryModel
             Rebuild(info.Inventory);
         }
 
-        foreach (var grant in (string[])[GrantItemsFunction, GrantBeastFunction, BeastEntity.StatsFunction])
+        foreach (var grant in (string[])[GrantItemsFunction, GrantBeastFunction])
         {
-            Ledger.Handle(grant, _ => ReloadInventory());
+            Ledger.Handle(grant, TakeInGrant);
         }
 
+        foreach (var removal in (string[])[SellFunction, RemoveFunction, RevokeFunction])
+        {
+            Ledger.Handle(removal, TakeInRemoval);
+        }
+
+        Ledger.Handle(BeastEntity.StatsFunction, TakeInBeastStats);
+        Ledger.Handle(BeastEntity.FeedFunction, TakeInFeeding);
         Ledger.Handle(OwedChange.Buy, Purchase.TakeIn);
         Ledger.Handle(OpenBoxFunction, TakeInOpening);
         Ledger.Delayed += Purchase.OnDelayed;
-        Ledger.Delayed += OnOpeningDelayed;
+        Ledger.Delayed += OnDelayed;
     }
 
     public const string GrantItemsFunction = "grantItemsToUser";
     public const string GrantBeastFunction = "grantBeastToPlayer";
     public const string OpenBoxFunction = "unlockSurpriseBox";
+    public const string SellFunction = "sellInventoryItem";
+    public const string RemoveFunction = "removeInventoryItem";
+    public const string RevokeFunction = "RevokeItem";
 
     public delegate void OnItemPurchasedCallback(string itemId, bool success);
 
@@ -122,6 +135,7 @@ public sealed class InventoryModel
         {
             IAPController.Get.Confirm(purchase);
             ReloadInventory();
+            ModelManager.Get.Player.RefreshBalances();
         }, BackendLog.Error);
     }
 
@@ -143,23 +157,61 @@ public sealed class InventoryModel
         Ledger.Owe(OwedChange.Function(key, OpenBoxFunction, new() { ["containerItemInstanceId"] = box.ItemInstanceID }));
     }
 
-    public void SellInventoryItem(string instanceID, int sellPrice, Action? onFailure = null) =>
-        ServerFunction.ForPlayer("sellInventoryItem", new() { ["itemInstanceId"] = instanceID, ["sellPrice"] = sellPrice })
-            .Run(() =>
+    /// <summary>
+    /// Sells a card under a key of its own: it is gone and its pay shows at once, and the ledger keeps the sale owed until the
+    /// server has made it, across restarts if need be. A second sale of the same card is the same sale.
+    /// </summary>
+    /// <param name="onFailure">Is told, in this run only, that the server refused the sale, which puts the card back.</param>
+    public void SellInventoryItem(string instanceID, int sellPrice, Action? onFailure = null)
+    {
+        var key = $"sell/{instanceID}";
+        if (Ledger.IsOwed(key) || FindEntity(instanceID) is not { } sold)
+        {
+            return;
+        }
+
+        var report = new PlayfabAnalyticsManager.PlayerSoldInventoryItemEventArgs
+        {
+            ItemID = sold.ItemID,
+            Name = sold.Name,
+            BeastLevel = (sold as BeastEntity)?.Level ?? 0,
+        };
+        Forget(instanceID);
+        ModelManager.Get.Player.ShowCharge(ModelManager.CHEMS_KEY, -sellPrice);
+        TellIfDelayed(key);
+        Ledger.Owe(
+            OwedChange.Function(key, SellFunction, new() { ["itemInstanceId"] = instanceID, ["sellPrice"] = sellPrice }),
+            answer =>
             {
-                ReloadInventory();
-                if (FindEntity(instanceID) is { } sold)
+                if (answer.IsApplied)
                 {
-                    PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(
-                        new() { ItemID = sold.ItemID, Name = sold.Name, BeastLevel = (sold as BeastEntity)?.Level ?? 0 });
+                    PlayfabAnalyticsManager.SendPlayerSoldInventoryItemEvent(report);
+                    return;
                 }
-            }, onFailure);
 
-    public void RemoveInventoryItem(string instanceID) =>
-        ServerFunction.ForPlayer("removeInventoryItem", new() { ["itemInstanceId"] = instanceID }).Run(ReloadInventory);
+                ModelManager.Get.Player.ShowCharge(ModelManager.CHEMS_KEY, sellPrice);
+                onFailure?.Invoke();
+            });
+    }
 
-    public void DeleteBeast(string instanceID) =>
-        ServerFunction.ForPlayer("RevokeItem", new() { ["ItemInstanceId"] = instanceID }).Run(ReloadInventory);
+    /// <inheritdoc cref="Remove"/>
+    public void RemoveInventoryItem(string instanceID) => Remove(instanceID, RemoveFunction, "itemInstanceId");
+
+    /// <inheritdoc cref="Remove"/>
+    public void DeleteBeast(string instanceID) => Remove(instanceID, RevokeFunction, "ItemInstanceId");
+
+    /// <summary>Takes a card away under a key of its own: it is gone at once, and the ledger owes it until it is made.</summary>
+    private void Remove(string instanceID, string function, string instanceKey)
+    {
+        var key = $"remove/{instanceID}";
+        if (Ledger.IsOwed(key))
+        {
+            return;
+        }
+
+        Forget(instanceID);
+        Ledger.Owe(OwedChange.Function(key, function, new() { [instanceKey] = instanceID }));
+    }
 
     /// <summary>The callback is never called: listen to inventory changed for the new beast.</summary>
     /// <param name="onAnswer">Is told whether the grant succeeded, before the inventory is reloaded.</param>
@@ -205,17 +257,133 @@ public sealed class InventoryModel
             GrantOwedItems($"{purchase.Key}/event", box.ItemID, box.Amount - 1, "grant box because of live event aciton");
         }
 
-        ReloadInventory();
+        TakeIn(granted);
     }
 
-    /// <summary>A box whose answer was lost stops waiting; it is asked again, and what came out is told when it comes.</summary>
-    private void OnOpeningDelayed(OwedChange change, BackendError error)
+    /// <summary>
+    /// Takes in what the server has granted, as its answer names it: a new card joins, a box's stack takes its new count.
+    /// </summary>
+    internal void TakeIn(IReadOnlyList<ItemInstance> granted)
+    {
+        foreach (var instance in granted)
+        {
+            Put(instance);
+        }
+
+        EventManager.SendInventoryChangedEvent(this, new InventoryChangedEventArgs());
+    }
+
+    /// <summary>Lets a card go that the server is taking away; its answer announces the change.</summary>
+    internal void Forget(string instanceID)
+    {
+        beastEntityDictionary.Remove(instanceID);
+        itemEntityDictionary.Remove(instanceID);
+    }
+
+    private void Put(ItemInstance instance)
+    {
+        switch (instance.ItemClass)
+        {
+            case ModelManager.BEAST_KEY when Catalog.GetBeastTypeByItemID(instance.ItemId) is not null:
+                Upsert(beastEntityDictionary, instance, owned => new BeastEntity(owned), (beast, owned) =>
+                    beast.UpdateEntityVariables(owned));
+                break;
+            case ModelManager.ITEM_KEY when Catalog.GetItemTypeByItemID(instance.ItemId) is not null:
+                Upsert(itemEntityDictionary, instance, owned => new ItemEntity(owned), (item, owned) =>
+                    item.UpdateEntityVariables(owned));
+                break;
+            case ModelManager.SURPRISE_BOX_KEY:
+                Catalog.GetSurpriseBoxTypeByItemID(instance.ItemId)?.UpdateInstanceVariables(instance);
+                break;
+        }
+    }
+
+    private void TakeInGrant(OwedAnswer answer)
+    {
+        if (answer is { IsApplied: true, Result: { } result })
+        {
+            TakeIn(result.ReadItemInstances());
+        }
+    }
+
+    /// <summary>A removal that was made is announced; one that was refused puts back what was shown gone.</summary>
+    private void TakeInRemoval(OwedAnswer answer)
+    {
+        toldIfDelayed.Remove(answer.Change.Key);
+        if (answer.IsApplied)
+        {
+            // Also one of a change that an earlier run made, whose card the inventory read at this start still holds.
+            var argument = answer.Change.Argument;
+            Forget(argument["itemInstanceId"]?.GetValue<string>() ?? argument["ItemInstanceId"]?.GetValue<string>() ?? "");
+            EventManager.SendInventoryChangedEvent(this, new InventoryChangedEventArgs());
+        }
+        else
+        {
+            ReloadInventory();
+        }
+    }
+
+    private void TakeInBeastStats(OwedAnswer answer)
+    {
+        toldIfDelayed.Remove(answer.Change.Key);
+        if (answer is { IsApplied: true, Result: { } result } && result.AsObject() is { } stats
+            && beastEntityDictionary.GetValueOrDefault(answer.Change.Argument["beastItemInstanceId"]?.GetValue<string>() ?? "")
+                is { } beast)
+        {
+            beast.HandleUpdateBeastStatsResponse(stats, confirmsLevelUp: answer.Change.Argument.IntAt("beastLevelDelta") > 0);
+            EventManager.SendInventoryChangedEvent(this, new InventoryChangedEventArgs());
+        }
+        else if (!answer.IsApplied)
+        {
+            if (answer.Result is { } refused)
+            {
+                BeastEntity.LogFailure(nameof(BeastEntity.UpdateBeastStats), refused);
+            }
+
+            ReloadInventory();
+        }
+    }
+
+    private void TakeInFeeding(OwedAnswer answer)
+    {
+        toldIfDelayed.Remove(answer.Change.Key);
+        if (answer is { IsApplied: true, Result: { } result } && result.AsObject() is { } stats)
+        {
+            beastEntityDictionary.GetValueOrDefault(answer.Change.Argument["targetItemInstanceId"]?.GetValue<string>() ?? "")
+                ?.HandleUpdateBeastStatsResponse(stats);
+            foreach (var eaten in answer.Change.Argument["sellItemInstanceIds"]?.AsArray() ?? [])
+            {
+                Forget(eaten?.GetValue<string>() ?? "");
+            }
+
+            EventManager.SendInventoryChangedEvent(this, new InventoryChangedEventArgs());
+        }
+        else
+        {
+            BeastEntity.LogFeedingFailure(answer.Result);
+            ReloadInventory();
+        }
+    }
+
+    /// <summary>
+    /// A box whose answer was lost stops waiting; it is asked again, and what came out is told when it comes. The player is
+    /// told once that a change of cards of this run is on its way.
+    /// </summary>
+    private void OnDelayed(OwedChange change, BackendError error)
     {
         if (change.Call == OpenBoxFunction && openings.Remove(change.Key, out var watcher))
         {
             PutBack(change, watcher.OnFailure);
         }
+        else if (toldIfDelayed.Remove(change.Key))
+        {
+            InGame(() => Services.Instance.PopUpManager.ShowMessage(
+                new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("CARD_CHANGE_DELAYED")));
+        }
     }
+
+    /// <summary>Has the player told, once, should the answer to this change of this run be late.</summary>
+    internal void TellIfDelayed(string key) => toldIfDelayed.Add(key);
 
     private void TakeInOpening(OwedAnswer answer)
     {
@@ -249,6 +417,7 @@ public sealed class InventoryModel
 
         if (granted is [var item, ..])
         {
+            TakeIn(granted);
             if (watched)
             {
                 watcher.Callback(item.ItemClass ?? "", item.ItemId);
@@ -266,10 +435,10 @@ public sealed class InventoryModel
         {
             watcher.OnFailure?.Invoke();
             OnRequestFailed?.Invoke();
-        }
 
-        // Also after a refusal, which leaves the count one too low.
-        ReloadInventory();
+            // A refusal leaves the count one too low.
+            ReloadInventory();
+        }
     }
 
     private void PutBack(OwedChange opening, Action? onFailure)
@@ -333,6 +502,19 @@ public sealed class InventoryModel
         }
     }
 
+    private static void Upsert<T>(
+        OrderedDictionary<string, T> entities, ItemInstance instance, Func<ItemInstance, T> create, Action<T, ItemInstance> update)
+    {
+        if (entities.TryGetValue(instance.ItemInstanceId, out var entity))
+        {
+            update(entity, instance);
+        }
+        else
+        {
+            entities.Add(instance.ItemInstanceId, create(instance));
+        }
+    }
+
     private static void Sync<T>(
         OrderedDictionary<string, T> entities, List<ItemInstance> owned, Func<ItemInstance, T> create, Action<T,
             ItemInstance> update)
@@ -344,14 +526,7 @@ public sealed class InventoryModel
 
         foreach (var instance in owned)
         {
-            if (entities.TryGetValue(instance.ItemInstanceId, out var entity))
-            {
-                update(entity, instance);
-            }
-            else
-            {
-                entities.Add(instance.ItemInstanceId, create(instance));
-            }
+            Upsert(entities, instance, create, update);
         }
     }
 

@@ -49,6 +49,11 @@ public static class Ledger
     /// <summary>Raised with every answer that counts, before its handlers hear it.</summary>
     internal static event Action<OwedAnswer>? Answered;
 
+    /// <summary>
+    /// Takes in the balances that an answer carries, before its handlers hear it; the player's record sets it, one at a time.
+    /// </summary>
+    internal static Action<IReadOnlyDictionary<string, int>>? TakeBalances { get; set; }
+
     /// <summary>Everything owed, held and waiting entries included.</summary>
     public static IReadOnlyList<OwedChange> Owed => [.. entries.Select(entry => entry.Change)];
 
@@ -56,6 +61,10 @@ public static class Ledger
     public static bool IsStoreKey(string key) => key.StartsWith(StoreKeyPrefix, StringComparison.Ordinal);
 
     public static bool IsOwed(string key) => entries.Any(entry => entry.Change.Key == key);
+
+    /// <summary>Whether anything is owed under a key that begins so.</summary>
+    public static bool IsOwedUnder(string keyPrefix) =>
+        entries.Any(entry => entry.Change.Key.StartsWith(keyPrefix, StringComparison.Ordinal));
 
     /// <summary>Whether anything of this purpose is owed.</summary>
     public static bool IsOwedFor(string purpose) => entries.Any(entry => entry.Change.Purpose == purpose);
@@ -276,6 +285,11 @@ public static class Ledger
     private static void Hear(OwedAnswer answer)
     {
         Answered?.Invoke(answer);
+        if (answer.Balances is { } balances)
+        {
+            TakeBalances?.Invoke(balances);
+        }
+
         Handlers.GetValueOrDefault(answer.Change.Kind)?.Invoke(answer);
         if (answer.Change.Purpose != answer.Change.Kind)
         {

@@ -69,8 +69,8 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
                 break;
             case Buy:
                 backend.PurchaseItem(
-                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0, granted => onAnswered(new(this, Granted: granted)),
-                    onError, Key);
+                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0,
+                    bought => onAnswered(new(this, Granted: bought.Granted) { Balances = bought.Balances }), onError, Key);
                 break;
             default:
                 backend.ExecuteFunction(Call, Argument, result => onAnswered(new(this, Result: result)), onError, Key);
@@ -89,4 +89,13 @@ public sealed record OwedAnswer(
     IReadOnlyList<ItemInstance>? Granted = null)
 {
     public bool IsApplied => Refusal is null && Result?.Error is null;
+
+    /// <summary>Every balance of the player as the server answered; none after a refusal or from an older server.</summary>
+    public IReadOnlyDictionary<string, int>? Balances
+    {
+        get => balances ?? Balance?.Balances ?? Result?.Balances;
+        init => balances = value;
+    }
+
+    private readonly IReadOnlyDictionary<string, int>? balances;
 }

@@ -23,8 +23,8 @@ public sealed class PlayerModel
         ReadName(info.AccountInfo);
         ReadProgress(info.ReadOnlyData);
         ReadBalances(info.VirtualCurrency);
-        EventManager.InventoryChangedEvent += (_, _) => RefreshBalances();
         FyberVCManager.FyberCurrencyAwardedEvent += OnAdNetworkPayout;
+        Ledger.TakeBalances = TakeBalances;
         Ledger.Handle(OwedChange.CurrencyPurpose, TakeInCurrencyAnswer);
         Ledger.Handle(GrantXp, answer => TakeIn(answer, HandleUpdatePlayerXpResult));
         Ledger.Handle(GrantTrophies, answer => TakeIn(answer, HandleUpdatePlayerTrophiesResult));
@@ -193,19 +193,6 @@ public sealed class PlayerModel
 
     /// <summary>Shows a price as paid that the server takes with what it buys; its answer corrects the balance.</summary>
     public void ShowCharge(string currency, int price) => ShowBalance(currency, Math.Max(0, Balance(currency) - price));
-
-    /// <summary>Takes in a balance that the server has answered with; with none, reads the balances again.</summary>
-    public void TakeBalance(string currency, int? balance)
-    {
-        if (balance is { } known)
-        {
-            CorrectBalance(currency, known);
-        }
-        else
-        {
-            RefreshBalances();
-        }
-    }
 
     /// <summary>Like <see cref="UpdateTrophies"/>, under an operation key.</summary>
     public void GainTrophies(string key, int delta)
@@ -509,10 +496,20 @@ public sealed class PlayerModel
     /// <summary>Names a change that has no cause of its own.</summary>
     private static string NewKey() => $"change/{Guid.NewGuid():N}";
 
-    /// <summary>
-    /// Purchases, sales and boxes change the balances on the server; they are read back after every such change.
-    /// </summary>
-    private void RefreshBalances() => Platforms.Backend.GetCombinedInfo(PlayerID, InfoParts.VirtualCurrency, info =>
+    /// <summary>Takes in the balances that the server answered with, each currency that they name.</summary>
+    public void TakeBalances(IReadOnlyDictionary<string, int> balances)
+    {
+        foreach (var currency in (string[])[ModelManager.CHEMS_KEY, ModelManager.HUNTER_COINS_KEY])
+        {
+            if (balances.TryGetValue(currency, out var balance))
+            {
+                CorrectBalance(currency, balance);
+            }
+        }
+    }
+
+    /// <summary>Reads the balances again, for an answer that carried none.</summary>
+    internal void RefreshBalances() => Platforms.Backend.GetCombinedInfo(PlayerID, InfoParts.VirtualCurrency, info =>
     {
         foreach (var currency in (string[])[ModelManager.CHEMS_KEY, ModelManager.HUNTER_COINS_KEY])
         {
@@ -554,9 +551,16 @@ public sealed class PlayerModel
     }
 
     /// <summary>
-    /// The balance in the answer to a repeated key is the one of its first time, so the balances are always read back.
+    /// The balances that an answer carries are those of the moment it left, also for a repeated key, whose own balance is the
+    /// one of its first time; only an answer without them has them read back.
     /// </summary>
-    private void TakeInCurrencyAnswer(OwedAnswer answer) => RefreshBalances();
+    private void TakeInCurrencyAnswer(OwedAnswer answer)
+    {
+        if (answer.Balances is null)
+        {
+            RefreshBalances();
+        }
+    }
 
     private static void TakeIn(OwedAnswer answer, Action<FunctionResult> handle)
     {

@@ -1,4 +1,11 @@
 namespace Game.Platform;
 
 /// <summary>A player's balance of one currency after a change.</summary>
-public sealed record CurrencyBalance(string PlayerId, string Currency, int Balance);
+public sealed record CurrencyBalance(string PlayerId, string Currency, int Balance)
+{
+    /// <summary>Every balance of the player as the answer left the server, when it says.</summary>
+    public IReadOnlyDictionary<string, int>? Balances { get; init; }
+}
+
+/// <summary>What a purchase granted, the bought item first, and the player's balances after it, when the answer says.</summary>
+public sealed record PurchaseResult(IReadOnlyList<ItemInstance> Granted, IReadOnlyDictionary<string, int>? Balances = null);

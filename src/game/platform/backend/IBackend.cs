@@ -60,7 +60,7 @@ public interface IBackend
 
     /// <summary>Buys at the catalog price and answers with what was granted, the bought item first.</summary>
     void PurchaseItem(
-        string itemId, string currency, int price, Action<IReadOnlyList<ItemInstance>> onResult, Action<BackendError> onError,
+        string itemId, string currency, int price, Action<PurchaseResult> onResult, Action<BackendError> onError,
         string? operationKey = null);
 
     /// <summary>Credits a bundle bought in the store. Redeeming a transaction again succeeds and credits nothing.</summary>

@@ -76,7 +76,7 @@ public sealed class LevellingTests : IDisposable
         player.Do(() =>
         {
             BackendSpy.Install();
-            BackendSpy.Failing.Add("updateBeastStats");
+            BackendSpy.Refusing.Add("updateBeastStats");
             OpenDeckBuilder();
             TapTile(Pebble);
             Hands.Tap("CARD_LEVEL_UP");
@@ -214,30 +214,32 @@ public sealed class LevellingTests : IDisposable
     });
 
     [Fact]
-    public void With_the_server_gone_the_player_is_told_and_keeps_cards_and_deck()
+    public void On_a_line_that_is_down_a_feeding_and_a_sale_are_told_to_be_on_their_way_and_made_once_it_is_back()
     {
         player.AllowErrors("").Do(() => OpenStrip(copies: 1));
-        player.Server.Stop();
         player.Do(() =>
         {
-            var (deck, starter) = (Inventory.Deck.GetDeck(true).ToHashSet(), Inventory.Deck.GetStartingBeast()!);
+            var (chems, pebble, fed) = (Hunter.Chems, Pebble.ItemInstanceID, Slots[0].BuilderItem.Item!.ItemInstanceID);
+            BackendSpy.Install();
+            BackendSpy.Failing.UnionWith(["sellInventoryItemByXp", "sellInventoryItem"]);
             Lift(Slots[0], 400);
-            Acknowledge("CARD_FEED_FAILED");
+            Acknowledge("CARD_CHANGE_DELAYED");
             Hands.Tap("CARD_FEED");
-            Assert.Single(Slots);
+            Assert.Empty(Slots);
             ClosePanel();
 
-            foreach (var beast in new[] { Pebble, starter })
-            {
-                TapTile(beast);
-                Hands.Tap("Sell beast");
-                Hands.Tap("15");
-                Acknowledge("CARD_SALE_FAILED");
-                Assert.Contains(beast, CardsIn(Builder.itemGoParent));
-            }
+            TapTile(Pebble);
+            Hands.Tap("Sell beast");
+            Hands.Tap("15");
+            Acknowledge("CARD_CHANGE_DELAYED");
+            Assert.Equal(chems + 15, Hunter.Chems);
+            BackendSpy.Failing.Clear();
+            Frames.Seconds(35);
 
-            Assert.Equal(deck, Inventory.Deck.GetDeck(true).ToHashSet());
-            Assert.Same(starter, Inventory.Deck.GetStartingBeast());
+            Assert.Equal((chems + 15, 0), (Hunter.Chems, Ledger.Owed.Count));
+            Inventory.ReloadInventory();
+            Frames.Step(8);
+            Assert.Null(Inventory.FindEntity(pebble) ?? Inventory.FindEntity(fed));
         });
 
         static void Acknowledge(string key)

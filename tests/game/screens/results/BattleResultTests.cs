@@ -87,7 +87,7 @@ public class BattleResultTests
             player.AllowErrors("").Do(() =>
             {
                 BackendSpy.Install();
-                BackendSpy.Failing.Add("sellInventoryItem");
+                BackendSpy.Refusing.Add("sellInventoryItem");
             });
         }
 
