@@ -32,10 +32,10 @@ public sealed class OperationKeyTests : ServerTest
         var wolf = (await player.Owned("wolf"))[0].ItemInstanceId;
         var sale = new FunctionCall("sellInventoryItem", new() { ["itemInstanceId"] = wolf, ["sellPrice"] = 15 });
 
-        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), "gift/1", heard.Add);
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), "top-up/1", heard.Add);
         await player.SendAsync(Api.PurchaseItem, new Purchase("box", "CH", 70), "buy/1", heard.Add);
         await player.SendAsync(Api.ExecuteFunction, sale, "sell/1", heard.Add);
-        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), "gift/1", heard.Add);
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100), "top-up/1", heard.Add);
         await player.SendAsync(Api.GetPlayerState, new PlayerStateRequest(player.Id(), false, false, true, false), null, heard.Add);
 
         var start = await player.Balance("CH") - 45;

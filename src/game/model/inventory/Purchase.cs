@@ -17,6 +17,9 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
     /// <summary>The purchases of this run whose buttons are still waiting for their answers.</summary>
     private static readonly Dictionary<string, (InventoryModel.OnItemPurchasedCallback? Callback, Action? OnFailed)> Watched = [];
 
+    /// <summary>The popup that tells of a purchase, of which one is up at a time.</summary>
+    private static BasePopUp? told;
+
     private static PlayerModel Player => ModelManager.Get.Player;
     private static PopUpManager PopUps => Services.Instance.PopUpManager;
 
@@ -44,15 +47,15 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 IAPController.Get.StartPurchase(Type.ItemID);
                 break;
             case ModelManager.CHEMS_KEY when Player.Chems < Cost:
-                PopUps.ShowMessage(LocalizationKeys.NotCurrency, LocalizationKeys.NeedChemsDesc.Format(Cost, Player.Chems));
+                Tell(LocalizationKeys.NotCurrency, LocalizationKeys.NeedChemsDesc.Format(Cost, Player.Chems));
                 break;
             case ModelManager.HUNTER_COINS_KEY when Player.HunterCoins < Cost:
-                PopUps.ShowMessage(
+                Tell(
                     LocalizationKeys.NotCurrency, LocalizationKeys.NeedHuntCoinDesc.Format(Cost, Player.HunterCoins));
                 break;
             case var _ when Ledger.IsOwedFor(OwedChange.Buy):
                 // Until the server has answered the last one, the player cannot know whether a second would buy twice.
-                PopUps.ShowMessage(new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("PURCHASE_ON_ITS_WAY"));
+                Tell(new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("PURCHASE_ON_ITS_WAY"));
                 break;
             default:
                 Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: false);
@@ -82,7 +85,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         watcher.Callback?.Invoke(purchase.Type.ItemID, false);
         watcher.OnFailed?.Invoke();
         var code = answer.Refusal?.Code ?? BackendErrorCode.ServerFault;
-        PopUps.ShowMessage(LocalizationKeys.ErrorLb, LocalizationKeys.ErrorInfo.Format(code));
+        Tell(LocalizationKeys.ErrorLb, LocalizationKeys.ErrorInfo.Format(code));
     }
 
     /// <summary>A purchase whose answer was lost is sent again: its button stops waiting, and the player is told.</summary>
@@ -92,7 +95,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         {
             watcher.Callback?.Invoke(change.ItemId, false);
             watcher.OnFailed?.Invoke();
-            PopUps.ShowMessage(new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("PURCHASE_DELAYED"));
+            Tell(new LocalizedString("PURCHASE_ON_ITS_WAY_TITLE"), new LocalizedString("PURCHASE_DELAYED"));
         }
     }
 
@@ -119,13 +122,13 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
     {
         if (announce && Type is not BundleData { ItemID: "chem_pack_1" or "chem_pack_2" or "chem_pack_3" or "chem_pack_4" })
         {
-            PopUps.ShowMessage(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_ARRIVED").Format(Type.Name));
+            Tell(LocalizationKeys.NotifyHead, new LocalizedString("PURCHASE_ARRIVED").Format(Type.Name));
         }
 
         switch (Type)
         {
             case BundleData { ItemID: "chem_pack_1" or "chem_pack_2" or "chem_pack_3" or "chem_pack_4" } pack:
-                PopUps.ShowMessage(
+                Tell(
                     LocalizationKeys.NotifyHead, LocalizationKeys.BoughtSilverDesc.Format(pack.BundledCurrency.Amount));
                 PopUps.playVictorySound();
                 break;
@@ -140,6 +143,25 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 CountTowardsBestValueBonus();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Tells of a purchase in the one purchase popup: the same words again leave the popup that is up, other words take its
+    /// place, so that taps in quick succession never stack popups.
+    /// </summary>
+    private static void Tell(string title, string text)
+    {
+        if (told is { Object.IsDestroyed: false } up)
+        {
+            if (up.Parts.Title.Value == title && up.Parts.DescriptionText.Value == text)
+            {
+                return;
+            }
+
+            up.ClosePopUp();
+        }
+
+        told = PopUps.ShowMessage(title, text);
     }
 
     private static void CountTowardsBestValueBonus()

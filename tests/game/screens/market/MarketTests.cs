@@ -250,6 +250,29 @@ public class MarketTests
         static SurpriseBoxData Box() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!;
     }
 
+    [Fact]
+    public void A_purchase_that_arrives_while_its_delay_is_told_takes_the_place_of_that_popup()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() =>
+        {
+            Hunter.UpdateChems(500 - Hunter.Chems);
+            Frames.Seconds(0.5f);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.PurchaseItem));
+            Visit();
+            ScrollToAndTap("surprise_box1");
+            Hands.Tap("BUY_BTN");
+            Frames.Until(() => Eyes.Sees(new LocalizedString("PURCHASE_DELAYED")));
+            BackendSpy.Failing.Clear();
+
+            Frames.Until(() => Eyes.Sees(new LocalizedString("PURCHASE_ARRIVED").Format(Box().Name)), seconds: 40);
+            Assert.Single(World.FindAll<BasePopUp>());
+        });
+
+        static SurpriseBoxData Box() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!;
+    }
+
     [Theory]
     [InlineData("chem_pack_1", "Not enough hunter coins", "HunterCoins")]
     [InlineData("hunter_coin_pack_1", "Your purse is too light", "Chems")]
