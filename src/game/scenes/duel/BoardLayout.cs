@@ -9,7 +9,8 @@ public static class BoardLayout
 {
     private const float SpotPitch = 330;
     private const float RowOffset = 270;
-    private const float NoticeHeight = 560;
+    // Just under the guide's words in the tutorial duel, which would hide a notice higher up.
+    private const float NoticeHeight = 525;
     private const float NoticeTime = 2.6f;
 
     /// <param name="panel">Lies over the creatures, so that a lunge never hides whose turn it is or the clock.</param>
