@@ -5,7 +5,8 @@ namespace Duskmoor.Server.Rooms;
 /// <summary>
 /// Chooses, among the servers on one database, the one that keeps the rooms, so that all players meet in one lobby: on
 /// PostgreSQL the one that holds an advisory lock, on a SQLite file the one that holds a lock file beside it. The others hand
-/// <c>/rooms</c> on to it. When it dies, its lock goes with it, and another one takes over within a few seconds.
+/// <c>/rooms</c> on to it. When it dies, its lock goes with it, and another one takes over within a few seconds; when it
+/// hangs, its claim lapses after a few silent seconds, and once it goes on it steps down.
 /// </summary>
 internal sealed class RoomsKeeper : IAsyncDisposable
 {
@@ -234,27 +235,54 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         }
     }
 
-    /// <summary>A file that the keeper holds open alone, which the system closes when it dies; beside it, its address.</summary>
+    /// <summary>
+    /// A file that the keeper holds open alone, which the system closes when it dies; beside it, its address and a count that
+    /// it raises at every poll. A keeper that hangs holds the file but stops counting: a server that sees the count stand still
+    /// for <see cref="Silence"/> puts a lock file of its own in the place of the old one and keeps the rooms, and the old
+    /// keeper, once it goes on, finds another's address there and steps down.
+    /// </summary>
     private sealed class LockFile(string directory) : IKeeperLock
     {
+        private static readonly TimeSpan Silence = TimeSpan.FromSeconds(5);
+
         private readonly string path = Path.Combine(directory, "rooms.lock");
         private FileStream? held;
+        private long renewals;
+        private string? lastLease;
+        private long leaseSeenAt;
 
         private string AddressFile => Path.Combine(directory, "rooms.keeper");
 
         public Task<bool> TryHoldAsync(Uri self, bool take, CancellationToken cancel)
         {
-            if (held is null && take)
+            if (held is not null)
+            {
+                if (Lease() is { } lease && AddressIn(lease) != self.ToString())
+                {
+                    // Another took the rooms over while this one hung; its file is in the place of this one's.
+                    held.Dispose();
+                    held = null;
+                    return Task.FromResult(false);
+                }
+
+                Announce(self);
+                return Task.FromResult(true);
+            }
+
+            if (take)
             {
                 try
                 {
                     held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
-                    File.WriteAllText(AddressFile + ".new", self.ToString());
-                    File.Move(AddressFile + ".new", AddressFile, overwrite: true);
+                    Announce(self);
                 }
                 catch (IOException)
                 {
-                    // Another server holds it.
+                    // Another server holds it, and should still count.
+                    if (Lapsed())
+                    {
+                        TakeOver(self);
+                    }
                 }
             }
 
@@ -276,14 +304,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 // Held, so the address is that of the keeper.
             }
 
-            try
-            {
-                return Task.FromResult(Uri.TryCreate(File.ReadAllText(AddressFile).Trim(), UriKind.Absolute, out var url) ? url : null);
-            }
-            catch (IOException)
-            {
-                return Task.FromResult<Uri?>(null);
-            }
+            return Task.FromResult(Lease() is { } lease && Uri.TryCreate(AddressIn(lease), UriKind.Absolute, out var url) ? url : null);
         }
 
         public ValueTask DisposeAsync()
@@ -295,6 +316,63 @@ internal sealed class RoomsKeeper : IAsyncDisposable
             }
 
             return ValueTask.CompletedTask;
+        }
+
+        private static string AddressIn(string lease) => lease.Split('\n')[0].Trim();
+
+        private string? Lease()
+        {
+            try
+            {
+                return File.ReadAllText(AddressFile);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+
+        /// <summary>Writes the address and the next count at once, so that no server reads half of it.</summary>
+        private void Announce(Uri self)
+        {
+            var next = $"{AddressFile}.{Environment.ProcessId}.{Store.NewId()}";
+            File.WriteAllText(next, $"{self}\n{++renewals}\n");
+            File.Move(next, AddressFile, overwrite: true);
+        }
+
+        /// <summary>Whether the keeper's count has stood still for <see cref="Silence"/>, by this server's own clock.</summary>
+        private bool Lapsed()
+        {
+            var lease = Lease();
+            var now = Environment.TickCount64;
+            if (lease != lastLease || leaseSeenAt == 0)
+            {
+                (lastLease, leaseSeenAt) = (lease, now);
+                return false;
+            }
+
+            return now - leaseSeenAt >= Silence.TotalMilliseconds;
+        }
+
+        /// <summary>The hung keeper's lock stays with its file, which no longer has a name; the name is this server's file's.</summary>
+        private void TakeOver(Uri self)
+        {
+            var mine = $"{path}.{Environment.ProcessId}.{Store.NewId()}";
+            var stream = new FileStream(mine, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            try
+            {
+                File.Move(mine, path, overwrite: true);
+            }
+            catch
+            {
+                stream.Dispose();
+                File.Delete(mine);
+                throw;
+            }
+
+            held = stream;
+            (lastLease, leaseSeenAt) = (null, 0);
+            Announce(self);
         }
     }
 }

@@ -40,8 +40,20 @@ internal sealed class DatabaseFile(string directory) : IStorage
         }
     }
 
-    /// <summary>Servers on one file take turns at it, so none can lose a race.</summary>
-    public bool IsConflict(Exception failure) => false;
+    /// <summary>
+    /// Servers on one file take turns at it, so none can lose a race; but one may wait longer than
+    /// <see cref="WritePatienceSeconds"/> for its turn while the others write busily, and then it goes again. A server that
+    /// held the lock all that while and wrote nothing hangs, and the batch fails.
+    /// </summary>
+    public bool IsConflict(Exception failure) =>
+        Database.Causes(failure).Any(cause => cause is SqliteException { SqliteErrorCode: SQLITE_BUSY }) && OthersWroteLately();
+
+    // This server's one writer waited all that while, so what changed the log of writes meanwhile was another server.
+    private bool OthersWroteLately()
+    {
+        var log = new FileInfo(FilePath + "-wal");
+        return log.Exists && TimeProvider.System.GetUtcNow() - log.LastWriteTimeUtc < TimeSpan.FromSeconds(WritePatienceSeconds);
+    }
 
     public string? Explain(Exception failure) => Explain(failure, FreeBytes());
 
@@ -62,7 +74,7 @@ internal sealed class DatabaseFile(string directory) : IStorage
                 SQLITE_READONLY or SQLITE_PERM => $"{FilePath} or its folder may not be written by this server's user",
                 SQLITE_CANTOPEN => $"{FilePath} cannot be opened; its folder may be missing or closed to this server's user",
                 SQLITE_BUSY or SQLITE_LOCKED =>
-                    "another process held the file's write lock too long; a server on the same file may hang",
+                    $"another process held the file's write lock for more than {WritePatienceSeconds} s; a server on the same file may hang",
                 SQLITE_IOERR => "the disk reported an error while reading or writing the file",
                 SQLITE_CORRUPT or SQLITE_NOTADB => "the file is damaged; stop the servers on it and restore a backup",
                 _ => e.Message.ReplaceLineEndings(" "),

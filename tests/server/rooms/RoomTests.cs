@@ -336,7 +336,7 @@ public sealed class RoomTests : ServerTest
         await Meet(newHost, newGuest);
     }
 
-    [PostgresFact]
+    [Fact]
     public async Task A_keeper_that_hangs_loses_the_rooms_to_the_other_and_when_it_goes_on_hands_them_on()
     {
         await Server.DisposeAsync();
@@ -344,6 +344,9 @@ public sealed class RoomTests : ServerTest
         var log = new LogLines();
         Server = await GameServer.StartAsync(Options with { Log = log });
         Assert.Contains($"Rooms: kept by the server at {keeper.Url}", log.Text);
+        // Stopped amid a write, a server would hold a shared file's write lock too, so the keeper first ends the transaction
+        // that it makes as it starts: a call through it waits for that one.
+        await At(keeper.Url, await NewPlayer()).Balance("CH");
 
         keeper.Signal("STOP");
         var stoppedAt = System.Diagnostics.Stopwatch.StartNew();
@@ -359,7 +362,7 @@ public sealed class RoomTests : ServerTest
             keeper.Signal("CONT");
         }
 
-        // Gone on, the old keeper finds its session ended and hands its players on: one through each server still meet.
+        // Gone on, the old keeper finds that another keeps the rooms and hands its players on: one through each server still meet.
         await Until(() => keeper.Output.Contains($"lost the rooms to the one at {Server.Url}", StringComparison.Ordinal), "The old keeper kept the rooms.");
         using Peer late = await Connect(url: keeper.Url), other = await Connect();
         await Meet(late, other);
