@@ -59,15 +59,18 @@ public class SocketDuelTests
         using var ann = new End(server, "Ann", seed: 3, annLine.Url);
         using var bob = new End(server, "Bob", seed: 4, bobLine.Url);
 
+        var hasStalled = false;
         PlayOut(ann, bob, frame =>
         {
             if (frame == 300)
             {
                 annLine.Cut();
             }
-            else if (frame == 600)
+            else if (frame > 300 && !hasStalled && ann.HasLogged("Rooms: back in the room"))
             {
-                // Longer than the heartbeat, so that every connection breaks, and far shorter than the patience.
+                // As soon as the cut is mended, so that a short duel has the stall too: longer than the heartbeat, so that
+                // every connection breaks, and far shorter than the patience.
+                hasStalled = true;
                 annLine.Stall(TimeSpan.FromSeconds(12));
                 bobLine.Stall(TimeSpan.FromSeconds(12));
             }
