@@ -309,11 +309,8 @@ public sealed class RoomTests : ServerTest
     [Fact]
     public async Task Two_servers_keep_one_lobby_and_when_the_keeper_is_killed_the_other_takes_the_rooms_over()
     {
-        await Server.DisposeAsync();
-        using var keeper = await ServerProcess.Start(DataDirectory, Settings);
-        var log = new LogLines();
-        Server = await GameServer.StartAsync(Options with { Log = log });
-        Assert.Contains($"Rooms: kept by the server at {keeper.Url}", log.Text);
+        var (started, log) = await BesideAKeeper();
+        using var keeper = started;
 
         // One player through each server: both reach the keeper's lobby, and meet.
         using (Peer host = await Connect(url: keeper.Url), guest = await Connect())
@@ -325,11 +322,7 @@ public sealed class RoomTests : ServerTest
 
         keeper.Kill();
         var killedAt = System.Diagnostics.Stopwatch.StartNew();
-        while (!log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal))
-        {
-            Assert.True(killedAt.Elapsed < TimeSpan.FromSeconds(10), "No server took the rooms over.");
-            await Task.Delay(100);
-        }
+        await Until(() => log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal), "No server took the rooms over.");
 
         Assert.InRange(killedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5));
         using Peer newHost = await Connect(), newGuest = await Connect();
@@ -339,11 +332,8 @@ public sealed class RoomTests : ServerTest
     [Fact]
     public async Task A_keeper_that_hangs_loses_the_rooms_to_the_other_and_when_it_goes_on_hands_them_on()
     {
-        await Server.DisposeAsync();
-        using var keeper = await ServerProcess.Start(DataDirectory, Settings);
-        var log = new LogLines();
-        Server = await GameServer.StartAsync(Options with { Log = log });
-        Assert.Contains($"Rooms: kept by the server at {keeper.Url}", log.Text);
+        var (started, log) = await BesideAKeeper();
+        using var keeper = started;
         // Stopped amid a write, a server would hold a shared file's write lock too, so the keeper first ends the transaction
         // that it makes as it starts: a call through it waits for that one.
         await At(keeper.Url, await NewPlayer()).Balance("CH");
@@ -367,14 +357,25 @@ public sealed class RoomTests : ServerTest
         using Peer late = await Connect(url: keeper.Url), other = await Connect();
         await Meet(late, other);
         Assert.DoesNotContain("lost the rooms", log.Text, StringComparison.Ordinal);
+    }
 
-        static async Task Until(Func<bool> condition, string failure)
+    private static async Task Until(Func<bool> condition, string failure)
+    {
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); await Task.Delay(100))
         {
-            for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); await Task.Delay(100))
-            {
-                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(15), failure);
-            }
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(15), failure);
         }
+    }
+
+    /// <summary>Leaves the test's server beside another, in a process of its own, which keeps the rooms.</summary>
+    private async Task<(ServerProcess Keeper, LogLines Log)> BesideAKeeper()
+    {
+        await Server.DisposeAsync();
+        var keeper = await ServerProcess.Start(DataDirectory, Settings);
+        var log = new LogLines();
+        Server = await GameServer.StartAsync(Options with { Log = log });
+        Assert.Contains($"Rooms: kept by the server at {keeper.Url}", log.Text);
+        return (keeper, log);
     }
 
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
