@@ -19,6 +19,10 @@ internal static class CardOrder
     public static readonly Comparison<IDataEntity> ByMana =
         HighestFirst(card => (card as BeastEntity)?.ManaCost ?? (card as ItemEntity)?.ManaCost ?? NotABeast);
 
+    /// <summary>Copies of one card that tie stand by their ids, so that the same cards always come in the same order.</summary>
+    public static Comparison<IDataEntity> Settled(Comparison<IDataEntity> order) => (a, b) =>
+        order(a, b) is var first and not 0 ? first : string.CompareOrdinal(a.ItemInstanceID, b.ItemInstanceID);
+
     private static Comparison<IDataEntity> HighestFirst(Func<IDataEntity, int> key) => (a, b) =>
         key(b).CompareTo(key(a)) is var order and not 0 ? order : string.Compare(a.Name, b.Name, StringComparison.CurrentCulture);
 }

@@ -19,12 +19,19 @@ public sealed class DeckBuilderManager : Component
     /// <summary>Tiles out of sight built in one frame, so that the frame that opens the screen builds only what it shows.</summary>
     private const int AheadPerFrame = 3;
 
+    /// <summary>Rows of the collection that the screen shows when it opens.</summary>
+    private const int RowsInFirstView = 3;
+
+    /// <summary>A tile's look takes about as long to build as this many bare tiles.</summary>
+    private const int LookCost = 4;
+
     private readonly List<DeckBuilderItem> itemCard = [];
     private readonly List<DeckBuilderItem> itemCardView = [];
 
     // Tiles are kept between openings by card, shown or not, and filled again when shown.
     private readonly Dictionary<string, DeckBuilderItem> keptTiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DeckBuilderItem> keptViewTiles = new(StringComparer.Ordinal);
+    private bool firstLooksBuilt;
 
     /// <summary>Raised just before a card joins the deck.</summary>
     public event Action<IDataEntity>? beastAdded;
@@ -355,7 +362,8 @@ public sealed class DeckBuilderManager : Component
     /// <summary>The tile sorted last stands first.</summary>
     private static void Arrange(List<DeckBuilderItem> tiles, Comparison<IDataEntity> order)
     {
-        tiles.Sort((a, b) => order(b.Item!, a.Item!));
+        var settled = CardOrder.Settled(order);
+        tiles.Sort((a, b) => settled(b.Item!, a.Item!));
         if (tiles.Count > 0)
         {
             tiles[0].Object.Parent?.PutFirst([.. Enumerable.Reverse(tiles).Select(tile => tile.Object)]);
@@ -422,16 +430,23 @@ public sealed class DeckBuilderManager : Component
 
     /// <summary>
     /// While the screen is closed, builds a few of the tiles that its next opening would have to build: the collection's
-    /// bare tiles, and the deck view's whole ones, so that a first opening builds nothing, even for a large collection.
+    /// bare tiles, the deck view's whole ones, and the looks of those that the first view shows, so that a first opening
+    /// builds next to nothing, even for a large collection.
     /// </summary>
-    /// <returns>Whether every card has its tiles.</returns>
+    /// <param name="count">Bare tiles; a look counts as <see cref="LookCost"/> of them.</param>
+    /// <returns>Whether all is built.</returns>
     public bool StockTiles(int count)
     {
-        if (IsRunning || keptTiles.Count >= Inventory.CardCount)
+        if (IsRunning)
         {
-            return !IsRunning;
+            return false;
         }
 
+        return (keptTiles.Count >= Inventory.CardCount || StockBareTiles(ref count)) && (firstLooksBuilt || BuildFirstLooks(count));
+    }
+
+    private bool StockBareTiles(ref int count)
+    {
         foreach (var card in Inventory.Cards)
         {
             if (count <= 0)
@@ -449,11 +464,35 @@ public sealed class DeckBuilderManager : Component
             {
                 var tile = NewTile(keptViewTiles, DeckViewTileTemplate, itemGoParentView, card).Hidden();
                 tile.Initialise(card);
-                count--;
+                count -= LookCost;
             }
         }
 
         return true;
+    }
+
+    /// <summary>The first tab shows the beasts by chapter, first to last.</summary>
+    private bool BuildFirstLooks(int count)
+    {
+        List<IDataEntity> first = [.. Inventory.GetAllBeastEntities()];
+        first.Sort(CardOrder.Settled(CardOrder.ByChapter));
+        var shown = (RowsInFirstView + RowsAhead) * (itemGoParent.Get<GridLayout>()?.Columns ?? 1);
+        foreach (var card in first.Take(shown))
+        {
+            if (keptTiles.TryGetValue(card.ItemInstanceID, out var tile) && !tile.HasLook)
+            {
+                if (count < LookCost)
+                {
+                    return false;
+                }
+
+                tile.Initialise(card);
+                tile.Reveal();
+                count -= LookCost;
+            }
+        }
+
+        return firstLooksBuilt = true;
     }
 
     /// <summary>Builds the look of each collection tile that lies in the view, and of a few that lie a row from it.</summary>

@@ -48,8 +48,14 @@ public sealed class CollectionTilesTests : IDisposable
             List<DeckBuilderItem> Tiles(INode parent) => parent.GetAllInChildren<DeckBuilderItem>(includeHidden: true);
             var closed = World.Find<TileStock>()!.Deck;
             var (collection, deck) = (Tiles(closed.itemGoParent), Tiles(closed.itemGoParentView));
+            var looked = collection.FindAll(tile => tile.HasLook);
 
             OpenDeckBuilder();
+
+            var view = Builder.CollectionScroll.Transform.ScreenRect;
+            var inView = Tiles(Builder.itemGoParent).FindAll(tile => tile.Transform.ScreenRect.Overlaps(view));
+            Assert.NotEmpty(inView);
+            Assert.All(inView, tile => Assert.Contains(tile, looked));
 
             Assert.Equal(collection.Count, Tiles(Builder.itemGoParent).Count);
             Assert.All(Tiles(Builder.itemGoParent), tile => Assert.Contains(tile, collection));
