@@ -11,6 +11,8 @@ public static class MapSteps
 
     public static Player OpenMap(this Player player) => player.Do(ShowMap);
 
+    private const string GearNewsButton = "Let's go!";
+
     /// <summary>Opens the map and walks until the nearest waking lair is well within reach and has its beast.</summary>
     public static string WalkToNearestLair(this Player player) => player.Ask(() =>
     {
@@ -45,10 +47,31 @@ public static class MapSteps
     /// <summary>Inside a sandbox: clicks a spot where nothing hides the object's collider, once there is one.</summary>
     public static void TapOnMap(INode node)
     {
+        if (PutGearNewsAway())
+        {
+            ShowMap();
+        }
+
         Vector2? spot = null;
         Frames.Until(
             () => (spot = FreeSpotOn(node)) is not null, seconds: 5, what: $"\"{node.Object.Name}\" to be under the pointer");
         Hands.Tap(spot!.Value);
+    }
+
+    /// <summary>
+    /// The news of the gear that a new level unlocks stands in front of the map, and its one button leads to the market.
+    /// True when it was there.
+    /// </summary>
+    private static bool PutGearNewsAway()
+    {
+        if (!Eyes.Sees(GearNewsButton))
+        {
+            return false;
+        }
+
+        Hands.Tap(GearNewsButton);
+        Frames.Until(() => !NavigateScreens.Get.IsTransitionOccuring && !Eyes.Sees(GearNewsButton), what: "the market");
+        return true;
     }
 
     /// <summary>Inside a sandbox: holds the keys that lead towards a point until it is near.</summary>
@@ -72,6 +95,7 @@ public static class MapSteps
 
     private static void ShowMap()
     {
+        PutGearNewsAway();
         if (!WorldWindow.IsOpen)
         {
             Hands.Tap("MENU_MAP");

@@ -40,7 +40,7 @@ internal static class FunctionEndpoint
         var argument = new FunctionArgument(call.Argument);
         var function = (call.Name, duels) switch
         {
-            (PveDuels.IssueFunction, { } referee) => _ => referee.Issue(caller, dice),
+            (PveDuels.IssueFunction, { } referee) => _ => referee.Issue(caller, dice, argument),
             (PveDuels.SettleFunction, { } referee) => _ => referee.Settle(caller, argument),
             _ => ByName.GetValueOrDefault(call.Name),
         };

@@ -42,9 +42,18 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
 
     /// <summary>The player's unused tickets, topped up to <see cref="OpenTickets"/>: id, seed, the computer's deck seed, chapter.</summary>
-    public object[] Issue(Caller caller, Random dice)
+    /// <param name="argument">May name tickets that the game took and gave up, such as a duel that a kill cut short.</param>
+    public object[] Issue(Caller caller, Random dice, FunctionArgument argument)
     {
         var kept = Kept(caller);
+        foreach (var abandoned in argument.Node("abandon") as JsonArray ?? [])
+        {
+            if (abandoned is JsonValue value && value.TryGetValue(out string? id) && kept.GetText(TicketPrefix + id) is not null)
+            {
+                kept.Set(TicketPrefix + id, null);
+            }
+        }
+
         var open = kept.All().Where(entry => entry.Key.StartsWith(TicketPrefix, StringComparison.Ordinal))
             .Select(entry => Ticket.Read(entry.Key[TicketPrefix.Length..], entry.Value)).ToList();
         var chapter = Progress(caller).GetNumber("chapter");
@@ -70,14 +79,16 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var kept = Kept(caller);
         var ticket = kept.GetText(TicketPrefix + id) is { } stored ? Ticket.Read(id, stored)
             : throw Refuse(caller, id, "no such duel was handed out to the player, or it has been settled");
-        var standsIn = argument.Text("kind") switch
+        var kind = argument.Text("kind");
+        var (standsIn, atLair) = kind switch
         {
-            "lair" => false,
-            "standin" => true,
-            _ => throw Require.Invalid("kind", "must be lair or standin"),
+            "lair" => (false, true),
+            "bot" => (false, false),
+            "standin" => (true, false),
+            _ => throw Require.Invalid("kind", "must be lair, bot or standin"),
         };
-        var species = standsIn ? null : LairBeast(argument.Text("beastId"), ticket.Chapter);
-        var computerId = standsIn ? "Bot" : Require.Text("lair", argument.Text("lair"), 1, LongestLairName);
+        var species = atLair ? LairBeast(argument.Text("beastId"), ticket.Chapter) : null;
+        var computerId = atLair ? Require.Text("lair", argument.Text("lair"), 1, LongestLairName) : "Bot";
         var inventory = new Inventory(caller, catalog);
         var cards = Deck(caller, id, inventory, argument.Texts("deck"));
         var boosted = argument.Has("xpBoost") && argument.Flag("xpBoost");

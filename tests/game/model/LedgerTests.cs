@@ -48,7 +48,7 @@ public class LedgerTests
     }
 
     [Fact]
-    public void A_lair_duel_s_rewards_are_owed_under_its_key_and_paid_once_across_kills()
+    public void A_lair_duel_s_claim_is_owed_under_its_key_and_paid_once_across_kills_and_lost_answers()
     {
         using var player = Player.Returning().AllowErrors("");
         var (chems, xp) = player.Ask(() => (Hunter.Chems, Hunter.Xp));
@@ -56,9 +56,7 @@ public class LedgerTests
         player.Do(() =>
         {
             BackendSpy.Install();
-            BackendSpy.Unanswered.Add(nameof(IBackend.AddVirtualCurrency));
-            BackendSpy.Unanswered.Add("grantPlayerXp");
-            BackendSpy.Unanswered.Add("updateBeastStats");
+            BackendSpy.Unanswered.Add(Game.Modules.Battle.DuelRecord.SettleFunction);
         });
         player.WinDuel();
         var beasts = player.Ask(() => Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.PlayerBeastBattleReports
@@ -69,7 +67,7 @@ public class LedgerTests
             (Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.PlayerBattleReport,
                 Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.DuelKey));
         Assert.True(gains.GainedChems > 0 && gains.GainedXp > 0);
-        Assert.True(player.Ask(() => Ledger.IsOwed($"{key}/chems") && Ledger.IsOwed($"{key}/xp")));
+        Assert.True(player.Ask(() => Ledger.IsOwed(key)));
 
         player.Restart(killed: true).WaitForGame().Do(Settle);
         player.Restart(killed: true).WaitForGame().Do(Settle);

@@ -1,3 +1,4 @@
+using Game.Modules.Battle;
 using BattleSystem;
 using Game.Shell;
 using static Duskmoor.Harness.DuelHands;
@@ -14,9 +15,19 @@ public static class Duels
     extension(Player player)
     {
         /// <summary>
-        /// Wins by mouse against a computer whose cards are taken away and whose beasts are left harmless and frail.
+        /// Wins by mouse. A duel that the server referees is played fairly, since the server pays only what its replay earns:
+        /// against the seeds that a test's server hands out, the starting deck wins with these moves. Any other is won against
+        /// a computer whose cards are taken away and whose beasts are left harmless and frail.
         /// </summary>
-        public Player WinDuel() => player.Do(() => PlayOut(WeakenFoe));
+        public Player WinDuel() => player.Do(() =>
+        {
+            WaitForStart();
+            PlayOut(BattleSystemManager.IsRefereed ? () => { } : WeakenFoe);
+            if (BattleSystemManager.Get.LastGameBattleReport is { IsWinnerLocalPlayer: false })
+            {
+                throw new InvalidOperationException("The duel was lost: a test that needs a victory needs another seed.");
+            }
+        });
 
         /// <summary>Plays by mouse, fairly, to whichever end.</summary>
         public Player PlayDuel() => player.Do(() => PlayOut(() => { }));

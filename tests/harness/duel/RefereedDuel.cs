@@ -8,9 +8,6 @@ using Duskmoor.Rules;
 
 namespace Duskmoor.Harness;
 
-/// <summary>A duel against the computer that the server handed out: its id, seed, the computer's deck seed and chapter.</summary>
-public sealed record DuelTicket(string Id, int Seed, int DeckSeed, int Chapter);
-
 /// <summary>
 /// A hunter who plays a duel against the computer as the game does, without a screen: it takes one of the server's tickets,
 /// plays from its seed with a simple plan of its own, records its moves as the game does and claims what the rules pay.

@@ -26,6 +26,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     // The key under which a begun two-player duel holds its loss until its result replaces it.
     private static string? duelKey;
 
+    // The duel against the computer that the server referees: the running one, or the stand-in's while a person is sought.
+    private static DuelRecord? refereed;
+
     public static int doubleExp { get => Prefs.GetInt(i_doubleExp); set => Prefs.SetInt(i_doubleExp, value); }
 
     public static int doubleExpCounter
@@ -36,6 +39,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     /// <summary>The outcome of the duel that ended last; null when that one was cancelled.</summary>
     public BattleReport? LastGameBattleReport { get; private set; }
+
+    /// <summary>The running duel is one against the computer that the server referees.</summary>
+    public static bool IsRefereed => refereed is not null;
 
     /// <summary>A bought XP boost has victories left to double.</summary>
     public static bool IsXpBoosted => doubleExp == 1;
@@ -64,10 +70,25 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return false;
         }
 
+        // The tutorial's gentle lair pays by its own rules; every other duel against the computer has a seed of the server's.
+        var ticket = tutorial ? null : DuelTickets.Take();
+        if (!tutorial && ticket is null)
+        {
+            Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, LocalizationKeys.NoDuelTicket);
+            return false;
+        }
+
         lastLairBeastInfo = lair;
-        pveDuelId = Guid.NewGuid().ToString("N");
-        var (local, bot) = Prepare(lair, tutorial);
-        battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot);
+        pveDuelId = ticket?.Id ?? Guid.NewGuid().ToString("N");
+        var (local, bot) = Prepare(lair, tutorial, ticket);
+        refereed = ticket is null ? null : new DuelRecord(ticket, local, lair, standsIn: false);
+        DuelTickets.Run(ticket);
+        battleCoordinator.StartPveBattle(eBattleType.PVE, local, bot, ticket?.Seed);
+        if (BattleManager.Instance.GetLocalPlayer() is { } hunter)
+        {
+            refereed?.Record(hunter);
+        }
+
         return true;
     }
 
@@ -81,8 +102,12 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return false;
         }
 
-        var (local, bot) = Prepare(lair: null, tutorial: false);
-        battleCoordinator.StartPvpBattle(local, bot);
+        // Kept for the computer, should it stand in; given back when a person takes the seat.
+        var ticket = DuelTickets.Take();
+        var (local, bot) = Prepare(lair: null, tutorial: false, ticket);
+        refereed = ticket is null ? null : new DuelRecord(ticket, local, lair: null, standsIn: true);
+        DuelTickets.Run(ticket);
+        battleCoordinator.StartPvpBattle(local, bot, ticket?.Seed);
         return true;
     }
 
@@ -190,14 +215,37 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     /// <summary>From the moment a two-player duel has begun, a kill, a crash or a pulled cable cannot skip its loss.</summary>
     private static void HoldTheLoss()
     {
-        // In a room the service names the duel, so that the forfeit that it may apply and our own result are one change.
-        duelKey = $"duel/{Platforms.Rooms.DuelId ?? Guid.NewGuid().ToString("N")}";
+        var battle = BattleManager.Instance;
+        var standsIn = battle.GetOpponent() is { IsHuman: false };
+        if (refereed is { } record && standsIn && battle.GetLocalPlayer() is { } hunter)
+        {
+            // The computer stands in: the server referees the duel under its ticket's key.
+            duelKey = record.Key;
+            record.Record(hunter);
+        }
+        else
+        {
+            // In a room the service names the duel, so that the forfeit that it may apply and our own result are one change.
+            duelKey = $"duel/{Platforms.Rooms.DuelId ?? Guid.NewGuid().ToString("N")}";
+            if (refereed is { } unused)
+            {
+                DuelTickets.GiveBack(unused.Ticket);
+                refereed = null;
+            }
+        }
+
         var loss = GameConstantsData.Instance.BattleRewards.TrophyRewards.GetTrophiesReward(victory: false);
         Ledger.Hold(PlayerModel.TrophyChange(duelKey, loss));
     }
 
     private static void AwardRewards(BattleReport report)
     {
+        if (TakeRefereed(report) is { } claim)
+        {
+            Claim(report, claim);
+            return;
+        }
+
         var (gains, inventory) = (report.PlayerBattleReport, ModelManager.Get.Inventory);
 
         // Everything that the duel awards is owed under its key in one write, so that a kill never pays it twice or half.
@@ -239,11 +287,50 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             duelKey = null;
         }
 
+        CountBoostedVictory(report);
+    }
+
+    /// <summary>The claim of a duel that the server referees, which stands for all that it awards; null for any other.</summary>
+    private static OwedChange? TakeRefereed(BattleReport report)
+    {
+        if (refereed is not { } record || report.IsVoid)
+        {
+            return null;
+        }
+
+        refereed = null;
+        record.Stop();
+        return record.Claim(report, IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true });
+    }
+
+    /// <summary>
+    /// Owes the claim in one write, in place of the loss that a stand-in's duel held under the same key. The chems show at
+    /// once; the server's answer brings the true balances, XP, trophies and beasts.
+    /// </summary>
+    private static void Claim(BattleReport report, OwedChange claim)
+    {
+        report.ExpectCapture();
+        var chems = report.PlayerBattleReport.GainedChems;
+        Player.ShowCharge(ModelManager.CHEMS_KEY, -chems);
+        if (duelKey == claim.Key)
+        {
+            Ledger.Settle(claim.Key, claim);
+            duelKey = null;
+        }
+        else
+        {
+            Ledger.Owe(claim);
+        }
+
+        CountBoostedVictory(report);
+    }
+
+    private static void CountBoostedVictory(BattleReport report)
+    {
         if (IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true } && --doubleExpCounter <= 0)
         {
             doubleExp = 0;
         }
-
     }
 
     private static void SendAnalyticsEvent(BattleReport report)
@@ -307,12 +394,12 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         return false;
     }
 
-    private (PlayerData Local, PlayerData Bot) Prepare(LairBeastInfo? lair, bool tutorial)
+    private (PlayerData Local, PlayerData Bot) Prepare(LairBeastInfo? lair, bool tutorial, DuelTicket? ticket)
     {
         InitialiseBattleCoordinatorNormal();
         SoundModule.Get.PauseSoundModule();
         var local = ModelConverter.CreateBattleSystemPlayerDataForLocalPlayer();
-        var bot = ModelConverter.CreateBattleSystemPlayerDataForBot(lair, tutorial);
+        var bot = ModelConverter.CreateBattleSystemPlayerDataForBot(lair, tutorial, ticket);
         Services.Instance.AnalyticsManager.OnBattleStarted($"{local.PlayerId}-{bot.PlayerId}");
         return (local, bot);
     }
@@ -337,11 +424,20 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         LastGameBattleReport = null;
         if (duel is null)
         {
+            // A search for a person that was given up: the stand-in's ticket was never fought with.
+            if (refereed is { } unused)
+            {
+                unused.Stop();
+                DuelTickets.GiveBack(unused.Ticket);
+                refereed = null;
+            }
+
             NavigateScreens.Get.ShowType<UIScreenHunter>(TransitionType.Reveal);
         }
         else
         {
-            var report = LastGameBattleReport = RewardComputation.ComputeRewards(duel, lastLairBeastInfo, IsXpBoosted);
+            var report = LastGameBattleReport =
+                RewardComputation.ComputeRewards(duel, lastLairBeastInfo, IsXpBoosted, refereed?.Ticket.Seed);
             if (report.RewardType == GlobalBattleType.PVE && pveDuelId is { } id)
             {
                 report.DuelId = id;

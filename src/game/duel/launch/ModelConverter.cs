@@ -77,10 +77,12 @@ public static class ModelConverter
     }
 
     /// <summary>At a lair the bot starts with the beast that can be captured, and takes the lair's name as its id.</summary>
-    public static PlayerData CreateBattleSystemPlayerDataForBot(LairBeastInfo? lairBeast, bool tutorial)
+    /// <param name="ticket">The server's duel, whose seed and chapter make the deck as its referee makes it.</param>
+    public static PlayerData CreateBattleSystemPlayerDataForBot(LairBeastInfo? lairBeast, bool tutorial, DuelTicket? ticket = null)
     {
-        var chapter = tutorial ? BattleDeckBuilder.TutorialChapter : Player.Chapter;
-        var deck = BattleDeckBuilder.GenerateRandomDeck(chapter, lairBeast?.CapturedBeastItemID);
+        var chapter = ticket?.Chapter ?? (tutorial ? BattleDeckBuilder.TutorialChapter : Player.Chapter);
+        var deck = BattleDeckBuilder.GenerateRandomDeck(
+            chapter, lairBeast?.CapturedBeastItemID, ticket is null ? null : new Random(ticket.DeckSeed));
         var id = lairBeast?.LairName ?? "Bot";
         var name = GameConstantsData.Instance.BotNameData.GetRandomBotName();
         var trophies = Player.Trophies + (long)BotTrophyStep * Rng.Range(-BotTrophySteps, BotTrophySteps);

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
@@ -29,6 +30,7 @@ public sealed class PlayerModel
         Ledger.Handle(GrantXp, answer => TakeIn(answer, HandleUpdatePlayerXpResult));
         Ledger.Handle(GrantTrophies, answer => TakeIn(answer, HandleUpdatePlayerTrophiesResult));
         Ledger.Handle(GrantChapter, answer => TakeIn(answer, HandleUpdatePlayerChapterResult));
+        Ledger.Handle(Modules.Battle.DuelRecord.SettleFunction, answer => TakeIn(answer, HandleSettledDuel));
         Ledger.Handle(FreeBoxPurpose, answer =>
         {
             if (answer.IsApplied)
@@ -378,6 +380,32 @@ public sealed class PlayerModel
             Services.Instance.AnalyticsManager.OnLevelUp(Level);
             PlayfabAnalyticsManager.SendPlayerLvlUpEvent(new() { newHunterLevel = Level });
         }
+    }
+
+    /// <summary>
+    /// Takes in what the server paid for a refereed duel: the new balance, XP and trophies, and beasts whose XP rose or that
+    /// were captured, which the inventory reads again. A refused claim pays nothing, and the shown chems are corrected.
+    /// </summary>
+    private void HandleSettledDuel(FunctionResult result)
+    {
+        if (result.AsObject() is not { } paid)
+        {
+            RefreshBalances();
+            return;
+        }
+
+        TakeBalance(ModelManager.CHEMS_KEY, paid["chems"] is JsonValue chems && chems.TryGetValue(out int balance) ? balance : null);
+        if (paid[ModelManager.XP_KEY] is JsonValue xp && xp.TryGetValue(out int total) && total != Xp)
+        {
+            HandleUpdatePlayerXpResult(result);
+        }
+
+        if (paid[ModelManager.TROPHIES_KEY] is JsonValue trophies && trophies.TryGetValue(out int held) && held != Trophies)
+        {
+            HandleUpdatePlayerTrophiesResult(result);
+        }
+
+        ModelManager.Get.Inventory.ReloadInventory();
     }
 
     private void HandleUpdatePlayerTrophiesResult(FunctionResult result)

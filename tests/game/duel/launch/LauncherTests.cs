@@ -21,12 +21,16 @@ public class LauncherTests
             player.Ask(() => (ModelManager.Get.Player.Chems, ModelManager.Get.Inventory.GetAllBeastEntities().Count));
         player.AllowErrors("there is already one running");
 
-        var (gainedChems, gainedXp) = player.Ask(() =>
+        player.Do(() =>
         {
             Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_egg_thief", 100), tutorial: false));
             Assert.False(Launcher.RestartLastPveBattle());
             Assert.Equal("beasts_egg_thief", Battle.GetOpponent()!.GetStartBeast().ItemId);
-            PlayUntilTheOpponentGivesUp();
+        }).WinDuel();
+        var fighters = player.Ask(() => Launcher.LastGameBattleReport!.PlayerBeastBattleReports.Where(beast => beast.GainedXp > 0)
+            .GroupBy(beast => beast.ItemInstanceId).ToDictionary(group => group.Key, group => group.First().InitialXp + group.Sum(beast => beast.GainedXp)));
+        var (gainedChems, gainedXp) = player.Ask(() =>
+        {
             var gains = Launcher.LastGameBattleReport!.PlayerBattleReport;
             var paid = gains.GainedChems;
             Launcher.AwardDoubleChems();
@@ -42,7 +46,7 @@ public class LauncherTests
             Assert.Equal((chems + 2 * gainedChems, gainedXp), (model.Player.Chems, model.Player.Xp));
             Assert.Equal(beasts + 1, model.Inventory.GetAllBeastEntities().Count);
             Assert.Equal("beasts_egg_thief", model.Inventory.GetLastPurchasedBeast()!.ItemID);
-            Assert.Equal(gainedXp, model.Inventory.Deck.GetStartingBeast()!.XP);
+            Assert.Equal(fighters, fighters.Keys.ToDictionary(id => id, id => model.Inventory.GetBeastEntityByInstanceID(id)!.XP));
         });
     }
 
@@ -50,18 +54,17 @@ public class LauncherTests
     public void The_computer_standing_in_for_a_player_is_worth_trophies_only()
     {
         using var player = Player.Returning();
+        var chems = player.Ask(() => ModelManager.Get.Player.Chems);
 
         player.Do(() =>
         {
-            List<BattleEndedEventArgs> ends = [];
-            EventManager.BattleEndedEvent += (_, args) => ends.Add(args);
-            var chems = ModelManager.Get.Player.Chems;
-
+            EventManager.BattleEndedEvent += (_, args) => Ends.Add(args);
             Assert.True(Launcher.StartPvpBattle());
-            PlayUntilTheOpponentGivesUp();
+        }).WinDuel().Do(() =>
+        {
             Frames.Until(() => ModelManager.Get.Player.Trophies > 0);
 
-            Assert.Equal(GlobalBattleType.PVP, Assert.Single(ends).BattleReport!.RewardType);
+            Assert.Equal(GlobalBattleType.PVP, Assert.Single(Ends).BattleReport!.RewardType);
             Assert.Equal((chems, 0), (ModelManager.Get.Player.Chems, ModelManager.Get.Player.Xp));
         }).WaitForScreen<UIScreenBattleResult>();
     }
@@ -138,6 +141,9 @@ public class LauncherTests
             return Launcher.LastGameBattleReport!.PlayerBattleReport.GainedXp;
         }
     }
+
+    /// <summary>Inside the player's sandbox.</summary>
+    private static List<BattleEndedEventArgs> Ends { get; } = [];
 
     private static void PlayUntilTheOpponentGivesUp()
     {

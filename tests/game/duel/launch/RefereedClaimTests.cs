@@ -1,3 +1,4 @@
+using BattleSystem;
 using Duskmoor.Protocol;
 using System.Text.Json.Nodes;
 

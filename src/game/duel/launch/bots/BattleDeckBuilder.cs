@@ -13,13 +13,16 @@ public static class BattleDeckBuilder
 
     private static TypeModel Catalog => ModelManager.Get.Catalog;
 
-    /// <summary>Takes the bot tables from the backend's title data once the model is there.</summary>
+    /// <summary>Takes the bot tables from the backend's title data once the model is there, and the server's duels.</summary>
     public static void Listen() => EventManager.AddModelInitializedEventHandler((_, _) =>
+    {
         Platforms.Backend.GetTitleData(BattleDeckBuilderSettings.ApplyTitleData, error =>
         {
             Log.Error("Got error getting titleData:");
             Log.Error(error.ToString());
-        }));
+        });
+        DuelTickets.Fetch();
+    });
 
     /// <param name="dice">The server's seed for a refereed duel; the game's own generator when none is given.</param>
     public static BattleBotDeck GenerateRandomDeck(int chapter, string? startingBeastItemId, Random? dice = null) =>

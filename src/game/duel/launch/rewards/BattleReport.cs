@@ -73,6 +73,15 @@ public sealed class BattleReport(
         return InventoryModel.BeastChange($"{DuelKey}/capture", CapturedBeastInfo.CapturedBeastItemId);
     }
 
+    /// <summary>Notes what the hunter owns of the captured kind, for a capture that the server grants with the duel's claim.</summary>
+    public void ExpectCapture()
+    {
+        if (CapturedBeastInfo.WasBeastCaptured)
+        {
+            ownedBeforeCapture = OwnedOfCapturedKind();
+        }
+    }
+
     /// <summary>The beast captured in this duel; null when there is none or the server has not delivered it yet.</summary>
     public BeastEntity? FindCapturedBeast() =>
         ownedBeforeCapture is null ? null : OwnedOfCapturedKind().Except(ownedBeforeCapture).LastOrDefault();

@@ -1,0 +1,121 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BattleSystem;
+using Game.Model;
+using Game.Shell;
+
+namespace Game.Modules.Battle;
+
+/// <summary>
+/// The duels against the computer that the server has handed out and this game has not yet fought: a few are kept in the
+/// save file, fetched while the line is up, so that a cut line does not keep the hunter from a lair. Each is spent once; the
+/// one of the running duel is no longer in stock.
+/// </summary>
+public static class DuelTickets
+{
+    public const string IssueFunction = "issueDuelTickets";
+
+    /// <summary>Below this many the stock is topped up.</summary>
+    private const int Low = 3;
+
+    /// <summary>How many taken ones are remembered, far more than can be on their way at once.</summary>
+    private const int KeptTaken = 10;
+
+    private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
+    private static bool isFetching;
+
+    private static string StockKey => "DuelTickets/" + PlayFabManager.PlayerId;
+
+    /// <summary>Taken from the stock and not yet settled: no later fetch puts them back.</summary>
+    private static string TakenKey => "DuelTicketsTaken/" + PlayFabManager.PlayerId;
+
+    public static int Count => Read(StockKey).Count;
+
+    /// <summary>The ticket of the duel that runs now, which a fetch must not give up.</summary>
+    private static string? running;
+
+    /// <summary>Marks the duel that runs now, or none.</summary>
+    public static void Run(DuelTicket? ticket) => running = ticket?.Id;
+
+    /// <summary>The next ticket, which leaves the stock; null when there is none.</summary>
+    public static DuelTicket? Take()
+    {
+        var stock = Read(StockKey);
+        if (stock.Count <= Low)
+        {
+            Fetch();
+        }
+
+        if (stock.Count == 0)
+        {
+            return null;
+        }
+
+        Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), stock[0]]);
+        Write(StockKey, stock[1..]);
+        return stock[0];
+    }
+
+    /// <summary>A ticket that no duel was fought with, such as one kept for the stand-in when a person was found.</summary>
+    public static void GiveBack(DuelTicket ticket)
+    {
+        Write(TakenKey, [.. Read(TakenKey).Where(taken => taken.Id != ticket.Id)]);
+        Write(StockKey, [ticket, .. Read(StockKey).Where(held => held.Id != ticket.Id)]);
+    }
+
+    /// <summary>Tops the stock up from the server; the server keeps the unused ones, so a repeat gives the same.</summary>
+    public static void Fetch()
+    {
+        if (isFetching || string.IsNullOrEmpty(PlayFabManager.PlayerId))
+        {
+            return;
+        }
+
+        isFetching = true;
+        var player = PlayFabManager.PlayerId;
+
+        // A duel that was taken and is neither running nor owed was given up, by a kill say: the server may forget it.
+        var abandoned = Read(TakenKey).Where(ticket => ticket.Id != running && !Ledger.IsOwed($"duel/{ticket.Id}")).ToList();
+        Write(TakenKey, [.. Read(TakenKey).Except(abandoned)]);
+        var argument = new JsonObject { ["abandon"] = new JsonArray([.. abandoned.Select(ticket => JsonValue.Create(ticket.Id))]) };
+        new ServerFunction(IssueFunction, argument).RunForResult(result =>
+        {
+            isFetching = false;
+            if (player != PlayFabManager.PlayerId || result.Error is not null)
+            {
+                return;
+            }
+
+            try
+            {
+                var issued = result.Value?.Deserialize<List<DuelTicket>>(Format) ?? [];
+                var taken = Read(TakenKey).Select(ticket => ticket.Id).ToHashSet();
+                Write(StockKey, [.. issued.Where(ticket => !taken.Contains(ticket.Id))]);
+            }
+            catch (JsonException fault)
+            {
+                Log.Warning($"DuelTickets: the server's tickets are unreadable: {fault.Message}");
+            }
+        }, () => isFetching = false);
+    }
+
+    private static List<DuelTicket> Read(string key)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<List<DuelTicket>>(Prefs.GetString(key) is { Length: > 0 } text ? text : "[]", Format)
+                ?? [];
+        }
+        catch (JsonException)
+        {
+            Log.Warning($"DuelTickets: {key} is damaged and set aside.");
+            return [];
+        }
+    }
+
+    private static void Write(string key, List<DuelTicket> tickets)
+    {
+        Prefs.SetString(key, JsonSerializer.Serialize(tickets, Format));
+        Prefs.Save();
+    }
+}
