@@ -45,12 +45,16 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// </summary>
     public void ForPlayer<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
         Map(call, (context, request) => OperationLog.KeyOf(context.Request) is { } key
-            ? AsCaller(context, caller =>
-            {
-                CheckClaim(caller, key, request);
-                return OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey);
-            })
+            ? AsCaller(context, caller => CheckedOnce(caller, key, call, request, handle))
             : AsCaller(context, caller => handle(caller, request)));
+
+    /// <summary>A keyed change, held first to what the referees of duels allow, then carried out once.</summary>
+    private TResponse CheckedOnce<TRequest, TResponse>(
+        Caller caller, string key, Call<TRequest, TResponse> call, TRequest request, Func<Caller, TRequest, TResponse> handle)
+    {
+        CheckClaim(caller, key, request);
+        return OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey);
+    }
 
     /// <summary>
     /// Like <see cref="ForPlayer{TRequest, TResponse}(Call{TRequest, TResponse}, Func{Caller, TRequest, TResponse})"/>, for a
@@ -62,7 +66,7 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         {
             var key = OperationLog.KeyOf(context.Request);
             var (response, balances) = await AsCaller(context, caller => (
-                key is null ? handle(caller, request) : OperationLog.ApplyOnce(caller, key, call, request, handle, RefereeKey),
+                key is null ? handle(caller, request) : CheckedOnce(caller, key, call, request, handle),
                 new Wallet(caller).Balances()));
             context.Response.Headers[Api.BalancesHeader] = JsonSerializer.Serialize(balances, Api.Json);
             return response;

@@ -394,7 +394,15 @@ public sealed class PlayerModel
             return;
         }
 
-        TakeBalance(ModelManager.CHEMS_KEY, paid["chems"] is JsonValue chems && chems.TryGetValue(out int balance) ? balance : null);
+        if (paid["chems"] is JsonValue chems && chems.TryGetValue(out int balance))
+        {
+            CorrectBalance(ModelManager.CHEMS_KEY, balance);
+        }
+        else
+        {
+            RefreshBalances();
+        }
+
         if (paid[ModelManager.XP_KEY] is JsonValue xp && xp.TryGetValue(out int total) && total != Xp)
         {
             HandleUpdatePlayerXpResult(result);
