@@ -1,3 +1,4 @@
+using System.Reflection;
 using Game.Model;
 using Game.LiveServices;
 using Game.Platform;
@@ -251,5 +252,26 @@ public class LedgerTests
         // A feeding's XP comes from the server's table, so only that it grew is weighed.
         (int, int, int, bool) Strip((int Chems, int Level, int Xp, bool FoodOwned) state) =>
             (state.Chems, state.Level, change == "feed" ? -1 : state.Xp, state.FoodOwned);
+    }
+
+    [Fact]
+    public void A_second_sign_in_of_the_same_run_leaves_one_listener_for_each_delay()
+    {
+        using var player = Player.Returning();
+        var listeners = player.Ask(() =>
+        {
+            var before = Listeners();
+            var (info, catalog) = ((CombinedInfo?)null, (IReadOnlyList<CatalogItem>?)null);
+            Platforms.Backend.GetCombinedInfo(PlayFabManager.PlayerId, InfoParts.All, answer => info = answer, BackendLog.Error);
+            Platforms.Backend.GetCatalog(answer => catalog = answer, BackendLog.Error);
+            Frames.Until(() => info is not null && catalog is not null);
+            ModelManager.Get.Build(info!, catalog!);
+            return (before, after: Listeners());
+        });
+
+        Assert.Equal(listeners.before, listeners.after);
+
+        static int Listeners() => (typeof(Ledger).GetField(nameof(Ledger.Delayed), BindingFlags.NonPublic | BindingFlags.Static)!
+            .GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
     }
 }

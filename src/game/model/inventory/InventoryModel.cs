@@ -6,8 +6,8 @@ using Game.Shell;
 namespace Game.Model;
 
 /// <summary>
-/// What the player owns, and every way to gain or lose it. Each change is made by the backend and followed by a reload; a card
-/// that stays owned keeps its entity, so views may hold on to it.
+/// What the player owns, and every way to gain or lose it. Each change goes through the ledger and is taken in from its
+/// answer; a card that stays owned keeps its entity, so views may hold on to it.
 /// </summary>
 public sealed class InventoryModel
 {
@@ -45,8 +45,13 @@ public sealed class InventoryModel
         Ledger.Handle(BeastEntity.FeedFunction, TakeInFeeding);
         Ledger.Handle(OwedChange.Buy, Purchase.TakeIn);
         Ledger.Handle(OpenBoxFunction, TakeInOpening);
+    }
+
+    /// <summary>The ledger outlives a model, which each sign-in builds anew: a delay is heard once, by the current model.</summary>
+    static InventoryModel()
+    {
         Ledger.Delayed += Purchase.OnDelayed;
-        Ledger.Delayed += OnDelayed;
+        Ledger.Delayed += (change, error) => ModelManager.Get.Inventory.OnDelayed(change, error);
     }
 
     public const string GrantItemsFunction = "grantItemsToUser";
