@@ -76,8 +76,8 @@ public class SocketDuelTests
             }
         });
 
-        Assert.All([ann, bob], end => Assert.True(end.HasLogged("Rooms: back in the room")));
-        Assert.NotEqual(ann.Game.Ask(() => HasWon), bob.Game.Ask(() => HasWon));
+        Assert.All([ann, bob], end => Assert.True(end.HasLogged("Rooms: back in the room"), $"{end.Name}: {end.RoomLines}"));
+        Assert.True(ann.Game.Ask(() => HasWon) != bob.Game.Ask(() => HasWon), $"Ann: {ann.RoomLines}\nBob: {bob.RoomLines}");
         PaidOnceByTheServer(server, ann.Game.Ask(() => HasWon) ? ann : bob, ann.Game.Ask(() => HasWon) ? bob : ann);
     }
 
@@ -244,6 +244,11 @@ public class SocketDuelTests
         public bool HasSent(string fragment) => sent.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
 
         public bool IsRejoining => Game.Ask(() => global::Game.Platform.Platforms.Rooms.IsRejoining);
+
+        /// <summary>What the game logged of its room and its duel's end, to say how a duel went wrong.</summary>
+        public string RoomLines => string.Join(" | ", logged.Where(line =>
+            line.Contains("Rooms:", StringComparison.Ordinal) || line.Contains("Multiplayer", StringComparison.Ordinal)
+            || line.Contains("Ledger:", StringComparison.Ordinal) || line.Contains("Peer", StringComparison.Ordinal)));
 
         /// <summary>What the game logged last, to say why a duel ended early.</summary>
         public string LastLines => string.Join(" | ", logged.TakeLast(5));
