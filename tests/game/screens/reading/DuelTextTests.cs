@@ -39,4 +39,24 @@ public class DuelTextTests
         var unreadable = Eyes.Unreadable(Least, IsName);
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
     }, language);
+
+    /// <summary>The tutorial brings the card that it is about to the front, over the left part of its neighbour.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void A_card_brought_to_the_front_leaves_its_neighbours_name_to_be_read(string language) => InOwnTurn(() =>
+    {
+        Array.ForEach(LongNames[..4], id => Give(id));
+        Hands.MoveTo(Ground);
+        Frames.Seconds(1);
+        var cards = HandView.Instance.Cards;
+        cards[0].BringToFront();
+        Frames.Seconds(0.5f);
+
+        var card = cards[0].Transform;
+        var front = Rect.Around(card.Position.XY(), card.Size * card.WorldScale.X);
+        var name = cards[1].cardName;
+        Assert.True(name.Transform.ScreenRect.X >= front.Max.X - 1, $"\"{name.Value}\" at {name.Transform.ScreenRect} under {front}");
+        Assert.Empty(Eyes.Unreadable(Least, IsName));
+    }, language);
 }

@@ -125,21 +125,24 @@ public class CardView : SortOrderOverrider, IPointerHover
     }
 
     /// <summary>
-    /// Fits the name into the part of the card that its neighbour leaves uncovered, from the left edge: smaller as far as it
-    /// can still be read, then on two lines, and only then abridged; never cut off by the neighbour. A card in front has
-    /// the whole width.
+    /// Fits the name into the part of the card that its neighbours leave uncovered: smaller as far as it can still be read,
+    /// then on two lines, and only then abridged; never cut off by a neighbour. A card in front has the whole width.
     /// </summary>
-    public void FitNameInto(float uncoveredWidth)
+    /// <param name="uncoveredWidth">How far from the left edge the right neighbour leaves the card uncovered.</param>
+    /// <param name="coveredFromLeft">How far from the left edge a left neighbour in front covers the card.</param>
+    public void FitNameInto(float uncoveredWidth, float coveredFromLeft = 0)
     {
         var name = cardName.Transform;
         var (position, size) = fullName ??= (name.LocalPosition, name.Size);
         var scale = name.WorldScale.X;
         var left = position.X - size.X / 2 + Transform.Size.X / 2;
-        var covered = !isInFront && uncoveredWidth - NameGap < left + size.X;
-        var (from, width) = covered
-            ? (NameInset, Math.Clamp(uncoveredWidth - NameInset - NameGap, size.X / 3, size.X))
-            : (left, size.X);
-        if (scale <= 0 || (width == name.Size.X && Math.Abs(scale - nameFitAt) < nameFitAt * 0.01f))
+        var coveredRight = !isInFront && uncoveredWidth - NameGap < left + size.X;
+        var coveredLeft = !isInFront && coveredFromLeft + NameGap > left;
+        var from = coveredLeft ? coveredFromLeft + NameGap : coveredRight ? NameInset : left;
+        var to = coveredRight ? uncoveredWidth - NameGap : coveredLeft ? Transform.Size.X - NameInset : left + size.X;
+        var width = Math.Clamp(to - from, size.X / 3, size.X);
+        if (scale <= 0 || (width == name.Size.X && Math.Abs(scale - nameFitAt) < nameFitAt * 0.01f
+            && Math.Abs(name.LocalPosition.X - (from + width / 2 - Transform.Size.X / 2)) < 0.5f))
         {
             return;
         }
@@ -149,6 +152,9 @@ public class CardView : SortOrderOverrider, IPointerHover
         name.LocalPosition = position with { X = from + width / 2 - Transform.Size.X / 2 };
         (cardName.Abridges, cardName.MinScale) = (true, Math.Clamp(LeastReadableSize / scale / cardName.FontSize, 0.01f, 1));
     }
+
+    /// <summary>In front, but not grown for reading, as the tutorial shows a card.</summary>
+    public bool IsShownInFront => isInFront && !isHovered;
 
     /// <summary>
     /// The whole rules text shows where it can be read; a card too small for it names its abilities in large type, and one

@@ -201,7 +201,7 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
 
     protected override void Start() => EveryDuel.Enlist(this);
 
-    // Each card but the last lies partly under its right neighbour.
+    // Each card but the last lies partly under its right neighbour, and one shown in front over its right neighbour.
     protected override void LateUpdate()
     {
         for (var i = 0; i < cards.Count; i++)
@@ -211,8 +211,11 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
             var uncovered = i + 1 < cards.Count && scale > 0 && cards[i + 1] != Held
                 ? (cards[i + 1].Transform.Position.X - card.Transform.Position.X) / scale
                 : float.PositiveInfinity;
+            var coveredFromLeft = i > 0 && scale > 0 && cards[i - 1] is { IsShownInFront: true } before && before != Held
+                ? card.Transform.Size.X - (card.Transform.Position.X - before.Transform.Position.X) / scale
+                : 0;
             card.ShowRulesWhereReadable(uncovered);
-            card.FitNameInto(uncovered);
+            card.FitNameInto(uncovered, coveredFromLeft);
         }
     }
 
