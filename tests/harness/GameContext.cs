@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
@@ -19,6 +20,57 @@ internal sealed class GameContext : AssemblyLoadContext
     /// </summary>
     public static object? CopyInto(AssemblyLoadContext context, object? value) =>
         Copy(context, value, new(ReferenceEqualityComparer.Instance));
+
+    /// <summary>
+    /// Lets go of all that the game's statics hold once it is over, so that a finished game costs only its code.
+    /// </summary>
+    public void Release()
+    {
+        var ours = Assemblies.ToHashSet();
+        var fields = Assemblies.SelectMany(LoadableTypes)
+            .SelectMany(static type => Ancestry(type))
+            .Where(type => !type.ContainsGenericParameters && ours.Contains(type.Assembly))
+            .Distinct()
+            .SelectMany(static type => type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(static field => !field.IsLiteral && !field.Attributes.HasFlag(FieldAttributes.HasFieldRVA)
+                && HoldsReferences(field.FieldType) && !field.IsDefined(typeof(ThreadStaticAttribute)))
+            .ToList();
+
+        // Reaching a field runs its type's initializer if the game never used it, which may then fail on what is already
+        // cleared; such a type holds nothing, so it is passed over.
+        try
+        {
+            Clearer(fields)();
+        }
+        catch (TypeInitializationException)
+        {
+            foreach (var type in fields.GroupBy(static field => field.DeclaringType))
+            {
+                try
+                {
+                    Clearer(type)();
+                }
+                catch (TypeInitializationException)
+                {
+                }
+            }
+        }
+    }
+
+    /// <summary>Sets the fields to their defaults, read-only ones too, which reflection may no longer write.</summary>
+    private static Action Clearer(IEnumerable<FieldInfo> fields)
+    {
+        var clear = new DynamicMethod("Release", null, Type.EmptyTypes, typeof(GameContext).Module, skipVisibility: true);
+        var code = clear.GetILGenerator();
+        foreach (var field in fields)
+        {
+            code.Emit(OpCodes.Ldsflda, field);
+            code.Emit(OpCodes.Initobj, field.FieldType);
+        }
+
+        code.Emit(OpCodes.Ret);
+        return clear.CreateDelegate<Action>();
+    }
 
     protected override Assembly? Load(AssemblyName name) =>
         name.Name!.StartsWith("Duskmoor", StringComparison.Ordinal) && !Shared.Contains(name.Name)
@@ -81,6 +133,30 @@ internal sealed class GameContext : AssemblyLoadContext
 
         return copy;
     }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partly)
+        {
+            return partly.Types.OfType<Type>();
+        }
+    }
+
+    /// <summary>A type and its bases, among them the closed generic ones, such as a singleton's, whose statics are their own.</summary>
+    private static IEnumerable<Type> Ancestry(Type type)
+    {
+        for (var current = type; current is not null; current = current.BaseType)
+        {
+            yield return current;
+        }
+    }
+
+    private static bool HoldsReferences(Type type) => !type.IsPointer && !type.IsPrimitive && !type.IsEnum
+        && (!type.IsValueType || type.GetFields(Declared).Any(field => HoldsReferences(field.FieldType)));
 
     private static Type Counterpart(AssemblyLoadContext context, Type type) =>
         Type.GetType(type.AssemblyQualifiedName!, context.LoadFromAssemblyName, null, throwOnError: true)!;
