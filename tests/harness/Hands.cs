@@ -45,8 +45,10 @@ public static class Hands
         Release();
     }
 
+    /// <summary>Presses once a press can reach something: not in the moment after a tap that closed a popup.</summary>
     public static void Press(Vector2 screen)
     {
+        Frames.Until(() => Pointer.TakesPresses, what: "presses to be taken");
         InputFeed.MoveTo(screen);
         InputFeed.Button(MouseButton.Left, down: true);
         Frames.Step();
@@ -101,7 +103,7 @@ public static class Hands
 
     private static bool IsInReach(SceneObject target) => UiTree.HitTest(MiddleOf(target)) is { } hit
         && (hit.IsWithin(target) || (target.IsWithin(hit) && hit.GetInParents<IPointerClick>() is not null))
-        && hit.GetInParents<Selectable>() is not { IsUsable: false } && Pointer.Enabled;
+        && hit.GetInParents<Selectable>() is not { IsUsable: false } && Pointer.Enabled && Pointer.TakesPresses;
 
     // A held button takes no click: one that is still punching, or whose last click has not been answered yet.
     private static bool TakesClicks(SceneObject target) =>

@@ -11,12 +11,23 @@ public static class Pointer
     private static SceneObject? pressed;
     private static SceneObject? clickable;
     private static SceneObject? draggable;
+    private static double swallowedUntil = double.NegativeInfinity;
 
     /// <summary>While false, no new press, hover or wheel turn reaches the interface.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>False for the moment after <see cref="SwallowPresses"/>, when a press reaches nothing.</summary>
+    public static bool TakesPresses => Clock.PreciseRealTime >= swallowedUntil;
+
     /// <summary>The interface covers the world at the pointer.</summary>
     public static bool IsOverUi => UiTree.HitTest(Input.PointerPosition) is not null;
+
+    /// <summary>
+    /// Lets the presses of the next moment reach nothing: the rest of a hasty tap whose first click took away what it hit,
+    /// which would otherwise land on what lay behind.
+    /// </summary>
+    public static void SwallowPresses(double seconds) =>
+        swallowedUntil = Math.Max(swallowedUntil, Clock.PreciseRealTime + seconds);
 
     internal static void Dispatch()
     {
@@ -65,6 +76,11 @@ public static class Pointer
 
     private static void Press()
     {
+        if (!TakesPresses)
+        {
+            return;
+        }
+
         Event.PressPosition = Event.Position;
         (clickable, draggable) = (Nearest<IPointerClick>(), Nearest<IPointerDrag>());
         pressed = Nearest<IPointerDown>() ?? Nearest<IPointerUp>();

@@ -32,7 +32,7 @@ public static class EventLayout
             Loading = loading.Object,
             OkButtonText = buttonText,
         });
-        button.Punching().Clicked(popUp.OnClose).Clicked(popUp.ClosePopUp);
+        button.Punching().Clicked(popUp.OnClose).Clicked(popUp.CloseOnTap);
         return popUp;
     }
 }

@@ -3,6 +3,9 @@ namespace Game.Shell;
 /// <summary>A modal message that lives until one of its buttons is pressed.</summary>
 public class BasePopUp : Component
 {
+    /// <summary>How long after a tap that closed a popup a finger's next taps are taken as the same, hasty one.</summary>
+    private const double HastyTapSeconds = 0.3;
+
     /// <summary>The player used the close button instead of choosing.</summary>
     public event Action? Dismissed;
 
@@ -26,9 +29,16 @@ public class BasePopUp : Component
 
     public void ClosePopUp() => Object.Destroy();
 
+    /// <summary>Closes the popup on the player's tap, which must not go on to what lay behind it.</summary>
+    public void CloseOnTap()
+    {
+        Pointer.SwallowPresses(HastyTapSeconds);
+        ClosePopUp();
+    }
+
     private void Dismiss()
     {
-        ClosePopUp();
+        CloseOnTap();
         Dismissed?.Invoke();
     }
 }

@@ -18,6 +18,6 @@ public sealed class PopUpButton : Component
             onClick.AddListener(action);
         }
 
-        onClick.AddListener(popUp.ClosePopUp);
+        onClick.AddListener(popUp.CloseOnTap);
     }
 }

@@ -178,6 +178,38 @@ public sealed class DeckBuilderTests : IDisposable
         player.WaitFor($"{chems + 15}").Restart().WaitForGame().WaitFor($"{chems + 15}");
     }
 
+    /// <summary>
+    /// The taps after the one that closed the popup come where its button was: there, left of its middle, lies a tile.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_hasty_tap_on_the_sell_popup_sells_once_and_opens_nothing_behind_it(int taps) => player.Do(() =>
+    {
+        Grant([.. Enumerable.Repeat("beasts_mombo", 12)]);
+        OpenDeckBuilder();
+        var cards = Inventory.CardCount;
+        TapTile(Inventory.Deck.GetStartingBeast()!);
+        Hands.Tap("Sell beast");
+        Frames.Seconds(1);
+        var price = Eyes.FindAll("15").First().GetInParents<Button>()!.Object.Transform.ScreenRect;
+        var spot = price.Center - new Vector2(price.Width / 3, 0);
+        Assert.NotNull(UiTree.HitTest(spot)?.GetInParents<PopUpButton>());
+
+        InputFeed.MoveTo(spot);
+        for (var tap = 0; tap < taps; tap++)
+        {
+            InputFeed.Button(MouseButton.Left, down: true);
+            InputFeed.Button(MouseButton.Left, down: false);
+        }
+
+        Frames.Seconds(1);
+
+        Assert.Equal(cards - 1, Inventory.CardCount);
+        Assert.False(Panel.IsActive);
+        Assert.Empty(World.FindAll<BasePopUp>());
+    });
+
     [Fact]
     public void Items_stand_by_cost_and_a_sold_one_leaves_the_deck() => player.Do(() =>
     {
