@@ -274,4 +274,55 @@ public class LedgerTests
         static int Listeners() => (typeof(Ledger).GetField(nameof(Ledger.Delayed), BindingFlags.NonPublic | BindingFlags.Static)!
             .GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
     }
+
+    /// <summary>Each server function goes out with its own argument names, spelled as the server reads them.</summary>
+    [Fact]
+    public void Every_change_of_cards_and_progress_is_owed_with_the_argument_names_of_its_function()
+    {
+        string[] functions = ["grantItemsToUser", "grantBeastToPlayer", "RevokeItem", "sellInventoryItem", "removeInventoryItem",
+            "unlockSurpriseBox", "updateBeastStats", "sellInventoryItemByXp", "grantPlayerXp", "grantPlayerTrophies"];
+        using var player = Player.Returning().AllowErrors("");
+        var owed = player.Ask(() =>
+        {
+            Inventory.GrantItemsToPlayer("surprise_box1", 1, "test");
+            for (var copies = 0; copies < 5; copies++)
+            {
+                Inventory.GiveBeastToPlayer(Inventory.GetAllBeastEntities()[0].ItemID);
+            }
+
+            Settle();
+            BackendSpy.Install();
+            BackendSpy.Unanswered.UnionWith(functions);
+            var beasts = Inventory.GetAllBeastEntities();
+            Inventory.GiveBeastToPlayer(beasts[0].ItemID);
+            Inventory.DeleteBeast(beasts[^1].ItemInstanceID);
+            Inventory.SellInventoryItem(beasts[^2].ItemInstanceID, GameConstantsData.Instance.ComputeSellPrice(beasts[^2]));
+            Inventory.RemoveInventoryItem(beasts[^3].ItemInstanceID);
+            Inventory.OpenSurpriseBox("surprise_box1", (_, _) => { });
+            beasts[0].AddXP(5);
+            beasts[0].SellBeastsByXPToThis([beasts[^4]]);
+            Inventory.GrantItemsToPlayer("surprise_box1", 1, "test");
+            Hunter.UpdateXp(5);
+            Hunter.UpdateTrophies(5);
+            Settle();
+            return Ledger.Owed.Select(Names).Order(StringComparer.Ordinal).ToList();
+        });
+
+        Assert.Equal(
+        [
+            "RevokeItem: ItemInstanceId playfabId",
+            "grantBeastToPlayer: beastId playfabId",
+            "grantItemsToUser: amount annotation itemId",
+            "grantPlayerTrophies: playfabId trophiesDelta",
+            "grantPlayerXp: playerXp playfabId",
+            "removeInventoryItem: itemInstanceId playfabId",
+            "sellInventoryItem: itemInstanceId playfabId sellPrice",
+            "sellInventoryItemByXp: playfabId sellItemInstanceIds targetItemInstanceId",
+            "unlockSurpriseBox: containerItemInstanceId playfabId",
+            "updateBeastStats: beastItemInstanceId beastLevelDelta beastXpDelta playfabId",
+        ], owed);
+
+        static string Names(OwedChange change) =>
+            $"{change.Call}: {string.Join(' ', change.Argument.Select(pair => pair.Key).Order(StringComparer.Ordinal))}";
+    }
 }

@@ -47,7 +47,7 @@ public sealed class InventoryModel
         Ledger.Handle(OpenBoxFunction, TakeInOpening);
     }
 
-    /// <summary>The ledger outlives a model, which each sign-in builds anew: a delay is heard once, by the current model.</summary>
+    /// <summary>The ledger outlives a model, which each sign-in builds anew: a delay is heard once, by the current one.</summary>
     static InventoryModel()
     {
         Ledger.Delayed += Purchase.OnDelayed;
@@ -232,11 +232,12 @@ public sealed class InventoryModel
     public static void GrantOwedItems(
         string key, string itemID, int amount, string annotation, Action<bool>? onAnswer = null, string? purpose = null) =>
         Ledger.Owe(
-            OwedChange.Function(
+            // The server grants these to the caller: unlike the other functions, this one names no player.
+            new OwedChange(
                 key,
                 GrantItemsFunction,
                 new() { ["itemId"] = itemID, ["amount"] = amount, ["annotation"] = annotation },
-                purpose),
+                purpose ?? GrantItemsFunction),
             onAnswer is null ? null : answer => onAnswer(answer.IsApplied));
 
     /// <summary>The grant of a beast that an owed entry stands for.</summary>
