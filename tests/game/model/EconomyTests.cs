@@ -167,6 +167,38 @@ public class EconomyTests
         Assert.Equal((owned - 1, 0), player.Ask(() => (Box("surprise_box1").AmountOwned, Ledger.Owed.Count)));
     }
 
+    /// <summary>
+    /// An opening that could not reach the server puts the box back for the moment, and is sent again: the box counts as the
+    /// server's, whether the answer comes in this run or after a kill.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_whose_opening_could_not_be_sent_opens_once_and_counts_as_on_the_server(bool killed)
+    {
+        using var player = Player.Returning().AllowErrors("");
+        player.Do(() => Inventory.GrantItemsToPlayer("surprise_box1", 2, "test")).Do(Settle);
+        var owned = player.Ask(() => Box("surprise_box1").AmountOwned);
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add("unlockSurpriseBox");
+            Inventory.OpenSurpriseBox("surprise_box1", (_, _) => Assert.Fail("The line was down."));
+            Settle();
+            BackendSpy.Failing.Clear();
+        });
+        if (killed)
+        {
+            player.Restart(killed: true).WaitForGame();
+        }
+
+        player.Wait(20);
+        var shown = player.Ask(() => (Box("surprise_box1").AmountOwned, Ledger.Owed.Count));
+
+        Assert.Equal((owned - 1, 0), shown);
+        Assert.Equal(owned - 1, player.Restart().WaitForGame().Ask(() => Box("surprise_box1").AmountOwned));
+    }
+
     [Fact]
     public void What_the_player_cannot_afford_or_does_not_own_never_reaches_the_server() => Play(() =>
     {

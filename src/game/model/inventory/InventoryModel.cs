@@ -423,6 +423,13 @@ public sealed class InventoryModel
 
         if (granted is [var item, ..])
         {
+            // An opening that this run did not see through still counts its box: put back after a lost answer, or loaded
+            // before the server opened it. Its prize is new then; one that was loaded already came with the count.
+            if (!watched && FindEntity(item.ItemInstanceId) is null)
+            {
+                Catalog.GetSurpriseBoxTypeByItemID(BoxOf(answer.Change))?.ChangeAmountOwned(-1);
+            }
+
             TakeIn(granted);
             if (watched)
             {
