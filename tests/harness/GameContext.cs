@@ -28,7 +28,7 @@ internal sealed class GameContext : AssemblyLoadContext
     {
         var ours = Assemblies.ToHashSet();
         var fields = Assemblies.SelectMany(LoadableTypes)
-            .SelectMany(static type => Ancestry(type))
+            .SelectMany(static type => Kin(type))
             .Where(type => !type.ContainsGenericParameters && ours.Contains(type.Assembly))
             .Distinct()
             .SelectMany(static type => type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
@@ -146,12 +146,23 @@ internal sealed class GameContext : AssemblyLoadContext
         }
     }
 
-    /// <summary>A type and its bases, among them the closed generic ones, such as a singleton's, whose statics are their own.</summary>
-    private static IEnumerable<Type> Ancestry(Type type)
+    /// <summary>
+    /// A type, its bases and the types of its fields, among them the closed generic ones, such as a singleton's or a pooled
+    /// buffer's, whose statics are their own.
+    /// </summary>
+    private static IEnumerable<Type> Kin(Type type)
     {
         for (var current = type; current is not null; current = current.BaseType)
         {
             yield return current;
+        }
+
+        foreach (var field in type.GetFields(Declared | BindingFlags.Static))
+        {
+            if (field.FieldType.IsConstructedGenericType)
+            {
+                yield return field.FieldType;
+            }
         }
     }
 

@@ -10,8 +10,9 @@ public sealed class FinishedGameTests
     private const int Games = 4;
 
     /// <summary>
-    /// A game signed in and shown its map, then closed, keeps a few megabytes of the process's memory for its code and what
-    /// reflection learnt of it; a game whose statics still hold its world, its map and its caches keeps over twenty.
+    /// A game signed in and shown its map, then closed, keeps a megabyte or two of the process's memory for its code and what
+    /// reflection learnt of it; a game whose statics still hold its world, its map and its caches keeps twenty, and one whose
+    /// mesh buffers went back to the process's shared pool five.
     /// </summary>
     [Fact]
     public void A_finished_game_leaves_its_world_behind()
@@ -25,7 +26,7 @@ public sealed class FinishedGameTests
         }
 
         var perGame = (LiveBytes() - before) / Games / (1 << 20);
-        Assert.True(perGame < 10, $"each finished game keeps {perGame} MB");
+        Assert.True(perGame < 4, $"each finished game keeps {perGame} MB");
     }
 
     private static void PlayOnce()
