@@ -169,12 +169,12 @@ public class EconomyTests
 
     /// <summary>
     /// An opening that could not reach the server puts the box back for the moment, and is sent again: the box counts as the
-    /// server's, whether the answer comes in this run or after a kill.
+    /// server's, whether the answer comes in this run or after a kill; the player is told what came out, and when.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_box_whose_opening_could_not_be_sent_opens_once_and_counts_as_on_the_server(bool killed)
+    [InlineData(false, "BOX_OPENED_LATE")]
+    [InlineData(true, "BOX_OPENED_UNSEEN")]
+    public void A_box_whose_opening_could_not_be_sent_opens_once_and_counts_as_on_the_server(bool killed, string told)
     {
         using var player = Player.Returning().AllowErrors("");
         player.Do(() => Inventory.GrantItemsToPlayer("surprise_box1", 2, "test")).Do(Settle);
@@ -194,8 +194,10 @@ public class EconomyTests
 
         player.Wait(20);
         var shown = player.Ask(() => (Box("surprise_box1").AmountOwned, Ledger.Owed.Count));
+        var words = player.Ask(() => new LocalizedString(told).Format(Box("surprise_box1").Name, "\n").Split('\n')[0]);
 
         Assert.Equal((owned - 1, 0), shown);
+        Assert.Contains(player.Ask(() => Eyes.Texts), text => text.StartsWith(words, StringComparison.Ordinal));
         Assert.Equal(owned - 1, player.Restart().WaitForGame().Ask(() => Box("surprise_box1").AmountOwned));
     }
 

@@ -20,6 +20,9 @@ public sealed class InventoryModel
     /// <summary>The changes of this run whose delay the player is to hear of.</summary>
     private readonly HashSet<string> toldIfDelayed = [];
 
+    /// <summary>The openings of this run whose boxes were put back when their answers were late.</summary>
+    private readonly HashSet<string> putBack = [];
+
     public InventoryModel(CombinedInfo info)
     {
         if (info.Inventory is null)
@@ -379,6 +382,7 @@ public sealed class InventoryModel
     {
         if (change.Call == OpenBoxFunction && openings.Remove(change.Key, out var watcher))
         {
+            putBack.Add(change.Key);
             PutBack(change, watcher.OnFailure);
         }
         else if (toldIfDelayed.Remove(change.Key))
@@ -393,7 +397,7 @@ public sealed class InventoryModel
 
     private void TakeInOpening(OwedAnswer answer)
     {
-        var watched = openings.Remove(answer.Change.Key, out var watcher);
+        var (watched, late) = (openings.Remove(answer.Change.Key, out var watcher), putBack.Remove(answer.Change.Key));
         if (answer.Result is not { } result)
         {
             if (watched)
@@ -437,8 +441,11 @@ public sealed class InventoryModel
             }
             else
             {
-                TellInGame(new LocalizedString("BOX_OPENED_UNSEEN").Format(
-                    Catalog.GetTypeByItemId(BoxOf(answer.Change))?.Name ?? "", Catalog.GetTypeByItemId(item.ItemId)?.Name ?? ""));
+                var (box, prize) = (Catalog.GetTypeByItemId(BoxOf(answer.Change))?.Name ?? "",
+                    Catalog.GetTypeByItemId(item.ItemId)?.Name ?? "");
+                TellInGame(late
+                    ? new LocalizedString("BOX_OPENED_LATE").Format(box, prize)
+                    : new LocalizedString("BOX_OPENED_UNSEEN").Format(box, prize));
             }
 
             OnSurpriseBoxOpened?.Invoke(item.ItemClass ?? "", item.ItemId);
