@@ -114,15 +114,22 @@ public class LayoutTests
             .Where(text => text.Size < Readable).Select(text => $"{where}: \"{text.Value}\" at {text.Size:0} units");
     });
 
+    private const string Abilities = "beasts_mombo|beasts_staring_frog|item_water_ball|beasts_crazy_bird|beasts_pebble";
+
+    // A beast without an ability says so, rather than leaving its text box empty.
+    private const string Plain = "beasts_aristocrab|beasts_pebble|item_water_ball|beasts_sheep|beasts_mombo";
+
     [Theory]
-    [InlineData("en", "Heals|Guards|Deals damage|Rush|Shield")]
-    [InlineData("de", "Heilt|Schützt|Schadet|Ansturm|Schild")]
-    public void Each_card_at_rest_in_a_full_hand_says_what_it_does_where_it_can_be_read(string language, string abilities) =>
+    [InlineData("en", Abilities, "Heals|Guards|Deals damage|Rush|Shield")]
+    [InlineData("de", Abilities, "Heilt|Schützt|Schadet|Ansturm|Schild")]
+    [InlineData("en", Plain, "No ability|Shield|Deals damage|No ability|Heals")]
+    [InlineData("de", Plain, "Keine Fähigkeit|Schild|Schadet|Keine Fähigkeit|Heilt")]
+    public void Each_card_at_rest_in_a_full_hand_says_what_it_does_where_it_can_be_read(
+        string language, string hand, string abilities) =>
         InOwnTurn(() =>
         {
             LocalizationMLS.Get.ChangeLanguage(language);
-            var cards = Array.ConvertAll(
-                ["beasts_mombo", "beasts_staring_frog", "item_water_ball", "beasts_crazy_bird", "beasts_pebble"], Give);
+            var cards = Array.ConvertAll(hand.Split('|'), Give);
             Hands.MoveTo(Ground);
             Frames.Seconds(1);
 

@@ -7,11 +7,17 @@ internal static class CardSummary
 {
     private const int MostAbilities = 2;
 
-    public static string Of(CardEntry card) => string.Join(" · ", ((List<Effect>[])
-        [card.PlayEffects, card.LifetimeEffects, card.AttackEffects, card.OnDealDamageEffects, card.OnDealtDamageEffects,
-            card.BlockEffects, card.DeathEffects])
-        .SelectMany(effects => effects).Select(KeyOf).OfType<string>().Distinct().Take(MostAbilities)
-        .Select(key => ((LocalizedString)key).ToString()));
+    /// <summary>A beast without any ability says so, so that its text box is never left empty.</summary>
+    public static string Of(CardEntry card)
+    {
+        var effects = ((List<Effect>[])
+            [card.PlayEffects, card.LifetimeEffects, card.AttackEffects, card.OnDealDamageEffects, card.OnDealtDamageEffects,
+                card.BlockEffects, card.DeathEffects]).SelectMany(effects => effects).ToList();
+        return effects.Count == 0 && card is BeastEntry
+            ? ((LocalizedString)"DUEL_ABILITY_NONE").ToString()
+            : string.Join(" · ", effects.Select(KeyOf).OfType<string>().Distinct().Take(MostAbilities)
+                .Select(key => ((LocalizedString)key).ToString()));
+    }
 
     private static string? KeyOf(Effect effect) => effect switch
     {
