@@ -201,6 +201,31 @@ public class EconomyTests
         Assert.Equal(owned - 1, player.Restart().WaitForGame().Ask(() => Box("surprise_box1").AmountOwned));
     }
 
+    /// <summary>A list of the server's read before a sale, a removal or a feeding was made still holds the card.</summary>
+    [Fact]
+    public void A_card_on_its_way_out_stays_gone_when_the_inventory_is_read_again() => Play(() =>
+    {
+        LogWatch.Allow("");
+        for (var copies = 0; copies < 3; copies++)
+        {
+            Inventory.GiveBeastToPlayer(Inventory.GetAllBeastEntities()[0].ItemID);
+        }
+
+        Settle();
+        var beasts = Inventory.GetAllBeastEntities();
+        BackendSpy.Failing.UnionWith(["sellInventoryItem", "removeInventoryItem", "sellInventoryItemByXp"]);
+        Inventory.SellInventoryItem(beasts[^1].ItemInstanceID, GameConstantsData.Instance.ComputeSellPrice(beasts[^1]));
+        Inventory.RemoveInventoryItem(beasts[^2].ItemInstanceID);
+        beasts[0].SellBeastsByXPToThis([beasts[^3]]);
+        Settle();
+
+        Inventory.ReloadInventory();
+        Settle();
+
+        Assert.All(beasts[^3..], gone => Assert.Null(Inventory.FindEntity(gone.ItemInstanceID)));
+        Assert.NotNull(Inventory.FindEntity(beasts[0].ItemInstanceID));
+    });
+
     [Fact]
     public void What_the_player_cannot_afford_or_does_not_own_never_reaches_the_server() => Play(() =>
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
 using Game.LiveServices;
 using Game.Platform;
 using Game.Shell;
@@ -503,7 +504,9 @@ public sealed class InventoryModel
     /// <summary>An instance whose id the catalog lacks is left out; the catalog's look-up logs it.</summary>
     private void Rebuild(IReadOnlyList<ItemInstance> instances)
     {
-        var byClass = instances.ToLookup(instance => instance.ItemClass);
+        var leaving = Leaving();
+        var byClass = instances.Where(instance => !leaving.Contains(instance.ItemInstanceId))
+            .ToLookup(instance => instance.ItemClass);
         var beasts = byClass[ModelManager.BEAST_KEY].Where(beast => Catalog.GetBeastTypeByItemID(beast.ItemId) is not null);
         var items = byClass[ModelManager.ITEM_KEY].Where(item => Catalog.GetItemTypeByItemID(item.ItemId) is not null);
         Sync(beastEntityDictionary, [.. beasts], owned => new BeastEntity(owned), (beast, owned) =>
@@ -520,6 +523,33 @@ public sealed class InventoryModel
         {
             Catalog.GetSurpriseBoxTypeByItemID(stack.ItemId)?.UpdateInstanceVariables(stack);
         }
+    }
+
+    /// <summary>
+    /// The cards that owed sales, removals and feedings take away: a list of the server's that was read before they were made
+    /// still holds them, and must not bring them back.
+    /// </summary>
+    private static HashSet<string> Leaving()
+    {
+        var leaving = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var change in Ledger.Owed)
+        {
+            var argument = change.Argument;
+            switch (change.Call)
+            {
+                case SellFunction or RemoveFunction when argument["itemInstanceId"]?.GetValue<string>() is { } card:
+                    leaving.Add(card);
+                    break;
+                case RevokeFunction when argument["ItemInstanceId"]?.GetValue<string>() is { } card:
+                    leaving.Add(card);
+                    break;
+                case BeastEntity.FeedFunction when argument["sellItemInstanceIds"] is JsonArray eaten:
+                    leaving.UnionWith(eaten.Select(card => card?.GetValue<string>()).OfType<string>());
+                    break;
+            }
+        }
+
+        return leaving;
     }
 
     private static void Upsert<T>(
