@@ -23,6 +23,9 @@ public sealed class DuelistAI : Duelist
         IsHuman = false;
     }
 
+    /// <summary>The screen is still showing a move of the computer's.</summary>
+    public bool IsBeingShown => animations > 0;
+
     public override void Init(PlayerData playerInfo)
     {
         base.Init(playerInfo);

@@ -12,6 +12,9 @@ public sealed class Turn
     // A target prompt holds the turn's clock, but for no more than this in a turn.
     private const float PromptCount = 10f;
 
+    // While the screen shows the computer's moves, its clock waits, but for no more than this in a turn.
+    private const float ShowingCount = 20f;
+
     private static readonly Phase[] phases =
     [
         new(eTurnPhase.BEGIN, ePermission.NOTHING),
@@ -26,6 +29,7 @@ public sealed class Turn
 
     private readonly Timer timer = new();
     private readonly Timer promptTimer = new();
+    private readonly Timer showingTimer = new();
     private int phaseIdx;
     private Duelist? currentPlayer;
     private bool endRequested;
@@ -185,7 +189,7 @@ public sealed class Turn
         }
         else if (!IsPeerQuiet || currentPlayer is not { IsRemote: true })
         {
-            (IsPromptHolding() ? promptTimer : timer).TickCount(Battle.DeltaTime);
+            (IsShowing() ? showingTimer : IsPromptHolding() ? promptTimer : timer).TickCount(Battle.DeltaTime);
         }
 
         // Either may have passed the turn on.
@@ -227,6 +231,7 @@ public sealed class Turn
         {
             timer.StartTimer(MainCount, OnTimeOutMain);
             promptTimer.StartTimer(PromptCount, OnTimeOutPrompt);
+            showingTimer.StartTimer(ShowingCount, static () => { });
         }
 
         BattleEventSystem.CallEvent(eTurnPhase.MAIN, player);
@@ -265,6 +270,10 @@ public sealed class Turn
             BattleEventSystem.CallEvent(eDuelistAction.ON_CARDLIMIT, player);
         }
     }
+
+    // The referee replays a duel against the computer without a screen. Were the time that the screen takes to show the
+    // computer's moves taken from its turn, a busy turn would end early here and not there, and a fair claim be refused.
+    private bool IsShowing() => showingTimer.IsActive && currentPlayer is DuelistAI { IsBeingShown: true };
 
     // The owner's prompt is the same on both ends, so both clocks hold alike.
     private bool IsPromptHolding() => promptTimer.IsActive && currentPlayer?.GetBeastChoosingTarget() is not null;

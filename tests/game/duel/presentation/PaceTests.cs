@@ -113,6 +113,41 @@ public class PaceTests
                 landings[name] - cards[name] >= CardTime - 0.05f, $"{name} landed {landings[name] - cards[name]:0.0} s after its card"));
         });
 
+    [Fact]
+    public void A_busy_turn_of_the_computer_is_not_cut_short_by_the_time_that_its_moves_take_to_be_shown() => InOwnTurn(() =>
+    {
+        // The referee replays the computer without a screen, so the showing must not cost the computer moves.
+        var leftAtEnd = float.NaN;
+        BattleEventSystem.AddListener(eTurnPhase.END, args =>
+        {
+            if (args.ContentAs<Duelist>() == Foe)
+            {
+                leftAtEnd = Battle.CurrentTurn.Counts.Main;
+            }
+        });
+        BattleEventSystem.AddListener(eTurnPhase.MAIN, args =>
+        {
+            if (args.ContentAs<Duelist>() == Foe)
+            {
+                Foe.Restore(10 - Foe.ManaPoints);
+            }
+        });
+        foreach (var slot in new[] { 0, 2 })
+        {
+            Foe.PlayCard(StandaloneController.GetBeastEntry("foe", Dummy)!, null, slot, noCheck: true);
+        }
+
+        Frames.Seconds(2);
+        Foe.Play.Beasts.ForEach(beast => beast.RemoveCondition(eBeastCondition.SICKNESS));
+        Array.ForEach(Enumerable.Repeat("item_water_ball", 10).ToArray(), GiveFoe);
+
+        EndTurn();
+        Frames.Until(() => Battle.IsLocalPlayerTurn() && Me.CanMove, 120);
+
+        Assert.True(leftAtEnd > 0, $"the computer's clock ran out while its moves were shown, {Foe.Hand.Cards.Count} cards unplayed");
+        Assert.Empty(Foe.Hand.Cards);
+    });
+
     /// <summary>What the screen shows as the cause of the moment: a card face up, or a beast on its way to a blow.</summary>
     private static string Source()
     {
