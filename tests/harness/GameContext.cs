@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
@@ -37,39 +36,18 @@ internal sealed class GameContext : AssemblyLoadContext
             .ToList();
 
         // Reaching a field runs its type's initializer if the game never used it, which may then fail on what is already
-        // cleared; such a type holds nothing, so it is passed over.
-        try
-        {
-            Clearer(fields)();
-        }
-        catch (TypeInitializationException)
-        {
-            foreach (var type in fields.GroupBy(static field => field.DeclaringType))
-            {
-                try
-                {
-                    Clearer(type)();
-                }
-                catch (TypeInitializationException)
-                {
-                }
-            }
-        }
-    }
-
-    /// <summary>Sets the fields to their defaults, read-only ones too, which reflection may no longer write.</summary>
-    private static Action Clearer(IEnumerable<FieldInfo> fields)
-    {
-        var clear = new DynamicMethod("Release", null, Type.EmptyTypes, typeof(GameContext).Module, skipVisibility: true);
-        var code = clear.GetILGenerator();
+        // cleared; such a type holds nothing, so it is passed over. Reflection alone writes them: code emitted for each
+        // finished game would pile up in the process's memory mappings.
         foreach (var field in fields)
         {
-            code.Emit(OpCodes.Ldsflda, field);
-            code.Emit(OpCodes.Initobj, field.FieldType);
+            try
+            {
+                Release(field);
+            }
+            catch (Exception failure) when (failure is TypeInitializationException or TargetInvocationException)
+            {
+            }
         }
-
-        code.Emit(OpCodes.Ret);
-        return clear.CreateDelegate<Action>();
     }
 
     protected override Assembly? Load(AssemblyName name) =>
@@ -163,6 +141,20 @@ internal sealed class GameContext : AssemblyLoadContext
             {
                 yield return field.FieldType;
             }
+        }
+    }
+
+    /// <summary>Empties a field, or, as reflection may no longer write a read-only one, the collection that it holds.</summary>
+    private static void Release(FieldInfo field)
+    {
+        if (!field.IsInitOnly)
+        {
+            field.SetValue(null, null);
+        }
+        else if (field.GetValue(null) is { } value)
+        {
+            value.GetType().GetMethod("Clear", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+                ?.Invoke(value, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
     }
 

@@ -14,7 +14,7 @@ internal sealed class PooledBuffer<T> where T : unmanaged, IEquatable<T>
 {
     private const int FirstRoom = 256;
 
-    private static readonly ArrayPool<T> Pool = ArrayPool<T>.Create();
+    private static ArrayPool<T> Pool { get; set; } = ArrayPool<T>.Create();
 
     private T[] items = [];
 
