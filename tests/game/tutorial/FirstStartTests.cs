@@ -1,3 +1,4 @@
+using BattleSystem.Presentation;
 using Game.LiveServices;
 using Game.Map;
 using Game.Model;
@@ -114,6 +115,54 @@ public class FirstStartTests
                 }
             }
         });
+    }
+
+    /// <summary>While the hand shows a drag onto a beast, it rests where the beast's attack and health stay in sight.</summary>
+    [Fact]
+    public void The_hand_that_shows_a_drag_leaves_the_figures_of_the_beast_aimed_at_in_sight()
+    {
+        using var player = Newcomer().Tap("STORY_SKIP");
+        player.Do(() =>
+        {
+            var aimedAt = 0;
+            var covered = new HashSet<string>();
+            Pupil.Follow(() =>
+            {
+                if (!DuelHands.IsRunning || TutorialManager.Instance.ActiveElements is not [_, var to]
+                    || World.FindAll<CreatureView>().FirstOrDefault(beast => to.Transform.ScreenRect.Contains(beast.Transform.ScreenRect.Center))
+                        is not { } target
+                    || World.Find<TutorialPointer>() is not { } pointer)
+                {
+                    return;
+                }
+
+                aimedAt++;
+                var hand = pointer.Require<Image>();
+                var last = hand.Transform.Position;
+                for (var frame = 0; frame < 120; frame++)
+                {
+                    Frames.Step();
+                    var resting = hand.Transform.Position == last;
+                    last = hand.Transform.Position;
+                    if (resting && Bounds(hand) is { } shown)
+                    {
+                        covered.UnionWith(((Text[])[target.attackLabel, target.healthLabel])
+                            .Where(figure => Bounds(figure)?.Overlaps(shown) == true)
+                            .Select(figure => $"{TutorialManager.Instance.StepID}: {figure.Object.Path}"));
+                    }
+                }
+            });
+
+            Assert.True(aimedAt > 0, "No lesson showed a drag onto a beast.");
+            Assert.Empty(covered);
+        });
+
+        static Rect? Bounds(Graphic graphic)
+        {
+            var placements = UiTree.Placements.ToArray();
+            var index = Array.FindIndex(placements, placed => placed.Graphic == graphic);
+            return index < 0 ? null : placements[index].Rect.Bounds(placements[index].Matrix);
+        }
     }
 
     [Fact]

@@ -5,6 +5,10 @@ public sealed class TutorialPointer : Component
 {
     private const float GestureSeconds = 1.6f;
 
+    // A drag ends high on its target: the hand hangs down from its fingertip, and a beast's attack and health, which the
+    // lesson may ask the player to watch, sit at its foot.
+    private static readonly Vector2 DragEnd = new(0.5f, 0.85f);
+
     private TutorialActiveElement[] stops = [];
     private float startTime;
 
@@ -30,7 +34,7 @@ public sealed class TutorialPointer : Component
         var (from, to) = (stops[0].Transform.ScreenRect, stops[^1].Transform.ScreenRect);
         Transform.Position = (stops.Length == 1
             ? from.At(Anchor.Bottom) + new Vector2(0, 10 + 16 * MathF.Sin(2 * share * MathF.Tau))
-            : Vector2.Lerp(from.Center, to.Center, Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))).WithZ();
+            : Vector2.Lerp(from.Center, to.At(DragEnd), Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))).WithZ();
     }
 
     private void OnStep() => (stops, startTime) = (TutorialManager.Instance.ActiveElements, Clock.Time);
