@@ -20,36 +20,6 @@ internal sealed class GameContext : AssemblyLoadContext
     public static object? CopyInto(AssemblyLoadContext context, object? value) =>
         Copy(context, value, new(ReferenceEqualityComparer.Instance));
 
-    /// <summary>
-    /// Lets go of all that the game's statics hold once it is over, so that a finished game costs only its code.
-    /// </summary>
-    public void Release()
-    {
-        var ours = Assemblies.ToHashSet();
-        var fields = Assemblies.SelectMany(LoadableTypes)
-            .SelectMany(static type => Kin(type))
-            .Where(type => !type.ContainsGenericParameters && ours.Contains(type.Assembly))
-            .Distinct()
-            .SelectMany(static type => type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
-            .Where(static field => !field.IsLiteral && !field.Attributes.HasFlag(FieldAttributes.HasFieldRVA)
-                && HoldsReferences(field.FieldType) && !field.IsDefined(typeof(ThreadStaticAttribute)))
-            .ToList();
-
-        // Reaching a field runs its type's initializer if the game never used it, which may then fail on what is already
-        // cleared; such a type holds nothing, so it is passed over. Reflection alone writes them: code emitted for each
-        // finished game would pile up in the process's memory mappings.
-        foreach (var field in fields)
-        {
-            try
-            {
-                Release(field);
-            }
-            catch (Exception failure) when (failure is TypeInitializationException or TargetInvocationException)
-            {
-            }
-        }
-    }
-
     protected override Assembly? Load(AssemblyName name) =>
         name.Name!.StartsWith("Duskmoor", StringComparison.Ordinal) && !Shared.Contains(name.Name)
             ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, name.Name + ".dll"))
@@ -111,55 +81,6 @@ internal sealed class GameContext : AssemblyLoadContext
 
         return copy;
     }
-
-    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException partly)
-        {
-            return partly.Types.OfType<Type>();
-        }
-    }
-
-    /// <summary>
-    /// A type, its bases and the types of its fields, among them the closed generic ones, such as a singleton's or a pooled
-    /// buffer's, whose statics are their own.
-    /// </summary>
-    private static IEnumerable<Type> Kin(Type type)
-    {
-        for (var current = type; current is not null; current = current.BaseType)
-        {
-            yield return current;
-        }
-
-        foreach (var field in type.GetFields(Declared | BindingFlags.Static))
-        {
-            if (field.FieldType.IsConstructedGenericType)
-            {
-                yield return field.FieldType;
-            }
-        }
-    }
-
-    /// <summary>Empties a field, or, as reflection may no longer write a read-only one, the collection that it holds.</summary>
-    private static void Release(FieldInfo field)
-    {
-        if (!field.IsInitOnly)
-        {
-            field.SetValue(null, null);
-        }
-        else if (field.GetValue(null) is { } value)
-        {
-            value.GetType().GetMethod("Clear", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-                ?.Invoke(value, BindingFlags.DoNotWrapExceptions, null, null, null);
-        }
-    }
-
-    private static bool HoldsReferences(Type type) => !type.IsPointer && !type.IsPrimitive && !type.IsEnum
-        && (!type.IsValueType || type.GetFields(Declared).Any(field => HoldsReferences(field.FieldType)));
 
     private static Type Counterpart(AssemblyLoadContext context, Type type) =>
         Type.GetType(type.AssemblyQualifiedName!, context.LoadFromAssemblyName, null, throwOnError: true)!;

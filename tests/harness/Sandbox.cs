@@ -11,7 +11,6 @@ namespace Duskmoor.Harness;
 public sealed class Sandbox : IDisposable
 {
     private readonly GameContext context = new();
-    private bool released;
 
     public Sandbox(string dataFolder, FakeTimeProvider time, int seed = 1) => Do(() =>
     {
@@ -44,18 +43,8 @@ public sealed class Sandbox : IDisposable
         return (T)GameContext.CopyInto(AssemblyLoadContext.Default, answer)!;
     }
 
-    /// <summary>Destroys every object, then empties the game's statics, which stay, so that they hold on to nothing.</summary>
-    public void Dispose()
-    {
-        if (!released)
-        {
-            released = true;
-            TakeApart();
-            context.Release();
-        }
-    }
-
-    private void TakeApart() => Do(static () =>
+    /// <summary>Destroys every object, so that the game's statics, which stay, hold on to little.</summary>
+    public void Dispose() => Do(static () =>
     {
         LogWatch.End();
         foreach (var node in World.Roots.SelectMany(root => root.Descendants(includeHidden: true)).Reverse())

@@ -3,18 +3,12 @@ using System.Buffers;
 namespace Duskmoor.Engine;
 
 /// <summary>
-/// A growing run of items whose room is borrowed from a pool and handed back once its items are copied out, so that
-/// building many meshes, as the map's tiles do, leaves no doubled and copied lists behind for the collector.
+/// A growing run of items whose room is borrowed from the shared pool and handed back once its items are copied out, so
+/// that building many meshes, as the map's tiles do, leaves no doubled and copied lists behind for the collector.
 /// </summary>
-/// <remarks>
-/// The pool is the engine's own rather than the process's shared one, so that the room a game borrowed goes with its
-/// statics when the game is over, also where one process runs many games.
-/// </remarks>
 internal sealed class PooledBuffer<T> where T : unmanaged, IEquatable<T>
 {
     private const int FirstRoom = 256;
-
-    private static ArrayPool<T> Pool { get; set; } = ArrayPool<T>.Create();
 
     private T[] items = [];
 
@@ -49,7 +43,7 @@ internal sealed class PooledBuffer<T> where T : unmanaged, IEquatable<T>
         Items.CopyTo(settled);
         if (items.Length > 0)
         {
-            Pool.Return(items);
+            ArrayPool<T>.Shared.Return(items);
         }
 
         (items, Count) = ([], 0);
@@ -58,11 +52,11 @@ internal sealed class PooledBuffer<T> where T : unmanaged, IEquatable<T>
 
     private void Grow()
     {
-        var larger = Pool.Rent(Math.Max(FirstRoom, 2 * items.Length));
+        var larger = ArrayPool<T>.Shared.Rent(Math.Max(FirstRoom, 2 * items.Length));
         Items.CopyTo(larger);
         if (items.Length > 0)
         {
-            Pool.Return(items);
+            ArrayPool<T>.Shared.Return(items);
         }
 
         items = larger;
