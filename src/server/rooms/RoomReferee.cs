@@ -157,7 +157,9 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 return;
             }
 
-            var winner = forfeit is null ? 0 : room.Everyone.FirstOrDefault(seat => seat != forfeit)?.ActorId ?? 0;
+            // A seat given up before both rosters were seated forfeits a duel that never was: it counts for nobody, as
+            // neither game held its loss yet.
+            var winner = forfeit is null || !verdict.Begun ? 0 : room.Everyone.FirstOrDefault(seat => seat != forfeit)?.ActorId ?? 0;
             Pay(room, verdict with { Winner = winner });
         }
     }

@@ -184,6 +184,12 @@ public sealed class RoomTests : ServerTest
         await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await Meet(host, guest);
+        await guest.Send(new Spawn(0, "Duelist"));
+        await Record(host, Init(host));
+        await Record(guest, Init(guest));
+        while (await host.Next() is not Write)
+        {
+        }
 
         guest.Dispose();
         for (var tries = 0; await Trophies(guest.Account) != 5 && tries < 100; tries++)
@@ -202,6 +208,57 @@ public sealed class RoomTests : ServerTest
             var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
             var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
             return (int)outcome.Value!["trophies"]!;
+        }
+    }
+
+    [Fact]
+    public async Task A_seat_that_stays_away_before_both_rosters_are_seated_forfeits_a_duel_that_counts_for_nobody()
+    {
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:01", "00:00:02");
+        await Restart();
+        using Peer host = await Connect(), guest = await Connect();
+        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await Meet(host, guest);
+        await Record(host, Init(host));
+
+        guest.Dispose();
+        Assert.Equal(20, await Claim(host, 30));
+        Assert.Equal(20, await Claim(guest, -15));
+        Assert.Equal((20, 20), (await Trophies(host.Account), await Trophies(guest.Account)));
+
+        // Until the seat's patience has run out the server is still deciding.
+        static async Task<int> Claim(Peer seat, int trophies)
+        {
+            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
+            for (var tries = 0; ; tries++)
+            {
+                try
+                {
+                    var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
+                    return (int)outcome.Value!["trophies"]!;
+                }
+                catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.ServiceUnavailable && tries < 100)
+                {
+                    await Task.Delay(100);
+                }
+            }
+        }
+    }
+
+    private static ActionInfo Init(Peer seat) => new(0, eActionType.Init, seat.Account.Id(), $$"""
+        {"PlayerId":"{{seat.Account.Id()}}","Name":"Ann","Level":1,
+         "SeriaStartCard":{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w0","Level":1,"Attack":2,"Health":3},
+         "SeriaDeck":[{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w1","Level":1,"Attack":2,"Health":3}]}
+        """.ReplaceLineEndings(""));
+
+    private static async Task Record(Peer seat, params ActionInfo[] records)
+    {
+        foreach (var record in records)
+        {
+            using var bytes = new MemoryStream();
+            ActionInfoBytes.Write(bytes, record);
+            await seat.Send(new Write(0, ActionInfoBytes.Code, bytes.ToArray()));
         }
     }
 
@@ -235,22 +292,6 @@ public sealed class RoomTests : ServerTest
         }
 
         Assert.Equal((5, 50), (await Trophies(host.Account), await Trophies(guest.Account)));
-
-        static ActionInfo Init(Peer seat) => new(0, eActionType.Init, seat.Account.Id(), $$"""
-            {"PlayerId":"{{seat.Account.Id()}}","Name":"Ann","Level":1,
-             "SeriaStartCard":{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w0","Level":1,"Attack":2,"Health":3},
-             "SeriaDeck":[{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w1","Level":1,"Attack":2,"Health":3}]}
-            """.ReplaceLineEndings(""));
-
-        static async Task Record(Peer seat, params ActionInfo[] records)
-        {
-            foreach (var record in records)
-            {
-                using var bytes = new MemoryStream();
-                ActionInfoBytes.Write(bytes, record);
-                await seat.Send(new Write(0, ActionInfoBytes.Code, bytes.ToArray()));
-            }
-        }
 
         // The records are still on their way while the server says that it is deciding.
         static async Task<ErrorCode?> Claim(Peer seat, int trophies, string? key = null)
