@@ -7,5 +7,25 @@ cd "$(dirname "$0")"
 scripts/install-packages.sh test
 dotnet format whitespace . --folder --exclude artifacts --verify-no-changes
 dotnet build --configuration Release --nologo --verbosity quiet
-dotnet test --configuration Release --no-build --nologo "$@"
-scripts/with-postgres.sh dotnet test tests/server --configuration Release --no-build --nologo "$@"
+# A failing group does not hide the groups after it; the script fails at the end.
+failed=0
+if [ $# -gt 0 ]; then
+  dotnet test --configuration Release --no-build --nologo "$@" || failed=1
+else
+  dotnet test tests/server --configuration Release --no-build --nologo || failed=1
+  # Each game that a test runs keeps its own copy of the game's code in the test process, so the game's tests run in a few
+  # processes one after another rather than in one that would hold them all. The last takes whatever the others did not.
+  groups=("Screens Tutorial" "Duel DuelScreen Pvp" "Shell LiveServices Map Model")
+  rest=()
+  for group in "${groups[@]}"; do
+    filter=()
+    for area in $group; do
+      filter+=("FullyQualifiedName~Duskmoor.Tests.$area.")
+      rest+=("FullyQualifiedName!~Duskmoor.Tests.$area.")
+    done
+    dotnet test tests/game --configuration Release --no-build --nologo --filter "$(IFS='|'; echo "${filter[*]}")" || failed=1
+  done
+  dotnet test tests/game --configuration Release --no-build --nologo --filter "$(IFS='&'; echo "${rest[*]}")" || failed=1
+fi
+scripts/with-postgres.sh dotnet test tests/server --configuration Release --no-build --nologo "$@" || failed=1
+exit "$failed"
