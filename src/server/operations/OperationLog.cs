@@ -70,11 +70,15 @@ internal static class OperationLog
         return true;
     }
 
-    /// <summary>The operation applied under the key, as read ahead of the call when it was.</summary>
+    /// <summary>
+    /// The operation applied under the key: one recorded in this transaction first, such as the server's own settling of a
+    /// claim made just before, then as read ahead of the call when it was.
+    /// </summary>
     private static AppliedOperation? Applied(Caller caller, string key) =>
-        caller.Db.Preloaded?.Covers(caller.Id, key) == true
+        caller.Db.AppliedOperations.Local.FirstOrDefault(operation => operation.PlayerId == caller.Id && operation.Key == key)
+        ?? (caller.Db.Preloaded?.Covers(caller.Id, key) == true
             ? caller.Db.Preloaded.Operation
-            : caller.Db.AppliedOperations.Find(caller.Id, key);
+            : caller.Db.AppliedOperations.Find(caller.Id, key));
 
     /// <summary>Whether any player has applied the key: a store's transaction may be redeemed only once in all.</summary>
     public static bool IsAppliedByAnyone(Caller caller, string key) => caller.Db.AppliedOperations.Any(op => op.Key == key);
