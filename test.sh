@@ -13,19 +13,41 @@ if [ $# -gt 0 ]; then
   dotnet test --configuration Release --no-build --nologo "$@" || failed=1
 else
   dotnet test tests/server --configuration Release --no-build --nologo || failed=1
-  # Each game that a test runs keeps its own copy of the game's code in the test process, so the game's tests run in a few
-  # processes one after another rather than in one that would hold them all. The last takes whatever the others did not.
-  groups=("Screens Tutorial" "Duel DuelScreen Pvp" "Shell LiveServices Map Model")
+  # Each game that a test runs keeps its own copy of the game's code in the test process, so the game's tests run in several
+  # short processes rather than in one that would hold them all: two lanes side by side, each running its groups one after
+  # another. The group "*" takes whatever the others did not name, so that no test is left out.
+  lanes=("Screens Tutorial;Duel DuelScreen" "Pvp Shell;LiveServices Map Model;*")
   rest=()
-  for group in "${groups[@]}"; do
-    filter=()
-    for area in $group; do
-      filter+=("FullyQualifiedName~Duskmoor.Tests.$area.")
+  for lane in "${lanes[@]}"; do
+    for area in ${lane//[;*]/ }; do
       rest+=("FullyQualifiedName!~Duskmoor.Tests.$area.")
     done
-    dotnet test tests/game --configuration Release --no-build --nologo --filter "$(IFS='|'; echo "${filter[*]}")" || failed=1
   done
-  dotnet test tests/game --configuration Release --no-build --nologo --filter "$(IFS='&'; echo "${rest[*]}")" || failed=1
+  logs=$(mktemp -d)
+  run_lane() {
+    local lane=$1 status=0 group filter
+    IFS=';' read -ra groups <<<"$lane"
+    for group in "${groups[@]}"; do
+      if [ "$group" = "*" ]; then
+        filter=$(IFS='&'; echo "${rest[*]}")
+      else
+        filter=$(for area in $group; do printf '%s|' "FullyQualifiedName~Duskmoor.Tests.$area."; done)
+        filter=${filter%|}
+      fi
+      dotnet test tests/game --configuration Release --no-build --nologo --filter "$filter" || status=1
+    done
+    return $status
+  }
+  pids=()
+  for index in "${!lanes[@]}"; do
+    run_lane "${lanes[$index]}" >"$logs/$index.log" 2>&1 &
+    pids+=($!)
+  done
+  for index in "${!pids[@]}"; do
+    wait "${pids[$index]}" || failed=1
+    cat "$logs/$index.log"
+  done
+  rm -rf "$logs"
 fi
 scripts/with-postgres.sh dotnet test tests/server --configuration Release --no-build --nologo "$@" || failed=1
 exit "$failed"
