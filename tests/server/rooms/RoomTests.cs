@@ -198,17 +198,10 @@ public sealed class RoomTests : ServerTest
         }
 
         Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
-        Assert.Equal(5, await Claim(guest, -15));
-        Assert.Equal(5, await Claim(guest, 30));
-        Assert.Equal(50, await Claim(host, 30));
+        Assert.Equal(5, await ClaimTrophies(guest, -15));
+        Assert.Equal(5, await ClaimTrophies(guest, 30));
+        Assert.Equal(50, await ClaimTrophies(host, 30));
         Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
-
-        static async Task<int> Claim(Peer seat, int trophies)
-        {
-            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
-            var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
-            return (int)outcome.Value!["trophies"]!;
-        }
     }
 
     [Fact]
@@ -223,25 +216,25 @@ public sealed class RoomTests : ServerTest
         await Record(host, Init(host));
 
         guest.Dispose();
-        Assert.Equal(20, await Claim(host, 30));
-        Assert.Equal(20, await Claim(guest, -15));
+        Assert.Equal(20, await ClaimTrophies(host, 30));
+        Assert.Equal(20, await ClaimTrophies(guest, -15));
         Assert.Equal((20, 20), (await Trophies(host.Account), await Trophies(guest.Account)));
+    }
 
-        // Until the seat's patience has run out the server is still deciding.
-        static async Task<int> Claim(Peer seat, int trophies)
+    /// <summary>A game's claim of its seat's trophies, made again while the server is still deciding the duel.</summary>
+    private static async Task<int> ClaimTrophies(Peer seat, int trophies)
+    {
+        var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
+        for (var tries = 0; ; tries++)
         {
-            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = seat.Account.Id() });
-            for (var tries = 0; ; tries++)
+            try
             {
-                try
-                {
-                    var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
-                    return (int)outcome.Value!["trophies"]!;
-                }
-                catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.ServiceUnavailable && tries < 100)
-                {
-                    await Task.Delay(100);
-                }
+                var outcome = await seat.Account.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
+                return (int)outcome.Value!["trophies"]!;
+            }
+            catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.ServiceUnavailable && tries < 100)
+            {
+                await Task.Delay(100);
             }
         }
     }
