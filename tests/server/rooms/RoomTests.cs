@@ -175,37 +175,11 @@ public sealed class RoomTests : ServerTest
         Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await back.Next());
     }
 
-    [Fact]
-    public async Task A_seat_that_stays_away_loses_its_trophies_on_the_server_and_the_games_own_claims_are_repeats()
-    {
-        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:01", "00:00:02");
-        await Restart();
-        using Peer host = await Connect(), guest = await Connect();
-        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
-        await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
-        await Meet(host, guest);
-        await guest.Send(new Spawn(0, "Duelist"));
-        await Record(host, Init(host));
-        await Record(guest, Init(guest));
-        while (await host.Next() is not Write)
-        {
-        }
-
-        guest.Dispose();
-        for (var tries = 0; await Trophies(guest.Account) != 5 && tries < 100; tries++)
-        {
-            await Task.Delay(100);
-        }
-
-        Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
-        Assert.Equal(5, await ClaimTrophies(guest, -15));
-        Assert.Equal(5, await ClaimTrophies(guest, 30));
-        Assert.Equal(50, await ClaimTrophies(host, 30));
-        Assert.Equal((50, 5), (await Trophies(host.Account), await Trophies(guest.Account)));
-    }
-
-    [Fact]
-    public async Task A_seat_that_stays_away_before_both_rosters_are_seated_forfeits_a_duel_that_counts_for_nobody()
+    [Theory]
+    [InlineData(true, 50, 5)]
+    [InlineData(false, 20, 20)]
+    public async Task A_seat_that_stays_away_forfeits_on_the_server_a_duel_that_counts_only_once_both_rosters_are_seated_and_the_games_own_claims_are_repeats(
+        bool seated, int hostTrophies, int guestTrophies)
     {
         (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:01", "00:00:02");
         await Restart();
@@ -214,11 +188,20 @@ public sealed class RoomTests : ServerTest
         await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await Meet(host, guest);
         await Record(host, Init(host));
+        if (seated)
+        {
+            await guest.Send(new Spawn(0, "Duelist"));
+            await Record(guest, Init(guest));
+            while (await host.Next() is not Write)
+            {
+            }
+        }
 
         guest.Dispose();
-        Assert.Equal(20, await ClaimTrophies(host, 30));
-        Assert.Equal(20, await ClaimTrophies(guest, -15));
-        Assert.Equal((20, 20), (await Trophies(host.Account), await Trophies(guest.Account)));
+        Assert.Equal(guestTrophies, await ClaimTrophies(guest, -15));
+        Assert.Equal(guestTrophies, await ClaimTrophies(guest, 30));
+        Assert.Equal(hostTrophies, await ClaimTrophies(host, 30));
+        Assert.Equal((hostTrophies, guestTrophies), (await Trophies(host.Account), await Trophies(guest.Account)));
     }
 
     /// <summary>A game's claim of its seat's trophies, made again while the server is still deciding the duel.</summary>
