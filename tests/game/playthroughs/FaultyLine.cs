@@ -16,12 +16,18 @@ public class FaultyLine : DispatchProxy
     /// <summary>The share of calls that fail; half of those have been carried out all the same.</summary>
     public static double Failures { get; set; }
 
+    /// <summary>
+    /// The share of the other calls that are carried out but whose answer is lost on its way back, so that the game has to
+    /// ask again for what the server has done already.
+    /// </summary>
+    public static double LostAnswers { get; set; }
+
     public static int LongestDelayInFrames { get; set; }
 
     public static void Install(Random dice) =>
         (Platforms.Backend, Platforms.Web) = (Around(Platforms.Backend, dice), Around(Platforms.Web, dice));
 
-    public static void Repair() => (Failures, LongestDelayInFrames) = (0, 0);
+    public static void Repair() => (Failures, LostAnswers, LongestDelayInFrames) = (0, 0, 0);
 
     protected override object? Invoke(MethodInfo? method, object?[]? args)
     {
@@ -41,10 +47,11 @@ public class FaultyLine : DispatchProxy
         var (onResult, onError) = ((Delegate?)args![last - 1], (Delegate)args[last]!);
         var answer = new Answer(dueFrame: Clock.Frame + dice.Next(LongestDelayInFrames), Hold.Take());
         answers.Enqueue(answer);
-        if (dice.NextDouble() < Failures)
+        var roll = dice.NextDouble();
+        if (roll < Failures + LostAnswers)
         {
             answer.Hold(onError, onError is Action<string> ? Down.Message : Down);
-            if (dice.Next(2) == 0)
+            if (roll < Failures && dice.Next(2) == 0)
             {
                 return null;
             }

@@ -19,6 +19,8 @@ public sealed class Playthrough(int seed, int frames)
 
     private static readonly string[] Locales = ["en-GB", "de-DE", "tr-TR"];
 
+    private static readonly double[] LostAnswerShares = [0, 0.05, 0.1, 0.3];
+
     /// <summary>The figures that count what was done rather than what went wrong.</summary>
     private static readonly string[] Tallies = ["economy.frames", Intents.Refusals, Conservation.KindsOfGoodsWeighed];
 
@@ -112,6 +114,9 @@ public sealed class Playthrough(int seed, int frames)
     private void PlayABout(Player player, bool isLongRun)
     {
         var length = dice.Next(4) == 0 ? dice.Next(200) : dice.Next(Math.Min(frames / 5, 6000));
+        // Most bouts begin on a line that loses some answers to calls that went through, which the game then sends again.
+        var lostAnswers = LostAnswerShares[dice.Next(LostAnswerShares.Length)];
+        player.Do(() => FaultyLine.LostAnswers = lostAnswers);
         if (dice.Next(2) == 0)
         {
             var share = 0.7 + (dice.NextDouble() * 0.3);

@@ -173,7 +173,9 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
             case < 4:
                 FaultyLine.Failures = Any([0, 0, 0, 0.05, 0.3, 1]);
                 FaultyLine.LongestDelayInFrames = Any([0, 0, 10, 60, 300, 400]);
-                journal.Did($"the line fails {FaultyLine.Failures} and is up to {FaultyLine.LongestDelayInFrames} frames late");
+                FaultyLine.LostAnswers = Any([0, 0, 0.1, 0.3, 1]);
+                journal.Did($"the line fails {FaultyLine.Failures}, loses {FaultyLine.LostAnswers} of the answers"
+                    + $" and is up to {FaultyLine.LongestDelayInFrames} frames late");
                 break;
             case < 7:
                 Do("minimise", () => GameLoop.SetMinimised(true));
