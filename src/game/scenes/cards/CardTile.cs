@@ -26,9 +26,9 @@ public static class CardTile
     private static TileLook Look(SceneObject tile, float scale)
     {
         // A small tile keeps its name and level as large as the room allows; a long name takes two lines, for which its
-        // level and gem move up a little, and is abridged only if even that is too little.
+        // level and gem move up, clear of its lines, and it is abridged only if even that is too little.
         var nameSize = Math.Max(36, Theme.SmallSize / scale);
-        var (lift, nameTop, nameHeight) = scale < 1 ? (12, 300, 98) : (0, 332, 56);
+        var (lift, nameTop, nameHeight) = scale < 1 ? (30, 288, 102) : (0, 332, 56);
         var name = Heading(null, nameSize)
             .Set(text => (text.MinScale, text.LineSpacing, text.Abridges) = (Theme.SmallSize / scale / nameSize, 0.92f, true))
             .Box(8, nameTop, 304, nameHeight);

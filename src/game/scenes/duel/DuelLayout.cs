@@ -53,10 +53,11 @@ public static class DuelLayout
             spellsOrigin = own.Transform,
             enemySpellsOrigin = enemy.Transform,
             stackHint = hint.Object,
-            // The outer cards end a little inside the screen, so that those between show as much of their names as can be.
+            // The outer cards end a little inside the screen, badges and tilt included, so that those between show as much of
+            // their names as can be.
             Fan = new CardFan
             {
-                startCorner = new(-372, -716),
+                startCorner = new(-340, -688),
                 spacing = 340,
                 maxHandCapacity = 3,
                 activeHandCardSize = 0.76f,

@@ -48,12 +48,12 @@ public class HunterScreenTests
         {
             Grant([.. Enumerable.Repeat("petrify", 101 - Inventory.CardCount)]);
             Hands.Tap("HOME_DUEL");
-            Assert.True(Eyes.Sees("101 cards owned") && Eyes.Sees("CARD_SPACE_TITLE"));
+            Assert.True(Eyes.Sees("101 cards") && Eyes.Sees("CARD_SPACE_TITLE"));
             Assert.False(BattleCoordinator.Instance.IsBattleRunning);
 
             Hands.Tap("NOT_NOW_BTN");
             Inventory.RemoveInventoryItem(Inventory.GetAllItemEntities()[^1].ItemInstanceID);
-            Frames.Until(() => Eyes.Sees("100 cards owned"));
+            Frames.Until(() => Eyes.Sees("100 cards"));
             Hands.Tap("HOME_DUEL");
             Assert.True(BattleCoordinator.Instance.IsBattleRunning);
         });
@@ -67,7 +67,7 @@ public class HunterScreenTests
         Assert.False(player.Tap("Info").Sees("InfoPanel"));
 
         player.Tap("MENU_SETTINGS").WaitForScreen<UIScreenSettings>().Do(() => LocalizationMLS.Get.ChangeLanguage("de"))
-            .Tap("MENU_HUNTER").WaitFor("Kapitel 1").WaitFor("13 Karten im Besitz");
+            .Tap("MENU_HUNTER").WaitFor("Kapitel 1").WaitFor("13 Karten");
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public class DuelTextTests
     private static readonly string[] LongNames =
         ["beasts_giant_bat", "beasts_fire_caterpillar", "item_thunderstorm", "beasts_black_dog", "beasts_nocturnal", "item_meteor"];
 
+    private const float Margin = 12;
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
@@ -59,4 +61,56 @@ public class DuelTextTests
         Assert.True(name.Transform.ScreenRect.X >= front.Max.X - 1, $"\"{name.Value}\" at {name.Transform.ScreenRect} under {front}");
         Assert.Empty(Eyes.Unreadable(Least, IsName));
     }, language);
+
+    /// <summary>
+    /// A full hand lies wholly on the screen, badges included; a card grown for reading stays on it too, and rises clear of
+    /// the names of the cards beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_full_hand_lies_on_the_screen_and_a_card_grown_for_reading_leaves_its_neighbours_names(int count) => InOwnTurn(() =>
+    {
+        Array.ForEach(LongNames[..count], id => Give(id));
+        Hands.MoveTo(Ground);
+        Frames.Seconds(1);
+        var cards = HandView.Instance.Cards;
+        Assert.All(cards, card => Assert.True(IsOnScreen(Drawn(card)), $"{card.cardName.Value} at {Drawn(card)}"));
+
+        foreach (var reading in cards.ToArray())
+        {
+            // The pointer comes from beside the hand to the card's name, which its neighbours leave uncovered.
+            var rest = reading.Transform.ScreenRect;
+            Hands.MoveTo(Ground);
+            Frames.Seconds(0.5f);
+            Hands.MoveTo(reading.cardName.Transform.ScreenRect.Center);
+            Frames.Seconds(0.5f);
+            var grown = Drawn(reading);
+            Assert.True(IsOnScreen(grown), $"{reading.cardName.Value} grown to {grown}");
+            Assert.True(grown.Width > rest.Width * 1.3f, $"{reading.cardName.Value} not grown: {grown}");
+            var covered = cards.Where(card => card != reading && card.cardName.Transform.ScreenRect.Overlaps(grown))
+                .Select(card => card.cardName.Value);
+            Assert.True(!covered.Any(), $"{reading.cardName.Value} grown to {grown} covers {string.Join(", ", covered)}");
+        }
+    });
+
+    /// <summary>Clear of the window's edges by a margin, where a rounded corner or a bezel would not eat into it.</summary>
+    private static bool IsOnScreen(Rect drawn) => drawn.X >= Margin && drawn.Y >= Margin && drawn.Max.X <= Display.Width - Margin
+        && drawn.Max.Y <= Display.Height - Margin;
+
+    /// <summary>What a card draws, without the glow that marks a card that can be played.</summary>
+    private static Rect Drawn(CardView card)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var placed in UiTree.Placements)
+        {
+            if (placed.Tint.A > 0.05f && placed.Graphic != card.outline && placed.Graphic.Object.IsWithin(card.Front.Object))
+            {
+                var bounds = placed.Rect.Bounds(placed.Matrix);
+                (min, max) = (Vector2.Min(min, bounds.Min), Vector2.Max(max, bounds.Max));
+            }
+        }
+
+        return Rect.Between(min, max);
+    }
 }

@@ -29,6 +29,9 @@ public class ReadableTextTests
         Look("daily reward");
         player.PutDailyRewardAway().Do(Accounts.FillDeck).Wait(1);
         Look("hunter");
+        unreadable.AddRange(player.Ask(() => Eyes.Shown<Text>()
+            .Where(text => text.Value != "" && text.Object.Parent?.Name is "HOME_DECK" or "HOME_BOXES" && LineCount(text) > 1)
+            .Select(text => $"hunter: \"{text.Value}\" on {LineCount(text)} lines")));
         foreach (var (control, screen) in (ReadOnlySpan<(string, string)>)
             [("HOME_DECK", "deck builder"), ("MENU_MARKET", "market"), ("MENU_HUNTER", "hunter"), ("HOME_BOXES", "surprise boxes"),
                 ("MENU_HUNTER", "hunter"), ("HOME_LEADERBOARD", "leaderboard"), ("HOME_OFFERS", "offers"),
@@ -38,6 +41,7 @@ public class ReadableTextTests
             Look(screen);
             if (control == "HOME_DECK")
             {
+                unreadable.AddRange(player.Ask(CrowdedTiles).Select(text => $"{screen}: {text}"));
                 player.Tap("Tile").WaitFor("ToggleInDeck").Wait(1);
                 Look("chosen card");
             }
@@ -76,6 +80,23 @@ public class ReadableTextTests
 
     /// <summary>Names that players choose may be abridged; a card's name must first shrink and take two lines.</summary>
     public static bool IsName(Text text) => text is { Abridges: true, Rich: false };
+
+    private static int LineCount(Text text) => (int)MathF.Round(text.ContentSize.Y / (text.ShownSize * text.LineSpacing));
+
+    /// <summary>The small tiles of the deck whose name runs into the level above it or out of the tile below.</summary>
+    private static IEnumerable<string> CrowdedTiles() => World.FindAll<DeckBuilderItem>()
+        .Where(tile => tile.itemName.Transform.WorldScale.X < 0.9f && tile.itemName.Value != ""
+            && tile.Transform.ScreenRect.Overlaps(Display.Bounds))
+        .Select(tile => (Name: Inked(tile.itemName), Level: Inked(tile.lvl), Tile: tile.Transform.ScreenRect, tile.itemName.Value))
+        .Where(tile => tile.Name.Overlaps(tile.Level) || tile.Name.Y < tile.Tile.Y + Gap * tile.Tile.Height)
+        .Select(tile => $"\"{tile.Value}\" at {tile.Name} against its level at {tile.Level} in {tile.Tile}");
+
+    // A share of the tile's height left between its name and its bottom edge.
+    private const float Gap = 0.015f;
+
+    /// <summary>Where a centred text's lines lie on the screen.</summary>
+    private static Rect Inked(Text text) =>
+        Rect.Around(text.Transform.ScreenRect.Center, text.ContentSize * text.Transform.WorldScale.X);
 
     private static void EndDuel()
     {

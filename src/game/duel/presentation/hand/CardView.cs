@@ -12,6 +12,11 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float ReadingScale = 1.6f;
     private const float ReadingTime = 0.12f;
     private const float ScreenMargin = 16;
+    // The badges stand a little beyond the card's edges.
+    private const float BadgeReach = 1.04f;
+    // How far above its resting middle a card grown for reading in the hand ends, a share of its resting height: clear
+    // of the names of the cards beside it, which lie about that middle, arch and tilt included.
+    private const float NameClearance = 0.12f;
     private const float NameGap = 4;
     // Where a covered card's name starts: the header runs to the card's edge.
     private const float NameInset = 8;
@@ -278,12 +283,17 @@ public class CardView : SortOrderOverrider, IPointerHover
 
         reading = Maths.MoveTowards(reading, isHovered ? 1 : 0, Clock.DeltaTime / ReadingTime);
         var share = Ease.QuadOut(reading);
-        var reach = Transform.Size * Transform.WorldScale.X * ReadingScale / 2 + new Vector2(ScreenMargin);
-        var onScreen = Vector2.Clamp(Transform.Position.XY(), reach, Display.Size - reach);
+        var size = Transform.Size * Transform.WorldScale.X;
+        var reach = size * ReadingScale * BadgeReach / 2 + new Vector2(ScreenMargin);
+        var rise = RisesOverNeighbours ? size.Y * NameClearance + reach.Y : 0;
+        var onScreen = Vector2.Clamp(Transform.Position.XY() + new Vector2(0, rise), reach, Display.Size - reach);
         Front.LocalScale = new Vector3(float.Lerp(1, ReadingScale, share));
         Front.LocalRotation = Quaternion.Slerp(Quaternion.Identity, Quaternion.Inverse(Transform.LocalRotation), share);
         Front.LocalPosition = (Transform.ScreenToLocal(onScreen) * share).WithZ();
     }
+
+    /// <summary>In the fanned hand, cards overlap; in the row to choose from, they lie apart.</summary>
+    private bool RisesOverNeighbours => HandView.Instance is { mulligan: false } hand && hand.Cards.Contains(this);
 
     private void LerpSize(float factor) =>
         this.TweenScale((Transform.LocalScale.XY() * factor).WithZ(), SizeTime).Key(this, Size);
