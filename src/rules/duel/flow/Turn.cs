@@ -45,8 +45,13 @@ public sealed class Turn
 
     public int TimeLeft => timer.TimeLeft;
 
-    /// <summary>What the turn's clock reads: the whole turn until the owner can act, then what is left of it.</summary>
-    public int ClockLeft => CurrentPhase < eTurnPhase.MAIN ? (int)MainCount : timer.ClockLeft;
+    /// <summary>
+    /// What the turn's clock reads: the whole turn until the owner can act, then what is left of it. The computer's own
+    /// count waits while its moves are shown, but its clock on the screen runs on as a player's does, and stands at its
+    /// last second while the computer still moves.
+    /// </summary>
+    public int ClockLeft => CurrentPhase < eTurnPhase.MAIN ? (int)MainCount
+        : currentPlayer is DuelistAI && !Battle.IsTutorial ? ComputersClockLeft() : timer.ClockLeft;
 
     /// <summary>
     /// Set while the peer whose turn it is has not been heard from for a while: its own clock stands still then, so this
@@ -274,6 +279,12 @@ public sealed class Turn
     // The referee replays a duel against the computer without a screen. Were the time that the screen takes to show the
     // computer's moves taken from its turn, a busy turn would end early here and not there, and a fair claim be refused.
     private bool IsShowing() => showingTimer.IsActive && currentPlayer is DuelistAI { IsBeingShown: true };
+
+    private int ComputersClockLeft()
+    {
+        var spentShowing = ShowingCount - Math.Max(0, showingTimer.Count);
+        return Math.Max(Math.Min(timer.ClockLeft, 1), (int)MathF.Ceiling(timer.Count - spentShowing));
+    }
 
     // The owner's prompt is the same on both ends, so both clocks hold alike.
     private bool IsPromptHolding() => promptTimer.IsActive && currentPlayer?.GetBeastChoosingTarget() is not null;

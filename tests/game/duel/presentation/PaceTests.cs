@@ -1,3 +1,4 @@
+using System.Globalization;
 using BattleSystem;
 using BattleSystem.Presentation;
 using static Duskmoor.Harness.DuelHands;
@@ -125,6 +126,50 @@ public class PaceTests
                 leftAtEnd = Battle.CurrentTurn.Counts.Main;
             }
         });
+        PrepareBusyTurn();
+
+        EndTurn();
+        Frames.Until(() => Battle.IsLocalPlayerTurn() && Me.CanMove, 120);
+
+        Assert.True(leftAtEnd > 0, $"the computer's clock ran out while its moves were shown, {Foe.Hand.Cards.Count} cards unplayed");
+        Assert.Empty(Foe.Hand.Cards);
+    });
+
+    /// <summary>
+    /// Though the computer's own count waits while its moves are shown, the clock on the screen runs down as the player's
+    /// does, never rises, and stands at its last second while the computer still moves.
+    /// </summary>
+    [Fact]
+    public void The_computers_clock_on_the_screen_runs_down_while_its_moves_are_shown() => InOwnTurn(() =>
+    {
+        PrepareBusyTurn();
+        EndTurn();
+        Frames.Until(() => !Battle.IsLocalPlayerTurn() && Battle.CurrentTurn.CurrentPhase == eTurnPhase.MAIN, 10);
+        var (shown, elapsed) = (new List<(float At, int Seconds)>(), 0f);
+        Frames.Until(() =>
+        {
+            elapsed += Frames.Length;
+            if (Battle.CurrentTurn.CurrentPhase == eTurnPhase.MAIN && !Battle.IsLocalPlayerTurn())
+            {
+                var clock = PlayerView.Instance.timer.Value.Split(':');
+                shown.Add((elapsed, 60 * int.Parse(clock[0], CultureInfo.InvariantCulture) + int.Parse(clock[1], CultureInfo.InvariantCulture)));
+            }
+
+            return Battle.IsLocalPlayerTurn();
+        }, 120);
+
+        var story = string.Join(", ", shown.Where((_, i) => i % 30 == 0).Select(at => $"{at.At:0.0} s: {at.Seconds}"));
+        Assert.True(shown[^1].At > 3 * CountTime, $"the computer's turn was too short to tell: {story}");
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.Second.Seconds <= pair.First.Seconds, story));
+        Assert.All(shown, at => Assert.True(at.Seconds <= Math.Max(1, 20 - (int)(at.At / CountTime) + 1), story));
+    });
+
+    // One second of a turn's clock lasts this long on the screen.
+    private const float CountTime = 2;
+
+    /// <summary>Before the computer's next turn: two beasts ready to strike, ten spells in hand and crystals for all of them.</summary>
+    private static void PrepareBusyTurn()
+    {
         BattleEventSystem.AddListener(eTurnPhase.MAIN, args =>
         {
             if (args.ContentAs<Duelist>() == Foe)
@@ -140,13 +185,7 @@ public class PaceTests
         Frames.Seconds(2);
         Foe.Play.Beasts.ForEach(beast => beast.RemoveCondition(eBeastCondition.SICKNESS));
         Array.ForEach(Enumerable.Repeat("item_water_ball", 10).ToArray(), GiveFoe);
-
-        EndTurn();
-        Frames.Until(() => Battle.IsLocalPlayerTurn() && Me.CanMove, 120);
-
-        Assert.True(leftAtEnd > 0, $"the computer's clock ran out while its moves were shown, {Foe.Hand.Cards.Count} cards unplayed");
-        Assert.Empty(Foe.Hand.Cards);
-    });
+    }
 
     /// <summary>What the screen shows as the cause of the moment: a card face up, or a beast on its way to a blow.</summary>
     private static string Source()
