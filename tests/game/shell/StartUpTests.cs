@@ -21,24 +21,44 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_returning_player_is_let_in_on_the_frame_that_brings_his_model_while_the_map_is_still_loading()
+    {
+        using var player = Player.Returning().AllowErrors("The places could not");
+
+        player.Restart().Do(() =>
+        {
+            ScriptedWeb.Install("nearbysearch").Reply = null;
+            var modelFrame = long.MaxValue;
+            Log.Written += (_, line) => modelFrame = line.Contains("flag=PlayfabDataLoaded", StringComparison.Ordinal)
+                ? Math.Min(modelFrame, Clock.Frame) : modelFrame;
+            Frames.Until(() => Initializer.Instance is { IsInitialized: true }, seconds: 20);
+
+            Assert.InRange(Clock.Frame - modelFrame, 0, 2);
+            Assert.Empty(World.FindAll<Game.Map.PlaceController>());
+        });
+        player.WaitForScreen<Game.Screens.UIScreenHunter>();
+    }
+
+    [Fact]
     public void A_stalled_start_gives_up_45_seconds_after_its_last_signal_and_can_be_retried()
     {
-        using var player = new Player().EnterGame();
+        using var player = Player.Returning().AllowErrors("");
 
-        player.Do(() =>
+        player.Restart().Do(() =>
         {
-            SceneLoader.Register("Stalled", () => [ShellServices.StartUp()]);
-            SceneLoader.Load("Stalled");
-            Frames.Seconds(30);
-            Initializer.Get.InitializationComplete(InitializationFlags.Dummy);
-            Frames.Seconds(44.5f);
-            Assert.Equal("Stalled", SceneManagerHelper.ActiveSceneName);
-            Frames.Seconds(1);
-            Assert.Equal(SceneManagerHelper.LoadingFailedScene, SceneManagerHelper.ActiveSceneName);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.GetCatalog));
+            var lastSignal = 0f;
+            Log.Written += (_, line) => lastSignal = line.Contains("InitializationComplete", StringComparison.Ordinal)
+                ? Clock.Time : lastSignal;
+            Frames.Until(() => SceneManagerHelper.ActiveSceneName == SceneManagerHelper.LoadingFailedScene, seconds: 120);
+
+            Assert.InRange(Clock.Time - lastSignal, 45, 45.1f);
             Assert.True(Eyes.Sees("Quit"));
+            BackendSpy.Failing.Clear();
         });
 
-        player.Tap("Try again").WaitUntilLoaded().WaitForScreen("HunterScreen").WaitFor("Morwenna");
+        player.Tap("Try again").WaitUntilLoaded().WaitForScreen<Game.Screens.UIScreenHunter>().WaitFor("hunter1");
     }
 
     [Fact]

@@ -7,13 +7,19 @@ using Game.Tutorial;
 
 namespace Game.Shell;
 
-/// <summary>Holds the game scene behind its loading screen until every start-up signal is in, or gives up on it.</summary>
+/// <summary>Holds the game scene behind its loading screen until what its first screen needs is in, or gives up on it.</summary>
 public sealed class Initializer : Singleton<Initializer>
 {
     private const string StoryDoneKey = "StoryDone";
 
     // The tutorial pays this many hunter coins, so whoever has more has played before.
     private const int NewcomerCoins = 50;
+
+    /// <summary>
+    /// The first screen is the story or the hunter screen, which show the player and nothing of the map; the map's signals
+    /// still count towards the progress, and the map goes on loading behind them.
+    /// </summary>
+    private const InitializationFlags FirstScreenNeeds = InitializationFlags.Dummy | InitializationFlags.PlayfabDataLoaded;
 
     private static readonly int fullStepsCount = Enum.GetValues<InitializationFlags>().Length - 1;
 
@@ -43,6 +49,11 @@ public sealed class Initializer : Singleton<Initializer>
     public bool IsInitialized { get; private set; }
 
     private float initializationProgress => (float)int.PopCount((int)completeSteps) / fullStepsCount;
+
+    private float firstScreenProgress =>
+        (float)int.PopCount((int)(completeSteps & FirstScreenNeeds)) / int.PopCount((int)FirstScreenNeeds);
+
+    private bool FirstScreenIsReady => (completeSteps & FirstScreenNeeds) == FirstScreenNeeds;
 
     /// <summary>Takes a signal. One that has come before only restarts the time-out.</summary>
     public void InitializationComplete(InitializationFlags flag)
@@ -160,23 +171,22 @@ public sealed class Initializer : Singleton<Initializer>
         EventManager.RemoveModelInitializedEventHandler(OnModelInitializedEventHandler);
     }
 
+    /// <summary>
+    /// The bar shows the share of what the first screen needs, and follows it at its own pace without holding the game up: the
+    /// player is let in on the frame in which the last of it arrives.
+    /// </summary>
     private IEnumerator LoadingBarRoutine()
     {
-        progressSlider.Value = 0;
-        yield return progressSlider.TweenTo(preInitFillPart, loadingTime * preInitFillPart);
+        progressSlider.Value = preInitFillPart;
         Log.Info("Initializer: LoadingBarRoutine: pre init filling done!");
-
-        for (var shown = preInitFillPart; shown < 1 || initializationProgress < 1;)
+        while (!FirstScreenIsReady)
         {
-            yield return Wait.EndOfFrame;
-            var goal = float.Lerp(preInitFillPart, 1, initializationProgress);
-            if (goal > shown)
-            {
-                yield return progressSlider.TweenTo(goal, (goal - shown) * loadingTime);
-                shown = goal;
-            }
+            var goal = float.Lerp(preInitFillPart, 1, firstScreenProgress);
+            progressSlider.Value = Math.Min(goal, progressSlider.Value + (Clock.DeltaTime / loadingTime));
+            yield return null;
         }
 
+        progressSlider.Value = 1;
         ShowWelcomeNotices();
         Log.Info("Initializer: LoadingBarRoutine: initialization done!");
         FinishInitialization();

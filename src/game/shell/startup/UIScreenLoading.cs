@@ -22,16 +22,18 @@ public sealed class UIScreenLoading : UIScreen
         var loadOperation = SceneLoader.LoadInBackground(normalScene);
         loadOperation.AllowActivation = false;
 
-        for (var shown = 0f; shown < 1;)
+        // The bar follows the load at its own pace; the scene goes in as soon as it is ready, whether or not the bar has caught up.
+        for (var target = 0f; target < 1;)
         {
             yield return Wait.EndOfFrame;
-            var target = Maths.Clamp01(loadOperation.Progress / SceneLoad.HeldProgress);
-            if (target > shown)
+            var progress = Maths.Clamp01(loadOperation.Progress / SceneLoad.HeldProgress);
+            if (progress > target)
             {
+                target = progress;
                 Log.Info(FormattableString.Invariant($"UIScreenLoading: progress at {target * 100}%"));
-                yield return slider.TweenTo(target, (target - shown) * loadingTime);
-                shown = target;
             }
+
+            slider.Value = Math.Min(target, slider.Value + (Clock.DeltaTime / loadingTime));
         }
 
         Log.Info("UIScreenLoading: loading done, activating scene!");
