@@ -11,15 +11,17 @@ dotnet build --configuration Release --nologo --verbosity quiet
 failed=0
 if [ $# -gt 0 ]; then
   dotnet test --configuration Release --no-build --nologo "$@" || failed=1
+  scripts/with-postgres.sh dotnet test tests/server --configuration Release --no-build --nologo "$@" || failed=1
 else
-  dotnet test tests/server --configuration Release --no-build --nologo || failed=1
   # Each game that a test runs keeps its own copy of the game's code in the test process, so the game's tests run in several
   # short processes rather than in one that would hold them all: two lanes side by side, each running its groups one after
-  # another. The group "*" takes whatever the others did not name, so that no test is left out.
-  lanes=("Screens Tutorial;Duel DuelScreen" "Pvp Shell;LiveServices Map Model;*")
+  # another. The group "*" takes whatever the others did not name, so that no test is left out; "@server" runs the server's
+  # tests on SQLite and "@postgres" once more on a throwaway PostgreSQL cluster. The lanes take about as long as each other.
+  lanes=("Screens Tutorial;LiveServices Map Model;Duel DuelScreen" "Pvp Shell;*;@server;@postgres")
   rest=()
   for lane in "${lanes[@]}"; do
     for area in ${lane//[;*]/ }; do
+      [[ $area == @* ]] && continue
       rest+=("FullyQualifiedName!~Duskmoor.Tests.$area.")
     done
   done
@@ -28,7 +30,13 @@ else
     local lane=$1 status=0 group filter
     IFS=';' read -ra groups <<<"$lane"
     for group in "${groups[@]}"; do
-      if [ "$group" = "*" ]; then
+      if [ "$group" = "@server" ]; then
+        dotnet test tests/server --configuration Release --no-build --nologo || status=1
+        continue
+      elif [ "$group" = "@postgres" ]; then
+        scripts/with-postgres.sh dotnet test tests/server --configuration Release --no-build --nologo || status=1
+        continue
+      elif [ "$group" = "*" ]; then
         filter=$(IFS='&'; echo "${rest[*]}")
       else
         filter=$(for area in $group; do printf '%s|' "FullyQualifiedName~Duskmoor.Tests.$area."; done)
@@ -49,5 +57,4 @@ else
   done
   rm -rf "$logs"
 fi
-scripts/with-postgres.sh dotnet test tests/server --configuration Release --no-build --nologo "$@" || failed=1
 exit "$failed"
