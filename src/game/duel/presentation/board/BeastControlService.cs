@@ -142,6 +142,8 @@ public sealed class BeastControlService : IBeastControlService, IResetable
         {
             if (t1.AreEventsIgnored || t2.AreEventsIgnored || attacking != 0)
             {
+                Refusals.Say(
+                    attacking != 0 ? Refusals.StillInFlight : Refusals.Overtaken(t1.AreEventsIgnored ? attacker : defender));
                 return;
             }
 

@@ -175,8 +175,14 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
     /// <summary>Plays a beast card onto a spot, or into the own slot that has the number of the creature's.</summary>
     public static void placeCard(ControlTarget card, ControlTarget dropTarget) => BattleSystemControl.Instance.Moves.Make(local =>
     {
-        if (card.objectTag is not BeastEntry beast || !local.Hand.Cards.Contains(beast) || dropTarget.AreEventsIgnored)
+        if (card.objectTag is not BeastEntry beast || !local.Hand.Cards.Contains(beast))
         {
+            return;
+        }
+
+        if (dropTarget.AreEventsIgnored)
+        {
+            Refusals.Say(Refusals.Overtaken(dropTarget.objectTag as BeastEntry));
             return;
         }
 

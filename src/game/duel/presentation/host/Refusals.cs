@@ -16,6 +16,9 @@ internal static class Refusals
     private static readonly LocalizedString Shrouded = "DUEL_REFUSED_SHROUD";
     private static readonly LocalizedString NoMana = "DUEL_REFUSED_MANA";
     private static readonly LocalizedString NoSpot = "DUEL_REFUSED_NO_SPOT";
+    private static readonly LocalizedString Gone = "DUEL_REFUSED_GONE";
+    private static readonly LocalizedString SpotTaken = "DUEL_REFUSED_SPOT_TAKEN";
+    private static readonly LocalizedString InFlight = "DUEL_REFUSED_IN_FLIGHT";
 
     private static BattleManager Battle => BattleManager.Instance;
 
@@ -43,6 +46,15 @@ internal static class Refusals
         : player.ManaPoints < card.Manacost ? NoMana.Format(card.Name, DuelAssets.Figure(card.Manacost))
         : card is BeastEntry && player.GetFreeSlot() < 0 ? NoSpot.ToString()
         : null;
+
+    /// <summary>
+    /// Why a move made while the one before was still in the air can no longer be made when that has landed: a beast that
+    /// it names has left the board, or a free place that it was dropped on has been taken.
+    /// </summary>
+    public static string Overtaken(BeastEntry? gone) => gone is not null ? Gone.Format(gone.Name) : SpotTaken.ToString();
+
+    /// <summary>An attack waits for the blow before it to land.</summary>
+    public static string StillInFlight => InFlight.ToString();
 
     /// <summary>Why a card cannot be aimed at this beast; none when it can.</summary>
     public static string? OfTarget(BeastEntry target) => target.CanBeTarget() ? null : Shrouded.Format(target.Name);

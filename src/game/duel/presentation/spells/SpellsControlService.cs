@@ -123,7 +123,12 @@ public sealed class SpellsControlService : IResetable
         BattleSystemControl.Instance.Moves.Make(local =>
         {
             castList.Add(cast);
-            if (target.AreEventsIgnored || !TryPlay(local, cast.item, [beast]))
+            if (target.AreEventsIgnored)
+            {
+                Refusals.Say(Refusals.Overtaken(beast));
+                castList.Remove(cast);
+            }
+            else if (!TryPlay(local, cast.item, [beast]))
             {
                 castList.Remove(cast);
             }
