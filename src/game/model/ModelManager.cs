@@ -60,10 +60,12 @@ public sealed class ModelManager : Singleton<ModelManager>
         }
         while (!Platforms.Backend.IsSignedIn);
 
+        // The catalog is asked for beside the player, so that its answer follows his without another frame in between.
         CombinedInfo info = null!;
-        yield return FetchPlayer(answer => info = answer);
         IReadOnlyList<CatalogItem> catalog = null!;
+        var player = StartRoutine(FetchPlayer(answer => info = answer));
         yield return Fetch<IReadOnlyList<CatalogItem>>(Platforms.Backend.GetCatalog, answer => catalog = answer);
+        yield return player;
 
         Build(info, catalog);
         EventManager.SendModelInitializedEvent(this, new ModelInitializedEventArgs());

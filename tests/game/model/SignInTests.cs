@@ -25,8 +25,8 @@ public class SignInTests
         Assert.Equal(1, player.Ask(() => BackendSpy.Count(nameof(IBackend.Register))));
         string[] modelCalls = ["GetCombinedInfo", "grantInitialItems", "GetCatalog", "initialised"];
         var calls = player.Ask(() => BackendSpy.Calls.Where(modelCalls.Contains).ToArray());
-        // The first request is the sign-in's own, for the account info.
-        Assert.Equal(["GetCombinedInfo", "GetCombinedInfo", "grantInitialItems", "GetCombinedInfo", "GetCatalog", "initialised"],
+        // The first request is the sign-in's own, for the account info; the catalog is asked for beside the player.
+        Assert.Equal(["GetCombinedInfo", "GetCombinedInfo", "GetCatalog", "grantInitialItems", "GetCombinedInfo", "initialised"],
             calls[..6]);
         Assert.Single(calls, "initialised");
         Assert.Equal("wren", player.Ask(() => ModelManager.Get.Player.Name));

@@ -1,3 +1,5 @@
+using Game.Model;
+
 namespace Game.Shell;
 
 /// <summary>The login scene's last screen: it loads the game scene and lets it in once the bar is full.</summary>
@@ -12,6 +14,8 @@ public sealed class UIScreenLoading : UIScreen
     protected override void Start()
     {
         slider.Value = 0;
+        // The player's model loads beside the game scene rather than after it has been built.
+        _ = ModelManager.Get;
         StartRoutine(LoadRoutine());
     }
 
