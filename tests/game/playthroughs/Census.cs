@@ -33,7 +33,7 @@ public static class Census
 
             var (holder, length) = value switch
             {
-                Delegate call => (next.Holder, call.GetInvocationList().Length),
+                Delegate call => (next.Holder, Unbound(call)),
                 ICollection entries => (next.Holder, entries.Count),
                 SceneObject node => ($"children of {node.Name}", node.Children.Length),
                 _ => ("", 0),
@@ -59,6 +59,19 @@ public static class Census
         where rise > Math.Max(HarmlessRise, lows[0] / (kind == Total ? 2 : 10))
             && lows.Zip(lows.Skip(1)).All(step => step.Second - step.First >= rise / (2f * (Stretches - 1)))
         select (kind, lows);
+
+    /// <summary>
+    /// A delegate's listeners but the first of each living component, which belongs to the scene: the scene is counted by its
+    /// children, and it rightly holds more of them in some places than in others, as the map's lairs around the hunter. A
+    /// listener that outlives its component, that is added again, or that belongs to no component is counted.
+    /// </summary>
+    private static int Unbound(Delegate call)
+    {
+        var listeners = call.GetInvocationList();
+        return listeners.Length - listeners.Select(listener => listener.Target).OfType<Component>()
+            .Where(component => !component.IsDestroyed && !component.Object.IsDestroyed)
+            .Distinct(ReferenceEqualityComparer.Instance).Count();
+    }
 
     private static IEnumerable<FieldInfo> Statics() => new[] { typeof(World), typeof(GameSetup), typeof(ClientSetup) }
         .SelectMany(type => type.Assembly.GetTypes())

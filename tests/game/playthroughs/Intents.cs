@@ -259,9 +259,18 @@ public sealed class Intents
             "grantPlayerXp" => Against(Amount("playerXp"), Of("currentXp")),
             "grantItemsToUser" => Against(Math.Max(1, Amount("amount")), Of("item:" + argument["itemId"])),
             "grantBeastToPlayer" => Against(1, Of("item:" + argument["beastId"])),
+            // A refereed duel pays what the game claimed, or nothing: its chems, XP, trophies, beasts' XP and capture.
+            "settleDuel" => Both(
+                Both(Against(Amount("chems"), Of("CH")), Against(Amount("xp"), Of("currentXp"))),
+                Both(Against(Amount("trophies"), Of("trophies")), Both(
+                    Against(ClaimedBeastXp(argument), effect.Where(change => change.Subject.StartsWith("beastxp:", StringComparison.Ordinal)).Sum(change => change.Delta)),
+                    Against(argument["captured"]?.GetValue<bool>() == true ? 1 : 0, effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal)).Sum(change => change.Delta))))),
             _ => (0, 0),
         };
     }
+
+    private static long ClaimedBeastXp(JsonObject claim) => (claim["beasts"]?.AsArray() ?? [])
+        .Sum(beast => beast is JsonArray { Count: 2 } pair ? pair[1]?.GetValue<int>() ?? 0 : 0);
 
     private static string Id(string player, string key) => player + " " + key;
 

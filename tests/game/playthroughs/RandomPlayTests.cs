@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game.Model;
 using Game.Platform;
+using Game.Shell;
 using Xunit.Abstractions;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -126,4 +127,46 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
 
         Assert.Equal(["Signal.listeners"], Census.SteadilyGrowing(series).Select(growth => growth.Kind));
     });
+
+    [Fact]
+    public void The_census_passes_over_the_listeners_of_living_objects_but_not_those_that_outlive_theirs() => Sandbox.Run(() =>
+    {
+        List<Dictionary<string, int>> living = [], outlived = [];
+        for (var visit = 0; visit < 40; visit++)
+        {
+            World.Add(Ui.Node("Lair", new BattleListener()));
+            living.Add(Census.Take());
+        }
+
+        for (var visit = 0; visit < 40; visit++)
+        {
+            World.Add(Ui.Node("Lair", new BattleListener { ForgetsToLeave = true })).Object.Destroy();
+            Frames.Step();
+            outlived.Add(Census.Take());
+        }
+
+        // The world itself grows here, and says so; its living listeners are not a second finding.
+        Assert.DoesNotContain("EventManager.BattleEndedEvent", Census.SteadilyGrowing(living).Select(growth => growth.Kind));
+        Assert.Equal(["EventManager.BattleEndedEvent"], Census.SteadilyGrowing(outlived).Select(growth => growth.Kind));
+    });
+
+    /// <summary>Listens to the end of every duel for as long as it is there, unless it forgets to stop.</summary>
+    private sealed class BattleListener : Component
+    {
+        public bool ForgetsToLeave { get; init; }
+
+        protected override void Awake() => EventManager.BattleEndedEvent += Hear;
+
+        protected override void OnDestroy()
+        {
+            if (!ForgetsToLeave)
+            {
+                EventManager.BattleEndedEvent -= Hear;
+            }
+        }
+
+        private void Hear(object? sender, BattleEndedEventArgs args)
+        {
+        }
+    }
 }
