@@ -105,7 +105,7 @@ internal sealed class Database : IAsyncDisposable
         {
             opened.Task.GetAwaiter().GetResult();
             var db = storage.Open(out _);
-            db.Database.AutoSavepointsEnabled = false;
+            Tune(db);
             return db;
         }
         catch (Exception e)
@@ -135,8 +135,7 @@ internal sealed class Database : IAsyncDisposable
         try
         {
             var db = storage.Open(out var tables);
-            // Work that fails has written nothing yet, so there is never a savepoint to go back to.
-            db.Database.AutoSavepointsEnabled = false;
+            Tune(db);
             opened.SetResult(tables);
             return db;
         }
@@ -145,6 +144,15 @@ internal sealed class Database : IAsyncDisposable
             opened.SetException(e);
             return null;
         }
+    }
+
+    private static void Tune(GameDb db)
+    {
+        // Work that fails has written nothing yet, so there is never a savepoint to go back to.
+        db.Database.AutoSavepointsEnabled = false;
+        // The tracker would compare every tracked row with its first reading at each look at the local rows, several times a
+        // call; the rows have no navigations to mend, so once after the work is enough (see CommitTogether).
+        db.ChangeTracker.AutoDetectChangesEnabled = false;
     }
 
     private void Commit(GameDb db, List<ITransaction> batch)
@@ -218,6 +226,7 @@ internal sealed class Database : IAsyncDisposable
                 db.Cause = null;
                 db.Preloaded = transaction.Hint is { } hint ? preload?.Take(db, hint) : null;
                 var worked = transaction.TryWork(db);
+                db.ChangeTracker.DetectChanges();
                 preload?.Written(db);
                 if (worked)
                 {
