@@ -27,6 +27,26 @@ internal sealed class Preload
     {
     }
 
+    // Compiled once, so that a batch spends nothing on translating its queries again.
+    private static readonly Func<GameDb, List<string>, IEnumerable<Holding>> Holders = EF.CompileQuery<GameDb, List<string>, Holding>(
+        (GameDb db, List<string> hashes) => db.Credentials.TagWith(GameDb.ForUpdate).AsNoTracking()
+            .Where(credential => hashes.Contains(credential.Hash))
+            .Join(db.Players, credential => credential.OwnerId, player => player.Id,
+                (credential, player) => new Holding { Credential = credential, Player = player })
+            .OrderBy(holder => holder.Player.Id));
+
+    private static readonly Func<GameDb, List<string>, List<string>, IEnumerable<AppliedOperation>> Applied = EF.CompileQuery(
+        (GameDb db, List<string> hashes, List<string> keys) => db.AppliedOperations.AsNoTracking()
+            .Join(db.Credentials, op => op.PlayerId, credential => credential.OwnerId, (op, credential) => new { op, credential })
+            .Where(found => hashes.Contains(found.credential.Hash) && keys.Contains(found.op.Key))
+            .Select(found => found.op));
+
+    private static readonly Func<GameDb, List<string>, IEnumerable<Balance>> Held = EF.CompileQuery(
+        (GameDb db, List<string> hashes) => db.Balances.AsNoTracking()
+            .Join(db.Credentials, balance => balance.PlayerId, credential => credential.OwnerId, (balance, credential) => new { balance, credential })
+            .Where(found => hashes.Contains(found.credential.Hash))
+            .Select(found => found.balance));
+
     /// <summary>Locks and reads, in the order of the players' ids, so that two servers lock no two players the other way round.</summary>
     public static Preload Read(GameDb db, IReadOnlyCollection<CallerHint> hints)
     {
@@ -35,36 +55,21 @@ internal sealed class Preload
         var keys = hints.Select(hint => hint.Key).OfType<string>().Distinct(StringComparer.Ordinal).ToList();
         preload.asked.UnionWith(hashes);
 
-        var holders = db.Credentials.TagWith(GameDb.ForUpdate).AsNoTracking()
-            .Where(credential => hashes.Contains(credential.Hash))
-            .Join(db.Players, credential => credential.OwnerId, player => player.Id, (credential, player) => new { credential, player })
-            .OrderBy(holder => holder.player.Id)
-            .ToList();
-        foreach (var holder in holders)
+        foreach (var holder in Holders(db, hashes))
         {
-            preload.holders[holder.credential.Hash] = (holder.credential, holder.player);
-            preload.balances[holder.player.Id] = [];
+            preload.holders[holder.Credential.Hash] = (holder.Credential, holder.Player);
+            preload.balances[holder.Player.Id] = [];
         }
 
         if (keys.Count > 0)
         {
-            var applied = db.AppliedOperations.AsNoTracking()
-                .Join(db.Credentials, op => op.PlayerId, credential => credential.OwnerId, (op, credential) => new { op, credential })
-                .Where(found => hashes.Contains(found.credential.Hash) && keys.Contains(found.op.Key))
-                .Select(found => found.op)
-                .ToList();
-            foreach (var operation in applied)
+            foreach (var operation in Applied(db, hashes, keys))
             {
                 preload.operations.TryAdd((operation.PlayerId, operation.Key), operation);
             }
         }
 
-        var held = db.Balances.AsNoTracking()
-            .Join(db.Credentials, balance => balance.PlayerId, credential => credential.OwnerId, (balance, credential) => new { balance, credential })
-            .Where(found => hashes.Contains(found.credential.Hash))
-            .Select(found => found.balance)
-            .ToList();
-        foreach (var balance in held.DistinctBy(balance => (balance.PlayerId, balance.Currency)))
+        foreach (var balance in Held(db, hashes).DistinctBy(balance => (balance.PlayerId, balance.Currency)))
         {
             // A session that another server added since the lock is not one of those read.
             if (preload.balances.TryGetValue(balance.PlayerId, out var own))
@@ -144,6 +149,13 @@ internal sealed class Preload
             }
         }
     }
+}
+
+/// <summary>A session's credential and its player, as one row of the read ahead.</summary>
+internal sealed class Holding
+{
+    public required Credential Credential { get; init; }
+    public required Player Player { get; init; }
 }
 
 /// <summary>What was read ahead for the call that runs now.</summary>
