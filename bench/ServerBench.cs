@@ -21,7 +21,9 @@ internal static class ServerBench
 
     private static readonly int[] PostgresServers = [1, 2, 4, 8];
 
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+    // A server compiles its code once more, optimised, in the background once it has run for a while; until then that costs it
+    // more of the processor than its calls, and a server that runs for hours pays it once.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(5);
 
     public static void Run() => RunAsync().Wait();
