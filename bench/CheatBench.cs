@@ -3,13 +3,15 @@ using System.Text.Json.Nodes;
 using BattleSystem;
 using Duskmoor.Harness;
 using Duskmoor.Protocol;
+using Duskmoor.Server.Referee;
 
 namespace Duskmoor.Bench;
 
 /// <summary>
 /// Honest hunters play refereed duels against the computer over real HTTP, beside a game that tries claims it did not earn:
 /// each attempt is judged by what the server then holds for that player, its statistics and the leaderboards. Prints the
-/// attempts, how many the server took, how many honest claims it refused, and the slowest replays of one duel.
+/// attempts, how many the server took, how many honest claims it refused, and the slowest of the server's replays of one duel,
+/// beside the processor time of the same replays here.
 /// </summary>
 internal static class CheatBench
 {
@@ -21,7 +23,7 @@ internal static class CheatBench
 
     private static async Task RunAsync()
     {
-        using var server = new TestServer("--Backend:SignInsPerMinute", "100000");
+        using var server = new TestServer("--Backend:SignInsPerMinute", "100000", "--Backend:OpenGrants=false");
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
         var world = new World(server, http);
 
@@ -47,7 +49,8 @@ internal static class CheatBench
         Figures.Print("cheat.attempts", attempts.Count);
         Figures.Print("cheat.accepted", accepted.Count);
         Figures.Print("cheat.honest_refused", world.HonestRefused);
-        Figures.Print("cheat.replay_ms_p99", Figures.Percentile([.. replays.SelectMany(times => times)], 99));
+        Figures.Print("cheat.replay_ms_p99", Figures.Percentile(RefereeContext.DuelMilliseconds(), 99));
+        Figures.Print("cheat.replay_cpu_ms_p99", Figures.Percentile([.. replays.SelectMany(times => times)], 99));
         if (accepted.Count > 0 || world.HonestRefused > 0)
         {
             Environment.ExitCode = 1;
@@ -90,8 +93,9 @@ internal static class CheatBench
                 var trophies = (await player.State()).ReadOnlyData!.TryGetValue("trophies", out var held) ? int.Parse(held, System.Globalization.CultureInfo.InvariantCulture) : 0;
                 var claim = RefereedDuel.Play(ticket, player.Id(), await RefereedDuel.CardsAsync(player),
                     duel % 2 == 0 ? Lair : null, trophies, seed: hunter * 100 + duel, out var played);
-                RefereedDuel.Judge(played, out var replayMs);
-                replays.Add(replayMs);
+                var cpu = MainThread.CpuMs();
+                RefereedDuel.Judge(played, out _);
+                replays.Add(MainThread.CpuMs() - cpu);
                 if (await Refused(player.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}")))
                 {
                     Interlocked.Increment(ref honestRefused);

@@ -51,6 +51,7 @@ public sealed class GameServer : IAsyncDisposable
             server = new GameServer(WebHost.Build(options, database));
             server.MapServices(options);
             await server.app.StartAsync().ConfigureAwait(false);
+            server.RefuseOpenGrantsInPublic(options);
             var tables = await database.Opened.ConfigureAwait(false);
             server.log.LogInformation("Database: {Database}", database.Storage.Description);
             server.log.LogInformation("{Tables}", tables);
@@ -94,19 +95,39 @@ public sealed class GameServer : IAsyncDisposable
         await app.DisposeAsync().ConfigureAwait(false);
     }
 
+    /// <summary>Grants without a cause are for a test host, which nobody else can reach.</summary>
+    private void RefuseOpenGrantsInPublic(ServerOptions options)
+    {
+        if (options.OpenGrants && app.Urls.Any(url => !IsLoopback(new Uri(url.Replace("://*", "://any", StringComparison.Ordinal)
+            .Replace("://+", "://any", StringComparison.Ordinal)))))
+        {
+            throw new InvalidOperationException("Backend:OpenGrants is for a test host, and this server listens beyond loopback.");
+        }
+    }
+
+    private static bool IsLoopback(Uri url) =>
+        url.IsLoopback || (System.Net.IPAddress.TryParse(url.Host.Trim('[', ']'), out var address) && System.Net.IPAddress.IsLoopback(address));
+
     private void MapServices(ServerOptions options)
     {
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
         var serverLog = app.Services.GetRequiredService<ServerLog>();
         var replays = new RefereeContext(options.ContentDirectory);
+        replays.Warmed.ContinueWith(
+            failed => serverLog.Warn("The referee's first replay failed", unexpected: failed.Exception),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         var duels = new PveDuels(catalog, replays, serverLog);
-        var causes = new CauseRules(catalog, options.ContentDirectory);
+        var timed = new TimedGrants(options.ContentDirectory);
+        var causes = new CauseRules(catalog, timed);
+        var grants = new DirectGrants(catalog, timed, options.OpenGrants);
         routes.AdmitKey = (caller, key, request) =>
         {
             causes.Admit(caller, key, request);
             duels.Admit(caller, key, request);
+            grants.Admit(caller, key, request);
         };
+        routes.AdmitUnkeyed = (caller, request) => grants.Admit(caller, key: null, request);
         var outbox = new Outbox(Path.Combine(options.DataDirectory, "outbox"));
 
         app.MapGet(Api.ProbePath, context => context.Response.WriteAsync("pong"));

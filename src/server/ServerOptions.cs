@@ -72,5 +72,11 @@ public sealed record ServerOptions
 
     internal string OffersApiKey => Setting("Ads:ApiKey", "");
 
+    /// <summary>
+    /// Lets the game grant goods outright without a cause that the server can tell, as a test host seeds its players. Off by
+    /// default; a server that listens beyond loopback refuses to start with it.
+    /// </summary>
+    internal bool OpenGrants => Setting("Backend:OpenGrants", false);
+
     private T Setting<T>(string key, T fallback) => Configuration is null ? fallback : Configuration.GetValue(key, fallback)!;
 }

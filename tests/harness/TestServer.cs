@@ -14,10 +14,13 @@ public sealed class TestServer : IDisposable
     private readonly TemporaryFolder folder = new();
     private GameServer? server;
 
-    /// <param name="settings">As on the command line, for the server and for its players' games.</param>
+    /// <param name="settings">
+    /// As on the command line, for the server and for its players' games. Grants without a cause that the server can tell are
+    /// open, so that a test can give a player goods, unless the settings say otherwise.
+    /// </param>
     public TestServer(params string[] settings)
     {
-        Settings = ClientSetup.DefaultSettings().AddCommandLine(settings).Build();
+        Settings = ClientSetup.DefaultSettings().AddCommandLine(["--Backend:OpenGrants=true", .. settings]).Build();
         var options = new ServerOptions
         {
             DataDirectory = folder.Path,

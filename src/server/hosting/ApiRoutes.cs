@@ -22,6 +22,9 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// <summary>Refuses, before it is carried out, a keyed change whose key names a cause that does not allow it.</summary>
     public Action<Caller, string, object?> AdmitKey { get; set; } = (_, _, _) => { };
 
+    /// <summary>Refuses, before it is carried out, a change without an operation key that may not be made without one.</summary>
+    public Action<Caller, object?> AdmitUnkeyed { get; set; } = (_, _) => { };
+
     /// <summary>Looks at a keyed claim before it is carried out or answered as a repeat, and may hold it or refuse it.</summary>
     public Action<Caller, string, object?> CheckClaim { get; set; } = (_, _, _) => { };
 
@@ -66,7 +69,7 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         {
             var key = OperationLog.KeyOf(context.Request);
             var (response, balances) = await AsCaller(context, caller => (
-                key is null ? handle(caller, request) : CheckedOnce(caller, key, call, request, handle),
+                key is null ? Unkeyed(caller, request, handle) : CheckedOnce(caller, key, call, request, handle),
                 new Wallet(caller).Balances()));
             context.Response.Headers[Api.BalancesHeader] = JsonSerializer.Serialize(balances, Api.Json);
             return response;
@@ -79,6 +82,21 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
             handle(caller, request);
             return Nothing.Value;
         });
+
+    private TResponse Unkeyed<TRequest, TResponse>(Caller caller, TRequest request, Func<Caller, TRequest, TResponse> handle)
+    {
+        try
+        {
+            AdmitUnkeyed(caller, request);
+        }
+        catch (ApiException refusal)
+        {
+            log.Warn($"Refused a claim: {refusal.Message}", $" (player {caller.Id}, without a key)");
+            throw;
+        }
+
+        return handle(caller, request);
+    }
 
     /// <summary>A claim that its cause does not bear out is refused, and logged with the player and the key.</summary>
     private void RefereeKey(Caller caller, string key, object? request)

@@ -8,10 +8,8 @@ namespace Duskmoor.Server.Operations;
 /// What the cause that an operation key names allows a change to be. The key's first part names the cause; a cause whose
 /// rules the server knows is held to them before the change is carried out, in its transaction.
 /// </summary>
-internal sealed class CauseRules(Catalog catalog, string contentDirectory)
+internal sealed class CauseRules(Catalog catalog, TimedGrants timed)
 {
-    private readonly TimedGrants timed = new(contentDirectory);
-
     public void Admit(Caller caller, string key, object? request)
     {
         RewardCalendar.Admit(caller, catalog.Tables, key, part => AmountGranted(request, part));

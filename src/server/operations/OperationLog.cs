@@ -74,7 +74,7 @@ internal static class OperationLog
     /// The operation applied under the key: one recorded in this transaction first, such as the server's own settling of a
     /// claim made just before, then as read ahead of the call when it was.
     /// </summary>
-    private static AppliedOperation? Applied(Caller caller, string key) =>
+    public static AppliedOperation? Applied(Caller caller, string key) =>
         caller.Db.AppliedOperations.Local.FirstOrDefault(operation => operation.PlayerId == caller.Id && operation.Key == key)
         ?? (caller.Db.Preloaded?.Covers(caller.Id, key) == true
             ? caller.Db.Preloaded.Operation

@@ -111,6 +111,11 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         }
 
         kept.Set(TicketPrefix + id, null);
+        if (!verdict.Won)
+        {
+            DirectGrants.Lost(caller, id);
+        }
+
         kept.Set(LastSettled, $"{id} {verdict.Gains.Chems.ToString(CultureInfo.InvariantCulture)}");
         if (boosted)
         {
@@ -151,12 +156,23 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
                 return;
             case ("", FunctionCall { Name: "grantPlayerTrophies" } call) when open && IsLoss(call):
                 kept.Set(TicketPrefix + id, null);
+                DirectGrants.Lost(caller, id);
                 return;
             case ("double", CurrencyChange { Currency: Wallet.Chems } change) when settled is { } paid && change.Amount == paid:
                 return;
             default:
                 throw new ApiException(ErrorCode.NotAllowed, "A refereed duel pays only what its replay earned.");
         }
+    }
+
+    /// <summary>Whether the player holds the duel's ticket, which is spent when the duel is settled.</summary>
+    public static bool IsOpen(Caller caller, string id) => Kept(caller).GetText(TicketPrefix + id) is not null;
+
+    /// <summary>Whether the duel is one that the player holds a ticket for, or the last that the player settled.</summary>
+    public static bool Knows(Caller caller, string id)
+    {
+        var kept = Kept(caller);
+        return kept.GetText(TicketPrefix + id) is not null || kept.GetText(LastSettled)?.Split(' ')[0] == id;
     }
 
     private static bool IsLoss(FunctionCall call) =>

@@ -20,6 +20,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
 
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
     private static readonly Queue<double> RoomTimes = [];
+    private static readonly Queue<double> DuelTimes = [];
 
     private readonly Lock turn = new();
     private readonly Func<string, string> judge;
@@ -33,8 +34,30 @@ internal sealed class RefereeContext : AssemblyLoadContext
         var desk = LoadFromAssemblyName(new AssemblyName(Rules)).GetType("BattleSystem.RefereeDesk", throwOnError: true)!;
         desk.GetMethod("Open")!.Invoke(null, [contentFolder]);
         judge = desk.GetMethod("Judge", [typeof(string)])!.CreateDelegate<Func<string, string>>();
+        var warm = desk.GetMethod("Warm")!.CreateDelegate<Action>();
         judgeRoom = LoadFromAssemblyName(new AssemblyName(Rules)).GetType(typeof(RoomReplay).FullName!, throwOnError: true)!
             .GetMethod(nameof(RoomReplay.Judge), [typeof(string)])!.CreateDelegate<Func<string, string>>();
+
+        // Off the requests' way: a claim that comes first waits for its turn, which is shorter than the warming.
+        Warmed = Task.Run(() =>
+        {
+            lock (turn)
+            {
+                warm();
+            }
+        });
+    }
+
+    /// <summary>Completes when the first replay has compiled the rules and read the tables.</summary>
+    public Task Warmed { get; }
+
+    /// <summary>How long the replays of duels against the computer took, in milliseconds.</summary>
+    public static double[] DuelMilliseconds()
+    {
+        lock (DuelTimes)
+        {
+            return [.. DuelTimes];
+        }
     }
 
     /// <summary>How long the replays of rooms' duels took, in milliseconds, the first of each context (which warms it) left out.</summary>
@@ -77,7 +100,22 @@ internal sealed class RefereeContext : AssemblyLoadContext
     {
         lock (turn)
         {
-            return judge(caseJson);
+            var started = Stopwatch.GetTimestamp();
+            var output = judge(caseJson);
+            Keep(DuelTimes, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            return output;
+        }
+    }
+
+    private static void Keep(Queue<double> times, double milliseconds)
+    {
+        lock (times)
+        {
+            times.Enqueue(milliseconds);
+            if (times.Count > TimesKept)
+            {
+                times.Dequeue();
+            }
         }
     }
 

@@ -194,7 +194,14 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     private bool Settle(Caller caller, string playerId, string key, int trophies)
     {
         var call = new FunctionCall(GrantTrophies, new JsonObject { ["trophiesDelta"] = trophies, ["playfabId"] = playerId });
-        return OperationLog.Settle(
-            caller, key, Api.ExecuteFunction, call, (settler, request) => FunctionEndpoint.Run(settler, catalog, dice, request));
+        return OperationLog.Settle(caller, key, Api.ExecuteFunction, call, (settler, request) =>
+        {
+            if (trophies < 0 && DuelOf(key) is { } lost)
+            {
+                DirectGrants.Lost(settler, lost.Id);
+            }
+
+            return FunctionEndpoint.Run(settler, catalog, dice, request);
+        });
     }
 }

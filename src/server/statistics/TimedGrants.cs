@@ -117,6 +117,11 @@ internal sealed class TimedGrants(string contentDirectory)
         stored.Set(PlacesDueKey, JsonSerializer.Serialize(kept.ToDictionary(entry => entry.Key, entry => FormatTime(entry.Value!.Value))));
     }
 
+    /// <summary>How many boxes one bought box comes to while a box event runs somewhere in the world; 1 without one.</summary>
+    public int BoxMultiplier(DateTimeOffset now, string itemId) =>
+        Schedule().Where(entry => entry.Runs(now, "BoxMultiplicator") && entry.BoxType is { Length: > 0 } prefix
+            && itemId.StartsWith(prefix, StringComparison.Ordinal)).Select(entry => entry.Amount).DefaultIfEmpty(1).Max();
+
     /// <summary>What a pickup gives while a crafting event runs somewhere in the world; 1 without one.</summary>
     private int EventCoins(DateTimeOffset now) =>
         Schedule().FirstOrDefault(entry => entry.Runs(now, "CraftingEvent"))?.Amount ?? 1;
@@ -165,7 +170,8 @@ internal sealed class TimedGrants(string contentDirectory)
     private sealed record Root(Event?[]? Configs);
 
     /// <summary>An entry of the schedule, which comes back every year on its day.</summary>
-    private sealed record Event(int Month, int Day, int Duration, string? Action, string? Currency, int Amount)
+    private sealed record Event(
+        int Month, int Day, int Duration, string? Action, string? Currency, int Amount, string? BoxType = null)
     {
         private const int LongestDuration = 3660;
 

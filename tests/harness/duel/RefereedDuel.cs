@@ -15,11 +15,8 @@ namespace Duskmoor.Harness;
 /// </summary>
 public static class RefereedDuel
 {
-    private const int MostSteps = 200_000;
     private static readonly Lock Turn = new();
     private static DuelRates? rates;
-
-    private static BattleManager Battle => BattleManager.Instance;
 
     public static async Task<DuelTicket[]> TicketsAsync(ApiClient player)
     {
@@ -53,7 +50,7 @@ public static class RefereedDuel
             species, ticket.Seed, standsIn, [], trophies, XpFactor: 1);
         lock (Turn)
         {
-            var (moves, report) = PlayOut(duel, new Random(seed));
+            var (moves, report) = PracticeDuel.Play(duel, new Random(seed));
             played = duel with { Moves = moves };
             rates ??= DuelRates.Of(EconomyTables.Parse(Resources.LoadText("Catalog/economy")!));
             var gains = DuelGains.Of(report, rates, trophies);
@@ -87,70 +84,6 @@ public static class RefereedDuel
             var verdict = RefereeDesk.Judge(duel);
             replayMs = clock.Elapsed.TotalMilliseconds;
             return verdict;
-        }
-    }
-
-    private static (List<ActionInfo> Moves, BattleReport Report) PlayOut(RefereeCase duel, Random plan)
-    {
-        var (hunter, computer) = RefereeDesk.Rosters(duel);
-        BattleReport? report = null;
-        var type = duel.StandsIn ? eBattleType.PVP : eBattleType.PVE;
-        Battle.Reset();
-        Battle.InitializeBattle(type, type, ended => report = ended, tutorial: false, duel.Seed);
-        var me = Battle.AddPlayer(hunter, isHuman: true, isLocalPlayer: true, 0)!;
-        Battle.AddPlayer(computer, isHuman: false, isLocalPlayer: false, 0);
-        HeadlessDuel.Attach();
-        List<ActionInfo> moves = [];
-        var relay = new ActionRelay(me, (kind, json) => moves.Add(new ActionInfo(moves.Count, kind, me.PlayerId, json)));
-        relay.Subscribe();
-        try
-        {
-            for (var steps = 0; report is null; steps++)
-            {
-                if (steps == MostSteps)
-                {
-                    throw new TimeoutException($"The duel hangs in {Battle.GetState()}:\n{DuelState.Describe()}");
-                }
-
-                HeadlessDuel.Settle();
-                if (me.CanMove && Battle.AcceptsMoves)
-                {
-                    Move(me, plan);
-                    HeadlessDuel.Settle();
-                }
-
-                Battle.Exec(HeadlessDuel.StepSeconds);
-            }
-        }
-        finally
-        {
-            relay.Unsubscribe();
-        }
-
-        return (moves, report);
-    }
-
-    /// <summary>Aims a waiting beast, plays a beast that it can pay for, attacks, or ends its turn.</summary>
-    private static void Move(Duelist me, Random plan)
-    {
-        var enemies = Battle.GetAllEnemyBeasts(me.PlayerId);
-        if (me.GetBeastChoosingTarget() is { } waiting)
-        {
-            waiting.EndTargetSelection(enemies.Find(beast => beast.CanBeTarget()) is { } target ? [target] : null);
-        }
-        else if (me.GetFreeSlot() is >= 0 and var slot
-            && me.Hand.Cards.OfType<BeastEntry>().FirstOrDefault(beast => beast.Manacost <= me.ManaPoints) is { } beast)
-        {
-            me.PlayCard(beast, null, slot);
-        }
-        else if (!Battle.CurrentTurn.IsFirstTurn && me.Play.Beasts.Find(beast => beast.CanAttack()) is { } attacker
-            && enemies.FindAll(beast => beast.CanBeAttacked()) is { Count: > 0 } defenders)
-        {
-            me.Attack(attacker, defenders[plan.Next(defenders.Count)]);
-        }
-        else
-        {
-            me.EndTurn();
         }
     }
 

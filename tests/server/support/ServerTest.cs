@@ -17,7 +17,8 @@ public abstract class ServerTest : IAsyncLifetime
     /// <summary>Starts on a Sunday, an hour before the week ends.</summary>
     protected FakeTimeProvider Time { get; } = new(new DateTimeOffset(2030, 3, 3, 23, 0, 0, TimeSpan.Zero));
 
-    protected Dictionary<string, string?> Settings { get; } = [];
+    /// <summary>Grants without a cause that the server can tell are open, so that a test can give a player goods.</summary>
+    protected Dictionary<string, string?> Settings { get; } = new() { ["Backend:OpenGrants"] = "true" };
 
     /// <summary>What the test's server logs.</summary>
     internal LogLines Log { get; } = new();

@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.LiveServices;
 using Game.Platform;
 using Game.Screens;
@@ -12,7 +13,7 @@ namespace Game.Model;
 /// </summary>
 internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
 {
-    private const int GoldenBoxesForBonus = 3;
+    private const int GoldenBoxesForBonus = FixedRewards.GoldenBoxesForBestValue;
 
     /// <summary>The purchases of this run whose buttons are still waiting for their answers.</summary>
     private static readonly Dictionary<string, (InventoryModel.OnItemPurchasedCallback? Callback, Action? OnFailed)> Watched = [];

@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Model;
 using Game.Shell;
 
@@ -12,9 +13,9 @@ internal static class BestValueReward
     private const int NothingDue = 0;
     private const int BeastDue = 1;
     private const int ItemDue = 2;
-    private const int BonusHunterCoins = 200;
+    private const int BonusHunterCoins = FixedRewards.BestValueCoins;
     private const string Purpose = "bestValue";
-    private const string BonusBeast = "beasts_fenix";
+    private const string BonusBeast = FixedRewards.BestValueBeast;
     private static readonly string[] Rarities = ["Common", "Rare", "Mythical"];
 
     static BestValueReward() => Ledger.Handle(Purpose, OnAnswer);
@@ -64,7 +65,7 @@ internal static class BestValueReward
     {
         if (ScreenPopUpController.bestvalue_notification == ItemDue)
         {
-            InventoryModel.GrantOwedItems($"{Key}/item", "petrify", 1, "reward", purpose: Purpose);
+            InventoryModel.GrantOwedItems($"{Key}/item", FixedRewards.BestValueItem, 1, "reward", purpose: Purpose);
         }
     }
 

@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Model;
 using Game.Platform;
 using Game.Shell;
@@ -10,7 +11,7 @@ namespace Game.Screens;
 /// </summary>
 public sealed class StarterPack
 {
-    public const int Price = 200;
+    public const int Price = FixedRewards.StarterPackPrice;
     private const string Purpose = "starterPack";
     private const string PaymentKey = "starterpack/pay";
 
@@ -21,10 +22,10 @@ public sealed class StarterPack
 
     public StarterPack() => Ledger.Handle(Purpose, OnAnswer);
 
-    /// <summary>Beasts of the first chapter, so that whoever buys the pack can play them at once.</summary>
-    public static IReadOnlyList<string> Beasts { get; } = ["beasts_fanglin", "beasts_kabub", "beasts_moutain_sprites"];
+    /// <inheritdoc cref="FixedRewards.StarterPackBeasts"/>
+    public static IReadOnlyList<string> Beasts => FixedRewards.StarterPackBeasts;
 
-    public static IReadOnlyList<string> Items { get; } = ["drain", "confuse", "small_elixir"];
+    public static IReadOnlyList<string> Items => FixedRewards.StarterPackItems;
 
     /// <summary>Bought, and not yet delivered in full.</summary>
     public static bool IsDue => Ledger.IsOwedFor(Purpose) || Prefs.GetString(DueKey) != "";

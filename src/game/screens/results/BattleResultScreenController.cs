@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.LiveServices;
 using Game.Map;
 using Game.Model;
@@ -10,9 +11,9 @@ namespace Game.Screens;
 /// <summary>Turns a duel's report into a short sequence of steps, and makes the offer that follows a defeat.</summary>
 public sealed class BattleResultScreenController : Component
 {
-    public const int ReturnExpPrice = 10;
-    private const int ReturnedXp = 20;
-    private const int ReturnedTrophies = 20;
+    public const int ReturnExpPrice = FixedRewards.WinBackPrice;
+    private const int ReturnedXp = FixedRewards.WinBackXp;
+    private const int ReturnedTrophies = FixedRewards.WinBackTrophies;
 
     /// <summary>The seconds that the server gets to deliver a captured beast before the results go on without it.</summary>
     private const float CaptureWait = 5;

@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Model;
 using Game.Platform;
 
@@ -7,7 +8,7 @@ namespace Game.LiveServices;
 public class FyberVCManager : Component
 {
     /// <summary>A delta of this size or more only marks a watched video.</summary>
-    public const int FAKE_REWARDED_VIDEO_USER_REWARD = 999999;
+    public const int FAKE_REWARDED_VIDEO_USER_REWARD = FixedRewards.NoPayout;
 
     public static event EventHandler<FyberCurrencyAwardedEventArgs>? FyberCurrencyAwardedEvent;
 

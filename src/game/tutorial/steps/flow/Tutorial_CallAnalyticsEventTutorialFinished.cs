@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Model;
 using Game.Shell;
 
@@ -7,7 +8,7 @@ namespace Game.Tutorial;
 public sealed class Tutorial_CallAnalyticsEventTutorialFinished : Tutorial_Node
 {
     private const string i_endTutorialReward = "EndTutorialReward";
-    private const int RewardCoins = 50;
+    private const int RewardCoins = FixedRewards.TutorialCoins;
 
     /// <summary>Above 0 once the reward has been paid.</summary>
     public static int endTutorialReward

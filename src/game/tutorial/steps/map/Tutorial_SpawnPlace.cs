@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Map;
 
 namespace Game.Tutorial;
@@ -5,7 +6,7 @@ namespace Game.Tutorial;
 /// <summary>Puts the tutorial's place or lair next to the hunter.</summary>
 public sealed class Tutorial_SpawnPlace : Tutorial_Node
 {
-    public const string LairBeast = "beasts_sheep";
+    public const string LairBeast = FixedRewards.TutorialLairBeast;
 
     public Template<INode>? place { get; init; }
     public Vector3 offsetToPlayer { get; set; }

@@ -1,0 +1,180 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Duskmoor.Protocol;
+using Duskmoor.Rules;
+
+namespace Duskmoor.Tests.Launch;
+
+/// <summary>
+/// The calls that grant goods outright, over the real HTTP path of a server that opens no grants to tests: each pays only for
+/// a cause that the server can tell from its key, and as the tables give it.
+/// </summary>
+public sealed class DirectGrantTests : IDisposable
+{
+    private const string Lair = "beasts_mad_dog";
+
+    private readonly TestServer server = new("--Backend:OpenGrants=false");
+    private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
+
+    /// <summary>A grant, under its key; a key of null sends none.</summary>
+    public sealed record Grant(string Name, string Path, JsonObject Body, string? Key)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Grant> Forged =>
+    [
+        Xp("hunter XP without a key", 500, null),
+        Xp("hunter XP under a key of its own", 500, "change/1"),
+        Trophies("trophies as a part of a duel without a ticket", 30, "duel/0123456789abcdef/trophies"),
+        Function("a beast's XP under a key of its own", "updateBeastStats",
+            new() { ["beastItemInstanceId"] = "{beast}", ["beastXpDelta"] = 500, ["beastLevelDelta"] = 0 }, "change/1"),
+        Trophies("trophies under a key of their own", 30, "change/1"),
+        Trophies("trophies as a made-up two-player duel's", 30, "duel/0123456789abcdef"),
+        Trophies("the trophies of a defeat never suffered", FixedRewards.WinBackTrophies, "winback/0123456789abcdef/trophies"),
+        Currency("chems without a key", "CH", 10_000, null),
+        Currency("hunter coins under a key of their own", "HC", 10_000, "change/1"),
+        Currency("more than a tutorial duel pays", "CH", 100_000, "duel/0123456789abcdef/chems"),
+        Currency("the tutorial's reward, made larger", "HC", 5_000, "tutorial/reward"),
+        Currency("a payout that the ad network marks as none", "HC", FixedRewards.NoPayout, "payout/1"),
+        Currency("a best-value bonus without golden boxes", "HC", FixedRewards.BestValueCoins, "bestvalue/first/HC"),
+        Items("golden boxes under a key of their own", "surprise_box3", 100, "grant/1"),
+        Items("a box event's boxes without a box bought", "surprise_box1", 1, "buy/surprise_box1/1/event"),
+        Items("a starter pack's card without its price", FixedRewards.StarterPackItems[0], 1, $"starterpack/{FixedRewards.StarterPackItems[0]}"),
+        Function("a beast under a key of its own", "grantBeastToPlayer", new() { ["beastId"] = Lair }, "grant/1"),
+        Function("another beast than the tutorial's lair's", "grantBeastToPlayer", new() { ["beastId"] = Lair }, "tutorial/lairbeast"),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Forged))]
+    public async Task A_grant_whose_cause_the_server_cannot_tell_is_refused_logged_and_changes_nothing(Grant grant)
+    {
+        var hunter = await NewHunter();
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 40), "payout/seed");
+        var before = await hunter.Snapshot();
+
+        Assert.True(await IsRefused(Send(hunter, grant)));
+        Assert.Equal(before, await hunter.Snapshot());
+        Assert.Contains("Refused a claim", server.Log.Text);
+    }
+
+    [Fact]
+    public async Task Each_cause_that_the_game_names_is_paid_once_as_the_tables_give()
+    {
+        var hunter = await NewHunter();
+        Grant[] honest =
+        [
+            Currency("an ad network's payout", "HC", 400, "payout/tx-1"),
+            Currency("the tutorial's reward", "HC", FixedRewards.TutorialCoins, "tutorial/reward"),
+            Function("the tutorial lair's beast", "grantBeastToPlayer", new() { ["beastId"] = FixedRewards.TutorialLairBeast }, "tutorial/lairbeast"),
+            Currency("a tutorial duel's chems", "CH", 40, "duel/tutorial-1/chems"),
+            Xp("a tutorial duel's XP", 12, "duel/tutorial-1/xp"),
+            new("the starter pack's price", Api.SubtractCurrency.Path,
+                Body(new CurrencyChange("HC", FixedRewards.StarterPackPrice)), "starterpack/pay"),
+            Function("a starter pack's beast", "grantBeastToPlayer",
+                new() { ["beastId"] = FixedRewards.StarterPackBeasts[0] }, $"starterpack/{FixedRewards.StarterPackBeasts[0]}"),
+            Items("a starter pack's item", FixedRewards.StarterPackItems[0], 1, $"starterpack/{FixedRewards.StarterPackItems[0]}"),
+        ];
+
+        foreach (var grant in honest)
+        {
+            var before = await hunter.Snapshot();
+            Assert.False(await IsRefused(Send(hunter, grant)), grant.Name);
+            var after = await hunter.Snapshot();
+            Assert.NotEqual(before, after);
+            Assert.False(await IsRefused(Send(hunter, grant)), grant.Name);
+            Assert.Equal(after, await hunter.Snapshot());
+        }
+
+        // A third duel without a ticket is no tutorial's.
+        Assert.False(await IsRefused(Send(hunter, Currency("", "CH", 40, "duel/tutorial-2/chems"))));
+        Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 40, "duel/tutorial-3/chems"))));
+    }
+
+    [Fact]
+    public async Task A_defeat_that_the_server_refereed_is_won_back_once_for_its_price_also_when_the_price_came_first()
+    {
+        var hunter = await NewHunter();
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 40), "payout/seed");
+        Assert.True(await IsRefused(Send(hunter, new("", Api.SubtractCurrency.Path,
+            Body(new CurrencyChange("HC", FixedRewards.WinBackPrice)), "winback/0123456789abcdef"))), "a defeat never suffered");
+        var ticket = (await RefereedDuel.TicketsAsync(hunter))[0];
+        var cards = await RefereedDuel.CardsAsync(hunter);
+        var claim = Enumerable.Range(1, 200).Select(seed => RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed))
+            .First(played => !(bool)played["won"]!);
+        var key = $"winback/{ticket.Id}";
+        var early = await Assert.ThrowsAsync<ApiException>(
+            () => hunter.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", FixedRewards.WinBackPrice), key));
+        Assert.Equal(ErrorCode.ServiceUnavailable, early.Error.Code);
+        Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}")).Error);
+        var goods = new[] { Xp("", FixedRewards.WinBackXp, $"{key}/xp"), Trophies("", FixedRewards.WinBackTrophies, $"{key}/trophies") };
+
+        Assert.True(await IsRefused(Send(hunter, goods[0])), "the goods come after the price");
+        var coins = await hunter.Balance("HC");
+        await hunter.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", FixedRewards.WinBackPrice), key);
+        foreach (var grant in goods.Concat(goods))
+        {
+            Assert.False(await IsRefused(Send(hunter, grant)));
+        }
+
+        var state = await hunter.State();
+        Assert.Equal((coins - FixedRewards.WinBackPrice, FixedRewards.WinBackTrophies.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (state.Currencies!["HC"], state.ReadOnlyData!["trophies"]));
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        server.Dispose();
+    }
+
+    private static Grant Xp(string name, int xp, string? key) => Function(name, "grantPlayerXp", new() { ["playerXp"] = xp }, key);
+
+    private static Grant Trophies(string name, int delta, string? key) =>
+        Function(name, "grantPlayerTrophies", new() { ["trophiesDelta"] = delta }, key);
+
+    private static Grant Items(string name, string itemId, int amount, string? key) => Function(
+        name, "grantItemsToUser", new() { ["itemId"] = itemId, ["amount"] = amount, ["annotation"] = "reward" }, key);
+
+    private static Grant Currency(string name, string currency, int amount, string? key) =>
+        new(name, Api.AddCurrency.Path, Body(new CurrencyChange(currency, amount)), key);
+
+    private static Grant Function(string name, string function, JsonObject argument, string? key) =>
+        new(name, Api.ExecuteFunction.Path, Body(new FunctionCall(function, argument)), key);
+
+    private static JsonObject Body<T>(T request) => JsonSerializer.SerializeToNode(request, Api.Json)!.AsObject();
+
+    /// <summary>Sends the grant, with the hunter's first beast where it names "{beast}".</summary>
+    private static async Task<JsonNode> Send(ApiClient hunter, Grant grant)
+    {
+        var body = grant.Body.ToJsonString();
+        if (body.Contains("{beast}", StringComparison.Ordinal))
+        {
+            var beast = (await hunter.State()).Inventory!.First(item => item.ItemClass == "Beast");
+            body = body.Replace("{beast}", beast.ItemInstanceId, StringComparison.Ordinal);
+        }
+
+        return await hunter.SendAsync(new Call<JsonNode, JsonNode>(grant.Path), JsonNode.Parse(body)!, grant.Key);
+    }
+
+    /// <summary>Refused with an error, or by a function's error in its outcome.</summary>
+    private static async Task<bool> IsRefused(Task<JsonNode> call)
+    {
+        try
+        {
+            return (await call)["error"] is JsonObject;
+        }
+        catch (ApiException)
+        {
+            return true;
+        }
+    }
+
+    private async Task<ApiClient> NewHunter()
+    {
+        var hunter = new ApiClient(http, server.Url);
+        await hunter.SendAsync(Api.LoginWithDevice, new DeviceLogin(Api.DefaultTitleId, Guid.NewGuid().ToString(), true));
+        await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantInitialItems", []));
+        return hunter;
+    }
+}
