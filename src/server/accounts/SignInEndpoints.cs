@@ -9,8 +9,15 @@ internal static class SignInEndpoints
 {
     public static void Map(ApiRoutes routes)
     {
-        // The first query of a process takes most of a second; this one spends it while the game is still loading.
-        _ = routes.Transact(store => store.FindPlayer(CredentialKind.Device, ""));
+        // The first sign-in of a process takes most of a second; a rehearsal spends it while the game is still loading.
+        _ = routes.Rehearse(store =>
+        {
+            routes.CountAttempt(store, "rehearsal");
+            store.FindPlayer(CredentialKind.Device, "");
+            var player = new Player();
+            store.Db.Add(player);
+            store.Issue(CredentialKind.Session, player.Id, Credentials.SessionLifetime);
+        });
 
         routes.BeforeSignIn(Api.LoginWithDevice, login => routes.Transact(store => WithDevice(store, login)));
         routes.BeforeSignIn(Api.LoginWithSocialToken, login => routes.Transact(store => WithSocialToken(store, login)));

@@ -24,7 +24,8 @@ internal sealed class SignInLimiter(int attemptsPerMinute)
         return routes.Transact(store => Count(store, address));
     }
 
-    private Nothing Count(Store store, string address)
+    /// <summary>What <see cref="Admit"/> does in its transaction, for an address that has made no attempt yet.</summary>
+    public Nothing Count(Store store, string address)
     {
         var minute = store.Now.ToUnixTimeSeconds() / 60;
         // Another server may be clearing the same rows at the same moment; those it holds are left to it.

@@ -1,7 +1,9 @@
+using System.Data.Common;
 using System.Text.Json;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Economy;
 using Duskmoor.Server.Operations;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Duskmoor.Server.Hosting;
@@ -16,6 +18,8 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     private readonly Database database = app.Services.GetRequiredService<Database>();
     private readonly ServerLog log = app.Services.GetRequiredService<ServerLog>();
     private readonly string titleId = options.TitleId;
+
+    private const string RehearsalPoint = "rehearsal";
 
     private readonly SignInLimiter limiter = new(options.SignInsPerMinute);
 
@@ -137,6 +141,36 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// <param name="hint">What the work of a player's call reads first.</param>
     public Task<T> Transact<T>(Func<Store, T> work, string? affinity = null, CallerHint? hint = null) =>
         database.RunAsync(db => work(new Store(db, options.Time.GetUtcNow())), affinity, hint);
+
+    /// <summary>
+    /// Runs the work and writes what it changed, then takes all of it back. The first call of a kind in a process pays for
+    /// preparing its queries and writes; a rehearsal pays that before a player waits for it. A failure is the real call's to
+    /// report, so a rehearsal swallows it.
+    /// </summary>
+    public Task Rehearse(Action<Store> work, string? affinity = null) => database.RunAsync(db =>
+    {
+        var shared = db.Database.CurrentTransaction!;
+        shared.CreateSavepoint(RehearsalPoint);
+        try
+        {
+            work(new Store(db, options.Time.GetUtcNow()));
+            db.SaveChanges();
+        }
+        catch (Exception e) when (e is DbException or DbUpdateException or InvalidOperationException or ApiException)
+        {
+            // Taken back below, like everything else that the rehearsal did.
+        }
+        finally
+        {
+            shared.RollbackToSavepoint(RehearsalPoint);
+            db.ChangeTracker.Clear();
+        }
+
+        return Nothing.Value;
+    }, affinity);
+
+    /// <summary>Counts an attempt to sign in from an address, as <see cref="Admit"/> does.</summary>
+    public Nothing CountAttempt(Store store, string address) => limiter.Count(store, address);
 
     public static Task WriteError(HttpContext context, ApiException refusal)
     {

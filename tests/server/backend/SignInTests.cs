@@ -44,6 +44,17 @@ public sealed class SignInTests : ServerTest
     }
 
     [Fact]
+    public async Task The_sign_in_that_a_starting_server_rehearses_leaves_nothing_behind()
+    {
+        await Stranger().SendAsync(Api.LoginWithDevice, new DeviceLogin(Title, Device, CreateAccount: true));
+
+        using var tables = OpenTables();
+        var player = Assert.Single(tables.Players);
+        Assert.All(tables.Credentials, credential => Assert.Equal(player.Id, credential.OwnerId));
+        Assert.Equal(1, Assert.Single(tables.SignInAttempts).Count);
+    }
+
+    [Fact]
     public async Task A_ban_ends_running_sessions_and_refuses_new_ones()
     {
         var ada = await Register();
