@@ -22,7 +22,8 @@ internal static class EconomyBench
     ];
 
     /// <summary>What was done, not what went wrong.</summary>
-    private static readonly string[] Tallies = ["economy.refusals", "economy.kinds_of_goods_weighed"];
+    private static readonly string[] Tallies =
+        ["economy.refusals", "economy.kinds_of_goods_weighed", "economy.owed_to_players_signed_out"];
 
     public static void Run()
     {

@@ -57,7 +57,7 @@ public static class Conservation
             [PaymentsWithoutGoods] = 0,
             [GoodsWithoutPayment] = 0,
         };
-        foreach (var (figure, count) in Levels(journal).Concat(StarterPacks(journal)).Concat(WinBacks(journal))
+        foreach (var (figure, count) in Levels(journal).Concat(StarterPacks(journal, intents)).Concat(WinBacks(journal))
             .Concat(DoublesWithoutChems(journal)).Concat(intents?.Weigh(journal) ?? []))
         {
             figures[figure] = figures.GetValueOrDefault(figure) + count;
@@ -167,7 +167,8 @@ public static class Conservation
     }
 
     /// <summary>The pack's price is "starterpack/pay", and its six cards come under keys of their own.</summary>
-    private static IEnumerable<(string, long)> StarterPacks(List<Change> journal)
+    /// <remarks>Cards still owed to a player who signed out before they came are not missing.</remarks>
+    private static IEnumerable<(string, long)> StarterPacks(List<Change> journal, Intents? intents)
     {
         foreach (var player in journal.Where(change => change.Key?.StartsWith("starterpack/", StringComparison.Ordinal) == true)
             .GroupBy(change => change.Player))
@@ -175,7 +176,8 @@ public static class Conservation
             var paid = player.Any(change => change.Key == "starterpack/pay");
             var cards = player.Where(change => change.Key != "starterpack/pay" && change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal))
                 .Sum(change => change.Delta);
-            yield return (PaymentsWithoutGoods, paid ? Math.Max(0, StarterCards - cards) : 0);
+            var owed = intents?.CountOwedToAnother(player.Key, "starterpack/") ?? 0;
+            yield return (PaymentsWithoutGoods, paid ? Math.Max(0, StarterCards - cards - owed) : 0);
             yield return (GoodsWithoutPayment, paid ? Math.Max(0, cards - StarterCards) : cards);
         }
     }

@@ -34,14 +34,36 @@ public sealed class Intents
     private readonly List<(string Player, string Call, string Argument)> unkeyed = [];
     private readonly Dictionary<int, bool> unkeyedApplied = [];
 
+    /// <summary>
+    /// What the ledgers of this device still owe to players who are not signed in at the end: a player who signed out before
+    /// his goods came gets them when he signs in here again, so they are owed, not lost.
+    /// </summary>
+    public const string OwedToOthers = "economy.owed_to_players_signed_out";
+
+    // "PLAYER" -> the keys that the player's ledger owed when it was last written.
+    private readonly Dictionary<string, HashSet<string>> owedBy = [];
+
     /// <summary>What the last weighing found amiss, a line each.</summary>
     public List<string> Findings { get; } = [];
+
+    /// <summary>The player signed in at the end, whose ledger has had its chance to send everything.</summary>
+    public string SignedIn { get; set; } = "";
+
+    /// <summary>How many goods under keys of this beginning, payments aside, that player's ledger still owes him.</summary>
+    public int CountOwedToAnother(string player, string keyPrefix) => player == SignedIn || !owedBy.TryGetValue(player, out var keys) ? 0
+        : keys.Count(key => key.StartsWith(keyPrefix, StringComparison.Ordinal)
+            && meant.TryGetValue(Id(player, key), out var change) && change.After is not null);
+
+    /// <summary>Whether the change is still owed by the ledger of a player who is not signed in at the end.</summary>
+    public bool IsOwedToAnother(string player, string key) =>
+        player != SignedIn && owedBy.TryGetValue(player, out var keys) && keys.Contains(key);
 
     /// <summary>Inside the sandbox, once for each run of the game.</summary>
     public void Watch()
     {
         Ledger.Written += entries =>
         {
+            owedBy[PlayFabManager.PlayerId] = [.. entries.Select(entry => entry.Change.Key)];
             foreach (var (change, after) in entries)
             {
                 meant[Id(PlayFabManager.PlayerId, change.Key)] = (change.Call, change.Argument.ToJsonString(), after);
@@ -118,7 +140,7 @@ public sealed class Intents
             }
             // A give-back that waits for its payment is withdrawn once the game has handed over what was paid for.
             else if (effect.Count == 0 && after is not null && paid && !givenBack && applied.GetValueOrDefault(id, true)
-                && !Split(id).Key.EndsWith(GiveBackSuffix, StringComparison.Ordinal))
+                && !Split(id).Key.EndsWith(GiveBackSuffix, StringComparison.Ordinal) && !IsOwedToAnother(player, Split(id).Key))
             {
                 Findings.Add($"{Conservation.PaymentsWithoutGoods}: {id} {call} {argument}, paid by {after}");
                 yield return (Conservation.PaymentsWithoutGoods, 1);
@@ -150,6 +172,7 @@ public sealed class Intents
         }
 
         yield return (Refusals, refused.Count);
+        yield return (OwedToOthers, owedBy.Where(player => player.Key != SignedIn).Sum(player => player.Value.Count));
     }
 
     /// <summary>

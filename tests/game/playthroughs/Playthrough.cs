@@ -22,7 +22,8 @@ public sealed class Playthrough(int seed, int frames)
     private static readonly double[] LostAnswerShares = [0, 0.05, 0.1, 0.3];
 
     /// <summary>The figures that count what was done rather than what went wrong.</summary>
-    private static readonly string[] Tallies = ["economy.frames", Intents.Refusals, Conservation.KindsOfGoodsWeighed];
+    private static readonly string[] Tallies =
+        ["economy.frames", Intents.Refusals, Conservation.KindsOfGoodsWeighed, Intents.OwedToOthers];
 
     private readonly Random dice = new(seed);
     private readonly Journal journal = new();
@@ -65,6 +66,7 @@ public sealed class Playthrough(int seed, int frames)
         // The frames of the seed's length that it played: all of them, unless it stopped early.
         journal.Count("economy.frames", Math.Min(frames, framesOfEarlierRuns + player.Ask(() => Clock.Frame)));
         journal.Count("economy.owed_left", player.Ask(() => Ledger.Owed.Count));
+        intents.SignedIn = player.Ask(() => PlayFabManager.PlayerId);
         foreach (var (figure, count) in Conservation.Check(server, intents))
         {
             journal.Count(figure, count);
