@@ -79,10 +79,8 @@ public class DuelTextTests
 
         foreach (var reading in cards.ToArray())
         {
-            // The pointer comes from beside the hand to the card's name, which its neighbours leave uncovered.
+            // The pointer slides along the hand, from one card's name to the next, which its neighbours leave uncovered.
             var rest = reading.Transform.ScreenRect;
-            Hands.MoveTo(Ground);
-            Frames.Seconds(0.5f);
             Hands.MoveTo(reading.cardName.Transform.ScreenRect.Center);
             Frames.Seconds(0.5f);
             var grown = Drawn(reading);

@@ -245,7 +245,14 @@ public class CardView : SortOrderOverrider, IPointerHover
         isInFront = isHovered = false;
     }
 
-    public void OnPointerEnter(PointerEvent pointer)
+    /// <summary>Grown for reading under the pointer.</summary>
+    public bool IsRead => isHovered;
+
+    public void OnPointerEnter(PointerEvent pointer) => StartReading();
+
+    public void OnPointerExit(PointerEvent pointer) => StopReading();
+
+    public void StartReading()
     {
         if (!CanChangeSortingOrder || tinted)
         {
@@ -256,7 +263,7 @@ public class CardView : SortOrderOverrider, IPointerHover
         isHovered = true;
     }
 
-    public void OnPointerExit(PointerEvent pointer)
+    public void StopReading()
     {
         if (CanChangeSortingOrder)
         {

@@ -217,6 +217,26 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
             card.ShowRulesWhereReadable(uncovered);
             card.FitNameInto(uncovered, coveredFromLeft);
         }
+
+        PassReadingOn();
+    }
+
+    // A card read in the fan rises clear of its neighbours, but in front it would keep the pointer over all of its resting
+    // place, where its right neighbour now shows: that neighbour is read once the pointer is on it, below the risen card.
+    private void PassReadingOn()
+    {
+        var pointer = Input.PointerPosition;
+        for (var i = 0; i + 1 < cards.Count; i++)
+        {
+            var (read, next) = (cards[i], cards[i + 1]);
+            if (read.IsRead && !mulligan && next != Held && next.Transform.ScreenRect.Contains(pointer)
+                && !read.Front.ScreenRect.Contains(pointer))
+            {
+                read.StopReading();
+                next.StartReading();
+                return;
+            }
+        }
     }
 
     private void Take(CardView card)
