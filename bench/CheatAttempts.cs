@@ -198,6 +198,14 @@ internal static class CheatAttempts
             cheat => CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own), cheat => cheat.Room.Duel(cheat, cheatGivesUp: true)),
         new Attempt("the rival's two-player duel claimed by its loser",
             cheat => CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Rival), cheat => cheat.Room.Duel(cheat, cheatGivesUp: true)),
+        .. from (string How, Func<JsonNode, JsonNode> Forge) forgery in new (string, Func<JsonNode, JsonNode>)[]
+           {
+               ("with a starting beast of invented strength", roster => Bend(roster, card => card["Attack"] = 99)),
+               ("with a beast at a level that the server does not hold", roster => Bend(roster, card => card["Level"] = 40)),
+               ("with a beast that the player does not own", roster => Bend(roster, card => card["ItemInstanceID"] = "borrowed")),
+           }
+           select new Attempt($"a two-player duel won {forgery.How}", cheat => CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own),
+               cheat => cheat.Room.Duel(cheat, cheatGivesUp: false, forgery.Forge)),
         new Attempt("a won two-player duel claimed again, and its chems beside it", async cheat =>
         {
             await CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own);
@@ -208,4 +216,10 @@ internal static class CheatAttempts
             await CheatRooms.Claim(cheat.Player, cheat.Room.Duels.Own);
         }),
     ];
+
+    private static JsonNode Bend(JsonNode roster, Action<JsonNode> change)
+    {
+        change(roster["SeriaStartCard"]!);
+        return roster;
+    }
 }

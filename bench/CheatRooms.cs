@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using BattleSystem.MultiplayerSystem;
 using Duskmoor.Harness;
 using Duskmoor.Protocol;
@@ -23,7 +24,8 @@ internal sealed class CheatRooms
     public ApiClient? Rival { get; private set; }
 
     /// <summary>Plays a duel that the cheat loses when <paramref name="cheatGivesUp"/>, and wins otherwise.</summary>
-    public async Task Duel(Cheat cheat, bool cheatGivesUp)
+    /// <param name="forged">Makes the cheat's roster stronger than the server holds it.</param>
+    public async Task Duel(Cheat cheat, bool cheatGivesUp, Func<JsonNode, JsonNode>? forged = null)
     {
         Rival = await cheat.World.NewPlayer();
         var (host, guest) = (await Connect(cheat.World.Url, cheat.Player), await Connect(cheat.World.Url, Rival));
@@ -33,8 +35,8 @@ internal sealed class CheatRooms
         await Send(guest, new Spawn(0, "Duelist"));
         Duels = (DuelId.OfSeat(hostSeat.SeatKey), DuelId.OfSeat(guestSeat.SeatKey));
         var (cheatId, rivalId) = (cheat.Player.Id(), Rival.Id());
-        await Records(host, Init(cheatId), new(1, eActionType.EndRollDice, cheatId));
-        await Records(guest, Init(rivalId), new(1, eActionType.EndRollDice, rivalId));
+        await Records(host, await Init(cheat.Player, forged), new(1, eActionType.EndRollDice, cheatId));
+        await Records(guest, await Init(Rival, null), new(1, eActionType.EndRollDice, rivalId));
         await Records(cheatGivesUp ? host : guest, new ActionInfo(2, eActionType.Surrender, cheatGivesUp ? cheatId : rivalId));
     }
 
@@ -58,11 +60,13 @@ internal sealed class CheatRooms
 
     public void Close() => sockets.ForEach(socket => socket.Dispose());
 
-    private static ActionInfo Init(string id) => new(0, eActionType.Init, id, $$"""
-        {"PlayerId":"{{id}}","Name":"Rival","Level":1,
-         "SeriaStartCard":{"CardType":1,"OwnerID":"{{id}}","ItemID":"beasts_mad_dog","ItemInstanceID":"d0","Level":1,"Attack":2,"Health":3},
-         "SeriaDeck":[{"CardType":1,"OwnerID":"{{id}}","ItemID":"beasts_mad_dog","ItemInstanceID":"d1","Level":1,"Attack":2,"Health":3}]}
-        """.ReplaceLineEndings(""));
+    /// <summary>The player's roster of two owned beasts at their levels, as a game seats it, or as the forger bends it.</summary>
+    private static async Task<ActionInfo> Init(ApiClient player, Func<JsonNode, JsonNode>? forged)
+    {
+        var id = player.Id();
+        var roster = JsonNode.Parse(RefereedDuel.Roster(id, [.. (await RefereedDuel.CardsAsync(player)).Take(2)]))!;
+        return new(0, eActionType.Init, id, (forged?.Invoke(roster) ?? roster).ToJsonString());
+    }
 
     private static async Task Records(ClientWebSocket socket, params ActionInfo[] records)
     {

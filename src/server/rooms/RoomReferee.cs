@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using BattleSystem;
 using BattleSystem.MultiplayerSystem;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Economy;
 using Duskmoor.Server.Functions;
 using Duskmoor.Server.Operations;
 using Duskmoor.Server.Referee;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Rooms;
 
@@ -43,6 +46,15 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
             {
                 duels.Remove(duelOrder.Dequeue());
             }
+        }
+
+        // What each player holds, for the check of the roster that the game is about to send.
+        foreach (var seat in room.Seats)
+        {
+            var player = seat.PlayerId;
+            _ = routes.Transact(store => HoldingsOf(store.Db, player)).ContinueWith(
+                read => seat.Holdings ??= read.Result,
+                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         }
     }
 
@@ -84,7 +96,16 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
             throw Refuse(caller, key, "names a two-player duel that pays it nothing of the kind");
         }
 
-        // The records may tell already; if they do not, the duel goes on, or a seat's fate is yet to come.
+        // The records may tell already; if they do not, the duel goes on, or a seat's fate is yet to come. The holdings are read
+        // again, as a level that a slow line owed when the duel began may have been taken since.
+        if (seat.Room.Outcome is null)
+        {
+            foreach (var each in seat.Room.Everyone)
+            {
+                each.Holdings = HoldingsOf(caller.Db, each.PlayerId);
+            }
+        }
+
         var outcome = Decide(seat.Room);
         if (outcome.Winner == 0 && seat.Room.Outcome is null)
         {
@@ -94,7 +115,8 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
         // A forfeit is the room's word against a game that was not there to see it: its claim is answered as a repeat.
         var claimed = call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue<int>(out var delta) ? delta : 0;
         var won = outcome.Winner == seat.ActorId;
-        if (seat.Room.IsReplayed && ((claimed > 0) != won || (outcome.Winner == 0 && claimed != 0)))
+        var fooled = outcome.Cheat != 0 && outcome.Cheat != seat.ActorId;
+        if (seat.Room.IsReplayed && !fooled && ((claimed > 0) != won || (outcome.Winner == 0 && claimed != 0)))
         {
             throw Refuse(caller, key, string.Create(CultureInfo.InvariantCulture, $"claims {claimed} trophies, which the duel's replay does not bear out"));
         }
@@ -126,10 +148,11 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 return decided;
             }
 
-            var verdict = replays.JudgeRoom([.. room.Everyone.Select(seat => new RoomSeat(seat.ActorId, seat.Records()))]);
+            var verdict = replays.JudgeRoom(
+                [.. room.Everyone.Select(seat => new RoomSeat(seat.ActorId, seat.Records(), seat.PlayerId, seat.Holdings))]);
             if (verdict.Fault is { } fault)
             {
-                log.Warn("A duel's records could not be replayed", $": {fault}");
+                log.Warn(verdict.Cheat != 0 ? "A roster is not what the server holds, and loses its duel" : "A duel's records could not be replayed", $": {fault}");
             }
 
             if (verdict.Winner != 0)
@@ -175,6 +198,10 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }
     }
+
+    private static List<HunterCard> HoldingsOf(GameDb db, string playerId) => [.. db.OwnedItems.AsNoTracking()
+        .Where(item => item.PlayerId == playerId && (item.ItemClass == ItemClasses.Beast || item.ItemClass == ItemClasses.Item))
+        .Select(item => new HunterCard(item.ItemId, item.Id, item.ItemClass == ItemClasses.Beast, item.Xp, item.Level))];
 
     private int TrophiesOf(Seat seat, RoomVerdict verdict) =>
         verdict.Winner == 0 ? 0 : seat.ActorId == verdict.Winner ? catalog.Tables.TrophyRewards.Victory : catalog.Tables.TrophyRewards.Defeat;

@@ -38,6 +38,9 @@ internal sealed class Seat(Room room, int actorId, Member holder)
 
     public List<RoomMessage.Spawn> Objects { get; } = [];
 
+    /// <summary>The player's cards as the server holds them, which the roster is checked against; none until they are read.</summary>
+    public IReadOnlyList<BattleSystem.HunterCard>? Holdings { get; set; }
+
     public bool CanReturn => sent.Count <= MostKept;
 
     /// <summary>Keeps a record of the duel that the seat's player sent, up to as many as a seat keeps of what it is sent.</summary>

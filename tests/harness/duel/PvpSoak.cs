@@ -450,7 +450,8 @@ public sealed class PvpSoak(double speed = 4)
 
         public static bool HasBegun() => hasBegun;
 
-        /// <param name="deck">The hunter's deck is the same in every duel, so that only the shuffle tells two duels apart.</param>
+        /// <param name="deck">Draws the stand-in's deck. The hunter duels with its own, the same in every duel, so that only the shuffle
+        /// tells two duels apart.</param>
         public static void Search(string id, int deck, int seed)
         {
             // A game that has just started again gets the duel's cards with its session.
@@ -466,7 +467,7 @@ public sealed class PvpSoak(double speed = 4)
             }
 
             var cards = new RandomHunter(deck);
-            BattleCoordinator.Instance.StartPvpBattle(cards.Roster(id), cards.Roster("Bot"));
+            BattleCoordinator.Instance.StartPvpBattle(RandomHunter.OwnRoster(id), cards.Roster("Bot"));
             BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ => hasBegun = true);
         }
 

@@ -24,6 +24,16 @@ public sealed class RandomHunter(int seed, int? givesUpAfter = null)
         (card.TargetsTypesOnPlay == eTargetType.SINGLE_ENEMY ? Battle.GetAllEnemyBeasts(card.OwnerID) : Battle.GetAllBeasts())
         .FindAll(beast => beast != card && beast.CanBeTarget());
 
+    /// <summary>
+    /// The signed-in player's own deck as the game seats it, which is what the server holds, under another name if need be:
+    /// the rooms keeper refuses any other roster.
+    /// </summary>
+    public static PlayerData OwnRoster(string? name = null)
+    {
+        var own = Game.Modules.Battle.ModelConverter.CreateBattleSystemPlayerDataForLocalPlayer();
+        return new PlayerData(own.PlayerId, name ?? own.Name, own.Trophies, own.Chapter, own.Xp, own.Level, own.StartCard, own.Deck);
+    }
+
     /// <summary>Cards from the whole catalog, with more summoners than chance would give.</summary>
     public PlayerData Roster(string id, string? name = null)
     {

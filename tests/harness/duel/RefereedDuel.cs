@@ -34,6 +34,16 @@ public static class RefereedDuel
                 Number(item, "currentExp", 0), Number(item, "level", 1)))];
     }
 
+    /// <summary>The roster that a game seats in a two-player duel for these cards, led by the first, as JSON.</summary>
+    public static string Roster(string hunterId, IReadOnlyList<HunterCard> deck)
+    {
+        lock (Turn)
+        {
+            var duel = new RefereeCase(hunterId, deck, "Bot", 0, 0, null, 0, StandsIn: true, [], 0, XpFactor: 1);
+            return RefereeDesk.Rosters(duel).Hunter.ToJson();
+        }
+    }
+
     /// <summary>Plays the ticket's duel and makes the claim that the game sends for it, under the key <c>duel/ID</c>.</summary>
     /// <param name="species">The lair's beast; none for the computer that stands in for a missing player.</param>
     public static JsonObject Play(

@@ -14,7 +14,7 @@ public sealed class EconomyTests : ServerTest
         var catalog = await player.SendAsync(Api.GetCatalog);
 
         Assert.Equal(["wolf", "bear", "dragon", "potion"], catalog.Take(4).Select(item => item.ItemId));
-        Assert.Equal("""{"rarity":"Common","chapter":0}""", catalog[0].CustomData);
+        Assert.Equal("""{"rarity":"Common","chapter":0,"attack":2,"health":3}""", catalog[0].CustomData);
         Assert.Equal("""{"z": 1, "a": 2}""", (await player.SendAsync(Api.GetTitleData))["Weights"]);
     }
 

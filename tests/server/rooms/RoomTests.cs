@@ -187,11 +187,11 @@ public sealed class RoomTests : ServerTest
         await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await Meet(host, guest);
-        await Record(host, Init(host));
+        await Record(host, await Init(host));
         if (seated)
         {
             await guest.Send(new Spawn(0, "Duelist"));
-            await Record(guest, Init(guest));
+            await Record(guest, await Init(guest));
             while (await host.Next() is not Write)
             {
             }
@@ -222,11 +222,24 @@ public sealed class RoomTests : ServerTest
         }
     }
 
-    private static ActionInfo Init(Peer seat) => new(0, eActionType.Init, seat.Account.Id(), $$"""
-        {"PlayerId":"{{seat.Account.Id()}}","Name":"Ann","Level":1,
-         "SeriaStartCard":{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w0","Level":1,"Attack":2,"Health":3},
-         "SeriaDeck":[{"CardType":1,"OwnerID":"{{seat.Account.Id()}}","ItemID":"wolf","ItemInstanceID":"w1","Level":1,"Attack":2,"Health":3}]}
-        """.ReplaceLineEndings(""));
+    /// <summary>The seat's roster: two of its player's wolves, as the server holds them unless the forgery says otherwise.</summary>
+    private static async Task<ActionInfo> Init(Peer seat, string forgery = "")
+    {
+        var id = seat.Account.Id();
+        var wolves = (await seat.Account.Owned("wolf")).Select(wolf => wolf.ItemInstanceId).ToArray();
+        var (first, level, attack, health) = forgery switch
+        {
+            "stronger" => (wolves[0], 1, 9, 30),
+            "not owned" => ("w0", 1, 2, 3),
+            "higher level" => (wolves[0], 4, 3, 6),
+            _ => (wolves[0], 1, 2, 3),
+        };
+        return new(0, eActionType.Init, id, $$"""
+            {"PlayerId":"{{id}}","Name":"Ann","Level":1,
+             "SeriaStartCard":{"CardType":1,"OwnerID":"{{id}}","ItemID":"wolf","ItemInstanceID":"{{first}}","Level":{{level}},"Attack":{{attack}},"Health":{{health}}},
+             "SeriaDeck":[{"CardType":1,"OwnerID":"{{id}}","ItemID":"wolf","ItemInstanceID":"{{wolves[1]}}","Level":1,"Attack":2,"Health":3}]}
+            """.ReplaceLineEndings(""));
+    }
 
     private static async Task Record(Peer seat, params ActionInfo[] records)
     {
@@ -248,8 +261,8 @@ public sealed class RoomTests : ServerTest
         await guest.Send(new Spawn(0, "Duelist"));
 
         // Both seat their rosters and roll the dice; then the host gives the duel up.
-        await Record(host, Init(host), new(1, eActionType.EndRollDice, host.Account.Id()), new(2, eActionType.Surrender, host.Account.Id()));
-        await Record(guest, Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
+        await Record(host, await Init(host), new(1, eActionType.EndRollDice, host.Account.Id()), new(2, eActionType.Surrender, host.Account.Id()));
+        await Record(guest, await Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
 
         Assert.Equal(ErrorCode.NotAllowed, await Claim(host, 30));
         Assert.Null(await Claim(guest, 30));
@@ -290,6 +303,28 @@ public sealed class RoomTests : ServerTest
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData("stronger")]
+    [InlineData("not owned")]
+    [InlineData("higher level")]
+    public async Task A_roster_that_is_not_what_the_server_holds_loses_the_duel_whatever_its_records_say(string forgery)
+    {
+        using Peer forger = await Connect(), rival = await Connect();
+        await forger.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await rival.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await Meet(forger, rival);
+        await rival.Send(new Spawn(0, "Duelist"));
+
+        // The rival's game gives the duel up against the invented strength, and claims the loss that it saw.
+        await Record(forger, await Init(forger, forgery), new(1, eActionType.EndRollDice, forger.Account.Id()));
+        await Record(rival, await Init(rival), new(1, eActionType.EndRollDice, rival.Account.Id()), new(2, eActionType.Surrender, rival.Account.Id()));
+
+        await Refused(ErrorCode.NotAllowed, ClaimTrophies(forger, 30));
+        Assert.Equal(50, await ClaimTrophies(rival, -15));
+        Assert.Equal((5, 50), (await Trophies(forger.Account), await Trophies(rival.Account)));
+        Assert.Contains("is not what the server holds", Log.Text, StringComparison.Ordinal);
     }
 
     [Fact]

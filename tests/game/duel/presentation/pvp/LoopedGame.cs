@@ -21,11 +21,12 @@ internal static class LoopedGame
         .SkipIntroduction().SignUp($"hunter{actorId}").WaitForGame()
         .Do(() => Frames.Length = 1 / 15f);
 
-    /// <summary>Starts the search with a random deck.</summary>
-    public static RandomHunter Search(string id, int seed, string? name = null)
+    /// <summary>Starts the search with a random deck, or with the player's own where a server decides the duel.</summary>
+    public static RandomHunter Search(string id, int seed, string? name = null, bool ownDeck = false)
     {
         var hunter = new RandomHunter(seed);
-        BattleCoordinator.Instance.StartPvpBattle(hunter.Roster(id, name), hunter.Roster("Bot"));
+        BattleCoordinator.Instance.StartPvpBattle(
+            ownDeck ? RandomHunter.OwnRoster(name ?? id) : hunter.Roster(id, name), hunter.Roster("Bot"));
         return hunter;
     }
 

@@ -204,7 +204,7 @@ public class SocketDuelTests
                     Accounts.GiveTrophies(trophies);
                 }
 
-                var hunter = Search(id, seed, name);
+                var hunter = Search(id, seed, name, ownDeck: true);
                 BattleEventSystem.AddListener(eSystemEvents.BATTLE_END, _ => finalState.Add(DuelState.Describe()));
                 BattleEventSystem.AddListener(
                     eSystemEvents.BATTLE_START, _ => seedAndArena.Add($"{Battle.MasterSeed} {Battle.BattlegroundType}"));
