@@ -55,7 +55,9 @@ internal static class Credentials
     public static Player? FindPlayer(this Store store, CredentialKind kind, string secret) =>
         HolderByHash(store.Db, Hash(kind, secret), store.Now)?.Player;
 
-    /// <summary>A session that is in use is renewed once a day, so a game that stays open stays signed in.</summary>
+    /// <summary>
+    /// A session that is in use is renewed once a day, so a game that stays open stays signed in. The player is seen.
+    /// </summary>
     public static Player? ResumeSession(this Store store, string token)
     {
         var hash = SessionHash(token);
@@ -67,6 +69,7 @@ internal static class Credentials
             store.FindCredential(CredentialKind.Session, token)!.ExpiresAt = store.Now + SessionLifetime;
         }
 
+        holder?.Player.Seen(store.Now);
         return holder?.Player;
     }
 

@@ -20,10 +20,20 @@ namespace Duskmoor.Server.Rooms;
 /// keys is held until the server has decided, is then a repeat that gets the server's answer, and is refused and logged when
 /// it says otherwise.
 /// </summary>
-internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, RefereeContext replays, ServerLog log)
+/// <param name="keeps">Whether this server keeps the rooms now.</param>
+internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, RefereeContext replays, ServerLog log, Func<bool> keeps)
 {
     private const string GrantTrophies = "grantPlayerTrophies";
     private const int DuelsKept = 10_000;
+
+    /// <summary>
+    /// Longer than a duel and the patience after it take: a room's duel that the keeper has not decided by then was lost with
+    /// it, also where another server keeps the rooms.
+    /// </summary>
+    private static readonly TimeSpan Undecided = TimeSpan.FromHours(2);
+
+    /// <summary>This run of the keeper, which the rooms that it seats name in the database.</summary>
+    private readonly string run = Store.NewId();
 
     private readonly Lock gate = new();
 
@@ -47,6 +57,24 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 duels.Remove(duelOrder.Dequeue());
             }
         }
+
+        // What a verdict needs should this run of the keeper end before it decides: the seats, and that it has not.
+        var rows = room.Seats.Select(seat => (seat.DuelId, seat.PlayerId)).ToList();
+        var roomId = rows[0].DuelId;
+        _ = routes.Transact(store =>
+        {
+            store.Db.RoomDuels.AddRange(rows.Select(seat => new RoomDuel
+            {
+                DuelId = seat.DuelId,
+                Room = roomId,
+                PlayerId = seat.PlayerId,
+                Keeper = run,
+                MetAt = store.Now,
+            }));
+            return true;
+        }).ContinueWith(
+            failed => log.Warn("A room's duel was not written down", $": {roomId}", failed.Exception),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
         // What each player holds, for the check of the roster that the game is about to send.
         foreach (var seat in room.Seats)
@@ -87,6 +115,7 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
 
         if (seat is null)
         {
+            SettleForgotten(caller, key, duelId, after, request);
             return;
         }
 
@@ -123,6 +152,43 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
 
         // The server's own change comes first, in the claim's transaction, so that the claim is a repeat of it.
         Settle(caller, seat.PlayerId, key, TrophiesOf(seat, outcome));
+    }
+
+    /// <summary>
+    /// A claim of a room's duel that this run of the keeper does not know: one that it seated and forgot long after, one that
+    /// another run seated before it ended, or one that another server keeps. What was decided is applied; a duel that was
+    /// lost with its keeper counts for nobody, for every seat of its room; one that the keeper may still decide is waited for.
+    /// </summary>
+    private void SettleForgotten(Caller caller, string key, string duelId, string after, object? request)
+    {
+        if (caller.Db.RoomDuels.Find(duelId) is not { } row)
+        {
+            return;
+        }
+
+        if (row.PlayerId != caller.Id || after.Length > 0 || request is not FunctionCall { Name: GrantTrophies })
+        {
+            throw Refuse(caller, key, "names a two-player duel that pays it nothing of the kind");
+        }
+
+        var lost = row.Keeper == run || keeps() || caller.Now - row.MetAt > Undecided;
+        if (row.Trophies is null && !lost)
+        {
+            throw new ApiException(ErrorCode.ServiceUnavailable, "The duel is still being decided; try again shortly.");
+        }
+
+        if (row.Trophies is null)
+        {
+            log.Warn("A two-player duel was lost with the keeper of its room, and counts for nobody", $": {row.Room}");
+            foreach (var seat in caller.Db.RoomDuels.Where(other => other.Room == row.Room && other.Trophies == null))
+            {
+                seat.Trophies = 0;
+            }
+        }
+
+        var trophies = row.Trophies ?? 0;
+        caller.Db.RoomDuels.Remove(row);
+        Settle(caller, row.PlayerId, key, trophies);
     }
 
     /// <summary>The duel's id that the key names, and what follows it.</summary>
@@ -190,10 +256,11 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     private void Pay(Room room, RoomVerdict verdict)
     {
         room.Outcome = verdict;
+        var decided = room.Everyone.ToDictionary(seat => seat.DuelId, seat => TrophiesOf(seat, verdict));
         foreach (var seat in room.Everyone)
         {
-            var (player, duel, trophies) = (seat.PlayerId, seat.DuelId, TrophiesOf(seat, verdict));
-            _ = routes.Transact(store => Apply(store, player, duel, trophies)).ContinueWith(
+            var (player, duel, trophies) = (seat.PlayerId, seat.DuelId, decided[seat.DuelId]);
+            _ = routes.Transact(store => Apply(store, player, duel, trophies, decided)).ContinueWith(
                 failed => log.Warn("The result of a duel was not applied", $": {duel}", failed.Exception),
                 CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }
@@ -206,8 +273,21 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     private int TrophiesOf(Seat seat, RoomVerdict verdict) =>
         verdict.Winner == 0 ? 0 : seat.ActorId == verdict.Winner ? catalog.Tables.TrophyRewards.Victory : catalog.Tables.TrophyRewards.Defeat;
 
-    private bool Apply(Store store, string playerId, string duelId, int trophies)
+    /// <param name="decided">Every seat's trophies, kept with the seats that wait for theirs should this run end first.</param>
+    private bool Apply(Store store, string playerId, string duelId, int trophies, Dictionary<string, int> decided)
     {
+        foreach (var row in store.Db.RoomDuels.Where(row => decided.Keys.Contains(row.DuelId)))
+        {
+            if (row.DuelId == duelId)
+            {
+                store.Db.RoomDuels.Remove(row);
+            }
+            else
+            {
+                row.Trophies ??= decided[row.DuelId];
+            }
+        }
+
         if (store.Db.Players.Find(playerId) is not { } player)
         {
             return false;

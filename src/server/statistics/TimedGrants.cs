@@ -32,8 +32,14 @@ internal sealed class TimedGrants(string contentDirectory)
     private const string RareBox = "surprise_box2";
     private const int RetentionLevels = 3;
 
-    /// <summary>A tap loot lasts 3.5 seconds at most, and a frame counts one touch.</summary>
-    private const int MostTouches = 211;
+    /// <summary>By retention level, from 1: the absence that it rewards, in hours.</summary>
+    private static readonly int[] RetentionHours = [720, 168, 24];
+
+    /// <summary>
+    /// A tap loot lasts 3.5 seconds at most, at 60 frames a second, and a touch counts in the frame in which it goes down, so
+    /// that a frame without one lies between two: the first press and 105 more.
+    /// </summary>
+    private const int MostTouches = 106;
 
     // The time zones of the world: an event's day begins and ends on the server up to this much apart from the player's.
     private static readonly TimeSpan ZoneSpread = TimeSpan.FromHours(14);
@@ -90,7 +96,11 @@ internal sealed class TimedGrants(string contentDirectory)
             && granted is >= 1 and <= RetentionLevels, "names no retention box");
         Require(amountOf(RareBox) == 1, "is not the one rare box of a return");
         Require(granted > KeptStatistics.Get(caller, KeptStatistics.RetentionBox), "is for a return that has been rewarded");
+
+        // The absence is the one that the server saw, between two calls of the player's since the last box of a return.
+        Require(caller.Player.LongestAwaySeconds >= RetentionHours[granted - 1] * 3600L, "is for a longer absence than the player's");
         KeptStatistics.Set(caller, KeptStatistics.RetentionBox, granted);
+        caller.Player.LongestAwaySeconds = 0;
     }
 
     private void AdmitGift(DateTimeOffset now, string id, Func<string, int> amountOf)

@@ -2,6 +2,7 @@ using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Economy;
 using Duskmoor.Server.Operations;
 using Duskmoor.Server.Players;
+using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Design;
@@ -39,6 +40,7 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
     public DbSet<PlayerEvent> PlayerEvents => Set<PlayerEvent>();
     public DbSet<SignInAttempts> SignInAttempts => Set<SignInAttempts>();
     public DbSet<GoodsChange> GoodsChanges => Set<GoodsChange>();
+    public DbSet<RoomDuel> RoomDuels => Set<RoomDuel>();
 
     /// <summary>What the next saving is for; the changes of goods that it writes are journalled under it.</summary>
     public ChangeCause? Cause { get; set; }
@@ -101,6 +103,11 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
         {
             attempts.HasKey(a => a.Address);
             attempts.HasIndex(a => a.Minute);
+        });
+        model.Entity<RoomDuel>(duel =>
+        {
+            duel.HasKey(d => d.DuelId);
+            duel.HasIndex(d => d.Room);
         });
     }
 

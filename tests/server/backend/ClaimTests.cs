@@ -94,20 +94,18 @@ public sealed class ClaimTests : ServerTest
         await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 1), "freebox/first/surprise_box1");
         await Chems(300, "gift/notification_2030_3_3_FreeCurrency");
         await Chems(12, "place/Old Mill/2030-03-03T23:00:00");
-        await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/2");
 
         // Each of these names a new key, as a game with its clock set forward would.
         foreach (var (early, key) in new (Func<Task>, string)[]
         {
             (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 1), "freebox/2030-03-04T02:00:00/surprise_box1"), "free box"),
             (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 5), "freebox/2030-03-04T05:00:00/surprise_box1"), "five free boxes"),
-            (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/1"), "a shorter absence first"),
-            (() => player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/02"), "a return rewarded"),
             (() => Chems(300, "gift/notification_2030_3_3_freecurrency"), "the gift again"),
             (() => Chems(300, "gift/notification_2031_3_3_FreeCurrency"), "next year's gift"),
             (() => Chems(3000, "gift/notification_2030_6_21_FreeCurrency"), "no such event"),
             (() => Chems(12, "place/Old Mill/2030-03-03T23:01:00"), "the place again"),
             (() => Chems(99_999, "place/New Mill/2030-03-03T23:01:00"), "more than taps can give"),
+            (() => Chems(107, "place/New Mill/2030-03-03T23:01:00"), "a press in every frame"),
         })
         {
             var refusal = await Record.ExceptionAsync(early);
@@ -116,16 +114,43 @@ public sealed class ClaimTests : ServerTest
 
         Time.Advance(TimeSpan.FromMinutes(5));
         await Chems(12, "place/Old Mill/2030-03-03T23:05:00");
-        await Chems(7, "place/New Mill/2030-03-03T23:05:00");
+        await Chems(106, "place/New Mill/2030-03-03T23:05:00");
         Time.Advance(TimeSpan.FromHours(3));
         await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box1", 1), "freebox/2030-03-04T02:00:00/surprise_box1");
-        await player.SendAsync(Api.ExecuteFunction, Boxes("surprise_box2", 1), "retention/3");
         Time.Advance(TimeSpan.FromDays(3));
         var late = await NewPlayer();
         await Refused(ErrorCode.NotAllowed, late.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 300), "gift/notification_2030_3_3_FreeCurrency"));
 
-        Assert.Equal(chems + 300 + 12 + 12 + 7, await player.Balance("CH"));
-        Assert.Equal((2, 2), (await Held(player, "surprise_box1"), await Held(player, "surprise_box2")));
+        Assert.Equal(chems + 300 + 12 + 12 + 106, await player.Balance("CH"));
+        Assert.Equal(2, await Held(player, "surprise_box1"));
+    }
+
+    [Fact]
+    public async Task A_retention_box_rewards_an_absence_that_the_server_saw_once()
+    {
+        var player = await NewPlayer();
+        Task Box(int level) => player.SendAsync(
+            Api.ExecuteFunction, new FunctionCall("grantItemsToUser", new() { ["itemId"] = "surprise_box2", ["amount"] = 1, ["annotation"] = "" }),
+            $"retention/{level}");
+
+        // Each step stays away for so long and then asks for a box: the calls before it are what the server saw.
+        foreach (var (away, level, granted, why) in new (TimeSpan, int, bool, string)[]
+        {
+            (TimeSpan.Zero, 3, false, "a new player's game that says it was away"),
+            (TimeSpan.FromHours(23), 3, false, "a day that is not over"),
+            (TimeSpan.FromDays(8), 1, false, "a week for a month"),
+            (TimeSpan.Zero, 2, true, "a week"),
+            (TimeSpan.FromMinutes(5), 3, false, "the same return again"),
+            (TimeSpan.FromDays(20), 1, false, "a month's box after a week's"),
+            (TimeSpan.Zero, 3, true, "a day, and more"),
+        })
+        {
+            Time.Advance(away);
+            var refusal = await Record.ExceptionAsync(() => Box(level));
+            Assert.True(granted ? refusal is null : refusal is ApiException { Error.Code: ErrorCode.NotAllowed }, $"{why}: {refusal}");
+        }
+
+        Assert.Equal(2, await Held(player, "surprise_box2"));
         Assert.Equal(3, (await player.SendAsync(Api.GetStatistics))["retentionBox"]);
     }
 

@@ -345,6 +345,35 @@ public sealed class RoomTests : ServerTest
     }
 
     [Fact]
+    public async Task A_duel_that_its_keeper_lost_in_a_restart_counts_for_nobody_for_both_seats_whatever_they_claim()
+    {
+        using Peer host = await Connect(), guest = await Connect();
+        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        await Meet(host, guest);
+        await guest.Send(new Spawn(0, "Duelist"));
+        await Record(host, await Init(host), new(1, eActionType.EndRollDice, host.Account.Id()));
+        await Record(guest, await Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
+        while (await host.Next() is not Write)
+        {
+        }
+
+        await Restart();
+
+        // Each game claims the result that it saw, again and again, as the ledger does.
+        var (winner, loser) = (At(Server.Url, host.Account), At(Server.Url, guest.Account));
+        foreach (var (seat, player, trophies) in new[] { (host, winner, 30), (guest, loser, -15), (host, winner, 30), (guest, loser, 30) })
+        {
+            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = trophies, ["playfabId"] = player.Id() });
+            var outcome = await player.SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(DuelId.OfSeat(seat.Seat.SeatKey)));
+            Assert.Equal(20, (int)outcome.Value!["trophies"]!);
+        }
+
+        Assert.Equal((20, 20), (await Trophies(winner), await Trophies(loser)));
+        Assert.Contains("lost with the keeper of its room", Log.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_server_that_keeps_no_rooms_and_knows_no_keeper_refuses_them()
     {
         Settings["Rooms:Serve"] = "false";

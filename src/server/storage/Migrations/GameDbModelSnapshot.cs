@@ -59,8 +59,14 @@ namespace Duskmoor.Server.Storage.Migrations
                     b.Property<long>("LastGrantAt")
                         .HasColumnType("INTEGER");
 
+                    b.Property<long>("LongestAwaySeconds")
+                        .HasColumnType("INTEGER");
+
                     b.Property<string>("PasswordHash")
                         .HasColumnType("TEXT");
+
+                    b.Property<long?>("SeenAt")
+                        .HasColumnType("INTEGER");
 
                     b.Property<string>("SocialProfileId")
                         .HasColumnType("TEXT");
@@ -274,6 +280,36 @@ namespace Duskmoor.Server.Storage.Migrations
                     b.HasKey("PlayerId", "Scope", "Key");
 
                     b.ToTable("PlayerValues");
+                });
+
+            modelBuilder.Entity("Duskmoor.Server.Rooms.RoomDuel", b =>
+                {
+                    b.Property<string>("DuelId")
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Keeper")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("MetAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("PlayerId")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Room")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<int?>("Trophies")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("DuelId");
+
+                    b.HasIndex("Room");
+
+                    b.ToTable("RoomDuels");
                 });
 
             modelBuilder.Entity("Duskmoor.Server.Statistics.PlayerEvent", b =>

@@ -65,8 +65,14 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
                     b.Property<long>("LastGrantAt")
                         .HasColumnType("bigint");
 
+                    b.Property<long>("LongestAwaySeconds")
+                        .HasColumnType("bigint");
+
                     b.Property<string>("PasswordHash")
                         .HasColumnType("text");
+
+                    b.Property<long?>("SeenAt")
+                        .HasColumnType("bigint");
 
                     b.Property<string>("SocialProfileId")
                         .HasColumnType("text");
@@ -282,6 +288,36 @@ namespace Duskmoor.Server.Storage.Migrations.Postgres
                     b.HasKey("PlayerId", "Scope", "Key");
 
                     b.ToTable("PlayerValues");
+                });
+
+            modelBuilder.Entity("Duskmoor.Server.Rooms.RoomDuel", b =>
+                {
+                    b.Property<string>("DuelId")
+                        .HasColumnType("text");
+
+                    b.Property<string>("Keeper")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<long>("MetAt")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("PlayerId")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Room")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<int?>("Trophies")
+                        .HasColumnType("integer");
+
+                    b.HasKey("DuelId");
+
+                    b.HasIndex("Room");
+
+                    b.ToTable("RoomDuels");
                 });
 
             modelBuilder.Entity("Duskmoor.Server.Statistics.PlayerEvent", b =>
