@@ -41,22 +41,42 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
 
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
 
-    /// <summary>The player's unused tickets, topped up to <see cref="OpenTickets"/>: id, seed, the computer's deck seed, chapter.</summary>
-    /// <param name="argument">May name tickets that the game took and gave up, such as a duel that a kill cut short.</param>
+    /// <summary>
+    /// The player's unused tickets of the player's chapter, topped up to <see cref="OpenTickets"/>: id, seed, the computer's
+    /// deck seed, chapter. A ticket of an earlier chapter deals that chapter's computer, so once the player has risen it is
+    /// kept only for a duel that the game began with it, which the game names; the others give way to new ones.
+    /// </summary>
+    /// <param name="argument">
+    /// May name tickets that the game took and gave up, such as a duel that a kill cut short (<c>abandon</c>), and those of the
+    /// duels that it began and has not settled yet (<c>keep</c>).
+    /// </param>
     public object[] Issue(Caller caller, Random dice, FunctionArgument argument)
     {
         var kept = Kept(caller);
-        foreach (var abandoned in argument.Node("abandon") as JsonArray ?? [])
+        foreach (var id in Ids(argument, "abandon"))
         {
-            if (abandoned is JsonValue value && value.TryGetValue(out string? id) && kept.GetText(TicketPrefix + id) is not null)
+            if (kept.GetText(TicketPrefix + id) is not null)
             {
                 kept.Set(TicketPrefix + id, null);
             }
         }
 
-        var open = kept.All().Where(entry => entry.Key.StartsWith(TicketPrefix, StringComparison.Ordinal))
-            .Select(entry => Ticket.Read(entry.Key[TicketPrefix.Length..], entry.Value)).ToList();
         var chapter = Progress(caller).GetNumber("chapter");
+        var begun = Ids(argument, "keep").ToHashSet(StringComparer.Ordinal);
+        var open = new List<Ticket>();
+        foreach (var entry in kept.All().Where(entry => entry.Key.StartsWith(TicketPrefix, StringComparison.Ordinal)))
+        {
+            var ticket = Ticket.Read(entry.Key[TicketPrefix.Length..], entry.Value);
+            if (ticket.Chapter >= chapter)
+            {
+                open.Add(ticket);
+            }
+            else if (!begun.Contains(ticket.Id))
+            {
+                kept.Set(entry.Key, null);
+            }
+        }
+
         while (open.Count < OpenTickets)
         {
             var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter);
@@ -87,13 +107,13 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             "standin" => (true, false),
             _ => throw Require.Invalid("kind", "must be lair, bot or standin"),
         };
-        var species = atLair ? LairBeast(argument.Text("beastId"), ticket.Chapter) : null;
+        // A duel begun with a ticket of an earlier chapter may be fought at a lair of the chapter that the player has reached.
+        var progress = Progress(caller);
+        var species = atLair ? LairBeast(argument.Text("beastId"), Math.Max(ticket.Chapter, progress.GetNumber("chapter"))) : null;
         var computerId = atLair ? Require.Text("lair", argument.Text("lair"), 1, LongestLairName) : "Bot";
         var inventory = new Inventory(caller, catalog);
         var cards = Deck(caller, id, inventory, argument.Texts("deck"));
         var boosted = argument.Has("xpBoost") && argument.Flag("xpBoost");
-
-        var progress = Progress(caller);
         var duel = new RefereeCase(caller.Id, cards, computerId, ticket.Chapter, ticket.DeckSeed, species?.ItemId, ticket.Seed,
             standsIn, Moves(argument, caller.Id), progress.GetNumber("trophies"), boosted ? 2 : 1);
         var verdict = JsonSerializer.Deserialize<RefereeVerdict>(referee.Judge(JsonSerializer.Serialize(duel, Format)), Format)
@@ -174,6 +194,10 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var kept = Kept(caller);
         return kept.GetText(TicketPrefix + id) is not null || kept.GetText(LastSettled)?.Split(' ')[0] == id;
     }
+
+    private static IEnumerable<string> Ids(FunctionArgument argument, string name) =>
+        (argument.Node(name) as JsonArray ?? []).Select(id => id is JsonValue value && value.TryGetValue(out string? text) ? text : null)
+            .OfType<string>();
 
     private static bool IsLoss(FunctionCall call) =>
         call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue(out int delta) && delta <= 0;

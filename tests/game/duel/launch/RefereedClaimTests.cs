@@ -1,5 +1,6 @@
 using BattleSystem;
 using Duskmoor.Protocol;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Duskmoor.Tests.Launch;
@@ -94,6 +95,39 @@ public sealed class RefereedClaimTests : IDisposable
         Assert.Equal(before, await hunter.Snapshot());
         Assert.Null((await Settle(hunter, claim, ticket.Id)).Error);
     }
+
+    [Fact]
+    public async Task After_a_chapter_up_the_tickets_deal_the_new_chapter_and_a_duel_begun_before_it_still_pays()
+    {
+        var hunter = await NewHunter();
+        var before = await RefereedDuel.TicketsAsync(hunter);
+        var (begun, unused) = (before[0], before[1]);
+
+        // The hunter wins the trophies of the next chapter elsewhere, and takes it.
+        foreach (var _ in new[] { 1, 2 })
+        {
+            Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 30 }))).Error);
+        }
+
+        Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantPlayerChapter", new() { ["chapterDelta"] = 1 }))).Error);
+        var issue = new FunctionCall("issueDuelTickets", new() { ["keep"] = new JsonArray(begun.Id) });
+        var after = (await hunter.SendAsync(Api.ExecuteFunction, issue)).Value!.Deserialize<DuelTicket[]>(Api.Json)!;
+        Assert.Equal(Enumerable.Repeat(1, 5), after.Select(ticket => ticket.Chapter));
+
+        // The begun duel is fought where the hunter has come to, at a lair of the new chapter.
+        var cards = await Deck(hunter);
+        var claim = RefereedDuel.Play(begun, hunter.Id(), cards, "beasts_giant_bat", await Trophies(hunter), seed: 3);
+        Assert.Null((await Settle(hunter, claim, begun.Id)).Error);
+        var late = RefereedDuel.Play(unused, hunter.Id(), cards, Lair, await Trophies(hunter), seed: 3);
+        Assert.True(await IsRefused(Settle(hunter, late, unused.Id)));
+    }
+
+    /// <summary>The hunter's cards as the server holds them, as many as a deck takes.</summary>
+    private static async Task<List<HunterCard>> Deck(ApiClient hunter) => [.. (await RefereedDuel.CardsAsync(hunter)).Take(15)];
+
+    private static async Task<int> Trophies(ApiClient hunter) => int.Parse(
+        (await hunter.SendAsync(Api.GetPlayerState, new PlayerStateRequest(hunter.Id(), true, true, true, true))).ReadOnlyData!
+            .GetValueOrDefault("trophies", "0"), System.Globalization.CultureInfo.InvariantCulture);
 
     public void Dispose()
     {

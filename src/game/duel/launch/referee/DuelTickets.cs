@@ -37,11 +37,15 @@ public static class DuelTickets
     /// <summary>Marks the duel that runs now, or none.</summary>
     public static void Run(DuelTicket? ticket) => running = ticket?.Id;
 
-    /// <summary>The next ticket, which leaves the stock; null when there is none.</summary>
+    /// <summary>
+    /// The next ticket, which leaves the stock; null when there is none. One of the hunter's chapter comes first: one of an
+    /// earlier chapter deals that chapter's computer, and is fought only while the server cannot be asked for new ones.
+    /// </summary>
     public static DuelTicket? Take()
     {
         var stock = Read(StockKey);
-        if (stock.Count <= Low)
+        var chapter = ModelManager.Get?.Player.Chapter ?? 0;
+        if (stock.Count <= Low || stock.Exists(ticket => ticket.Chapter < chapter))
         {
             Fetch();
         }
@@ -51,9 +55,10 @@ public static class DuelTickets
             return null;
         }
 
-        Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), stock[0]]);
-        Write(StockKey, stock[1..]);
-        return stock[0];
+        var next = stock.Find(ticket => ticket.Chapter >= chapter) ?? stock[0];
+        Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), next]);
+        Write(StockKey, [.. stock.Where(ticket => ticket.Id != next.Id)]);
+        return next;
     }
 
     /// <summary>A ticket that no duel was fought with, such as one kept for the stand-in when a person was found.</summary>
@@ -77,7 +82,13 @@ public static class DuelTickets
         // A duel that was taken and is neither running nor owed was given up, by a kill say: the server may forget it.
         var abandoned = Read(TakenKey).Where(ticket => ticket.Id != running && !Ledger.IsOwed($"duel/{ticket.Id}")).ToList();
         Write(TakenKey, [.. Read(TakenKey).Except(abandoned)]);
-        var argument = new JsonObject { ["abandon"] = new JsonArray([.. abandoned.Select(ticket => JsonValue.Create(ticket.Id))]) };
+        // The others were begun and are still owed: the server keeps them, also once they are of an earlier chapter.
+        var begun = Read(TakenKey);
+        var argument = new JsonObject
+        {
+            ["abandon"] = new JsonArray([.. abandoned.Select(ticket => JsonValue.Create(ticket.Id))]),
+            ["keep"] = new JsonArray([.. begun.Select(ticket => JsonValue.Create(ticket.Id))]),
+        };
         new ServerFunction(IssueFunction, argument).RunForResult(result =>
         {
             isFetching = false;
