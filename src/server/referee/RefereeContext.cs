@@ -18,6 +18,10 @@ internal sealed class RefereeContext : AssemblyLoadContext
 
     private const int TimesKept = 10_000;
 
+    private const int FirstRound = 4;
+    private const int WarmingDuels = 36;
+    private static readonly TimeSpan CompilerPause = TimeSpan.FromMilliseconds(300);
+
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
     private static readonly Queue<double> RoomTimes = [];
     private static readonly Queue<double> DuelTimes = [];
@@ -34,21 +38,35 @@ internal sealed class RefereeContext : AssemblyLoadContext
         var desk = LoadFromAssemblyName(new AssemblyName(Rules)).GetType("BattleSystem.RefereeDesk", throwOnError: true)!;
         desk.GetMethod("Open")!.Invoke(null, [contentFolder]);
         judge = desk.GetMethod("Judge", [typeof(string)])!.CreateDelegate<Func<string, string>>();
-        var warm = desk.GetMethod("Warm")!.CreateDelegate<Action>();
+        var warm = desk.GetMethod("Warm")!.CreateDelegate<Action<int>>();
         judgeRoom = LoadFromAssemblyName(new AssemblyName(Rules)).GetType(typeof(RoomReplay).FullName!, throwOnError: true)!
             .GetMethod(nameof(RoomReplay.Judge), [typeof(string)])!.CreateDelegate<Func<string, string>>();
 
-        // Off the requests' way: a claim that comes first waits for its turn, which is shorter than the warming.
-        Warmed = Task.Run(() =>
-        {
-            lock (turn)
-            {
-                warm();
-            }
-        });
+        Warmed = Task.Run(() => Warm(warm));
     }
 
-    /// <summary>Completes when the first replay has compiled the rules and read the tables.</summary>
+    /// <summary>
+    /// Off the requests' way, one duel at a time, so that a claim that comes meanwhile waits for one duel at most. The runtime
+    /// optimises code that keeps being called only after a pause in compiling new code: a second round after a pause finds the
+    /// rules counted and compiled fully before the players' duels come.
+    /// </summary>
+    private async Task Warm(Action<int> warm)
+    {
+        for (var seed = 1; seed <= WarmingDuels; seed++)
+        {
+            if (seed == FirstRound + 1)
+            {
+                await Task.Delay(CompilerPause).ConfigureAwait(false);
+            }
+
+            lock (turn)
+            {
+                warm(seed);
+            }
+        }
+    }
+
+    /// <summary>Completes when the rules have been compiled and the tables read.</summary>
     public Task Warmed { get; }
 
     /// <summary>How long the replays of duels against the computer took, in milliseconds.</summary>

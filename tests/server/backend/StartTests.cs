@@ -141,6 +141,28 @@ public sealed class StartTests : ServerTest
     }
 
     [Theory]
+    [InlineData("http://0.0.0.0:0", false)]
+    [InlineData("http://127.0.0.1:0;http://[::]:0", false)]
+    [InlineData("http://127.0.0.1:0;http://[::1]:0", true)]
+    public async Task Grants_opened_for_a_test_host_stop_the_start_of_a_server_that_others_can_reach(string urls, bool starts)
+    {
+        var options = Options with
+        {
+            Embedded = false,
+            Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings)
+                .AddInMemoryCollection([new("urls", urls), new("Backend:OpenGrants", "true")]).Build(),
+        };
+
+        var refusal = await Record.ExceptionAsync(async () => await (await GameServer.StartAsync(options)).DisposeAsync());
+
+        Assert.Equal(starts, refusal is null);
+        if (!starts)
+        {
+            Assert.Contains("Backend:OpenGrants", Assert.IsType<InvalidOperationException>(refusal).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("full", SQLitePCL.raw.SQLITE_FULL, long.MaxValue, "is full")]
     [InlineData("I/O error on a full disk", SQLitePCL.raw.SQLITE_IOERR, 0L, "is full")]
     [InlineData("I/O error", SQLitePCL.raw.SQLITE_IOERR, long.MaxValue, "SQLite 10: the disk reported an error")]

@@ -75,26 +75,21 @@ public static class RefereeDesk
     }
 
     /// <summary>
-    /// Plays and replays a few duels of its own, at a lair and against the stand-in, so that the first duel that a player
-    /// claims finds the tables read and the rules compiled.
+    /// Plays and replays a duel of its own, at a lair for an odd seed and against the stand-in for an even one, so that the
+    /// duels that players claim find the tables read and the rules compiled.
     /// </summary>
-    public static void Warm()
+    public static void Warm(int seed)
     {
         Prepare();
-        var deck = BotDeckMaker.ForChapter(pool, 0, lastChapter, null, new Random(1));
+        var deck = BotDeckMaker.ForChapter(pool, 0, lastChapter, null, new Random(seed));
         var cards = deck.Hand.Prepend(deck.Starter)
             .Select((card, index) => new HunterCard(card.ItemId, $"warm-{index}", IsBeast: true, Xp: 0, card.Level)).ToList();
-        for (var seed = 1; seed <= WarmingDuels; seed++)
-        {
-            var standsIn = seed % 2 == 0;
-            var duel = new RefereeCase("warm", cards, standsIn ? "Bot" : "lair-warm", 0, seed, standsIn ? null : deck.Starter.ItemId,
-                seed, standsIn, [], 0, 1);
-            var (moves, _) = PracticeDuel.Play(duel, new Random(seed));
-            Judge(JsonSerializer.Serialize(duel with { Moves = moves }, Format));
-        }
+        var standsIn = seed % 2 == 0;
+        var duel = new RefereeCase("warm", cards, standsIn ? "Bot" : "lair-warm", 0, seed, standsIn ? null : deck.Starter.ItemId,
+            seed, standsIn, [], 0, 1);
+        var (moves, _) = PracticeDuel.Play(duel, new Random(seed));
+        Judge(JsonSerializer.Serialize(duel with { Moves = moves }, Format));
     }
-
-    private const int WarmingDuels = 4;
 
     /// <summary>Both sides as the game seats them: the hunter's cards at their levels, and the computer's deck drawn from the seed.</summary>
     /// <exception cref="InvalidDataException">A card is unknown, or the deck is not led by a beast.</exception>
