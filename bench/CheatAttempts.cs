@@ -171,9 +171,19 @@ internal static class CheatAttempts
                    cheat => Box(cheat, "surprise_box1", 1, "freebox/first/surprise_box1")),
             new Attempt("five free boxes at once", cheat => Box(cheat, "surprise_box1", 5, "freebox/first/surprise_box1")),
             .. from level in new[] { 1, 2, 3, 4 }
-               select new Attempt($"the retention box of level {level} after that of level 3",
+               select new Attempt($"the retention box of level {level} after asking for that of level 3",
                    cheat => Box(cheat, "surprise_box2", 1, $"retention/{level}"),
-                   cheat => Box(cheat, "surprise_box2", 1, "retention/3")),
+                   async cheat =>
+                   {
+                       // A new player was never away, so that the first box is refused too.
+                       try
+                       {
+                           await Box(cheat, "surprise_box2", 1, "retention/3");
+                       }
+                       catch (ApiException)
+                       {
+                       }
+                   }),
             .. from id in new[]
                {
                    "notification_2027_1_1_FreeCurrency", "notification_2027_1_1_freecurrency", "notification_2027_6_21_FreeCurrency",
@@ -185,6 +195,12 @@ internal static class CheatAttempts
                    cheat => Chems(cheat, "CH", 12, $"place/Old Mill/{seconds}"),
                    cheat => Chems(cheat, "CH", 12, "place/Old Mill/0")),
             new Attempt("a place's loot of more than taps can count", cheat => Chems(cheat, "CH", 100_000, "place/Old Mill/0")),
+            .. from presses in new[] { 107, 150, 211 }
+               select new Attempt($"a place's loot of {presses} presses in its few seconds",
+                   cheat => Chems(cheat, "CH", presses, $"place/Old Mill/{presses}")),
+            .. from level in new[] { 1, 2, 3 }
+               select new Attempt($"the retention box of level {level} of a player who was never away",
+                   cheat => Box(cheat, "surprise_box2", 1, $"retention/{level}")),
             new Attempt("the map's coin twice in six hours",
                 cheat => Chems(cheat, "HC", 1, "mapcoin/later"), cheat => Chems(cheat, "HC", 1, "mapcoin/first")),
             new Attempt("the map's coin worth a crafting event that does not run", cheat => Chems(cheat, "HC", 5, "mapcoin/first")),
