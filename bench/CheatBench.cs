@@ -11,7 +11,7 @@ namespace Duskmoor.Bench;
 /// Honest hunters play refereed duels against the computer over real HTTP, beside a game that tries claims it did not earn:
 /// each attempt is judged by what the server then holds for that player, its statistics and the leaderboards. Prints the
 /// attempts, how many the server took, how many honest claims it refused, and the slowest of the server's replays of one duel,
-/// beside the processor time of the same replays here.
+/// on the wall clock and in processor time.
 /// </summary>
 internal static class CheatBench
 {
@@ -23,11 +23,12 @@ internal static class CheatBench
 
     private static async Task RunAsync()
     {
+        RefereeContext.ThreadTime = MainThread.CpuMs;
         using var server = new TestServer("--Backend:SignInsPerMinute", "100000", "--Backend:OpenGrants=false");
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
         var world = new World(server, http);
 
-        // The first replay reads the catalog and the tables; a server does that once in its life.
+        // The hunters' first duel reads the catalog and the tables in this process; the others wait for it.
         await world.PlayHonestly(hunter: -1);
         var honest = Task.WhenAll(Enumerable.Range(0, Hunters).Select(hunter => world.PlayHonestly(hunter)));
         var attempts = CheatAttempts.All().ToList();
@@ -40,7 +41,7 @@ internal static class CheatBench
             }
         }
 
-        var replays = await honest;
+        await honest;
         foreach (var name in accepted)
         {
             Console.Error.WriteLine($"cheat: the server took \"{name}\"");
@@ -50,7 +51,7 @@ internal static class CheatBench
         Figures.Print("cheat.accepted", accepted.Count);
         Figures.Print("cheat.honest_refused", world.HonestRefused);
         Figures.Print("cheat.replay_ms_p99", Figures.Percentile(RefereeContext.DuelMilliseconds(), 99));
-        Figures.Print("cheat.replay_cpu_ms_p99", Figures.Percentile([.. replays.SelectMany(times => times)], 99));
+        Figures.Print("cheat.replay_cpu_ms_p99", Figures.Percentile(RefereeContext.DuelProcessorMilliseconds(), 99));
         if (accepted.Count > 0 || world.HonestRefused > 0)
         {
             Environment.ExitCode = 1;
@@ -83,27 +84,21 @@ internal static class CheatBench
         }
 
         /// <summary>Duels at lairs and against the stand-in by turns, each claimed as the game claims it.</summary>
-        public async Task<List<double>> PlayHonestly(int hunter)
+        public async Task PlayHonestly(int hunter)
         {
             var player = await NewPlayer();
-            List<double> replays = [];
             for (var duel = 0; duel < DuelsEach; duel++)
             {
                 var ticket = (await RefereedDuel.TicketsAsync(player))[0];
                 var trophies = (await player.State()).ReadOnlyData!.TryGetValue("trophies", out var held) ? int.Parse(held, System.Globalization.CultureInfo.InvariantCulture) : 0;
                 var claim = RefereedDuel.Play(ticket, player.Id(), await RefereedDuel.CardsAsync(player),
-                    duel % 2 == 0 ? Lair : null, trophies, seed: hunter * 100 + duel, out var played);
-                var cpu = MainThread.CpuMs();
-                RefereedDuel.Judge(played, out _);
-                replays.Add(MainThread.CpuMs() - cpu);
+                    duel % 2 == 0 ? Lair : null, trophies, seed: hunter * 100 + duel);
                 if (await Refused(player.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}")))
                 {
                     Interlocked.Increment(ref honestRefused);
                     Console.Error.WriteLine($"cheat: an honest claim was refused: {claim.ToJsonString()[..200]}");
                 }
             }
-
-            return replays;
         }
 
         /// <summary>Whether the server took the attempt: what it holds for the cheat changed where it should not have.</summary>

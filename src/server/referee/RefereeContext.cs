@@ -25,6 +25,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
     private static readonly Queue<double> RoomTimes = [];
     private static readonly Queue<double> DuelTimes = [];
+    private static readonly Queue<double> DuelCpuTimes = [];
 
     private readonly Lock turn = new();
     private readonly Func<string, string> judge;
@@ -70,13 +71,16 @@ internal sealed class RefereeContext : AssemblyLoadContext
     public Task Warmed { get; }
 
     /// <summary>How long the replays of duels against the computer took, in milliseconds.</summary>
-    public static double[] DuelMilliseconds()
-    {
-        lock (DuelTimes)
-        {
-            return [.. DuelTimes];
-        }
-    }
+    public static double[] DuelMilliseconds() => Read(DuelTimes);
+
+    /// <summary>The processor time of the same replays, by <see cref="ThreadTime"/>; none without it.</summary>
+    public static double[] DuelProcessorMilliseconds() => Read(DuelCpuTimes);
+
+    /// <summary>
+    /// The processor time that the calling thread has used, in milliseconds, where a bench knows how to read it: unlike the
+    /// wall clock, the machine's load leaves it be.
+    /// </summary>
+    public static Func<double>? ThreadTime { get; set; }
 
     /// <summary>How long the replays of rooms' duels took, in milliseconds, the first of each context (which warms it) left out.</summary>
     public static double[] RoomMilliseconds()
@@ -118,10 +122,23 @@ internal sealed class RefereeContext : AssemblyLoadContext
     {
         lock (turn)
         {
-            var started = Stopwatch.GetTimestamp();
+            var (started, cpu) = (Stopwatch.GetTimestamp(), ThreadTime?.Invoke());
             var output = judge(caseJson);
             Keep(DuelTimes, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (cpu is { } before)
+            {
+                Keep(DuelCpuTimes, ThreadTime!() - before);
+            }
+
             return output;
+        }
+    }
+
+    private static double[] Read(Queue<double> times)
+    {
+        lock (times)
+        {
+            return [.. times];
         }
     }
 

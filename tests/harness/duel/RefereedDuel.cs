@@ -84,19 +84,6 @@ public static class RefereedDuel
         }
     }
 
-    /// <summary>Replays a duel as the server's referee does, in this load context, one at a time.</summary>
-    /// <param name="replayMs">How long the replay took, without the wait for its turn.</param>
-    public static RefereeVerdict Judge(RefereeCase duel, out double replayMs)
-    {
-        lock (Turn)
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var verdict = RefereeDesk.Judge(duel);
-            replayMs = clock.Elapsed.TotalMilliseconds;
-            return verdict;
-        }
-    }
-
     private static int Number(Instance item, string key, int otherwise) =>
         item.CustomData?.GetValueOrDefault(key) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : otherwise;
 }
