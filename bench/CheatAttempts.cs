@@ -23,6 +23,7 @@ internal static class CheatAttempts
     public static IEnumerable<Attempt> All() =>
     [
         .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(), .. Waits(), .. RoomDuels(),
+        .. Bought(),
     ];
 
     private static string Fresh() => $"change/{Guid.NewGuid():N}";
@@ -204,6 +205,51 @@ internal static class CheatAttempts
             new Attempt("the map's coin twice in six hours",
                 cheat => Chems(cheat, "HC", 1, "mapcoin/later"), cheat => Chems(cheat, "HC", 1, "mapcoin/first")),
             new Attempt("the map's coin worth a crafting event that does not run", cheat => Chems(cheat, "HC", 5, "mapcoin/first")),
+        ];
+    }
+
+    /// <summary>What a price buys, claimed without the price or for what the player may not have.</summary>
+    private static IEnumerable<Attempt> Bought()
+    {
+        static Task Coins(Cheat cheat) => cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 400), "payout/seed");
+
+        return
+        [
+            new Attempt("the win-back of a duel that was won", async cheat =>
+            {
+                var key = $"winback/{cheat.Ticket!.Id}";
+                await cheat.Player.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", 10), key);
+                await cheat.Function("grantPlayerTrophies", new { trophiesDelta = 20 }, $"{key}/trophies");
+            }, async cheat =>
+            {
+                await Coins(cheat);
+                for (var seed = 1; seed == 1 || !(bool)cheat.Claim!["won"]!; seed++)
+                {
+                    await cheat.Duel(seed < 100 ? seed : throw new InvalidOperationException("No seed wins the duel."));
+                }
+
+                await cheat.Settle(cheat.Claim!);
+            }),
+            new Attempt("the win-back's XP without its price",
+                cheat => cheat.Function("grantPlayerXp", new { playerXp = 20 }, "winback/0123456789abcdef/xp"), Coins),
+            new Attempt("the starter pack's cards without its price", cheat => cheat.Function(
+                "grantBeastToPlayer", new { beastId = "beasts_fanglin" }, "starterpack/beasts_fanglin"), Coins),
+            new Attempt("the starter pack for less than its price", cheat =>
+                cheat.Player.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", 1), "starterpack/pay"), Coins),
+            new Attempt("a best-value bonus without golden boxes",
+                cheat => cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 200), "bestvalue/first/HC")),
+            new Attempt("a box event's boxes without a box bought", cheat => cheat.Function(
+                "grantItemsToUser", new { itemId = "surprise_box3", amount = 2, annotation = "reward" }, "buy/surprise_box3/x/event")),
+            new Attempt("the tutorial's reward made larger",
+                cheat => cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5000), "tutorial/reward")),
+            new Attempt("a third duel without a ticket, after two", async cheat =>
+            {
+                await cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 40), "duel/tutorial-3/chems");
+            }, async cheat =>
+            {
+                await cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 40), "duel/tutorial-1/chems");
+                await cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 40), "duel/tutorial-2/chems");
+            }),
         ];
     }
 
