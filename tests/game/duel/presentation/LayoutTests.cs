@@ -98,6 +98,11 @@ public class LayoutTests
             Hands.MoveTo(Grip(card));
             Frames.Seconds(0.4f);
             small.AddRange(TooSmall(view, $"{id} in the hand"));
+            if (view.description.Value != card.Description || view.description.Overflows)
+            {
+                small.Add($"{id} in the hand: \"{view.description.Value}\" in place of its whole text");
+            }
+
             PopupView.Instance.ShowEnemyCard(card);
             Frames.Seconds(0.5f);
             var shown = card is BeastEntry ? PopupView.Instance.enemyBeast : PopupView.Instance.enemyItem;

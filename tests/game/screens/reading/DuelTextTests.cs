@@ -64,7 +64,8 @@ public class DuelTextTests
 
     /// <summary>
     /// A full hand lies wholly on the screen, badges included; a card grown for reading stays on it too, and rises clear of
-    /// the names of the cards beside it.
+    /// the names of the cards beside it and of the clock, the mana and whose turn it is. The screen is laid out in display
+    /// units that the window scales as a whole, so this holds at every window size.
     /// </summary>
     [Theory]
     [InlineData(3)]
@@ -75,6 +76,8 @@ public class DuelTextTests
         Hands.MoveTo(Ground);
         Frames.Seconds(1);
         var cards = HandView.Instance.Cards;
+        var view = PlayerView.Instance;
+        Text[] band = [view.timer, view.manaAmount, view.EndTurnText];
         Assert.All(cards, card => Assert.True(IsOnScreen(Drawn(card)), $"{card.cardName.Value} at {Drawn(card)}"));
 
         foreach (var reading in cards.ToArray())
@@ -89,6 +92,9 @@ public class DuelTextTests
             var covered = cards.Where(card => card != reading && card.cardName.Transform.ScreenRect.Overlaps(grown))
                 .Select(card => card.cardName.Value);
             Assert.True(!covered.Any(), $"{reading.cardName.Value} grown to {grown} covers {string.Join(", ", covered)}");
+            var hidden = band.Where(text => text.Object.ActiveInHierarchy && text.Transform.ScreenRect.Overlaps(grown))
+                .Select(text => $"\"{text.Value}\" at {text.Transform.ScreenRect}");
+            Assert.True(!hidden.Any(), $"{reading.cardName.Value} grown to {grown} covers {string.Join(", ", hidden)}");
         }
     });
 

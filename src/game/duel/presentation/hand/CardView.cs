@@ -292,8 +292,20 @@ public class CardView : SortOrderOverrider, IPointerHover
         var share = Ease.QuadOut(reading);
         var size = Transform.Size * Transform.WorldScale.X;
         var reach = size * ReadingScale * BadgeReach / 2 + new Vector2(ScreenMargin);
-        var rise = RisesOverNeighbours ? size.Y * NameClearance + reach.Y : 0;
-        var onScreen = Vector2.Clamp(Transform.Position.XY() + new Vector2(0, rise), reach, Display.Size - reach);
+        var at = Transform.Position.XY();
+        if (RisesOverNeighbours)
+        {
+            at.Y += size.Y * NameClearance + reach.Y;
+            // Between its neighbours' names and the band of mana, clock and turn there is no room for a card grown for
+            // reading, so it goes on over the band, which it leaves to be read.
+            var band = PlayerView.Instance.Band;
+            if (at.Y + reach.Y > band.Bottom)
+            {
+                at.Y = Math.Max(at.Y, band.Top + reach.Y);
+            }
+        }
+
+        var onScreen = Vector2.Clamp(at, reach, Display.Size - reach);
         Front.LocalScale = new Vector3(float.Lerp(1, ReadingScale, share));
         Front.LocalRotation = Quaternion.Slerp(Quaternion.Identity, Quaternion.Inverse(Transform.LocalRotation), share);
         Front.LocalPosition = (Transform.ScreenToLocal(onScreen) * share).WithZ();

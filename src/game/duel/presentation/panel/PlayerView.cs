@@ -32,6 +32,16 @@ public sealed class PlayerView : SceneSingleton<PlayerView>
     public Action? OnCaptureButtonClick { get; set; }
     public Action? OnSkipEffectButtonClick { get; set; }
 
+    /// <summary>Where the band between the rows shows the mana, the clock and whose turn it is, on the screen.</summary>
+    public (float Bottom, float Top) Band
+    {
+        get
+        {
+            Transform[] parts = [manaIcon.Transform, timer.Object.Parent?.Transform ?? timer.Transform, endTurnButton.Transform];
+            return (parts.Min(part => part.ScreenRect.Y), parts.Max(part => part.ScreenRect.Max.Y));
+        }
+    }
+
     /// <summary>Flips the crystal; the new figure is on its other side.</summary>
     public void SetManaAmount(string value) => Tween.Sequence()
         .Append(manaIcon.TweenScale(new Vector3(0, 1, 1), 0.5f).Ease(Ease.CubicOut))
