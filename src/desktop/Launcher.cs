@@ -56,6 +56,13 @@ public static class Launcher
 
         ClientSetup.Install(settings.Server ?? server!.Url, settings.Configuration, readAhead: true);
         GameSetup.Launch();
+        // The sign-in screen comes up and the first calls go out while the tables open; they are answered once they are.
+        window.RunUntil(() => server?.Ready.IsCompleted ?? true);
+        if (server?.Ready is { IsFaulted: true } failed)
+        {
+            throw Unstarted(failed.Exception.InnerException!);
+        }
+
         (run ?? RunUntilClosed)(window);
         GameLoop.Close();
         server?.DisposeAsync().AsTask().Wait();
@@ -71,24 +78,33 @@ public static class Launcher
 
     private static void RunUntilClosed(GameWindow window) => window.RunUntil(() => false);
 
+    /// <summary>The embedded server is handed over as soon as it listens; a server by itself once its tables are ready.</summary>
     private static async Task<GameServer> StartServer(Settings settings, bool embedded)
     {
+        var options = new ServerOptions
+        {
+            DataDirectory = Path.Combine(settings.DataFolder, "server"),
+            ContentDirectory = Resources.Folder,
+            Configuration = settings.Configuration,
+            Embedded = embedded,
+        };
         try
         {
-            return await GameServer.StartAsync(new ServerOptions
-            {
-                DataDirectory = Path.Combine(settings.DataFolder, "server"),
-                ContentDirectory = Resources.Folder,
-                Configuration = settings.Configuration,
-                Embedded = embedded,
-            });
+            return await (embedded ? GameServer.ListenAsync(options) : GameServer.StartAsync(options));
         }
-        catch (Exception exception) when (exception is IOException or InvalidDataException or InvalidOperationException
-            or FormatException or UnauthorizedAccessException or SocketException or CryptographicException or DbException)
+        catch (Exception exception) when (IsOperators(exception))
         {
-            throw new SettingsException($"The server could not start: {exception.Message.ReplaceLineEndings(" ")}", exception);
+            throw Unstarted(exception);
         }
     }
+
+    private static bool IsOperators(Exception exception) => exception is IOException or InvalidDataException
+        or InvalidOperationException or FormatException or UnauthorizedAccessException or SocketException
+        or CryptographicException or DbException;
+
+    private static Exception Unstarted(Exception exception) => IsOperators(exception)
+        ? new SettingsException($"The server could not start: {exception.Message.ReplaceLineEndings(" ")}", exception)
+        : exception;
 
     private static void QuitInOrder(PosixSignalContext signal)
     {

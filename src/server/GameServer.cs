@@ -40,8 +40,27 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>The address by which the other servers reach this one: on every interface, that of the machine's name.</summary>
     private Uri Reachable => Url.Host is "0.0.0.0" or "[::]" or "::" ? new UriBuilder(Url) { Host = Environment.MachineName }.Uri : Url;
 
-    /// <summary>Completes when the server listens and its database is up to date.</summary>
+    /// <summary>Completes when the server listens and its tables are up to date.</summary>
     public static async Task<GameServer> StartAsync(ServerOptions options)
+    {
+        var server = await ListenAsync(options).ConfigureAwait(false);
+        try
+        {
+            await server.Ready.ConfigureAwait(false);
+            return server;
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Completes when the server listens and has found its database sound; calls wait until <see cref="Ready"/>, which follows
+    /// once the tables are open and up to date. A server whose start fails after this must still be disposed.
+    /// </summary>
+    public static async Task<GameServer> ListenAsync(ServerOptions options)
     {
         // Opening the database is the slowest step, so it runs beside the rest.
         var database = new Database(IStorage.Choose(options));
@@ -52,11 +71,8 @@ public sealed class GameServer : IAsyncDisposable
             server.MapServices(options);
             await server.app.StartAsync().ConfigureAwait(false);
             server.RefuseOpenGrantsInPublic(options);
-            var tables = await database.Opened.ConfigureAwait(false);
-            server.log.LogInformation("Database: {Database}", database.Storage.Description);
-            server.log.LogInformation("{Tables}", tables);
-            server.log.LogInformation("Rooms: {Rooms}", await server.keeper!.StartAsync(server.Reachable).ConfigureAwait(false));
-            server.started = true;
+            await database.Sound.ConfigureAwait(false);
+            server.Ready = server.FinishStart(database);
             return server;
         }
         catch
@@ -69,6 +85,18 @@ public sealed class GameServer : IAsyncDisposable
             await database.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+    }
+
+    /// <summary>Completes when the tables are open and up to date, and the rooms are kept.</summary>
+    public Task Ready { get; private set; } = Task.CompletedTask;
+
+    private async Task FinishStart(Database database)
+    {
+        var tables = await database.Opened.ConfigureAwait(false);
+        log.LogInformation("Database: {Database}", database.Storage.Description);
+        log.LogInformation("{Tables}", tables);
+        log.LogInformation("Rooms: {Rooms}", await keeper!.StartAsync(Reachable).ConfigureAwait(false));
+        started = true;
     }
 
     /// <summary>Completes when a server that runs by itself has been told to stop.</summary>

@@ -19,6 +19,7 @@ internal sealed class Database : IAsyncDisposable
 
     private readonly BlockingCollection<ITransaction>[] lanes;
     private readonly TaskCompletionSource<string> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource sound = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly IStorage storage;
     private readonly Task[] workers;
 
@@ -41,6 +42,9 @@ internal sealed class Database : IAsyncDisposable
 
     /// <summary>Completes when the database is open and migrated, with the start line about its tables.</summary>
     public Task<string> Opened => opened.Task;
+
+    /// <summary>Completes once the database is known not to be damaged, well before it is open.</summary>
+    public Task Sound => sound.Task;
 
     public IStorage Storage => storage;
 
@@ -134,6 +138,8 @@ internal sealed class Database : IAsyncDisposable
     {
         try
         {
+            storage.Check();
+            sound.TrySetResult();
             var db = storage.Open(out var tables);
             Tune(db);
             opened.SetResult(tables);
@@ -141,6 +147,7 @@ internal sealed class Database : IAsyncDisposable
         }
         catch (Exception e)
         {
+            sound.TrySetException(e);
             opened.SetException(e);
             return null;
         }

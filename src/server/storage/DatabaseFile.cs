@@ -126,6 +126,36 @@ internal sealed class DatabaseFile(string directory) : IStorage
         }
     }
 
+    public void Check()
+    {
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            using var connection = new SqliteConnection(
+                new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            connection.Open();
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check(1)";
+            if (check.ExecuteScalar() is not "ok" and var finding)
+            {
+                throw new DamagedDatabaseException(path, LatestCopy(path), $"{finding}".ReplaceLineEndings(" "));
+            }
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
+        {
+            throw new DamagedDatabaseException(path, LatestCopy(path), e.Message.ReplaceLineEndings(" "));
+        }
+        catch (SqliteException)
+        {
+            // A file that cannot be read now, or that another server holds, is for Open to explain.
+        }
+    }
+
     /// <summary>
     /// A quick check reads every page of the file, so a damaged page is found at the start, and not by the player whose row it
     /// holds.

@@ -11,6 +11,14 @@ internal interface IStorage
     /// <summary>Which database this is, for the start line: never with a password.</summary>
     string Description { get; }
 
+    /// <summary>
+    /// Refuses a damaged database before anything else is done with it, which is quick beside <see cref="Open"/>; what else may
+    /// fail is left to <see cref="Open"/>, which explains it.
+    /// </summary>
+    void Check()
+    {
+    }
+
     /// <summary>Connects and brings the tables up to date.</summary>
     /// <param name="tables">The start line about the tables: the migrations applied, or the one they are at.</param>
     GameDb Open(out string tables);

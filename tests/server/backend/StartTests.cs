@@ -31,7 +31,8 @@ public sealed class StartTests : ServerTest
             Array.Fill(damaged, (byte)'x', at, 4096);
             await File.WriteAllBytesAsync(DatabasePath, damaged);
 
-            var refusal = await Assert.ThrowsAsync<DamagedDatabaseException>(() => GameServer.StartAsync(Options));
+            // Refused before the server listens, so that the game never signs in to it.
+            var refusal = await Assert.ThrowsAsync<DamagedDatabaseException>(() => GameServer.ListenAsync(Options));
 
             Assert.Contains(DatabasePath, refusal.Message, StringComparison.Ordinal);
             Assert.Contains("backup", refusal.Message, StringComparison.Ordinal);
@@ -44,6 +45,18 @@ public sealed class StartTests : ServerTest
 
         await File.WriteAllBytesAsync(DatabasePath, good);
         await InitializeAsync();
+    }
+
+    [Fact]
+    public async Task Calls_to_a_server_that_listens_before_its_tables_are_open_are_answered_once_they_are()
+    {
+        await Server.DisposeAsync();
+        Server = await GameServer.ListenAsync(Options);
+
+        var signIn = Stranger().SendAsync(Api.LoginWithDevice, new DeviceLogin(Title, "a device of hers", CreateAccount: true));
+        await Server.Ready;
+
+        Assert.NotEmpty((await signIn).SessionToken);
     }
 
     [SqliteFact]
