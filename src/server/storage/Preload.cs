@@ -103,21 +103,27 @@ internal sealed class Preload
             return null;
         }
 
-        db.Attach(holder.Credential);
-        db.Attach(holder.Player);
+        Track(db, holder.Credential);
+        Track(db, holder.Player);
         var operation = hint.Key is { } key && operations.Remove((player, key), out var found) ? found : null;
         if (operation is not null)
         {
-            db.Attach(operation);
+            Track(db, operation);
         }
 
         foreach (var balance in balances[player])
         {
-            db.Attach(balance);
+            Track(db, balance);
         }
 
         return new Preloaded(hint.SessionHash, holder, hint.Key, operation);
     }
+
+    /// <summary>
+    /// Tracks a row as read, as <see cref="DbContext.Attach"/> would: the rows have keys of their own and no navigations, so
+    /// there is no graph to walk.
+    /// </summary>
+    private static void Track(GameDb db, object row) => db.Entry(row).State = EntityState.Unchanged;
 
     /// <summary>Marks the players and sessions whose rows the call that has just run changed, saved or not.</summary>
     public void Written(GameDb db)
