@@ -31,7 +31,9 @@ internal static class ServerBench
     /// <summary>Serves until standard input closes; the first line out is the address.</summary>
     public static void Serve(string[] args)
     {
-        var settings = new ConfigurationBuilder().AddCommandLine([$"--Backend:SignInsPerMinute={PlayersPerServer * PostgresServers[^1]}", .. args[1..]]).Build();
+        // The players add and spend chems outright, as a test host lets them, with no duel or purchase to pay them.
+        string[] bench = [$"--Backend:SignInsPerMinute={PlayersPerServer * PostgresServers[^1]}", "--Backend:OpenGrants=true"];
+        var settings = new ConfigurationBuilder().AddCommandLine([.. bench, .. args[1..]]).Build();
         var options = new ServerOptions
         {
             DataDirectory = args[0],
