@@ -328,6 +328,41 @@ public sealed class RoomTests : ServerTest
     }
 
     [Fact]
+    public async Task The_loser_of_a_room_s_duel_can_win_it_back_once_and_the_winner_cannot()
+    {
+        // Grants closed as on a public server, where a win-back pays only for a loss that the server applied.
+        await Server.DisposeAsync();
+        Settings["Backend:OpenGrants"] = "false";
+        Server = await GameServer.StartAsync(Options);
+        using Peer loser = await Connect(), winner = await Connect();
+        await Meet(loser, winner);
+        await winner.Send(new Spawn(0, "Duelist"));
+        await Record(loser, await Init(loser), new(1, eActionType.EndRollDice, loser.Account.Id()), new(2, eActionType.Surrender, loser.Account.Id()));
+        await Record(winner, await Init(winner), new(1, eActionType.EndRollDice, winner.Account.Id()));
+        await ClaimTrophies(loser, -15);
+        await ClaimTrophies(winner, 30);
+
+        foreach (var (seat, paid) in new[] { (loser, true), (winner, false) })
+        {
+            var key = $"winback/{DuelId.OfSeat(seat.Seat.SeatKey)}";
+            await seat.Account.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 10), "payout/1");
+            var price = seat.Account.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", 10), key);
+            if (!paid)
+            {
+                await Refused(ErrorCode.NotAllowed, price);
+                continue;
+            }
+
+            await price;
+            var before = await Trophies(seat.Account);
+            var back = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 20 });
+            await seat.Account.SendAsync(Api.ExecuteFunction, back, $"{key}/trophies");
+            await seat.Account.SendAsync(Api.ExecuteFunction, back, $"{key}/trophies");
+            Assert.Equal(before + 20, await Trophies(seat.Account));
+        }
+    }
+
+    [Fact]
     public async Task A_room_that_lost_everyone_at_once_or_that_the_server_never_had_counts_for_nobody()
     {
         Settings["Rooms:Patience"] = "00:00:01";
