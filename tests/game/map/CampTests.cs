@@ -85,6 +85,42 @@ public sealed class CampTests
         Assert.Equal(0, player.Restart().WaitForGame().Wait(1).Ask(() => Camps));
     }
 
+    /// <summary>A camp may stand on a place's square; it then stands beside the place, and both names and figures show.</summary>
+    [Fact]
+    public void A_camp_on_a_place_leaves_the_place_and_its_name_in_sight()
+    {
+        using var player = Player.Returning().OpenMap();
+        var name = player.WalkToNearestPlace();
+        player.Do(() => Grid.BuildCampCallback(Game.Platform.Platforms.Map.ToCoordinates(Place(name).Transform.Position)))
+            .Wait(2).Do(() =>
+            {
+                var (place, camp) = (Place(name), CampController.Find()!);
+                var (placeName, level) = (place.Require<PlaceStock>().NameText, camp.Require<CampGrowth>().LevelText);
+                Assert.Equal((name, "Lv.1"), (placeName.Value, level.Value));
+                var (shownName, shownLevel) = (OnScreen(placeName), OnScreen(level));
+                Assert.False(shownName.Overlaps(shownLevel), $"\"{level.Value}\" at {shownLevel} over \"{name}\" at {shownName}");
+                var (figure, tent) = (OnScreen(place.Require<MeshRenderer>()), OnScreen(camp.Require<MeshRenderer>()));
+                Assert.False(figure.Overlaps(tent), $"The camp at {tent} over {name} at {figure}");
+                Assert.False(tent.Overlaps(shownName), $"The camp at {tent} over \"{name}\" at {shownName}");
+            });
+    }
+
+    private static Rect OnScreen(WorldText text)
+    {
+        var camera = Camera.Main!;
+        var middle = camera.WorldToScreen(text.Transform.Position).XY();
+        var height = camera.WorldToScreen(text.Transform.Position + Vector3.UnitY * text.Height).Y - middle.Y;
+        return Rect.Around(middle, new Vector2(text.Value.Length * height / 2, height));
+    }
+
+    private static Rect OnScreen(MeshRenderer figure)
+    {
+        var (camera, box) = (Camera.Main!, figure.Mesh);
+        var corners = Enumerable.Range(0, 8).Select(corner => camera.WorldToScreen(figure.Transform.TransformPoint(
+            box.Center + box.Extents * new Vector3((corner & 1) * 2 - 1, (corner & 2) - 1, (corner & 4) / 2 - 1))).XY()).ToList();
+        return Rect.Between(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
     private static GridCell CellNear(Vector3 point) =>
         World.FindAll<GridCell>().MinBy(cell => Vector3.Distance(cell.Transform.Position, point))!;
 

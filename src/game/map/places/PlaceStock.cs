@@ -3,7 +3,7 @@ namespace Game.Map;
 /// <summary>Lets a place glow while it has chems to give, and shows its name.</summary>
 public sealed class PlaceStock : Component
 {
-    private const int LongestName = 22;
+    public const int LongestName = 22;
 
     private PlaceController place = null!;
 

@@ -101,7 +101,7 @@ public static class CampTemplates
         var level = Node("Level", new WorldText { Height = 5, Color = Theme.Trophies }).At(-1, 37, 3);
         var marker = Prop("Marker", CampModels.Marker).At(-1, 28, 3).With(new UICamp());
         return tent.Holding(BySight(tent, Node("Figure", [Fire(), marker, level, .. extensions]), Wisp(Theme.Amber)))
-            .With(new CampGrowth { Extensions = extensions, LevelText = level }).Object
+            .With(new CampGrowth { Extensions = extensions, LevelText = level }, new CampBesidePlaces { LevelText = level }).Object
             .Add(new CampController { elementType = ElementTypes.BUILDING });
     }
 

@@ -1,0 +1,59 @@
+namespace Game.Map;
+
+/// <summary>
+/// A camp may be pitched on a place's square. It is then drawn beside the place, far enough that neither hides the other's
+/// figure or name; its site, which the backend keeps, stays where it was pitched.
+/// </summary>
+public sealed class CampBesidePlaces : Component
+{
+    // Half the width of the camp with its extensions, and of a place's figure, in world units.
+    private const float CampHalfWidth = 15;
+    private const float PlaceHalfWidth = 9;
+    // A letter of a label is about half as wide as the label is high.
+    private const float LetterWidth = 0.5f;
+    private const int LongestLevel = 5;
+    private const float Gap = 3;
+
+    private Vector3? site;
+
+    public required WorldText LevelText { get; init; }
+
+    protected override void Start()
+    {
+        StandAside();
+        DMPlaceRenderer.OnRendered += StandAside;
+    }
+
+    protected override void OnDestroy() => DMPlaceRenderer.OnRendered -= StandAside;
+
+    private void StandAside()
+    {
+        var at = site ??= Transform.Position;
+        var places = World.FindAll<PlaceController>();
+        // A step aside can bring the camp onto a neighbour of the place, and one more step clears that one too.
+        for (var pass = 0; pass < 3 && places.Find(place => Clearance(place, at) > 0) is { } near; pass++)
+        {
+            var side = at.X >= near.Transform.Position.X ? 1 : -1;
+            at.X = near.Transform.Position.X + side * Apart(near);
+        }
+
+        Transform.Position = at;
+    }
+
+    /// <summary>How far the camp at that point would have to move for the place to stand clear; 0 when it does.</summary>
+    private float Clearance(PlaceController place, Vector3 at)
+    {
+        var apart = Apart(place);
+        var offset = at - place.Transform.Position;
+        return MathF.Abs(offset.Z) < apart ? MathF.Max(0, apart - MathF.Abs(offset.X)) : 0;
+    }
+
+    /// <summary>The least distance between a place and the camp at which both figures and both labels show.</summary>
+    private float Apart(PlaceController place)
+    {
+        var name = place.Get<PlaceStock>()?.NameText;
+        var names = (PlaceStock.LongestName * (name?.Height ?? 0) + LongestLevel * LevelText.Height) * LetterWidth / 2
+            + MathF.Abs(LevelText.Transform.LocalPosition.X);
+        return MathF.Max(CampHalfWidth + PlaceHalfWidth, names) + Gap;
+    }
+}
