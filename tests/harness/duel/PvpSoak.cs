@@ -413,7 +413,8 @@ public sealed class PvpSoak(double speed = 4)
             var frame = TimeSpan.FromSeconds(FrameSeconds / speed);
             var now = Game.Ask(() => Inside.SettledTrophies(frame));
             var rewards = Game.Ask(() => (Inside.Rewards.Victory, Inside.Rewards.Defeat));
-            var expected = !wasKilled ? gained : killedInDuel ? rewards.Defeat : 0;
+            // Trophies never fall below zero: a hunter who has none loses none.
+            var expected = Math.Max(0, trophies + (!wasKilled ? gained : killedInDuel ? rewards.Defeat : 0)) - trophies;
             var lost = killedInDuel || (!won && gained != 0);
             var matches = now - trophies == expected && (wasKilled || (won ? gained == rewards.Victory : gained is 0 || gained == rewards.Defeat));
             var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}"
