@@ -263,6 +263,9 @@ public sealed class Intents
         long Amount(string name) => argument.IntAt(name) ?? 0;
         (long, long) Against(long meant, long made) => (Math.Max(0, made - meant), heardApplied || made != 0 ? Math.Max(0, meant - made) : 0);
 
+        // Trophies never fall below zero, so a defeat takes anything from what it costs down to nothing.
+        (long, long) Lowered(long meant, long made) => meant >= 0 ? Against(meant, made) : (Math.Max(0, made), Math.Max(0, meant - made));
+
         long Removed() => -effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal) && change.Delta < 0).Sum(change => change.Delta);
         (long, long) Both((long More, long Less) one, (long More, long Less) other) => (one.More + other.More, one.Less + other.Less);
 
@@ -285,7 +288,7 @@ public sealed class Intents
             // A refereed duel pays what the game claimed, or nothing: its chems, XP, trophies, beasts' XP and capture.
             "settleDuel" => Both(
                 Both(Against(Amount("chems"), Of("CH")), Against(Amount("xp"), Of("currentXp"))),
-                Both(Against(Amount("trophies"), Of("trophies")), Both(
+                Both(Lowered(Amount("trophies"), Of("trophies")), Both(
                     Against(ClaimedBeastXp(argument), effect.Where(change => change.Subject.StartsWith("beastxp:", StringComparison.Ordinal)).Sum(change => change.Delta)),
                     Against(argument["captured"]?.GetValue<bool>() == true ? 1 : 0, effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal)).Sum(change => change.Delta))))),
             _ => (0, 0),
