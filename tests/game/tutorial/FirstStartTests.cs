@@ -86,7 +86,10 @@ public class FirstStartTests
         });
     }
 
-    /// <summary>The town's own places stand near the start, and a place shows its name to a hunter nearby.</summary>
+    /// <summary>
+    /// The town's own places stand near the start, and a place shows its name to a hunter nearby. Neither the light nor the
+    /// lab or lair under it, with its name, may touch another's figure, medallion or name.
+    /// </summary>
     [Fact]
     public void The_light_on_the_lab_and_on_the_lair_falls_on_no_other_place_or_its_name()
     {
@@ -94,23 +97,26 @@ public class FirstStartTests
 
         player.Do(() =>
         {
-            foreach (var lesson in (string[])["GUIDE_TAP_PLACE", "GUIDE_TAP_LAIR"])
+            foreach (var (lesson, tag) in (ReadOnlySpan<(string, string)>)[("GUIDE_TAP_PLACE", "TutoPlace"), ("GUIDE_TAP_LAIR", "TutoLair")])
             {
                 Pupil.Follow(until: lesson);
                 Frames.Step(2);
                 var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect;
                 var camera = Camera.Main!;
+                var own = MapFootprint.Shown(camera, World.FindWithTag(tag)!)!.Value;
                 foreach (var other in World.FindAll<MapElementController>()
                     .Where(element => !element.IsTutorialElement && element is not HunterController))
                 {
-                    var foot = camera.WorldToScreen(other.Transform.Position).XY();
-                    Assert.False(hole.Contains(foot), $"{lesson}: {other.Object.Name} at {foot} in {hole}");
+                    var shown = MapFootprint.Shown(camera, other);
+                    Assert.False(
+                        shown is { } figure && (hole.Overlaps(figure) || own.Overlaps(figure)),
+                        $"{lesson}: {other.Object.Name} at {shown}, the light at {hole}, what it lights at {own}");
                     if (other.GetInChildren<PlaceStock>(includeHidden: true)?.NameText is { Value: not "" } name)
                     {
                         var middle = camera.WorldToScreen(name.Transform.Position).XY();
                         var height = camera.WorldToScreen(name.Transform.Position + Vector3.UnitY * name.Height).Y - middle.Y;
-                        var shown = Rect.Around(middle, new Vector2(name.Value.Length * height / 2, height));
-                        Assert.False(hole.Overlaps(shown), $"{lesson}: \"{name.Value}\" at {shown} under {hole}");
+                        var box = Rect.Around(middle, new Vector2(name.Value.Length * height / 2, height));
+                        Assert.False(hole.Overlaps(box), $"{lesson}: \"{name.Value}\" at {box} under {hole}");
                     }
                 }
             }

@@ -26,6 +26,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
 
     private readonly KeyboardWalker walker = Part<KeyboardWalker>(world);
     private readonly Transform hunter = Part<HunterController>(world).Transform;
+    private readonly TwoXOrbitGesture orbit = Part<TwoXOrbitGesture>(world);
     private readonly DeckBuilderManager deck = Part<DeckBuilderManager>(screens);
 
     private static SurpriseBoxData? Box => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(BoxId);
@@ -45,9 +46,12 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             // From here on the hunter stays put, or he could leave the place and the lair behind.
             Switch(on: false, walker),
             .. guide.Remark("GUIDE_REACH", High),
-            Step(new Tutorial_FindFreeSpot { Hunter = hunter, Spawns = [lab, lair], Room = Streets }),
+            FreeSpotFor(lab, breadth: 0.5f),
             lab,
             .. Looting(),
+
+            // The town may have brought up lairs of its own meanwhile.
+            FreeSpotFor(lair, breadth: 0.8f),
             lair,
             .. Duel(),
             .. guide.Ask("GUIDE_GO_HOME", Middle, Over(Part(bottomMenu, "MENU_HUNTER")), Arrival<UIScreenHunter>()),
@@ -61,6 +65,9 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         ];
     }
 
+    private Tutorial_Node FreeSpotFor(Tutorial_SpawnPlace spawn, float breadth) =>
+        Step(new Tutorial_FindFreeSpot { Hunter = hunter, Spawns = [spawn], Room = Streets, Breadth = breadth, Orbit = orbit });
+
     private static T Part<T>(INode root) where T : class => root.GetInChildren<T>(includeHidden: true)
         ?? throw new InvalidOperationException($"The tutorial needs a {typeof(T).Name}.");
 
@@ -69,7 +76,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
 
     private static BeastController LairTemplate() => LairTemplates.TutorialLair().With(new SelectOnAnyTap());
 
-    /// <summary>Frames the map element with a tag, and its arrow, wherever the camera is turned.</summary>
+    /// <summary>Frames the map element with a tag, its arrow and its name, wherever the camera is turned.</summary>
     private static Spotlight OnMap(string tag)
     {
         SceneObject? element = null;
@@ -81,7 +88,8 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
                 return null;
             }
 
-            return WithinStreets(MapFootprint.Figure(camera, element.Transform.Position));
+            var figure = MapFootprint.Shown(camera, element) ?? MapFootprint.Figure(camera, element.Transform.Position);
+            return WithinStreets(figure.Grown(MapFootprint.Margin));
         });
     }
 
