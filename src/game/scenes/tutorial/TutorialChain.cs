@@ -46,7 +46,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             // From here on the hunter stays put, or he could leave the place and the lair behind.
             Switch(on: false, walker),
             .. guide.Remark("GUIDE_REACH", High),
-            FreeSpotFor(lab, breadth: 0.5f),
+            FreeSpotFor(lab, breadth: 0.75f),
             lab,
             .. Looting(),
 

@@ -7,7 +7,7 @@ public static class MapFootprint
     private const float FigureHeight = 50;
 
     // The capitals of a name are about this wide for their height.
-    private const float LetterWidth = 0.62f;
+    private const float LetterWidth = 0.8f;
 
     /// <summary>Around what a spotlight leaves bright, so that its frame touches nothing of the element.</summary>
     public const float Margin = 24;
