@@ -30,9 +30,15 @@ public sealed partial class LiveEvents : Component
     /// <summary>Whether an event's popup waits for the screen to be free.</summary>
     public static bool HasPopUpWaiting => Waiting.Count > 0;
 
+    // After the tutorial the player first lands on the home screen, and its reward notice comes and goes.
+    private const float LandingSeconds = 1.5f;
+
     private static bool PlayerIsFree =>
         SceneManagerHelper.ActiveSceneName == SceneManagerHelper.GameScene && Initializer.Instance is { IsInitialized: true }
-        && !Tutorial_Manager.IsActive && !StoryModule.IsPlayStory;
+        && !Tutorial_Manager.IsActive && !StoryModule.IsPlayStory && HasLanded;
+
+    private static bool HasLanded => Tutorial_Manager.EndedAt is not { } ended
+        || (Clock.Time - ended >= LandingSeconds && World.Find<ScreenPopUpController>() is not { purchasedNotification.ActiveInHierarchy: true });
 
     /// <summary>The event that decides an action: the first current one that has it.</summary>
     public static LiveEventConfig? Running(EventActions action) => CurrentEvents.Find(entry => entry.ActionEnum == action);

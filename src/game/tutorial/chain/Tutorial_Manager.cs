@@ -12,6 +12,7 @@ public sealed class Tutorial_Manager : Component
     private const int ExperiencedXp = 2;
 
     private bool isActive;
+    private float? endedAt;
 
     /// <summary>None outside the game scene.</summary>
     public static Tutorial_Manager? instance { get => field.IsAlive() ? field : null; private set; }
@@ -20,6 +21,9 @@ public sealed class Tutorial_Manager : Component
     /// True from the chain's first step to its last. The map, the screens and the live events hold back meanwhile.
     /// </summary>
     public static bool IsActive => instance is { isActive: true };
+
+    /// <summary>When, on the game's clock, the last tutorial of this run ended; never when none has.</summary>
+    public static float? EndedAt => instance?.endedAt;
 
     /// <summary>Whether the player had no XP at all when the tutorial was launched.</summary>
     public bool IsFirstLaunch { get; private set; }
@@ -49,6 +53,7 @@ public sealed class Tutorial_Manager : Component
 
     public void EndTutorial()
     {
+        endedAt = isActive ? Clock.Time : endedAt;
         isActive = false;
         overlay.SetActive(false);
     }
