@@ -9,6 +9,10 @@ public sealed class TutorialPointer : Component
     // lesson may ask the player to watch, sit at its foot.
     private static readonly Vector2 DragEnd = new(0.5f, 0.85f);
 
+    // A drag starts high on the card too, where the hand below the fingertip hides the picture and not the card's name or
+    // its words.
+    private static readonly Vector2 DragStart = new(0.62f, 0.92f);
+
     private TutorialActiveElement[] stops = [];
     private float startTime;
 
@@ -34,7 +38,7 @@ public sealed class TutorialPointer : Component
         var (from, to) = (stops[0].Transform.ScreenRect, stops[^1].Transform.ScreenRect);
         Transform.Position = (stops.Length == 1
             ? from.At(Anchor.Bottom) + new Vector2(0, 10 + 16 * MathF.Sin(2 * share * MathF.Tau))
-            : Vector2.Lerp(from.Center, to.At(DragEnd), Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))).WithZ();
+            : Vector2.Lerp(from.At(DragStart), to.At(DragEnd), Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))).WithZ();
     }
 
     private void OnStep() => (stops, startTime) = (TutorialManager.Instance.ActiveElements, Clock.Time);
