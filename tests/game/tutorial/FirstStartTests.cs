@@ -113,9 +113,7 @@ public class FirstStartTests
                         $"{lesson}: {other.Object.Name} at {shown}, the light at {hole}, what it lights at {own}");
                     if (other.GetInChildren<PlaceStock>(includeHidden: true)?.NameText is { Value: not "" } name)
                     {
-                        var middle = camera.WorldToScreen(name.Transform.Position).XY();
-                        var height = camera.WorldToScreen(name.Transform.Position + Vector3.UnitY * name.Height).Y - middle.Y;
-                        var box = Rect.Around(middle, new Vector2(name.Value.Length * height / 2, height));
+                        var box = MapFootprint.Name(camera, name)!.Value;
                         Assert.False(hole.Overlaps(box), $"{lesson}: \"{name.Value}\" at {box} under {hole}");
                     }
                 }
@@ -123,26 +121,30 @@ public class FirstStartTests
         });
     }
 
-    /// <summary>While the hand shows a drag onto a beast, it rests where the beast's attack and health stay in sight.</summary>
+    /// <summary>
+    /// While the hand shows a drag, it rests where it hides no word of the card that it drags, nor the attack and health of a
+    /// beast aimed at.
+    /// </summary>
     [Fact]
-    public void The_hand_that_shows_a_drag_leaves_the_figures_of_the_beast_aimed_at_in_sight()
+    public void The_hand_that_shows_a_drag_leaves_the_card_dragged_and_the_figures_of_the_beast_aimed_at_in_sight()
     {
         using var player = Newcomer().Tap("STORY_SKIP");
         player.Do(() =>
         {
-            var aimedAt = 0;
+            var (dragged, aimedAt) = (0, 0);
             var covered = new HashSet<string>();
             Pupil.Follow(() =>
             {
-                if (!DuelHands.IsRunning || TutorialManager.Instance.ActiveElements is not [_, var to]
-                    || World.FindAll<CreatureView>().FirstOrDefault(beast => to.Transform.ScreenRect.Contains(beast.Transform.ScreenRect.Center))
-                        is not { } target
+                if (!DuelHands.IsRunning || TutorialManager.Instance.ActiveElements is not [var from, var to]
                     || World.Find<TutorialPointer>() is not { } pointer)
                 {
                     return;
                 }
 
-                aimedAt++;
+                dragged++;
+                var target = World.FindAll<CreatureView>()
+                    .FirstOrDefault(beast => to.Transform.ScreenRect.Contains(beast.Transform.ScreenRect.Center));
+                aimedAt += target is null ? 0 : 1;
                 var hand = pointer.Require<Image>();
                 var last = hand.Transform.Position;
                 for (var frame = 0; frame < 120; frame++)
@@ -152,14 +154,18 @@ public class FirstStartTests
                     last = hand.Transform.Position;
                     if (resting && Bounds(hand) is { } shown)
                     {
-                        covered.UnionWith(((Text[])[target.attackLabel, target.healthLabel])
+                        covered.UnionWith(((Text[])(target is null ? [] : [target.attackLabel, target.healthLabel]))
                             .Where(figure => Bounds(figure)?.Overlaps(shown) == true)
                             .Select(figure => $"{TutorialManager.Instance.StepID}: {figure.Object.Path}"));
+                        covered.UnionWith(ShownLetters.From()
+                            .Where(text => text.Text.Object.GetInParents<TutorialActiveElement>() == from)
+                            .Where(text => text.Letters.Overlaps(shown))
+                            .Select(text => $"{TutorialManager.Instance.StepID}: \"{text.Text.Value}\" of the card dragged"));
                     }
                 }
             });
 
-            Assert.True(aimedAt > 0, "No lesson showed a drag onto a beast.");
+            Assert.True(dragged > 1 && aimedAt > 0, "No lesson showed a drag onto a beast.");
             Assert.Empty(covered);
         });
 
@@ -186,6 +192,71 @@ public class FirstStartTests
         }));
 
         player.WaitUntil(() => World.Find<EventInterstitial>() is not null);
+        player.Do(() => Assert.False(
+            ScreenPopUpController.Current.purchasedNotification.ActiveInHierarchy, "The event came over the tutorial's reward."));
+    }
+
+    /// <summary>
+    /// The doctor's words show at their full size, clear of the speech's border and of its button, and the speech's panel
+    /// either leaves a text of the screen whole or hides all of it.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void No_speech_cuts_a_text_or_crowds_its_own_words(string language)
+    {
+        using var player = Newcomer().Do(() => LocalizationMLS.Get.ChangeLanguage(language)).Tap("STORY_SKIP");
+        var (faults, spoken) = player.Ask(() =>
+        {
+            var (found, spoken) = (new List<string>(), 0);
+            Pupil.Follow(() =>
+            {
+                spoken += World.FindAll<SpeechPlacement>().Count(speech => speech.IsRunning);
+                found.AddRange(SpeechFaults().Select(fault => $"{Pupil.Lesson}: {fault}"));
+            });
+            return (found.ToArray(), spoken);
+        });
+
+        Assert.True(spoken > 20, $"Only {spoken} lessons spoke.");
+        Assert.True(faults.Length == 0, string.Join('\n', faults));
+    }
+
+    private static bool Within(Rect inner, Rect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    private static IEnumerable<string> SpeechFaults()
+    {
+        foreach (var speech in World.FindAll<SpeechPlacement>().Where(speech => speech.IsRunning))
+        {
+            var words = speech.Words;
+            var panel = speech.Transform.ScreenRect;
+            var room = new Rect(panel.X + 24, panel.Y + 24, panel.Width - 48, panel.Height - 48);
+            var letters = ShownLetters.From().Where(shown => shown.Text == words).Select(shown => shown.Letters).ToList();
+            if (words.ShownSize < words.FontSize)
+            {
+                yield return $"the words shrink to {words.ShownSize}";
+            }
+
+            if (letters.Any(shown => !Within(shown, room)))
+            {
+                yield return $"the words {letters[0].Min}-{letters[0].Max} run into the border of {panel.Min}-{panel.Max}";
+            }
+
+            if (speech.Cue is { ActiveInHierarchy: true } cue && letters.Any(cue.Transform.ScreenRect.Overlaps))
+            {
+                yield return "the words run into the button";
+            }
+
+            var parts = speech.Box;
+            foreach (var (text, shown) in ShownLetters.From()
+                .Where(shown => !shown.Text.Object.Path.StartsWith(speech.Object.Parent!.Path, StringComparison.Ordinal)))
+            {
+                if (SpeechPlacement.Cuts(parts, shown))
+                {
+                    yield return $"\"{text.Value}\" at {shown.Min}-{shown.Max} is cut by the speech at {parts[0].Min}-{parts[0].Max}";
+                }
+            }
+        }
     }
 
     [Theory]

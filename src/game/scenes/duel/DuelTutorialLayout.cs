@@ -7,13 +7,20 @@ namespace Game.Scenes;
 /// <summary>What the tutorial duel's script switches on: the screen block, its shade, the doctor and his pointing hand.</summary>
 public static class DuelTutorialLayout
 {
-    public static SceneObject Build() => Node(
-        "DuelTutorial",
-        HitArea().With(new TutorialScreenBlock()).Hidden(),
-        Fill(Shade).Switched("shade", 1),
-        Speech(60, out var words).PoppingIn().Switched("speech", 60).Holding(TapCue().Switched("tap_cue", 62)),
-        Hand().With(new TutorialPointer()).Switched("pointer", 70))
-        .Stretch().Set(_ => words.TutorialElement("words", 61));
+    public static SceneObject Build()
+    {
+        return Node(
+            "DuelTutorial",
+            HitArea().With(new TutorialScreenBlock()).Hidden(),
+            Fill(Shade).Switched("shade", 1),
+            Speech(60, out var words, TapCue().Switched("tap_cue", 62), Shown).PoppingIn().Switched("speech", 60),
+            Hand().With(new TutorialPointer()).Switched("pointer", 70))
+            .Stretch().Set(_ => words.TutorialElement("words", 61));
+    }
+
+    // What the step brings to the front.
+    private static IEnumerable<Rect> Shown() =>
+        TutorialManager.Instance.ActiveElements.Where(element => element.IsAlive()).Select(element => element.Transform.ScreenRect);
 
     /// <summary>Lets the script bring a part of the duel screen in front of the screen block.</summary>
     public static T TutorialElement<T>(this T node, string id, int priority) where T : INode =>

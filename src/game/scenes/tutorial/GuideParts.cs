@@ -1,4 +1,5 @@
 using Game.Shell;
+using Game.Tutorial;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.Widgets;
 
@@ -12,17 +13,55 @@ public static class GuideParts
 
     public static readonly Color Shade = Theme.Ink.WithAlpha(0.55f);
 
-    /// <summary>The doctor and his words. The pointer passes through.</summary>
-    /// <param name="top">The distance from the top of the screen.</param>
-    public static Image Speech(float top, out Text words) =>
-        Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight).Holding(
-            Picture("Sprites/Story/Velmar").Sized(272, 340).Pin(Anchor.BottomLeft, 14, 16),
+    private const float WordsTop = 80;
+    private const float WordsBottom = 40;
+    private const float PictureWidth = 272;
+    private const float PictureHeight = 340;
+    private const float PictureInset = 14;
+    private const float PictureLift = 16;
+    private const float CueWidth = 400;
+    private const float CueHeight = 84;
+    private const float CueInset = 40;
+    private const float CueDrop = 46;
+
+    /// <summary>The doctor and his words, which grows with them and moves aside for what it would hide.</summary>
+    /// <param name="top">Where it would stand, from the top of the screen.</param>
+    /// <param name="cue">Hangs on its lower edge, when shown.</param>
+    /// <param name="keep">What it must leave in sight.</param>
+    public static Image Speech(float top, out Text words, Image? cue = null, Func<IEnumerable<Rect>>? keep = null)
+    {
+        var speech = Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight).Holding(
+            Picture("Sprites/Story/Velmar").Sized(PictureWidth, PictureHeight).Pin(Anchor.BottomLeft, PictureInset, PictureLift),
             Heading("GUIDE_NAME", 36).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(296, 30, 400, 48),
-            Label(size: 38).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, 80, 40, 40)).As(out words));
+            Label(size: 38).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, WordsTop, 40, WordsBottom))
+                .As(out words));
+        if (cue is not null)
+        {
+            speech.Holding(cue);
+        }
+
+        return speech.With(new SpeechPlacement
+        {
+            Words = words,
+            Preferred = top,
+            Left = 20,
+            Width = 1040,
+            MinHeight = SpeechHeight,
+            WordsTop = WordsTop,
+            WordsBottom = WordsBottom,
+            Picture = new Rect(PictureInset, PictureLift, PictureWidth, PictureHeight),
+            Cue = cue?.Object,
+            CueDrop = CueDrop,
+            CueHeight = CueHeight,
+            CueWidth = CueWidth,
+            CueInset = CueInset,
+            Keep = keep ?? (() => []),
+        });
+    }
 
     /// <summary>Hangs on the lower edge of a speech that waits for a tap.</summary>
     public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue")
-        .Sized(400, 84).Pin(Anchor.BottomRight, -40, -46)
+        .Sized(CueWidth, CueHeight).Pin(Anchor.BottomRight, -CueInset, -CueDrop)
         .Holding(Caption("TAP_TO_CONTINUE", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
         .Bobbing(4, seconds: 1.4f);
 
@@ -87,11 +126,9 @@ public static class GuideParts
     private static float TextCovered(Rect area, Rect target)
     {
         var covered = 0f;
-        foreach (var placed in UiTree.Placements[FrontPopUp.Start..])
+        foreach (var (_, bounds) in ShownLetters.From(FrontPopUp.Start))
         {
-            if (placed is { Graphic: Text { Value.Length: > 0 } text, Tint.A: > 0.05f }
-                && Letters(text, placed.Rect).Bounds(placed.Matrix) is var bounds && bounds.Overlaps(area)
-                && !(target.Contains(bounds.Min) && target.Contains(bounds.Max - Vector2.One)))
+            if (bounds.Overlaps(area) && !(target.Contains(bounds.Min) && target.Contains(bounds.Max - Vector2.One)))
             {
                 var common = bounds.Intersect(area);
                 covered += common.Width * common.Height;
@@ -99,24 +136,5 @@ public static class GuideParts
         }
 
         return covered;
-    }
-
-    /// <summary>What the letters of a laid-out text take of its rectangle; a short text in a wide box takes little of it.</summary>
-    private static Rect Letters(Text text, Rect rect)
-    {
-        var glyphs = text.Glyphs;
-        if (glyphs.Length == 0)
-        {
-            return rect;
-        }
-
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        foreach (var glyph in glyphs)
-        {
-            (min, max) = (Vector2.Min(min, glyph.Position), Vector2.Max(max, glyph.Position));
-        }
-
-        var size = text.ShownSize;
-        return Rect.Between(min - new Vector2(0, size * 0.25f), max + new Vector2(size * 0.6f, size * 0.8f));
     }
 }

@@ -124,10 +124,16 @@ public sealed class Lessons
 
     private Tutorial_Node[] Page(string textKey, float top, Spotlight spotlight, INode[] cues, Tutorial_Node[] until)
     {
-        var speech = Speech(top, out var words).Holding(cues).PoppingIn();
+        var speech = Speech(top, out var words, cues.OfType<Image>().FirstOrDefault(), () => Lit(spotlight)).PoppingIn();
         var text = Node(textKey, new Tutorial_NodeText { idText = textKey, componentText = words });
         return [text, .. Showing(Node(textKey, spotlight, speech).Stretch(), until)];
     }
+
+    /// <summary>What frames the hole or points at it; a hole without marks, such as the streets to walk in, may be covered.</summary>
+    private static IEnumerable<Rect> Lit(Spotlight spotlight) => spotlight.Marker.ActiveInHierarchy
+        ? spotlight.Marker.Descendants().Where(node => node != spotlight.Marker && node.ActiveInHierarchy)
+            .Select(node => node.Transform.ScreenRect)
+        : [];
 
     private Tutorial_Node[] Showing(INode page, Tutorial_Node[] until)
     {

@@ -1,0 +1,164 @@
+namespace Game.Tutorial;
+
+/// <summary>
+/// Makes the doctor's speech as tall as his words at their full size, and stands it where it cuts no text of the screen
+/// in half and hides nothing that the player is asked to look at: as near as can be to where the lesson would have it.
+/// </summary>
+public sealed class SpeechPlacement : Component
+{
+    private const float Step = 16;
+
+    private string laidOutFor = "";
+    private float top;
+    private float height;
+
+    public required Text Words { get; init; }
+
+    /// <summary>From the top of the screen.</summary>
+    public required float Preferred { get; init; }
+
+    public required float Left { get; init; }
+
+    public required float Width { get; init; }
+
+    public required float MinHeight { get; init; }
+
+    /// <summary>From the speech's top to the words, and from the words to its bottom.</summary>
+    public required float WordsTop { get; init; }
+
+    public required float WordsBottom { get; init; }
+
+    /// <summary>The doctor's picture, from the speech's left and bottom edges; it may rise above the speech.</summary>
+    public required Rect Picture { get; init; }
+
+    /// <summary>Hangs below the speech when shown, and keeps the words clear of itself.</summary>
+    public SceneObject? Cue { get; init; }
+
+    public float CueDrop { get; init; }
+
+    public float CueHeight { get; init; }
+
+    public float CueWidth { get; init; }
+
+    /// <summary>From the speech's right edge.</summary>
+    public float CueInset { get; init; }
+
+    /// <summary>What the speech must leave in sight.</summary>
+    public Func<IEnumerable<Rect>> Keep { get; init; } = () => [];
+
+    /// <summary>What the speech covers on the screen as it stands now: its panel, the picture and the cue.</summary>
+    public IReadOnlyList<Rect> Parts => PartsAt(top);
+
+    /// <summary>The panel and the cue, without the picture.</summary>
+    public IReadOnlyList<Rect> Box => [.. PartsAt(top).Where((_, i) => i != 1)];
+
+    protected override void OnEnable()
+    {
+        laidOutFor = "";
+        LateUpdate();
+    }
+
+    protected override void LateUpdate()
+    {
+        var cue = Cue is { ActiveSelf: true };
+        var words = Words.Value + (cue ? "\n" : "");
+        if (words != laidOutFor)
+        {
+            laidOutFor = words;
+            // Laid out in more room than it needs, the text keeps its full size and says how tall it is.
+            height = Display.Height;
+            Place();
+            height = MathF.Max(MinHeight, WordsTop + Words.ContentSize.Y + WordsBottom + (cue ? CueHeight - CueDrop : 0));
+            top = Preferred;
+            Place();
+        }
+
+        var letters = ShownLetters.From().Where(shown => !Under(shown.Text.Object, Object.Parent)).Select(shown => shown.Letters)
+            .ToList();
+        var kept = Keep().ToList();
+        var now = Score(top);
+        if (now == default)
+        {
+            return;
+        }
+
+        var best = Tops().MinBy(candidate => (Score(candidate), MathF.Abs(candidate - Preferred)));
+        if (Score(best).CompareTo(now) < 0)
+        {
+            top = best;
+            Place();
+        }
+
+        // The doctor's head over a word jars less than the edge of his speech through it.
+        (int Hidden, int Cut, int Overlapped) Score(float candidate)
+        {
+            var parts = PartsAt(candidate);
+            var box = parts.Where((_, i) => i != 1).ToList();
+            return (kept.Count(keep => parts.Any(keep.Overlaps)), letters.Count(shown => Cuts(box, shown)),
+                letters.Count(shown => Cuts(parts, shown)));
+        }
+    }
+
+    /// <summary>Whether the parts cover some of the rectangle, and not all of it.</summary>
+    public static bool Cuts(IReadOnlyList<Rect> parts, Rect shown)
+    {
+        if (!parts.Any(shown.Overlaps) || parts.Any(part => Within(shown, part)))
+        {
+            return false;
+        }
+
+        for (var i = 0; i <= 4; i++)
+        {
+            for (var j = 0; j <= 2; j++)
+            {
+                var point = shown.At(new Vector2(i / 4f, j / 2f)) - new Vector2(i / 4f, j / 2f) * 0.01f;
+                if (!parts.Any(part => part.Contains(point)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Under(SceneObject? node, SceneObject? root) =>
+        node is not null && root is not null && (node == root || Under(node.Parent, root));
+
+    private static bool Within(Rect inner, Rect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    private IEnumerable<float> Tops()
+    {
+        for (var candidate = 0f; candidate + height <= Display.Height; candidate += Step)
+        {
+            // The doctor may lean out of the top of the screen; his words and their button may not.
+            if (PartsAt(candidate).Where((_, i) => i != 1).All(part => part.Y >= 0 && part.Max.Y <= Display.Height))
+            {
+                yield return candidate;
+            }
+        }
+    }
+
+    private List<Rect> PartsAt(float candidate)
+    {
+        var bottom = Display.Height - candidate - height;
+        List<Rect> parts =
+        [
+            new(Left, bottom, Width, height),
+            new(Left + Picture.X, bottom + Picture.Y, Picture.Width, Picture.Height),
+        ];
+        if (Cue is { ActiveSelf: true })
+        {
+            parts.Add(new Rect(Left + Width - CueInset - CueWidth, bottom - CueDrop, CueWidth, CueHeight));
+        }
+
+        return parts;
+    }
+
+    private void Place()
+    {
+        Transform.SizeDelta = new Vector2(Width, height);
+        Transform.AnchoredPosition = new Vector2(Left + Width / 2, -top - height / 2);
+    }
+}
