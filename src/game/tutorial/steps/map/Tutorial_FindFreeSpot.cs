@@ -9,6 +9,7 @@ namespace Game.Tutorial;
 public sealed class Tutorial_FindFreeSpot : InstantNode
 {
     private const float EnoughRoom = 40;
+    private const float NearSide = 16;
 
     // All within the hunter's reach, and clear of his own figure.
     private static readonly float[] Radii = [30, 36, 42, 24];
@@ -101,7 +102,9 @@ public sealed class Tutorial_FindFreeSpot : InstantNode
                 return (true, 0, 0, 0, ground);
             }
 
-            var lit = MapFootprint.Figure(camera, Hunter.Position + spot, Breadth).Grown(MapFootprint.Margin);
+            // A body's near side reaches below its foot, and more so the closer the camera looks.
+            var figure = MapFootprint.Figure(camera, Hunter.Position + spot, Breadth).Grown(MapFootprint.Margin);
+            var lit = figure with { Y = figure.Y - NearSide, Height = figure.Height + NearSide };
             var covered = figures.Sum(other => lit.Intersect(other) is var common ? common.Width * common.Height : 0);
             return (Room.Intersect(lit).Size == lit.Size, -feet.Count(lit.Contains) - figures.Count(lit.Overlaps),
                 -names.Count(lit.Overlaps), -covered, ground);
