@@ -33,12 +33,22 @@ public sealed class CampBesidePlaces : Component
         // A step aside can bring the camp onto a neighbour of the place, and one more step clears that one too.
         for (var pass = 0; pass < 3 && places.Find(place => Clearance(place, at) > 0) is { } near; pass++)
         {
-            var side = at.X >= near.Transform.Position.X ? 1 : -1;
-            at.X = near.Transform.Position.X + side * Apart(near);
+            // To the side with more room, where no lair or other place stands close.
+            var (x, apart) = (near.Transform.Position.X, Apart(near));
+            var (left, right) = (at with { X = x - apart }, at with { X = x + apart });
+            at = Room(left, near) > Room(right, near) ? left : right;
         }
 
         Transform.Position = at;
     }
+
+    /// <summary>How far from that point the nearest lair or place stands, but for the one that the camp steps aside from.</summary>
+    private float Room(Vector3 at, PlaceController besides) => World.FindAll<MapElementController>()
+        .Where(element => element is PlaceController or BeastController && element != besides)
+        .Select(element => Vector2.Distance(Ground(element.Transform.Position), Ground(at)))
+        .DefaultIfEmpty(float.MaxValue).Min();
+
+    private static Vector2 Ground(Vector3 point) => new(point.X, point.Z);
 
     /// <summary>How far the camp at that point would have to move for the place to stand clear; 0 when it does.</summary>
     private float Clearance(PlaceController place, Vector3 at)
