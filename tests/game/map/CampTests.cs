@@ -1,6 +1,7 @@
 using Game.Shell;
 using Game.Map;
 using Game.Screens;
+using Game.Tutorial;
 using static Duskmoor.Tests.Map.MapFixture;
 
 namespace Duskmoor.Tests.Map;
@@ -97,20 +98,13 @@ public sealed class CampTests
                 var (place, camp) = (Place(name), CampController.Find()!);
                 var (placeName, level) = (place.Require<PlaceStock>().NameText, camp.Require<CampGrowth>().LevelText);
                 Assert.Equal((name, "Lv.1"), (placeName.Value, level.Value));
-                var (shownName, shownLevel) = (OnScreen(placeName), OnScreen(level));
+                var camera = Camera.Main!;
+                var (shownName, shownLevel) = (MapFootprint.Name(camera, placeName)!.Value, MapFootprint.Name(camera, level)!.Value);
                 Assert.False(shownName.Overlaps(shownLevel), $"\"{level.Value}\" at {shownLevel} over \"{name}\" at {shownName}");
                 var (figure, tent) = (OnScreen(place.Require<MeshRenderer>()), OnScreen(camp.Require<MeshRenderer>()));
                 Assert.False(figure.Overlaps(tent), $"The camp at {tent} over {name} at {figure}");
                 Assert.False(tent.Overlaps(shownName), $"The camp at {tent} over \"{name}\" at {shownName}");
             });
-    }
-
-    private static Rect OnScreen(WorldText text)
-    {
-        var camera = Camera.Main!;
-        var middle = camera.WorldToScreen(text.Transform.Position).XY();
-        var height = camera.WorldToScreen(text.Transform.Position + Vector3.UnitY * text.Height).Y - middle.Y;
-        return Rect.Around(middle, new Vector2(text.Value.Length * height / 2, height));
     }
 
     private static Rect OnScreen(MeshRenderer figure)

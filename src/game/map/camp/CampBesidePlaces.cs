@@ -9,8 +9,8 @@ public sealed class CampBesidePlaces : Component
     // Half the width of the camp with its extensions, and of a place's figure, in world units.
     private const float CampHalfWidth = 15;
     private const float PlaceHalfWidth = 9;
-    // A letter of a label is about half as wide as the label is high.
-    private const float LetterWidth = 0.5f;
+    // The capitals of a label are about this wide for their height.
+    private const float LetterWidth = 0.8f;
     private const int LongestLevel = 5;
     private const float Gap = 3;
 
@@ -62,7 +62,8 @@ public sealed class CampBesidePlaces : Component
     private float Apart(PlaceController place)
     {
         var name = place.Get<PlaceStock>()?.NameText;
-        var names = (PlaceStock.LongestName * (name?.Height ?? 0) + LongestLevel * LevelText.Height) * LetterWidth / 2
+        var letters = name is { Value.Length: > 0 } ? name.Value.Length : PlaceStock.LongestName;
+        var names = (letters * (name?.Height ?? 0) + LongestLevel * LevelText.Height) * LetterWidth / 2
             + MathF.Abs(LevelText.Transform.LocalPosition.X);
         return MathF.Max(CampHalfWidth + PlaceHalfWidth, names) + Gap;
     }
