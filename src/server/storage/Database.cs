@@ -73,12 +73,8 @@ internal sealed class Database : IAsyncDisposable
 
     private void Serve(BlockingCollection<ITransaction> waiting, bool first)
     {
+        // A first writer that could not open the tables goes on like the others: each call is refused, none is left waiting.
         var db = first ? TryOpen() : null;
-        if (first && db is null)
-        {
-            return;
-        }
-
         try
         {
             foreach (var transaction in waiting.GetConsumingEnumerable())
@@ -107,7 +103,18 @@ internal sealed class Database : IAsyncDisposable
     {
         try
         {
-            opened.Task.GetAwaiter().GetResult();
+            opened.Task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The operator is told why at the start; the players are told that the server cannot serve them.
+            batch.ForEach(transaction => transaction.Answer(
+                new ApiException(ErrorCode.ServiceUnavailable, "The server could not open its tables; try again later.")));
+            return null;
+        }
+
+        try
+        {
             var db = storage.Open(out _);
             Tune(db);
             return db;

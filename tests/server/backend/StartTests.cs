@@ -106,6 +106,37 @@ public sealed class StartTests : ServerTest
     }
 
     [Fact]
+    public async Task Calls_to_a_server_whose_tables_then_fail_to_open_are_refused_as_unavailable_instead_of_left_waiting()
+    {
+        using (var tables = OpenTables())
+        {
+            await tables.Database.ExecuteSqlRawAsync("""
+                INSERT INTO "__EFMigrationsHistory" ("MigrationId", "ProductVersion") VALUES ('29991231000000_Later', '99')
+                """);
+        }
+
+        await Server.DisposeAsync();
+        Server = await GameServer.ListenAsync(Options);
+        var queued = Stranger().SendAsync(Api.LoginWithDevice, new DeviceLogin(Title, "a device of hers", CreateAccount: true));
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => Server.Ready);
+        var later = Stranger().SendAsync(Api.LoginWithDevice, new DeviceLogin(Title, "a device of his", CreateAccount: true));
+        foreach (var call in new[] { queued, later })
+        {
+            var refusal = await Assert.ThrowsAsync<ApiException>(() => call.WaitAsync(TimeSpan.FromSeconds(20)));
+            Assert.Equal(ErrorCode.ServiceUnavailable, refusal.Error.Code);
+        }
+
+        await Server.DisposeAsync();
+        using (var tables = OpenTablesUnchecked())
+        {
+            await tables.Database.ExecuteSqlRawAsync("""DELETE FROM "__EFMigrationsHistory" WHERE "MigrationId" LIKE '2999%'""");
+        }
+
+        await InitializeAsync();
+    }
+
+    [Fact]
     public async Task The_start_says_what_runs_without_the_password_and_the_stop_says_so_too()
     {
         var log = new LogLines();
