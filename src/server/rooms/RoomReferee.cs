@@ -9,6 +9,7 @@ using Duskmoor.Server.Economy;
 using Duskmoor.Server.Functions;
 using Duskmoor.Server.Operations;
 using Duskmoor.Server.Referee;
+using Duskmoor.Server.Storage;
 using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Rooms;
@@ -145,13 +146,17 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
         var claimed = call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue<int>(out var delta) ? delta : 0;
         var won = outcome.Winner == seat.ActorId;
         var fooled = outcome.Cheat != 0 && outcome.Cheat != seat.ActorId;
-        if (seat.Room.IsReplayed && !fooled && ((claimed > 0) != won || (outcome.Winner == 0 && claimed != 0)))
-        {
-            throw Refuse(caller, key, string.Create(CultureInfo.InvariantCulture, $"claims {claimed} trophies, which the duel's replay does not bear out"));
-        }
+        var refused = seat.Room.IsReplayed && !fooled && ((claimed > 0) != won || (outcome.Winner == 0 && claimed != 0));
 
-        // The server's own change comes first, in the claim's transaction, so that the claim is a repeat of it.
+        // The server's own change comes first, in the claim's transaction, so that the claim is a repeat of it. A claim that
+        // says otherwise is refused with that change saved, so that its game finds the duel's result applied once it is told
+        // no, whichever writer its next call goes to.
         Settle(caller, seat.PlayerId, key, TrophiesOf(seat, outcome));
+        if (refused)
+        {
+            throw new SavedRefusal(Refuse(caller, key,
+                string.Create(CultureInfo.InvariantCulture, $"claims {claimed} trophies, which the duel's replay does not bear out")));
+        }
     }
 
     /// <summary>

@@ -51,7 +51,10 @@ internal sealed class Database : IAsyncDisposable
     /// <summary>Where stalls and lost races are told.</summary>
     public ServerLog? Log { get; set; }
 
-    /// <summary>Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws.</summary>
+    /// <summary>
+    /// Saves what <paramref name="work"/> changed in the tracked rows, or nothing when it throws, unless it throws a
+    /// <see cref="SavedRefusal"/>: that is answered once the changes are saved.
+    /// </summary>
     /// <remarks>The work may run more than once, when another server changed the same rows at the same time.</remarks>
     /// <param name="affinity">Work of the same affinity, such as one player's session, runs on the same writer, so that two
     /// writers of this server seldom wait for each other's rows.</param>
@@ -272,6 +275,11 @@ internal sealed class Database : IAsyncDisposable
             try
             {
                 result = work(db);
+            }
+            catch (SavedRefusal saved)
+            {
+                failure = saved.Refusal;
+                return true;
             }
 
             // A fault of the database itself may have undone the batch so far, so that one fails all of it.
