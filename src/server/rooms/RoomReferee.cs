@@ -38,6 +38,10 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
 
     private readonly Lock gate = new();
 
+    // The decisions that the lobby asked for, one after another.
+    private readonly Lock settling = new();
+    private Task settled = Task.CompletedTask;
+
     // The seats by their duel id, while their duel is under way and for a while after it was decided.
     private readonly Dictionary<string, Seat> duels = [];
     private readonly Queue<string> duelOrder = [];
@@ -88,13 +92,36 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     }
 
     /// <summary>A seat was given up: the records decide the duel, or else the seat loses it. Under the lobby's lock.</summary>
-    public void Forfeited(Seat loser, IReadOnlyList<Seat> winners) => Settle(loser.Room, loser, begunOnly: false);
+    public void Forfeited(Seat loser, IReadOnlyList<Seat> winners) => SettleLater(loser.Room, loser, begunOnly: false);
 
     /// <summary>A player left the room: the records decide the duel, or else a duel that had begun is lost by the leaver.</summary>
-    public void Left(Seat leaver) => Settle(leaver.Room, leaver, begunOnly: true);
+    public void Left(Seat leaver) => SettleLater(leaver.Room, leaver, begunOnly: true);
 
     /// <summary>Every seat broke at once, or the room is lost: the records decide the duel, or else nobody wins it.</summary>
-    public void Voided(Room room) => Settle(room, forfeit: null, begunOnly: false);
+    public void Voided(Room room) => SettleLater(room, forfeit: null, begunOnly: false);
+
+    /// <summary>
+    /// Decides, off the lobby's lock and in the order told, from the records as they stand now: a replay may wait for another
+    /// one, such as the first of a cold server's, and meanwhile the lobby goes on, so that the other player hears at once
+    /// that its peer is gone. A claim that comes before the decision waits for it as for any other.
+    /// </summary>
+    private void SettleLater(Room room, Seat? forfeit, bool begunOnly)
+    {
+        if (!room.HasMet)
+        {
+            return;
+        }
+
+        var records = room.Everyone.ToDictionary(seat => seat, seat => seat.Records());
+        lock (settling)
+        {
+            settled = settled.ContinueWith(
+                _ => Settle(room, forfeit, begunOnly, records), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            settled.ContinueWith(
+                failed => log.Warn("A room's duel was not decided", $": {room.Everyone[0].DuelId}", failed.Exception),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
+    }
 
     /// <summary>
     /// Holds a game's claim of a room's duel until the server has decided it, and refuses one that says otherwise. It runs
@@ -210,7 +237,8 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
 
     /// <summary>Decides the duel from its records, once; the trophies go to the database's queue, and nothing waits here.</summary>
     /// <returns>The outcome, or what the records tell when they do not decide it (no winner).</returns>
-    private RoomVerdict Decide(Room room)
+    /// <param name="records">Each seat's records as they stood when the decision was asked for; as they stand now without.</param>
+    private RoomVerdict Decide(Room room, Dictionary<Seat, IReadOnlyList<byte[]>>? records = null)
     {
         lock (gate)
         {
@@ -219,8 +247,8 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 return decided;
             }
 
-            var verdict = replays.JudgeRoom(
-                [.. room.Everyone.Select(seat => new RoomSeat(seat.ActorId, seat.Records(), seat.PlayerId, seat.Holdings))]);
+            var verdict = replays.JudgeRoom([.. room.Everyone.Select(seat =>
+                new RoomSeat(seat.ActorId, records?.GetValueOrDefault(seat) ?? seat.Records(), seat.PlayerId, seat.Holdings))]);
             if (verdict.Fault is { } fault)
             {
                 log.Warn(verdict.Cheat != 0 ? "A roster is not what the server holds, and loses its duel" : "A duel's records could not be replayed", $": {fault}");
@@ -236,16 +264,11 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
         }
     }
 
-    private void Settle(Room room, Seat? forfeit, bool begunOnly)
+    private void Settle(Room room, Seat? forfeit, bool begunOnly, Dictionary<Seat, IReadOnlyList<byte[]>> records)
     {
-        if (!room.HasMet)
-        {
-            return;
-        }
-
         lock (gate)
         {
-            var verdict = Decide(room);
+            var verdict = Decide(room, records);
             if (room.Outcome is not null || (begunOnly && !verdict.Begun))
             {
                 return;
