@@ -46,7 +46,9 @@ public sealed class LogTests : ServerTest
         // The change was made all the same, and a repeat gets its answer.
         Assert.Equal(5, (await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 5), "bonus/1")).Balance);
         Assert.Contains("Calls waited more than 1 s for the database: another process held the file's write lock", Log.Text);
-        Assert.Contains($"{Api.AddCurrency.Path}: the caller left before its answer; the call was carried out", Log.Text);
+        // The first call's handler may go on only after the repeat has had its answer.
+        const string left = "the caller left before its answer; the call was carried out";
+        await Until(() => Log.Text.Contains($"{Api.AddCurrency.Path}: {left}", StringComparison.Ordinal), $"Not logged: {left}");
     }
 
     [Fact]

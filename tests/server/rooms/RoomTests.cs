@@ -475,14 +475,6 @@ public sealed class RoomTests : ServerTest
         Assert.DoesNotContain("lost the rooms", log.Text, StringComparison.Ordinal);
     }
 
-    private static async Task Until(Func<bool> condition, string failure)
-    {
-        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); await Task.Delay(100))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(15), failure);
-        }
-    }
-
     /// <summary>Leaves the test's server beside another, in a process of its own, which keeps the rooms.</summary>
     private async Task<(ServerProcess Keeper, LogLines Log)> BesideAKeeper()
     {

@@ -64,6 +64,15 @@ public abstract class ServerTest : IAsyncLifetime
         Directory.Delete(DataDirectory, recursive: true);
     }
 
+    /// <summary>Waits until the condition holds, failing after 15 s.</summary>
+    protected static async Task Until(Func<bool> condition, string failure)
+    {
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); !condition(); await Task.Delay(100))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(15), failure);
+        }
+    }
+
     /// <summary>The settings of a server on storage of its own, which no server has opened yet.</summary>
     protected async Task<ServerOptions> FreshStorage()
     {
