@@ -30,7 +30,13 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     public const int OpenTickets = 5;
 
     private const string TicketPrefix = "ticket/";
+
+    /// <summary>The duels last settled with the chems that each paid, oldest first: "id chems id chems ...".</summary>
     private const string LastSettled = "settled";
+
+    /// <summary>Far more than a slow line has on its way at once.</summary>
+    private const int SettledKept = 20;
+
     private const string BoostedDuels = "boosted";
     private const string BoostKey = "xpboost";
     private const int BoostedPerPurchase = 5;
@@ -136,7 +142,9 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             DirectGrants.Lost(caller, id);
         }
 
-        kept.Set(LastSettled, $"{id} {verdict.Gains.Chems.ToString(CultureInfo.InvariantCulture)}");
+        var settled = Settled(kept).Where(duel => duel.Id != id).TakeLast(SettledKept - 1)
+            .Append((Id: id, verdict.Gains.Chems)).Select(duel => $"{duel.Id} {duel.Chems.ToString(CultureInfo.InvariantCulture)}");
+        kept.Set(LastSettled, string.Join(' ', settled));
         if (boosted)
         {
             kept.Set(BoostedDuels, (kept.GetNumber(BoostedDuels) + 1).ToString(CultureInfo.InvariantCulture));
@@ -164,7 +172,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         };
         var kept = Kept(caller);
         var open = kept.GetText(TicketPrefix + id) is not null;
-        var settled = kept.GetText(LastSettled)?.Split(' ') is [var last, var chems] && last == id ? int.Parse(chems, CultureInfo.InvariantCulture) : (int?)null;
+        var settled = Settled(kept).Where(duel => duel.Id == id).Select(duel => (int?)duel.Chems).FirstOrDefault();
         if (!open && settled is null)
         {
             return;
@@ -180,6 +188,9 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
                 return;
             case ("double", CurrencyChange { Currency: Wallet.Chems } change) when settled is { } paid && change.Amount == paid:
                 return;
+            case ("double", CurrencyChange { Currency: Wallet.Chems }) when open:
+                // The claim that a cut line held back is still to come; the doubling waits for what it paid.
+                throw new ApiException(ErrorCode.ServiceUnavailable, "The duel has not been settled yet; try again shortly.");
             default:
                 throw new ApiException(ErrorCode.NotAllowed, "A refereed duel pays only what its replay earned.");
         }
@@ -188,12 +199,16 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     /// <summary>Whether the player holds the duel's ticket, which is spent when the duel is settled.</summary>
     public static bool IsOpen(Caller caller, string id) => Kept(caller).GetText(TicketPrefix + id) is not null;
 
-    /// <summary>Whether the duel is one that the player holds a ticket for, or the last that the player settled.</summary>
+    /// <summary>Whether the duel is one that the player holds a ticket for, or one of the last that the player settled.</summary>
     public static bool Knows(Caller caller, string id)
     {
         var kept = Kept(caller);
-        return kept.GetText(TicketPrefix + id) is not null || kept.GetText(LastSettled)?.Split(' ')[0] == id;
+        return kept.GetText(TicketPrefix + id) is not null || Settled(kept).Any(duel => duel.Id == id);
     }
+
+    private static IEnumerable<(string Id, int Chems)> Settled(PlayerData kept) =>
+        (kept.GetText(LastSettled)?.Split(' ') ?? []).Chunk(2).Where(pair => pair.Length == 2)
+            .Select(pair => (pair[0], int.Parse(pair[1], CultureInfo.InvariantCulture)));
 
     private static IEnumerable<string> Ids(FunctionArgument argument, string name) =>
         (argument.Node(name) as JsonArray ?? []).Select(id => id is JsonValue value && value.TryGetValue(out string? text) ? text : null)

@@ -122,6 +122,34 @@ public sealed class DirectGrantTests : IDisposable
             (state.Currencies!["HC"], state.ReadOnlyData!["trophies"]));
     }
 
+    [Fact]
+    public async Task A_video_s_doubling_of_a_won_duel_waits_for_its_claim_and_still_pays_once_after_the_next_duel_s_claim()
+    {
+        var hunter = await NewHunter();
+        var tickets = await RefereedDuel.TicketsAsync(hunter);
+        var (first, next) = (tickets[0], tickets[1]);
+        var claim = RefereedDuel.Play(first, hunter.Id(), await RefereedDuel.CardsAsync(hunter), Lair, trophies: 0, seed: 3);
+        var doubling = Currency("", "CH", (int)claim["chems"]!, $"duel/{first.Id}/double");
+
+        // A line that lost the claim's first sending brings the doubling first: it is not yet due, and the game tries again.
+        var early = await Assert.ThrowsAsync<ApiException>(() => Send(hunter, doubling));
+        Assert.Equal(ErrorCode.ServiceUnavailable, early.Error.Code);
+
+        Assert.Null((await Settle(hunter, first, claim)).Error);
+        var later = RefereedDuel.Play(next, hunter.Id(), await RefereedDuel.CardsAsync(hunter), Lair, trophies: 0, seed: 5);
+        Assert.Null((await Settle(hunter, next, later)).Error);
+        var before = await hunter.Balance("CH");
+
+        Assert.False(await IsRefused(Send(hunter, doubling)));
+        Assert.False(await IsRefused(Send(hunter, doubling)));
+
+        Assert.Equal(before + (int)claim["chems"]!, await hunter.Balance("CH"));
+        Assert.True(await IsRefused(Send(hunter, Currency("", "CH", (int)later["chems"]! + 1, $"duel/{next.Id}/double"))));
+    }
+
+    private static Task<FunctionOutcome> Settle(ApiClient hunter, BattleSystem.DuelTicket ticket, JsonObject claim) =>
+        hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}");
+
     public void Dispose()
     {
         http.Dispose();
