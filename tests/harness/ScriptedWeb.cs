@@ -12,6 +12,11 @@ public sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
 
     public List<string> Requests { get; } = [];
 
+    /// <summary>While set, each answer waits in <see cref="Held"/>, with the reply of its moment, until the test gives it.</summary>
+    public bool Holds { get; set; }
+
+    public List<Action> Held { get; } = [];
+
     public string ServerUrl => real.ServerUrl;
 
     public string ProbeUrl => real.ProbeUrl;
@@ -33,6 +38,15 @@ public sealed class ScriptedWeb(IWeb real, string fragment) : IWeb
         }
 
         Requests.Add(url);
-        MainThread.Post(() => (Reply is null ? onError : onResult)(Reply ?? "The line is down."));
+        var reply = Reply;
+        Action answer = () => MainThread.Post(() => (reply is null ? onError : onResult)(reply ?? "The line is down."));
+        if (Holds)
+        {
+            Held.Add(answer);
+        }
+        else
+        {
+            answer();
+        }
     }
 }

@@ -65,6 +65,26 @@ public sealed class PlacesFetchTests
     }
 
     [Fact]
+    public void A_reply_to_a_fetch_that_a_later_one_replaced_adds_nothing()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var web = ScriptedWeb.Install("nearbysearch");
+            (web.Holds, web.Reply) = (true, Reply(Spot("Inn", 0)));
+            DMGooglePlacesParser.Get.Respawn();
+            Assert.Empty(NamesAfter(seconds: 1));
+
+            (web.Holds, web.Reply) = (false, Reply(Spot("Mill", 400)));
+            DMGooglePlacesParser.Get.Respawn();
+            Assert.Equal(["Mill"], NamesAfter(seconds: 1));
+            web.Held.ForEach(answer => answer());
+            Assert.Equal(["Mill"], NamesAfter(seconds: 1));
+            Assert.Equal(2, web.Requests.Count);
+        });
+    }
+
+    [Fact]
     public void Made_up_places_need_no_service()
     {
         using var player = Player.Returning();

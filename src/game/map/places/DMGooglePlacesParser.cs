@@ -26,6 +26,8 @@ public sealed class DMGooglePlacesParser : Singleton<DMGooglePlacesParser>
 
     public void Respawn()
     {
+        // A fetch under way would bring back what was just cleared.
+        fetchesBegun++;
         placeFactory.DestroyAll();
         StartRoutine(GetGooglePlaces());
     }
@@ -73,6 +75,13 @@ public sealed class DMGooglePlacesParser : Singleton<DMGooglePlacesParser>
             lastFetchLocation = locationManager.ToWorld(Here);
             var download = Download.Text(URLBuilder.BuildgooglePlacesRequestUrl(Here.Latitude, Here.Longitude));
             yield return download.Finished;
+
+            // A later fetch, for a new spot or after the places were cleared, replaced this one: its reply is out of date.
+            if (number != fetchesBegun)
+            {
+                yield break;
+            }
+
             if (download.Content is null)
             {
                 Log.Error("The places could not be fetched: " + download.Error);

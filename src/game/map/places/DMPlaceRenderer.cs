@@ -86,6 +86,8 @@ public sealed class DMPlaceRenderer : Singleton<DMPlaceRenderer>
 
     public void DestroyAll()
     {
+        // A pass under way makes no more of the places that it was given.
+        oldResults = [];
         UpdateList();
         currentPlaces.ForEach(place => place.Object.Destroy());
         currentPlaces.Clear();
