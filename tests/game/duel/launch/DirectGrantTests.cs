@@ -147,6 +147,29 @@ public sealed class DirectGrantTests : IDisposable
         Assert.True(await IsRefused(Send(hunter, Currency("", "CH", (int)later["chems"]! + 1, $"duel/{next.Id}/double"))));
     }
 
+    [Fact]
+    public async Task The_loss_that_a_stand_in_s_duel_held_is_taken_once_when_a_kill_cut_the_duel_short_and_spends_its_ticket()
+    {
+        var hunter = await NewHunter();
+        var tickets = await RefereedDuel.TicketsAsync(hunter);
+        var cards = await RefereedDuel.CardsAsync(hunter);
+        var won = Enumerable.Range(1, 200).Select(seed => RefereedDuel.Play(tickets[0], hunter.Id(), cards, null, 0, seed))
+            .First(played => (bool)played["won"]!);
+        Assert.Null((await Settle(hunter, tickets[0], won)).Error);
+        var trophies = (int)won["trophies"]!;
+        var lost = Enumerable.Range(1, 200).Select(seed => RefereedDuel.Play(tickets[1], hunter.Id(), cards, null, trophies, seed))
+            .First(played => !(bool)played["won"]!);
+        var loss = Trophies("", (int)lost["trophies"]!, $"duel/{tickets[1].Id}");
+
+        Assert.False(await IsRefused(Send(hunter, loss)));
+        Assert.False(await IsRefused(Send(hunter, loss)));
+
+        Assert.Equal((trophies + (int)lost["trophies"]!).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (await hunter.State()).ReadOnlyData!["trophies"]);
+        Assert.DoesNotContain(tickets[1].Id, (await RefereedDuel.TicketsAsync(hunter)).Select(open => open.Id));
+        Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 1, $"duel/{tickets[1].Id}/double"))));
+    }
+
     private static Task<FunctionOutcome> Settle(ApiClient hunter, BattleSystem.DuelTicket ticket, JsonObject claim) =>
         hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}");
 
