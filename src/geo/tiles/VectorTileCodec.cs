@@ -24,27 +24,132 @@ public static class VectorTileCodec
     /// <param name="hasLayers">False for an empty tile, which holds nothing at all, not even the sea.</param>
     public static List<MapFeature> Read(byte[] bytes, TileId id, out bool hasLayers)
     {
-        using Stream stream = IsGzipped(bytes)
-            ? new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress)
-            : new MemoryStream(bytes);
         try
         {
-            var tile = new MapboxTileReader().Read(stream, new TileAddress(id.X, id.Y, id.Zoom));
-            hasLayers = tile.Layers.Count > 0;
-            return
-            [
-                .. from layer in tile.Layers
-                   where TileLayers.IsUsed(layer.Name)
-                   from feature in layer.Features
-                   from part in PartsOf(feature.Geometry)
-                   select ToMapFeature(layer.Name, part, feature.Attributes),
-            ];
+            var tile = IsGzipped(bytes) ? Unzipped(bytes) : bytes;
+            var (address, features) = (new TileAddress(id.X, id.Y, id.Zoom), new List<MapFeature>());
+            hasLayers = false;
+            // One layer at a time, so that what the reader makes of a layer is gone before the next: a collection that falls
+            // amid the reading copies no more than one layer's worth, and layers that the game does not use are never read.
+            foreach (var (start, length, name) in LayersOf(tile))
+            {
+                hasLayers = true;
+                if (!TileLayers.IsUsed(name))
+                {
+                    continue;
+                }
+
+                var layer = new MapboxTileReader().Read(new MemoryStream(tile, start, length, writable: false), address);
+                var parts = (
+                    from read in layer.Layers
+                    from feature in read.Features
+                    from part in PartsOf(feature.Geometry)
+                    select (Layer: read.Name, Part: part, feature.Attributes)).ToList();
+                var corners = new Corners(PointPairs.Settled(parts.Sum(entry => entry.Part is Point ? 0 : entry.Part.NumPoints)));
+                features.AddRange(parts.Select(entry => ToMapFeature(entry.Layer, corners.Projected(entry.Part), entry.Attributes)));
+            }
+
+            return features;
         }
         catch (Exception fault) when (fault is not InvalidDataException)
         {
             // The reader has no exception of its own: damage surfaces as whatever it happens to trip over.
             throw new InvalidDataException($"Not a vector tile: {fault.Message}", fault);
         }
+    }
+
+    private static byte[] Unzipped(byte[] bytes)
+    {
+        using var unzipped = new MemoryStream(4 * bytes.Length);
+        using (var zipped = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress))
+        {
+            zipped.CopyTo(unzipped);
+        }
+
+        return unzipped.Length == unzipped.Capacity ? unzipped.GetBuffer() : unzipped.ToArray();
+    }
+
+    /// <summary>Where each layer of a tile lies, as a tile of its own (its field and length included), and its name.</summary>
+    private static List<(int Start, int Length, string Name)> LayersOf(byte[] tile)
+    {
+        const int LayersField = 3;
+        const int NameField = 1;
+        var layers = new List<(int, int, string)>();
+        for (var at = 0; at < tile.Length;)
+        {
+            var start = at;
+            var (field, end) = NextField(tile, ref at);
+            if (field == LayersField)
+            {
+                var name = "";
+                for (var inner = at; inner < end;)
+                {
+                    var (innerField, innerEnd) = NextField(tile, ref inner);
+                    if (innerField == NameField && innerEnd > inner)
+                    {
+                        name = System.Text.Encoding.UTF8.GetString(tile, inner, innerEnd - inner);
+                        break;
+                    }
+
+                    inner = innerEnd;
+                }
+
+                layers.Add((start, end - start, name));
+            }
+
+            at = end;
+        }
+
+        return layers;
+    }
+
+    /// <summary>Reads a field's key, and gives its number and where it ends; a field of bytes starts at <paramref name="at"/>.</summary>
+    private static (int Field, int End) NextField(byte[] bytes, ref int at)
+    {
+        var key = Varint(bytes, ref at);
+        long end;
+        switch (key & 7)
+        {
+            case 0:
+                Varint(bytes, ref at);
+                end = at;
+                break;
+            case 1:
+                end = at + 8L;
+                break;
+            case 2:
+                var length = Varint(bytes, ref at);
+                end = length > (ulong)bytes.Length ? long.MaxValue : at + (long)length;
+                break;
+            case 5:
+                end = at + 4L;
+                break;
+            default:
+                throw new InvalidDataException($"Not a vector tile: a field of kind {key & 7}.");
+        }
+
+        return end <= bytes.Length ? ((int)(key >> 3), (int)end) : throw new InvalidDataException("Not a vector tile: it ends early.");
+    }
+
+    private static ulong Varint(byte[] bytes, ref int at)
+    {
+        ulong value = 0;
+        for (var shift = 0; shift < 64; shift += 7)
+        {
+            if (at >= bytes.Length)
+            {
+                throw new InvalidDataException("Not a vector tile: it ends early.");
+            }
+
+            var next = bytes[at++];
+            value |= (ulong)(next & 0x7f) << shift;
+            if (next < 0x80)
+            {
+                return value;
+            }
+        }
+
+        throw new InvalidDataException("Not a vector tile: a number runs on.");
     }
 
     /// <summary>Writes a gzipped tile.</summary>
@@ -80,7 +185,7 @@ public static class VectorTileCodec
             ? Convert.ToString(value, CultureInfo.InvariantCulture)
             : null;
 
-        return new MapFeature(layer, Transformed(shape, point => Mercator.Project(new GeoPoint(point.Y, point.X))))
+        return new MapFeature(layer, shape)
         {
             Class = Text("class") ?? "",
             Subclass = Text("subclass") ?? "",
@@ -105,6 +210,36 @@ public static class VectorTileCodec
         var (latitude, longitude) = Mercator.Unproject(point.X, point.Y);
         return new Coordinate(longitude, latitude);
     });
+
+    /// <summary>Lays the corners of a tile's shapes, projected, one after the other into one array.</summary>
+    private sealed class Corners(double[] pairs)
+    {
+        private int used;
+
+        public Geometry Projected(Geometry shape) => shape switch
+        {
+            Polygon area => new Polygon(Ring(area.Shell), [.. area.Holes.Select(Ring)], Geometry.DefaultFactory),
+            LineString line => new LineString(Projected(line.CoordinateSequence), Geometry.DefaultFactory),
+            _ => new Point(Projected(shape.Coordinate)),
+        };
+
+        private LinearRing Ring(LineString ring) => new(Projected(ring.CoordinateSequence), Geometry.DefaultFactory);
+
+        private PointPairs Projected(CoordinateSequence degrees)
+        {
+            var start = used;
+            for (var i = 0; i < degrees.Count; i++)
+            {
+                var projected = Projected(new Coordinate(degrees.GetX(i), degrees.GetY(i)));
+                (pairs[used], pairs[used + 1]) = (projected.X, projected.Y);
+                used += 2;
+            }
+
+            return new PointPairs(pairs, start, degrees.Count);
+        }
+
+        private static Coordinate Projected(Coordinate point) => Mercator.Project(new GeoPoint(point.Y, point.X));
+    }
 
     private static Geometry Transformed(Geometry shape, Func<Coordinate, Coordinate> transform)
     {

@@ -50,6 +50,34 @@ public class GeoTests
         Assert.Throws<InvalidDataException>(() => VectorTileCodec.Read(plain.ToArray()[..40], id));
     }
 
+    [Fact]
+    public void A_read_tile_keeps_its_corners_where_a_collection_copies_none_of_them()
+    {
+        var id = TileId.At(Aachen, 14);
+        var rings = Enumerable.Range(1, 8).Select(i => new Point(id.Center).Buffer(id.Size * i / 20, quadrantSegments: 1000)).ToList();
+        var bytes = VectorTileCodec.Write(rings.Select(ring => new MapFeature(TileLayers.Building, ring)), id);
+        var before = CollectedHeapBytes();
+
+        var read = VectorTileCodec.Read(bytes, id);
+        var held = CollectedHeapBytes() - before;
+
+        // An object a corner would be some 40 bytes each; what the heap holds is a few objects a shape.
+        var corners = read.Sum(feature => feature.Shape.NumPoints);
+        Assert.InRange(corners, 24_000, 40_000);
+        Assert.InRange(held, long.MinValue, corners * 16);
+        Assert.All(read.Zip(rings), pair => Assert.InRange(pair.First.Shape.SymmetricDifference(pair.Second).Area, 0, pair.Second.Area / 50));
+        GC.KeepAlive(read);
+    }
+
+    /// <summary>What the generations that collections copy hold after a full collection, large and pinned objects left out.</summary>
+    private static long CollectedHeapBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetGCMemoryInfo().GenerationInfo[..3].ToArray().Sum(generation => generation.SizeAfterBytes);
+    }
+
     [Theory]
     [InlineData("POLYGON((0 0, 10 0, 10 10, 0 10, 0 0), (4 4, 4 6, 6 6, 6 4, 4 4))", 96)]
     [InlineData("POLYGON((0 0, 10 10, 10 0, 0 10, 0 0))", 50)]

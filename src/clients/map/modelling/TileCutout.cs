@@ -1,5 +1,6 @@
 using Duskmoor.Geo;
 using NetTopologySuite.Geometries;
+using NetTopologySuite.Geometries.Implementation;
 
 namespace Duskmoor.Clients;
 
@@ -40,7 +41,13 @@ internal sealed class TileCutout
     /// <summary>The points of a line, without repeats in a row.</summary>
     public Vector2[] Points(Geometry line)
     {
-        var points = Array.ConvertAll(line.Coordinates, frame.ToLocal);
+        var corners = line is LineString { CoordinateSequence: var sequence } ? sequence : new CoordinateArraySequence(line.Coordinates);
+        var points = new Vector2[corners.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = frame.ToLocal(corners.GetX(i), corners.GetY(i));
+        }
+
         return [.. points.Where((point, i) => i == 0 || Vector2.DistanceSquared(point, points[i - 1]) > 0.01f)];
     }
 
