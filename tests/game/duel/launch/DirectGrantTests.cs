@@ -127,8 +127,11 @@ public sealed class DirectGrantTests : IDisposable
     {
         var hunter = await NewHunter();
         var tickets = await RefereedDuel.TicketsAsync(hunter);
-        var (first, next) = (tickets[0], tickets[1]);
-        var claim = RefereedDuel.Play(first, hunter.Id(), await RefereedDuel.CardsAsync(hunter), Lair, trophies: 0, seed: 3);
+        var cards = await RefereedDuel.CardsAsync(hunter);
+        var (first, claim) = tickets.SelectMany(ticket => Enumerable.Range(1, 20)
+                .Select(seed => (ticket, RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, trophies: 0, seed))))
+            .First(played => (bool)played.Item2["won"]!);
+        var next = tickets.First(ticket => ticket != first);
         var doubling = Currency("", "CH", (int)claim["chems"]!, $"duel/{first.Id}/double");
 
         // A line that lost the claim's first sending brings the doubling first: it is not yet due, and the game tries again.
@@ -153,21 +156,21 @@ public sealed class DirectGrantTests : IDisposable
         var hunter = await NewHunter();
         var tickets = await RefereedDuel.TicketsAsync(hunter);
         var cards = await RefereedDuel.CardsAsync(hunter);
-        var won = Enumerable.Range(1, 200).Select(seed => RefereedDuel.Play(tickets[0], hunter.Id(), cards, null, 0, seed))
-            .First(played => (bool)played["won"]!);
-        Assert.Null((await Settle(hunter, tickets[0], won)).Error);
-        var trophies = (int)won["trophies"]!;
-        var lost = Enumerable.Range(1, 200).Select(seed => RefereedDuel.Play(tickets[1], hunter.Id(), cards, null, trophies, seed))
-            .First(played => !(bool)played["won"]!);
-        var loss = Trophies("", (int)lost["trophies"]!, $"duel/{tickets[1].Id}");
+        var (winner, won) = tickets.SelectMany(ticket => Enumerable.Range(1, 50)
+                .Select(seed => (ticket, RefereedDuel.Play(ticket, hunter.Id(), cards, null, 0, seed))))
+            .First(played => (bool)played.Item2["won"]!);
+        Assert.Null((await Settle(hunter, winner, won)).Error);
+        var (trophies, held) = ((int)won["trophies"]!, tickets.First(ticket => ticket != winner));
+        var defeat = EconomyTables.Parse(Resources.LoadText("Catalog/economy")!).TrophyRewards.Defeat;
+        var loss = Trophies("", defeat, $"duel/{held.Id}");
 
         Assert.False(await IsRefused(Send(hunter, loss)));
         Assert.False(await IsRefused(Send(hunter, loss)));
 
-        Assert.Equal((trophies + (int)lost["trophies"]!).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Assert.Equal(Math.Max(trophies + defeat, 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             (await hunter.State()).ReadOnlyData!["trophies"]);
-        Assert.DoesNotContain(tickets[1].Id, (await RefereedDuel.TicketsAsync(hunter)).Select(open => open.Id));
-        Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 1, $"duel/{tickets[1].Id}/double"))));
+        Assert.DoesNotContain(held.Id, (await RefereedDuel.TicketsAsync(hunter)).Select(open => open.Id));
+        Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 1, $"duel/{held.Id}/double"))));
     }
 
     private static Task<FunctionOutcome> Settle(ApiClient hunter, BattleSystem.DuelTicket ticket, JsonObject claim) =>
