@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Shell;
@@ -10,7 +11,8 @@ public sealed class BeastController : MapElementController, IMouseUpHandler
 {
     public const string ObjectName = "BeastLair(Clone)";
 
-    private const int ChanceToCapture = 100;
+    /// <summary>The server draws a lair duel's capture by the same chance.</summary>
+    private const int ChanceToCapture = DuelRates.CaptureChance;
     private const float FirstGroundTest = 2;
     private const float GroundTestInterval = 5;
     private const float GroundTestLength = 50;
