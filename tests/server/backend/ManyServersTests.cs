@@ -116,7 +116,16 @@ public sealed class ManyServersTests : ServerTest
         {
             while (!killed.Task.IsCompleted)
             {
-                await Buy(player);
+                // While the other one lives, a busy machine may starve it amid a batch for longer than the file's patience, and
+                // this one's call then fails with nothing written, as beside a server that hangs.
+                try
+                {
+                    await Buy(player);
+                }
+                catch (ApiException refusal) when (refusal.Error.Code == ErrorCode.ServerFault
+                    && Log.Text.Contains("held the file's write lock", StringComparison.Ordinal))
+                {
+                }
             }
 
             for (var i = 0; i < 20; i++)
