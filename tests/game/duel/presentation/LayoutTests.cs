@@ -86,6 +86,28 @@ public class LayoutTests
         Hands.Release();
     });
 
+    // A card grown for reading stands over the opponent's row. Left there by a pointer at rest, it would hide the whole of
+    // the computer's turn.
+    [Fact]
+    public void A_card_read_under_a_resting_pointer_sinks_when_the_turn_passes_and_rises_again_when_the_pointer_comes_back()
+        => InOwnTurn(() =>
+    {
+        var card = Give(Dummy);
+        var view = CardsControlService.Instance.Hand[card];
+        Hands.MoveTo(Grip(card));
+        Frames.Until(() => view.IsRead);
+        Me.EndTurn();
+        Frames.Until(() => !Battle.IsLocalPlayerTurn());
+        Frames.Seconds(0.5f);
+        Assert.False(view.IsRead, "the card read under the pointer stays up through the opponent's turn");
+
+        Hands.MoveTo(Ground);
+        Frames.Seconds(0.3f);
+        Hands.MoveTo(Grip(card));
+        Frames.Seconds(0.3f);
+        Assert.True(view.IsRead, "a card cannot be read in the opponent's turn");
+    });
+
     [Fact]
     public void Every_card_held_to_be_read_and_every_card_of_the_opponent_can_be_read_in_the_smallest_window() => InOwnTurn(() =>
     {
