@@ -114,8 +114,10 @@ public class BackendClientTests
         web.GetText("/dm/events/config.json", text => answers.Add(JsonNode.Parse(text)!["Configs"] is JsonArray), answers.Add);
         web.GetBytes(
             "/dm/events/Missing.svg", answers.Add, error => answers.Add(error.Contains("404", StringComparison.Ordinal)));
+        // A picture that the game keeps sits where collections do not copy it: a fresh array would be in the youngest.
+        web.GetBytes("/dm/events/Discount.svg", bytes => answers.Add(bytes.Length > 0 && GC.GetGeneration(bytes) == 2), answers.Add);
         Frames.Step();
 
-        Assert.Equal([true, true, true], answers);
+        Assert.Equal([true, true, true, true], answers);
     });
 }
