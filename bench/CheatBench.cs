@@ -24,7 +24,7 @@ internal static class CheatBench
     private static async Task RunAsync()
     {
         RefereeContext.ThreadTime = MainThread.CpuMs;
-        using var server = new TestServer("--Backend:SignInsPerMinute", "100000", "--Backend:OpenGrants=false");
+        using var server = new TestServer("--Backend:SignInsPerMinute", "100000", "--Backend:OpenGrantCauses=");
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
         var world = new World(server, http);
 

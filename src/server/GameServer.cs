@@ -126,10 +126,10 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>Grants without a cause are for a test host, which nobody else can reach.</summary>
     private void RefuseOpenGrantsInPublic(ServerOptions options)
     {
-        if (options.OpenGrants && app.Urls.Any(url => !IsLoopback(new Uri(url.Replace("://*", "://any", StringComparison.Ordinal)
+        if ((options.OpenGrants || options.OpenGrantCauses.Length > 0) && app.Urls.Any(url => !IsLoopback(new Uri(url.Replace("://*", "://any", StringComparison.Ordinal)
             .Replace("://+", "://any", StringComparison.Ordinal)))))
         {
-            throw new InvalidOperationException("Backend:OpenGrants is for a test host, and this server listens beyond loopback.");
+            throw new InvalidOperationException("Backend:OpenGrants and Backend:OpenGrantCauses are for a test host, and this server listens beyond loopback.");
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class GameServer : IAsyncDisposable
         var duels = new PveDuels(catalog, replays, serverLog);
         var timed = new TimedGrants(options.ContentDirectory);
         var causes = new CauseRules(catalog, timed);
-        var grants = new DirectGrants(catalog, timed, options.OpenGrants);
+        var grants = new DirectGrants(catalog, timed, options.OpenGrants, options.OpenGrantCauses);
         routes.AdmitKey = (caller, key, request) =>
         {
             causes.Admit(caller, key, request);

@@ -78,5 +78,12 @@ public sealed record ServerOptions
     /// </summary>
     internal bool OpenGrants => Setting("Backend:OpenGrants", false);
 
+    /// <summary>
+    /// Lets the grants through whose operation key begins with one of these causes, separated by spaces, as a test host seeds
+    /// its players beside a game whose own grants meet every check. None by default; refused beyond loopback too.
+    /// </summary>
+    internal string[] OpenGrantCauses =>
+        Setting("Backend:OpenGrantCauses", "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     private T Setting<T>(string key, T fallback) => Configuration is null ? fallback : Configuration.GetValue(key, fallback)!;
 }

@@ -23,10 +23,11 @@ public sealed class Player : IDisposable
     /// <summary>Starts the game from an empty data folder. It has not run a frame yet.</summary>
     /// <param name="server">One to share with other players; else the player has its own.</param>
     /// <param name="via">Where the game finds the server, such as a <see cref="FaultyProxy"/> in front of it.</param>
-    public Player(TestServer? server = null, int seed = 1, Uri? via = null)
+    /// <param name="settings">For the player's own server.</param>
+    public Player(TestServer? server = null, int seed = 1, Uri? via = null, string[]? settings = null)
     {
         this.via = via;
-        Server = server ?? (ownServer = new TestServer());
+        Server = server ?? (ownServer = new TestServer(settings ?? []));
         time = new FakeTimeProvider(Server.Time.GetUtcNow());
         this.seed = seed;
         game = Launch();

@@ -14,13 +14,24 @@ public sealed class TestServer : IDisposable
     private readonly TemporaryFolder folder = new();
     private GameServer? server;
 
+    /// <summary>
+    /// The causes of the grants that a test gives its players: a change or a grant that the test asks of the model without a
+    /// cause (which the game's own play makes only where nothing is granted outright), a test's own keys, and the soak's calls
+    /// behind the game's back. Every other grant meets the server's checks, as the game's own do in play.
+    /// </summary>
+    public const string FixtureCauses = "change grant test soak";
+
+    /// <summary>The start of an operation key under which a test gives or takes goods behind the game's back.</summary>
+    public const string FixtureKeyPrefix = "soak/";
+
     /// <param name="settings">
-    /// As on the command line, for the server and for its players' games. Grants without a cause that the server can tell are
-    /// open, so that a test can give a player goods, unless the settings say otherwise.
+    /// As on the command line, for the server and for its players' games. Only the grants of <see cref="FixtureCauses"/> skip
+    /// the server's checks, unless the settings say otherwise.
     /// </param>
     public TestServer(params string[] settings)
     {
-        Settings = ClientSetup.DefaultSettings().AddCommandLine(["--Backend:OpenGrants=true", .. settings]).Build();
+        Settings = ClientSetup.DefaultSettings()
+            .AddCommandLine([$"--Backend:OpenGrantCauses={FixtureCauses}", .. settings]).Build();
         var options = new ServerOptions
         {
             DataDirectory = folder.Path,

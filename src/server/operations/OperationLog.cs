@@ -80,6 +80,10 @@ internal static class OperationLog
             ? caller.Db.Preloaded.Operation
             : caller.Db.AppliedOperations.Find(caller.Id, key));
 
+    /// <summary>Whether the key was applied to this very request of the call.</summary>
+    public static bool AppliedTo<TRequest, TResponse>(Caller caller, string key, Call<TRequest, TResponse> call, TRequest request) =>
+        Applied(caller, key) is { } applied && applied.Call == call.Path && applied.RequestHash == Hash(request);
+
     /// <summary>Whether any player has applied the key: a store's transaction may be redeemed only once in all.</summary>
     public static bool IsAppliedByAnyone(Caller caller, string key) => caller.Db.AppliedOperations.Any(op => op.Key == key);
 

@@ -18,7 +18,8 @@ namespace Duskmoor.Server.Referee;
 /// each as the tables give it. Any other grant is refused, and nothing of the player is touched.
 /// </summary>
 /// <param name="open">Lets every grant through, as a test host seeds its players; never on a public server.</param>
-internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open)
+/// <param name="openCauses">The causes whose grants a test host lets through, as it seeds its players beside honest play.</param>
+internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open, IReadOnlyCollection<string> openCauses)
 {
     private const string Tutorial = "tutorial";
     private const string WinBack = "winback";
@@ -28,6 +29,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
     private const string BestValue = "bestvalue";
     private const string Payout = "payout";
     private const string Duel = "duel";
+    private const string GiveBackSuffix = "/back";
 
     /// <summary>The kept lists of the tutorial's duels and of the best-value bonuses that were paid.</summary>
     private const string TutorialDuelsKept = "tutorialDuels";
@@ -48,7 +50,8 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
     /// <summary>Refuses a grant that its key does not bear out; a call without a key bears out none.</summary>
     public void Admit(Caller caller, string? key, object? request)
     {
-        var grant = open ? null : Grant.Of(caller.Db.Cause?.Call, request);
+        var grant = open || (key is not null && openCauses.Contains(key.Split('/')[0])) ? null
+            : Grant.Of(caller.Db.Cause?.Call, request);
         if (key is not null && grant is { Kind: GrantKind.Price } price)
         {
             AdmitPrice(caller, key, price);
@@ -57,6 +60,14 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
 
         if (grant is null or { Kind: GrantKind.Price }
             || (key is not null && Waited.Any(prefix => key.StartsWith(prefix, StringComparison.Ordinal))))
+        {
+            return;
+        }
+
+        // A price whose goods were never handed over, given back once under the payment's own key.
+        if (key is not null && key.EndsWith(GiveBackSuffix, StringComparison.Ordinal) && grant.Kind == GrantKind.Currency
+            && OperationLog.AppliedTo(caller, key[..^GiveBackSuffix.Length], Api.SubtractCurrency,
+                new CurrencyChange(grant.What, grant.Amount)))
         {
             return;
         }

@@ -32,7 +32,7 @@ public class EconomyTests
         Settle();
         Assert.Equal(1, announced);
 
-        Platforms.Backend.AddVirtualCurrency("CH", 5, _ => { }, BackendLog.Error);
+        Platforms.Backend.AddVirtualCurrency("CH", 5, _ => { }, BackendLog.Error, "test/elsewhere");
         Hunter.UpdateChems(10);
         Settle();
         Assert.Equal((start - 15, 3), (Hunter.Chems, announced));

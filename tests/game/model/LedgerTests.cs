@@ -16,6 +16,9 @@ public class LedgerTests
 
     private static void Settle() => Frames.Step(8);
 
+    /// <summary>For the ledger's own ways with results and loot that no duel or place of the server stands behind.</summary>
+    private static TestServer OpenGrants() => new("--Backend:OpenGrants=true");
+
     /// <param name="named">Whether the gain names its cause, or is a plain change of the balance.</param>
     [Theory]
     [InlineData(true)]
@@ -83,7 +86,9 @@ public class LedgerTests
     [Fact]
     public void Gains_and_grants_whose_answers_never_come_are_sent_again_and_paid_once()
     {
-        using var player = Player.Returning().AllowErrors("");
+        // The bonus is made due here without the boxes bought that earn it.
+        using var server = OpenGrants();
+        using var player = Player.Returning(server).AllowErrors("");
         var (chems, fenixes) = player.Ask(() => (Hunter.Chems, Fenixes()));
         player.Do(() =>
         {
@@ -110,7 +115,8 @@ public class LedgerTests
     [InlineData(true, 80)]
     public void A_held_loss_counts_unless_the_real_result_replaced_it_before_the_kill(bool settled, int trophies)
     {
-        using var player = Player.Returning();
+        using var server = OpenGrants();
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             Accounts.GiveTrophies(50);
@@ -134,7 +140,8 @@ public class LedgerTests
     [Fact]
     public void What_is_owed_at_a_sign_out_stays_with_the_account_and_reaches_it_at_the_next_sign_in()
     {
-        using var player = Player.Returning().AllowErrors("AddVirtualCurrency", "The line is down");
+        using var server = OpenGrants();
+        using var player = Player.Returning(server).AllowErrors("AddVirtualCurrency", "The line is down");
         var chems = player.Ask(() => Hunter.Chems);
         player.Do(() =>
         {

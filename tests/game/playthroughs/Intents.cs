@@ -20,7 +20,7 @@ public sealed class Intents
     public const string Refusals = "economy.refusals";
 
     /// <summary>The soak's own changes behind the game's back carry keys of this beginning.</summary>
-    public const string OwnKeyPrefix = "soak/";
+    public const string OwnKeyPrefix = TestServer.FixtureKeyPrefix;
 
     /// <summary>What a give-back adds to the key of the payment that it gives back.</summary>
     private const string GiveBackSuffix = "/back";

@@ -59,7 +59,9 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
     [Fact]
     public void The_conservation_check_counts_goods_without_their_key_and_payments_without_their_goods()
     {
-        using var player = Player.Returning();
+        // The faults are made on purpose, with grants that no cause bears out.
+        using var server = new TestServer("--Backend:OpenGrants=true");
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             var beast = ModelManager.Get.Inventory.GetAllBeastEntities()[0];

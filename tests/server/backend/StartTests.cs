@@ -185,16 +185,20 @@ public sealed class StartTests : ServerTest
     }
 
     [Theory]
-    [InlineData("http://0.0.0.0:0", false)]
-    [InlineData("http://127.0.0.1:0;http://[::]:0", false)]
-    [InlineData("http://127.0.0.1:0;http://[::1]:0", true)]
-    public async Task Grants_opened_for_a_test_host_stop_the_start_of_a_server_that_others_can_reach(string urls, bool starts)
+    [InlineData("http://0.0.0.0:0", "Backend:OpenGrants", "true", false)]
+    [InlineData("http://127.0.0.1:0;http://[::]:0", "Backend:OpenGrants", "true", false)]
+    [InlineData("http://0.0.0.0:0", "Backend:OpenGrantCauses", "change", false)]
+    [InlineData("http://127.0.0.1:0;http://[::1]:0", "Backend:OpenGrants", "true", true)]
+    [InlineData("http://127.0.0.1:0;http://[::1]:0", "Backend:OpenGrantCauses", "change", true)]
+    public async Task Grants_opened_for_a_test_host_stop_the_start_of_a_server_that_others_can_reach(
+        string urls, string setting, string value, bool starts)
     {
         var options = Options with
         {
             Embedded = false,
             Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings)
-                .AddInMemoryCollection([new("urls", urls), new("Backend:OpenGrants", "true")]).Build(),
+                .AddInMemoryCollection([new("urls", urls), new("Backend:OpenGrants", "false")])
+                .AddInMemoryCollection([new(setting, value)]).Build(),
         };
 
         var refusal = await Record.ExceptionAsync(async () => await (await GameServer.StartAsync(options)).DisposeAsync());

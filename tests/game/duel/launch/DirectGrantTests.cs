@@ -13,7 +13,7 @@ public sealed class DirectGrantTests : IDisposable
 {
     private const string Lair = "beasts_mad_dog";
 
-    private readonly TestServer server = new("--Backend:OpenGrants=false");
+    private readonly TestServer server = new("--Backend:OpenGrantCauses=");
     private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
 
     /// <summary>A grant, under its key; a key of null sends none.</summary>
@@ -37,6 +37,7 @@ public sealed class DirectGrantTests : IDisposable
         Currency("more than a tutorial duel pays", "CH", 100_000, "duel/0123456789abcdef/chems"),
         Currency("the tutorial's reward, made larger", "HC", 5_000, "tutorial/reward"),
         Currency("a payout that the ad network marks as none", "HC", FixedRewards.NoPayout, "payout/1"),
+        Currency("a price given back that was never taken", "HC", 30, "expanddeck/1/back"),
         Currency("a best-value bonus without golden boxes", "HC", FixedRewards.BestValueCoins, "bestvalue/first/HC"),
         Items("golden boxes under a key of their own", "surprise_box3", 100, "grant/1"),
         Items("a box event's boxes without a box bought", "surprise_box1", 1, "buy/surprise_box1/1/event"),

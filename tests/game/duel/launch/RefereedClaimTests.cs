@@ -104,9 +104,10 @@ public sealed class RefereedClaimTests : IDisposable
         var (begun, unused) = (before[0], before[1]);
 
         // The hunter wins the trophies of the next chapter elsewhere, and takes it.
-        foreach (var _ in new[] { 1, 2 })
+        foreach (var won in new[] { 1, 2 })
         {
-            Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 30 }))).Error);
+            var trophies = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 30 });
+            Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, trophies, $"test/elsewhere/{won}")).Error);
         }
 
         Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantPlayerChapter", new() { ["chapterDelta"] = 1 }))).Error);

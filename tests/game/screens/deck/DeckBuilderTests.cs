@@ -8,9 +8,17 @@ namespace Duskmoor.Tests.Screens;
 
 public sealed class DeckBuilderTests : IDisposable
 {
-    private readonly Player player = Player.Returning();
+    /// <summary>The best-value bonus is made due here without the golden boxes bought that earn it.</summary>
+    private readonly TestServer server = new("--Backend:OpenGrants=true");
+    private readonly Player player;
 
-    public void Dispose() => player.Dispose();
+    public DeckBuilderTests() => player = Player.Returning(server);
+
+    public void Dispose()
+    {
+        player.Dispose();
+        server.Dispose();
+    }
 
     [Fact]
     public void The_deck_takes_fifteen_cards_refuses_the_next_and_outlasts_a_restart()

@@ -7,6 +7,9 @@ namespace Duskmoor.Tests.Screens;
 
 public class BattleResultTests
 {
+    /// <summary>For results of duels that the test makes up, which the server never saw and so would not pay.</summary>
+    private static TestServer MadeUpDuels() => new("--Backend:OpenGrants=true");
+
     private const string Captured = "beasts_fenix";
 
     private static PlayerModel Hunter => ModelManager.Get.Player;
@@ -20,7 +23,8 @@ public class BattleResultTests
     [InlineData(GlobalBattleType.PVP, false, false, "BadgeStep TrophyStep HunterScreen")]
     public void The_steps_follow_the_outcome(GlobalBattleType type, bool won, bool captured, string expected)
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             EndDuel(type, won, captured);
@@ -81,7 +85,8 @@ public class BattleResultTests
     [InlineData(true)]
     public void A_captured_beast_can_be_sold_once_its_card_has_turned_and_a_failed_sale_is_reported(bool fails)
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
         if (fails)
         {
             player.AllowErrors("").Do(() =>
@@ -112,7 +117,8 @@ public class BattleResultTests
     [Fact]
     public void A_capture_that_never_arrives_offers_no_older_beast_for_sale()
     {
-        using var player = Player.Returning().AllowErrors("");
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server).AllowErrors("");
         player.Do(() =>
         {
             Inventory.GiveBeastToPlayer(Captured);
@@ -131,7 +137,8 @@ public class BattleResultTests
     [Fact]
     public void Bars_show_the_gains_and_a_beast_that_is_gone_is_skipped()
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             // At 70 XP the hunter is past the size of the present step, which leaves the bar no time to run.
@@ -154,7 +161,8 @@ public class BattleResultTests
     [InlineData(19, true)]
     public void A_level_up_is_announced_in_place_of_a_count_past_its_goal(int initialXp, bool levelUp)
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             EndDuel(GlobalBattleType.PVE, won: true, initialXp: initialXp);
@@ -221,7 +229,8 @@ public class BattleResultTests
     [Fact]
     public void Winning_back_a_defeat_grants_nothing_before_its_coins_are_taken_and_pays_once_for_a_double_tap()
     {
-        using var player = Player.Returning().AllowErrors("");
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server).AllowErrors("");
         player.Do(() =>
         {
             Hunter.UpdateHunterCoins(30 - Hunter.HunterCoins);
@@ -250,7 +259,8 @@ public class BattleResultTests
     [InlineData(10, 0, 20, "MAP")]
     public void Ten_hunter_coins_win_back_xp_and_trophies(int coins, int coinsAfter, int gain, string screen)
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             Hunter.UpdateHunterCoins(coins - Hunter.HunterCoins);
@@ -267,7 +277,8 @@ public class BattleResultTests
     [Fact]
     public void Tapping_through_passes_the_video_offer_and_keeps_the_beast()
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
 
         player.Do(() => ScreenManager.Get.ShowRewardedVideoPopups(Report(GlobalBattleType.PVE, won: true, captured: true)))
             .TapThroughResults();
@@ -309,7 +320,8 @@ public class BattleResultTests
     [Fact]
     public void A_chapter_reached_by_a_victory_is_announced_only_after_its_trophies_were_shown()
     {
-        using var player = Player.Returning();
+        using var server = MadeUpDuels();
+        using var player = Player.Returning(server);
         player.Do(() =>
         {
             Hunter.UpdateTrophies(ChapterOne() - 30);

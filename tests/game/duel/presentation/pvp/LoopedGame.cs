@@ -16,10 +16,12 @@ internal static class LoopedGame
     /// <summary>DUSKMOOR_FIRST_SEED lets several processes share a long run.</summary>
     public static int FirstSeed => Setting("DUSKMOOR_FIRST_SEED", 0);
 
-    public static Player Open(int actorId, Queue<byte[]?> inbox, Queue<byte[]?> outbox) => new Player(seed: actorId)
-        .Do(() => Platforms.Rooms = new LoopRooms(actorId, inbox, outbox))
-        .SkipIntroduction().SignUp($"hunter{actorId}").WaitForGame()
-        .Do(() => Frames.Length = 1 / 15f);
+    /// <summary>A game whose rooms are a loop of its own: their duels are never seen by its server, which pays them unchecked.</summary>
+    public static Player Open(int actorId, Queue<byte[]?> inbox, Queue<byte[]?> outbox) =>
+        new Player(seed: actorId, settings: ["--Backend:OpenGrants=true"])
+            .Do(() => Platforms.Rooms = new LoopRooms(actorId, inbox, outbox))
+            .SkipIntroduction().SignUp($"hunter{actorId}").WaitForGame()
+            .Do(() => Frames.Length = 1 / 15f);
 
     /// <summary>Starts the search with a random deck, or with the player's own where a server decides the duel.</summary>
     public static RandomHunter Search(string id, int seed, string? name = null, bool ownDeck = false)
