@@ -12,6 +12,11 @@ public static class FixedRewards
     public const int WinBackXp = 20;
     public const int WinBackTrophies = 20;
 
+    /// <summary>What the XP boost costs in hunter coins, and how many victories each purchase doubles.</summary>
+    public const int XpBoostPrice = 50;
+
+    public const int XpBoostedDuels = 5;
+
     /// <summary>The starter pack's price in hunter coins, and its cards, each once.</summary>
     public const int StarterPackPrice = 200;
 

@@ -131,6 +131,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             [WinBack, var duel] => price.Is(GrantKind.Price, Wallet.HunterCoins, FixedRewards.WinBackPrice)
                 && Lost(Kept(caller)).Contains(duel),
             [StarterPack, "pay"] => price.Is(GrantKind.Price, Wallet.HunterCoins, FixedRewards.StarterPackPrice),
+            [PveDuels.BoostKey, _] => price.Is(GrantKind.Price, Wallet.HunterCoins, FixedRewards.XpBoostPrice),
             _ => true,
         };
         if (!holds)

@@ -38,8 +38,8 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     private const int SettledKept = 20;
 
     private const string BoostedDuels = "boosted";
-    private const string BoostKey = "xpboost";
-    private const int BoostedPerPurchase = 5;
+    /// <summary>Before the key of each purchase of the XP boost.</summary>
+    public const string BoostKey = "xpboost";
     private const int MostCards = 16;
     private const int MostMoves = 5000;
     private const int MostMoveLength = 2000;
@@ -221,9 +221,14 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
 
     private static PlayerData Progress(Caller caller) => new(caller, DataScope.ReadOnly);
 
-    private static bool HasBoostLeft(Caller caller, PlayerData kept) =>
-        caller.Db.AppliedOperations.Any(op => op.PlayerId == caller.Id && op.Key == BoostKey)
-        && kept.GetNumber(BoostedDuels) < BoostedPerPurchase;
+    /// <summary>Each purchase that the server took, and did not give back, doubles a few victories.</summary>
+    private static bool HasBoostLeft(Caller caller, PlayerData kept)
+    {
+        var keys = caller.Db.AppliedOperations.Where(op => op.PlayerId == caller.Id && op.Key.StartsWith(BoostKey + "/"))
+            .Select(op => op.Key).ToList();
+        var bought = keys.Count(key => key.Split('/').Length == 2 && !keys.Contains(key + "/back"));
+        return kept.GetNumber(BoostedDuels) < bought * FixedRewards.XpBoostedDuels;
+    }
 
     private static string? Disagreement(FunctionArgument claim, RefereeVerdict verdict, bool captured)
     {

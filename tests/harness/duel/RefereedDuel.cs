@@ -53,17 +53,22 @@ public static class RefereedDuel
     /// <param name="played">The duel with the moves, as the server's referee is given it.</param>
     public static JsonObject Play(
         DuelTicket ticket, string hunterId, IReadOnlyList<HunterCard> deck, string? species, int trophies, int seed,
-        out RefereeCase played)
+        out RefereeCase played) => Play(ticket, hunterId, deck, species, trophies, seed, xpFactor: 1, out played);
+
+    /// <param name="xpFactor">2 for a duel that a bought XP boost doubles, which the claim then says.</param>
+    public static JsonObject Play(
+        DuelTicket ticket, string hunterId, IReadOnlyList<HunterCard> deck, string? species, int trophies, int seed,
+        int xpFactor, out RefereeCase played)
     {
         var standsIn = species is null;
         var duel = new RefereeCase(hunterId, deck, standsIn ? "Bot" : "lair-" + ticket.Id, ticket.Chapter, ticket.DeckSeed,
-            species, ticket.Seed, standsIn, [], trophies, XpFactor: 1);
+            species, ticket.Seed, standsIn, [], trophies, xpFactor);
         lock (Turn)
         {
             var (moves, report) = PracticeDuel.Play(duel, new Random(seed));
             played = duel with { Moves = moves };
             rates ??= DuelRates.Of(EconomyTables.Parse(Resources.LoadText("Catalog/economy")!));
-            var gains = DuelGains.Of(report, rates, trophies);
+            var gains = DuelGains.Of(report, rates, trophies, xpFactor);
             var won = report.IsWinnerLocalPlayer;
             return new JsonObject
             {
@@ -73,6 +78,7 @@ public static class RefereedDuel
                 ["beastId"] = species ?? "",
                 ["deck"] = new JsonArray([.. deck.Select(card => JsonValue.Create(card.ItemInstanceId))]),
                 ["moves"] = new JsonArray([.. moves.Select(move => new JsonArray(JsonValue.Create((int)move.Type), JsonValue.Create(move.JSON)))]),
+                ["xpBoost"] = xpFactor > 1,
                 ["won"] = won,
                 ["chems"] = gains.Chems,
                 ["xp"] = gains.Xp,

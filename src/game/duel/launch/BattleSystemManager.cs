@@ -1,4 +1,5 @@
 using BattleSystem;
+using Duskmoor.Rules;
 using Game.LiveServices;
 using Game.Model;
 using Game.Platform;
@@ -13,8 +14,8 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 {
     public const int MinCardsInDeck = 7;
 
-    public const int DoubleExpPrice = 50;
-    private const int DoubleExpDuels = 5;
+    public const int DoubleExpPrice = FixedRewards.XpBoostPrice;
+    private const int DoubleExpDuels = FixedRewards.XpBoostedDuels;
     private const string i_doubleExp = "DoubleExp";
     private const string i_doubleExpCounter = "DoubleExpCounter";
 

@@ -174,6 +174,40 @@ public sealed class DirectGrantTests : IDisposable
         Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 1, $"duel/{held.Id}/double"))));
     }
 
+    [Fact]
+    public async Task A_bought_xp_boost_doubles_the_xp_of_five_victories_for_each_purchase_at_its_price()
+    {
+        var hunter = await NewHunter();
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 200), "payout/seed");
+        Task<JsonNode> Buy(int price) =>
+            Send(hunter, new("", Api.SubtractCurrency.Path, Body(new CurrencyChange("HC", price)), $"xpboost/{Guid.NewGuid():N}"));
+
+        Assert.True(await IsRefused(Buy(1)), "a boost for less than its price");
+        Assert.False(await IsRefused(Buy(FixedRewards.XpBoostPrice)));
+        var paid = new List<int>();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var ticket in await RefereedDuel.TicketsAsync(hunter))
+            {
+                var cards = (await RefereedDuel.CardsAsync(hunter)).Take(15).ToList();
+                var won = Enumerable.Range(1, 20).Select(seed => RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed, 2, out _))
+                    .FirstOrDefault(played => (bool)played["won"]! && (int)played["xp"]! > 0);
+                if (won is not null && paid.Count < 6)
+                {
+                    paid.Add((await Settle(hunter, ticket, won)).Error is null ? 1 : 0);
+                }
+            }
+        }
+
+        // Five boosted victories, and the sixth waits for the next purchase, which buys five more.
+        Assert.Equal([1, 1, 1, 1, 1, 0], paid);
+        Assert.False(await IsRefused(Buy(FixedRewards.XpBoostPrice)));
+        var (last, deck) = ((await RefereedDuel.TicketsAsync(hunter))[0], (await RefereedDuel.CardsAsync(hunter)).Take(15).ToList());
+        var again = Enumerable.Range(1, 50).Select(seed => RefereedDuel.Play(last, hunter.Id(), deck, Lair, 0, seed, 2, out _))
+            .First(played => (bool)played["won"]! && (int)played["xp"]! > 0);
+        Assert.Null((await Settle(hunter, last, again)).Error);
+    }
+
     private static Task<FunctionOutcome> Settle(ApiClient hunter, BattleSystem.DuelTicket ticket, JsonObject claim) =>
         hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}");
 
