@@ -16,7 +16,8 @@ internal static class GameRecords
     public static CombinedInfo ToGame(this PlayerState state) =>
         new(state.Account?.ToGame(), state.ReadOnlyData, state.Currencies, state.Inventory?.ToGame());
 
-    public static CurrencyBalance ToGame(this WalletBalance balance) => new(balance.PlayerId, balance.Currency, balance.Balance);
+    public static CurrencyBalance ToGame(this WalletBalance balance) =>
+        new(balance.PlayerId, balance.Currency, balance.Balance) { Granted = balance.Granted?.ToGame() };
 
     public static LeaderboardEntry ToGame(this Ranking row) => new(row.PlayerId, row.DisplayName, row.Value, row.Position);
 

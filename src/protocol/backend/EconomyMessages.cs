@@ -22,7 +22,8 @@ public sealed record Instance(
 
 public sealed record CurrencyChange(string Currency, int Amount);
 
-public sealed record WalletBalance(string PlayerId, string Currency, int Balance);
+/// <param name="Granted">What the price bought, when the server grants it with the price: a fixed pack's cards.</param>
+public sealed record WalletBalance(string PlayerId, string Currency, int Balance, Instance[]? Granted = null);
 
 public sealed record Purchase(string ItemId, string Currency, int Price);
 

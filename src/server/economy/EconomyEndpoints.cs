@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Duskmoor.Rules;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
 using Duskmoor.Server.Operations;
@@ -13,7 +15,8 @@ internal static class EconomyEndpoints
     public static void Map(ApiRoutes routes, Catalog catalog)
     {
         routes.ForPlayerChange(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
-        routes.ForPlayerChange(Api.SubtractCurrency, (caller, change) => Change(caller, change, sign: -1));
+        routes.ForPlayerChange(Api.SubtractCurrency, (caller, change) =>
+            Change(caller, change, sign: -1) with { Granted = PaidGoods(caller, catalog, change) });
         routes.ForPlayerChange(Api.PurchaseItem, (caller, purchase) => [Buy(caller, catalog, purchase)]);
         routes.ForPlayerChange(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
@@ -23,6 +26,43 @@ internal static class EconomyEndpoints
         var balance = new Wallet(caller).Change(change.Currency, sign * Require.Range("Amount", change.Amount, 0));
         return new WalletBalance(caller.Id, change.Currency, balance);
     }
+
+    /// <summary>
+    /// What a price that the server has just taken buys, granted in the same transaction and under the same key, so that no
+    /// sign-out, lost answer or other device can leave the price without its goods. Each card is also settled under the key
+    /// that an older game sends for it apart, so that such a claim is a repeat; one that such a claim has paid already is
+    /// left out.
+    /// </summary>
+    private static Instance[]? PaidGoods(Caller caller, Catalog catalog, CurrencyChange price)
+    {
+        if (caller.Db.Cause?.Key != StarterPackPayment
+            || price != new CurrencyChange(Wallet.HunterCoins, FixedRewards.StarterPackPrice))
+        {
+            return null;
+        }
+
+        var inventory = new Inventory(caller, catalog);
+        var granted = new List<Instance>();
+        foreach (var card in FixedRewards.StarterPackBeasts.Concat(FixedRewards.StarterPackItems))
+        {
+            var entry = catalog.Get(card);
+            var call = entry.IsBeast
+                ? new FunctionCall("grantBeastToPlayer", new() { ["beastId"] = card })
+                : new FunctionCall("grantItemsToUser", new() { ["itemId"] = card, ["amount"] = 1, ["annotation"] = StarterPackAnnotation });
+            OperationLog.Settle(caller, $"{StarterPackPrefix}{card}", Api.ExecuteFunction, call, (_, _) =>
+            {
+                var instance = inventory.Grant(entry, entry.IsBeast ? "beast grant" : StarterPackAnnotation);
+                granted.Add(instance);
+                return new FunctionOutcome(JsonSerializer.SerializeToNode(new[] { instance }, Api.Json), []);
+            });
+        }
+
+        return [.. granted];
+    }
+
+    private const string StarterPackPrefix = "starterpack/";
+    private const string StarterPackPayment = StarterPackPrefix + "pay";
+    private const string StarterPackAnnotation = "StarterPack";
 
     private static Instance Buy(Caller caller, Catalog catalog, Purchase purchase)
     {

@@ -166,7 +166,9 @@ public static class Conservation
         }
     }
 
-    /// <summary>The pack's price is "starterpack/pay", and its six cards come under keys of their own.</summary>
+    /// <summary>
+    /// The pack's price is "starterpack/pay", and its six cards come with it, or under keys of their own from an older game.
+    /// </summary>
     /// <remarks>Cards still owed to a player who signed out before they came are not missing.</remarks>
     private static IEnumerable<(string, long)> StarterPacks(List<Change> journal, Intents? intents)
     {
@@ -174,7 +176,7 @@ public static class Conservation
             .GroupBy(change => change.Player))
         {
             var paid = player.Any(change => change.Key == "starterpack/pay");
-            var cards = player.Where(change => change.Key != "starterpack/pay" && change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal))
+            var cards = player.Where(change => change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal))
                 .Sum(change => change.Delta);
             var owed = intents?.CountOwedToAnother(player.Key, "starterpack/") ?? 0;
             yield return (PaymentsWithoutGoods, paid ? Math.Max(0, StarterCards - cards - owed) : 0);

@@ -74,7 +74,8 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
             };
             Platforms.Backend.ExecuteFunction("updateBeastStats", argument, _ => { }, BackendLog.Error);
             Platforms.Backend.AddVirtualCurrency("HC", 200, _ => { }, BackendLog.Error);
-            Platforms.Backend.SubtractVirtualCurrency("HC", 200, _ => { }, BackendLog.Error, "starterpack/pay");
+            // A price short of the starter pack's, which buys none of its cards.
+            Platforms.Backend.SubtractVirtualCurrency("HC", 150, _ => { }, BackendLog.Error, "starterpack/pay");
 
             // A defeat won back without its coins, another whose coins bought nothing, and a doubling of chems never paid.
             Platforms.Backend.ExecuteFunction(

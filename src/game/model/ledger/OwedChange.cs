@@ -65,7 +65,7 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
                 break;
             case SubtractCurrency:
                 backend.SubtractVirtualCurrency(
-                    CurrencyCode, -CurrencyDelta, balance => onAnswered(new(this, balance)), onError, Key);
+                    CurrencyCode, -CurrencyDelta, balance => onAnswered(new(this, balance, Granted: balance.Granted)), onError, Key);
                 break;
             case Buy:
                 backend.PurchaseItem(
@@ -83,7 +83,7 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
 /// The server's answer to an owed change. A function that refused has <see cref="FunctionResult.Error"/>, and a call that was
 /// refused has <paramref name="Refusal"/>: either way the change was not made, and is owed no more.
 /// </summary>
-/// <param name="Granted">What a purchase granted, the bought item first.</param>
+/// <param name="Granted">What a purchase granted, the bought item first, or what a price bought with it.</param>
 public sealed record OwedAnswer(
     OwedChange Change, CurrencyBalance? Balance = null, FunctionResult? Result = null, BackendError? Refusal = null,
     IReadOnlyList<ItemInstance>? Granted = null)

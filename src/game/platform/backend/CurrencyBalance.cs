@@ -5,6 +5,9 @@ public sealed record CurrencyBalance(string PlayerId, string Currency, int Balan
 {
     /// <summary>Every balance of the player as the answer left the server, when it says.</summary>
     public IReadOnlyDictionary<string, int>? Balances { get; init; }
+
+    /// <summary>What the price bought, when the server grants it with the price.</summary>
+    public IReadOnlyList<ItemInstance>? Granted { get; init; }
 }
 
 /// <summary>What a purchase granted, the bought item first, and the player's balances after it, when the answer says.</summary>

@@ -6,8 +6,9 @@ using Game.Shell;
 namespace Game.Screens;
 
 /// <summary>
-/// Sells the starter pack. Its price and its six cards are one entry of the ledger: the cards are granted once the price is
-/// paid, and the ledger sends whatever is left again until all is done, across restarts if need be.
+/// Sells the starter pack. The server grants its six cards with its price, in one change under one key, and answers with
+/// them; the ledger sends the price again until it is answered, across restarts and sign-ins if need be, and a repeat is
+/// answered with the same cards. Cards that an older version owes apart are still sent under their own keys.
 /// </summary>
 public sealed class StarterPack
 {
@@ -47,9 +48,7 @@ public sealed class StarterPack
         Log.Info("bought starter pack");
         delayTold = false;
         Ledger.Delayed += TellOfDelay;
-        Ledger.OweAfter(
-            OwedChange.Currency(PaymentKey, ModelManager.HUNTER_COINS_KEY, -Price, Purpose),
-            [.. Beasts.Concat(Items).Select(Card)]);
+        Ledger.Owe(OwedChange.Currency(PaymentKey, ModelManager.HUNTER_COINS_KEY, -Price, Purpose));
     }
 
     /// <summary>Sends on what an older version had left due, which was paid for already.</summary>
@@ -91,6 +90,11 @@ public sealed class StarterPack
             Tell(answer.Refusal?.Code == BackendErrorCode.BalanceTooLow
                 ? new LocalizedString("STARTER_PACK_TOO_DEAR")
                 : LocalizationKeys.ErrConectServer);
+        }
+
+        if (answer is { IsApplied: true, Granted: { } cards })
+        {
+            ModelManager.Get.Inventory.TakeIn(cards);
         }
 
         if (Ledger.IsOwedFor(Purpose) || MarketScreenController.bought_starterpack > 0 || !answer.IsApplied)

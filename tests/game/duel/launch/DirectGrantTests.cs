@@ -72,9 +72,6 @@ public sealed class DirectGrantTests : IDisposable
             Xp("a tutorial duel's XP", 12, "duel/tutorial-1/xp"),
             new("the starter pack's price", Api.SubtractCurrency.Path,
                 Body(new CurrencyChange("HC", FixedRewards.StarterPackPrice)), "starterpack/pay"),
-            Function("a starter pack's beast", "grantBeastToPlayer",
-                new() { ["beastId"] = FixedRewards.StarterPackBeasts[0] }, $"starterpack/{FixedRewards.StarterPackBeasts[0]}"),
-            Items("a starter pack's item", FixedRewards.StarterPackItems[0], 1, $"starterpack/{FixedRewards.StarterPackItems[0]}"),
         ];
 
         foreach (var grant in honest)
@@ -90,6 +87,34 @@ public sealed class DirectGrantTests : IDisposable
         // A third duel without a ticket is no tutorial's.
         Assert.False(await IsRefused(Send(hunter, Currency("", "CH", 40, "duel/tutorial-2/chems"))));
         Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 40, "duel/tutorial-3/chems"))));
+    }
+
+    /// <summary>
+    /// The pack's price and its cards are one change: its answer names them, a repeat names the same, and a card that an older
+    /// game claims under its own key is a repeat as well.
+    /// </summary>
+    [Fact]
+    public async Task The_starter_pack_s_price_grants_its_cards_in_the_same_change()
+    {
+        var hunter = await NewHunter();
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", FixedRewards.StarterPackPrice), "payout/seed");
+        var price = new CurrencyChange("HC", FixedRewards.StarterPackPrice);
+        var cards = FixedRewards.StarterPackBeasts.Concat(FixedRewards.StarterPackItems).Order().ToArray();
+        var coins = await hunter.Balance("HC");
+
+        var paid = await hunter.SendAsync(Api.SubtractCurrency, price, "starterpack/pay");
+        var after = await hunter.Snapshot();
+        var again = await hunter.SendAsync(Api.SubtractCurrency, price, "starterpack/pay");
+        Assert.False(await IsRefused(Send(hunter, Function("", "grantBeastToPlayer",
+            new() { ["beastId"] = FixedRewards.StarterPackBeasts[0] }, $"starterpack/{FixedRewards.StarterPackBeasts[0]}"))));
+        Assert.False(await IsRefused(Send(hunter, Items("", FixedRewards.StarterPackItems[0], 1, $"starterpack/{FixedRewards.StarterPackItems[0]}"))));
+
+        Assert.Equal(cards, paid.Granted!.Select(card => card.ItemId).Order());
+        Assert.Equal(paid.Granted!.Select(card => card.ItemInstanceId), again.Granted!.Select(card => card.ItemInstanceId));
+        Assert.Equal(after, await hunter.Snapshot());
+        var owned = (await hunter.State()).Inventory!.Select(item => item.ItemInstanceId);
+        Assert.Subset(owned.ToHashSet(), paid.Granted!.Select(card => card.ItemInstanceId).ToHashSet());
+        Assert.Equal(coins - FixedRewards.StarterPackPrice, await hunter.Balance("HC"));
     }
 
     [Fact]

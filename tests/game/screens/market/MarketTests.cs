@@ -89,7 +89,7 @@ public class MarketTests
     [InlineData(199, null, 199, 0, false)]
     [InlineData(200, null, 0, 6, true)]
     [InlineData(200, "SubtractVirtualCurrency", 200, 0, true)]
-    [InlineData(200, "grantBeastToPlayer", 0, 3, true)]
+    [InlineData(200, "grantBeastToPlayer", 0, 6, true)]
     public void The_starter_pack_is_paid_once_and_delivered_once(
         int coins, string? failing, int coinsAfter, int cardsAtOnce, bool paid)
     {
@@ -117,6 +117,37 @@ public class MarketTests
             Assert.Equal((paid ? 0 : coins, cards + (paid ? 6 : 0)), (Hunter.HunterCoins, CardsOwned));
             Assert.Equal(paid, MarketScreenController.bought_starterpack > 0);
         });
+    }
+
+    /// <summary>
+    /// The price and the cards are one change of the server: a player who signs out before the answer came finds the whole
+    /// pack on another device.
+    /// </summary>
+    [Fact]
+    public void A_starter_pack_whose_answer_was_lost_is_whole_on_another_device_after_a_sign_out()
+    {
+        using var server = new TestServer();
+        int cards;
+        using (var player = Player.Returning(server).AllowErrors(""))
+        {
+            cards = player.Ask(() => CardsOwned);
+            player.Do(() =>
+            {
+                Hunter.UpdateHunterCoins(StarterPack.Price - Hunter.HunterCoins);
+                Frames.Seconds(1);
+                BackendSpy.Install();
+                BackendSpy.AnswerLost.Add(nameof(IBackend.SubtractVirtualCurrency));
+                Visit();
+                Hands.Tap("StarterPack");
+                Hands.Tap("BuyStarterPack");
+                Frames.Seconds(1);
+                new Logout().LogOut();
+                GameLoop.Close();
+            });
+        }
+
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        Assert.Equal((0, cards + 6), newDevice.Ask(() => (Hunter.HunterCoins, CardsOwned)));
     }
 
     [Theory]
