@@ -214,8 +214,9 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         (argument.Node(name) as JsonArray ?? []).Select(id => id is JsonValue value && value.TryGetValue(out string? text) ? text : null)
             .OfType<string>();
 
-    private static bool IsLoss(FunctionCall call) =>
-        call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue(out int delta) && delta <= 0;
+    /// <summary>The defeat that a stand-in's duel holds from its start: the table's, which the server takes down to none.</summary>
+    private bool IsLoss(FunctionCall call) => call.Argument["trophiesDelta"] is JsonValue value && value.TryGetValue(out int delta)
+        && delta == catalog.Tables.TrophyRewards.Defeat;
 
     private static PlayerData Kept(Caller caller) => new(caller, DataScope.Referee);
 

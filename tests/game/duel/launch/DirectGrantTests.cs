@@ -190,6 +190,7 @@ public sealed class DirectGrantTests : IDisposable
         var defeat = EconomyTables.Parse(Resources.LoadText("Catalog/economy")!).TrophyRewards.Defeat;
         var loss = Trophies("", defeat, $"duel/{held.Id}");
 
+        Assert.True(await IsRefused(Send(hunter, Trophies("", 0, $"duel/{held.Id}"))), "a loss of less than a defeat's");
         Assert.False(await IsRefused(Send(hunter, loss)));
         Assert.False(await IsRefused(Send(hunter, loss)));
 
