@@ -127,6 +127,7 @@ public sealed class Intents
     {
         var byCause = journal.Where(change => change.Key is not null)
             .ToLookup(change => Id(change.Player, change.Key!));
+        var before = Before(journal);
         foreach (var (id, (call, argument, after)) in meant)
         {
             var effect = byCause[id].ToList();
@@ -146,7 +147,7 @@ public sealed class Intents
                 yield return (Conservation.PaymentsWithoutGoods, 1);
             }
 
-            var (more, less) = Compare(call, JsonNode.Parse(argument)!.AsObject(), effect, applied.GetValueOrDefault(id));
+            var (more, less) = Compare(call, JsonNode.Parse(argument)!.AsObject(), effect, applied.GetValueOrDefault(id), before);
             if (more + less > 0)
             {
                 Findings.Add($"{id} {call} {argument}: {more} more and {less} less applied than meant");
@@ -257,14 +258,43 @@ public sealed class Intents
     /// How much more and how much less the journal holds under a key than the change asked for, where the change fixes the
     /// amount; a change that the game heard applied must have left some trace unless it asked for nothing.
     /// </summary>
-    private static (long More, long Less) Compare(string call, JsonObject argument, List<Conservation.Change> effect, bool heardApplied)
+    /// <summary>What each saving found of each subject that it changed: the sum of the journal's changes before it.</summary>
+    private static Dictionary<(string Saving, string Subject), long> Before(List<Conservation.Change> journal)
+    {
+        var running = new Dictionary<(string Player, string Subject), long>();
+        var before = new Dictionary<(string, string), long>();
+        foreach (var change in journal)
+        {
+            var now = running.GetValueOrDefault((change.Player, change.Subject));
+            before.TryAdd((change.Saving, change.Subject), now);
+            running[(change.Player, change.Subject)] = now + change.Delta;
+        }
+
+        return before;
+    }
+
+    /// <param name="before">What the player had of a subject before the saving that changed it, where a change that stops at 0
+    /// needs it; without it, such a change may take anything from what it asks down to nothing.</param>
+    internal static (long More, long Less) Compare(string call, JsonObject argument, List<Conservation.Change> effect, bool heardApplied,
+        IReadOnlyDictionary<(string Saving, string Subject), long>? before = null)
     {
         long Of(string subject) => effect.Where(change => change.Subject == subject).Sum(change => change.Delta);
         long Amount(string name) => argument.IntAt(name) ?? 0;
         (long, long) Against(long meant, long made) => (Math.Max(0, made - meant), heardApplied || made != 0 ? Math.Max(0, meant - made) : 0);
 
-        // Trophies never fall below zero, so a defeat takes anything from what it costs down to nothing.
-        (long, long) Lowered(long meant, long made) => meant >= 0 ? Against(meant, made) : (Math.Max(0, made), Math.Max(0, meant - made));
+        // Trophies and chapters never fall below zero, so a loss takes what it costs, or all that there was.
+        (long, long) Lowered(string subject, long meant)
+        {
+            var made = Of(subject);
+            if (meant >= 0)
+            {
+                return Against(meant, made);
+            }
+
+            var had = effect.Find(change => change.Subject == subject) is { } first
+                && before?.TryGetValue((first.Saving, subject), out var value) == true ? value : (long?)null;
+            return had is { } held ? Against(Math.Min(Math.Max(0, held), -meant), -made) : (Math.Max(0, made), Math.Max(0, meant - made));
+        }
 
         long Removed() => -effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal) && change.Delta < 0).Sum(change => change.Delta);
         (long, long) Both((long More, long Less) one, (long More, long Less) other) => (one.More + other.More, one.Less + other.Less);
@@ -283,12 +313,14 @@ public sealed class Intents
             "updateBeastStats" => Both(
                 Against(Amount("beastLevelDelta"), Of("beastlevel:" + beast)), Against(Amount("beastXpDelta"), Of("beastxp:" + beast))),
             "grantPlayerXp" => Against(Amount("playerXp"), Of("currentXp")),
+            "grantPlayerTrophies" => Lowered("trophies", Amount("trophiesDelta")),
+            "grantPlayerChapter" => Lowered("chapter", Amount("chapterDelta")),
             "grantItemsToUser" => Against(Math.Max(1, Amount("amount")), Of("item:" + argument["itemId"])),
             "grantBeastToPlayer" => Against(1, Of("item:" + argument["beastId"])),
             // A refereed duel pays what the game claimed, or nothing: its chems, XP, trophies, beasts' XP and capture.
             "settleDuel" => Both(
                 Both(Against(Amount("chems"), Of("CH")), Against(Amount("xp"), Of("currentXp"))),
-                Both(Lowered(Amount("trophies"), Of("trophies")), Both(
+                Both(Lowered("trophies", Amount("trophies")), Both(
                     Against(ClaimedBeastXp(argument), effect.Where(change => change.Subject.StartsWith("beastxp:", StringComparison.Ordinal)).Sum(change => change.Delta)),
                     Against(argument["captured"]?.GetValue<bool>() == true ? 1 : 0, effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal)).Sum(change => change.Delta))))),
             _ => (0, 0),
