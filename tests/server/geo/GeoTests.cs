@@ -1,10 +1,12 @@
 using System.IO.Compression;
 using System.Numerics;
 using Duskmoor.Geo;
+using Duskmoor.Tests.Server;
 using NetTopologySuite.Geometries;
 
 namespace Duskmoor.Tests.Geo;
 
+[Collection(nameof(Alone))]
 public class GeoTests
 {
     private static readonly GeoPoint Aachen = new(50.7753, 6.0839);
@@ -74,8 +76,9 @@ public class GeoTests
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetGCMemoryInfo().GenerationInfo[..3].ToArray().Sum(generation => generation.SizeAfterBytes);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetGCMemoryInfo().GenerationInfo[..3].ToArray()
+            .Sum(generation => generation.SizeAfterBytes - generation.FragmentationAfterBytes);
     }
 
     [Theory]
