@@ -23,6 +23,7 @@ public sealed class GameServer : IAsyncDisposable
     private readonly ILogger log;
     private bool started;
     private RoomsKeeper? keeper;
+    private RefereeContext? replays;
     private int disposed;
 
     private GameServer(WebApplication app)
@@ -109,6 +110,7 @@ public sealed class GameServer : IAsyncDisposable
             return;
         }
 
+        replays?.Stop();
         await app.StopAsync().ConfigureAwait(false);
         if (keeper is not null)
         {
@@ -141,7 +143,7 @@ public sealed class GameServer : IAsyncDisposable
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
         var serverLog = app.Services.GetRequiredService<ServerLog>();
-        var replays = new RefereeContext(options.ContentDirectory);
+        replays = new RefereeContext(options.ContentDirectory);
         replays.Warmed.ContinueWith(
             failed => serverLog.Warn("The referee's first replay failed", unexpected: failed.Exception),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);

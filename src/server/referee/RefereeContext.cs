@@ -28,6 +28,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     private static readonly Queue<double> DuelCpuTimes = [];
 
     private readonly Lock turn = new();
+    private readonly CancellationTokenSource stopping = new();
     private readonly Func<string, string> judge;
     private readonly Func<string, string> judgeRoom;
     private int roomsJudged;
@@ -53,7 +54,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     /// </summary>
     private async Task Warm(Action<int> warm)
     {
-        for (var seed = 1; seed <= WarmingDuels; seed++)
+        for (var seed = 1; seed <= WarmingDuels && !stopping.IsCancellationRequested; seed++)
         {
             if (seed == FirstRound + 1)
             {
@@ -67,7 +68,10 @@ internal sealed class RefereeContext : AssemblyLoadContext
         }
     }
 
-    /// <summary>Completes when the rules have been compiled and the tables read.</summary>
+    /// <summary>Ends the warming of a server that stops, which no player's duel will need any more.</summary>
+    public void Stop() => stopping.Cancel();
+
+    /// <summary>Completes when the rules have been compiled and the tables read, or the warming was stopped.</summary>
     public Task Warmed { get; }
 
     /// <summary>How long the replays of duels against the computer took, in milliseconds.</summary>
