@@ -17,7 +17,11 @@ internal static class GameRecords
         new(state.Account?.ToGame(), state.ReadOnlyData, state.Currencies, state.Inventory?.ToGame());
 
     public static CurrencyBalance ToGame(this WalletBalance balance) =>
-        new(balance.PlayerId, balance.Currency, balance.Balance) { Granted = balance.Granted?.ToGame() };
+        new(balance.PlayerId, balance.Currency, balance.Balance)
+        {
+            Granted = balance.Granted?.ToGame(),
+            Progress = balance.Progress,
+        };
 
     public static LeaderboardEntry ToGame(this Ranking row) => new(row.PlayerId, row.DisplayName, row.Value, row.Position);
 

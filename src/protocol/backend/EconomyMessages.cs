@@ -23,7 +23,12 @@ public sealed record Instance(
 public sealed record CurrencyChange(string Currency, int Amount);
 
 /// <param name="Granted">What the price bought, when the server grants it with the price: a fixed pack's cards.</param>
-public sealed record WalletBalance(string PlayerId, string Currency, int Balance, Instance[]? Granted = null);
+/// <param name="Progress">
+/// The player's new totals of the progress that the price bought with it, such as "currentXp" and "trophies" for a defeat won
+/// back.
+/// </param>
+public sealed record WalletBalance(
+    string PlayerId, string Currency, int Balance, Instance[]? Granted = null, Dictionary<string, int>? Progress = null);
 
 public sealed record Purchase(string ItemId, string Currency, int Price);
 

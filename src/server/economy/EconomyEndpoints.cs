@@ -2,7 +2,9 @@ using System.Text.Json;
 using Duskmoor.Rules;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Functions;
 using Duskmoor.Server.Operations;
+using Duskmoor.Server.Referee;
 
 namespace Duskmoor.Server.Economy;
 
@@ -12,11 +14,15 @@ internal static class EconomyEndpoints
     /// <summary>Before a store's transaction id in the key under which it is credited.</summary>
     public const string StoreKeyPrefix = "store/";
 
-    public static void Map(ApiRoutes routes, Catalog catalog)
+    /// <param name="grants">Tells which defeat a price wins back.</param>
+    public static void Map(ApiRoutes routes, Catalog catalog, Random dice, DirectGrants grants)
     {
         routes.ForPlayerChange(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
-        routes.ForPlayerChange(Api.SubtractCurrency, (caller, change) =>
-            Change(caller, change, sign: -1) with { Granted = PaidGoods(caller, catalog, change) });
+        routes.ForPlayerChange(Api.SubtractCurrency, (caller, change) => Change(caller, change, sign: -1) with
+        {
+            Granted = PaidGoods(caller, catalog, change),
+            Progress = WonBack(caller, catalog, dice, grants.WonBack(caller, change)),
+        });
         routes.ForPlayerChange(Api.PurchaseItem, (caller, purchase) => [Buy(caller, catalog, purchase)]);
         routes.ForPlayerChange(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
@@ -60,6 +66,44 @@ internal static class EconomyEndpoints
         return [.. granted];
     }
 
+    /// <summary>
+    /// The XP and trophies that a defeat's win-back returns, granted with its price in the same transaction, and the totals
+    /// that they make. Each is also settled under the key that an older game sends it under apart, so that such a claim is a
+    /// repeat.
+    /// </summary>
+    private static Dictionary<string, int>? WonBack(Caller caller, Catalog catalog, Random dice, string? duel)
+    {
+        if (duel is null)
+        {
+            return null;
+        }
+
+        // A refusal of either grant refuses the price with it, and the whole change is undone.
+        var totals = new Dictionary<string, int>();
+        foreach (var (part, call, grant) in new (string, FunctionCall, Func<ServerFunctions, object>)[]
+        {
+            ("xp", new("grantPlayerXp", new() { ["playerXp"] = FixedRewards.WinBackXp }), run => run.GrantPlayerXp()),
+            ("trophies", new("grantPlayerTrophies", new() { ["trophiesDelta"] = FixedRewards.WinBackTrophies }),
+                run => run.GrantPlayerTrophies()),
+        })
+        {
+            OperationLog.Settle(caller, $"{WinBackPrefix}{duel}/{part}", Api.ExecuteFunction, call, (_, _) =>
+            {
+                var run = new ServerFunctions(caller, catalog, dice, new FunctionArgument(call.Argument));
+                var made = (Dictionary<string, int>)grant(run);
+                foreach (var (name, total) in made)
+                {
+                    totals[name] = total;
+                }
+
+                return new FunctionOutcome(JsonSerializer.SerializeToNode(made, Api.Json), [.. run.Log]);
+            });
+        }
+
+        return totals;
+    }
+
+    private const string WinBackPrefix = "winback/";
     private const string StarterPackPrefix = "starterpack/";
     private const string StarterPackPayment = StarterPackPrefix + "pay";
     private const string StarterPackAnnotation = "StarterPack";

@@ -113,6 +113,21 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
 
     private const string LostKept = "lostDuels";
 
+    /// <summary>
+    /// The duel whose defeat the price under the change's key wins back: one that the server saw the player lose, or any on a
+    /// host that lets the cause's grants through. Null for any other price.
+    /// </summary>
+    public string? WonBack(Caller caller, CurrencyChange price)
+    {
+        if (caller.Db.Cause?.Key?.Split('/') is not [WinBack, var duel]
+            || price != new CurrencyChange(Wallet.HunterCoins, FixedRewards.WinBackPrice))
+        {
+            return null;
+        }
+
+        return open || openCauses.Contains(WinBack) || Lost(Kept(caller)).Contains(duel) ? duel : null;
+    }
+
     private static string[] Lost(PlayerData kept) => kept.GetText(LostKept)?.Split(' ') ?? [];
 
     private static PlayerData Kept(Caller caller) => new(caller, DataScope.Referee);

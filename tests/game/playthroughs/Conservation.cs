@@ -184,13 +184,20 @@ public static class Conservation
         }
     }
 
-    /// <summary>A defeat won back is "winback/DUEL" for the coins, then "winback/DUEL/xp" and "winback/DUEL/trophies".</summary>
+    /// <summary>
+    /// A defeat won back is "winback/DUEL" for the coins, with its XP and trophies, or from an older game followed by
+    /// "winback/DUEL/xp" and "winback/DUEL/trophies".
+    /// </summary>
     private static IEnumerable<(string, long)> WinBacks(List<Change> journal)
     {
         var causes = journal.Where(change => change.Key?.Split('/') is ["winback", ..])
-            .Select(change => (change.Player, Parts: change.Key!.Split('/'))).Distinct().ToList();
-        var paid = causes.Where(cause => cause.Parts.Length == 2).Select(cause => (cause.Player, cause.Parts[1])).ToHashSet();
-        var goods = causes.Where(cause => cause.Parts.Length == 3).Select(cause => (cause.Player, cause.Parts[1])).ToList();
+            .Select(change => (change.Player, Parts: change.Key!.Split('/'), change.Subject)).ToList();
+        var paid = causes.Where(cause => cause.Parts.Length == 2 && cause.Subject is "HC" or "CH")
+            .Select(cause => (cause.Player, cause.Parts[1])).ToHashSet();
+        var goods = causes
+            .Select(cause => (cause.Player, Duel: cause.Parts[1], Part: cause.Parts.Length == 3 ? cause.Parts[2]
+                : cause.Subject switch { "currentXp" => "xp", "trophies" => "trophies", _ => null }))
+            .Where(good => good.Part is not null).Distinct().Select(good => (good.Player, good.Duel)).ToList();
         yield return (PaymentsWithoutGoods, paid.Sum(duel => Math.Max(0, 2 - goods.Count(good => good == duel))));
         yield return (GoodsWithoutPayment, goods.Count(good => !paid.Contains(good)));
     }

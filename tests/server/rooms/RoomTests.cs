@@ -346,6 +346,7 @@ public sealed class RoomTests : ServerTest
         {
             var key = $"winback/{DuelId.OfSeat(seat.Seat.SeatKey)}";
             await seat.Account.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 10), "payout/1");
+            var before = await Trophies(seat.Account);
             var price = seat.Account.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", 10), key);
             if (!paid)
             {
@@ -353,8 +354,8 @@ public sealed class RoomTests : ServerTest
                 continue;
             }
 
-            await price;
-            var before = await Trophies(seat.Account);
+            // The price brings the trophies back with it; an older game's claim of them apart is a repeat.
+            Assert.Equal(before + 20, (await price).Progress!["trophies"]);
             var back = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 20 });
             await seat.Account.SendAsync(Api.ExecuteFunction, back, $"{key}/trophies");
             await seat.Account.SendAsync(Api.ExecuteFunction, back, $"{key}/trophies");

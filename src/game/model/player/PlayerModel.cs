@@ -596,6 +596,21 @@ public sealed class PlayerModel
         {
             RefreshBalances();
         }
+
+        // A price that the server took with the XP and trophies that it buys answers with their new totals.
+        if (answer.Balance?.Progress is { } progress)
+        {
+            TakeInProgress(progress, ModelManager.XP_KEY, HandleUpdatePlayerXpResult);
+            TakeInProgress(progress, ModelManager.TROPHIES_KEY, HandleUpdatePlayerTrophiesResult);
+        }
+    }
+
+    private static void TakeInProgress(IReadOnlyDictionary<string, int> progress, string key, Action<FunctionResult> handle)
+    {
+        if (progress.TryGetValue(key, out var total))
+        {
+            handle(new FunctionResult(new JsonObject { [key] = total }, []));
+        }
     }
 
     private static void TakeIn(OwedAnswer answer, Action<FunctionResult> handle)

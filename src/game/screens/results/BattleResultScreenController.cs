@@ -12,8 +12,6 @@ namespace Game.Screens;
 public sealed class BattleResultScreenController : Component
 {
     public const int ReturnExpPrice = FixedRewards.WinBackPrice;
-    private const int ReturnedXp = FixedRewards.WinBackXp;
-    private const int ReturnedTrophies = FixedRewards.WinBackTrophies;
 
     /// <summary>The seconds that the server gets to deliver a captured beast before the results go on without it.</summary>
     private const float CaptureWait = 5;
@@ -62,12 +60,12 @@ public sealed class BattleResultScreenController : Component
             return;
         }
 
-        var key = $"winback/{defeat.DuelId}";
+        // The server grants the XP and trophies with the price, in one change under one key, and answers with their totals.
         Player.PayFor(
-            key,
+            $"winback/{defeat.DuelId}",
             ModelManager.HUNTER_COINS_KEY,
             ReturnExpPrice,
-            [PlayerModel.XpChange($"{key}/xp", ReturnedXp), PlayerModel.TrophyChange($"{key}/trophies", ReturnedTrophies)],
+            [],
             () => World.Find<ScreenPopUpController>()?.ShowPurchaseNotice(LocalizationKeys.Purchased_ReturnXP));
         Exit();
     }

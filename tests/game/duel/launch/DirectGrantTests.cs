@@ -137,12 +137,20 @@ public sealed class DirectGrantTests : IDisposable
 
         Assert.True(await IsRefused(Send(hunter, goods[0])), "the goods come after the price");
         var coins = await hunter.Balance("HC");
-        await hunter.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", FixedRewards.WinBackPrice), key);
+        var xp = int.Parse((await hunter.State()).ReadOnlyData!["currentXp"], System.Globalization.CultureInfo.InvariantCulture);
+        var paid = await hunter.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", FixedRewards.WinBackPrice), key);
+        var after = await hunter.Snapshot();
+        var again = await hunter.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", FixedRewards.WinBackPrice), key);
         foreach (var grant in goods.Concat(goods))
         {
             Assert.False(await IsRefused(Send(hunter, grant)));
         }
 
+        // The price grants its XP and trophies with it; the keys that an older game claims them under apart are repeats.
+        var totals = new Dictionary<string, int> { ["currentXp"] = xp + FixedRewards.WinBackXp, ["trophies"] = FixedRewards.WinBackTrophies };
+        Assert.Equal(totals, paid.Progress);
+        Assert.Equal(totals, again.Progress);
+        Assert.Equal(after, await hunter.Snapshot());
         var state = await hunter.State();
         Assert.Equal((coins - FixedRewards.WinBackPrice, FixedRewards.WinBackTrophies.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (state.Currencies!["HC"], state.ReadOnlyData!["trophies"]));

@@ -1,3 +1,5 @@
+using Duskmoor.Rules;
+using Game.LiveServices;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Screens;
@@ -272,6 +274,36 @@ public class BattleResultTests
             Assert.Equal((coinsAfter, gain, gain), (Hunter.HunterCoins, Hunter.Xp, Hunter.Trophies));
             Assert.Equal(screen, NavigateScreens.Get.CurrentScreenName);
         });
+    }
+
+    /// <summary>
+    /// The price and what it wins back are one change of the server: a player who signs out before its answer came finds the
+    /// XP and trophies on another device, once.
+    /// </summary>
+    [Fact]
+    public void A_defeat_won_back_whose_answer_was_lost_is_whole_on_another_device_after_a_sign_out()
+    {
+        using var server = MadeUpDuels();
+        using (var player = Player.Returning(server).AllowErrors(""))
+        {
+            player.Do(() =>
+            {
+                Hunter.UpdateHunterCoins(FixedRewards.WinBackPrice - Hunter.HunterCoins);
+                Frames.Seconds(1);
+                BackendSpy.Install();
+                BackendSpy.AnswerLost.Add(nameof(Game.Platform.IBackend.SubtractVirtualCurrency));
+                EndDuel(GlobalBattleType.PVE, won: false);
+                Hands.Tap("RESULT_WIN_BACK");
+                Frames.Seconds(1);
+                new Logout().LogOut();
+                GameLoop.Close();
+            });
+        }
+
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        Assert.Equal(
+            (0, FixedRewards.WinBackXp, FixedRewards.WinBackTrophies),
+            newDevice.Ask(() => (Hunter.HunterCoins, Hunter.Xp, Hunter.Trophies)));
     }
 
     [Fact]
