@@ -274,8 +274,10 @@ public class FirstStartTests
         player.Restart(killed: true).WaitForGame();
 
         Assert.False(player.Ask(() => Tutorial_Manager.IsActive || StoryModule.IsPlayStory));
+        // The lair's duel is dealt by the server's tickets, so it may go either way; it must be playable to its end.
         player.FightNearestLair();
-        player.WinDuel();
+        player.PlayDuel();
+        Assert.NotNull(player.Ask(() => BattleSystemManager.Get.LastGameBattleReport));
     }
 
     [Theory]
