@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Duskmoor.Engine;
+using Duskmoor.Server.Catalogs;
 using Game.Model;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -29,6 +31,9 @@ public sealed class Intents
     private readonly Dictionary<string, (string Call, string Argument, string? After)> meant = [];
     private readonly Dictionary<string, bool> applied = [];
     private readonly List<string> refused = [];
+
+    // "PLAYER KEY" of a box's opening -> what its answer named as having come out.
+    private readonly Dictionary<string, string[]> prizes = [];
 
     // The calls beside the ledger that carry no key, in the order sent, and how the server answered each, where it did.
     private readonly List<(string Player, string Call, string Argument)> unkeyed = [];
@@ -69,7 +74,16 @@ public sealed class Intents
                 meant[Id(PlayFabManager.PlayerId, change.Key)] = (change.Call, change.Argument.ToJsonString(), after);
             }
         };
-        Ledger.Answered += answer => Answer(Id(PlayFabManager.PlayerId, answer.Change.Key), answer.IsApplied);
+        Ledger.Answered += answer =>
+        {
+            var id = Id(PlayFabManager.PlayerId, answer.Change.Key);
+            if (answer.Change.Call == InventoryModel.OpenBoxFunction && answer.IsApplied && answer.Result is { } result)
+            {
+                prizes[id] = [.. result.ReadItemInstances().Select(item => item.ItemId)];
+            }
+
+            Answer(id, answer.IsApplied);
+        };
 
         // A call beside the ledger is meant as the game sends it: under its key, or in its place among those without one.
         var sent = new Dictionary<JsonObject, (string Id, int Index)>(ReferenceEqualityComparer.Instance);
@@ -147,7 +161,18 @@ public sealed class Intents
                 yield return (Conservation.PaymentsWithoutGoods, 1);
             }
 
-            var (more, less) = Compare(call, JsonNode.Parse(argument)!.AsObject(), effect, applied.GetValueOrDefault(id), before);
+            var asked = JsonNode.Parse(argument)!.AsObject();
+            if (call == InventoryModel.OpenBoxFunction)
+            {
+                // The opening's key names the kind of box, and its answer what came out.
+                asked[BoxKey] = Split(id).Key.Split('/')[1];
+                if (prizes.TryGetValue(id, out var named))
+                {
+                    asked[PrizesKey] = new JsonArray([.. named.Select(prize => JsonValue.Create(prize))]);
+                }
+            }
+
+            var (more, less) = Compare(call, asked, effect, applied.GetValueOrDefault(id), before, Grants.Shipped.Value);
             if (more + less > 0)
             {
                 Findings.Add($"{id} {call} {argument}: {more} more and {less} less applied than meant");
@@ -275,8 +300,9 @@ public sealed class Intents
 
     /// <param name="before">What the player had of a subject before the saving that changed it, where a change that stops at 0
     /// needs it; without it, such a change may take anything from what it asks down to nothing.</param>
+    /// <param name="grants">What the catalog grants for a purchase, a store's product or a box; without it those pass unweighed.</param>
     internal static (long More, long Less) Compare(string call, JsonObject argument, List<Conservation.Change> effect, bool heardApplied,
-        IReadOnlyDictionary<(string Saving, string Subject), long>? before = null)
+        IReadOnlyDictionary<(string Saving, string Subject), long>? before = null, Grants? grants = null)
     {
         long Of(string subject) => effect.Where(change => change.Subject == subject).Sum(change => change.Delta);
         long Amount(string name) => argument.IntAt(name) ?? 0;
@@ -299,14 +325,54 @@ public sealed class Intents
         long Removed() => -effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal) && change.Delta < 0).Sum(change => change.Delta);
         (long, long) Both((long More, long Less) one, (long More, long Less) other) => (one.More + other.More, one.Less + other.Less);
 
+        // Every subject that the call touched or should have, each just as much as the rules grant, taken or given.
+        (long, long) Exactly(Dictionary<string, long> meant)
+        {
+            var (more, less) = (0L, 0L);
+            foreach (var subject in meant.Keys.Union(effect.Select(change => change.Subject)).ToList())
+            {
+                var (want, made) = (meant.GetValueOrDefault(subject), Of(subject));
+                var (over, under) = want < 0 ? Against(-want, -made) : want > 0 ? Against(want, made) : (Math.Abs(made), 0);
+                (more, less) = (more + over, less + (heardApplied || effect.Count > 0 ? under : 0));
+            }
+
+            return (more, less);
+        }
+
+        Dictionary<string, long> Goods(string itemId, Dictionary<string, long>? with = null)
+        {
+            var all = with is null ? [] : new Dictionary<string, long>(with);
+            foreach (var (subject, amount) in grants!.Goods(itemId))
+            {
+                all[subject] = all.GetValueOrDefault(subject) + amount;
+            }
+
+            return all;
+        }
+
+        // A box gives one of what it may hold: the one that its answer named, else the one that the journal comes nearest.
+        (long, long) Opened()
+        {
+            var box = argument[BoxKey]?.GetValue<string>() ?? "";
+            var taken = new Dictionary<string, long> { [ItemPrefix + box] = -1 };
+            var candidates = argument[PrizesKey] is JsonArray named ? named.Select(prize => prize!.GetValue<string>()).ToList()
+                : [.. grants!.Prizes(box)];
+            return candidates.Count == 0 ? Exactly(taken)
+                : candidates.Select(prize => Exactly(Goods(prize, taken))).MinBy(weighed => weighed.Item1 + weighed.Item2);
+        }
+
         var currency = argument["currency"]?.GetValue<string>() ?? "";
+        var itemId = argument["itemId"]?.GetValue<string>() ?? "";
         var beast = argument["beastItemInstanceId"]?.ToString();
         return call switch
         {
             OwedChange.AddCurrency => Against(Amount("amount"), Of(currency)),
             OwedChange.SubtractCurrency => Against(Amount("amount"), -Of(currency)),
             // A purchase takes its price, and what it buys may be a bundle of another currency.
+            "purchase" when grants is not null => Exactly(Goods(itemId, new() { [currency] = -Amount("amount") })),
             "purchase" => Against(Amount("amount"), -Of(currency)),
+            "store" when grants is not null => Exactly(Goods(itemId)),
+            InventoryModel.OpenBoxFunction when grants is not null => Opened(),
             "sellInventoryItem" => Both(Against(Amount("sellPrice"), Of("CH")), Against(1, Removed())),
             "sellInventoryItemByXp" => Against(argument["sellItemInstanceIds"]?.AsArray().Count ?? 0, Removed()),
             "removeInventoryItem" or "RevokeItem" => Against(1, Removed()),
@@ -327,10 +393,29 @@ public sealed class Intents
         };
     }
 
+    private const string ItemPrefix = "item:";
+    private const string BoxKey = "box";
+    private const string PrizesKey = "prizes";
+
     private static long ClaimedBeastXp(JsonObject claim) => (claim["beasts"]?.AsArray() ?? [])
         .Sum(beast => beast is JsonArray { Count: 2 } pair ? pair[1]?.GetValue<int>() ?? 0 : 0);
 
     private static string Id(string player, string key) => player + " " + key;
 
     private static (string Player, string Key) Split(string id) => (id[..id.IndexOf(' ', StringComparison.Ordinal)], id[(id.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+}
+
+/// <summary>What the catalog grants: the goods of one item, as the journal names them, and the items that a box may hold.</summary>
+internal sealed record Grants(Func<string, IReadOnlyDictionary<string, long>> Goods, Func<string, IEnumerable<string>> Prizes)
+{
+    /// <summary>The rules of the catalog that the test server plays by.</summary>
+    public static readonly Lazy<Grants> Shipped = new(() => Of(Catalog.Load(Resources.Folder)));
+
+    public static Grants Of(Catalog catalog) => new(
+        itemId => catalog.Find(itemId)?.Bundle is { } bundle
+            ? bundle.Currencies.ToDictionary(pair => pair.Key, pair => (long)pair.Value)
+            : new Dictionary<string, long> { ["item:" + itemId] = 1 },
+        box => catalog.Find(box) is { } entry
+            ? catalog.Entries.Where(prize => entry.Drops.Any(drop => drop.Allows(prize))).Select(prize => prize.ItemId)
+            : []);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -25,6 +26,40 @@ public sealed class IntentsTests
         var before = new Dictionary<(string, string), long> { [("s", subject)] = had };
 
         var weighed = Intents.Compare(call, new JsonObject { [field] = meant }, effect, heardApplied: true, before);
+
+        Assert.Equal((more, less), weighed);
+    }
+
+    // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C".
+    private static readonly Grants Rules = new(
+        itemId => itemId == "P" ? new Dictionary<string, long> { ["CH"] = 500 } : new Dictionary<string, long> { ["item:" + itemId] = 1 },
+        box => box == "X" ? ["B", "C"] : []);
+
+    [Theory]
+    // A purchase takes its price and gives the item's goods, no more and no less of either.
+    [InlineData("purchase", """{"itemId":"B","currency":"HC","amount":100}""", "HC -100, item:B 1", 0, 0)]
+    [InlineData("purchase", """{"itemId":"B","currency":"HC","amount":100}""", "HC -100, item:B 2", 1, 0)]
+    [InlineData("purchase", """{"itemId":"B","currency":"HC","amount":100}""", "HC -100", 0, 1)]
+    [InlineData("purchase", """{"itemId":"B","currency":"HC","amount":100}""", "HC -100, item:B 1, item:C 1", 1, 0)]
+    [InlineData("purchase", """{"itemId":"P","currency":"HC","amount":50}""", "HC -50, CH 400", 0, 100)]
+    // A store's product gives its contents.
+    [InlineData("store", """{"itemId":"P"}""", "CH 500", 0, 0)]
+    [InlineData("store", """{"itemId":"P"}""", "CH 1000", 500, 0)]
+    [InlineData("store", """{"itemId":"B"}""", "CH 500", 500, 1)]
+    // A box's opening takes one box of its kind and gives what its answer named, or else one of what it may hold.
+    [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["B"]}""", "item:X -1, item:B 1", 0, 0)]
+    [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["B"]}""", "item:B 1", 0, 1)]
+    [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["B"]}""", "item:X -1, item:C 1", 1, 1)]
+    [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1, item:C 1", 0, 0)]
+    [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -2, item:C 1", 1, 0)]
+    [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1, item:C 2", 1, 0)]
+    [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1", 0, 1)]
+    public void Goods_bought_redeemed_or_opened_are_weighed_against_the_catalog(string call, string argument, string journal, long more, long less)
+    {
+        var effect = journal.Split(", ").Select(part => part.Split(' '))
+            .Select(part => new Conservation.Change("P", "k", call, "s", part[0], long.Parse(part[1], CultureInfo.InvariantCulture))).ToList();
+
+        var weighed = Intents.Compare(call, JsonNode.Parse(argument)!.AsObject(), effect, heardApplied: true, grants: Rules);
 
         Assert.Equal((more, less), weighed);
     }
