@@ -118,6 +118,13 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
         return base.SaveChanges(acceptAllChangesOnSuccess);
     }
 
+    /// <summary>The same for a saving that is awaited: no way of saving leaves goods unrecorded.</summary>
+    public override Task<int> SaveChangesAsync(bool acceptAllChangesOnSuccess, CancellationToken cancellationToken = default)
+    {
+        GoodsJournal.Record(this, Cause);
+        return base.SaveChangesAsync(acceptAllChangesOnSuccess, cancellationToken);
+    }
+
     /// <summary>Lets the migration tool see the tables.</summary>
     private sealed class DesignTimeFactory : IDesignTimeDbContextFactory<GameDb>
     {

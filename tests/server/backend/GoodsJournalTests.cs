@@ -55,5 +55,20 @@ public sealed class GoodsJournalTests : ServerTest
         Assert.Equal(4, journal.Where(c => c is { Key: null, Call: "/api/function", Subject: "item:potion" }).Sum(c => c.Delta));
     }
 
+    [Fact]
+    public async Task A_change_saved_without_waiting_is_journalled_like_one_saved_at_once()
+    {
+        var player = await NewPlayer();
+        using (var db = OpenTables())
+        {
+            db.Balances.Single(b => b.PlayerId == player.Id() && b.Currency == "CH").Amount += 25;
+            await db.SaveChangesAsync();
+        }
+
+        using var tables = OpenTables();
+        var change = Assert.Single(tables.GoodsChanges.AsNoTracking().Where(c => c.PlayerId == player.Id() && c.Subject == "CH" && c.Key == null && c.Call == ""));
+        Assert.Equal(25, change.Delta);
+    }
+
     private static FunctionCall Call(string name, System.Text.Json.Nodes.JsonObject argument) => new(name, argument);
 }
