@@ -166,7 +166,7 @@ public sealed class GameServer : IAsyncDisposable
         new PasswordRecovery(routes, outbox, () => options.PublicUrl ?? Url).Map(app);
         AccountEndpoints.Map(routes);
         CatalogEndpoints.Map(routes, catalog, options.ContentDirectory);
-        EconomyEndpoints.Map(routes, catalog, options.Dice, grants);
+        EconomyEndpoints.Map(routes, catalog, options.Dice, grants, timed);
         PlayerEndpoints.Map(routes, catalog);
         FunctionEndpoint.Map(routes, catalog, options.Dice, duels);
         StatisticsEndpoints.Map(routes);

@@ -30,6 +30,10 @@ public sealed record CurrencyChange(string Currency, int Amount);
 public sealed record WalletBalance(
     string PlayerId, string Currency, int Balance, Instance[]? Granted = null, Dictionary<string, int>? Progress = null);
 
-public sealed record Purchase(string ItemId, string Currency, int Price);
+/// <param name="Boxes">
+/// How many boxes the bought box comes to as the game shows it, a box event's included; the server grants no more than its own
+/// schedule gives.
+/// </param>
+public sealed record Purchase(string ItemId, string Currency, int Price, int Boxes = 1);
 
 public sealed record StorePurchase(string ProductId, string TransactionId);

@@ -5,6 +5,7 @@ using Duskmoor.Server.Catalogs;
 using Duskmoor.Server.Functions;
 using Duskmoor.Server.Operations;
 using Duskmoor.Server.Referee;
+using Duskmoor.Server.Statistics;
 
 namespace Duskmoor.Server.Economy;
 
@@ -15,7 +16,8 @@ internal static class EconomyEndpoints
     public const string StoreKeyPrefix = "store/";
 
     /// <param name="grants">Tells which defeat a price wins back.</param>
-    public static void Map(ApiRoutes routes, Catalog catalog, Random dice, DirectGrants grants)
+    /// <param name="timed">Tells how many boxes a bought box comes to while a box event runs.</param>
+    public static void Map(ApiRoutes routes, Catalog catalog, Random dice, DirectGrants grants, TimedGrants timed)
     {
         routes.ForPlayerChange(Api.AddCurrency, (caller, change) => Change(caller, change, sign: 1));
         routes.ForPlayerChange(Api.SubtractCurrency, (caller, change) => Change(caller, change, sign: -1) with
@@ -23,7 +25,8 @@ internal static class EconomyEndpoints
             Granted = PaidGoods(caller, catalog, change),
             Progress = WonBack(caller, catalog, dice, grants.WonBack(caller, change)),
         });
-        routes.ForPlayerChange(Api.PurchaseItem, (caller, purchase) => [Buy(caller, catalog, purchase)]);
+        routes.ForPlayerChange(Api.PurchaseItem, (caller, purchase) =>
+            [Buy(caller, catalog, purchase), .. EventBoxes(caller, catalog, timed, purchase)]);
         routes.ForPlayerChange(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
 
@@ -103,6 +106,33 @@ internal static class EconomyEndpoints
         return totals;
     }
 
+    /// <summary>
+    /// The boxes that a box event adds to one bought while it runs, on the server's clock, granted with the purchase in the same
+    /// transaction and under the same key, and answered after the bought box. They are also settled under the key that an
+    /// older game claims them under apart, so that such a claim is a repeat.
+    /// </summary>
+    private static Instance[] EventBoxes(Caller caller, Catalog catalog, TimedGrants timed, Purchase purchase)
+    {
+        var entry = catalog.Get(purchase.ItemId);
+        var extra = entry.IsBox ? Math.Min(purchase.Boxes, timed.BoxMultiplier(caller.Now, entry.ItemId)) - 1 : 0;
+        if (extra <= 0 || caller.Db.Cause?.Key is not { } key)
+        {
+            return [];
+        }
+
+        var inventory = new Inventory(caller, catalog);
+        var granted = new List<Instance>();
+        var call = new FunctionCall(
+            "grantItemsToUser", new() { ["itemId"] = entry.ItemId, ["amount"] = extra, ["annotation"] = EventBoxAnnotation });
+        OperationLog.Settle(caller, $"{key}/event", Api.ExecuteFunction, call, (_, _) =>
+        {
+            granted.AddRange(Enumerable.Range(0, extra).Select(_ => inventory.Grant(entry, EventBoxAnnotation)));
+            return new FunctionOutcome(JsonSerializer.SerializeToNode(granted, Api.Json), []);
+        });
+        return [.. granted];
+    }
+
+    private const string EventBoxAnnotation = "grant box because of live event aciton";
     private const string WinBackPrefix = "winback/";
     private const string StarterPackPrefix = "starterpack/";
     private const string StarterPackPayment = StarterPackPrefix + "pay";

@@ -368,8 +368,9 @@ public sealed class Intents
         {
             OwedChange.AddCurrency => Against(Amount("amount"), Of(currency)),
             OwedChange.SubtractCurrency => Against(Amount("amount"), -Of(currency)),
-            // A purchase takes its price, and what it buys may be a bundle of another currency.
-            "purchase" when grants is not null => Exactly(Goods(itemId, new() { [currency] = -Amount("amount") })),
+            // A purchase takes its price, and what it buys may be a bundle of another currency, or a box that an event multiplies.
+            "purchase" when grants is not null => Exactly(Multiplied(
+                Goods(itemId, new() { [currency] = -Amount("amount") }), ItemPrefix + itemId, Math.Max(1, argument.IntAt("boxes") ?? 1))),
             "purchase" => Against(Amount("amount"), -Of(currency)),
             "store" when grants is not null => Exactly(Goods(itemId)),
             InventoryModel.OpenBoxFunction when grants is not null => Opened(),
@@ -391,6 +392,16 @@ public sealed class Intents
                     Against(argument["captured"]?.GetValue<bool>() == true ? 1 : 0, effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal)).Sum(change => change.Delta))))),
             _ => (0, 0),
         };
+    }
+
+    private static Dictionary<string, long> Multiplied(Dictionary<string, long> goods, string subject, int times)
+    {
+        if (goods.TryGetValue(subject, out var one))
+        {
+            goods[subject] = one * times;
+        }
+
+        return goods;
     }
 
     private const string ItemPrefix = "item:";

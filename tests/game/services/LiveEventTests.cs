@@ -178,25 +178,34 @@ public class LiveEventTests
         });
     }
 
+    /// <summary>
+    /// The boxes that a box event adds come with the bought one in one change of the server: a player who signs out before its
+    /// answer came finds them all on another device.
+    /// </summary>
     [Fact]
-    public void The_boxes_that_a_box_event_adds_to_a_purchase_are_owed_until_they_are_granted()
+    public void A_box_event_s_boxes_whose_purchase_answer_was_lost_are_whole_on_another_device_after_a_sign_out()
     {
         using var server = ServerOn(2, 27);
-        using var player = Player.Returning(server).AllowErrors("");
-
-        player.Do(() =>
+        int owned;
+        using (var player = Player.Returning(server).AllowErrors(""))
         {
-            ModelManager.Get.Player.UpdateChems(1000);
-            Frames.Seconds(1);
-            BackendSpy.Install();
-            BackendSpy.Failing.Add(InventoryModel.GrantItemsFunction);
-            ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null);
-            Frames.Seconds(1);
-            BackendSpy.Failing.Clear();
-        });
+            owned = player.Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned);
+            player.Do(() =>
+            {
+                ModelManager.Get.Player.UpdateChems(1000);
+                Frames.Seconds(1);
+                BackendSpy.Install();
+                BackendSpy.AnswerLost.Add(nameof(IBackend.PurchaseItem));
+                ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null);
+                Frames.Seconds(1);
+                new Logout().LogOut();
+                GameLoop.Close();
+            });
+        }
 
-        Assert.Equal(2, player.Restart(killed: true).WaitForGame().Wait(2)
-            .Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned));
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        Assert.Equal(
+            owned + 2, newDevice.Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned));
     }
 
     [Fact]

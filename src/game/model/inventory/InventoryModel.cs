@@ -260,13 +260,8 @@ public sealed class InventoryModel
 
     internal void OnPurchaseSucceeded(Purchase purchase, IReadOnlyList<ItemInstance> granted)
     {
+        // The boxes that a box event adds come with the bought one, in the same change of the server.
         OnItemPurchased?.Invoke(granted.FirstOrDefault()?.ItemId ?? purchase.Type.ItemID, true);
-        if (purchase.Type is SurpriseBoxData { Amount: >= 2 } box)
-        {
-            // The boxes that the event adds stay owed with the purchase's key until they are granted, and are granted once.
-            GrantOwedItems($"{purchase.Key}/event", box.ItemID, box.Amount - 1, "grant box because of live event aciton");
-        }
-
         TakeIn(granted);
     }
 

@@ -24,6 +24,7 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
     private const string CurrencyKey = "currency";
     private const string AmountKey = "amount";
     private const string ItemKey = "itemId";
+    private const string BoxesKey = "boxes";
 
     public bool IsCurrency => Call is AddCurrency or SubtractCurrency;
 
@@ -33,8 +34,9 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
         new JsonObject { [CurrencyKey] = currency, [AmountKey] = Math.Abs(delta) }, purpose ?? CurrencyPurpose);
 
     /// <summary>Buys an item of the catalog: the server takes the price and grants the item in one transaction.</summary>
-    public static OwedChange Purchase(string key, string itemId, string currency, int price, string? purpose = null) => new(
-        key, Buy, new JsonObject { [ItemKey] = itemId, [CurrencyKey] = currency, [AmountKey] = price }, purpose ?? Buy);
+    /// <param name="boxes">How many boxes a bought box comes to while a box event runs, granted with it.</param>
+    public static OwedChange Purchase(string key, string itemId, string currency, int price, int boxes = 1, string? purpose = null) =>
+        new(key, Buy, new JsonObject { [ItemKey] = itemId, [CurrencyKey] = currency, [AmountKey] = price, [BoxesKey] = boxes }, purpose ?? Buy);
 
     /// <summary>The handlers of every currency change, whatever its purpose.</summary>
     public string Kind => IsCurrency ? CurrencyPurpose : Call;
@@ -69,7 +71,7 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
                 break;
             case Buy:
                 backend.PurchaseItem(
-                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0,
+                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0, Argument.IntAt(BoxesKey) ?? 1,
                     bought => onAnswered(new(this, Granted: bought.Granted) { Balances = bought.Balances }), onError, Key);
                 break;
             default:

@@ -58,9 +58,13 @@ public interface IBackend
         string currency, int amount, Action<CurrencyBalance> onResult, Action<BackendError> onError,
         string? operationKey = null);
 
-    /// <summary>Buys at the catalog price and answers with what was granted, the bought item first.</summary>
+    /// <summary>
+    /// Buys at the catalog price and answers with what was granted, the bought item first, then the boxes that a box event
+    /// adds to a bought box.
+    /// </summary>
+    /// <param name="boxes">How many boxes a bought box comes to while a box event runs; 1 without one.</param>
     void PurchaseItem(
-        string itemId, string currency, int price, Action<PurchaseResult> onResult, Action<BackendError> onError,
+        string itemId, string currency, int price, int boxes, Action<PurchaseResult> onResult, Action<BackendError> onError,
         string? operationKey = null);
 
     /// <summary>Credits a bundle bought in the store. Redeeming a transaction again succeeds and credits nothing.</summary>

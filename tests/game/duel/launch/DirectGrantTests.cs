@@ -117,6 +117,37 @@ public sealed class DirectGrantTests : IDisposable
         Assert.Equal(coins - FixedRewards.StarterPackPrice, await hunter.Balance("HC"));
     }
 
+    /// <summary>
+    /// A box bought while a box event runs comes with the boxes that the event adds, in the same change: as many as the game
+    /// shows, never more than the server's schedule gives, and none on a day without the event. The boxes that an older game
+    /// claims apart under the purchase's key are a repeat.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 27, 2, 2)]
+    [InlineData(2, 27, 5, 2)]
+    [InlineData(1, 20, 2, 1)]
+    public async Task A_box_bought_in_a_box_event_comes_with_the_event_s_boxes_in_the_same_change(
+        int month, int day, int shown, int boxes)
+    {
+        server.Time.SetUtcNow(new DateTimeOffset(TestServer.FirstDay.Year, month, day, 12, 0, 0, TimeSpan.Zero));
+        var hunter = await NewHunter();
+        const string Box = "surprise_box1";
+        var purchase = new Purchase(Box, "CH", 70, shown);
+        int Owned(PlayerState state) => state.Inventory!.Where(item => item.ItemId == Box).Sum(item => item.RemainingUses ?? 0);
+        var before = Owned(await hunter.State());
+
+        var bought = await hunter.SendAsync(Api.PurchaseItem, purchase, "buy/surprise_box1/1");
+        var after = await hunter.Snapshot();
+        var again = await hunter.SendAsync(Api.PurchaseItem, purchase, "buy/surprise_box1/1");
+        var older = Send(hunter, Items("", Box, 1, "buy/surprise_box1/1/event"));
+
+        Assert.Equal(before + boxes, Owned(await hunter.State()));
+        Assert.Equal(before + boxes, bought[^1].RemainingUses);
+        Assert.Equal(bought.Select(item => item.RemainingUses), again.Select(item => item.RemainingUses));
+        Assert.Equal(boxes > 1, !await IsRefused(older));
+        Assert.Equal(after, await hunter.Snapshot());
+    }
+
     [Fact]
     public async Task A_defeat_that_the_server_refereed_is_won_back_once_for_its_price_also_when_the_price_came_first()
     {
