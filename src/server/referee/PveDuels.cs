@@ -44,20 +44,28 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     private const int MostMoves = 5000;
     private const int MostMoveLength = 2000;
     private const int LongestLairName = 100;
+    private const int LongestDevice = 64;
+
+    /// <summary>The devices that asked for tickets last, oldest first, and how many of them keep theirs.</summary>
+    private const string DevicesKept = "ticketDevices";
+    private const int MostDevices = 8;
 
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
 
     /// <summary>
-    /// The player's unused tickets of the player's chapter, topped up to <see cref="OpenTickets"/>: id, seed, the computer's
-    /// deck seed, chapter. A ticket of an earlier chapter deals that chapter's computer, so once the player has risen it is
-    /// kept only for a duel that the game began with it, which the game names; the others give way to new ones.
+    /// The unused tickets of the player's chapter that one of the player's devices holds, topped up to
+    /// <see cref="OpenTickets"/>: id, seed, the computer's deck seed, chapter. Each device has tickets of its own, so that two
+    /// devices never fight one duel twice. A ticket of an earlier chapter deals that chapter's computer, so once the player has
+    /// risen it is kept only for a duel that the game began with it, which the game names; the others give way to new ones.
     /// </summary>
     /// <param name="argument">
-    /// May name tickets that the game took and gave up, such as a duel that a kill cut short (<c>abandon</c>), and those of the
-    /// duels that it began and has not settled yet (<c>keep</c>).
+    /// Names the device (<c>device</c>; a game that names none shares the tickets of others that name none). May name tickets
+    /// that the game took and gave up, such as a duel that a kill cut short (<c>abandon</c>), and those of the duels that it
+    /// began and has not settled yet (<c>keep</c>).
     /// </param>
     public object[] Issue(Caller caller, Random dice, FunctionArgument argument)
     {
+        var device = argument.Has("device") ? Require.Text("device", argument.Text("device"), 1, LongestDevice) : "";
         var kept = Kept(caller);
         foreach (var id in Ids(argument, "abandon"))
         {
@@ -70,28 +78,57 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var chapter = Progress(caller).GetNumber("chapter");
         var begun = Ids(argument, "keep").ToHashSet(StringComparer.Ordinal);
         var open = new List<Ticket>();
-        foreach (var entry in kept.All().Where(entry => entry.Key.StartsWith(TicketPrefix, StringComparison.Ordinal)))
+        foreach (var ticket in Tickets(kept).Where(ticket => ticket.Device == device))
         {
-            var ticket = Ticket.Read(entry.Key[TicketPrefix.Length..], entry.Value);
             if (ticket.Chapter >= chapter)
             {
                 open.Add(ticket);
             }
             else if (!begun.Contains(ticket.Id))
             {
-                kept.Set(entry.Key, null);
+                kept.Set(TicketPrefix + ticket.Id, null);
             }
         }
 
         while (open.Count < OpenTickets)
         {
-            var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter);
+            var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter, device);
             kept.Set(TicketPrefix + ticket.Id, ticket.Write());
             open.Add(ticket);
         }
 
+        KeepDevice(kept, device);
         return [.. open.Select(ticket => new { id = ticket.Id, seed = ticket.Seed, deckSeed = ticket.DeckSeed, chapter = ticket.Chapter })];
     }
+
+    private static IEnumerable<Ticket> Tickets(PlayerData kept) =>
+        kept.All().Where(entry => entry.Key.StartsWith(TicketPrefix, StringComparison.Ordinal))
+            .Select(entry => Ticket.Read(entry.Key[TicketPrefix.Length..], entry.Value)).ToList();
+
+    /// <summary>
+    /// Notes the device as the last to have asked for tickets; those of the device that asked longest ago give way once more
+    /// than <see cref="MostDevices"/> have asked, so that made-up devices cannot heap tickets up.
+    /// </summary>
+    private static void KeepDevice(PlayerData kept, string device)
+    {
+        var devices = (kept.GetText(DevicesKept)?.Split(' ') ?? []).Select(Unescape).Where(other => other != device)
+            .Append(device).ToList();
+        foreach (var gone in devices.Take(Math.Max(0, devices.Count - MostDevices)))
+        {
+            foreach (var ticket in Tickets(kept).Where(ticket => ticket.Device == gone))
+            {
+                kept.Set(TicketPrefix + ticket.Id, null);
+            }
+        }
+
+        kept.Set(DevicesKept, string.Join(' ', devices.TakeLast(MostDevices).Select(Escape)));
+    }
+
+    // A device's name is kept among others split by spaces, and in a ticket after its numbers; none is kept as a lone "%",
+    // which no escaped name can be.
+    private static string Escape(string device) => device.Length == 0 ? "%" : Uri.EscapeDataString(device);
+
+    private static string Unescape(string device) => device == "%" ? "" : Uri.UnescapeDataString(device);
 
     /// <summary>Replays the claimed duel and pays what the replay earns; a claim that it does not bear out is refused.</summary>
     public object Settle(Caller caller, FunctionArgument argument)
@@ -323,13 +360,18 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         };
     }
 
-    private sealed record Ticket(string Id, int Seed, int DeckSeed, int Chapter)
+    /// <param name="Device">The device that the ticket was handed to; none for a game that names no device.</param>
+    private sealed record Ticket(string Id, int Seed, int DeckSeed, int Chapter, string Device = "")
     {
-        public static Ticket Read(string id, string text) => text.Split(' ') is [var seed, var deckSeed, var chapter]
-            ? new(id, Parse(seed), Parse(deckSeed), Parse(chapter))
-            : throw new InvalidDataException($"The ticket {id} is damaged.");
+        public static Ticket Read(string id, string text) => text.Split(' ') switch
+        {
+            [var seed, var deckSeed, var chapter] => new(id, Parse(seed), Parse(deckSeed), Parse(chapter)),
+            [var seed, var deckSeed, var chapter, var device] => new(id, Parse(seed), Parse(deckSeed), Parse(chapter), Unescape(device)),
+            _ => throw new InvalidDataException($"The ticket {id} is damaged."),
+        };
 
-        public string Write() => string.Join(' ', new[] { Seed, DeckSeed, Chapter }.Select(n => n.ToString(CultureInfo.InvariantCulture)));
+        public string Write() => string.Join(' ', new[] { Seed, DeckSeed, Chapter }
+            .Select(n => n.ToString(CultureInfo.InvariantCulture)).Append(Escape(Device)));
 
         private static int Parse(string text) => int.Parse(text, CultureInfo.InvariantCulture);
     }

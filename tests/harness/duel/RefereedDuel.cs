@@ -18,9 +18,11 @@ public static class RefereedDuel
     private static readonly Lock Turn = new();
     private static DuelRates? rates;
 
-    public static async Task<DuelTicket[]> TicketsAsync(ApiClient player)
+    /// <param name="device">The device that asks, as the game names it; none shares the tickets of others that name none.</param>
+    public static async Task<DuelTicket[]> TicketsAsync(ApiClient player, string? device = null)
     {
-        var outcome = await player.SendAsync(Api.ExecuteFunction, new FunctionCall("issueDuelTickets", []));
+        var argument = device is null ? [] : new JsonObject { ["device"] = device };
+        var outcome = await player.SendAsync(Api.ExecuteFunction, new FunctionCall("issueDuelTickets", argument));
         return JsonSerializer.Deserialize<DuelTicket[]>(outcome.Value!, Api.Json)!;
     }
 

@@ -123,6 +123,35 @@ public sealed class RefereedClaimTests : IDisposable
         Assert.True(await IsRefused(Settle(hunter, late, unused.Id)));
     }
 
+    [Fact]
+    public async Task Two_devices_of_one_hunter_fight_duels_of_their_own_and_each_is_paid_once()
+    {
+        var hunter = await NewHunter();
+        var phone = await RefereedDuel.TicketsAsync(hunter, "phone");
+        var tablet = await RefereedDuel.TicketsAsync(hunter, "tablet");
+        Assert.Empty(phone.Select(ticket => ticket.Id).Intersect(tablet.Select(ticket => ticket.Id)));
+
+        var cards = await Deck(hunter);
+        var before = await hunter.Balance("CH");
+        var paid = 0;
+        foreach (var ticket in new[] { phone[0], tablet[0] })
+        {
+            var claim = RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, trophies: 0, seed: 3);
+            Assert.Null((await Settle(hunter, claim, ticket.Id)).Error);
+            paid += (int)claim["chems"]!;
+        }
+
+        Assert.Equal(before + paid, await hunter.Balance("CH"));
+
+        // Each device's fetch leaves the other's unused tickets as they were.
+        foreach (var (device, had) in new[] { ("phone", phone), ("tablet", tablet) })
+        {
+            var now = (await RefereedDuel.TicketsAsync(hunter, device)).Select(ticket => ticket.Id).ToHashSet();
+            Assert.Subset(now, had.Skip(1).Select(ticket => ticket.Id).ToHashSet());
+            Assert.Equal(5, now.Count);
+        }
+    }
+
     /// <summary>The hunter's cards as the server holds them, as many as a deck takes.</summary>
     private static async Task<List<HunterCard>> Deck(ApiClient hunter) => [.. (await RefereedDuel.CardsAsync(hunter)).Take(15)];
 

@@ -26,6 +26,9 @@ public static class DuelTickets
 
     private static string StockKey => "DuelTickets/" + PlayFabManager.PlayerId;
 
+    /// <summary>This device's name for its tickets: the server hands each device tickets of its own.</summary>
+    private static string DeviceKey => "DuelTicketsDevice/" + PlayFabManager.PlayerId;
+
     /// <summary>Taken from the stock and not yet settled: no later fetch puts them back.</summary>
     private static string TakenKey => "DuelTicketsTaken/" + PlayFabManager.PlayerId;
 
@@ -86,6 +89,7 @@ public static class DuelTickets
         var begun = Read(TakenKey);
         var argument = new JsonObject
         {
+            ["device"] = Device(),
             ["abandon"] = new JsonArray([.. abandoned.Select(ticket => JsonValue.Create(ticket.Id))]),
             ["keep"] = new JsonArray([.. begun.Select(ticket => JsonValue.Create(ticket.Id))]),
         };
@@ -108,6 +112,18 @@ public static class DuelTickets
                 Log.Warning($"DuelTickets: the server's tickets are unreadable: {fault.Message}");
             }
         }, () => isFetching = false);
+    }
+
+    /// <summary>Made once for each player on this device; it names no more than that.</summary>
+    private static string Device()
+    {
+        if (Prefs.GetString(DeviceKey) is not { Length: > 0 } device)
+        {
+            Prefs.SetString(DeviceKey, device = Guid.NewGuid().ToString("N"));
+            Prefs.Save();
+        }
+
+        return device;
     }
 
     private static List<DuelTicket> Read(string key)
