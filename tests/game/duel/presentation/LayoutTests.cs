@@ -146,11 +146,16 @@ public class LayoutTests
     // A beast without an ability says so, rather than leaving its text box empty.
     private const string Plain = "beasts_aristocrab|beasts_pebble|item_water_ball|beasts_sheep|beasts_mombo";
 
+    // Beasts that grow say what grows, by how much and when; one with no room for two abilities names the first.
+    private const string Growing = "beasts_black_dog|beasts_boggart|beasts_felinus_warrior";
+
     [Theory]
     [InlineData("en", Abilities, "Heals|Guards|Deals damage|Rush|Shield")]
     [InlineData("de", Abilities, "Heilt|Schützt|Schadet|Ansturm|Schild")]
     [InlineData("en", Plain, "No ability|Shield|Deals damage|No ability|Heals")]
     [InlineData("de", Plain, "Keine Fähigkeit|Schild|Schadet|Keine Fähigkeit|Heilt")]
+    [InlineData("en", Growing, "+1 attack with its kind|+2 attack at half health|Rush")]
+    [InlineData("de", Growing, "+1 Angriff mit Artgenossen|+2 Angriff bei halbem Leben|Ansturm")]
     public void Each_card_at_rest_in_a_full_hand_says_what_it_does_where_it_can_be_read(
         string language, string hand, string abilities) =>
         InOwnTurn(() =>

@@ -28,6 +28,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     private float creationScale = 1;
     private string rules = "";
     private string summary = "";
+    private string firstAbility = "";
     private (float Size, float MinScale, Vector3 Position, Vector2 Box)? fullRules;
     private (float Scale, float Width) readableAt;
     private float enlargeValue;
@@ -78,7 +79,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     {
         SetManacostValue(DuelAssets.Figure(entry.Manacost));
         SetPortrait(entry.LargeSprite);
-        (rules, summary, readableAt) = (entry.Description, CardSummary.Of(entry), default);
+        (rules, summary, firstAbility, readableAt) = (entry.Description, CardSummary.Of(entry), CardSummary.First(entry), default);
         SetDescriptionValue(entry.Description);
         SetCardName(entry.Name);
         SetFamily(entry.Type);
@@ -162,8 +163,8 @@ public class CardView : SortOrderOverrider, IPointerHover
     public bool IsShownInFront => isInFront && !isHovered;
 
     /// <summary>
-    /// The whole rules text shows where it can be read; a card too small for it names its abilities in large type, and one
-    /// too small even for that shows none. The whole text is read by pointing at the card or holding it.
+    /// The whole rules text shows where it can be read; a card too small for it names its abilities in large type, or the
+    /// first of them, and one too small even for that shows none. The whole text is read by pointing at the card or holding it.
     /// </summary>
     /// <param name="uncoveredWidth">How much of the card its neighbour leaves uncovered, from the left edge.</param>
     public void ShowRulesWhereReadable(float uncoveredWidth)
@@ -181,7 +182,8 @@ public class CardView : SortOrderOverrider, IPointerHover
         readableAt = (scale, width);
         (box.Size, box.LocalPosition) = (full with { X = width }, position with { X = position.X - (full.X - width) / 2 });
         var least = LeastReadableSize / scale;
-        var shown = Fits(rules, size, minScale) || Fits(summary, Math.Max(size, least * SummarySize), 1);
+        var glance = Math.Max(size, least * SummarySize);
+        var shown = Fits(rules, size, minScale) || Fits(summary, glance, 1) || (firstAbility != summary && Fits(firstAbility, glance, 1));
         if (description.Object.ActiveSelf != shown)
         {
             description.Object.SetActive(shown);

@@ -6,6 +6,9 @@ public sealed class BuffStaticConditionalEffect(eEffectCondition condition) : St
     private bool used;
     private StatChange change;
 
+    /// <summary>What the holder gains while the condition holds.</summary>
+    public StatChange Change => change;
+
     public override void Setup(IReadOnlyList<object?> values)
     {
         base.Setup(values);

@@ -5,6 +5,9 @@ public sealed class BuffTriggeredEffect(eEffectCondition condition) : StaticTrig
 {
     private StatChange change;
 
+    /// <summary>What the holder gains each time the trigger fires.</summary>
+    public StatChange Change => change;
+
     public override void Setup(IReadOnlyList<object?> values)
     {
         base.Setup(values);

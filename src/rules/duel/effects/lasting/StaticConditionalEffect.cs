@@ -7,7 +7,7 @@ public abstract class StaticConditionalEffect(eEffectCondition condition, eEffec
     // A part of a catalog id, or a family's name.
     private string stringValue = "";
 
-    protected eEffectCondition Condition { get; } = condition;
+    public eEffectCondition Condition { get; } = condition;
 
     /// <summary>Where the card data holds the name or family.</summary>
     protected const int StringValueIndex = 4;

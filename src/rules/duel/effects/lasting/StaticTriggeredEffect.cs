@@ -5,7 +5,7 @@ public abstract class StaticTriggeredEffect(eEffectCondition condition, eEffectM
 {
     private eTurnPhase phase;
 
-    protected eEffectCondition Condition { get; } = condition;
+    public eEffectCondition Condition { get; } = condition;
 
     private BattleEventKey? Trigger => Condition switch
     {
