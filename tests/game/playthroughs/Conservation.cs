@@ -36,7 +36,12 @@ public static class Conservation
     private const string Chems = "CH";
     private static readonly string[] Progress = ["currentXp", "trophies", "chapter"];
 
-    public static Dictionary<string, long> Check(TestServer server, Intents? intents = null)
+    /// <param name="kinds">Where the kinds of cause that the check weighed are added, for a count across many checks.</param>
+    public static Dictionary<string, long> Check(TestServer server, Intents? intents = null, ISet<string>? kinds = null) =>
+        Check(server, intents, Grants.Shipped.Value, kinds);
+
+    /// <param name="grants">The catalog that the goods must come from.</param>
+    internal static Dictionary<string, long> Check(TestServer server, Intents? intents, Grants grants, ISet<string>? kinds = null)
     {
         using var database = new SqliteConnection(
             $"Data Source={Path.Combine(server.DataFolder, "duskmoor.db")};Mode=ReadOnly;Pooling=False");
@@ -45,8 +50,9 @@ public static class Conservation
             .Select(row => new Change(
                 (string)row[0], row[1] as string, (string)row[2], (string)row[3], (string)row[4], (long)row[5]))
             .ToList();
-        var keys = Rows(database, "SELECT PlayerId, Key FROM AppliedOperations")
-            .Select(row => (Player: (string)row[0], Key: (string)row[1])).ToList();
+        var operations = Rows(database, "SELECT PlayerId, Key, Answer FROM AppliedOperations");
+        var keys = operations.Select(row => (Player: (string)row[0], Key: (string)row[1])).ToList();
+        var answers = operations.ToDictionary(row => $"{row[0]} {row[1]}", row => (string)row[2]);
         var (beyond, short_) = Reconcile(Held(database), journal);
         var figures = new Dictionary<string, long>
         {
@@ -58,12 +64,15 @@ public static class Conservation
             [GoodsWithoutPayment] = 0,
         };
         foreach (var (figure, count) in Levels(journal).Concat(StarterPacks(journal, intents)).Concat(WinBacks(journal))
-            .Concat(DoublesWithoutChems(journal)).Concat(intents?.Weigh(journal) ?? []))
+            .Concat(DoublesWithoutChems(journal)).Concat(Unknown(database, journal, grants, intents?.Findings))
+            .Concat(intents?.Weigh(journal, answers) ?? []))
         {
             figures[figure] = figures.GetValueOrDefault(figure) + count;
         }
 
-        figures[KindsOfGoodsWeighed] = journal.Select(change => change.Kind).Distinct().Count();
+        var weighed = journal.Select(change => change.Kind).ToHashSet();
+        kinds?.UnionWith(weighed);
+        figures[KindsOfGoodsWeighed] = weighed.Count;
         return figures;
     }
 
@@ -85,6 +94,29 @@ public static class Conservation
         .Where(row => row.Parts is ["daily", _, _, _])
         .GroupBy(row => (row.Player, Day: row.Parts[1], Part: row.Parts[3]))
         .Sum(day => day.Select(row => row.Parts[2]).Distinct().Count() - 1);
+
+    /// <summary>
+    /// An item or a beast of an id that the catalog does not know is one too many, however it came: each one held, beyond the
+    /// journal, and each one granted, beyond what was meant.
+    /// </summary>
+    private static IEnumerable<(string, long)> Unknown(SqliteConnection database, List<Change> journal, Grants grants, List<string>? findings)
+    {
+        foreach (var row in Rows(database, "SELECT PlayerId, ItemId, COUNT(*) FROM OwnedItems GROUP BY PlayerId, ItemId"))
+        {
+            if (!grants.Knows((string)row[1]))
+            {
+                findings?.Add($"{HeldBeyondJournal}: {row[0]} holds {row[2]} of {row[1]}, which the catalog does not know");
+                yield return (HeldBeyondJournal, (long)row[2]);
+            }
+        }
+
+        foreach (var change in journal.Where(change => change.Delta > 0 && change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal)
+            && !grants.Knows(change.Subject[ItemPrefix.Length..])))
+        {
+            findings?.Add($"{Intents.AppliedNotMeant}: {change.Player} got {change.Delta} of {change.Subject} ({change.Key ?? change.Call}), which the catalog does not know");
+            yield return (Intents.AppliedNotMeant, change.Delta);
+        }
+    }
 
     /// <summary>Balances and counts of items, replayed in the journal's order, never below zero.</summary>
     private static long Negatives(List<Change> journal)

@@ -122,6 +122,19 @@ public sealed class Intents
         };
     }
 
+    /// <summary>
+    /// Inside the sandbox: a change of a balance that the soak sends behind the game's back, under a key of its own, which is
+    /// weighed like the game's. Its refusals are the soak's, not the game's, and are not counted.
+    /// </summary>
+    /// <returns>What to call with the answer: whether the change was carried out, as heard.</returns>
+    public Action<bool> Behind(string key, string currency, int delta)
+    {
+        var id = Id(PlayFabManager.PlayerId, key);
+        var change = OwedChange.Currency(key, currency, delta);
+        meant[id] = (change.Call, change.Argument.ToJsonString(), null);
+        return isApplied => applied[id] = isApplied;
+    }
+
     private void Answer(string id, bool isApplied)
     {
         applied[id] = isApplied;
@@ -137,7 +150,8 @@ public sealed class Intents
     }
 
     /// <summary>Every change meant against the journal, and every keyed change of the journal against what was meant.</summary>
-    public IEnumerable<(string Figure, long Count)> Weigh(List<Conservation.Change> journal)
+    /// <param name="answers">What the server recorded as its answer under each "PLAYER KEY" that it applied.</param>
+    public IEnumerable<(string Figure, long Count)> Weigh(List<Conservation.Change> journal, IReadOnlyDictionary<string, string>? answers = null)
     {
         var byCause = journal.Where(change => change.Key is not null)
             .ToLookup(change => Id(change.Player, change.Key!));
@@ -164,9 +178,14 @@ public sealed class Intents
             var asked = JsonNode.Parse(argument)!.AsObject();
             if (call == InventoryModel.OpenBoxFunction)
             {
-                // The opening's key names the kind of box, and its answer what came out.
+                // The opening's key names the kind of box, and the answer that the server recorded what it drew, which is what
+                // the game heard, or would have heard had the answer not been lost.
                 asked[BoxKey] = Split(id).Key.Split('/')[1];
-                if (prizes.TryGetValue(id, out var named))
+                if ((answers?.GetValueOrDefault(id) is { } answer ? Drawn(answer) : null) is { } drawn)
+                {
+                    asked[PrizesKey] = new JsonArray([.. drawn.Select(prize => JsonValue.Create(prize))]);
+                }
+                else if (prizes.TryGetValue(id, out var named))
                 {
                     asked[PrizesKey] = new JsonArray([.. named.Select(prize => JsonValue.Create(prize))]);
                 }
@@ -182,14 +201,11 @@ public sealed class Intents
             yield return (MeantNotApplied, less);
         }
 
+        // The soak's own keys are meant too, as it sends them: none may be applied that it never sent.
         foreach (var cause in byCause.Where(cause => !meant.ContainsKey(cause.Key)))
         {
-            var key = Split(cause.Key).Key;
-            if (!key.StartsWith(OwnKeyPrefix, StringComparison.Ordinal))
-            {
-                Findings.Add($"{AppliedNotMeant}: {cause.Key}, which the game never wrote down");
-                yield return (AppliedNotMeant, 1);
-            }
+            Findings.Add($"{AppliedNotMeant}: {cause.Key}, which neither the game nor the soak ever wrote down");
+            yield return (AppliedNotMeant, 1);
         }
 
         foreach (var figure in WeighUnkeyed(journal))
@@ -328,11 +344,13 @@ public sealed class Intents
         // Every subject that the call touched or should have, each just as much as the rules grant, taken or given.
         (long, long) Exactly(Dictionary<string, long> meant)
         {
+            // A change that left any trace was carried out, heard or not, and so must have left all of it.
             var (more, less) = (0L, 0L);
             foreach (var subject in meant.Keys.Union(effect.Select(change => change.Subject)).ToList())
             {
                 var (want, made) = (meant.GetValueOrDefault(subject), Of(subject));
-                var (over, under) = want < 0 ? Against(-want, -made) : want > 0 ? Against(want, made) : (Math.Abs(made), 0);
+                var (over, under) = want == 0 ? (Math.Abs(made), 0L)
+                    : (Math.Max(0, Math.Sign(want) * (made - want)), Math.Max(0, Math.Sign(want) * (want - made)));
                 (more, less) = (more + over, less + (heardApplied || effect.Count > 0 ? under : 0));
             }
 
@@ -355,10 +373,14 @@ public sealed class Intents
         {
             var box = argument[BoxKey]?.GetValue<string>() ?? "";
             var taken = new Dictionary<string, long> { [ItemPrefix + box] = -1 };
+            var allowed = grants!.Prizes(box).ToHashSet();
             var candidates = argument[PrizesKey] is JsonArray named ? named.Select(prize => prize!.GetValue<string>()).ToList()
-                : [.. grants!.Prizes(box)];
-            return candidates.Count == 0 ? Exactly(taken)
+                : [.. allowed];
+            // A prize that the box cannot hold is one too many, whatever the journal shows.
+            var foreign = allowed.Count == 0 ? 0 : candidates.Count(prize => !allowed.Contains(prize));
+            var (more, less) = candidates.Count == 0 ? Exactly(taken)
                 : candidates.Select(prize => Exactly(Goods(prize, taken))).MinBy(weighed => weighed.Item1 + weighed.Item2);
+            return (more + foreign, less);
         }
 
         var currency = argument["currency"]?.GetValue<string>() ?? "";
@@ -408,6 +430,12 @@ public sealed class Intents
     private const string BoxKey = "box";
     private const string PrizesKey = "prizes";
 
+    /// <summary>The items that a recorded answer of a function names as granted, or null where it names none.</summary>
+    private static string[]? Drawn(string answer) =>
+        JsonNode.Parse(answer) is JsonObject outcome && outcome.FirstOrDefault(pair => pair.Key.Equals("value", StringComparison.OrdinalIgnoreCase)).Value is JsonArray { Count: > 0 } items
+            ? [.. items.Select(item => item?["itemId"]?.GetValue<string>() ?? "")]
+            : null;
+
     private static long ClaimedBeastXp(JsonObject claim) => (claim["beasts"]?.AsArray() ?? [])
         .Sum(beast => beast is JsonArray { Count: 2 } pair ? pair[1]?.GetValue<int>() ?? 0 : 0);
 
@@ -416,8 +444,12 @@ public sealed class Intents
     private static (string Player, string Key) Split(string id) => (id[..id.IndexOf(' ', StringComparison.Ordinal)], id[(id.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
 }
 
-/// <summary>What the catalog grants: the goods of one item, as the journal names them, and the items that a box may hold.</summary>
-internal sealed record Grants(Func<string, IReadOnlyDictionary<string, long>> Goods, Func<string, IEnumerable<string>> Prizes)
+/// <summary>
+/// What the catalog grants: the goods of one item, as the journal names them, the items that a box may hold, and whether it
+/// knows an item's id at all.
+/// </summary>
+internal sealed record Grants(
+    Func<string, IReadOnlyDictionary<string, long>> Goods, Func<string, IEnumerable<string>> Prizes, Func<string, bool> Knows)
 {
     /// <summary>The rules of the catalog that the test server plays by.</summary>
     public static readonly Lazy<Grants> Shipped = new(() => Of(Catalog.Load(Resources.Folder)));
@@ -428,5 +460,6 @@ internal sealed record Grants(Func<string, IReadOnlyDictionary<string, long>> Go
             : new Dictionary<string, long> { ["item:" + itemId] = 1 },
         box => catalog.Find(box) is { } entry
             ? catalog.Entries.Where(prize => entry.Drops.Any(drop => drop.Allows(prize))).Select(prize => prize.ItemId)
-            : []);
+            : [],
+        itemId => catalog.Find(itemId) is not null);
 }

@@ -33,7 +33,8 @@ public sealed class IntentsTests
     // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C".
     private static readonly Grants Rules = new(
         itemId => itemId == "P" ? new Dictionary<string, long> { ["CH"] = 500 } : new Dictionary<string, long> { ["item:" + itemId] = 1 },
-        box => box == "X" ? ["B", "C"] : []);
+        box => box == "X" ? ["B", "C"] : [],
+        itemId => itemId is "B" or "C" or "P" or "X");
 
     [Theory]
     // A purchase takes its price and gives the item's goods, no more and no less of either.
@@ -50,6 +51,8 @@ public sealed class IntentsTests
     [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["B"]}""", "item:X -1, item:B 1", 0, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["B"]}""", "item:B 1", 0, 1)]
     [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["B"]}""", "item:X -1, item:C 1", 1, 1)]
+    // A prize that the box cannot hold is too many, also when the journal shows just what its answer named.
+    [InlineData("unlockSurpriseBox", """{"box":"X","prizes":["P"]}""", "item:X -1, CH 500", 1, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1, item:C 1", 0, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -2, item:C 1", 1, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1, item:C 2", 1, 0)]

@@ -16,6 +16,9 @@ public sealed class Journal
     /// <summary>What the economy's check counted: each figure but the frames should stay 0.</summary>
     public SortedDictionary<string, long> Figures { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The kinds of cause whose goods the economy's check weighed.</summary>
+    public SortedSet<string> Kinds { get; } = new(StringComparer.Ordinal);
+
     /// <summary>How often each control has been used.</summary>
     public Dictionary<string, int> Uses { get; } = [];
 

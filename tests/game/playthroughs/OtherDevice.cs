@@ -14,11 +14,15 @@ public static class OtherDevice
     private static readonly List<(string Currency, int Amount)> Taken = [];
     private static readonly HashSet<string> Raced = [];
     private static Random dice = new(1);
+    private static Intents? intents;
 
-    /// <summary>For this run of the game: races about every other payment that the ledger writes down.</summary>
-    public static void Watch(Random seeded)
+    /// <summary>
+    /// For this run of the game: races about every other payment that the ledger writes down. Each change that it sends is
+    /// meant, with <paramref name="meant"/>, just as the game's are.
+    /// </summary>
+    public static void Watch(Random seeded, Intents? meant = null)
     {
-        dice = seeded;
+        (dice, intents) = (seeded, meant);
         Ledger.Written += entries =>
         {
             foreach (var (change, _) in entries)
@@ -44,7 +48,7 @@ public static class OtherDevice
         {
             if ((int)(held * share) is > 0 and var amount)
             {
-                Platforms.Backend.SubtractVirtualCurrency(currency, amount, _ => Taken.Add((currency, amount)), _ => { }, Key("spend"));
+                Send(Key("spend"), currency, -amount);
             }
         }
     }
@@ -60,7 +64,7 @@ public static class OtherDevice
 
         foreach (var (currency, amount) in Taken)
         {
-            Platforms.Backend.AddVirtualCurrency(currency, amount, _ => { }, _ => { }, Key("give"));
+            Send(Key("give"), currency, amount);
         }
 
         Taken.Clear();
@@ -71,7 +75,25 @@ public static class OtherDevice
     {
         if (ModelManager.Get?.Player is { } model && (currency == "CH" ? model.Chems : model.HunterCoins) + 1 is var amount)
         {
-            Platforms.Backend.SubtractVirtualCurrency(currency, amount, _ => Taken.Add((currency, amount)), _ => { }, Key("race"));
+            Send(Key("race"), currency, -amount);
+        }
+    }
+
+    /// <summary>Takes what is spent, to give it back later, or gives back; a spending that was not heard gives nothing back.</summary>
+    private static void Send(string key, string currency, int delta)
+    {
+        var answered = intents?.Behind(key, currency, delta) ?? (_ => { });
+        if (delta < 0)
+        {
+            Platforms.Backend.SubtractVirtualCurrency(currency, -delta, _ =>
+            {
+                answered(true);
+                Taken.Add((currency, -delta));
+            }, _ => answered(false), key);
+        }
+        else
+        {
+            Platforms.Backend.AddVirtualCurrency(currency, delta, _ => answered(true), _ => answered(false), key);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class Playthrough(int seed, int frames)
         journal.Count("economy.frames", Math.Min(frames, framesOfEarlierRuns + player.Ask(() => Clock.Frame)));
         journal.Count("economy.owed_left", player.Ask(() => Ledger.Owed.Count));
         intents.SignedIn = player.Ask(() => PlayFabManager.PlayerId);
-        foreach (var (figure, count) in Conservation.Check(server, intents))
+        foreach (var (figure, count) in Conservation.Check(server, intents, journal.Kinds))
         {
             journal.Count(figure, count);
         }
@@ -168,7 +168,7 @@ public sealed class Playthrough(int seed, int frames)
     private void Prepare()
     {
         intents.Watch();
-        OtherDevice.Watch(new Random(dice.Next()));
+        OtherDevice.Watch(new Random(dice.Next()), intents);
         App.SystemCulture = CultureInfo.CurrentUICulture;
         FaultyLine.Install(dice);
         Inspector = new Inspector(journal);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Game.Model;
 using Game.Platform;
 using Game.Shell;
@@ -52,7 +53,9 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
             // Each fault with what was found, without the gestures that led up to it.
             var faults = journal.Faults.Select(fault =>
                 $"fault {fault.Key}: {fault.Value.Split("\n    after ")[0].Trim()}".ReplaceLineEndings(" | "));
-            File.WriteAllLines(Path.Combine(folder, $"{seed}.txt"), lines.Concat(faults));
+            // And the kinds of goods weighed, by name, so that a count over many seeds counts each kind once.
+            var kinds = journal.Kinds.Select(kind => $"kind {kind}");
+            File.WriteAllLines(Path.Combine(folder, $"{seed}.txt"), lines.Concat(kinds).Concat(faults));
         }
     }
 
@@ -116,6 +119,75 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         Assert.Equal((1L, 0L, 0L), (figures[Intents.AppliedNotMeant], figures[Intents.MeantNotApplied], figures[Intents.Refusals]));
         Assert.Contains("-1 (no key) by /api/function, which no call of the game asked for", Assert.Single(intents.Findings));
     }
+
+    [Fact]
+    public void Changes_behind_the_games_back_are_weighed_like_its_own()
+    {
+        var intents = new Intents();
+        using var player = new Player().Do(intents.Watch).SkipIntroduction().SignUp("elsewhere").WaitForGame().Do(() =>
+        {
+            OtherDevice.Watch(new Random(1), intents);
+            OtherDevice.Spend(0.5);
+            // Meant as ten chems, but the server is made to take thirty; and forty given under a key that nobody wrote down.
+            var answered = intents.Behind("soak/spend/short", "CH", -10);
+            Platforms.Backend.SubtractVirtualCurrency("CH", 30, _ => answered(true), _ => answered(false), "soak/spend/short");
+            Platforms.Backend.AddVirtualCurrency("CH", 40, _ => { }, BackendLog.Error, "soak/give/unsent");
+            Frames.Step(8);
+        });
+
+        var figures = Conservation.Check(player.Server, intents);
+
+        Assert.Equal((21L, 0L, 0L), (figures[Intents.AppliedNotMeant], figures[Intents.MeantNotApplied], figures[Intents.Refusals]));
+    }
+
+    [Fact]
+    public void A_box_whose_answer_was_lost_is_weighed_against_the_prize_that_the_server_drew()
+    {
+        var intents = new Intents();
+        using var player = new Player().Do(intents.Watch).SkipIntroduction().SignUp("opener").WaitForGame().Do(() =>
+        {
+            ModelManager.Get.Inventory.GrantItemsToPlayer("surprise_box1", 1, "test");
+            Frames.Step(8);
+            BackendSpy.Install();
+            BackendSpy.AnswerLost.Add(InventoryModel.OpenBoxFunction);
+            ModelManager.Get.Inventory.OpenSurpriseBox("surprise_box1", (_, _) => { });
+            Frames.Step(8);
+        });
+        Assert.Equal((0L, 0L), Weighed(Conservation.Check(player.Server, intents)));
+
+        // The server grants another of the box's prizes than the one that it drew and recorded.
+        using (var database = new SqliteConnection($"Data Source={Path.Combine(player.Server.DataFolder, "duskmoor.db")};Pooling=False"))
+        {
+            database.Open();
+            const string Drawn = "FROM GoodsChanges WHERE Key LIKE 'unlockSurpriseBox/%' AND Delta > 0 AND Subject LIKE 'item:%'";
+            using var read = new SqliteCommand($"SELECT Subject {Drawn}", database);
+            var drawn = (string)read.ExecuteScalar()!;
+            var other = Grants.Shipped.Value.Prizes("surprise_box1").First(prize => "item:" + prize != drawn);
+            using var swap = new SqliteCommand($"UPDATE GoodsChanges SET Subject = $other WHERE Id IN (SELECT Id {Drawn})", database);
+            swap.Parameters.AddWithValue("$other", "item:" + other);
+            Assert.Equal(1, swap.ExecuteNonQuery());
+        }
+
+        Assert.Equal((1L, 1L), Weighed(Conservation.Check(player.Server, intents)));
+    }
+
+    [Fact]
+    public void Goods_of_an_id_that_the_catalog_does_not_know_are_too_many()
+    {
+        using var player = new Player().SkipIntroduction().SignUp("collector").WaitForGame();
+        var (unknown, copies) = player.Ask(() => ModelManager.Get.Inventory.GetAllBeastEntities().GroupBy(beast => beast.ItemID)
+            .Select(beast => (beast.Key, beast.Count())).First());
+        var catalog = Grants.Shipped.Value;
+
+        var known = Conservation.Check(player.Server, null, catalog);
+        var figures = Conservation.Check(player.Server, null, catalog with { Knows = itemId => itemId != unknown && catalog.Knows(itemId) });
+
+        Assert.Equal((0L, 0L), (known[Conservation.HeldBeyondJournal], known.GetValueOrDefault(Intents.AppliedNotMeant)));
+        Assert.Equal(((long)copies, (long)copies), (figures[Conservation.HeldBeyondJournal], figures[Intents.AppliedNotMeant]));
+    }
+
+    private static (long More, long Less) Weighed(Dictionary<string, long> figures) =>
+        (figures[Intents.AppliedNotMeant], figures[Intents.MeantNotApplied]);
 
     [Fact]
     public void The_census_notices_a_listener_that_is_added_again_and_again() => Sandbox.Run(() =>
