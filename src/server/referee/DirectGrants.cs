@@ -59,7 +59,8 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
         }
 
         if (grant is null or { Kind: GrantKind.Price }
-            || (key is not null && Waited.Any(prefix => key.StartsWith(prefix, StringComparison.Ordinal))))
+            || (grant.Kind != GrantKind.TrophyLoss && key is not null
+                && Waited.Any(prefix => key.StartsWith(prefix, StringComparison.Ordinal))))
         {
             return;
         }
@@ -78,7 +79,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             [var one, var other] => (one, other),
             _ => ("", ""),
         };
-        var known = cause switch
+        var known = grant.Kind == GrantKind.TrophyLoss ? AdmitLoss(caller, cause, rest) : cause switch
         {
             Duel => AdmitDuel(caller, rest, grant),
             WinBack => AdmitWinBack(caller, rest, grant),
@@ -187,6 +188,14 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
         return fits && Counted(caller, TutorialDuelsKept, id, FixedRewards.TutorialDuels);
     }
 
+    /// <summary>
+    /// Trophies are taken only by a duel that the server refereed: the defeat that a stand-in's duel held, which the referee of
+    /// the duels against the computer has ruled on before this. A room's duel that the server decided is a repeat by now, and
+    /// one that it never saw takes nothing, so that no player can lower his own trophies to meet weaker rivals.
+    /// </summary>
+    private static bool AdmitLoss(Caller caller, string cause, string rest) =>
+        cause == Duel && !rest.Contains('/', StringComparison.Ordinal) && PveDuels.Knows(caller, rest);
+
     /// <summary>A defeat that the server saw, taken back once, for the price that was paid for it.</summary>
     private static bool AdmitWinBack(Caller caller, string rest, Grant grant) => rest.Split('/') switch
     {
@@ -267,6 +276,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
         Price,
         Xp,
         Trophies,
+        TrophyLoss,
         BeastXp,
         Item,
         Beast,
@@ -284,7 +294,9 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             FunctionCall call => call.Name switch
             {
                 "grantPlayerXp" => Positive(GrantKind.Xp, "", call.Argument["playerXp"]),
-                "grantPlayerTrophies" => Positive(GrantKind.Trophies, "", call.Argument["trophiesDelta"]),
+                "grantPlayerTrophies" => Number(call.Argument["trophiesDelta"]) is < 0 and var loss
+                    ? new(GrantKind.TrophyLoss, "", -loss)
+                    : Positive(GrantKind.Trophies, "", call.Argument["trophiesDelta"]),
                 "updateBeastStats" => Positive(GrantKind.BeastXp, Text(call.Argument["beastItemInstanceId"]), call.Argument["beastXpDelta"]),
                 "grantItemsToUser" => new(GrantKind.Item, Text(call.Argument["itemId"]), Number(call.Argument["amount"]) ?? 0),
                 "grantBeastToPlayer" => new(GrantKind.Beast, Text(call.Argument["beastId"]), 1),

@@ -155,40 +155,44 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var species = atLair ? LairBeast(argument.Text("beastId"), Math.Max(ticket.Chapter, progress.GetNumber("chapter"))) : null;
         var computerId = atLair ? Require.Text("lair", argument.Text("lair"), 1, LongestLairName) : "Bot";
         var inventory = new Inventory(caller, catalog);
-        var cards = Deck(caller, id, inventory, argument.Texts("deck"));
-        var boosted = argument.Has("xpBoost") && argument.Flag("xpBoost");
+        var cards = Deck(caller, id, inventory, argument.Texts("deck"), argument.Node("seated"));
+        var claimsBoost = argument.Has("xpBoost") && argument.Flag("xpBoost");
         var duel = new RefereeCase(caller.Id, cards, computerId, ticket.Chapter, ticket.DeckSeed, species?.ItemId, ticket.Seed,
-            standsIn, Moves(argument, caller.Id), progress.GetNumber("trophies"), boosted ? 2 : 1);
-        var verdict = JsonSerializer.Deserialize<RefereeVerdict>(referee.Judge(JsonSerializer.Serialize(duel, Format)), Format)
-            ?? throw new InvalidOperationException("The referee gave no verdict.");
+            standsIn, Moves(argument, caller.Id), progress.GetNumber("trophies"), claimsBoost ? 2 : 1);
+        var verdict = Judge(duel);
         var captured = species is not null && verdict.Won && DuelGains.Captures(ticket.Seed, DuelRates.CaptureChance);
-        boosted &= verdict.Won;
         if ((verdict.Fault ?? Disagreement(argument, verdict, captured)) is { } fault)
         {
             throw Refuse(caller, id, fault);
         }
 
-        if (boosted && !HasBoostLeft(caller, kept))
+        // The server counts the boosts that were bought: they double the next victories against the computer that it settles,
+        // whichever device fought them and whether or not it knew of the purchase. A boost claimed beyond them doubles nothing.
+        var boosted = verdict.Won && !standsIn && HasBoostLeft(caller, kept);
+        if (claimsBoost && verdict.Won && !boosted)
         {
-            throw Refuse(caller, id, "no bought XP boost is left to double its XP");
+            log.Warn($"Refused a claim's XP boost: the duel {id} is paid as it was earned", $" (player {caller.Id}: no bought boost is left)");
         }
 
+        var paid = boosted == (claimsBoost && verdict.Won) ? verdict : Judge(duel with { XpFactor = boosted ? 2 : 1 });
         kept.Set(TicketPrefix + id, null);
         if (!verdict.Won)
         {
             DirectGrants.Lost(caller, id);
         }
 
-        var settled = Settled(kept).Where(duel => duel.Id != id).TakeLast(SettledKept - 1)
-            .Append((Id: id, verdict.Gains.Chems)).Select(duel => $"{duel.Id} {duel.Chems.ToString(CultureInfo.InvariantCulture)}");
-        kept.Set(LastSettled, string.Join(' ', settled));
+        NoteSettled(kept, id, paid.Gains.Chems);
         if (boosted)
         {
             kept.Set(BoostedDuels, (kept.GetNumber(BoostedDuels) + 1).ToString(CultureInfo.InvariantCulture));
         }
 
-        return Pay(caller, inventory, progress, verdict.Gains, captured ? species : null);
+        return Pay(caller, inventory, progress, paid.Gains, captured ? species : null);
     }
+
+    private RefereeVerdict Judge(RefereeCase duel) =>
+        JsonSerializer.Deserialize<RefereeVerdict>(referee.Judge(JsonSerializer.Serialize(duel, Format)), Format)
+            ?? throw new InvalidOperationException("The referee gave no verdict.");
 
     /// <summary>
     /// Holds the other changes that name a handed-out duel to what its referee allows: a begun duel's loss under its own key
@@ -222,6 +226,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             case ("", FunctionCall { Name: "grantPlayerTrophies" } call) when open && IsLoss(call):
                 kept.Set(TicketPrefix + id, null);
                 DirectGrants.Lost(caller, id);
+                NoteSettled(kept, id, chems: 0);
                 return;
             case ("double", CurrencyChange { Currency: Wallet.Chems } change) when settled is { } paid && change.Amount == paid:
                 return;
@@ -241,6 +246,13 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     {
         var kept = Kept(caller);
         return kept.GetText(TicketPrefix + id) is not null || Settled(kept).Any(duel => duel.Id == id);
+    }
+
+    private static void NoteSettled(PlayerData kept, string id, int chems)
+    {
+        var settled = Settled(kept).Where(duel => duel.Id != id).TakeLast(SettledKept - 1)
+            .Append((Id: id, Chems: chems)).Select(duel => $"{duel.Id} {duel.Chems.ToString(CultureInfo.InvariantCulture)}");
+        kept.Set(LastSettled, string.Join(' ', settled));
     }
 
     private static IEnumerable<(string Id, int Chems)> Settled(PlayerData kept) =>
@@ -297,8 +309,13 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
                 : throw Require.Invalid("moves", "must hold [type, payload] pairs"))];
     }
 
-    /// <summary>The hunter's cards as the server holds them, led by the starting beast.</summary>
-    private List<HunterCard> Deck(Caller caller, string id, Inventory inventory, string[] instanceIds)
+    /// <summary>
+    /// The hunter's cards, led by the starting beast, as they were seated when the duel began: the claim gives each beast's XP
+    /// and level then (<c>seated</c>), and each is at most what the server holds now, since neither ever falls. A beast raised
+    /// on another device while the duel went on is judged as it was fought. A claim without them is judged by the cards as they
+    /// stand.
+    /// </summary>
+    private List<HunterCard> Deck(Caller caller, string id, Inventory inventory, string[] instanceIds, JsonNode? seated)
     {
         if (!instanceIds.All(instanceId => caller.Db.OwnedItems.Find(instanceId)?.PlayerId == caller.Id))
         {
@@ -310,12 +327,32 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             throw Require.Invalid("deck", $"must hold at most {MostCards} cards, each once");
         }
 
-        return [.. instanceIds.Select(inventory.Get).Select(card => card.ItemClass switch
+        var stood = seated switch
         {
-            ItemClasses.Beast => new HunterCard(card.ItemId, card.Id, IsBeast: true, card.Xp, card.Level),
+            null => null,
+            JsonArray list when list.Count == instanceIds.Length => list,
+            _ => throw Require.Invalid("seated", "must give each card of the deck as it was seated"),
+        };
+        return [.. instanceIds.Select(inventory.Get).Select((card, index) => card.ItemClass switch
+        {
+            ItemClasses.Beast => Seated(caller, id, card, stood?[index]),
             ItemClasses.Item => new HunterCard(card.ItemId, card.Id, IsBeast: false, 0, -1),
             _ => throw Require.Invalid("deck", "must hold beasts and items"),
         })];
+    }
+
+    private HunterCard Seated(Caller caller, string id, OwnedItem beast, JsonNode? seated)
+    {
+        var (xp, level) = seated switch
+        {
+            null => (beast.Xp, beast.Level),
+            JsonArray { Count: 2 } pair when pair[0] is JsonValue first && first.TryGetValue(out int xpThen) && xpThen >= 0
+                && pair[1] is JsonValue second && second.TryGetValue(out int levelThen) && levelThen >= 1 => (xpThen, levelThen),
+            _ => throw Require.Invalid("seated", "must hold an [XP, level] pair for each beast"),
+        };
+        return xp <= beast.Xp && level <= beast.Level
+            ? new HunterCard(beast.ItemId, beast.Id, IsBeast: true, xp, level)
+            : throw Refuse(caller, id, "its deck holds a beast above the level or the XP that it has reached");
     }
 
     /// <summary>A beast that can lair where the player is: one of a chapter that the player has reached.</summary>

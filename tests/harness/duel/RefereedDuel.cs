@@ -46,6 +46,15 @@ public static class RefereedDuel
         }
     }
 
+    /// <summary>What the server's referee makes of a duel, as this process's rules replay it.</summary>
+    public static RefereeVerdict Judge(RefereeCase duel)
+    {
+        lock (Turn)
+        {
+            return RefereeDesk.Judge(duel);
+        }
+    }
+
     /// <summary>Plays the ticket's duel and makes the claim that the game sends for it, under the key <c>duel/ID</c>.</summary>
     /// <param name="species">The lair's beast; none for the computer that stands in for a missing player.</param>
     public static JsonObject Play(
@@ -79,6 +88,8 @@ public static class RefereedDuel
                 ["lair"] = duel.ComputerId,
                 ["beastId"] = species ?? "",
                 ["deck"] = new JsonArray([.. deck.Select(card => JsonValue.Create(card.ItemInstanceId))]),
+                ["seated"] = new JsonArray([.. deck.Select(card => card.IsBeast
+                    ? new JsonArray(JsonValue.Create(card.Xp), JsonValue.Create(card.Level)) : null)]),
                 ["moves"] = new JsonArray([.. moves.Select(move => new JsonArray(JsonValue.Create((int)move.Type), JsonValue.Create(move.JSON)))]),
                 ["xpBoost"] = xpFactor > 1,
                 ["won"] = won,

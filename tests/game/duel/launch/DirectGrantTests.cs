@@ -239,6 +239,10 @@ public sealed class DirectGrantTests : IDisposable
         Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 1, $"duel/{held.Id}/double"))));
     }
 
+    /// <summary>
+    /// The server counts the boosts: the victories that it doubles are the next ones that it is told of, whichever device fought
+    /// them and whether or not that device knew of the purchase, and a claim of a boost beyond them is paid as the duel earned.
+    /// </summary>
     [Fact]
     public async Task A_bought_xp_boost_doubles_the_xp_of_five_victories_for_each_purchase_at_its_price()
     {
@@ -247,30 +251,38 @@ public sealed class DirectGrantTests : IDisposable
         Task<JsonNode> Buy(int price) =>
             Send(hunter, new("", Api.SubtractCurrency.Path, Body(new CurrencyChange("HC", price)), $"xpboost/{Guid.NewGuid():N}"));
 
-        Assert.True(await IsRefused(Buy(1)), "a boost for less than its price");
-        Assert.False(await IsRefused(Buy(FixedRewards.XpBoostPrice)));
-        var paid = new List<int>();
-        for (var round = 0; round < 2; round++)
+        // Each victory is claimed by a device that knows of the boost (2) or not (1); the answer is the XP that it paid.
+        async Task<int> Win(string device, int xpFactor)
         {
-            foreach (var ticket in await RefereedDuel.TicketsAsync(hunter))
-            {
-                var cards = (await RefereedDuel.CardsAsync(hunter)).Take(15).ToList();
-                var won = Enumerable.Range(1, 20).Select(seed => RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed, 2, out _))
-                    .FirstOrDefault(played => (bool)played["won"]! && (int)played["xp"]! > 0);
-                if (won is not null && paid.Count < 6)
-                {
-                    paid.Add((await Settle(hunter, ticket, won)).Error is null ? 1 : 0);
-                }
-            }
+            var ticket = (await RefereedDuel.TicketsAsync(hunter, device))[0];
+            var cards = (await RefereedDuel.CardsAsync(hunter)).Take(15).ToList();
+            var xp = int.Parse((await hunter.State()).ReadOnlyData!.GetValueOrDefault("currentXp", "0"),
+                System.Globalization.CultureInfo.InvariantCulture);
+            var (won, plain) = Enumerable.Range(1, 50)
+                .Select(seed => (RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed, xpFactor, out _), seed))
+                .Where(played => (bool)played.Item1["won"]! && (int)played.Item1["xp"]! > 0)
+                .Select(played => (played.Item1, (int)RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, played.seed)["xp"]!))
+                .First();
+            var outcome = await Settle(hunter, ticket, won);
+            Assert.Null(outcome.Error);
+            var gained = (int)outcome.Value!["currentXp"]! - xp;
+            return gained == 2 * plain ? 2 : gained == plain ? 1 : throw new InvalidOperationException($"{gained} XP for {plain}");
         }
 
-        // Five boosted victories, and the sixth waits for the next purchase, which buys five more.
-        Assert.Equal([1, 1, 1, 1, 1, 0], paid);
+        Assert.True(await IsRefused(Buy(1)), "a boost for less than its price");
+        Assert.Equal(1, await Win("phone", 2));
         Assert.False(await IsRefused(Buy(FixedRewards.XpBoostPrice)));
-        var (last, deck) = ((await RefereedDuel.TicketsAsync(hunter))[0], (await RefereedDuel.CardsAsync(hunter)).Take(15).ToList());
-        var again = Enumerable.Range(1, 50).Select(seed => RefereedDuel.Play(last, hunter.Id(), deck, Lair, 0, seed, 2, out _))
-            .First(played => (bool)played["won"]! && (int)played["xp"]! > 0);
-        Assert.Null((await Settle(hunter, last, again)).Error);
+        var doubled = new List<int>();
+        foreach (var (device, factor) in new[] { ("phone", 2), ("tablet", 1), ("phone", 2), ("tablet", 1), ("phone", 2), ("phone", 2) })
+        {
+            doubled.Add(await Win(device, factor));
+        }
+
+        // Five doubled victories, the sixth paid as it was earned; the next purchase buys five more.
+        Assert.Equal([2, 2, 2, 2, 2, 1], doubled);
+        Assert.Contains("XP boost", server.Log.Text);
+        Assert.False(await IsRefused(Buy(FixedRewards.XpBoostPrice)));
+        Assert.Equal(2, await Win("phone", 2));
     }
 
     private static Task<FunctionOutcome> Settle(ApiClient hunter, BattleSystem.DuelTicket ticket, JsonObject claim) =>

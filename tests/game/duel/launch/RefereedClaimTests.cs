@@ -1,4 +1,5 @@
 using BattleSystem;
+using Duskmoor.Rules;
 using Duskmoor.Protocol;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -150,6 +151,68 @@ public sealed class RefereedClaimTests : IDisposable
             Assert.Subset(now, had.Skip(1).Select(ticket => ticket.Id).ToHashSet());
             Assert.Equal(5, now.Count);
         }
+    }
+
+    [Fact]
+    public async Task A_hunter_s_trophies_are_taken_only_by_a_duel_that_the_server_refereed()
+    {
+        var hunter = await NewHunter();
+        var seed = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 30 });
+        Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, seed, "test/seed")).Error);
+        var (settled, claim) = await HonestClaim(hunter, seed: 3);
+        Assert.Null((await Settle(hunter, claim, settled.Id)).Error);
+        var open = (await RefereedDuel.TicketsAsync(hunter))[0];
+        var defeat = EconomyTables.Parse(Resources.LoadText("Catalog/economy")!).TrophyRewards.Defeat;
+        var before = await hunter.Snapshot();
+
+        string?[] keys = [null, "loss/1", "duel/0123456789abcdef", $"duel/{settled.Id}", $"duel/{settled.Id}/trophies", $"duel/{open.Id}/trophies"];
+        foreach (var key in keys)
+        {
+            var loss = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = defeat });
+            Assert.True(await IsRefused(hunter.SendAsync(Api.ExecuteFunction, loss, key)), key ?? "without a key");
+        }
+
+        Assert.Equal(before, await hunter.Snapshot());
+        Assert.Contains("Refused a claim", server.Log.Text);
+    }
+
+    [Fact]
+    public async Task A_beast_raised_on_another_device_while_the_duel_went_on_is_judged_as_it_was_fought_and_never_above_it()
+    {
+        var hunter = await NewHunter();
+        var tickets = await RefereedDuel.TicketsAsync(hunter, "phone");
+        var cards = await Deck(hunter);
+        var seatedLevel = cards[0].Level;
+        var raised = cards.Select((card, index) => index == 0 ? card with { Level = seatedLevel + 1 } : card).ToList();
+
+        // A duel whose replay with the starting beast one level up comes to another end than the one that was fought.
+        var found = tickets.SelectMany(ticket => Enumerable.Range(1, 30).Select(seed =>
+            {
+                var claim = RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, trophies: 0, seed, out var played);
+                var other = RefereedDuel.Judge(played with { Deck = raised });
+                var differs = other.Fault is not null || other.Won != (bool)claim["won"]! || other.Gains.Chems != (int)claim["chems"]!;
+                return (ticket, claim, differs);
+            }))
+            .First(played => played.differs);
+        var (ticket, claim) = (found.ticket, found.claim);
+
+        // Meanwhile the tablet raises that beast.
+        var beast = new JsonObject { ["beastItemInstanceId"] = cards[0].ItemInstanceId, ["beastXpDelta"] = 100_000, ["beastLevelDelta"] = 0 };
+        Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("updateBeastStats", beast), "test/xp")).Error);
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 100_000), "test/chems");
+        beast["beastXpDelta"] = 0;
+        beast["beastLevelDelta"] = 1;
+        Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("updateBeastStats", beast), "test/level")).Error);
+
+        var before = await hunter.Balance("CH");
+        Assert.Null((await Settle(hunter, claim, ticket.Id)).Error);
+        Assert.Equal(before + (int)claim["chems"]!, await hunter.Balance("CH"));
+
+        // A duel fought with the beast above the level that it has reached is refused.
+        var next = tickets.First(other => other != ticket);
+        var above = raised.Select((card, index) => index == 0 ? card with { Level = seatedLevel + 2 } : card).ToList();
+        var forged = RefereedDuel.Play(next, hunter.Id(), above, Lair, trophies: 0, seed: 3);
+        Assert.True(await IsRefused(Settle(hunter, forged, next.Id)));
     }
 
     /// <summary>The hunter's cards as the server holds them, as many as a deck takes.</summary>

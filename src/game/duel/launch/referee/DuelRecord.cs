@@ -55,6 +55,7 @@ public sealed class DuelRecord(DuelTicket ticket, PlayerData hunter, LairBeastIn
             ["lair"] = lair?.LairName ?? "Bot",
             ["beastId"] = lair?.CapturedBeastItemID ?? "",
             ["deck"] = new JsonArray([.. Cards().Select(card => JsonValue.Create(card.ItemInstanceID))]),
+            ["seated"] = new JsonArray([.. Seated()]),
             ["moves"] = new JsonArray([.. moves.Select(move => new JsonArray(JsonValue.Create((int)move.Type), JsonValue.Create(move.Json)))]),
             ["xpBoost"] = boosted,
             ["won"] = report.IsWinnerLocalPlayer,
@@ -66,6 +67,14 @@ public sealed class DuelRecord(DuelTicket ticket, PlayerData hunter, LairBeastIn
                 .Select(beast => new JsonArray(JsonValue.Create(beast.ItemInstanceId), JsonValue.Create(beast.GainedXp)))]),
         });
     }
+
+    /// <summary>
+    /// Each card's XP and level as it entered the duel, in the order of <see cref="Cards"/>: the server judges the duel by them,
+    /// whatever another device has raised since.
+    /// </summary>
+    private IEnumerable<JsonNode?> Seated() => Cards().Select(card => card is BeastEntry beast
+        ? new JsonArray(JsonValue.Create(beast.XP), JsonValue.Create(beast.Level))
+        : null);
 
     /// <summary>The deck as it was seated, led by its starting beast.</summary>
     private IEnumerable<CardEntry> Cards() => hunter.StartCard is { } start ? hunter.Deck.Prepend(start) : hunter.Deck;
