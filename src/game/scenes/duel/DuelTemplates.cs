@@ -49,9 +49,10 @@ public static class DuelTemplates
     public static CardView ItemCard()
     {
         var face = new CardFace(isBeast: false);
-        return Card(face, out var front, out var outline).Add(new CardView
+        return Card(face, out var front, out var outline, out var stamp).Add(new CardView
         {
             Front = front,
+            Stamp = stamp,
             outline = outline,
             portrait = face.Portrait,
             rarity = face.Gem,
@@ -67,8 +68,9 @@ public static class DuelTemplates
     public static BeastCardView BeastCard()
     {
         var face = new CardFace(isBeast: true);
-        return Card(face, out var front, out var outline).Add(new BeastCardView
+        return Card(face, out var front, out var outline, out var stamp).Add(new BeastCardView
         {
+            Stamp = stamp,
             attackValue = face.Attack,
             healthValue = face.Health,
             Frame = face.Frame,
@@ -90,11 +92,16 @@ public static class DuelTemplates
     public static T Passive<T>(T card) where T : CardView =>
         card.Hidden().Set(_ => card.Require<CanvasGroup>().BlocksRaycasts = false);
 
-    private static SceneObject Card(CardFace face, out Transform front, out Image outline)
+    private static SceneObject Card(CardFace face, out Transform front, out Image outline, out Text stamp)
     {
-        front = Node("Front", CardFace.Part("Glow").Scaled(1.04f).Pulsing().Hidden().As(out outline), face).Transform;
+        front = Node("Front", CardFace.Part("Glow").Scaled(1.04f).Pulsing().Hidden().As(out outline), face)
+            .With(new CanvasGroup()).Transform;
+        // Beside the face, so that it stays bright on a card that is dimmed; across the picture, clear of the name.
+        var band = Shape("Rounded", Theme.Amber).Named("Stamp").Sized(CardFace.Width + 20, 104).At(0, 120).Turned(8).Hidden()
+            .Holding(Heading(null, Theme.HeadingSize).Tinted(Theme.Ink).Stretch(new Edges(16, 8)).As(out stamp)
+                .Set(text => text.OutlineWidth = 0));
         return HitArea().Named("Card").Pin(Anchor.Center).Sized(CardFace.Width, CardFace.Height)
-            .With(new CanvasGroup()).Holding(front.Object).Object;
+            .With(new CanvasGroup()).Holding(front.Object, band).Object;
     }
 
     private static CreatureView Creature()

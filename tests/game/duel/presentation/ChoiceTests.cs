@@ -30,6 +30,36 @@ public class ChoiceTests
         AssertViewsMatchRules();
     });
 
+    /// <summary>Dimmed alone, a card does not tell the player that it will go; nor does a card that came in its place.</summary>
+    [Fact]
+    public void A_card_marked_in_the_opening_hand_says_that_it_will_be_swapped_and_its_replacement_that_it_is_new() => InGame(() =>
+    {
+        Begin(["beasts_mombo", "beasts_pebble", "item_water_ball", "beasts_sheep", "beasts_crazy_bird", "item_meteor", Dummy], [Dummy]);
+        Frames.Until(() => IsChoosingCards);
+        Frames.Seconds(1);
+        var cards = HandView.Instance.Cards.ToArray();
+
+        Hands.Tap(Grip(cards[0]));
+        Hands.Tap(Grip(cards[2]));
+        Hands.Tap(Grip(cards[2]));
+        Frames.Seconds(0.3f);
+        Assert.Equal([cards[0]], StampedBrightly("Swap"));
+
+        Confirm();
+        Frames.Until(() => Me.CanMove, 30);
+        // The turn's own draw is no exchange.
+        var fresh = Assert.Single(StampedBrightly("New"));
+        Assert.DoesNotContain(fresh, cards);
+        Frames.Seconds(3);
+        Assert.Empty(StampedBrightly("New"));
+    });
+
+    /// <summary>The cards that show the word, bright and whole, as the player sees it.</summary>
+    private static CardView[] StampedBrightly(string word) => [.. UiTree.Placements.ToArray()
+        .Where(placed => placed.Graphic is Text text && text.Value == word && placed.Tint.A > 0.95f && !text.Overflows
+            && text.ShownSize * new Vector2(placed.Matrix.M21, placed.Matrix.M22).Length() >= Game.Scenes.Theme.SmallSize)
+        .Select(placed => placed.Graphic.Object.GetInParents<CardView>()!)];
+
     [Fact]
     public void The_hand_limit_takes_exactly_the_excess_and_passes_the_turn() => InOwnTurn(() =>
     {

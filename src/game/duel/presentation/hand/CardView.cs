@@ -37,6 +37,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     private bool isInFront;
     private (Vector3 Position, Vector2 Size)? fullName;
     private float nameFitAt;
+    private int stamps;
 
     public required Image portrait { get; init; }
     public required Image rarity { get; init; }
@@ -53,6 +54,9 @@ public class CardView : SortOrderOverrider, IPointerHover
 
     /// <summary>All that is drawn. It grows on its own, so that what the pointer hits stays where it is.</summary>
     public required Transform Front { get; init; }
+
+    /// <summary>A word across the card that stays bright when the card is dimmed: what becomes of it, or what it became.</summary>
+    public Text? Stamp { get; init; }
 
     public bool tinted { get; private set; }
 
@@ -122,11 +126,37 @@ public class CardView : SortOrderOverrider, IPointerHover
         }
 
         tinted = tint;
-        this.Require<CanvasGroup>().Alpha = tint ? tintLevel : 1;
+        (Front.Object.Get<CanvasGroup>() ?? Front.Object.Add(new CanvasGroup())).Alpha = tint ? tintLevel : 1;
         // In front, a marked card would catch the taps meant for the neighbours that show through it.
         if (tint && CanChangeSortingOrder)
         {
             ReturnNormalSortOrder();
+        }
+    }
+
+    /// <summary>Shows the word across the card, or takes it away; for a while only, when a time is given.</summary>
+    public void StampWith(string? word, float seconds = 0)
+    {
+        if (Stamp is null)
+        {
+            return;
+        }
+
+        Stamp.Value = word ?? "";
+        Stamp.Object.Parent!.SetActive(word is not null);
+        // A later word outlasts the time of the one before.
+        var stamped = ++stamps;
+        if (word is not null && seconds > 0)
+        {
+            Invoke(
+                () =>
+                {
+                    if (stamped == stamps)
+                    {
+                        StampWith(null);
+                    }
+                },
+                seconds);
         }
     }
 

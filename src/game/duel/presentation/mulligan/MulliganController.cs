@@ -1,3 +1,5 @@
+using Game.Shell;
+
 namespace BattleSystem.Presentation;
 
 /// <summary>The pipeline's state while the player chooses which of the opening cards to exchange.</summary>
@@ -5,6 +7,12 @@ public sealed class MulliganController : IState
 {
     /// <summary>From the old cards leaving to the new ones arriving.</summary>
     private const float RedrawDelay = 1.2f;
+
+    /// <summary>How long a card drawn in exchange says that it is new, into the duel's first moments.</summary>
+    private const float NewCardTime = 3;
+
+    private static readonly LocalizedString ToSwap = "DUEL_CARD_TO_SWAP";
+    private static readonly LocalizedString Swapped = "DUEL_CARD_SWAPPED";
 
     private readonly Subscriptions subscriptions = new();
     private MulliganManager localMulliganManager = null!;
@@ -56,6 +64,12 @@ public sealed class MulliganController : IState
         HandView.Instance.onCardClick -= OnCardClick;
         foreach (var view in hand.Values)
         {
+            // A mark that the clock ran out on; a new card keeps its word for a while.
+            if (view.tinted)
+            {
+                view.StampWith(null);
+            }
+
             view.Tint(false, CardView.MarkedOpacity);
         }
 
@@ -96,7 +110,10 @@ public sealed class MulliganController : IState
             return;
         }
 
-        view.Tint(!localMulliganManager.IsItemMarked(card), CardView.MarkedOpacity);
+        var marks = !localMulliganManager.IsItemMarked(card);
+        view.Tint(marks, CardView.MarkedOpacity);
+        // Dimmed alone, a card does not say that it will be exchanged.
+        view.StampWith(marks ? ToSwap.ToString() : null);
         localMulliganManager.OnItemMarked(card);
     }
 
@@ -147,6 +164,11 @@ public sealed class MulliganController : IState
     private void DrawCard(CardEntry card)
     {
         var view = hand[card] = CardView.Create(card, hand.Count + 1);
+        if (shuffleInitiated)
+        {
+            view.StampWith(Swapped, NewCardTime);
+        }
+
         HandView.Instance.AddCardToHandWithLerp(view, shuffleInitiated ? localMulliganManager.End : null);
     }
 }
