@@ -11,6 +11,8 @@ internal sealed class DatabaseFile(string directory) : IStorage
 
     private const long FullBelowBytes = 1 << 20;
 
+    private const string HistoryTable = "__EFMigrationsHistory";
+
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(30);
 
     /// <summary>
@@ -19,6 +21,9 @@ internal sealed class DatabaseFile(string directory) : IStorage
     /// this wait, each batch with a line in the log, in place of waiting as long as the other hangs.
     /// </summary>
     public const int WritePatienceSeconds = 2;
+
+    /// <summary>The last <see cref="Check"/> read the whole file and found it sound, and no opening has followed it yet.</summary>
+    private bool foundSound;
 
     private string FilePath => Path.Combine(Path.GetFullPath(directory), Name);
 
@@ -32,7 +37,10 @@ internal sealed class DatabaseFile(string directory) : IStorage
         {
             var path = Path.Combine(PrivateFolder.Create(directory).FullName, Name);
             using var exclusive = Lock(path + ".lock");
-            return Connect(path, out tables);
+            // The check just before this opening has read every page already.
+            var check = !foundSound;
+            foundSound = false;
+            return Connect(path, check, out tables);
         }
         catch (Exception e) when (e is not DamagedDatabaseException && Explain(e) is { } meaning)
         {
@@ -94,19 +102,24 @@ internal sealed class DatabaseFile(string directory) : IStorage
         }
     }
 
-    private static GameDb Connect(string path, out string tables)
+    private static GameDb Connect(string path, bool checkIntegrity, out string tables)
     {
         var db = new GameDb(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
             db.Database.OpenConnection();
-            CheckIntegrity(db, path);
+            if (checkIntegrity)
+            {
+                CheckIntegrity(db, path);
+            }
+
             db.Database.ExecuteSqlRaw("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
-            var pending = Schema.Pending(db, path);
+            var applied = AppliedMigrations(db);
+            var pending = Schema.Pending(db, path, applied);
             string? copy = null;
             if (pending.Count > 0)
             {
-                copy = db.Database.GetAppliedMigrations().Any() ? CopyBeforeMigrating(db, path, pending[0]) : null;
+                copy = applied.Count > 0 ? CopyBeforeMigrating(db, path, pending[0]) : null;
                 Migrate(db);
             }
 
@@ -145,6 +158,8 @@ internal sealed class DatabaseFile(string directory) : IStorage
             {
                 throw new DamagedDatabaseException(path, LatestCopy(path), $"{finding}".ReplaceLineEndings(" "));
             }
+
+            foundSound = true;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
         {
@@ -168,6 +183,32 @@ internal sealed class DatabaseFile(string directory) : IStorage
         {
             throw new DamagedDatabaseException(path, LatestCopy(path), $"{finding}".ReplaceLineEndings(" "));
         }
+    }
+
+    /// <summary>
+    /// The migrations recorded in the file. Read plainly, since the framework's own reading builds a model of its history table
+    /// first, which costs a start more than everything else that it reads.
+    /// </summary>
+    private static List<string> AppliedMigrations(GameDb db)
+    {
+        var connection = db.Database.GetDbConnection();
+        using var exists = connection.CreateCommand();
+        exists.CommandText = $"SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '{HistoryTable}'";
+        if (Convert.ToInt64(exists.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+        {
+            return [];
+        }
+
+        using var read = connection.CreateCommand();
+        read.CommandText = $"SELECT \"MigrationId\" FROM \"{HistoryTable}\" ORDER BY \"MigrationId\"";
+        using var rows = read.ExecuteReader();
+        List<string> applied = [];
+        while (rows.Read())
+        {
+            applied.Add(rows.GetString(0));
+        }
+
+        return applied;
     }
 
     /// <summary>An older server cannot open the file once it has been migrated, so the file as it was is kept beside it.</summary>

@@ -14,7 +14,9 @@ namespace Duskmoor.Server.Storage;
 /// The tables, on SQLite; <see cref="PostgresDb"/> has them on PostgreSQL. After changing one, add a migration for each, in
 /// src/server: <c>AddMigration=true dotnet ef migrations add Name --context GameDb --output-dir storage/Migrations
 /// --namespace Duskmoor.Server.Storage.Migrations</c>, and the same with <c>PostgresDb</c>, <c>storage/Migrations/Postgres</c>
-/// and <c>Duskmoor.Server.Storage.Migrations.Postgres</c>.
+/// and <c>Duskmoor.Server.Storage.Migrations.Postgres</c>. SQLite's server opens the tables through a model compiled ahead, which
+/// spares each start building it; compile it again with <c>AddMigration=true dotnet ef dbcontext optimize --context GameDb
+/// --output-dir storage/CompiledModel --namespace Duskmoor.Server.Storage.CompiledModel</c>.
 /// </summary>
 internal class GameDb(DbContextOptions options) : DbContext(options)
 {

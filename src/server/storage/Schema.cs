@@ -7,17 +7,20 @@ internal static class Schema
 {
     /// <summary>The migrations to apply. A database that a newer server has migrated is refused, since this one would
     /// misread or damage what that one wrote.</summary>
-    public static IReadOnlyList<string> Pending(GameDb db, string where)
+    /// <param name="applied">The migrations that the tables are at, when the caller has read them itself.</param>
+    public static IReadOnlyList<string> Pending(GameDb db, string where, IReadOnlyCollection<string>? applied = null)
     {
-        var known = db.Database.GetMigrations().ToHashSet(StringComparer.Ordinal);
-        if (db.Database.GetAppliedMigrations().FirstOrDefault(applied => !known.Contains(applied)) is { } newer)
+        var known = db.Database.GetMigrations().ToList();
+        applied ??= [.. db.Database.GetAppliedMigrations()];
+        if (applied.FirstOrDefault(migration => !known.Contains(migration, StringComparer.Ordinal)) is { } newer)
         {
             throw new InvalidOperationException(
                 $"{where} holds the tables of a newer server (migration {Name(newer)}, which this one does not know): " +
                 "run that server or a newer one on it, or restore the copy that was kept before it migrated.");
         }
 
-        return [.. db.Database.GetPendingMigrations()];
+        var done = applied.ToHashSet(StringComparer.Ordinal);
+        return [.. known.Where(migration => !done.Contains(migration))];
     }
 
     /// <summary>The start line about the tables.</summary>
