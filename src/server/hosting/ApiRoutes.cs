@@ -167,7 +167,7 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         }
 
         return Nothing.Value;
-    }, affinity);
+    }, affinity, warms: true);
 
     /// <summary>Counts an attempt to sign in from an address, as <see cref="Admit"/> does.</summary>
     public Nothing CountAttempt(Store store, string address) => limiter.Count(store, address);

@@ -35,6 +35,9 @@ internal sealed class Database : IAsyncDisposable
         /// <summary>What the call reads first, when it is a player's.</summary>
         CallerHint? Hint { get; }
 
+        /// <summary>Work that only prepares the server for the first calls, which takes long by its nature.</summary>
+        bool Warms { get; }
+
         bool TryWork(GameDb db);
 
         void Answer(Exception? commitFailure);
@@ -59,9 +62,10 @@ internal sealed class Database : IAsyncDisposable
     /// <param name="affinity">Work of the same affinity, such as one player's session, runs on the same writer, so that two
     /// writers of this server seldom wait for each other's rows.</param>
     /// <param name="hint">What the work of a player's call reads first, which a batch may read for all of its calls at once.</param>
-    public Task<T> RunAsync<T>(Func<GameDb, T> work, string? affinity = null, CallerHint? hint = null)
+    /// <param name="warms">The work only prepares the server for the first calls: a long one is no stall.</param>
+    public Task<T> RunAsync<T>(Func<GameDb, T> work, string? affinity = null, CallerHint? hint = null, bool warms = false)
     {
-        var transaction = new Transaction<T>(work, hint);
+        var transaction = new Transaction<T>(work, hint, warms);
         // Work of no one player in particular, such as a sign-in, keeps to the first writer: it locks rows that many share.
         var lane = affinity is null ? 0 : (uint)StringComparer.Ordinal.GetHashCode(affinity) % (uint)lanes.Length;
         lanes[lane].Add(transaction);
@@ -176,7 +180,8 @@ internal sealed class Database : IAsyncDisposable
     {
         var started = Stopwatch.GetTimestamp();
         var failure = CommitWithRetries(db, batch);
-        if (Stopwatch.GetElapsedTime(started) is { TotalSeconds: >= StallSeconds } stall)
+        var stall = Stopwatch.GetElapsedTime(started);
+        if (stall.TotalSeconds >= StallSeconds && !batch.TrueForAll(work => work.Warms))
         {
             Log?.Warn($"Calls waited more than {StallSeconds} s for the database: {storage.StallCause}",
                 $" (a batch of {batch.Count} took {stall.TotalSeconds:0.0} s)");
@@ -259,13 +264,15 @@ internal sealed class Database : IAsyncDisposable
         shared.Commit();
     }
 
-    private sealed class Transaction<T>(Func<GameDb, T> work, CallerHint? hint) : ITransaction
+    private sealed class Transaction<T>(Func<GameDb, T> work, CallerHint? hint, bool warms) : ITransaction
     {
         private readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
         private Exception? failure;
 
         public CallerHint? Hint => hint;
+
+        public bool Warms => warms;
 
         public Task<T> Answered => answer.Task;
 
