@@ -4,6 +4,7 @@ using Duskmoor.Protocol;
 using Game.Model;
 using Game.Modules.Battle;
 using Game.Platform;
+using Microsoft.Data.Sqlite;
 
 namespace Duskmoor.Harness;
 
@@ -23,6 +24,12 @@ public sealed class PvpSoak(double speed = 4)
     private const float FrameSeconds = 1 / 15f;
     private const int LongestDuelFrames = 15 * 60 * 15;
     private static readonly TimeSpan LongestDelay = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>
+    /// How long the server may take to settle a duel once both games are done with it: a seat that claims nothing is settled
+    /// when it lapses, after the patience, which the server counts on the wall clock.
+    /// </summary>
+    private static readonly TimeSpan SettlingTime = RoomWire.Patience + TimeSpan.FromSeconds(15);
 
     private readonly Lock gate = new();
     private readonly List<string> firstHands = [];
@@ -87,14 +94,24 @@ public sealed class PvpSoak(double speed = 4)
         var threads = Enumerable.Range(0, tables).Select(table => new Thread(() =>
         {
             var count = duels / tables + (table < duels % tables ? 1 : 0);
+            var playing = new Table(this, firstSeed + 1000 * table);
+            var (why, over) = ("", 0);
             try
             {
-                new Table(this, firstSeed + 1000 * table).Play(count);
+                why = playing.Play(count);
+                over = playing.Played;
             }
             catch (Exception e)
             {
-                // A table that broke down is a duel that hung, and the others go on.
+                // A table that broke down is a duel that broke, and the other tables go on.
                 Fail(e);
+                (why, over) = ($"it broke down in its duel {playing.Played + 1}", playing.Played + 1);
+            }
+
+            // A table that stopped early leaves duels that were never played: each is a duel broken, and says why.
+            for (var duel = over + 1; duel <= count; duel++)
+            {
+                Stopped(table, duel, why);
             }
         })).ToList();
         threads.ForEach(thread => thread.Start());
@@ -112,7 +129,28 @@ public sealed class PvpSoak(double speed = 4)
         }
     }
 
-    private void Count(int table, Outcome ann, Outcome bob, Fault fault, bool sameShuffle)
+    private void Stopped(int table, int duel, string why)
+    {
+        lock (gate)
+        {
+            (Duels, Broken) = (Duels + 1, Broken + 1);
+            Faults.Add($"duel {Duels} (duel {duel} of table {table}) was never played, as its table stopped early: {why}");
+            Journal.Add(Faults[^1]);
+        }
+    }
+
+    /// <summary>A duel that broke down, whose result the server had not settled although only the server's line failed.</summary>
+    private void Unsettled(string line)
+    {
+        lock (gate)
+        {
+            BothLostForServer++;
+            Faults.Add(line);
+        }
+    }
+
+    /// <param name="unsettled">The seats whose result the server never settled, where it should have.</param>
+    private void Count(int table, Outcome ann, Outcome bob, Fault fault, bool sameShuffle, string unsettled)
     {
         lock (gate)
         {
@@ -126,7 +164,8 @@ public sealed class PvpSoak(double speed = 4)
 
             var (twoWinners, bothLost) = (ann.Won && bob.Won, ann.Lost && bob.Lost);
             var mismatch = !ann.TrophiesMatch || !bob.TrophiesMatch;
-            var bothLostForServer = bothLost && fault.Kind is FaultKind.ServerStall or FaultKind.ServerDown;
+            // The server referees: where only its own line failed, it still settles the duel, and not as a loss for both.
+            var bothLostForServer = fault.Kind is FaultKind.ServerStall or FaultKind.ServerDown && (bothLost || unsettled.Length > 0);
             (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
             (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
             SameShuffleRematches += sameShuffle ? 1 : 0;
@@ -141,12 +180,17 @@ public sealed class PvpSoak(double speed = 4)
                 FaultKind.ServerStall or FaultKind.ServerDown => (freezes, kills, stalls + 1),
                 _ => Inflicted,
             };
+            // Two people met, and neither won or lost, though nothing struck that could void the duel.
+            var withoutResult = !ann.Unmatched && !bob.Unmatched && !ann.Won && !ann.Lost && !bob.Won && !bob.Lost
+                && !ann.Hung && !bob.Hung && fault.Kind is FaultKind.None or FaultKind.Freeze;
+            Broken += withoutResult ? 1 : 0;
             var line = $"duel {Duels} at table {table} with {fault}: Ann {ann}, Bob {bob}";
             Journal.Add(line);
-            if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle || lostToShortFault)
+            if (twoWinners || bothLostForServer || mismatch || ann.Hung || bob.Hung || sameShuffle || lostToShortFault || withoutResult)
             {
                 // What both games said of the room and the duel meanwhile tells how it came about.
-                Faults.Add($"{line}{(sameShuffle ? ", dealt the hands of the last" : "")}"
+                Faults.Add($"{line}{(sameShuffle ? ", dealt the hands of the last" : "")}{(withoutResult ? ", which ended without a result" : "")}"
+                    + $"{(unsettled.Length > 0 ? $", whose result the server never settled for {unsettled}" : "")}"
                     + string.Concat(ann.Log.Select(said => $"\n    Ann: {said}")) + string.Concat(bob.Log.Select(said => $"\n    Bob: {said}")));
             }
         }
@@ -187,7 +231,11 @@ public sealed class PvpSoak(double speed = 4)
     {
         private readonly Random dice = new(seed);
 
-        public void Play(int duels)
+        /// <summary>How many duels the table has played to their end.</summary>
+        public int Played { get; private set; }
+
+        /// <returns>Why the table stopped before it played them all, or nothing when it did.</returns>
+        public string Play(int duels)
         {
             var scaled = (TimeSpan span) => TimeSpan.FromTicks((long)(span.Ticks / soak.Speed));
             using var server = new TestServer($"--Rooms:Heartbeat={scaled(RoomWireHeartbeat)}");
@@ -195,22 +243,63 @@ public sealed class PvpSoak(double speed = 4)
             using var ann = new Contender(server, "Ann", seed + 1, soak.Speed, seed / 1000 % 3 == 1 ? 0 : 1000);
             using var bob = new Contender(server, "Bob", seed + 2, soak.Speed, 1000);
             var lastHands = "";
-            for (var duel = 0; duel < duels && !ann.IsDuelling && !bob.IsDuelling; duel++)
+            for (; Played < duels; Played++)
             {
+                if (ann.IsDuelling || bob.IsDuelling)
+                {
+                    return $"its duel {Played} hung, with {(ann.IsDuelling ? "Ann" : "Bob")} still in it";
+                }
+
                 var planned = NextFault(scaled);
-                var (annOutcome, bobOutcome, struck) = Explained(() => PlayDuel(ann, bob, planned), planned, ann, bob);
+                var (annOutcome, bobOutcome, struck) = Explained(() => PlayDuel(ann, bob, planned), planned, server, ann, bob);
                 var fault = struck ? planned : planned with { Kind = FaultKind.None };
+                // Only seats that sat down in a room have a duel for the server to settle.
+                var met = !annOutcome.Unmatched && !bobOutcome.Unmatched && ann.DuelId is not null && bob.DuelId is not null;
+                var unsettled = !met || fault.Kind is not (FaultKind.ServerStall or FaultKind.ServerDown) ? "" : Unsettled(server, ann, bob);
                 // The same two decks meet again and again, so only a shuffle that repeats deals the same two hands.
                 var hands = annOutcome.Hand != "" && bobOutcome.Hand != "" ? $"{annOutcome.Hand} | {bobOutcome.Hand}" : "";
-                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands);
+                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands, unsettled);
                 lastHands = hands;
+            }
+
+            return "";
+        }
+
+        /// <summary>
+        /// The seats whose result the server has not applied under their keys, named, or nothing when both are; the result of
+        /// a duel that has been decided may take a while to be written.
+        /// </summary>
+        private static string Unsettled(TestServer server, Contender ann, Contender bob, TimeSpan? patience = null)
+        {
+            using var database = new SqliteConnection(
+                $"Data Source={Path.Combine(server.DataFolder, "duskmoor.db")};Mode=ReadOnly;Pooling=False");
+            database.Open();
+            using var applied = new SqliteCommand("SELECT COUNT(*) FROM AppliedOperations WHERE Key = $key", database);
+            var key = applied.Parameters.Add("$key", SqliteType.Text);
+            var waited = Stopwatch.StartNew();
+            while (true)
+            {
+                var seats = new[] { ("Ann", ann.DuelId), ("Bob", bob.DuelId) }.Where(seat =>
+                {
+                    key.Value = DuelId.TrophyKey(seat.Item2 ?? "");
+                    return (long)applied.ExecuteScalar()! == 0;
+                }).Select(seat => $"{seat.Item1}'s duel {seat.Item2}").ToList();
+                if (seats.Count == 0 || waited.Elapsed >= (patience ?? SettlingTime))
+                {
+                    return string.Join(" and ", seats);
+                }
+
+                Thread.Sleep(100);
             }
         }
 
         private static TimeSpan RoomWireHeartbeat => TimeSpan.FromSeconds(5);
 
-        /// <summary>A duel that breaks down says at which table, with which fault, and what both games said meanwhile.</summary>
-        private T Explained<T>(Func<T> duel, Fault fault, Contender ann, Contender bob)
+        /// <summary>
+        /// A duel that breaks down says at which table, with which fault, and what both games said meanwhile; one that broke
+        /// while only the server's line failed, and that the server never settled, counts for that too.
+        /// </summary>
+        private T Explained<T>(Func<T> duel, Fault fault, TestServer server, Contender ann, Contender bob)
         {
             try
             {
@@ -220,7 +309,15 @@ public sealed class PvpSoak(double speed = 4)
             {
                 var said = string.Concat(ann.Said().Select(line => $"\n    Ann: {line}"))
                     + string.Concat(bob.Said().Select(line => $"\n    Bob: {line}"));
-                throw new InvalidOperationException($"at table {seed / 1000} with {fault}: {e.Message}{said}", e);
+                var where = $"at table {seed / 1000} with {fault}";
+                // It broke waiting for the duel's result, long enough: what the server has not settled by now it never did in time.
+                if (fault.Kind is FaultKind.ServerStall or FaultKind.ServerDown && ann.DuelId is not null && bob.DuelId is not null
+                    && Unsettled(server, ann, bob, TimeSpan.Zero) is { Length: > 0 } seats)
+                {
+                    soak.Unsettled($"the duel {where}: the server never settled {seats}");
+                }
+
+                throw new InvalidOperationException($"{where}: {e.Message}{said}", e);
             }
         }
 
@@ -349,9 +446,13 @@ public sealed class PvpSoak(double speed = 4)
         /// <summary>True also between duels when the last one never ended.</summary>
         public bool IsDuelling => inDuel;
 
+        /// <summary>The id under which the server settles this seat's duel, once the game has joined a room.</summary>
+        public string? DuelId { get; private set; }
+
         public void Search(int duelSeed)
         {
             (wasKilled, killedInDuel, hasStarted, inDuel, endedBeforeTheKill, saidBeforeTheKill) = (false, false, false, true, null, []);
+            DuelId = null;
             var (id, deck) = (name, seed);
             Game.Do(() => Inside.Search(id, deck, duelSeed));
         }
@@ -363,8 +464,9 @@ public sealed class PvpSoak(double speed = 4)
                 return;
             }
 
-            var (running, started) = Game.Ask(() => Inside.Step(FrameSeconds));
-            hasStarted |= started;
+            var (running, started, duelId) = Game.Ask(() => Inside.Step(FrameSeconds));
+            // The room that the duel began in names it, whatever rooms the game looks for afterwards.
+            (hasStarted, DuelId) = (hasStarted | started, DuelId ?? duelId);
             inDuel = !hasStarted || running;
         }
 
@@ -472,7 +574,7 @@ public sealed class PvpSoak(double speed = 4)
             BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ => hasBegun = true);
         }
 
-        public static (bool Running, bool Started) Step(float seconds)
+        public static (bool Running, bool Started, string? DuelId) Step(float seconds)
         {
             Frames.Length = seconds;
             hunter?.Act();
@@ -483,7 +585,8 @@ public sealed class PvpSoak(double speed = 4)
                 firstHand = string.Join(",", me.Hand.Cards.Select(card => card.Name));
             }
 
-            return (BattleCoordinator.Instance.IsBattleRunning, hasBegun || !BattleCoordinator.Instance.IsBattleRunning);
+            return (BattleCoordinator.Instance.IsBattleRunning, hasBegun || !BattleCoordinator.Instance.IsBattleRunning,
+                hasBegun ? Platforms.Rooms.DuelId : null);
         }
 
         public static Ending Result()
