@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Geometries.Utilities;
 using NetTopologySuite.Triangulate.Polygon;
@@ -54,11 +55,14 @@ public static class Outline
         return (first + second) / Math.Max(1 + Vector2.Dot(first, second), 0.4f);
     }
 
-    /// <summary>What is left of a convex ring inside an upright rectangle.</summary>
-    public static List<Vector2> Clip(List<Vector2> ring, Vector2 low, Vector2 high)
+    /// <summary>What is left of a convex ring inside an upright rectangle, put into <paramref name="into"/>.</summary>
+    /// <param name="spare">Holds the steps between; its content is of no use afterwards.</param>
+    public static void Clip(ReadOnlySpan<Vector2> ring, Vector2 low, Vector2 high, List<Vector2> into, List<Vector2> spare)
     {
-        var across = ClipToSide(ClipToSide(ring, Vector2.UnitX, high.X), -Vector2.UnitX, -low.X);
-        return ClipToSide(ClipToSide(across, Vector2.UnitY, high.Y), -Vector2.UnitY, -low.Y);
+        ClipToSide(ring, Vector2.UnitX, high.X, spare);
+        ClipToSide(CollectionsMarshal.AsSpan(spare), -Vector2.UnitX, -low.X, into);
+        ClipToSide(CollectionsMarshal.AsSpan(into), Vector2.UnitY, high.Y, spare);
+        ClipToSide(CollectionsMarshal.AsSpan(spare), -Vector2.UnitY, -low.Y, into);
     }
 
     /// <summary>
@@ -82,12 +86,12 @@ public static class Outline
     public static LinearRing ToRing(Vector2[] ring) =>
         new([.. ring.Append(ring[0]).Select(corner => new Coordinate(corner.X, corner.Y))]);
 
-    private static List<Vector2> ClipToSide(List<Vector2> ring, Vector2 outward, float limit)
+    private static void ClipToSide(ReadOnlySpan<Vector2> ring, Vector2 outward, float limit, List<Vector2> kept)
     {
-        var kept = new List<Vector2>(ring.Count + 1);
-        for (var i = 0; i < ring.Count; i++)
+        kept.Clear();
+        for (var i = 0; i < ring.Length; i++)
         {
-            var (from, to) = (ring[i], ring[(i + 1) % ring.Count]);
+            var (from, to) = (ring[i], ring[(i + 1) % ring.Length]);
             var (fromBeyond, toBeyond) = (Vector2.Dot(from, outward) - limit, Vector2.Dot(to, outward) - limit);
             if (fromBeyond <= 0)
             {
@@ -99,7 +103,5 @@ public static class Outline
                 kept.Add(Vector2.Lerp(from, to, fromBeyond / (fromBeyond - toBeyond)));
             }
         }
-
-        return kept;
     }
 }

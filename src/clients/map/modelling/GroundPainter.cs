@@ -1,52 +1,58 @@
+using System.Runtime.InteropServices;
 using Duskmoor.Geo;
 
 namespace Duskmoor.Clients;
 
-/// <summary>Paints flat shapes, one over the other, onto a tile's ground, and cuts them off at its edges.</summary>
-internal sealed class GroundPainter(float half)
+/// <summary>
+/// Paints flat shapes, one over the other, onto a tile's ground, and cuts them off at its edges. Each stroke can also put the
+/// triangles that fell on the tile into a list of the caller's.
+/// </summary>
+internal sealed class GroundPainter(float half, ModellingRoom room)
 {
     private readonly TilePieces pieces = new(half);
 
-    /// <summary>Paints a convex shape. Returns the triangles that fell on the tile, as the other strokes do.</summary>
-    public List<Vector2> Fill(List<Vector2> convex, Color color, bool ripples = false)
-    {
-        var triangles = new List<Vector2>();
-        Fill(convex, color, ripples, triangles);
-        return triangles;
-    }
+    /// <summary>Paints a convex shape.</summary>
+    public void Fill(ReadOnlySpan<Vector2> convex, Color color, List<Vector2>? into) =>
+        Paint(convex, new Brush(color), into);
 
-    public List<Vector2> Area(Vector2[] triangles, Color color, bool ripples = false)
+    public void Area(ReadOnlySpan<Vector2> triangles, Color color, List<Vector2>? into, bool ripples = false)
     {
-        var (painted, corners) = (new List<Vector2>(triangles.Length), new List<Vector2>(3));
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
-            corners.Clear();
-            corners.AddRange(triangles.AsSpan(i, 3));
-            Fill(corners, color, ripples, painted);
+            Paint(triangles.Slice(i, 3), new Brush(color, Ripples: ripples), into);
         }
-
-        return painted;
     }
 
     /// <summary>Paints a band along a course. Its ends are blunt points, which close the gaps where ways meet.</summary>
-    public List<Vector2> Ribbon(Vector2[] course, float width, Color color)
+    public void Ribbon(ReadOnlySpan<Vector2> course, float width, Color color, List<Vector2>? into)
     {
-        var triangles = new List<Vector2>();
         var last = course.Length - 1;
-        Vector2 Side(int i) => width / 2 * (i == 0 ? Outline.LeftOf(course[1] - course[0])
-            : i == last ? Outline.LeftOf(course[i] - course[i - 1])
-            : Outline.Mitre(course[i - 1], course[i], course[i + 1]));
-
+        var convex = room.Convex;
         for (var i = 0; i < last; i++)
         {
             var (from, to) = (course[i], course[i + 1]);
             var cap = Vector2.Normalize(to - from) * width * 0.4f;
-            Vector2[] start = i == 0 ? [from + Side(i), from - cap, from - Side(i)] : [from + Side(i), from - Side(i)];
-            Vector2[] end = i + 1 == last ? [to - Side(last), to + cap, to + Side(last)] : [to - Side(i + 1), to + Side(i + 1)];
-            Fill([.. start, .. end], color, ripples: false, triangles);
-        }
+            convex.Clear();
+            if (i == 0)
+            {
+                convex.AddRange([from + Side(course, width, i), from - cap, from - Side(course, width, i)]);
+            }
+            else
+            {
+                convex.AddRange([from + Side(course, width, i), from - Side(course, width, i)]);
+            }
 
-        return triangles;
+            if (i + 1 == last)
+            {
+                convex.AddRange([to - Side(course, width, last), to + cap, to + Side(course, width, last)]);
+            }
+            else
+            {
+                convex.AddRange([to - Side(course, width, i + 1), to + Side(course, width, i + 1)]);
+            }
+
+            Paint(CollectionsMarshal.AsSpan(convex), new Brush(color), into);
+        }
     }
 
     /// <summary>The shadow of an upright shape on the side away from the light.</summary>
@@ -58,7 +64,7 @@ internal sealed class GroundPainter(float half)
             var (from, to) = (anticlockwise[i], anticlockwise[(i + 1) % anticlockwise.Length]);
             if (Outline.Cross(to - from, cast) < 0)
             {
-                Fill([from, to, to + cast, from + cast], TownStyle.Shadow, ripples: false, into: null);
+                Paint([from, to, to + cast, from + cast], new Brush(TownStyle.Shadow), into: null);
             }
         }
     }
@@ -71,32 +77,62 @@ internal sealed class GroundPainter(float half)
         {
             var (from, to) = (Maths.Direction(360f * side / Sides) * radius, Maths.Direction(360f * (side + 1) / Sides) * radius);
             var outward = (from + to) / 2;
-            Paint([center, center + from, center + to], (mesh, corner) =>
-            {
-                var nearness = 1 - Vector2.Dot(corner - center, outward) / outward.LengthSquared();
-                mesh.Paint(color, glow).Corner(corner.AtHeight(0), color.WithAlpha(color.A * nearness));
-            });
+            Paint([center, center + from, center + to], new Brush(color, glow, Fades: true, Center: center, Outward: outward), into: null);
         }
     }
 
     public Mesh[] Build() => pieces.Build();
 
-    private void Fill(List<Vector2> convex, Color color, bool ripples, List<Vector2>? into) => Paint(
-        convex, (mesh, corner) => mesh.Paint(color).Corner(corner.AtHeight(0), color, ripples ? Vector2.One : default), into);
-
-    private void Paint(List<Vector2> convex, Action<MeshBuilder, Vector2> addCorner, List<Vector2>? into = null)
+    private static Vector2 Side(ReadOnlySpan<Vector2> course, float width, int i)
     {
-        foreach (var (mesh, low, high) in pieces.Touching(convex.Aggregate(Vector2.Min), convex.Aggregate(Vector2.Max)))
+        var last = course.Length - 1;
+        return width / 2 * (i == 0 ? Outline.LeftOf(course[1] - course[0])
+            : i == last ? Outline.LeftOf(course[i] - course[i - 1])
+            : Outline.Mitre(course[i - 1], course[i], course[i + 1]));
+    }
+
+    private void Paint(ReadOnlySpan<Vector2> convex, in Brush brush, List<Vector2>? into)
+    {
+        var (low, high) = (convex[0], convex[0]);
+        foreach (var corner in convex[1..])
         {
-            var ring = Outline.Clip(convex, low, high);
-            for (var i = 2; i < ring.Count; i++)
+            (low, high) = (Vector2.Min(low, corner), Vector2.Max(high, corner));
+        }
+
+        var (firstRow, lastRow, firstColumn, lastColumn) = pieces.Touching(low, high);
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var column = firstColumn; column <= lastColumn; column++)
             {
-                foreach (var corner in (ReadOnlySpan<Vector2>)[ring[0], ring[i - 1], ring[i]])
+                var mesh = pieces.At(column, row);
+                Outline.Clip(convex, pieces.CornerAt(column, row), pieces.CornerAt(column + 1, row + 1), room.Clipped, room.Spare);
+                var ring = CollectionsMarshal.AsSpan(room.Clipped);
+                for (var i = 2; i < ring.Length; i++)
                 {
-                    into?.Add(corner);
-                    addCorner(mesh, corner);
+                    foreach (var corner in (ReadOnlySpan<Vector2>)[ring[0], ring[i - 1], ring[i]])
+                    {
+                        into?.Add(corner);
+                        brush.Lay(mesh, corner);
+                    }
                 }
             }
+        }
+    }
+
+    /// <param name="Fades">Away from <paramref name="Center"/> towards <paramref name="Outward"/>, as a pool does.</param>
+    private readonly record struct Brush(Color Color, float Glow = 0, bool Ripples = false, bool Fades = false,
+        Vector2 Center = default, Vector2 Outward = default)
+    {
+        public void Lay(MeshBuilder mesh, Vector2 corner)
+        {
+            if (!Fades)
+            {
+                mesh.Paint(Color).Corner(corner.AtHeight(0), Color, Ripples ? Vector2.One : default);
+                return;
+            }
+
+            var nearness = 1 - Vector2.Dot(corner - Center, Outward) / Outward.LengthSquared();
+            mesh.Paint(Color, Glow).Corner(corner.AtHeight(0), Color.WithAlpha(Color.A * nearness));
         }
     }
 }

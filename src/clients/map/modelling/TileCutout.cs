@@ -51,15 +51,14 @@ internal sealed class TileCutout
         return [.. points.Where((point, i) => i == 0 || Vector2.DistanceSquared(point, points[i - 1]) > 0.01f)];
     }
 
-    public Vector2[] Triangles(Polygon area)
+    /// <summary>Adds the triangles of an area, in metres from the tile's centre, to a list.</summary>
+    public void Triangles(Polygon area, List<Vector2> into)
     {
         var corners = source.TrianglesOf(area);
-        var local = new Vector2[corners.Length / 2];
-        for (var i = 0; i < local.Length; i++)
+        into.EnsureCapacity(into.Count + corners.Length / 2);
+        for (var i = 0; i + 1 < corners.Length; i += 2)
         {
-            local[i] = frame.ToLocal(corners[2 * i], corners[2 * i + 1]);
+            into.Add(frame.ToLocal(corners[i], corners[i + 1]));
         }
-
-        return local;
     }
 }

@@ -13,18 +13,15 @@ internal sealed class TileModeller
     private const float LampPoolRadius = 12;
 
     private readonly TileCutout tile;
+    private readonly ModellingRoom room = ModellingRoom.Take();
     private readonly GroundPainter ground;
     private readonly TilePieces town;
-    private readonly Dictionary<LandKind, List<Vector2>> land = [];
-    private readonly List<(LandStyle Style, Vector2[] Triangles)> covers = [];
-    private readonly List<Vector2> taken = [];
-    private readonly List<Vector2> carriageways = [];
     private readonly List<(WayStyle Style, Vector2[] Course)> ways;
 
     private TileModeller(TileCutout tile)
     {
         this.tile = tile;
-        (ground, town) = (new GroundPainter(tile.Half), new TilePieces(tile.Half));
+        (ground, town) = (new GroundPainter(tile.Half, room), new TilePieces(tile.Half));
         ways =
         [
             .. from line in tile.Lines(TileLayers.Transportation)
@@ -46,8 +43,12 @@ internal sealed class TileModeller
         RaiseBuildings();
         PlantTrees();
         LightStreets();
-        return new TileModel(ground.Build(), town.Build(), land.ToDictionary(entry => entry.Key, entry => Settled(entry.Value)));
+        return new TileModel(ground.Build(), town.Build(), Land());
     }
+
+    /// <summary>Each kind of land that the tile has any of, in the order in which it was first laid.</summary>
+    private Dictionary<LandKind, Vector2[]> Land() => room.Claimed.Where(kind => room.Land(kind).Count > 0)
+        .ToDictionary(kind => kind, kind => Settled(room.Land(kind)));
 
     /// <summary>The land's triangles stay as long as the tile, where collections neither copy nor compact them.</summary>
     private static Vector2[] Settled(List<Vector2> triangles)
@@ -60,8 +61,8 @@ internal sealed class TileModeller
     private void PaintLand()
     {
         var half = tile.Half;
-        List<Vector2> whole = [new(-half, -half), new(half, -half), new(half, half), new(-half, half)];
-        Claim(LandKind.Plain, ground.Fill(whole, TownStyle.Moor));
+        var plain = Claim(LandKind.Plain);
+        ground.Fill([new(-half, -half), new(half, -half), new(half, half), new(-half, half)], TownStyle.Moor, plain);
         var areas =
             from entry in tile.Areas(TileLayers.Landuse).Concat(tile.Areas(TileLayers.Landcover))
             let style = TownStyle.Land(entry.Feature)
@@ -70,9 +71,11 @@ internal sealed class TileModeller
             select (style, entry.Area);
         foreach (var (style, area) in areas)
         {
-            var triangles = ground.Area(tile.Triangles(area), style.Color);
-            covers.Add((style, [.. triangles]));
-            Claim(style.Kind, triangles);
+            var (laid, covered) = (Claim(style.Kind), room.CoverTriangles.Count);
+            var start = laid.Count;
+            ground.Area(Triangles(area), style.Color, laid);
+            room.CoverTriangles.AddRange(CollectionsMarshal.AsSpan(laid)[start..]);
+            room.Covers.Add((style, covered, laid.Count - start));
         }
     }
 
@@ -81,37 +84,37 @@ internal sealed class TileModeller
         var waters = tile.Areas(TileLayers.Water).Select(entry => entry.Area).ToList();
         foreach (var bank in waters.SelectMany(area => area.Holes.Prepend(area.Shell)))
         {
-            ground.Ribbon(tile.Points(bank), 2.4f, TownStyle.Shore);
+            ground.Ribbon(tile.Points(bank), 2.4f, TownStyle.Shore, into: null);
         }
 
         foreach (var (stream, course) in tile.Lines(TileLayers.Waterway))
         {
-            Claim(LandKind.Water, ground.Ribbon(course, stream.Class is "river" or "canal" ? 8 : 3, TownStyle.Water));
+            ground.Ribbon(course, stream.Class is "river" or "canal" ? 8 : 3, TownStyle.Water, Claim(LandKind.Water));
         }
 
         foreach (var area in waters)
         {
-            Claim(LandKind.Water, ground.Area(tile.Triangles(area), TownStyle.Water, ripples: true));
+            ground.Area(Triangles(area), TownStyle.Water, Claim(LandKind.Water), ripples: true);
         }
 
-        taken.AddRange(land.GetValueOrDefault(LandKind.Water) ?? []);
+        room.Taken.AddRange(CollectionsMarshal.AsSpan(room.Land(LandKind.Water)));
     }
 
     private void PaintWays()
     {
         foreach (var (_, square) in tile.Areas(TileLayers.Transportation))
         {
-            taken.AddRange(ground.Area(tile.Triangles(square), TownStyle.Plaza));
+            ground.Area(Triangles(square), TownStyle.Plaza, room.Taken);
         }
 
         foreach (var (style, course) in ways.Where(way => way.Style.IsStreet))
         {
-            taken.AddRange(ground.Ribbon(course, style.Width + 2 * PavementWidth, TownStyle.Pavement));
+            ground.Ribbon(course, style.Width + 2 * PavementWidth, TownStyle.Pavement, room.Taken);
         }
 
         foreach (var (style, course) in ways)
         {
-            (style.IsStreet ? carriageways : taken).AddRange(ground.Ribbon(course, style.Width, style.Color));
+            ground.Ribbon(course, style.Width, style.Color, style.IsStreet ? room.Carriageways : room.Taken);
         }
     }
 
@@ -125,7 +128,7 @@ internal sealed class TileModeller
             }
 
             ground.Shadow(building.Rings[0], building.Height);
-            taken.AddRange(tile.Triangles(area));
+            tile.Triangles(area, room.Taken);
 
             // A building on the border stands whole on the tile that holds its middle.
             if (tile.Contains(building.Middle))
@@ -139,12 +142,12 @@ internal sealed class TileModeller
     {
         var dice = new Dice(tile.Id.X, tile.Id.Y);
         var count = (int)(2 * tile.Half / TreeSpacing);
-        Vector2[] obstacles = [.. taken];
+        var obstacles = CollectionsMarshal.AsSpan(room.Taken);
         for (var i = 0; i < count * count; i++)
         {
             var cell = new Vector2(i % count + dice.Between(0.15, 0.85), i / count + dice.Between(0.15, 0.85));
             var spot = (cell / count * 2 - Vector2.One) * tile.Half;
-            var cover = covers.FindLast(candidate => FlatCollider.Covers(candidate.Triangles, spot)).Style;
+            var cover = CoverAt(spot);
             if (dice.Chance(cover?.Trees ?? 0.03f) && !FlatCollider.Covers(obstacles, spot))
             {
                 var radius = dice.Between(2.8, 4.4);
@@ -157,7 +160,7 @@ internal sealed class TileModeller
 
     private void LightStreets()
     {
-        Vector2[] roadway = [.. carriageways];
+        var roadway = CollectionsMarshal.AsSpan(room.Carriageways);
         var lamps = new List<Vector2>();
         var lit = ways.Where(way => way.Style.HasLamps).Reverse();
         foreach (var spot in lit.SelectMany(way => Kerbside(way.Course, way.Style.Width)))
@@ -189,11 +192,38 @@ internal sealed class TileModeller
         }
     }
 
-    private void Claim(LandKind kind, List<Vector2> triangles)
+    /// <summary>The land of a kind, to paint into.</summary>
+    private List<Vector2> Claim(LandKind kind)
     {
-        if (triangles.Count > 0 && !land.TryAdd(kind, triangles))
+        if (!room.Claimed.Contains(kind))
         {
-            land[kind].AddRange(triangles);
+            room.Claimed.Add(kind);
         }
+
+        return room.Land(kind);
+    }
+
+    /// <summary>The style of the last painted area that covers a spot; none over plain land.</summary>
+    private LandStyle? CoverAt(Vector2 spot)
+    {
+        var triangles = CollectionsMarshal.AsSpan(room.CoverTriangles);
+        for (var i = room.Covers.Count - 1; i >= 0; i--)
+        {
+            var (style, start, count) = room.Covers[i];
+            if (FlatCollider.Covers(triangles.Slice(start, count), spot))
+            {
+                return style;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The triangles of an area in the tile's metres, until the next call.</summary>
+    private ReadOnlySpan<Vector2> Triangles(NetTopologySuite.Geometries.Polygon area)
+    {
+        room.Triangles.Clear();
+        tile.Triangles(area, room.Triangles);
+        return CollectionsMarshal.AsSpan(room.Triangles);
     }
 }

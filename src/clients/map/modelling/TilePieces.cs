@@ -13,26 +13,20 @@ internal sealed class TilePieces(float half)
 
     public MeshBuilder At(Vector2 point) => pieces[IndexOf(point.Y) * PerSide + IndexOf(point.X)];
 
-    /// <summary>The pieces, with their corners, that an upright rectangle reaches into.</summary>
-    public IEnumerable<(MeshBuilder Mesh, Vector2 Low, Vector2 High)> Touching(Vector2 low, Vector2 high)
-    {
-        if (Vector2.GreaterThanAny(low, new Vector2(half)) || Vector2.LessThanAny(high, new Vector2(-half)))
-        {
-            yield break;
-        }
+    /// <summary>
+    /// The rows and columns of the pieces that an upright rectangle reaches into; none when it lies off the tile. A piece's
+    /// corners are <see cref="CornerAt"/> its column and row, and one more of each.
+    /// </summary>
+    public (int FirstRow, int LastRow, int FirstColumn, int LastColumn) Touching(Vector2 low, Vector2 high) =>
+        Vector2.GreaterThanAny(low, new Vector2(half)) || Vector2.LessThanAny(high, new Vector2(-half))
+            ? (0, -1, 0, -1)
+            : (IndexOf(low.Y), IndexOf(high.Y), IndexOf(low.X), IndexOf(high.X));
 
-        for (var row = IndexOf(low.Y); row <= IndexOf(high.Y); row++)
-        {
-            for (var column = IndexOf(low.X); column <= IndexOf(high.X); column++)
-            {
-                yield return (pieces[row * PerSide + column], CornerAt(column, row), CornerAt(column + 1, row + 1));
-            }
-        }
-    }
+    public MeshBuilder At(int column, int row) => pieces[row * PerSide + column];
+
+    public Vector2 CornerAt(int column, int row) => new Vector2(column, row) * side - new Vector2(half);
 
     public Mesh[] Build() => [.. pieces.Select(piece => piece.Build()).Where(mesh => mesh.Indices.Length > 0)];
 
     private int IndexOf(float position) => Math.Clamp((int)((position + half) / side), 0, PerSide - 1);
-
-    private Vector2 CornerAt(int column, int row) => new Vector2(column, row) * side - new Vector2(half);
 }
