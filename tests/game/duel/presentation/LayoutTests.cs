@@ -86,8 +86,8 @@ public class LayoutTests
         Hands.Release();
     });
 
-    // A card grown for reading stands over the opponent's row. Left there by a pointer at rest, it would hide the whole of
-    // the computer's turn.
+    // A card grown for reading stands over the player's own row. Left there by a pointer at rest, it would hide what the
+    // computer's turn does to it.
     [Fact]
     public void A_card_read_under_a_resting_pointer_sinks_when_the_turn_passes_and_rises_again_when_the_pointer_comes_back()
         => InOwnTurn(() =>

@@ -63,14 +63,14 @@ public class DuelTextTests
     }, language);
 
     /// <summary>
-    /// A full hand lies wholly on the screen, badges included; a card grown for reading stays on it too, and rises clear of
-    /// the names of the cards beside it and of the clock, the mana and whose turn it is. The screen is laid out in display
+    /// A full hand lies wholly on the screen, badges included; a card grown for reading stays on it too, in the player's half:
+    /// clear of the clock, the mana and whose turn it is, and of the opponent's beasts beyond them. The screen is laid out in display
     /// units that the window scales as a whole, so this holds at every window size.
     /// </summary>
     [Theory]
     [InlineData(3)]
     [InlineData(5)]
-    public void A_full_hand_lies_on_the_screen_and_a_card_grown_for_reading_leaves_its_neighbours_names(int count) => InOwnTurn(() =>
+    public void A_full_hand_lies_on_the_screen_and_a_card_grown_for_reading_stays_in_the_players_half(int count) => InOwnTurn(() =>
     {
         Array.ForEach(LongNames[..count], id => Give(id));
         Hands.MoveTo(Ground);
@@ -89,8 +89,9 @@ public class DuelTextTests
             var grown = Drawn(reading);
             Assert.True(IsOnScreen(grown), $"{reading.cardName.Value} grown to {grown}");
             Assert.True(grown.Width > rest.Width * 1.3f, $"{reading.cardName.Value} not grown: {grown}");
-            var covered = cards.Where(card => card != reading && card.cardName.Transform.ScreenRect.Overlaps(grown))
-                .Select(card => card.cardName.Value);
+            var covered = World.FindAll<CreatureView>()
+                .Where(beast => beast.Transform.ScreenRect.Center.Y > view.Band.Top && beast.Transform.ScreenRect.Overlaps(grown))
+                .Select(beast => beast.Object.Path);
             Assert.True(!covered.Any(), $"{reading.cardName.Value} grown to {grown} covers {string.Join(", ", covered)}");
             var hidden = band.Where(text => text.Object.ActiveInHierarchy && text.Transform.ScreenRect.Overlaps(grown))
                 .Select(text => $"\"{text.Value}\" at {text.Transform.ScreenRect}");

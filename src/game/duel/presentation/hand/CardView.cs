@@ -327,14 +327,9 @@ public class CardView : SortOrderOverrider, IPointerHover
         var at = Transform.Position.XY();
         if (RisesOverNeighbours)
         {
-            at.Y += size.Y * NameClearance + reach.Y;
-            // Between its neighbours' names and the band of mana, clock and turn there is no room for a card grown for
-            // reading, so it goes on over the band, which it leaves to be read.
-            var band = PlayerView.Instance.Band;
-            if (at.Y + reach.Y > band.Bottom)
-            {
-                at.Y = Math.Max(at.Y, band.Top + reach.Y);
-            }
+            // Clear of its neighbours' names as far as there is room, but never over the band of mana, clock and turn, nor
+            // over the opponent's beasts beyond it: what they do is what the player reads the card to answer.
+            at.Y = Math.Min(at.Y + size.Y * NameClearance + reach.Y, PlayerView.Instance.Band.Bottom - reach.Y);
         }
 
         var onScreen = Vector2.Clamp(at, reach, Display.Size - reach);

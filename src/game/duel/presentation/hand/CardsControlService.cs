@@ -322,8 +322,8 @@ public sealed class CardsControlService : Singleton<CardsControlService>, IReset
         cardPlayController.CancelDrag();
         ReturnHeldCard();
 
-        // A card read under a pointer at rest would stand over the opponent's row for the whole of its turn. It sinks,
-        // and rises again once the pointer comes back onto it.
+        // A card read under a pointer at rest would stand over the player's own beasts for the whole of the opponent's turn.
+        // It sinks, and rises again once the pointer comes back onto it.
         foreach (var view in hand.Values.Where(view => view.IsRead))
         {
             view.StopReading();
