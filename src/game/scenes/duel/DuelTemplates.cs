@@ -97,7 +97,7 @@ public static class DuelTemplates
         front = Node("Front", CardFace.Part("Glow").Scaled(1.04f).Pulsing().Hidden().As(out outline), face)
             .With(new CanvasGroup()).Transform;
         // Beside the face, so that it stays bright on a card that is dimmed; across the picture, clear of the name.
-        var band = Shape("Rounded", Theme.Amber).Named("Stamp").Sized(CardFace.Width + 20, 104).At(0, 120).Turned(8).Hidden()
+        var band = Shape("Rounded", Theme.Amber).Named("Stamp").Sized(CardFace.Width - 40, 104).At(0, 120).Turned(8).Hidden()
             .Holding(Heading(null, Theme.HeadingSize).Tinted(Theme.Ink).Stretch(new Edges(16, 8)).As(out stamp)
                 .Set(text => text.OutlineWidth = 0));
         return HitArea().Named("Card").Pin(Anchor.Center).Sized(CardFace.Width, CardFace.Height)
