@@ -50,6 +50,24 @@ public class LauncherTests
         });
     }
 
+    /// <summary>
+    /// After a chapter-up the stock holds only tickets of the chapter left behind, and taking one asks the server for new ones:
+    /// the one taken is named as begun in that very request, so that the server keeps it and pays the duel fought with it.
+    /// </summary>
+    [Fact]
+    public void A_duel_begun_with_a_ticket_of_the_chapter_left_behind_is_paid()
+    {
+        using var player = Player.Returning();
+        player.WaitUntil(() => DuelTickets.Count > 0).Do(() => Accounts.GiveTrophies(60))
+            .WaitUntil(() => ModelManager.Get.Player.Chapter == 1).WaitFor("Onward!").Tap("Onward!");
+
+        player.Do(() => Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_giant_bat", 100), tutorial: false)))
+            .PlayDuel().Wait(3);
+
+        Assert.DoesNotContain("Refused a claim", player.Server.Log.Text);
+        Assert.Empty(player.Ask(() => Ledger.Owed));
+    }
+
     [Fact]
     public void The_computer_standing_in_for_a_player_is_worth_trophies_only()
     {

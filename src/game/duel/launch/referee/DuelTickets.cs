@@ -48,19 +48,22 @@ public static class DuelTickets
     {
         var stock = Read(StockKey);
         var chapter = ModelManager.Get?.Player.Chapter ?? 0;
-        if (stock.Count <= Low || stock.Exists(ticket => ticket.Chapter < chapter))
+        var fetch = stock.Count <= Low || stock.Exists(ticket => ticket.Chapter < chapter);
+        var next = stock.Find(ticket => ticket.Chapter >= chapter) ?? stock.FirstOrDefault();
+        if (next is not null)
+        {
+            Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), next]);
+            Write(StockKey, [.. stock.Where(ticket => ticket.Id != next.Id)]);
+            running = next.Id;
+        }
+
+        // Asked for only once the ticket is taken and runs, so that the request names it as begun: the server then keeps it,
+        // also when it is of a chapter that the hunter has left behind.
+        if (fetch)
         {
             Fetch();
         }
 
-        if (stock.Count == 0)
-        {
-            return null;
-        }
-
-        var next = stock.Find(ticket => ticket.Chapter >= chapter) ?? stock[0];
-        Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), next]);
-        Write(StockKey, [.. stock.Where(ticket => ticket.Id != next.Id)]);
         return next;
     }
 
