@@ -28,6 +28,9 @@ public sealed class ModelManager : Singleton<ModelManager>
     public const string SURPRISE_BOX_LAST_AWARDED_KEY = "surpriseBoxLastAwarded";
     public const string LAST_SESSION_KEY = "lastSessionTime";
 
+    /// <summary>The server's moment, in the world's time, from which the map's coin may be picked up again.</summary>
+    public const string MAP_COIN_DUE_KEY = "mapCoinDue";
+
     private const int MaxGrantAttempts = 2;
     private const float RetryDelaySeconds = 5;
 

@@ -6,6 +6,9 @@ namespace Duskmoor.Rules;
 /// </summary>
 public static class FixedRewards
 {
+    /// <summary>How a map coin's key names the moment from which the coin was due, in the world's time.</summary>
+    public const string MapCoinSlotFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
+
     /// <summary>What taking back a defeat's losses costs in hunter coins, and what it returns.</summary>
     public const int WinBackPrice = 10;
 

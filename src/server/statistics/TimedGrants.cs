@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Duskmoor.Rules;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Economy;
 using Duskmoor.Server.Players;
@@ -71,7 +72,7 @@ internal sealed class TimedGrants(string contentDirectory)
         {
             var coins = amountOf(Wallet.HunterCoins);
             Require(coins == 1 || coins == EventCoins(caller.Now), "is not what the map's coin gives now");
-            Due(caller, MapCoinDueKey, MapCoinEvery, Lag(MapCoinEvery));
+            CoinDue(caller, ParseSlot(key[MapCoinPrefix.Length..]));
         }
     }
 
@@ -88,6 +89,31 @@ internal sealed class TimedGrants(string contentDirectory)
         Require(due is null || caller.Now >= due, "comes before the wait is over");
         stored.Set(key, FormatTime(Later(due, caller.Now - lag) + every));
     }
+
+    /// <summary>
+    /// The coin's wait counts from when the game saw it due, which the key names: a pickup that reached the server hours late,
+    /// from a line that was down or a game that was killed, leaves the next one due when the game's own timer says. A moment
+    /// to come counts as now, and one from longer ago than a game may play without a line as that long ago; a key that names
+    /// none counts from a little before the pickup arrived. Either may come that little early, for a game whose clock runs
+    /// ahead, but the next wait never begins before the last one ended.
+    /// </summary>
+    private static void CoinDue(Caller caller, DateTimeOffset? slot)
+    {
+        var stored = new PlayerData(caller, DataScope.ReadOnly);
+        var due = ParseTime(stored.GetText(MapCoinDueKey));
+        var lag = Lag(MapCoinEvery);
+        var from = slot is { } seen ? Later(seen < caller.Now ? seen : caller.Now, caller.Now - MostOffline) : caller.Now - lag;
+        Require(due is null || from + lag >= due, "comes before the wait is over");
+        stored.Set(MapCoinDueKey, FormatTime(Later(due, from) + MapCoinEvery));
+    }
+
+    /// <summary>How long a game may keep a pickup for a server that it cannot reach.</summary>
+    private static readonly TimeSpan MostOffline = TimeSpan.FromDays(2);
+
+    /// <summary>The moment that a coin's key names, in the world's time; null for a key that names none so.</summary>
+    private static DateTimeOffset? ParseSlot(string slot) =>
+        DateTimeOffset.TryParseExact(slot, FixedRewards.MapCoinSlotFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var time) ? time : null;
 
     private static void AdmitRetention(Caller caller, string level, Func<string, int> amountOf)
     {

@@ -148,6 +148,28 @@ public sealed class MapWorldTests
         Assert.InRange(player.Ask(() => World.FindAll<PlaceController>().Min(place => place.ChemReward)), 100, 1700);
     }
 
+    /// <summary>A sign-out forgets the device's wait, but the server's is taken in at the next sign-in, on any device.</summary>
+    [Fact]
+    public void A_coin_taken_before_a_sign_out_waits_its_six_hours_on_another_device()
+    {
+        using var server = new TestServer();
+        using (var player = Player.Returning(server).WithCoins(0).OpenMap())
+        {
+            player.TapOnMap("HunterCoin").Wait(2).Do(() =>
+            {
+                new Logout().LogOut();
+                GameLoop.Close();
+            });
+        }
+
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitForGame().OpenMap();
+        Assert.Equal(Vector3.Zero, newDevice.Ask(() => World.Find("HunterCoin")!.Transform.LocalScale));
+        var coins = newDevice.Ask(() => Purse.HunterCoins);
+
+        newDevice.SkipTime(TimeSpan.FromHours(6.1)).Wait(0.6f).TapOnMap("HunterCoin").Wait(2);
+        Assert.Equal(coins + 1, newDevice.Ask(() => Purse.HunterCoins));
+    }
+
     [Fact]
     public void The_coin_pays_once_in_six_hours_whatever_the_culture()
     {

@@ -171,6 +171,37 @@ public sealed class ClaimTests : ServerTest
         Assert.Equal(2, await Held(player, "surprise_box1"));
     }
 
+    /// <summary>
+    /// A coin picked up while the line was down reaches the server hours late: its wait counts from the moment that its key
+    /// names, so that the game's own timer is met; an earlier moment, one to come or a key that names none stays early.
+    /// </summary>
+    [Fact]
+    public async Task A_map_coin_that_arrived_hours_late_counts_its_wait_from_the_moment_that_its_key_names()
+    {
+        var player = await NewPlayer();
+        var coins = await player.Balance("HC");
+        Task Coin(string slot) => player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1), $"mapcoin/{slot}");
+
+        // Taken at 23:00, and held by the game for five hours without a line; the next is due at 05:00 by the game's timer.
+        Time.Advance(TimeSpan.FromHours(5));
+        await Coin("2030-03-03T23:00:00Z");
+        Time.Advance(TimeSpan.FromHours(1));
+        await Coin("2030-03-04T05:00:00Z");
+
+        Time.Advance(TimeSpan.FromHours(4));
+        foreach (var (slot, why) in new[]
+        {
+            ("2030-03-04T09:00:00Z", "an earlier moment"), ("2030-03-04T11:00:00Z", "a moment to come"),
+            ("2030-03-04T09:00:00", "no moment in the world's time"),
+        })
+        {
+            var refusal = await Record.ExceptionAsync(() => Coin(slot));
+            Assert.True(refusal is ApiException { Error.Code: ErrorCode.NotAllowed }, why);
+        }
+
+        Assert.Equal(coins + 2, await player.Balance("HC"));
+    }
+
     private static async Task<int> Held(ApiClient player, string itemId) =>
         (await player.Owned(itemId)).Sum(item => item.RemainingUses ?? 1);
 }

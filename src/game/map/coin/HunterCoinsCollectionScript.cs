@@ -1,3 +1,5 @@
+using System.Globalization;
+using Duskmoor.Rules;
 using Game.LiveServices;
 using Game.Model;
 using Game.Shell;
@@ -22,7 +24,18 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
 
     public float moveDuration { get; init; } = 0.75f;
 
-    private static bool IsDue => StoredValues.ParseTime(Prefs.GetString(LOOT_TIME_KEY)) is not { } due || due < Clock.Now;
+    private static bool IsDue => Due is not { } due || due < Clock.Now;
+
+    /// <summary>When the coin may be picked up again: the later of this device's wait and the one that the server knew of.</summary>
+    private static DateTime? Due
+    {
+        get
+        {
+            var own = StoredValues.ParseTime(Prefs.GetString(LOOT_TIME_KEY));
+            var server = ModelManager.Get.IsInitialized ? ModelManager.Get.Player.MapCoinDue : null;
+            return own > server || server is null ? own : server;
+        }
+    }
 
     private bool IsFullSize => Transform.LocalScale == initialScale;
 
@@ -36,15 +49,14 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
         // The coin is owed under the time from which it was due, so a lost line or a kill before the next time is stored
         // neither loses it nor pays it twice.
         var amount = LiveEvents.Running(LiveEvents.EventActions.CraftingEvent)?.Amount ?? 1;
-        var slot = Prefs.GetString(LOOT_TIME_KEY);
-        if (slot == "")
-        {
-            // The ledger's write stores this along with what is owed.
-            slot = StoredValues.FormatTime(Clock.Now);
-            Prefs.SetString(LOOT_TIME_KEY, slot);
-        }
+        var slot = Due ?? Clock.Now;
 
-        ModelManager.Get.Player.GainCurrency($"mapcoin/{slot}", ModelManager.HUNTER_COINS_KEY, amount);
+        // The ledger's write stores this along with what is owed.
+        Prefs.SetString(LOOT_TIME_KEY, StoredValues.FormatTime(slot));
+
+        // The server counts the next wait from the moment that the key names, however late the pickup reaches it.
+        var named = slot.ToUniversalTime().ToString(FixedRewards.MapCoinSlotFormat, CultureInfo.InvariantCulture);
+        ModelManager.Get.Player.GainCurrency($"mapcoin/{named}", ModelManager.HUNTER_COINS_KEY, amount);
         Prefs.SetString(LOOT_TIME_KEY, StoredValues.FormatTime(Clock.Now.AddHours(LootOffsetHours)));
         ShowFeedback();
     }

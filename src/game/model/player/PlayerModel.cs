@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Game.LiveServices;
 using Game.Platform;
@@ -62,6 +63,12 @@ public sealed class PlayerModel
 
     /// <inheritdoc cref="SurpriseBoxLastAwardedTime"/>
     public string? LastSessionEnd { get; private set; }
+
+    /// <summary>
+    /// When the server lets the map's coin be picked up again, in local time, as it stood at sign-in: a pickup on another
+    /// device, or before a sign-out, began a wait that this device's own timer does not know of.
+    /// </summary>
+    public DateTime? MapCoinDue { get; private set; }
 
     public int Level => PlayerLevelData.Instance.ComputePlayerLevel(Xp);
     public string PlayerID => PlayFabManager.PlayerId;
@@ -326,6 +333,9 @@ public sealed class PlayerModel
         }
 
         LastSessionEnd = data.GetValueOrDefault(ModelManager.LAST_SESSION_KEY);
+        MapCoinDue = DateTimeOffset.TryParse(
+            data.GetValueOrDefault(ModelManager.MAP_COIN_DUE_KEY), CultureInfo.InvariantCulture, DateTimeStyles.None, out var coin)
+            ? coin.LocalDateTime : null;
     }
 
     private void ReadChapter(int? storedChapter)
