@@ -26,7 +26,7 @@ internal static class EconomyBench
     [
         "economy.frames", "economy.keys_applied_twice", "economy.payments_without_goods", "economy.goods_without_payment",
         "economy.negative_counters", "economy.owed_left", "economy.held_beyond_journal", "economy.held_short_of_journal",
-        "economy.applied_not_meant", "economy.meant_not_applied",
+        "economy.applied_not_meant", "economy.meant_not_applied", "economy.honest_refused",
     ];
 
     /// <summary>What was done, not what went wrong.</summary>

@@ -43,7 +43,7 @@ public sealed class Player : IDisposable
     public Player Do(Action action)
     {
         game.Do(action);
-        if (time.GetUtcNow() > Server.Time.GetUtcNow())
+        if (time.GetUtcNow() > Server.Time.OwnTime)
         {
             Server.Time.SetUtcNow(time.GetUtcNow());
         }
@@ -68,6 +68,16 @@ public sealed class Player : IDisposable
         Do(() => Frames.Until(condition, seconds, what));
 
     public bool Sees(string textOrName) => Ask(() => Eyes.Sees(textOrName));
+
+    /// <summary>
+    /// Makes the server's clock keep up with this game's also while a step runs, as a long bout of play that skips hours
+    /// needs: otherwise the server's clock catches up when the step is over.
+    /// </summary>
+    public Player LeadTheServersClock()
+    {
+        Server.Time.Follow(time);
+        return this;
+    }
 
     /// <summary>Moves the calendar on without running frames.</summary>
     public Player SkipTime(TimeSpan span)

@@ -45,7 +45,7 @@ public sealed class TestServer : IDisposable
         Url = server.Url;
     }
 
-    public FakeTimeProvider Time { get; } = new(FirstDay);
+    public ServerClock Time { get; } = new(FirstDay);
 
     /// <summary>What the server has logged.</summary>
     public ServerLines Log { get; } = new();

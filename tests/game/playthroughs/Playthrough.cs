@@ -17,6 +17,9 @@ public sealed class Playthrough(int seed, int frames)
     /// <summary>Long enough for the ledger to send again what it owes, and for the answers to come.</summary>
     private const float LedgerPatienceSeconds = 50;
 
+    /// <summary>How many calls of the game the server refused as claims that their causes do not bear out.</summary>
+    public const string HonestRefused = "economy.honest_refused";
+
     private static readonly string[] Locales = ["en-GB", "de-DE", "tr-TR"];
 
     private static readonly double[] LostAnswerShares = [0, 0.05, 0.1, 0.3];
@@ -40,7 +43,7 @@ public sealed class Playthrough(int seed, int frames)
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(Locales[seed % Locales.Length]);
         using var server = new TestServer("--Backend:SignInsPerMinute", "1000");
         server.Time.Advance(TimeSpan.FromDays(seed < 3 ? 0 : dice.Next(365)));
-        using var player = new Player(server, seed);
+        using var player = new Player(server, seed).LeadTheServersClock();
         SignUp(player.Do(Prepare));
         for (var played = 0L; played < frames; played = framesOfEarlierRuns + player.Ask(() => Clock.Frame))
         {
@@ -70,6 +73,14 @@ public sealed class Playthrough(int seed, int frames)
         foreach (var (figure, count) in Conservation.Check(server, intents, journal.Kinds))
         {
             journal.Count(figure, count);
+        }
+
+        // The grants are closed but for the fixtures' own causes: every claim that the server refused was the game's own.
+        var refused = server.Log.Text.Split('\n').Where(line => line.Contains("Refused a claim", StringComparison.Ordinal)).ToList();
+        journal.Count(HonestRefused, refused.Count);
+        if (refused.Count > 0)
+        {
+            journal.Fault($"Economy: {HonestRefused} {refused.Count}", string.Join("\n    ", refused.Take(10)));
         }
 
         foreach (var figure in journal.Figures.Where(figure => !Tallies.Contains(figure.Key) && figure.Value != 0))
