@@ -26,7 +26,7 @@ internal static class EconomyEndpoints
             Progress = WonBack(caller, catalog, dice, grants.WonBack(caller, change)),
         });
         routes.ForPlayerChange(Api.PurchaseItem, (caller, purchase) =>
-            [Buy(caller, catalog, purchase), .. EventBoxes(caller, catalog, timed, purchase)]);
+            [BestValue(caller, Buy(caller, catalog, purchase)), .. EventBoxes(caller, catalog, timed, purchase)]);
         routes.ForPlayerChange(Api.RedeemStorePurchase, (caller, purchase) => Redeem(caller, catalog, purchase));
     }
 
@@ -133,6 +133,34 @@ internal static class EconomyEndpoints
     }
 
     private const string EventBoxAnnotation = "grant box because of live event aciton";
+
+    /// <summary>In the custom data of a bought golden box, in the purchase's answer only: the bonus that it earned.</summary>
+    public const string BestValueMark = "bestValue";
+
+    /// <summary>
+    /// Every third golden box bought earns the best-value bonus: its coins come with the purchase, in the same change, and the
+    /// purchase's id names the bonus, under which the game claims its beast and its item later; the bought box's answer names
+    /// it. The coins are also settled under the key that an older game claims them under, so that such a claim is a repeat.
+    /// </summary>
+    private static Instance BestValue(Caller caller, Instance bought)
+    {
+        if (bought.ItemId != FixedRewards.GoldenBox || caller.Db.Cause?.Key?.Split('/') is not [_, _, var bonus])
+        {
+            return bought;
+        }
+
+        // The purchase itself is recorded once its change is made.
+        var earned = DirectGrants.GoldenBoxesBought(caller) + 1;
+        if (earned % FixedRewards.GoldenBoxesForBestValue != 0)
+        {
+            return bought;
+        }
+
+        var coins = new CurrencyChange(Wallet.HunterCoins, FixedRewards.BestValueCoins);
+        OperationLog.Settle(caller, $"bestvalue/{bonus}/{Wallet.HunterCoins}", Api.AddCurrency, coins, (_, _) => Change(caller, coins, sign: 1));
+        DirectGrants.EarnBestValue(caller, bonus, earned / FixedRewards.GoldenBoxesForBestValue);
+        return bought with { CustomData = new(bought.CustomData ?? []) { [BestValueMark] = bonus } };
+    }
     private const string WinBackPrefix = "winback/";
     private const string StarterPackPrefix = "starterpack/";
     private const string StarterPackPayment = StarterPackPrefix + "pay";

@@ -241,13 +241,22 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             return false;
         }
 
+        return Counted(caller, BestValuesKept, bonus, GoldenBoxesBought(caller) / FixedRewards.GoldenBoxesForBestValue);
+    }
+
+    /// <summary>How many golden boxes the player has bought, each under a purchase's key.</summary>
+    public static int GoldenBoxesBought(Caller caller)
+    {
         // A pattern's underscore stands for any letter, so the keys that it finds are checked again.
         var prefix = $"{Purchase}/{FixedRewards.GoldenBox}/";
-        var bought = caller.Db.AppliedOperations
+        return caller.Db.AppliedOperations
             .Where(op => op.PlayerId == caller.Id && op.Call == Api.PurchaseItem.Path && EF.Functions.Like(op.Key, prefix + "%"))
             .Select(op => op.Key).AsEnumerable().Count(key => key.StartsWith(prefix, StringComparison.Ordinal));
-        return Counted(caller, BestValuesKept, bonus, bought / FixedRewards.GoldenBoxesForBestValue);
     }
+
+    /// <summary>Keeps a best-value bonus that a purchase earned, so that its beast and its item may follow under its id.</summary>
+    /// <param name="earned">How many bonuses the player's golden boxes have earned, this one included.</param>
+    public static void EarnBestValue(Caller caller, string bonus, int earned) => Counted(caller, BestValuesKept, bonus, earned);
 
     private static bool Paid(Caller caller, string key) => OperationLog.Applied(caller, key) is not null;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Duskmoor.Engine;
+using Duskmoor.Rules;
 using Duskmoor.Server.Catalogs;
 using Game.Model;
 
@@ -156,6 +157,7 @@ public sealed class Intents
         var byCause = journal.Where(change => change.Key is not null)
             .ToLookup(change => Id(change.Player, change.Key!));
         var before = Before(journal);
+        var bonuses = BestValueBonuses(journal);
         foreach (var (id, (call, argument, after)) in meant)
         {
             var effect = byCause[id].ToList();
@@ -189,6 +191,11 @@ public sealed class Intents
                 {
                     asked[PrizesKey] = new JsonArray([.. named.Select(prize => JsonValue.Create(prize))]);
                 }
+            }
+
+            if (bonuses.Contains(id))
+            {
+                asked[BonusKey] = FixedRewards.BestValueCoins;
             }
 
             var (more, less) = Compare(call, asked, effect, applied.GetValueOrDefault(id), before, Grants.Shipped.Value);
@@ -391,8 +398,10 @@ public sealed class Intents
             OwedChange.AddCurrency => Against(Amount("amount"), Of(currency)),
             OwedChange.SubtractCurrency => Against(Amount("amount"), -Of(currency)),
             // A purchase takes its price, and what it buys may be a bundle of another currency, or a box that an event multiplies.
+            // Every third golden box pays the best-value bonus's coins with it.
             "purchase" when grants is not null => Exactly(Multiplied(
-                Goods(itemId, new() { [currency] = -Amount("amount") }), ItemPrefix + itemId, Math.Max(1, argument.IntAt("boxes") ?? 1))),
+                Goods(itemId, Paid(currency, Amount("amount"), Amount(BonusKey))), ItemPrefix + itemId,
+                Math.Max(1, argument.IntAt("boxes") ?? 1))),
             "purchase" => Against(Amount("amount"), -Of(currency)),
             "store" when grants is not null => Exactly(Goods(itemId)),
             InventoryModel.OpenBoxFunction when grants is not null => Opened(),
@@ -426,6 +435,23 @@ public sealed class Intents
         return goods;
     }
 
+    /// <summary>The purchases that bought a player's third, sixth ... golden box, in the order in which the server made them.</summary>
+    private static HashSet<string> BestValueBonuses(List<Conservation.Change> journal) =>
+    [
+        .. journal.Where(change => change.Key?.StartsWith($"buy/{FixedRewards.GoldenBox}/", StringComparison.Ordinal) == true)
+            .Select(change => Id(change.Player, change.Key!)).Distinct().GroupBy(id => Split(id).Player)
+            .SelectMany(player => player.Where((_, index) => (index + 1) % FixedRewards.GoldenBoxesForBestValue == 0)),
+    ];
+
+    /// <summary>A purchase's price, and the bonus's coins that it brings back.</summary>
+    private static Dictionary<string, long> Paid(string currency, long price, long bonus)
+    {
+        var paid = new Dictionary<string, long> { [currency] = -price };
+        paid["HC"] = paid.GetValueOrDefault("HC") + bonus;
+        return paid;
+    }
+
+    private const string BonusKey = "bonus";
     private const string ItemPrefix = "item:";
     private const string BoxKey = "box";
     private const string PrizesKey = "prizes";

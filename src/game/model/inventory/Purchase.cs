@@ -114,6 +114,7 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         }
 
         ModelManager.Get.Inventory.OnPurchaseSucceeded(this, granted);
+        CountTowardsBestValueBonus(granted);
         PlayfabAnalyticsManager.SendPlayerBoughtItemEvent(
             new() { itemID = Type.ItemID, itemName = Type.Name, currencyOfPurchase = Price.Key, price = Cost });
     }
@@ -141,7 +142,6 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
                 break;
             case { ItemID: "surprise_box3" }:
                 ScreenPopUpController.surprisebox_bought = 3;
-                CountTowardsBestValueBonus();
                 break;
         }
     }
@@ -165,13 +165,27 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
         told = PopUps.ShowMessage(title, text);
     }
 
-    private static void CountTowardsBestValueBonus()
+    /// <summary>
+    /// The server counts the golden boxes bought and pays the bonus's coins with every third, whose answer names the bonus;
+    /// the game counts along for the market.
+    /// </summary>
+    private void CountTowardsBestValueBonus(IReadOnlyList<ItemInstance> granted)
     {
-        if (++MarketScreenController.bestvalue_offer < GoldenBoxesForBonus)
+        if (Type.ItemID != FixedRewards.GoldenBox)
         {
             return;
         }
 
-        BestValueReward.Earn();
+        if (granted.FirstOrDefault()?.CustomData?.GetValueOrDefault(BestValueMark) is { Length: > 0 } bonus)
+        {
+            BestValueReward.Earn(bonus);
+        }
+        else
+        {
+            MarketScreenController.bestvalue_offer = Math.Min(MarketScreenController.bestvalue_offer + 1, GoldenBoxesForBonus - 1);
+        }
     }
+
+    /// <summary>In the custom data of a bought golden box, in the purchase's answer: the best-value bonus that it earned.</summary>
+    private const string BestValueMark = "bestValue";
 }

@@ -5,15 +5,15 @@ using Game.Shell;
 namespace Game.Screens;
 
 /// <summary>
-/// What the market's best-value offer adds to every third golden box: coins at once, then a beast on the next visit to the
-/// deck, and an item on a later one. Each is owed in the ledger under the key of the bonus, which is made when it is earned.
+/// What the market's best-value offer adds to every third golden box: coins at once, with the purchase, then a beast on the
+/// next visit to the deck, and an item on a later one. Each card is owed in the ledger under the key of the bonus, which the
+/// server names when the purchase earns it.
 /// </summary>
 internal static class BestValueReward
 {
     private const int NothingDue = 0;
     private const int BeastDue = 1;
     private const int ItemDue = 2;
-    private const int BonusHunterCoins = FixedRewards.BestValueCoins;
     private const string Purpose = "bestValue";
     private const string BonusBeast = FixedRewards.BestValueBeast;
     private static readonly string[] Rarities = ["Common", "Rare", "Mythical"];
@@ -22,14 +22,13 @@ internal static class BestValueReward
 
     private static string Key => $"bestvalue/{Prefs.GetString("Bestvalue_key", "first")}";
 
-    /// <summary>Pays the coins, and makes the cards due.</summary>
-    public static void Earn()
+    /// <summary>Makes the cards of a bonus due, whose coins the server paid with the purchase that earned it.</summary>
+    /// <param name="bonus">The server's name of the bonus, under which its cards are claimed.</param>
+    public static void Earn(string bonus)
     {
-        Prefs.SetString("Bestvalue_key", Guid.NewGuid().ToString("N"));
+        Prefs.SetString("Bestvalue_key", bonus);
         ScreenPopUpController.bestvalue_notification = BeastDue;
         MarketScreenController.bestvalue_offer = 0;
-        const string Coins = ModelManager.HUNTER_COINS_KEY;
-        ModelManager.Get.Player.GainCurrency($"{Key}/{Coins}", Coins, BonusHunterCoins);
     }
 
     public static void GrantNextPart()

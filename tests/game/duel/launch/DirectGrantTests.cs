@@ -148,6 +148,35 @@ public sealed class DirectGrantTests : IDisposable
         Assert.Equal(after, await hunter.Snapshot());
     }
 
+    /// <summary>
+    /// Every third golden box bought pays the best-value bonus's coins in the same change and names the bonus in its answer;
+    /// a repeat names the same and pays nothing more, an older game's claim of the coins is a repeat, and the bonus's beast
+    /// and item follow under its name.
+    /// </summary>
+    [Fact]
+    public async Task The_third_golden_box_pays_the_bonus_s_coins_in_the_same_change_and_names_the_bonus()
+    {
+        var hunter = await NewHunter();
+        var price = new Purchase(FixedRewards.GoldenBox, "HC", 169);
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 3 * price.Price), "payout/seed");
+        var coins = await hunter.Balance("HC");
+        Task<Instance[]> Buy(int box) => hunter.SendAsync(Api.PurchaseItem, price, $"buy/{FixedRewards.GoldenBox}/{box}");
+        var marks = new List<string?>();
+        foreach (var box in new[] { 1, 2, 3, 3 })
+        {
+            marks.Add((await Buy(box))[0].CustomData?.GetValueOrDefault("bestValue"));
+        }
+
+        var after = await hunter.Snapshot();
+        Assert.False(await IsRefused(Send(hunter, Currency("", "HC", FixedRewards.BestValueCoins, "bestvalue/3/HC"))));
+
+        Assert.Equal([null, null, "3", "3"], marks);
+        Assert.Equal(after, await hunter.Snapshot());
+        Assert.Equal(coins - (3 * price.Price) + FixedRewards.BestValueCoins, await hunter.Balance("HC"));
+        Assert.False(await IsRefused(Send(hunter, Items("", FixedRewards.BestValueItem, 1, "bestvalue/3/item"))));
+        Assert.True(await IsRefused(Send(hunter, Items("", FixedRewards.BestValueItem, 1, "bestvalue/4/item"))));
+    }
+
     [Fact]
     public async Task A_defeat_that_the_server_refereed_is_won_back_once_for_its_price_also_when_the_price_came_first()
     {

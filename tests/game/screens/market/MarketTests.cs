@@ -1,3 +1,4 @@
+using Duskmoor.Rules;
 using Game.LiveServices;
 using Game.Model;
 using Game.Platform;
@@ -148,6 +149,42 @@ public class MarketTests
 
         using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
         Assert.Equal((0, cards + 6), newDevice.Ask(() => (Hunter.HunterCoins, CardsOwned)));
+    }
+
+    /// <summary>
+    /// The third golden box and the bonus's coins are one change of the server: a player who signs out before its answer came
+    /// finds the coins on another device.
+    /// </summary>
+    [Fact]
+    public void The_third_golden_box_whose_answer_was_lost_brings_its_coins_to_another_device_after_a_sign_out()
+    {
+        using var server = new TestServer();
+        using (var player = Player.Returning(server).AllowErrors(""))
+        {
+            player.Do(() =>
+            {
+                var price = (int)ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(FixedRewards.GoldenBox)!.Price.Amount;
+                Hunter.UpdateHunterCoins((FixedRewards.GoldenBoxesForBestValue * price) - Hunter.HunterCoins);
+                Frames.Seconds(1);
+                for (var bought = 1; bought <= FixedRewards.GoldenBoxesForBestValue; bought++)
+                {
+                    if (bought == FixedRewards.GoldenBoxesForBestValue)
+                    {
+                        BackendSpy.Install();
+                        BackendSpy.AnswerLost.Add(nameof(IBackend.PurchaseItem));
+                    }
+
+                    Inventory.PurchaseItem(FixedRewards.GoldenBox, null);
+                    Frames.Seconds(1);
+                }
+
+                new Logout().LogOut();
+                GameLoop.Close();
+            });
+        }
+
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        Assert.Equal(FixedRewards.BestValueCoins, newDevice.Ask(() => Hunter.HunterCoins));
     }
 
     [Theory]
