@@ -27,9 +27,11 @@ public static class Launcher
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         App.Platform = settings.IsEditor ? AppPlatform.Editor : AppPlatform.Android;
         App.LinkOpened += OpenInBrowser;
-        GameLoop.Open(settings.DataFolder);
 
+        // The player's folder is read while the window opens, which takes longest; the window needs nothing of it.
+        var opening = Task.Run(() => GameLoop.Open(settings.DataFolder));
         using var window = new GameWindow(settings.WindowSize, framesPerSecond: run is null ? 60 : 0);
+        opening.GetAwaiter().GetResult();
         World.Add(TitleCard.Build());
         window.RunFrame();
         Log.Info(FirstFrameNote);

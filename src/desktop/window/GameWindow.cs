@@ -131,8 +131,15 @@ public sealed class GameWindow : IDisposable
             return;
         }
 
-        // A frame that ran late moves the beat instead of being followed by a hurried one.
+        // The first frame only sets the beat, so that what comes after it begins at once.
         var now = pace.Elapsed;
+        if (nextFrame == TimeSpan.Zero)
+        {
+            nextFrame = now;
+            return;
+        }
+
+        // A frame that ran late moves the beat instead of being followed by a hurried one.
         nextFrame = now - nextFrame > TimeSpan.FromSeconds(1.0 / framesPerSecond) ? now : nextFrame;
         nextFrame += TimeSpan.FromSeconds(1.0 / framesPerSecond);
         if (nextFrame > now)
