@@ -212,6 +212,7 @@ internal sealed class Database : IAsyncDisposable
             catch (Exception e) when (storage.IsConflict(e) && attempt < MaxAttempts)
             {
                 db.ChangeTracker.Clear();
+                db.Rows.Drop();
                 Log?.Warn($"A batch goes again after {storage.Explain(e)}");
                 // Two servers that collided go again at different moments.
                 Thread.Sleep(Random.Shared.Next(5 * attempt));
@@ -219,6 +220,7 @@ internal sealed class Database : IAsyncDisposable
             catch (Exception e)
             {
                 db.ChangeTracker.Clear();
+                db.Rows.Drop();
                 return e;
             }
         }
@@ -252,9 +254,12 @@ internal sealed class Database : IAsyncDisposable
                 preload?.Written(db);
                 if (worked)
                 {
-                    db.SaveChanges();
+                    // Sent with the next read, or with the commit.
+                    db.SaveLater();
                 }
             }
+
+            db.SendRows();
         }
         finally
         {

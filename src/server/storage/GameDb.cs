@@ -6,6 +6,7 @@ using Duskmoor.Server.Rooms;
 using Duskmoor.Server.Statistics;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Design;
+using Microsoft.EntityFrameworkCore.Storage;
 using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
 
 namespace Duskmoor.Server.Storage;
@@ -27,7 +28,7 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
     public const string ForUpdateSkipLocked = "for update skip locked";
 
     public GameDb(string connectionString)
-        : this(new DbContextOptionsBuilder<GameDb>().UseSqlite(connectionString).Options)
+        : this(new DbContextOptionsBuilder<GameDb>().UseSqlite(connectionString).AddInterceptors(WaitingRows.Instance, WaitingRowsOfTransactions.Instance).Options)
     {
     }
 
@@ -49,6 +50,9 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
 
     /// <summary>What was read for the call that runs now before it ran, which it need not ask again.</summary>
     public Preloaded? Preloaded { get; set; }
+
+    /// <summary>The statements of what was saved that wait to go with the next command on the connection.</summary>
+    public RowWriter Rows { get; } = new();
 
     /// <summary>User names, addresses and social names are the same in any letter case.</summary>
     protected virtual string IgnoreCase => "NOCASE";
@@ -113,11 +117,12 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
         });
     }
 
-    /// <summary>Every saving also writes down what it changes of the players' goods.</summary>
+    /// <summary>Every saving also writes down what it changes of the players' goods. The rows are no longer tracked after it.</summary>
     public override int SaveChanges(bool acceptAllChangesOnSuccess)
     {
-        GoodsJournal.Record(this, Cause);
-        return base.SaveChanges(acceptAllChangesOnSuccess);
+        var rows = SaveLater(acceptAllChangesOnSuccess);
+        SendRows();
+        return rows;
     }
 
     /// <summary>The same for a saving that is awaited: no way of saving leaves goods unrecorded.</summary>
@@ -126,6 +131,26 @@ internal class GameDb(DbContextOptions options) : DbContext(options)
         GoodsJournal.Record(this, Cause);
         return base.SaveChangesAsync(acceptAllChangesOnSuccess, cancellationToken);
     }
+
+    /// <summary>
+    /// Saves like <see cref="SaveChanges(bool)"/>, but the statements wait for the next command on the connection, which
+    /// <see cref="SendRows"/>, any read or the commit sends with them; a transaction that is undone drops them.
+    /// </summary>
+    public int SaveLater(bool acceptAllChangesOnSuccess = true)
+    {
+        GoodsJournal.Record(this, Cause);
+        if (!Rows.Take(ChangeTracker.Entries(), out var rows))
+        {
+            SendRows();
+            return base.SaveChanges(acceptAllChangesOnSuccess);
+        }
+
+        ChangeTracker.Clear();
+        return rows;
+    }
+
+    /// <summary>Sends the statements that wait, in the current transaction.</summary>
+    public void SendRows() => Rows.Flush(Database.GetDbConnection(), Database.CurrentTransaction?.GetDbTransaction());
 
     /// <summary>Lets the migration tool see the tables.</summary>
     private sealed class DesignTimeFactory : IDesignTimeDbContextFactory<GameDb>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Duskmoor.Server;
+using Duskmoor.Server.Storage;
 using Microsoft.EntityFrameworkCore;
-using Microsoft.EntityFrameworkCore.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Npgsql;
 
@@ -206,8 +206,10 @@ public sealed class ManyServersTests : ServerTest
         Assert.All(first, (refusal, i) =>
             Assert.Equal(i % 2 == 0 ? null : ErrorCode.BalanceTooLow, (refusal as ApiException)?.Error.Code));
         Assert.All(second, Assert.Null);
-        // One by one, a call costs two to four: the player's lock, the key, the balance and the writing.
-        Assert.InRange(counted.Commands, Players, 3 * Players);
+        // One by one, a call would cost four: the player's lock, the key, the balance and the writing. Together, the calls of a
+        // batch ask three queries and send their writing in one round trip.
+        Assert.InRange(counted.Writes, 1, counted.Locks);
+        Assert.InRange(counted.Commands, Players / 2, 2 * Players - 1);
         await using var db = OpenTables();
         foreach (var player in players)
         {
@@ -331,57 +333,54 @@ public sealed class ManyServersTests : ServerTest
         await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1));
     }
 
-    /// <summary>Counts the commands that the server sends to one database, each a round trip.</summary>
-    private sealed class CommandCount : IObserver<DiagnosticListener>, IObserver<KeyValuePair<string, object?>>, IDisposable
+    /// <summary>
+    /// Counts what is sent to one database in a round trip each, a query or a batch of statements, whoever made it: the
+    /// provider traces each one.
+    /// </summary>
+    private sealed class CommandCount : IDisposable
     {
-        private readonly string database;
-        private readonly IDisposable subscription;
-        private readonly List<IDisposable> listeners = [];
+        private readonly ActivityListener listener;
         private int commands;
+        private int writes;
+        private int locks;
 
         public CommandCount(string database)
         {
-            this.database = database;
-            subscription = DiagnosticListener.AllListeners.Subscribe(this);
+            listener = new ActivityListener
+            {
+                ShouldListenTo = source => source.Name == "Npgsql",
+                Sample = (ref ActivityCreationOptions<ActivityContext> _) => ActivitySamplingResult.AllData,
+                ActivityStopped = activity =>
+                {
+                    if (!database.Equals(activity.GetTagItem("db.namespace") ?? activity.GetTagItem("db.name"))
+                        || (activity.GetTagItem("db.query.text") ?? activity.GetTagItem("db.statement")) is not string text)
+                    {
+                        return;
+                    }
+
+                    Interlocked.Increment(ref commands);
+                    if (text.StartsWith("INSERT", StringComparison.Ordinal) || text.StartsWith("UPDATE", StringComparison.Ordinal)
+                        || text.StartsWith("DELETE", StringComparison.Ordinal))
+                    {
+                        Interlocked.Increment(ref writes);
+                    }
+                    else if (text.StartsWith("-- " + GameDb.ForUpdate, StringComparison.Ordinal))
+                    {
+                        Interlocked.Increment(ref locks);
+                    }
+                },
+            };
+            ActivitySource.AddActivityListener(listener);
         }
 
         public int Commands => Volatile.Read(ref commands);
 
-        public void OnNext(DiagnosticListener listener)
-        {
-            if (listener.Name == DbLoggerCategory.Name)
-            {
-                lock (listeners)
-                {
-                    listeners.Add(listener.Subscribe(this));
-                }
-            }
-        }
+        /// <summary>The round trips that carried writing, and nothing else.</summary>
+        public int Writes => Volatile.Read(ref writes);
 
-        public void OnNext(KeyValuePair<string, object?> value)
-        {
-            if (value is { Key: var name, Value: CommandExecutedEventData executed }
-                && name == RelationalEventId.CommandExecuted.Name && executed.Command.Connection?.Database == database)
-            {
-                Interlocked.Increment(ref commands);
-            }
-        }
+        /// <summary>The queries that lock players' rows before they read them: one for each batch that reads ahead.</summary>
+        public int Locks => Volatile.Read(ref locks);
 
-        public void OnCompleted()
-        {
-        }
-
-        public void OnError(Exception error)
-        {
-        }
-
-        public void Dispose()
-        {
-            subscription.Dispose();
-            lock (listeners)
-            {
-                listeners.ForEach(listener => listener.Dispose());
-            }
-        }
+        public void Dispose() => listener.Dispose();
     }
 }

@@ -1,0 +1,72 @@
+using Duskmoor.Server.Players;
+using Microsoft.EntityFrameworkCore;
+
+namespace Duskmoor.Tests.Server;
+
+/// <summary>What a transaction saves goes with the next command on its connection, and belongs to it alone.</summary>
+public sealed class SavingTests : ServerTest
+{
+    [Fact]
+    public async Task Rows_saved_for_later_are_read_back_outlast_a_savepoint_and_go_with_a_transaction_that_is_undone()
+    {
+        var id = (await NewPlayer()).Id();
+        using var db = OpenTables();
+        PlayerValue Note(string key) => new() { PlayerId = id, Scope = DataScope.User, Key = key, Value = "1" };
+        string? Read(string key) =>
+            db.PlayerValues.AsNoTracking().SingleOrDefault(value => value.PlayerId == id && value.Key == key)?.Value;
+
+        using (var shared = db.Database.BeginTransaction())
+        {
+            db.Add(Note("read"));
+            db.SaveLater();
+            Assert.Equal("1", Read("read"));
+
+            var changed = db.PlayerValues.Single(value => value.PlayerId == id && value.Key == "read");
+            changed.Value = "2";
+            db.ChangeTracker.DetectChanges();
+            db.Add(Note("before savepoint"));
+            db.SaveLater();
+            shared.CreateSavepoint("rehearsal");
+            shared.RollbackToSavepoint("rehearsal");
+            db.Add(Note("before commit"));
+            db.SaveLater();
+            shared.Commit();
+        }
+
+        using (var undone = db.Database.BeginTransaction())
+        {
+            db.Add(Note("undone"));
+            db.SaveLater();
+            undone.Rollback();
+        }
+
+        using (var next = db.Database.BeginTransaction())
+        {
+            db.Add(Note("next"));
+            db.SaveLater();
+            next.Commit();
+        }
+
+        Assert.Equal(("2", "1", "1", null, "1"), (Read("read"), Read("before savepoint"), Read("before commit"), Read("undone"), Read("next")));
+    }
+
+    [Fact]
+    public async Task A_row_that_is_gone_when_its_change_is_sent_undoes_the_saving_as_a_race_lost()
+    {
+        var id = (await NewPlayer()).Id();
+        using var db = OpenTables();
+        db.Add(new PlayerValue { PlayerId = id, Scope = DataScope.User, Key = "gone", Value = "1" });
+        db.SaveChanges();
+        var row = db.PlayerValues.Single(value => value.PlayerId == id && value.Key == "gone");
+        using (var other = OpenTables())
+        {
+            other.PlayerValues.Remove(other.PlayerValues.Single(value => value.PlayerId == id && value.Key == "gone"));
+            other.SaveChanges();
+        }
+
+        row.Value = "2";
+        db.ChangeTracker.DetectChanges();
+
+        Assert.Throws<DbUpdateConcurrencyException>(() => db.SaveChanges());
+    }
+}
