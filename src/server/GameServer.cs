@@ -171,7 +171,7 @@ public sealed class GameServer : IAsyncDisposable
         FunctionEndpoint.Map(routes, catalog, options.Dice, duels);
         StatisticsEndpoints.Map(routes);
         keeper = RoomsKeeper.For(options, serverLog);
-        var referee = new RoomReferee(routes, catalog, options.Dice, replays, serverLog, () => keeper?.Keeps == true);
+        var referee = new RoomReferee(routes, catalog, options.Dice, replays, serverLog, keeper);
         routes.CheckClaim = referee.Check;
         new RoomEndpoint(routes, keeper, serverLog, options.RoomHeartbeat, options.RoomPatience, referee).Map(app);
 

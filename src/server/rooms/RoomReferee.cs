@@ -21,8 +21,8 @@ namespace Duskmoor.Server.Rooms;
 /// keys is held until the server has decided, is then a repeat that gets the server's answer, and is refused and logged when
 /// it says otherwise.
 /// </summary>
-/// <param name="keeps">Whether this server keeps the rooms now.</param>
-internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, RefereeContext replays, ServerLog log, Func<bool> keeps)
+/// <param name="keeper">Whether this server keeps the rooms now, and in which term they are kept.</param>
+internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice, RefereeContext replays, ServerLog log, RoomsKeeper keeper)
 {
     private const string GrantTrophies = "grantPlayerTrophies";
     private const int DuelsKept = 10_000;
@@ -33,7 +33,7 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     /// </summary>
     private static readonly TimeSpan Undecided = TimeSpan.FromHours(2);
 
-    /// <summary>This run of the keeper, which the rooms that it seats name in the database.</summary>
+    /// <summary>This run of the keeper, which the rooms that it seats name in the database when it cannot name its term.</summary>
     private readonly string run = Store.NewId();
 
     private readonly Lock gate = new();
@@ -66,6 +66,7 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
         // What a verdict needs should this run of the keeper end before it decides: the seats, and that it has not.
         var rows = room.Seats.Select(seat => (seat.DuelId, seat.PlayerId)).ToList();
         var roomId = rows[0].DuelId;
+        var term = keeper.Term ?? run;
         _ = routes.Transact(store =>
         {
             store.Db.RoomDuels.AddRange(rows.Select(seat => new RoomDuel
@@ -73,7 +74,7 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
                 DuelId = seat.DuelId,
                 Room = roomId,
                 PlayerId = seat.PlayerId,
-                Keeper = run,
+                Keeper = term,
                 MetAt = store.Now,
             }));
             return true;
@@ -190,6 +191,8 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     /// A claim of a room's duel that this run of the keeper does not know: one that it seated and forgot long after, one that
     /// another run seated before it ended, or one that another server keeps. What was decided is applied; a duel that was
     /// lost with its keeper counts for nobody, for every seat of its room; one that the keeper may still decide is waited for.
+    /// A duel seated in a term of the rooms that is over, as a server that keeps them now or saw them change hands can tell,
+    /// was lost with it.
     /// </summary>
     private void SettleForgotten(Caller caller, string key, string duelId, string after, object? request)
     {
@@ -203,7 +206,8 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
             throw Refuse(caller, key, "names a two-player duel that pays it nothing of the kind");
         }
 
-        var lost = row.Keeper == run || keeps() || caller.Now - row.MetAt > Undecided;
+        var lost = row.Keeper == run || keeper.Keeps || keeper.KeptIn(row.Keeper)
+            || (keeper.Term is { } now && now != row.Keeper) || caller.Now - row.MetAt > Undecided;
         if (row.Trophies is null && !lost)
         {
             throw new ApiException(ErrorCode.ServiceUnavailable, "The duel is still being decided; try again shortly.");

@@ -13,6 +13,9 @@ internal sealed class RoomsKeeper : IAsyncDisposable
     /// <summary>How often a server that does not keep the rooms tries to take them over.</summary>
     public static readonly TimeSpan Poll = TimeSpan.FromSeconds(1);
 
+    /// <summary>How long what a server last saw of the keeper's term is believed, should it fail to look again.</summary>
+    private static readonly TimeSpan TermBelieved = 3 * Poll;
+
     private readonly IKeeperLock keeperLock;
     private readonly ServerLog log;
     private readonly CancellationTokenSource over = new();
@@ -20,6 +23,11 @@ internal sealed class RoomsKeeper : IAsyncDisposable
     private CancellationTokenSource keeping = new();
 
     private readonly bool candidate;
+
+    // The terms that this server kept the rooms in, which it knows to be over once it keeps them no more.
+    private readonly HashSet<string> ownTerms = [];
+    private string? term;
+    private long termSeenAt;
 
     private RoomsKeeper(IKeeperLock keeperLock, ServerLog log, bool candidate)
     {
@@ -36,6 +44,31 @@ internal sealed class RoomsKeeper : IAsyncDisposable
 
     /// <summary>The address of the server that keeps the rooms, when that is another one.</summary>
     public Uri? Keeper { get; private set; }
+
+    /// <summary>
+    /// Names the present keeping of the rooms, by whichever server, as this one saw it at its last look, a moment ago: a new
+    /// keeper, or the same one once it lost the rooms and took them again, keeps them in a term of its own. Nothing while no
+    /// server keeps them, or when this one could not look lately.
+    /// </summary>
+    public string? Term
+    {
+        get
+        {
+            lock (ownTerms)
+            {
+                return Environment.TickCount64 - termSeenAt < TermBelieved.TotalMilliseconds ? term : null;
+            }
+        }
+    }
+
+    /// <summary>Whether this server kept the rooms in the term, which is over unless it keeps them still.</summary>
+    public bool KeptIn(string term)
+    {
+        lock (ownTerms)
+        {
+            return ownTerms.Contains(term);
+        }
+    }
 
     /// <summary>A server with <c>Rooms:Serve</c> false never keeps the rooms, but it finds the one that does.</summary>
     public static RoomsKeeper For(ServerOptions options, ServerLog log) => new(
@@ -104,7 +137,16 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         try
         {
             var holds = await keeperLock.TryHoldAsync(self, candidate, cancel).ConfigureAwait(false);
-            Keeper = holds ? null : await keeperLock.HolderAsync(cancel).ConfigureAwait(false);
+            var (holder, holderTerm) = await keeperLock.HolderAsync(cancel).ConfigureAwait(false);
+            Keeper = holds ? null : holder;
+            lock (ownTerms)
+            {
+                (term, termSeenAt) = (holderTerm, Environment.TickCount64);
+                if (holds && holderTerm is not null)
+                {
+                    ownTerms.Add(holderTerm);
+                }
+            }
             if (Keeps && !holds)
             {
                 // Its players must not stay in a lobby that no one else can reach.
@@ -135,8 +177,8 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         /// <summary>Whether this server holds the lock, which it takes if it is free and <paramref name="take"/> says so.</summary>
         Task<bool> TryHoldAsync(Uri self, bool take, CancellationToken cancel);
 
-        /// <summary>The address of the server that holds it.</summary>
-        Task<Uri?> HolderAsync(CancellationToken cancel);
+        /// <summary>The address of the server that holds it, and the term that it holds it in; this server's own when it does.</summary>
+        Task<(Uri? Url, string? Term)> HolderAsync(CancellationToken cancel);
     }
 
     /// <summary>
@@ -212,18 +254,27 @@ internal sealed class RoomsKeeper : IAsyncDisposable
             }
         }
 
-        public async Task<Uri?> HolderAsync(CancellationToken cancel)
+        /// <summary>The term is the holder's session: its process and when that began, which no later session repeats.</summary>
+        public async Task<(Uri? Url, string? Term)> HolderAsync(CancellationToken cancel)
         {
             await using var find = new NpgsqlCommand("""
-                SELECT a.application_name FROM pg_locks l JOIN pg_stat_activity a ON a.pid = l.pid
+                SELECT a.application_name, a.pid || '@' || (extract(epoch FROM a.backend_start) * 1000000)::bigint
+                FROM pg_locks l JOIN pg_stat_activity a ON a.pid = l.pid
                 WHERE l.locktype = 'advisory' AND l.granted AND l.classid = 0 AND l.objid = @key AND l.objsubid = 1
                   AND l.database = (SELECT oid FROM pg_database WHERE datname = current_database())
                 """, connection);
             find.Parameters.AddWithValue("key", (long)Key);
-            return await find.ExecuteScalarAsync(cancel).ConfigureAwait(false) is string name
-                && name.StartsWith(Prefix, StringComparison.Ordinal) && Uri.TryCreate(name[Prefix.Length..], UriKind.Absolute, out var url)
-                ? url
+            await using var found = await find.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            if (!await found.ReadAsync(cancel).ConfigureAwait(false))
+            {
+                return (null, null);
+            }
+
+            var name = await found.IsDBNullAsync(0, cancel).ConfigureAwait(false) ? "" : found.GetString(0);
+            var url = name.StartsWith(Prefix, StringComparison.Ordinal) && Uri.TryCreate(name[Prefix.Length..], UriKind.Absolute, out var at)
+                ? at
                 : null;
+            return (url, found.GetString(1));
         }
 
         public async ValueTask DisposeAsync()
@@ -247,6 +298,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
 
         private readonly string path = Path.Combine(directory, "rooms.lock");
         private FileStream? held;
+        private string heldIn = "";
         private long renewals;
         private string? lastLease;
         private long leaseSeenAt;
@@ -274,6 +326,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 try
                 {
                     held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+                    heldIn = Store.NewId();
                     Announce(self);
                 }
                 catch (IOException)
@@ -289,22 +342,27 @@ internal sealed class RoomsKeeper : IAsyncDisposable
             return Task.FromResult(held is not null);
         }
 
-        public Task<Uri?> HolderAsync(CancellationToken cancel)
+        public Task<(Uri? Url, string? Term)> HolderAsync(CancellationToken cancel)
         {
-            try
+            if (held is null)
             {
-                // The address of a keeper that is gone stays behind, but its lock does not.
-                using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
+                try
                 {
-                    return Task.FromResult<Uri?>(null);
+                    // The address of a keeper that is gone stays behind, but its lock does not.
+                    using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
+                    {
+                        return Task.FromResult<(Uri?, string?)>((null, null));
+                    }
+                }
+                catch (IOException)
+                {
+                    // Held, so the address is that of the keeper.
                 }
             }
-            catch (IOException)
-            {
-                // Held, so the address is that of the keeper.
-            }
 
-            return Task.FromResult(Lease() is { } lease && Uri.TryCreate(AddressIn(lease), UriKind.Absolute, out var url) ? url : null);
+            var lease = Lease()?.Split('\n');
+            var url = lease is [var address, ..] && Uri.TryCreate(address.Trim(), UriKind.Absolute, out var at) ? at : null;
+            return Task.FromResult<(Uri?, string?)>((url, lease is [_, _, var term, ..] && term.Trim().Length > 0 ? term.Trim() : null));
         }
 
         public ValueTask DisposeAsync()
@@ -336,7 +394,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         private void Announce(Uri self)
         {
             var next = $"{AddressFile}.{Environment.ProcessId}.{Store.NewId()}";
-            File.WriteAllText(next, $"{self}\n{++renewals}\n");
+            File.WriteAllText(next, $"{self}\n{++renewals}\n{heldIn}\n");
             File.Move(next, AddressFile, overwrite: true);
         }
 
@@ -371,6 +429,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
             }
 
             held = stream;
+            heldIn = Store.NewId();
             (lastLease, leaseSeenAt) = (null, 0);
             Announce(self);
         }

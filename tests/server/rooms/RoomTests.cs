@@ -428,21 +428,44 @@ public sealed class RoomTests : ServerTest
     {
         var (started, log) = await BesideAKeeper();
         using var keeper = started;
+        using var bystander = await ServerProcess.Start(DataDirectory, new(Settings) { ["Rooms:Serve"] = "false" });
 
-        // One player through each server: both reach the keeper's lobby, and meet.
-        using (Peer host = await Connect(url: keeper.Url), guest = await Connect())
+        // One player through each server: both reach the keeper's lobby, meet, and begin a duel that goes with the keeper.
+        using (Peer host = await Connect(url: keeper.Url), guest = await Connect(url: bystander.Url))
         {
+            await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
             await Meet(host, guest);
             await host.Send(new Write(0, 7, [7]));
             Assert.Equal((host.Seat.ActorId, (byte)7), Assert.IsType<Write>(await guest.Next()) is var write ? (write.OwnerId, write.TypeCode) : default);
+            await guest.Send(new Spawn(0, "Duelist"));
+            await Record(host, await Init(host), new(1, eActionType.EndRollDice, host.Account.Id()));
+            await Record(guest, await Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
+            while (await host.Next() is not Write { TypeCode: ActionInfoBytes.Code })
+            {
+            }
+
+            // The keeper has written down that the duel is a room's, which a claim elsewhere finds.
+            var seated = DuelId.OfSeat(host.Seat.SeatKey);
+            await Until(() => Seated(seated), "The keeper did not write the room's duel down.");
+            keeper.Kill();
+            var killedAt = System.Diagnostics.Stopwatch.StartNew();
+            await Until(() => log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal), "No server took the rooms over.");
+            Assert.InRange(killedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5));
+
+            // The server that keeps no rooms learns as soon that the duel was lost with its keeper, and answers the claim.
+            var call = new FunctionCall("grantPlayerTrophies", new() { ["trophiesDelta"] = 30, ["playfabId"] = host.Account.Id() });
+            var claim = () => At(bystander.Url, host.Account).SendAsync(Api.ExecuteFunction, call, DuelId.TrophyKey(seated));
+            while (await Xunit.Record.ExceptionAsync(claim) is ApiException { Error.Code: ErrorCode.ServiceUnavailable })
+            {
+                Assert.InRange(killedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(10));
+                await Task.Delay(200);
+            }
+
+            Assert.Equal(20, (int)(await claim()).Value!["trophies"]!);
         }
 
-        keeper.Kill();
-        var killedAt = System.Diagnostics.Stopwatch.StartNew();
-        await Until(() => log.Text.Contains("Rooms: this server keeps them now", StringComparison.Ordinal), "No server took the rooms over.");
-
-        Assert.InRange(killedAt.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(5));
-        using Peer newHost = await Connect(), newGuest = await Connect();
+        // A new duel starts on the new keeper, also for a player who comes through the server that keeps no rooms.
+        using Peer newHost = await Connect(url: bystander.Url), newGuest = await Connect();
         await Meet(newHost, newGuest);
     }
 
@@ -474,6 +497,12 @@ public sealed class RoomTests : ServerTest
         using Peer late = await Connect(url: keeper.Url), other = await Connect();
         await Meet(late, other);
         Assert.DoesNotContain("lost the rooms", log.Text, StringComparison.Ordinal);
+    }
+
+    private bool Seated(string duelId)
+    {
+        using var db = OpenTables();
+        return db.RoomDuels.Find(duelId) is not null;
     }
 
     /// <summary>Leaves the test's server beside another, in a process of its own, which keeps the rooms.</summary>
