@@ -143,7 +143,11 @@ public sealed class GameServer : IAsyncDisposable
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
         var serverLog = app.Services.GetRequiredService<ServerLog>();
-        replays = new RefereeContext(options.ContentDirectory);
+        replays = new RefereeContext(options.ContentDirectory, options.BeforeWarmingDuel);
+        var desk = replays;
+        // A claim of a duel may be replayed in its transaction; it waits for the referee's warming before that begins.
+        routes.BeforeClaim = async key =>
+            key.StartsWith(PveDuels.KeyPrefix, StringComparison.Ordinal) ? await desk.ClaimAsync().ConfigureAwait(false) : null;
         replays.Warmed.ContinueWith(
             failed => serverLog.Warn("The referee's first replay failed", unexpected: failed.Exception),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);

@@ -32,6 +32,9 @@ public sealed record ServerOptions
     /// <summary>Takes the server's log lines in place of the console.</summary>
     public ILoggerProvider? Log { get; init; }
 
+    /// <summary>For a test: runs before each of the referee's warming duels, in their turn, as a slow one would take it.</summary>
+    internal Action? BeforeWarmingDuel { get; init; }
+
     /// <summary><see cref="IStorage.Sqlite"/>, a file in <see cref="DataDirectory"/>, or <see cref="IStorage.Postgres"/>.</summary>
     internal string DatabaseProvider => Setting("Database:Provider", IStorage.Sqlite);
 

@@ -32,6 +32,12 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// <summary>Looks at a keyed claim before it is carried out or answered as a repeat, and may hold it or refuse it.</summary>
     public Action<Caller, string, object?> CheckClaim { get; set; } = (_, _, _) => { };
 
+    /// <summary>
+    /// Waits, before a keyed call's transaction, for what its checks will need to itself, such as the referee's turn at a
+    /// replay; what it returns is disposed of once the transaction is over.
+    /// </summary>
+    public Func<string, Task<IDisposable?>> BeforeClaim { get; set; } = _ => Task.FromResult<IDisposable?>(null);
+
     /// <summary>A call that anyone may try, at a limited rate.</summary>
     public void BeforeSignIn<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<TRequest, Task<TResponse>> handle)
         where TRequest : ITitleRequest =>
@@ -52,8 +58,14 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
     /// </summary>
     public void ForPlayer<TRequest, TResponse>(Call<TRequest, TResponse> call, Func<Caller, TRequest, TResponse> handle) =>
         Map(call, (context, request) => OperationLog.KeyOf(context.Request) is { } key
-            ? AsCaller(context, caller => CheckedOnce(caller, key, call, request, handle))
+            ? Prepared(key, () => AsCaller(context, caller => CheckedOnce(caller, key, call, request, handle)))
             : AsCaller(context, caller => handle(caller, request)));
+
+    private async Task<T> Prepared<T>(string? key, Func<Task<T>> transact)
+    {
+        using var prepared = key is null ? null : await BeforeClaim(key).ConfigureAwait(false);
+        return await transact().ConfigureAwait(false);
+    }
 
     /// <summary>A keyed change, held first to what the referees of duels allow, then carried out once.</summary>
     private TResponse CheckedOnce<TRequest, TResponse>(
@@ -72,9 +84,9 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         Map(call, async (context, request) =>
         {
             var key = OperationLog.KeyOf(context.Request);
-            var (response, balances) = await AsCaller(context, caller => (
+            var (response, balances) = await Prepared(key, () => AsCaller(context, caller => (
                 key is null ? Unkeyed(caller, request, handle) : CheckedOnce(caller, key, call, request, handle),
-                new Wallet(caller).Balances()));
+                new Wallet(caller).Balances())));
             context.Response.Headers[Api.BalancesHeader] = JsonSerializer.Serialize(balances, Api.Json);
             return response;
         });

@@ -21,6 +21,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     private const int FirstRound = 4;
     private const int WarmingDuels = 36;
     private static readonly TimeSpan CompilerPause = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan ClaimPause = TimeSpan.FromMilliseconds(20);
 
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
     private static readonly Queue<double> RoomTimes = [];
@@ -31,12 +32,20 @@ internal sealed class RefereeContext : AssemblyLoadContext
     private readonly CancellationTokenSource stopping = new();
     private readonly Func<string, string> judge;
     private readonly Func<string, string> judgeRoom;
+    private readonly Action? beforeWarmingDuel;
     private int roomsJudged;
 
+    // The claims that may replay a duel, waiting or under way, and the warming duel under way.
+    private readonly Lock warming = new();
+    private int claims;
+    private TaskCompletionSource? warmingDuel;
+
     /// <param name="contentFolder">Where the catalog and the tables lie that the server goes by.</param>
-    public RefereeContext(string contentFolder)
+    /// <param name="beforeWarmingDuel">Runs in the turn of each warming duel, before it: a test's stand-in for a slow one.</param>
+    public RefereeContext(string contentFolder, Action? beforeWarmingDuel = null)
         : base("referee")
     {
+        this.beforeWarmingDuel = beforeWarmingDuel;
         var desk = LoadFromAssemblyName(new AssemblyName(Rules)).GetType("BattleSystem.RefereeDesk", throwOnError: true)!;
         desk.GetMethod("Open")!.Invoke(null, [contentFolder]);
         judge = desk.GetMethod("Judge", [typeof(string)])!.CreateDelegate<Func<string, string>>();
@@ -48,7 +57,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     }
 
     /// <summary>
-    /// Off the requests' way, one duel at a time, so that a claim that comes meanwhile waits for one duel at most. The runtime
+    /// Off the requests' way, one duel at a time, and never while a claim waits: see <see cref="ClaimAsync"/>. The runtime
     /// optimises code that keeps being called only after a pause in compiling new code: a second round after a pause finds the
     /// rules counted and compiled fully before the players' duels come.
     /// </summary>
@@ -61,11 +70,71 @@ internal sealed class RefereeContext : AssemblyLoadContext
                 await Task.Delay(CompilerPause).ConfigureAwait(false);
             }
 
-            lock (turn)
+            while (!TryBeginWarmingDuel())
             {
-                warm(seed);
+                await Task.Delay(ClaimPause).ConfigureAwait(false);
+            }
+
+            try
+            {
+                lock (turn)
+                {
+                    beforeWarmingDuel?.Invoke();
+                    warm(seed);
+                }
+            }
+            finally
+            {
+                EndWarmingDuel();
             }
         }
+    }
+
+    private bool TryBeginWarmingDuel()
+    {
+        lock (warming)
+        {
+            if (claims > 0)
+            {
+                return false;
+            }
+
+            warmingDuel = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            return true;
+        }
+    }
+
+    private void EndWarmingDuel()
+    {
+        TaskCompletionSource ended;
+        lock (warming)
+        {
+            (ended, warmingDuel) = (warmingDuel!, null);
+        }
+
+        ended.SetResult();
+    }
+
+    /// <summary>
+    /// Waits for the warming duel under way, if any, and keeps the next from starting until the claim is done: a claim that
+    /// may replay a duel waits here, before its transaction, and not in it while it holds its players' rows and its writer.
+    /// </summary>
+    public async Task<IDisposable> ClaimAsync()
+    {
+        Task? under;
+        lock (warming)
+        {
+            claims++;
+            under = warmingDuel?.Task;
+        }
+
+        var claim = new Claim(this);
+        if (under is not null)
+        {
+            await under.ConfigureAwait(false);
+        }
+
+        return claim;
     }
 
     /// <summary>Ends the warming of a server that stops, which no player's duel will need any more.</summary>
@@ -154,6 +223,24 @@ internal sealed class RefereeContext : AssemblyLoadContext
             if (times.Count > TimesKept)
             {
                 times.Dequeue();
+            }
+        }
+    }
+
+    /// <summary>A claim under way, which lets the warming go on once it is done.</summary>
+    private sealed class Claim(RefereeContext referee) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                lock (referee.warming)
+                {
+                    referee.claims--;
+                }
             }
         }
     }

@@ -1,3 +1,4 @@
+using Duskmoor.Server;
 using System.Text.Json.Nodes;
 
 namespace Duskmoor.Tests.Server;
@@ -200,6 +201,41 @@ public sealed class ClaimTests : ServerTest
         }
 
         Assert.Equal(coins + 2, await player.Balance("HC"));
+    }
+
+    [Fact]
+    public async Task A_duel_claimed_while_a_cold_server_warms_its_referee_waits_for_it_without_holding_up_the_player_s_other_calls()
+    {
+        using var warming = new ManualResetEventSlim();
+        await Server.DisposeAsync();
+        Server = await GameServer.StartAsync(Options with { BeforeWarmingDuel = () => warming.Wait(TimeSpan.FromSeconds(60)) });
+        try
+        {
+            var player = await NewPlayer();
+            var ticket = (await player.Run("issueDuelTickets", new { }))[0]!["id"]!.GetValue<string>();
+            var deck = (await player.Owned("wolf")).Select(wolf => wolf.ItemInstanceId).ToArray();
+            var settle = new FunctionCall("settleDuel", new()
+            {
+                ["duelId"] = ticket,
+                ["kind"] = "bot",
+                ["deck"] = new JsonArray([.. deck.Select(id => JsonValue.Create(id))]),
+                ["moves"] = new JsonArray(),
+                ["won"] = false,
+            });
+
+            var claim = player.SendAsync(Api.ExecuteFunction, settle, $"duel/{ticket}");
+            await Task.Delay(TimeSpan.FromMilliseconds(300));
+
+            Assert.False(claim.IsCompleted);
+            await player.State().WaitAsync(TimeSpan.FromSeconds(20));
+            warming.Set();
+            await Xunit.Record.ExceptionAsync(() => claim.WaitAsync(TimeSpan.FromSeconds(30)));
+            Assert.True(claim.IsCompleted);
+        }
+        finally
+        {
+            warming.Set();
+        }
     }
 
     private static async Task<int> Held(ApiClient player, string itemId) =>
