@@ -224,6 +224,10 @@ public class FirstStartTests
     private static bool Within(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
 
+    private static IEnumerable<Text> DuelNotices() => World.FindAll<BattlegroundView>().SelectMany(board =>
+        (Text[])[board.shortNotificationText, board.replacePreviewText, .. board.targetPrompt.GetAllInChildren<Text>()])
+        .Where(notice => notice.Object.ActiveInHierarchy && notice.Value != "");
+
     private static IEnumerable<string> SpeechFaults()
     {
         foreach (var speech in World.FindAll<SpeechPlacement>().Where(speech => speech.IsRunning))
@@ -248,6 +252,13 @@ public class FirstStartTests
             }
 
             var parts = speech.Box;
+            // A notice of the duel says what the player has just done or must do next: it shows whole.
+            foreach (var (notice, box) in DuelNotices().Select(notice => (notice, notice.Object.Parent!.Transform.ScreenRect))
+                .Where(notice => parts.Any(notice.ScreenRect.Overlaps)))
+            {
+                yield return $"the notice \"{notice.Value}\" at {box.Min}-{box.Max} lies under the speech at {parts[0].Min}-{parts[0].Max}";
+            }
+
             foreach (var (text, shown) in ShownLetters.From()
                 .Where(shown => !shown.Text.Object.Path.StartsWith(speech.Object.Parent!.Path, StringComparison.Ordinal)))
             {

@@ -19,7 +19,7 @@ public static class DuelLayout
         var (hand, choice, info) = (Hand(), ChoiceLayout.Build(out var dimmer), DuelInfoLayout.Build(infoButton));
         var (handLock, panelLock) = (hand.Object.Add(new CanvasGroup()), panel.Object.Add(new CanvasGroup()));
         var board = Node("Battleground", new Canvas { SortingOrder = Layers.Duel }).Holding(
-            BoardLayout.Build(panel, out var notices), EnemyHand(), Opponent(), dimmer, hand, choice, DuelTutorialLayout.Build());
+            BoardLayout.Build(panel, out var notices), EnemyHand(), Opponent(), dimmer, hand, choice, DuelTutorialLayout.Build(notices));
         var overlay = Node("DuelOverlay", new Canvas { SortingOrder = Layers.DuelOverlay }).Holding(
             Node("Pools", new PoolSetup { pools = DuelVisuals.Pools() }).With(new EffectController()),
             Arrow(), notices, playerView, popups, info, EditorButtons().As(out var editorButtons));

@@ -1,4 +1,5 @@
 using BattleSystem.Presentation;
+using Game.Tutorial;
 using static Duskmoor.Engine.Ui;
 using static Game.Scenes.GuideParts;
 
@@ -7,13 +8,16 @@ namespace Game.Scenes;
 /// <summary>What the tutorial duel's script switches on: the screen block, its shade, the doctor and his pointing hand.</summary>
 public static class DuelTutorialLayout
 {
-    public static SceneObject Build()
+    /// <param name="notices">The duel's notices, which keep out from under the doctor's speech.</param>
+    public static SceneObject Build(SceneObject notices)
     {
+        var speech = Speech(60, out var words, TapCue().Switched("tap_cue", 62), Shown);
+        notices.Add(new ClearOfSpeech { Speech = speech.Object.Require<SpeechPlacement>() });
         return Node(
             "DuelTutorial",
             HitArea().With(new TutorialScreenBlock()).Hidden(),
             Fill(Shade).Switched("shade", 1),
-            Speech(60, out var words, TapCue().Switched("tap_cue", 62), Shown).PoppingIn().Switched("speech", 60),
+            speech.PoppingIn().Switched("speech", 60),
             Hand().With(new TutorialPointer()).Switched("pointer", 70))
             .Stretch().Set(_ => words.TutorialElement("words", 61));
     }

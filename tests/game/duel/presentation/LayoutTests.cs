@@ -38,6 +38,25 @@ public class LayoutTests
     });
 
     [Fact]
+    public void The_players_own_lunge_passes_under_the_clock_the_mana_and_whose_turn_it_is() => InOwnTurn(() =>
+    {
+        var covered = new HashSet<string>();
+        var view = PlayerView.Instance;
+        Text[] band = [view.timer, view.manaAmount, view.EndTurnText];
+
+        Aim(Own, Enemy);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Frames.Step();
+            covered.UnionWith(band.Where(text => CoveredBy(text, IsMoving) is not null)
+                .Select(text => $"{text.Value} under {CoveredBy(text, IsMoving)!.Path}"));
+        }
+
+        Assert.True(Enemy.Health < Enemy.HealthMax, "no blow landed");
+        Assert.Empty(covered);
+    });
+
+    [Fact]
     public void The_winning_attacker_returns_under_the_victory_banner() => InOwnTurn(() =>
     {
         var (attacker, defender) = (Me.Play.GetBeast(1)!, Foe.Play.GetBeast(1)!);
