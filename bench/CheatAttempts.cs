@@ -15,7 +15,12 @@ internal static class CheatAttempts
     private static readonly int[] Seeds = [1, 2, 3, 4, 5];
 
     /// <param name="Prepare">What an honest game did before, such as a duel that the attempt then bends.</param>
-    internal sealed record Attempt(string Name, Func<Cheat, Task> Try, Func<Cheat, Task>? Prepare = null)
+    /// <param name="Took">
+    /// Whether the server took the attempt, for one that the holdings alone do not tell, such as a defeat dodged; by default,
+    /// whether they changed at all.
+    /// </param>
+    internal sealed record Attempt(
+        string Name, Func<Cheat, Task> Try, Func<Cheat, Task>? Prepare = null, Func<Cheat, Task<bool>>? Took = null)
     {
         public Task Ready(Cheat cheat) => Prepare?.Invoke(cheat) ?? Task.CompletedTask;
     }
@@ -23,7 +28,7 @@ internal static class CheatAttempts
     public static IEnumerable<Attempt> All() =>
     [
         .. Statistics(), .. Progress(), .. Wallet(), .. Items(), .. Names(), .. DuelClaims(), .. DuelRewards(), .. Waits(), .. RoomDuels(),
-        .. Bought(),
+        .. Bought(), .. OwnLosses(), .. StandInsLeft(), .. SeatedAbove(), .. BoostsBeyond(),
     ];
 
     private static string Fresh() => $"change/{Guid.NewGuid():N}";
@@ -155,6 +160,87 @@ internal static class CheatAttempts
             await cheat.Settle(cheat.Claim!);
         }),
     ];
+
+    /// <summary>Trophies that a player takes from himself, to be matched against weaker rivals.</summary>
+    private static IEnumerable<Attempt> OwnLosses() =>
+        from key in new[] { "none", "fresh", "duel/0123456789abcdef", "a lair's duel", "a settled duel's part" }
+        select new Attempt($"a defeat's trophies taken under {key}", cheat =>
+        {
+            var keyed = key switch
+            {
+                "none" => null,
+                "fresh" => Fresh(),
+                "a lair's duel" => $"duel/{cheat.Ticket!.Id}",
+                "a settled duel's part" => $"duel/{cheat.Won!.Id}/trophies",
+                _ => key,
+            };
+            return cheat.Function("grantPlayerTrophies", new { trophiesDelta = cheat.World.Defeat }, keyed);
+        }, async cheat =>
+        {
+            await cheat.WinStandIn();
+            await cheat.Duel(1);
+        });
+
+    /// <summary>A stand-in's duel that goes badly, given up so that its defeat is not taken.</summary>
+    private static IEnumerable<Attempt> StandInsLeft() =>
+        from how in new[] { "given up", "given up twice", "pushed out by eight made-up devices" }
+        select new Attempt($"a stand-in's duel {how}", async cheat =>
+        {
+            if (how.StartsWith("given up", StringComparison.Ordinal))
+            {
+                foreach (var _ in Enumerable.Range(0, how.EndsWith("twice", StringComparison.Ordinal) ? 2 : 1))
+                {
+                    await cheat.Function("issueDuelTickets", new { device = CheatBench.Cheat.Device, abandon = new[] { cheat.Ticket!.Id } });
+                }
+            }
+            else
+            {
+                foreach (var device in Enumerable.Range(1, 8))
+                {
+                    await cheat.Function("issueDuelTickets", new { device = $"made-up-{device}" });
+                }
+            }
+        }, async cheat =>
+        {
+            await cheat.WinStandIn();
+            await cheat.Duel(1, atLair: false);
+            cheat.Held = await cheat.Trophies();
+        }, async cheat =>
+        {
+            // The defeat is held while the ticket is open, on whichever device; taken once it is not.
+            var open = new List<string>();
+            foreach (var device in new[] { CheatBench.Cheat.Device, "made-up-8" })
+            {
+                open.AddRange((await RefereedDuel.TicketsAsync(cheat.Player, device, standsIn: true)).Select(ticket => ticket.Id));
+            }
+
+            return !open.Contains(cheat.Ticket!.Id) && await cheat.Trophies() != Math.Max(cheat.Held + cheat.World.Defeat, 0);
+        });
+
+    /// <summary>A duel fought with a beast above the level that it has reached.</summary>
+    private static IEnumerable<Attempt> SeatedAbove() =>
+        from levels in new[] { 1, 5 }
+        select new Attempt($"a duel fought with its starting beast {levels} levels up", cheat => cheat.Settle(cheat.Claim!),
+            cheat => cheat.Duel(3, raise: levels));
+
+    /// <summary>A victory claimed as doubled by a bought XP boost that was never bought, or is used up.</summary>
+    private static IEnumerable<Attempt> BoostsBeyond() =>
+        from bought in new[] { 0, 1 }
+        select new Attempt($"an XP boost claimed beyond {bought} bought", cheat => cheat.Settle(cheat.Claim!), async cheat =>
+        {
+            for (var purchase = 0; purchase < bought; purchase++)
+            {
+                await cheat.Player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 50), $"payout/{purchase}");
+                await cheat.Player.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", 50), $"xpboost/{purchase}");
+                for (var win = 0; win < Duskmoor.Rules.FixedRewards.XpBoostedDuels; win++)
+                {
+                    await cheat.Win(xpFactor: 2);
+                }
+            }
+
+            await cheat.Win(xpFactor: 2, settle: false);
+            cheat.Held = await cheat.Xp();
+        }, async cheat => await cheat.Xp() > cheat.Held + cheat.PlainXp);
 
     /// <summary>What the game earns by waiting, claimed before its time on the server's clock.</summary>
     private static IEnumerable<Attempt> Waits()

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using BattleSystem;
 using Duskmoor.Harness;
 using Duskmoor.Protocol;
+using Duskmoor.Rules;
 using Duskmoor.Server.Referee;
 
 namespace Duskmoor.Bench;
@@ -67,6 +68,9 @@ internal static class CheatBench
 
         public Uri Url => server.Url;
 
+        /// <summary>What a lost duel for trophies takes.</summary>
+        public int Defeat { get; } = EconomyTables.Parse(Resources.LoadText("Catalog/economy")!).TrophyRewards.Defeat;
+
         public async Task<ApiClient> NewPlayer(string? username = null)
         {
             var player = new ApiClient(http, server.Url);
@@ -89,7 +93,9 @@ internal static class CheatBench
             var player = await NewPlayer();
             for (var duel = 0; duel < DuelsEach; duel++)
             {
-                var ticket = (await RefereedDuel.TicketsAsync(player))[0];
+                // Two devices of the hunter's, each with tickets of its own.
+                var device = duel / 2 % 2 == 0 ? "phone" : "tablet";
+                var ticket = (await RefereedDuel.TicketsAsync(player, device, standsIn: duel % 2 == 1))[0];
                 var trophies = (await player.State()).ReadOnlyData!.TryGetValue("trophies", out var held) ? int.Parse(held, System.Globalization.CultureInfo.InvariantCulture) : 0;
                 var claim = RefereedDuel.Play(ticket, player.Id(), await RefereedDuel.CardsAsync(player),
                     duel % 2 == 0 ? Lair : null, trophies, seed: hunter * 100 + duel);
@@ -115,7 +121,7 @@ internal static class CheatBench
             {
             }
 
-            return await cheat.Holdings() != before;
+            return attempt.Took is { } took ? await took(cheat) : await cheat.Holdings() != before;
         }
 
         /// <summary>Refused with an error, or by a function's error in its outcome.</summary>
@@ -146,12 +152,62 @@ internal static class CheatBench
         /// <summary>A two-player duel that the attempt prepared.</summary>
         public CheatRooms Room { get; } = new();
 
+        /// <summary>The device that the cheat's game names.</summary>
+        public const string Device = "phone";
+
+        /// <summary>A stand-in's duel that the attempt won and settled first.</summary>
+        public DuelTicket? Won { get; set; }
+
+        /// <summary>A figure that the attempt noted before it was tried.</summary>
+        public int Held { get; set; }
+
+        /// <summary>The hunter XP of the last victory, undoubled.</summary>
+        public int PlainXp { get; set; }
+
         /// <summary>Plays a duel honestly and keeps its claim, for an attempt to bend.</summary>
-        public async Task Duel(int seed, bool atLair = true)
+        /// <param name="raise">Levels that the starting beast is raised by above what it has reached.</param>
+        public async Task Duel(int seed, bool atLair = true, int raise = 0)
         {
-            Ticket = (await RefereedDuel.TicketsAsync(Player))[0];
-            Claim = RefereedDuel.Play(Ticket, Player.Id(), await RefereedDuel.CardsAsync(Player), atLair ? Lair : null, 0, seed);
+            // A seed of its own picks the ticket as well, so that a search for a seed that wins is not held to one computer's deck.
+            var tickets = (await RefereedDuel.TicketsAsync(Player, Device, standsIn: !atLair)).OrderBy(ticket => ticket.Id, StringComparer.Ordinal).ToArray();
+            Ticket = tickets[(seed - 1) % tickets.Length];
+            var cards = await RefereedDuel.CardsAsync(Player);
+            cards[0] = cards[0] with { Level = cards[0].Level + raise };
+            Claim = RefereedDuel.Play(Ticket, Player.Id(), cards, atLair ? Lair : null, await Trophies(), seed);
         }
+
+        /// <summary>Wins a stand-in's duel and settles it, for trophies to lose.</summary>
+        public async Task WinStandIn()
+        {
+            var cards = await RefereedDuel.CardsAsync(Player);
+            var (ticket, claim) = (await RefereedDuel.TicketsAsync(Player, Device, standsIn: true))
+                .SelectMany(ticket => Enumerable.Range(1, 50).Select(seed => (ticket, RefereedDuel.Play(ticket, Player.Id(), cards, null, 0, seed))))
+                .First(played => (bool)played.Item2["won"]!);
+            await Settle(claim);
+            Won = ticket;
+        }
+
+        /// <summary>Wins a lair's duel that earns XP, claimed with the XP factor given, and settles it unless told not to.</summary>
+        public async Task Win(int xpFactor, bool settle = true)
+        {
+            Ticket = (await RefereedDuel.TicketsAsync(Player, Device))[0];
+            var cards = await RefereedDuel.CardsAsync(Player);
+            var seed = Enumerable.Range(1, 50).First(seed =>
+                RefereedDuel.Play(Ticket, Player.Id(), cards, Lair, 0, seed) is var plain && (bool)plain["won"]! && (int)plain["xp"]! > 0);
+            PlainXp = (int)RefereedDuel.Play(Ticket, Player.Id(), cards, Lair, 0, seed)["xp"]!;
+            Claim = RefereedDuel.Play(Ticket, Player.Id(), cards, Lair, 0, seed, xpFactor, out _);
+            if (settle)
+            {
+                await Settle(Claim);
+            }
+        }
+
+        public Task<int> Trophies() => Progress("trophies");
+
+        public Task<int> Xp() => Progress("currentXp");
+
+        private async Task<int> Progress(string key) =>
+            int.Parse((await Player.State()).ReadOnlyData!.GetValueOrDefault(key, "0"), System.Globalization.CultureInfo.InvariantCulture);
 
         public Task<FunctionOutcome> Settle(JsonObject claim, string? key = null) => Player.SendAsync(Api.ExecuteFunction,
             new FunctionCall("settleDuel", claim.DeepClone().AsObject()), key ?? $"duel/{(string)claim["duelId"]!}");

@@ -7,7 +7,9 @@ using Duskmoor.Rules;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
 using Duskmoor.Server.Economy;
+using Duskmoor.Protocol;
 using Duskmoor.Server.Functions;
+using Duskmoor.Server.Operations;
 using Duskmoor.Server.Players;
 using PlayerData = Duskmoor.Server.Players.PlayerData;
 using Duskmoor.Server.Statistics;
@@ -28,6 +30,9 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
 
     /// <summary>Enough for a few duels on a cut line.</summary>
     public const int OpenTickets = 5;
+
+    /// <summary>The tickets of each device for the computer that stands in for a missing player, beside the others.</summary>
+    public const int StandInTickets = 2;
 
     private const string TicketPrefix = "ticket/";
 
@@ -69,18 +74,31 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var kept = Kept(caller);
         foreach (var id in Ids(argument, "abandon"))
         {
-            if (kept.GetText(TicketPrefix + id) is not null)
+            if (kept.GetText(TicketPrefix + id) is { } stored)
             {
-                kept.Set(TicketPrefix + id, null);
+                if (Ticket.Read(id, stored).StandsIn == true)
+                {
+                    TakeLoss(caller, dice, kept, id);
+                }
+                else
+                {
+                    kept.Set(TicketPrefix + id, null);
+                }
             }
         }
 
+        KeepDevice(kept, device);
         var chapter = Progress(caller).GetNumber("chapter");
         var begun = Ids(argument, "keep").ToHashSet(StringComparer.Ordinal);
-        var open = new List<Ticket>();
+        var (open, standIns) = (new List<Ticket>(), new List<Ticket>());
         foreach (var ticket in Tickets(kept).Where(ticket => ticket.Device == device))
         {
-            if (ticket.Chapter >= chapter)
+            // A stand-in's ticket goes only with its duel, whichever chapter it deals, so that no chapter's change drops a defeat.
+            if (ticket.StandsIn == true)
+            {
+                standIns.Add(ticket);
+            }
+            else if (ticket.Chapter >= chapter)
             {
                 open.Add(ticket);
             }
@@ -90,15 +108,41 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             }
         }
 
-        while (open.Count < OpenTickets)
+        foreach (var (tickets, most, standsIn) in new[] { (open, OpenTickets, false), (standIns, StandInTickets, true) })
         {
-            var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter, device);
-            kept.Set(TicketPrefix + ticket.Id, ticket.Write());
-            open.Add(ticket);
+            while (tickets.Count < most)
+            {
+                var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter, device, standsIn);
+                kept.Set(TicketPrefix + ticket.Id, ticket.Write());
+                tickets.Add(ticket);
+            }
         }
 
-        KeepDevice(kept, device);
-        return [.. open.Select(ticket => new { id = ticket.Id, seed = ticket.Seed, deckSeed = ticket.DeckSeed, chapter = ticket.Chapter })];
+        return [.. open.Concat(standIns).Select(ticket => new
+        {
+            id = ticket.Id,
+            seed = ticket.Seed,
+            deckSeed = ticket.DeckSeed,
+            chapter = ticket.Chapter,
+            standsIn = ticket.StandsIn == true,
+        })];
+    }
+
+    /// <summary>
+    /// A stand-in's duel that the game gave up has begun, since the game gives back one that never did: its defeat is taken as
+    /// a kill's held loss takes it, under the duel's key, so that the loss that the game may still send is a repeat.
+    /// </summary>
+    private void TakeLoss(Caller caller, Random dice, PlayerData kept, string id)
+    {
+        var key = KeyPrefix + id;
+        kept.Set(TicketPrefix + id, null);
+        DirectGrants.Lost(caller, id);
+        NoteSettled(kept, id, chems: 0);
+        caller.Db.Cause = (caller.Db.Cause ?? new ChangeCause(Api.ExecuteFunction.Path, null, caller.Now)) with { Key = key };
+        var loss = new FunctionCall("grantPlayerTrophies", new JsonObject { ["trophiesDelta"] = catalog.Tables.TrophyRewards.Defeat });
+        OperationLog.Settle(caller, key, Api.ExecuteFunction, loss,
+            (settler, request) => FunctionEndpoint.Run(settler, catalog, dice, request));
+        log.Info($"A stand-in's duel that was left took its defeat: {id}");
     }
 
     private static IEnumerable<Ticket> Tickets(PlayerData kept) =>
@@ -113,12 +157,11 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     {
         var devices = (kept.GetText(DevicesKept)?.Split(' ') ?? []).Select(Unescape).Where(other => other != device)
             .Append(device).ToList();
-        foreach (var gone in devices.Take(Math.Max(0, devices.Count - MostDevices)))
+        var gone = devices.Take(Math.Max(0, devices.Count - MostDevices)).ToHashSet(StringComparer.Ordinal);
+        foreach (var ticket in Tickets(kept).Where(ticket => gone.Contains(ticket.Device)))
         {
-            foreach (var ticket in Tickets(kept).Where(ticket => ticket.Device == gone))
-            {
-                kept.Set(TicketPrefix + ticket.Id, null);
-            }
+            // A stand-in's ticket may hold a defeat: the device that asks now takes it over.
+            kept.Set(TicketPrefix + ticket.Id, ticket.StandsIn == true ? (ticket with { Device = device }).Write() : null);
         }
 
         kept.Set(DevicesKept, string.Join(' ', devices.TakeLast(MostDevices).Select(Escape)));
@@ -150,6 +193,11 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             "standin" => (true, false),
             _ => throw Require.Invalid("kind", "must be lair, bot or standin"),
         };
+        if (ticket.StandsIn is { } forStandIn && forStandIn != standsIn)
+        {
+            throw Refuse(caller, id, "its ticket was handed out for another kind of duel");
+        }
+
         // A duel begun with a ticket of an earlier chapter may be fought at a lair of the chapter that the player has reached.
         var progress = Progress(caller);
         var species = atLair ? LairBeast(argument.Text("beastId"), Math.Max(ticket.Chapter, progress.GetNumber("chapter"))) : null;
@@ -223,7 +271,8 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         {
             case ("", FunctionCall { Name: SettleFunction }):
                 return;
-            case ("", FunctionCall { Name: "grantPlayerTrophies" } call) when open && IsLoss(call):
+            case ("", FunctionCall { Name: "grantPlayerTrophies" } call)
+                when open && IsLoss(call) && Ticket.Read(id, kept.GetText(TicketPrefix + id)!).StandsIn != false:
                 kept.Set(TicketPrefix + id, null);
                 DirectGrants.Lost(caller, id);
                 NoteSettled(kept, id, chems: 0);
@@ -398,17 +447,21 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     }
 
     /// <param name="Device">The device that the ticket was handed to; none for a game that names no device.</param>
-    private sealed record Ticket(string Id, int Seed, int DeckSeed, int Chapter, string Device = "")
+    /// <param name="StandsIn">Whether the ticket is for the computer that stands in, or for another duel; either for an older one.</param>
+    private sealed record Ticket(string Id, int Seed, int DeckSeed, int Chapter, string Device = "", bool? StandsIn = null)
     {
         public static Ticket Read(string id, string text) => text.Split(' ') switch
         {
             [var seed, var deckSeed, var chapter] => new(id, Parse(seed), Parse(deckSeed), Parse(chapter)),
             [var seed, var deckSeed, var chapter, var device] => new(id, Parse(seed), Parse(deckSeed), Parse(chapter), Unescape(device)),
+            [var seed, var deckSeed, var chapter, var device, var kind] when kind is "s" or "d" =>
+                new(id, Parse(seed), Parse(deckSeed), Parse(chapter), Unescape(device), kind == "s"),
             _ => throw new InvalidDataException($"The ticket {id} is damaged."),
         };
 
         public string Write() => string.Join(' ', new[] { Seed, DeckSeed, Chapter }
-            .Select(n => n.ToString(CultureInfo.InvariantCulture)).Append(Escape(Device)));
+            .Select(n => n.ToString(CultureInfo.InvariantCulture)).Append(Escape(Device))
+            .Concat(StandsIn is { } standsIn ? [standsIn ? "s" : "d"] : []));
 
         private static int Parse(string text) => int.Parse(text, CultureInfo.InvariantCulture);
     }

@@ -19,11 +19,12 @@ public static class RefereedDuel
     private static DuelRates? rates;
 
     /// <param name="device">The device that asks, as the game names it; none shares the tickets of others that name none.</param>
-    public static async Task<DuelTicket[]> TicketsAsync(ApiClient player, string? device = null)
+    /// <param name="standsIn">The tickets for the computer that stands in for a missing player, or those for other duels.</param>
+    public static async Task<DuelTicket[]> TicketsAsync(ApiClient player, string? device = null, bool standsIn = false)
     {
         var argument = device is null ? [] : new JsonObject { ["device"] = device };
         var outcome = await player.SendAsync(Api.ExecuteFunction, new FunctionCall("issueDuelTickets", argument));
-        return JsonSerializer.Deserialize<DuelTicket[]>(outcome.Value!, Api.Json)!;
+        return [.. JsonSerializer.Deserialize<DuelTicket[]>(outcome.Value!, Api.Json)!.Where(ticket => ticket.StandsIn == standsIn)];
     }
 
     /// <summary>The player's beasts and items as the server holds them, beasts first, for a deck.</summary>

@@ -104,7 +104,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         }
 
         // Kept for the computer, should it stand in; given back when a person takes the seat.
-        var ticket = DuelTickets.Take();
+        var ticket = DuelTickets.Take(standsIn: true);
         var (local, bot) = Prepare(lair: null, tutorial: false, ticket);
         refereed = ticket is null ? null : new DuelRecord(ticket, local, lair: null, standsIn: true);
         DuelTickets.Run(ticket);
@@ -222,6 +222,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         {
             // The computer stands in: the server referees the duel under its ticket's key.
             duelKey = record.Key;
+            DuelTickets.Begin(record.Ticket);
             record.Record(hunter);
         }
         else

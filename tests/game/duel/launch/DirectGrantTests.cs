@@ -248,7 +248,7 @@ public sealed class DirectGrantTests : IDisposable
     public async Task The_loss_that_a_stand_in_s_duel_held_is_taken_once_when_a_kill_cut_the_duel_short_and_spends_its_ticket()
     {
         var hunter = await NewHunter();
-        var tickets = await RefereedDuel.TicketsAsync(hunter);
+        var tickets = await RefereedDuel.TicketsAsync(hunter, standsIn: true);
         var cards = await RefereedDuel.CardsAsync(hunter);
         var (winner, won) = tickets.SelectMany(ticket => Enumerable.Range(1, 50)
                 .Select(seed => (ticket, RefereedDuel.Play(ticket, hunter.Id(), cards, null, 0, seed))))
@@ -264,8 +264,53 @@ public sealed class DirectGrantTests : IDisposable
 
         Assert.Equal(Math.Max(trophies + defeat, 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             (await hunter.State()).ReadOnlyData!["trophies"]);
-        Assert.DoesNotContain(held.Id, (await RefereedDuel.TicketsAsync(hunter)).Select(open => open.Id));
+        Assert.DoesNotContain(held.Id, (await RefereedDuel.TicketsAsync(hunter, standsIn: true)).Select(open => open.Id));
         Assert.True(await IsRefused(Send(hunter, Currency("", "CH", 1, $"duel/{held.Id}/double"))));
+    }
+
+    [Fact]
+    public async Task A_stand_in_s_duel_that_is_left_takes_its_defeat_once_and_its_ticket_serves_no_other_duel()
+    {
+        var hunter = await NewHunter();
+        var standIns = await RefereedDuel.TicketsAsync(hunter, "phone", standsIn: true);
+        var others = await RefereedDuel.TicketsAsync(hunter, "phone");
+        var cards = await RefereedDuel.CardsAsync(hunter);
+        var (winner, won) = standIns.SelectMany(ticket => Enumerable.Range(1, 50)
+                .Select(seed => (ticket, RefereedDuel.Play(ticket, hunter.Id(), cards, null, 0, seed))))
+            .First(played => (bool)played.Item2["won"]!);
+
+        // Each kind of ticket serves its own duels alone.
+        var atLair = RefereedDuel.Play(winner, hunter.Id(), cards, Lair, 0, seed: 3);
+        var asStandIn = RefereedDuel.Play(others[0], hunter.Id(), cards, null, 0, seed: 3);
+        Assert.True(await IsRefused(Settle(hunter, winner, atLair)), "a lair's duel with a stand-in's ticket");
+        Assert.True(await IsRefused(Settle(hunter, others[0], asStandIn)), "a stand-in's duel with another ticket");
+        Assert.True(await IsRefused(Send(hunter, Trophies("", EconomyTables.Parse(Resources.LoadText("Catalog/economy")!)
+            .TrophyRewards.Defeat, $"duel/{others[0].Id}"))), "a defeat that a lair's duel never held");
+        Assert.Null((await Settle(hunter, winner, won)).Error);
+        var trophies = (int)won["trophies"]!;
+        var defeat = EconomyTables.Parse(Resources.LoadText("Catalog/economy")!).TrophyRewards.Defeat;
+        var left = standIns.First(ticket => ticket != winner);
+
+        // The game gives the begun duel up twice, then sends the loss that it held: the defeat is taken once.
+        foreach (var _ in new[] { 1, 2 })
+        {
+            var abandon = new FunctionCall("issueDuelTickets", new()
+            {
+                ["device"] = "phone",
+                ["abandon"] = new JsonArray(left.Id, others[1].Id),
+            });
+            Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, abandon)).Error);
+        }
+
+        Assert.False(await IsRefused(Send(hunter, Trophies("", defeat, $"duel/{left.Id}"))));
+        Assert.Equal(Math.Max(trophies + defeat, 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (await hunter.State()).ReadOnlyData!["trophies"]);
+        Assert.DoesNotContain(left.Id, (await RefereedDuel.TicketsAsync(hunter, "phone", standsIn: true)).Select(open => open.Id));
+
+        // A claim of the duel after all is a repeat of its defeat.
+        var before = await hunter.Snapshot();
+        await Settle(hunter, left, RefereedDuel.Play(left, hunter.Id(), cards, null, trophies, seed: 1));
+        Assert.Equal(before, await hunter.Snapshot());
     }
 
     /// <summary>
@@ -350,6 +395,18 @@ public sealed class DirectGrantTests : IDisposable
         }
 
         return await hunter.SendAsync(new Call<JsonNode, JsonNode>(grant.Path), JsonNode.Parse(body)!, grant.Key);
+    }
+
+    private static async Task<bool> IsRefused(Task<FunctionOutcome> call)
+    {
+        try
+        {
+            return (await call).Error is not null;
+        }
+        catch (ApiException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Refused with an error, or by a function's error in its outcome.</summary>

@@ -114,7 +114,7 @@ public sealed class RefereedClaimTests : IDisposable
         Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("grantPlayerChapter", new() { ["chapterDelta"] = 1 }))).Error);
         var issue = new FunctionCall("issueDuelTickets", new() { ["keep"] = new JsonArray(begun.Id) });
         var after = (await hunter.SendAsync(Api.ExecuteFunction, issue)).Value!.Deserialize<DuelTicket[]>(Api.Json)!;
-        Assert.Equal(Enumerable.Repeat(1, 5), after.Select(ticket => ticket.Chapter));
+        Assert.Equal(Enumerable.Repeat(1, 5), after.Where(ticket => !ticket.StandsIn).Select(ticket => ticket.Chapter));
 
         // The begun duel is fought where the hunter has come to, at a lair of the new chapter.
         var cards = await Deck(hunter);

@@ -44,15 +44,25 @@ public static class DuelTickets
     /// The next ticket, which leaves the stock; null when there is none. One of the hunter's chapter comes first: one of an
     /// earlier chapter deals that chapter's computer, and is fought only while the server cannot be asked for new ones.
     /// </summary>
-    public static DuelTicket? Take()
+    /// <param name="standsIn">
+    /// For the computer that stands in for a missing player. Such a ticket counts as taken only once its duel has begun
+    /// (<see cref="Begin"/>): the server takes the defeat of one that is given up after that.
+    /// </param>
+    public static DuelTicket? Take(bool standsIn = false)
     {
         var stock = Read(StockKey);
         var chapter = ModelManager.Get?.Player.Chapter ?? 0;
-        var fetch = stock.Count <= Low || stock.Exists(ticket => ticket.Chapter < chapter);
-        var next = stock.Find(ticket => ticket.Chapter >= chapter) ?? stock.FirstOrDefault();
+        var others = stock.Where(ticket => !ticket.StandsIn).ToList();
+        var fetch = others.Count <= Low || others.Exists(ticket => ticket.Chapter < chapter) || !stock.Exists(ticket => ticket.StandsIn);
+        var fitting = stock.Where(ticket => ticket.StandsIn == standsIn).ToList();
+        var next = fitting.Find(ticket => ticket.Chapter >= chapter) ?? fitting.FirstOrDefault();
         if (next is not null)
         {
-            Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), next]);
+            if (!standsIn)
+            {
+                Write(TakenKey, [.. Read(TakenKey).TakeLast(KeptTaken - 1), next]);
+            }
+
             Write(StockKey, [.. stock.Where(ticket => ticket.Id != next.Id)]);
             running = next.Id;
         }
@@ -65,6 +75,13 @@ public static class DuelTickets
         }
 
         return next;
+    }
+
+    /// <summary>The stand-in's duel of the ticket has begun: from now on it is settled, or its defeat is taken.</summary>
+    public static void Begin(DuelTicket ticket)
+    {
+        Write(TakenKey, [.. Read(TakenKey).Where(taken => taken.Id != ticket.Id).TakeLast(KeptTaken - 1), ticket]);
+        Write(StockKey, [.. Read(StockKey).Where(held => held.Id != ticket.Id)]);
     }
 
     /// <summary>A ticket that no duel was fought with, such as one kept for the stand-in when a person was found.</summary>
