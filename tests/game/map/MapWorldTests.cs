@@ -170,6 +170,27 @@ public sealed class MapWorldTests
         Assert.Equal(coins + 1, newDevice.Ask(() => Purse.HunterCoins));
     }
 
+    /// <summary>A pickup that has not reached the server yet keeps its wait across a sign-out and the next sign-in.</summary>
+    [Fact]
+    public void A_coin_taken_just_before_a_sign_out_that_the_server_has_not_heard_of_stays_taken_after_the_next_sign_in()
+    {
+        using var player = Player.Returning().AllowErrors("").WithCoins(0).OpenMap();
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+        }).TapOnMap("HunterCoin").Wait(2).Do(() =>
+        {
+            BackendSpy.Failing.Clear();
+            new Logout().LogOut();
+        });
+
+        player.Restart().SignIn("hunter1").WaitForGame().OpenMap().Wait(2);
+
+        Assert.Equal(Vector3.Zero, player.Ask(() => World.Find("HunterCoin")!.Transform.LocalScale));
+        Assert.Equal(1, player.Ask(() => Purse.HunterCoins));
+    }
+
     [Fact]
     public void The_coin_pays_once_in_six_hours_whatever_the_culture()
     {

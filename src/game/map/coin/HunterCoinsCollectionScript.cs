@@ -24,16 +24,41 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
 
     public float moveDuration { get; init; } = 0.75f;
 
-    private static bool IsDue => Due is not { } due || due < Clock.Now;
+    private const string KeyPrefix = "mapcoin/";
 
-    /// <summary>When the coin may be picked up again: the later of this device's wait and the one that the server knew of.</summary>
-    private static DateTime? Due
+    /// <summary>The wait last read, which is read again only once it is over: a wait only ever grows longer.</summary>
+    private DateTime? knownDue;
+
+    private bool IsDue
     {
         get
         {
-            var own = StoredValues.ParseTime(Prefs.GetString(LOOT_TIME_KEY));
+            if (knownDue is { } known && known >= Clock.Now)
+            {
+                return false;
+            }
+
+            knownDue = Due;
+            return knownDue is not { } due || due < Clock.Now;
+        }
+    }
+
+    /// <summary>
+    /// When the coin may be picked up again: the latest of this device's wait, the one that the server knew of at sign-in, and
+    /// the one that a pickup still on its way to the server began, such as one made before a sign-out, which the server
+    /// counts from the moment that its key names.
+    /// </summary>
+    private DateTime? Due
+    {
+        get
+        {
             var server = ModelManager.Get.IsInitialized ? ModelManager.Get.Player.MapCoinDue : null;
-            return own > server || server is null ? own : server;
+            var owed = Ledger.Owed.Select(change => change.Key)
+                .Where(key => key.StartsWith(KeyPrefix, StringComparison.Ordinal))
+                .Select(key => DateTime.TryParseExact(key[KeyPrefix.Length..], FixedRewards.MapCoinSlotFormat, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var slot)
+                    ? slot.ToLocalTime().AddHours(LootOffsetHours) : (DateTime?)null);
+            return new[] { StoredValues.ParseTime(Prefs.GetString(LOOT_TIME_KEY)), server }.Concat(owed).Max();
         }
     }
 
@@ -43,6 +68,15 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
     {
         if (isAnimationLock || !IsFullSize)
         {
+            return;
+        }
+
+        // A coin shown before the player's waits were known, such as one on a map that opened before the sign-in's answer,
+        // goes until it is due.
+        knownDue = null;
+        if (!IsDue)
+        {
+            Transform.LocalScale = Vector3.Zero;
             return;
         }
 
@@ -56,8 +90,9 @@ public sealed class HunterCoinsCollectionScript : GainAnimation, IMouseDownHandl
 
         // The server counts the next wait from the moment that the key names, however late the pickup reaches it.
         var named = slot.ToUniversalTime().ToString(FixedRewards.MapCoinSlotFormat, CultureInfo.InvariantCulture);
-        ModelManager.Get.Player.GainCurrency($"mapcoin/{named}", ModelManager.HUNTER_COINS_KEY, amount);
+        ModelManager.Get.Player.GainCurrency(KeyPrefix + named, ModelManager.HUNTER_COINS_KEY, amount);
         Prefs.SetString(LOOT_TIME_KEY, StoredValues.FormatTime(Clock.Now.AddHours(LootOffsetHours)));
+        knownDue = null;
         ShowFeedback();
     }
 
