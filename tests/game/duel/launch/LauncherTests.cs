@@ -68,6 +68,33 @@ public class LauncherTests
         Assert.Empty(player.Ask(() => Ledger.Owed));
     }
 
+    /// <summary>Two devices of one hunter each fight a lair's duel with a ticket of their own, and each is paid.</summary>
+    [Fact]
+    public void Two_devices_of_one_hunter_are_each_paid_for_a_duel_of_their_own()
+    {
+        using var server = new TestServer();
+        using var phone = Player.Returning(server);
+        using var tablet = new Player(server, seed: 2).SkipIntroduction().SignIn("hunter1").WaitForGame().Do(Accounts.FillDeck);
+        var chems = phone.Ask(() => ModelManager.Get.Player.Chems);
+        var paid = 0;
+        var duels = new List<string>();
+        var stocks = new[] { phone, tablet }.Select(device =>
+            device.WaitUntil(() => DuelTickets.Count > 0).Ask(() => DuelTickets.Stock.Select(ticket => ticket.Id).ToList())).ToList();
+        Assert.Empty(stocks[0].Intersect(stocks[1]));
+
+        foreach (var device in new[] { tablet, phone })
+        {
+            device.Do(() => Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_egg_thief", 100), tutorial: false)))
+                .WinDuel().WaitUntil(() => Ledger.Owed.Count == 0);
+            paid += device.Ask(() => Launcher.LastGameBattleReport!.PlayerBattleReport.GainedChems);
+            duels.Add(device.Ask(() => Launcher.LastGameBattleReport!.DuelId));
+        }
+
+        Assert.DoesNotContain("Refused a claim", server.Log.Text);
+        Assert.Equal(2, duels.Distinct().Count());
+        Assert.Equal(chems + paid, phone.Restart().WaitForGame().Ask(() => ModelManager.Get.Player.Chems));
+    }
+
     [Fact]
     public void The_computer_standing_in_for_a_player_is_worth_trophies_only()
     {

@@ -34,6 +34,9 @@ public static class DuelTickets
 
     public static int Count => Read(StockKey).Count;
 
+    /// <summary>The tickets in stock, which no other device of the player's holds.</summary>
+    public static IReadOnlyList<DuelTicket> Stock => Read(StockKey);
+
     /// <summary>The ticket of the duel that runs now, which a fetch must not give up.</summary>
     private static string? running;
 
