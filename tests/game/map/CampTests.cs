@@ -107,6 +107,23 @@ public sealed class CampTests
             });
     }
 
+    /// <summary>Pitched where a lair stands, a camp stands aside so that the lair's floating medallion hides none of it.</summary>
+    [Fact]
+    public void A_camp_by_a_lair_stands_clear_of_its_medallion()
+    {
+        using var player = Player.Returning().OpenMap();
+        var name = player.WalkToNearestLair();
+        player.Do(() => Grid.BuildCampCallback(Game.Platform.Platforms.Map.ToCoordinates(MapSteps.FindLair(name)!.Transform.Position)))
+            .Wait(2).Do(() =>
+            {
+                var (lair, camp, camera) = (MapSteps.FindLair(name)!, CampController.Find()!, Camera.Main!);
+                var medallion = MapFootprint.Shown(camera, lair.GetInChildren<LairPortrait>(includeHidden: true)!.Medallion)!.Value;
+                var tent = OnScreen(camp.Require<MeshRenderer>());
+                var level = MapFootprint.Name(camera, camp.Require<CampGrowth>().LevelText)!.Value;
+                Assert.False(medallion.Overlaps(tent) || medallion.Overlaps(level), $"The medallion at {medallion} over the camp at {tent}, {level}");
+            });
+    }
+
     private static Rect OnScreen(MeshRenderer figure)
     {
         var (camera, box) = (Camera.Main!, figure.Mesh);

@@ -87,8 +87,8 @@ public class FirstStartTests
     }
 
     /// <summary>
-    /// The town's own places stand near the start, and a place shows its name to a hunter nearby. Neither the light nor the
-    /// lab or lair under it, with its name, may touch another's figure, medallion or name.
+    /// The town's own places stand near the start, and a place shows its name to a hunter nearby. Neither the light with its
+    /// frame nor the lab or lair under it, with its name, may touch another's figure, medallion or name.
     /// </summary>
     [Fact]
     public void The_light_on_the_lab_and_on_the_lair_falls_on_no_other_place_or_its_name()
@@ -101,7 +101,7 @@ public class FirstStartTests
             {
                 Pupil.Follow(until: lesson);
                 Frames.Step(2);
-                var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect;
+                var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect.Grown(Spotlight.FrameReach);
                 var camera = Camera.Main!;
                 var own = MapFootprint.Shown(camera, World.FindWithTag(tag)!)!.Value;
                 foreach (var other in World.FindAll<MapElementController>()
@@ -262,9 +262,83 @@ public class FirstStartTests
             foreach (var (text, shown) in ShownLetters.From()
                 .Where(shown => !shown.Text.Object.Path.StartsWith(speech.Object.Parent!.Path, StringComparison.Ordinal)))
             {
-                if (SpeechPlacement.Cuts(parts, shown))
+                if (GuideRoom.Cuts(parts, shown))
                 {
                     yield return $"\"{text.Value}\" at {shown.Min}-{shown.Max} is cut by the speech at {parts[0].Min}-{parts[0].Max}";
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// What each lesson shows around its target stays in sight of the doctor, his speech, its button and his hand: a dialog's
+    /// title, the player's counters, a countdown, a section's title, a button, a card on show.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_guide_stands_clear_of_what_each_lesson_shows_around_it(string language)
+    {
+        (string Lesson, string Part)[] clear =
+        [
+            ("GUIDE_WELCOME", "HOME_DUEL"), ("GUIDE_FAREWELL", "HOME_DUEL"), ("GUIDE_WALK", "PlayerHeader"),
+            ("GUIDE_LOOT", "PlacePopUp/Dialog/Header"), ("GUIDE_LOOT", "PlayerHeader"),
+            ("GUIDE_FIGHT", "LairPopup/Dialog/Header"), ("GUIDE_FIGHT", "PlayerHeader"),
+            ("GUIDE_ADD_CARD", "SelectedCard/Stage"), ("GUIDE_OPEN_MARKET", "FreeBox/Panel"),
+            ("GUIDE_PICK_BOX", "MARKET_BOXES/Well"), ("GUIDE_PICK_BOX", "PlayerHeader"), ("GUIDE_PRIZE", "BoxContent/Card"),
+        ];
+        using var player = Newcomer().Do(() => LocalizationMLS.Get.ChangeLanguage(language)).Tap("STORY_SKIP");
+        var (covered, seen) = player.Ask(() =>
+        {
+            var (covered, seen) = (new SortedSet<string>(), new HashSet<string>());
+            Pupil.Follow(() =>
+            {
+                var parts = clear.Where(entry => entry.Lesson == Pupil.Lesson).Select(entry => entry.Part).ToList();
+                for (var frame = 0; frame < 60 && parts.Count > 0; frame += 5)
+                {
+                    Frames.Step(5);
+                    var guide = GuideParts().ToList();
+                    foreach (var (path, shown) in Shown().Where(found => parts.Any(found.Path.Contains)))
+                    {
+                        seen.Add($"{Pupil.Lesson} {parts.First(path.Contains)}");
+                        covered.UnionWith(guide.Where(part => part.Rect.Overlaps(shown))
+                            .Select(part => $"{Pupil.Lesson}: the {part.Name} over {path}"));
+                    }
+                }
+            });
+            return (covered, seen);
+        });
+
+        Assert.True(clear.Length == seen.Count, string.Join(" | ", seen));
+        Assert.True(covered.Count == 0, string.Join('\n', covered));
+
+        // The speech's parts, and the middle of the pointing hand, whose picture leaves room around it.
+        static IEnumerable<(string Name, Rect Rect)> GuideParts()
+        {
+            foreach (var speech in World.FindAll<SpeechPlacement>().Where(speech => speech.IsRunning))
+            {
+                yield return ("speech", speech.Parts[0]);
+                yield return ("doctor", speech.Parts[1]);
+                if (speech.Parts.Count > 2)
+                {
+                    yield return ("button of the speech", speech.Parts[2]);
+                }
+            }
+
+            foreach (var hand in Eyes.Shown<Image>().Where(image => image.Object.Name == "Hand"))
+            {
+                yield return ("hand", Inner(hand.Transform.ScreenRect));
+            }
+        }
+
+        static IEnumerable<(string Path, Rect Shown)> Shown()
+        {
+            foreach (var placed in UiTree.Placements[FrontPopUp.Start..].ToArray())
+            {
+                if (placed is { Tint.A: > 0.05f, Graphic: { Object: var node } graphic } && (graphic is Text { Value: not "" } || node.Get<Button>() is not null)
+                    && placed.Rect.Bounds(placed.Matrix).Intersect(placed.Clip) is { Width: > 0, Height: > 0 } shown)
+                {
+                    yield return (node.Path, graphic is Text text ? ShownLetters.Of(text, placed.Rect).Bounds(placed.Matrix) : shown);
                 }
             }
         }

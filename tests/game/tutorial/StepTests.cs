@@ -108,7 +108,7 @@ public class StepTests
             Label().Set(text => text.Value = above).Box(aboveMiddle - aboveWidth / 2, Display.Height - bottom - 300, aboveWidth, 80)));
         Frames.Step();
 
-        var approach = Game.Scenes.GuideParts.Approach(target);
+        var approach = GuideHand.Approach(target, Game.Scenes.BottomMenuLayout.Height);
         Assert.Equal((fromAbove, aside), (approach.FromAbove, approach.Aside > 0));
     });
 

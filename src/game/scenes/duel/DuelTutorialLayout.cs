@@ -8,10 +8,14 @@ namespace Game.Scenes;
 /// <summary>What the tutorial duel's script switches on: the screen block, its shade, the doctor and his pointing hand.</summary>
 public static class DuelTutorialLayout
 {
+    // The doctor speaks over the opponent's band at the top, and rises from there rather than come down over the beasts
+    // and the notices, which keep out from under him.
+    private const float Top = 60;
+
     /// <param name="notices">The duel's notices, which keep out from under the doctor's speech.</param>
     public static SceneObject Build(SceneObject notices)
     {
-        var speech = Speech(60, out var words, TapCue().Switched("tap_cue", 62), Shown);
+        var speech = Speech(Top, out var words, TapCue().Switched("tap_cue", 62), Shown, lowest: Top);
         notices.Add(new ClearOfSpeech { Speech = speech.Object.Require<SpeechPlacement>() });
         return Node(
             "DuelTutorial",

@@ -77,7 +77,7 @@ public static class MapPopUpLayouts
             beast,
             QuietLabel("LAIR_TAP_BEAST"),
             Well(chanceRow.Stretch()).Sized(RowWidth, 104),
-            fight);
+            fight).OnTheMenu();
         var cardView =
             Node("CardView", Dimmer().AsTapZone().As(out var tapZone), Node("CardRoot").Scaled(1.9f).As(out var cardRoot));
         return Node("LairPopup", dialog, cardView.Stretch().Hidden()).Stretch().Add(new LairPopup
@@ -98,6 +98,9 @@ public static class MapPopUpLayouts
         });
     }
 
+    // Low on the screen, so that the map shows above it, and so does whoever speaks about it.
+    private static Image OnTheMenu(this Image dialog) => dialog.Pin(Anchor.Bottom, 0, BottomMenuLayout.Height);
+
     private static Text Percent() => Number().Tinted(Theme.Chems).Fitting(TextFit.Width).Set(text => text.Value = "%");
 
     private static PlacePopUpMessage Place()
@@ -113,7 +116,7 @@ public static class MapPopUpLayouts
             Bar(Theme.Chems).At(0, -50).Holding(Label("PLACE_COOLDOWN").At(0, -84)).As(out var cooldownBar),
             ChemBurst().At(0, 50).As(out var burst),
             lootButton).Sized(RowWidth, LootAreaHeight);
-        var dialog = Dialog(null, out var name, out var close, photo, lootArea);
+        var dialog = Dialog(null, out var name, out var close, photo, lootArea).OnTheMenu();
         var popUp = Node("PlacePopUp").Holding(dialog).Stretch().Add(new PlacePopUpMessage
         {
             closePopupButton = close,

@@ -41,7 +41,7 @@ public static class PopUpTemplates
     /// <summary>A framed box under a ribbon that is as high as its content, and springs open when shown.</summary>
     public static Image Dialog(string? titleKey, out Text title, out Button close, params IEnumerable<INode> content)
     {
-        var box = Panel(content).Named("Dialog").Sized(Width, 0)
+        var box = Panel(content).Named(FrontPopUp.Dialog).Sized(Width, 0)
             .With(new StackLayout { Axis = Axis.Vertical, Spacing = 32, Padding = new Edges(60, 116, 60, 56), FitContent = true })
             .Holding(
                 Header(titleKey, out title).Sized(760, 128).Pin(Anchor.Top, 0, 48).OutsideLayout(),

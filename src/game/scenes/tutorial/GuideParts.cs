@@ -9,7 +9,6 @@ namespace Game.Scenes;
 public static class GuideParts
 {
     private const float SpeechHeight = 300;
-    private const float HandSide = 150;
 
     public static readonly Color Shade = Theme.Ink.WithAlpha(0.55f);
 
@@ -28,7 +27,9 @@ public static class GuideParts
     /// <param name="top">Where it would stand, from the top of the screen.</param>
     /// <param name="cue">Hangs on its lower edge, when shown.</param>
     /// <param name="keep">What it must leave in sight.</param>
-    public static Image Speech(float top, out Text words, Image? cue = null, Func<IEnumerable<Rect>>? keep = null)
+    /// <param name="lowest">How low its top may go, where what lies below must stay in sight.</param>
+    public static Image Speech(
+        float top, out Text words, Image? cue = null, Func<IEnumerable<Rect>>? keep = null, float lowest = Display.Height)
     {
         var speech = Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight).Holding(
             Picture("Sprites/Story/Velmar").Sized(PictureWidth, PictureHeight).Pin(Anchor.BottomLeft, PictureInset, PictureLift),
@@ -44,6 +45,7 @@ public static class GuideParts
         {
             Words = words,
             Preferred = top,
+            Lowest = lowest,
             Left = 20,
             Width = 1040,
             MinHeight = SpeechHeight,
@@ -66,19 +68,17 @@ public static class GuideParts
         .Bobbing(4, seconds: 1.4f);
 
     /// <summary>A pointing hand whose position is its fingertip.</summary>
-    public static Image Hand() => Icon("Hand", HandSide).Set(hand => hand.Transform.Pivot = Anchor.Top);
+    public static Image Hand() => Icon("Hand", GuideHand.Side).Set(hand => hand.Transform.Pivot = Anchor.Top);
 
-    /// <summary>A breathing frame around its parent.</summary>
+    /// <summary>A breathing frame around its parent, which reaches out of it by <see cref="Spotlight.FrameReach"/> at most.</summary>
     public static Image Frame()
     {
-        var frame = Shape("Outline", Theme.Amber).Stretch(-10);
-        return frame.With(new Animator().State("Breathe", 1, t => frame.Stretch(-10 - 5 * MathF.Sin(t * MathF.Tau)), loop: true));
+        const float rest = Spotlight.FrameReach - 6;
+        var frame = Shape("Outline", Theme.Amber).Stretch(-rest);
+        return frame.With(new Animator().State("Breathe", 1, t => frame.Stretch(-rest - 5 * MathF.Sin(t * MathF.Tau)), loop: true));
     }
 
-    /// <summary>
-    /// Taps at its parent from below, or from above where the screen ends below, and a little aside: wherever it covers the
-    /// least text, such as a hint under a button or a countdown over a menu button.
-    /// </summary>
+    /// <summary>Taps at its parent from wherever the guide's rule of room puts it, such as clear of a hint under a button.</summary>
     public static Image TappingHand()
     {
         var hand = Hand();
@@ -87,54 +87,10 @@ public static class GuideParts
         void Pose(float t)
         {
             var target = hand.Object.Parent!.Transform.ScreenRect;
-            var (fromAbove, aside) = Approach(target);
+            var (fromAbove, aside, depth) = GuideHand.Approach(target, BottomMenuLayout.Height);
             var side = fromAbove ? 1 : -1;
-            hand.Turned(side > 0 ? 180 : 0).At(aside, side * (target.Height / 2 - 6 + 16 * MathF.Sin(t * MathF.Tau)));
+            var reach = target.Height / 2 - depth + GuideHand.Tapping * MathF.Sin(t * MathF.Tau);
+            hand.Turned(side > 0 ? 180 : 0).At(aside, side * reach);
         }
-    }
-
-    /// <summary>
-    /// Where a hand that taps at the target comes from: from above or below it, and how far right of its middle. Below and
-    /// in the middle unless that covers more text than another way.
-    /// </summary>
-    public static (bool FromAbove, float Aside) Approach(Rect target)
-    {
-        var aside = Math.Min(target.Width * 0.3f, HandSide * 0.6f);
-        var (best, least) = ((FromAbove: target.Y < BottomMenuLayout.Height, Aside: 0f), float.PositiveInfinity);
-        foreach (var fromAbove in (ReadOnlySpan<bool>)[false, true])
-        {
-            var y = fromAbove ? target.Max.Y : target.Y - HandSide - 10;
-            if (fromAbove ? y + HandSide + 10 > Display.Height : target.Y < BottomMenuLayout.Height)
-            {
-                continue;
-            }
-
-            foreach (var offset in (ReadOnlySpan<float>)[0, aside, -aside])
-            {
-                var covered = TextCovered(new Rect(target.Center.X + offset - HandSide / 2, y, HandSide, HandSide + 10), target);
-                if (covered < least - 1)
-                {
-                    (best, least) = ((fromAbove, offset), covered);
-                }
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>How much of the area the shown letters cover that are neither the target's own nor behind a popup.</summary>
-    private static float TextCovered(Rect area, Rect target)
-    {
-        var covered = 0f;
-        foreach (var (_, bounds) in ShownLetters.From(FrontPopUp.Start))
-        {
-            if (bounds.Overlaps(area) && !(target.Contains(bounds.Min) && target.Contains(bounds.Max - Vector2.One)))
-            {
-                var common = bounds.Intersect(area);
-                covered += common.Width * common.Height;
-            }
-        }
-
-        return covered;
     }
 }

@@ -25,6 +25,21 @@ public sealed class Lessons
     public static Func<Rect?> Over(Func<INode?> find) =>
         () => find()?.Object is { ActiveInHierarchy: true } found ? found.Transform.ScreenRect : null;
 
+    /// <summary>What a holder holds, such as a card put into an empty root, takes of the screen.</summary>
+    public static Func<Rect?> Around(INode node) => () =>
+    {
+        Rect? all = null;
+        foreach (var part in node.Object.Children.Where(part => part.ActiveInHierarchy))
+        {
+            if (part.Transform.ScreenRect is { Width: > 0, Height: > 0 } rect)
+            {
+                all = all is { } before ? Rect.Between(Vector2.Min(before.Min, rect.Min), Vector2.Max(before.Max, rect.Max)) : rect;
+            }
+        }
+
+        return all;
+    };
+
     public static Tutorial_Node Show(params INode[] nodes) => Step(new Tutotial_EnableObject { gameObjects = nodes });
 
     public static Tutorial_Node Hide(params INode[] nodes) =>
@@ -96,12 +111,13 @@ public sealed class Lessons
     /// <summary>Says something, perhaps about a part of the screen, and waits for a tap anywhere.</summary>
     public Tutorial_Node[] Say(string textKey, float top, Func<Rect?>? about = null) => Say(textKey, top, Pointing(about));
 
-    /// <summary>Says something about the screen as a whole, which stays bright.</summary>
-    public Tutorial_Node[] Remark(string textKey, float top) => Say(textKey, top, Cover(Color.Clear, null));
+    /// <summary>Says something about the screen as a whole, which stays bright, and perhaps of a part of it kept in sight.</summary>
+    public Tutorial_Node[] Remark(string textKey, float top, Func<Rect?>? about = null) =>
+        Page(textKey, top, Cover(Color.Clear, null), [TapCue()], Reading(), about);
 
     /// <summary>Says something about an exhibit, which a step fills once it is on show.</summary>
     public Tutorial_Node[] Present(string textKey, float top, INode exhibit, Tutorial_Node fill) =>
-        Page(textKey, top, Pointing(null).Holding(exhibit), [TapCue()], [fill, .. Reading()]);
+        Page(textKey, top, Pointing(null).Holding(exhibit), [TapCue()], [fill, .. Reading()], Around(exhibit));
 
     /// <summary>Asks for a tap on the target and lets no other through, until the last of the steps is over.</summary>
     public Tutorial_Node[] Ask(string textKey, float top, Func<Rect?> target, params Tutorial_Node[] until) =>
@@ -109,6 +125,10 @@ public sealed class Lessons
 
     public Tutorial_Node[] Ask(string textKey, float top, Spotlight spotlight, params Tutorial_Node[] until) =>
         Page(textKey, top, spotlight, [], until);
+
+    /// <summary>Like the plain overload, and keeps what it speaks of in sight, besides the target.</summary>
+    public Tutorial_Node[] Ask(string textKey, float top, Spotlight spotlight, Func<Rect?> about, params Tutorial_Node[] until) =>
+        Page(textKey, top, spotlight, [], until, about);
 
     /// <summary>Lets the player watch, and touch nothing, until the last of the steps is over.</summary>
     public Tutorial_Node[] Watch(params Tutorial_Node[] until) => Showing(HitArea().Named("Watch"), until);
@@ -122,9 +142,11 @@ public sealed class Lessons
     private Tutorial_Node[] Say(string textKey, float top, Spotlight spotlight) =>
         Page(textKey, top, spotlight, [TapCue()], Reading());
 
-    private Tutorial_Node[] Page(string textKey, float top, Spotlight spotlight, INode[] cues, Tutorial_Node[] until)
+    private Tutorial_Node[] Page(
+        string textKey, float top, Spotlight spotlight, INode[] cues, Tutorial_Node[] until, Func<Rect?>? about = null)
     {
-        var speech = Speech(top, out var words, cues.OfType<Image>().FirstOrDefault(), () => Lit(spotlight)).PoppingIn();
+        IEnumerable<Rect> Kept() => about?.Invoke() is { } subject ? Lit(spotlight).Append(subject) : Lit(spotlight);
+        var speech = Speech(top, out var words, cues.OfType<Image>().FirstOrDefault(), Kept).PoppingIn();
         var text = Node(textKey, new Tutorial_NodeText { idText = textKey, componentText = words });
         return [text, .. Showing(Node(textKey, spotlight, speech).Stretch(), until)];
     }

@@ -183,7 +183,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             Switch(on: false, deck.CollectionScroll),
             .. guide.Watch(view),
             .. guide.Ask("GUIDE_PICK_CARD", High, Over(() => view.Tile), picked),
-            .. guide.Ask("GUIDE_ADD_CARD", Bottom + 40, Inviting(Over(panel.ToggleSelectedButton)), added),
+            .. guide.Ask("GUIDE_ADD_CARD", Bottom + 40, Inviting(Over(panel.ToggleSelectedButton)), Around(panel.CardRoot), added),
             Step(new Tutorial_PackItems { DeckBuilderManager = deck }),
             Allow(true, tiles),
             Switch(on: true, deck.CollectionScroll),
@@ -194,6 +194,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
     private Tutorial_Node[] Shopping()
     {
         var (offers, preview) = (Part<MarketScreenOfferView>(screens), Part<MarketScreenCardView>(screens));
+        var prize = Part<SurpriseBoxScreenCardView>(screens);
         var row = Part<SB_ButtonRowScript>(screens);
         var boxButton = Part(row, BoxId).Require<Button>();
         var tile = Over(() => offers.surpriseBoxPanel.FindChild(BoxId));
@@ -205,7 +206,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
 
             // The market leads to the boxes, where the bought one opens by itself.
             .. guide.Watch(unopenedBox, Step(new Tutorial_NodeWaitForOpenSurpriseBox())),
-            .. guide.Watch(Appearance(Part<SurpriseBoxScreenCardView>(screens).Background)),
+            .. guide.Watch(Appearance(prize.Background)),
         ]);
         preview.buyButton.Clicked(watch.Begin);
         return
@@ -216,7 +217,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. guide.Ask("GUIDE_PICK_BOX", Low, tile, Appearance(preview)),
             .. buying,
             Switch(on: true, offers.Scroll),
-            .. OnlyIf(() => !watch.GaveUp, guide.Remark("GUIDE_PRIZE", Bottom)),
+            .. OnlyIf(() => !watch.GaveUp, guide.Remark("GUIDE_PRIZE", Bottom, Around(prize.CardRoot))),
             .. OnlyIf(() => watch.GaveUp, guide.Say("GUIDE_NO_ANSWER", Middle)),
             .. guide.Watch(GoTo<UIScreenHunter>()),
             Step(new Tutorial_NodeActiveButton { listButton = row.Buttons }),

@@ -9,6 +9,9 @@ public static class FrontPopUp
     /// <summary>The name of a clear area that keeps taps from what lies behind a popup, as a dimmer does.</summary>
     public const string Blocker = "Blocker";
 
+    /// <summary>The name of a popup's panel.</summary>
+    public const string Dialog = "Dialog";
+
     private const string Dimmer = "Dimmer";
     private const string CloseControl = "Close";
 

@@ -1,8 +1,8 @@
 namespace Game.Tutorial;
 
 /// <summary>
-/// Makes the doctor's speech as tall as his words at their full size, and stands it where it cuts no text of the screen
-/// in half and hides nothing that the player is asked to look at: as near as can be to where the lesson would have it.
+/// Makes the doctor's speech as tall as his words at their full size, and stands it where the guide's rule of room puts
+/// it (<see cref="GuideRoom"/>): as near as can be to where the lesson would have it.
 /// </summary>
 public sealed class SpeechPlacement : Component
 {
@@ -16,6 +16,9 @@ public sealed class SpeechPlacement : Component
 
     /// <summary>From the top of the screen.</summary>
     public required float Preferred { get; init; }
+
+    /// <summary>How low its top may stand, from the top of the screen, where what lies further down must stay in sight.</summary>
+    public float Lowest { get; init; } = Display.Height;
 
     public required float Left { get; init; }
 
@@ -73,64 +76,33 @@ public sealed class SpeechPlacement : Component
             Place();
         }
 
-        var letters = ShownLetters.From().Where(shown => !Under(shown.Text.Object, Object.Parent)).Select(shown => shown.Letters)
-            .ToList();
-        var kept = Keep().ToList();
-        var now = Score(top);
+        var room = GuideRoom.Now(Keep(), node => Under(node, Object.Parent));
+        var now = Cost(top);
         if (now == default)
         {
             return;
         }
 
-        var best = Tops().MinBy(candidate => (Score(candidate), MathF.Abs(candidate - Preferred)));
-        if (Score(best).CompareTo(now) < 0)
+        var best = Tops().MinBy(candidate => (Cost(candidate), MathF.Abs(candidate - Preferred)));
+        if (Cost(best).CompareTo(now) < 0)
         {
             top = best;
             Place();
         }
 
-        // The doctor's head over a word jars less than the edge of his speech through it.
-        (int Hidden, int Cut, int Overlapped) Score(float candidate)
+        GuideRoom.Cost Cost(float candidate)
         {
             var parts = PartsAt(candidate);
-            var box = parts.Where((_, i) => i != 1).ToList();
-            return (kept.Count(keep => parts.Any(keep.Overlaps)), letters.Count(shown => Cuts(box, shown)),
-                letters.Count(shown => Cuts(parts, shown)));
+            return room.Of([.. parts.Where((_, i) => i != 1)], [parts[1]]).Counted;
         }
-    }
-
-    /// <summary>Whether the parts cover some of the rectangle, and not all of it.</summary>
-    public static bool Cuts(IReadOnlyList<Rect> parts, Rect shown)
-    {
-        if (!parts.Any(shown.Overlaps) || parts.Any(part => Within(shown, part)))
-        {
-            return false;
-        }
-
-        for (var i = 0; i <= 4; i++)
-        {
-            for (var j = 0; j <= 2; j++)
-            {
-                var point = shown.At(new Vector2(i / 4f, j / 2f)) - new Vector2(i / 4f, j / 2f) * 0.01f;
-                if (!parts.Any(part => part.Contains(point)))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     private static bool Under(SceneObject? node, SceneObject? root) =>
         node is not null && root is not null && (node == root || Under(node.Parent, root));
 
-    private static bool Within(Rect inner, Rect outer) =>
-        inner.X >= outer.X && inner.Y >= outer.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
-
     private IEnumerable<float> Tops()
     {
-        for (var candidate = 0f; candidate + height <= Display.Height; candidate += Step)
+        for (var candidate = 0f; candidate + height <= Display.Height && candidate <= Lowest; candidate += Step)
         {
             // The doctor may lean out of the top of the screen; his words and their button may not.
             if (PartsAt(candidate).Where((_, i) => i != 1).All(part => part.Y >= 0 && part.Max.Y <= Display.Height))

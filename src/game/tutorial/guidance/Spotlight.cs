@@ -3,6 +3,9 @@ namespace Game.Tutorial;
 /// <summary>Covers the screen but for a hole over its target, so that nothing else can be tapped.</summary>
 public sealed class Spotlight : Component
 {
+    /// <summary>How far out of the hole the frame that breathes around it reaches at its widest.</summary>
+    public const float FrameReach = 16;
+
     /// <summary>Asked every frame, since targets slide and scroll. Without one, all is covered.</summary>
     public required Func<Rect?> Target { get; init; }
 

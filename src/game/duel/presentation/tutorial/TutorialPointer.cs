@@ -1,3 +1,5 @@
+using Game.Tutorial;
+
 namespace BattleSystem.Presentation;
 
 /// <summary>A hand that acts the step out: it taps the active element, or drags from the first to the second.</summary>
@@ -5,16 +7,13 @@ public sealed class TutorialPointer : Component
 {
     private const float GestureSeconds = 1.6f;
 
-    // A drag ends high on its target: the hand hangs down from its fingertip, and a beast's attack and health, which the
-    // lesson may ask the player to watch, sit at its foot.
-    private static readonly Vector2 DragEnd = new(0.5f, 0.85f);
-
     // A drag starts high on the card too, where the hand below the fingertip hides the picture and not the card's name or
     // its words.
     private static readonly Vector2 DragStart = new(0.62f, 0.92f);
 
     private TutorialActiveElement[] stops = [];
     private float startTime;
+    private Vector2? end;
 
     protected override void OnEnable() => TutorialManager.Instance.OnStep += OnStep;
 
@@ -36,10 +35,27 @@ public sealed class TutorialPointer : Component
 
         var share = (Clock.Time - startTime) / GestureSeconds % 1;
         var (from, to) = (stops[0].Transform.ScreenRect, stops[^1].Transform.ScreenRect);
-        Transform.Position = (stops.Length == 1
-            ? from.At(Anchor.Bottom) + new Vector2(0, 10 + 16 * MathF.Sin(2 * share * MathF.Tau))
-            : Vector2.Lerp(from.At(DragStart), to.At(DragEnd), Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))).WithZ();
+        if (stops.Length == 1)
+        {
+            // Tapping, the hand stands where the guide's rule of room puts it, as on the menus.
+            var (fromAbove, aside, depth) = GuideHand.Approach(from, own: IsGuide);
+            var side = fromAbove ? 1 : -1;
+            var reach = from.Height / 2 - depth + GuideHand.Tapping * MathF.Sin(2 * share * MathF.Tau);
+            Transform.Position = (from.Center + new Vector2(aside, side * reach)).WithZ();
+            Transform.LocalRotation = Maths.Euler(0, 0, fromAbove ? 180 : 0);
+            return;
+        }
+
+        // A drag comes to rest high on its target, where the hand that hangs from its fingertip leaves what the lesson may
+        // ask the player to watch, such as a beast's attack and health, in sight.
+        Transform.LocalRotation = Quaternion.Identity;
+        end ??= GuideHand.DragEnd(to, IsGuide);
+        Transform.Position = Vector2.Lerp(from.At(DragStart), to.At(end.Value), Ease.QuadInOut(Maths.InverseLerp(0.15f, 0.75f, share)))
+            .WithZ();
     }
 
-    private void OnStep() => (stops, startTime) = (TutorialManager.Instance.ActiveElements, Clock.Time);
+    // The doctor's words lie above the screen's shade and may move for the hand, not the hand for them.
+    private bool IsGuide(SceneObject? node) => node is not null && (node == Object.Parent || IsGuide(node.Parent));
+
+    private void OnStep() => (stops, startTime, end) = (TutorialManager.Instance.ActiveElements, Clock.Time, null);
 }

@@ -106,8 +106,11 @@ public sealed class Tutorial_FindFreeSpot : InstantNode
             var figure = MapFootprint.Figure(camera, Hunter.Position + spot, Breadth).Grown(MapFootprint.Margin);
             var lit = figure with { Y = figure.Y - NearSide, Height = figure.Height + NearSide };
             var covered = figures.Sum(other => lit.Intersect(other) is var common ? common.Width * common.Height : 0);
-            return (Room.Intersect(lit).Size == lit.Size, -feet.Count(lit.Contains) - figures.Count(lit.Overlaps),
-                -names.Count(lit.Overlaps), -covered, ground);
+
+            // The frame around the light reaches out a little further, and must not run through a name either.
+            var framed = lit.Grown(Spotlight.FrameReach);
+            return (Room.Intersect(lit).Size == lit.Size, -feet.Count(framed.Contains) - figures.Count(framed.Overlaps),
+                -names.Count(framed.Overlaps), -covered, ground);
         }
     }
 }
