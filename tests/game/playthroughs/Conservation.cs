@@ -200,14 +200,15 @@ public static class Conservation
 
     /// <summary>
     /// The pack's price is "starterpack/pay", and its six cards come with it, or under keys of their own from an older game.
+    /// The cards share the price's key, so only the coins taken under it are the payment.
     /// </summary>
     /// <remarks>Cards still owed to a player who signed out before they came are not missing.</remarks>
-    private static IEnumerable<(string, long)> StarterPacks(List<Change> journal, Intents? intents)
+    internal static IEnumerable<(string, long)> StarterPacks(List<Change> journal, Intents? intents)
     {
         foreach (var player in journal.Where(change => change.Key?.StartsWith("starterpack/", StringComparison.Ordinal) == true)
             .GroupBy(change => change.Player))
         {
-            var paid = player.Any(change => change.Key == "starterpack/pay");
+            var paid = player.Any(change => change is { Key: "starterpack/pay", Subject: "HC", Delta: < 0 });
             var cards = player.Where(change => change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal))
                 .Sum(change => change.Delta);
             var owed = intents?.CountOwedToAnother(player.Key, "starterpack/") ?? 0;

@@ -30,6 +30,24 @@ public sealed class IntentsTests
         Assert.Equal((more, less), weighed);
     }
 
+    [Theory]
+    // The pack's cards come in the saving of its price, under the price's key: without coins taken they were not paid for.
+    [InlineData("HC -350, item:B 1, item:B 1, item:B 1, item:C 1, item:C 1, item:C 1", 0, 0)]
+    [InlineData("item:B 1, item:B 1, item:B 1, item:C 1, item:C 1, item:C 1", 6, 0)]
+    [InlineData("HC -350, item:B 1, item:B 1, item:C 1", 0, 3)]
+    [InlineData("HC -350, item:B 1, item:B 1, item:B 1, item:B 1, item:C 1, item:C 1, item:C 1", 1, 0)]
+    public void A_starter_pack_is_weighed_by_the_coins_that_it_took(string journal, long unpaid, long missing)
+    {
+        var changes = journal.Split(", ").Select(part => part.Split(' '))
+            .Select(part => new Conservation.Change("P", "starterpack/pay", "/api/currency/subtract", "s", part[0], long.Parse(part[1], CultureInfo.InvariantCulture)))
+            .ToList();
+
+        var figures = Conservation.StarterPacks(changes, null).GroupBy(figure => figure.Item1)
+            .ToDictionary(figure => figure.Key, figure => figure.Sum(count => count.Item2));
+
+        Assert.Equal((unpaid, missing), (figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods]));
+    }
+
     // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C".
     private static readonly Grants Rules = new(
         itemId => itemId == "P" ? new Dictionary<string, long> { ["CH"] = 500 } : new Dictionary<string, long> { ["item:" + itemId] = 1 },
