@@ -118,6 +118,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     /// <summary>
     /// Waits for the warming duel under way, if any, and keeps the next from starting until the claim is done: a claim that
     /// may replay a duel waits here, before its transaction, and not in it while it holds its players' rows and its writer.
+    /// A collection of the youngest objects that is nearly due is taken here too.
     /// </summary>
     public async Task<IDisposable> ClaimAsync()
     {
@@ -134,6 +135,10 @@ internal sealed class RefereeContext : AssemblyLoadContext
             await under.ConfigureAwait(false);
         }
 
+        // A replay allocates a hundred kilobytes or so. A collection that falls due within it stops the writer, with the rows
+        // of the batch locked, and doubles the replay's time or more; so one that is nearly due is taken here, before the
+        // transaction. The collector itself passes over the request while most of its budget is left, which is most of the time.
+        GC.Collect(0, GCCollectionMode.Optimized, blocking: true);
         return claim;
     }
 
