@@ -101,7 +101,7 @@ public class FirstStartTests
             {
                 Pupil.Follow(until: lesson);
                 Frames.Step(2);
-                var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect.Grown(Spotlight.FrameReach);
+                var hole = World.Find<Spotlight>()!.Marker.Transform.ScreenRect.Grown(Spotlight.FrameReach + 8);
                 var camera = Camera.Main!;
                 var own = MapFootprint.Shown(camera, World.FindWithTag(tag)!)!.Value;
                 foreach (var other in World.FindAll<MapElementController>()

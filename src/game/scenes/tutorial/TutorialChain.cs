@@ -202,7 +202,9 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
         var unopenedBox = Over(() => boxButton.Interactable && Box is { AmountOwned: > 0 } ? boxButton : null);
         var buying = UnlessRefused(out var watch,
         [
-            .. guide.Ask("GUIDE_BUY_BOX", Top, Inviting(() => buyButton() ?? tile()), Step(new TutorialNode_WaitForPurchase())),
+            .. guide.Ask(
+                "GUIDE_BUY_BOX", Top, Inviting(() => buyButton() ?? tile()), Around(preview.cardRoot),
+                Step(new TutorialNode_WaitForPurchase())),
 
             // The market leads to the boxes, where the bought one opens by itself.
             .. guide.Watch(unopenedBox, Step(new Tutorial_NodeWaitForOpenSurpriseBox())),

@@ -172,7 +172,7 @@ public sealed class GuideRoom
     public readonly record struct Cost(int Hidden, int Cut, int Counters, int Sliced, int Covered, float Area) : IComparable<Cost>
     {
         /// <summary>The cost without the area, for a part that should rather stay near where it was meant to stand.</summary>
-        public Cost Counted => this with { Area = 0 };
+        public Cost Counted() => this with { Area = 0 };
 
         public int CompareTo(Cost other) =>
             (Hidden, Cut, Counters, Sliced, Covered, Area)

@@ -93,7 +93,7 @@ public sealed class SpeechPlacement : Component
         GuideRoom.Cost Cost(float candidate)
         {
             var parts = PartsAt(candidate);
-            return room.Of([.. parts.Where((_, i) => i != 1)], [parts[1]]).Counted;
+            return room.Of([.. parts.Where((_, i) => i != 1)], [parts[1]]).Counted();
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class Tutorial_FindFreeSpot : InstantNode
     private const float EnoughRoom = 40;
     private const float NearSide = 16;
 
+    // Between the light's frame and a name beside it.
+    private const float Air = 12;
+
     // All within the hunter's reach, and clear of his own figure.
     private static readonly float[] Radii = [30, 36, 42, 24];
 
@@ -107,10 +110,11 @@ public sealed class Tutorial_FindFreeSpot : InstantNode
             var lit = figure with { Y = figure.Y - NearSide, Height = figure.Height + NearSide };
             var covered = figures.Sum(other => lit.Intersect(other) is var common ? common.Width * common.Height : 0);
 
-            // The frame around the light reaches out a little further, and must not run through a name either.
+            // The frame around the light reaches out a little further, and must not run through a name, nor touch one.
             var framed = lit.Grown(Spotlight.FrameReach);
+            var aired = framed.Grown(Air);
             return (Room.Intersect(lit).Size == lit.Size, -feet.Count(framed.Contains) - figures.Count(framed.Overlaps),
-                -names.Count(framed.Overlaps), -covered, ground);
+                -names.Count(aired.Overlaps), -covered, ground);
         }
     }
 }
