@@ -178,6 +178,13 @@ public class InterfaceTests
         text.Value = "Nachtschwärmer";
         Assert.True(text.Overflows);
 
+        // Two lines that break between words are not evened out by a hyphen that no word needs.
+        text.Value = "Schwar\u00adzer Hund";
+        text.Sized(2000, 120);
+        var whole = text.ContentSize.X;
+        text.Sized(whole * 0.8f, 120);
+        Assert.Equal((false, "Schwar zer Hund"), (text.Overflows, Drawn()));
+
         string Drawn() => new([.. text.Glyphs.ToArray().Select(glyph => glyph.Character)]);
     });
 

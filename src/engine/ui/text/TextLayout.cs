@@ -42,15 +42,19 @@ internal sealed class TextLayout
         }
     }
 
-    /// <summary>Breaks the same number of lines at a narrower width, so that no word is left alone on the last.</summary>
+    /// <summary>
+    /// Breaks the same number of lines at a narrower width, so that no word is left alone on the last; a word that fits
+    /// whole is not hyphenated for the sake of evenness.
+    /// </summary>
     public void EvenOutLines(float maxWidth)
     {
-        var (count, tooNarrow, wideEnough) = (LineCount, maxWidth / 2, maxWidth);
+        var (count, hyphens, tooNarrow, wideEnough) = (LineCount, HyphenatedLines(), maxWidth / 2, maxWidth);
         while (wideEnough - tooNarrow > EvenEnough)
         {
             var width = (tooNarrow + wideEnough) / 2;
             BreakLines(width);
-            (tooNarrow, wideEnough) = LineCount > count || SplitsWord ? (width, wideEnough) : (tooNarrow, width);
+            (tooNarrow, wideEnough) = LineCount > count || SplitsWord || HyphenatedLines() > hyphens
+                ? (width, wideEnough) : (tooNarrow, width);
         }
 
         BreakLines(wideEnough);
@@ -95,6 +99,8 @@ internal sealed class TextLayout
         Glyphs[index].Character == SoftHyphen ? 0 : Glyphs[index].Font.Advance(Glyphs[index].Character);
 
     private float HyphenWidth(int index) => Glyphs[index].Font.Advance('-');
+
+    private int HyphenatedLines() => lines.Count(line => EndsInSoftHyphen(line.Start, line.End));
 
     private bool EndsInSoftHyphen(int start, int end) =>
         end > start && end < Glyphs.Count && Glyphs[end - 1].Character == SoftHyphen;

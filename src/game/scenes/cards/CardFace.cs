@@ -13,6 +13,10 @@ public sealed class CardFace : INode
     // theme's; each place that shows a card to be read scales it far enough.
     private const float FreeShrink = 0.6f;
 
+    // A name of one line stands on the middle of the header.
+    private const float NameBottom = 349;
+    private const float NameRoom = 132;
+
     /// <summary>A beast's face starts out neutral and common. An item's has no element, attack or health to show.</summary>
     public CardFace(bool isBeast)
     {
@@ -26,8 +30,10 @@ public sealed class CardFace : INode
             Header = Part($"Headers/{family}").Box(0, 292, 400, 72),
             Gem = Part("Gems/COMMON").Box(172, 496, 56, 56),
             Element = Part("Elements/NEUTRAL").Box(326, 6, 68, 68),
-            // A long name takes two lines before it shrinks far.
-            Name = Heading(null, 42).Set(text => (text.MinScale, text.LineSpacing) = (FreeShrink, 0.92f)).Box(44, 288, 312, 76),
+            // A long name takes two lines, or three on a card that its neighbour half covers, before it shrinks far or is
+            // cut: they rise from the header over the picture, as the letters' outline lets them.
+            Name = Heading(null, 42).Set(text => (text.MinScale, text.LineSpacing, text.Alignment) = (FreeShrink, 0.92f, Anchor.Bottom))
+                .Box(44, NameBottom - NameRoom, 312, NameRoom),
             Description = Label(null, 32).Tinted(Theme.Ink).Set(text => (text.LineSpacing, text.MinScale) = (1.05f, FreeShrink))
                 .Box(42, 364, 316, 102),
             Badge("Cost", out var cost).Box(-6, -6, 108, 108),

@@ -13,6 +13,14 @@ public class DuelTextTests
 
     private const float Margin = 12;
 
+    /// <summary>
+    /// A card's name stands in capitals, which are all of its letters' height: at least 9 pixels in the smallest window,
+    /// where a display unit is 0.375 pixels. The screen is laid out in display units that a larger window scales up.
+    /// </summary>
+    private const float NameLetters = 9 / 0.375f;
+
+    private const float CapitalsShare = 0.714f;
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
@@ -22,7 +30,7 @@ public class DuelTextTests
         Frames.Until(() => IsChoosingCards);
         Frames.Seconds(1);
 
-        var unreadable = Eyes.Unreadable(Least, IsName);
+        var unreadable = Eyes.Unreadable(Least, IsName).Concat(SmallNames()).ToArray();
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
     }, language);
 
@@ -38,7 +46,7 @@ public class DuelTextTests
         Hands.MoveTo(Ground);
         Frames.Seconds(1);
 
-        var unreadable = Eyes.Unreadable(Least, IsName);
+        var unreadable = Eyes.Unreadable(Least, IsName).Concat(SmallNames()).ToArray();
         Assert.True(unreadable.Length == 0, string.Join('\n', unreadable));
     }, language);
 
@@ -98,6 +106,15 @@ public class DuelTextTests
             Assert.True(!hidden.Any(), $"{reading.cardName.Value} grown to {grown} covers {string.Join(", ", hidden)}");
         }
     });
+
+    /// <summary>The shown names of cards whose capitals are drawn too small, measured as drawn, the card's scale included.</summary>
+    private static IEnumerable<string> SmallNames() => UiTree.Placements.ToArray()
+        .Where(placed => placed.Graphic is Text { Value: not "" } text && placed.Tint.A > 0.05f
+            && text.Object.GetInParents<CardView>()?.cardName == text && placed.Rect.Bounds(placed.Matrix).Overlaps(placed.Clip))
+        .Select(placed => (Text: (Text)placed.Graphic, Letters: ((Text)placed.Graphic).ShownSize * CapitalsShare
+            * new Vector2(placed.Matrix.M21, placed.Matrix.M22).Length()))
+        .Where(name => name.Letters < NameLetters)
+        .Select(name => $"the name \"{name.Text.Value}\" stands {name.Letters * 0.375f:0.0} pixels tall");
 
     /// <summary>Clear of the window's edges by a margin, where a rounded corner or a bezel would not eat into it.</summary>
     private static bool IsOnScreen(Rect drawn) => drawn.X >= Margin && drawn.Y >= Margin && drawn.Max.X <= Display.Width - Margin

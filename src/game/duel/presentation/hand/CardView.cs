@@ -24,6 +24,9 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float SummarySize = 1.02f;
     // The theme's least type size: 11.25 pixels in the smallest window, where a display unit is 0.375 pixels.
     private const float LeastReadableSize = Game.Scenes.Theme.SmallSize;
+    // A name stands in capitals, which are all of its letters' height: at the body's size they are 9 pixels tall in the
+    // smallest window, where the theme's least size would leave them at 8.
+    private const float LeastNameSize = Game.Scenes.Theme.BodySize;
 
     private float creationScale = 1;
     private string rules = "";
@@ -35,7 +38,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     private float reading;
     private bool isHovered;
     private bool isInFront;
-    private (Vector3 Position, Vector2 Size)? fullName;
+    private (Vector3 Position, Vector2 Size, float FontSize)? fullName;
     private float nameFitAt;
     private int stamps;
 
@@ -169,7 +172,7 @@ public class CardView : SortOrderOverrider, IPointerHover
     public void FitNameInto(float uncoveredWidth, float coveredFromLeft = 0)
     {
         var name = cardName.Transform;
-        var (position, size) = fullName ??= (name.LocalPosition, name.Size);
+        var (position, size, fontSize) = fullName ??= (name.LocalPosition, name.Size, cardName.FontSize);
         var scale = name.WorldScale.X;
         var left = position.X - size.X / 2 + Transform.Size.X / 2;
         var coveredRight = !isInFront && uncoveredWidth - NameGap < left + size.X;
@@ -186,7 +189,9 @@ public class CardView : SortOrderOverrider, IPointerHover
         nameFitAt = scale;
         name.Size = size with { X = width };
         name.LocalPosition = position with { X = from + width / 2 - Transform.Size.X / 2 };
-        (cardName.Abridges, cardName.MinScale) = (true, Math.Clamp(LeastReadableSize / scale / cardName.FontSize, 0.01f, 1));
+        // A card scaled down far has its name set larger than the face would, rather than too small to read.
+        cardName.FontSize = Math.Max(fontSize, LeastNameSize / scale);
+        (cardName.Abridges, cardName.MinScale) = (true, Math.Clamp(LeastNameSize / scale / cardName.FontSize, 0.01f, 1));
     }
 
     /// <summary>In front, but not grown for reading, as the tutorial shows a card.</summary>

@@ -9,7 +9,7 @@ public sealed class TutorialPointer : Component
 
     // A drag starts high on the card too, where the hand below the fingertip hides the picture and not the card's name or
     // its words.
-    private static readonly Vector2 DragStart = new(0.62f, 0.92f);
+    private static readonly Vector2 DragStart = new(0.62f, 0.97f);
 
     private TutorialActiveElement[] stops = [];
     private float startTime;
