@@ -7,6 +7,9 @@ internal sealed class FunctionArgument(JsonObject json)
 {
     public bool Has(string key) => json.ContainsKey(key);
 
+    /// <summary>The argument as it came, for the log.</summary>
+    public override string ToString() => json.ToJsonString();
+
     /// <summary>The value under the key as it stands, for a shape of its own.</summary>
     public JsonNode? Node(string key) => json[key];
 

@@ -183,8 +183,14 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         }
 
         var kept = Kept(caller);
-        var ticket = kept.GetText(TicketPrefix + id) is { } stored ? Ticket.Read(id, stored)
-            : throw Refuse(caller, id, "no such duel was handed out to the player, or it has been settled");
+        if (kept.GetText(TicketPrefix + id) is not { } stored)
+        {
+            log.Info($"The refused duel {id} has no ticket among {string.Join(", ", Tickets(kept).Select(held => held.Id))}"
+                + $" and is not among the settled {kept.GetText(LastSettled)}; the claim was {argument}");
+            throw Refuse(caller, id, "no such duel was handed out to the player, or it has been settled");
+        }
+
+        var ticket = Ticket.Read(id, stored);
         var kind = argument.Text("kind");
         var (standsIn, atLair) = kind switch
         {
@@ -211,6 +217,8 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var captured = species is not null && verdict.Won && DuelGains.Captures(ticket.Seed, DuelRates.CaptureChance);
         if ((verdict.Fault ?? Disagreement(argument, verdict, captured)) is { } fault)
         {
+            // What the replay was given, so that a refused claim can be played again where it can be looked into.
+            log.Info($"The refused duel {id} was replayed as {JsonSerializer.Serialize(duel, Format)}; the claim was {argument}");
             throw Refuse(caller, id, fault);
         }
 

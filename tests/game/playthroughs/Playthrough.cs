@@ -78,6 +78,12 @@ public sealed class Playthrough(int seed, int frames)
         // The grants are closed but for the fixtures' own causes: every claim that the server refused was the game's own.
         var refused = server.Log.Text.Split('\n').Where(line => line.Contains("Refused a claim", StringComparison.Ordinal)).ToList();
         journal.Count(HonestRefused, refused.Count);
+        if (refused.Count > 0 && Environment.GetEnvironmentVariable("DUSKMOOR_REFUSED_CLAIMS") is { Length: > 0 } folder)
+        {
+            // What the server's replay saw of each refused claim, to be played again in a test.
+            File.WriteAllText(Path.Combine(folder, $"{seed}-{Guid.NewGuid():N}.log"), server.Log.Text);
+        }
+
         if (refused.Count > 0)
         {
             journal.Fault($"Economy: {HonestRefused} {refused.Count}", string.Join("\n    ", refused.Take(10)));

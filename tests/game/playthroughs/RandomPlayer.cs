@@ -1,6 +1,7 @@
 using BattleSystem;
 using Duskmoor.Tests.Tutorial;
 using Game.Map;
+using Game.Modules.Battle;
 using Game.Model;
 using Game.Shell;
 using Game.Tutorial;
@@ -130,10 +131,11 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         Hands.Release();
     }
 
-    private void Fight()
+    internal void Fight()
     {
+        // Only where the server does not replay the duel: it would not see the foe weakened, and rightly refuse the claim.
         if (dice.Next(60) == 0 && DuelHands.Me.CanMove && DuelHands.Battle.GetState() == eBattleState.TURN_ROUTINE
-            && !Tutorial_Manager.IsActive)
+            && !Tutorial_Manager.IsActive && !BattleSystemManager.IsRefereed)
         {
             Do("weaken the foe", Duels.WeakenFoe);
         }
