@@ -40,6 +40,8 @@ internal sealed class ServerLog(ILogger log, TimeProvider? clock = null) : IDisp
             repeats.Since = now;
         }
 
+        // The logger writes a missing value as "(null)".
+        detail ??= "";
         if (unexpected is null)
         {
             log.LogWarning("{Line}{Detail}", line, detail);

@@ -1,5 +1,7 @@
 using System.Net.Http.Json;
+using Duskmoor.Server.Hosting;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Duskmoor.Tests.Server;
 
@@ -24,6 +26,26 @@ public sealed class LogTests : ServerTest
         Assert.StartsWith("29 more times in ", failures[1], StringComparison.Ordinal);
         Assert.All(failures, line => Assert.DoesNotContain("   at ", line, StringComparison.Ordinal));
         await InitializeAsync();
+    }
+
+    [Fact]
+    public void A_line_is_written_as_it_stands_and_its_repeats_within_the_window_are_counted_once()
+    {
+        var lines = new LogLines();
+        var clock = new FakeTimeProvider();
+        using (var log = new ServerLog(lines.CreateLogger("test"), clock))
+        {
+            log.Warn("the disk is full");
+            log.Warn("a batch failed", detail: ": 40001");
+            log.Warn("the disk is full");
+            log.Warn("the disk is full");
+            clock.Advance(ServerLog.Window);
+            log.Warn("the disk is full");
+        }
+
+        Assert.Equal(
+            ["the disk is full", "a batch failed: 40001", "2 more times in 10 s: the disk is full", "the disk is full"],
+            lines.Lines);
     }
 
     [SqliteFact]
