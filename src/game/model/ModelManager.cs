@@ -31,6 +31,9 @@ public sealed class ModelManager : Singleton<ModelManager>
     /// <summary>The server's moment, in the world's time, from which the map's coin may be picked up again.</summary>
     public const string MAP_COIN_DUE_KEY = "mapCoinDue";
 
+    /// <summary>Before a number: a best-value bonus whose cards the server still owes.</summary>
+    public const string BEST_VALUE_OWED_PREFIX = "bestValueOwed/";
+
     private const int MaxGrantAttempts = 2;
     private const float RetryDelaySeconds = 5;
 

@@ -67,6 +67,11 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
             throw Require.Invalid("key", "is progress, which has a function of its own");
         }
 
+        if (key.StartsWith(Referee.DirectGrants.BestValueOwedPrefix, StringComparison.Ordinal))
+        {
+            throw Require.Invalid("key", "is kept by the server");
+        }
+
         progress.Set(key, argument.Text("value"));
         return Nothing.Value;
     }

@@ -50,6 +50,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
     /// <summary>Refuses a grant that its key does not bear out; a call without a key bears out none.</summary>
     public void Admit(Caller caller, string? key, object? request)
     {
+        ClaimBestValueCard(caller, key);
         var grant = open || (key is not null && openCauses.Contains(key.Split('/')[0])) ? null
             : Grant.Of(caller.Db.Cause?.Call, request);
         if (key is not null && grant is { Kind: GrantKind.Price } price)
@@ -244,6 +245,29 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
         return Counted(caller, BestValuesKept, bonus, GoldenBoxesBought(caller) / FixedRewards.GoldenBoxesForBestValue);
     }
 
+    /// <summary>A card of a best-value bonus is no longer owed once its claim is made; a refused claim takes this back.</summary>
+    private static void ClaimBestValueCard(Caller caller, string? key)
+    {
+        if (key?.Split('/') is not [BestValue, var bonus, var card and ("beast" or "item")])
+        {
+            return;
+        }
+
+        var rows = caller.Db.PlayerValues.Where(value => value.PlayerId == caller.Id && value.Scope == DataScope.ReadOnly
+            && value.Key.StartsWith(BestValueOwedPrefix)).AsEnumerable();
+        if (rows.FirstOrDefault(row => row.Value.Split(' ')[0] == bonus) is { } owed)
+        {
+            var left = owed.Value.Split(' ').Where(one => one != card).ToArray();
+            new PlayerData(caller, DataScope.ReadOnly).Set(owed.Key, left.Length > 1 ? string.Join(' ', left) : null);
+        }
+    }
+
+    /// <summary>
+    /// Before a number, in the player's read-only data, which the game reads at sign-in: a best-value bonus whose cards are
+    /// still owed, "BONUS beast item" (or what is left of it), the number counting the player's bonuses in the order earned.
+    /// </summary>
+    public const string BestValueOwedPrefix = "bestValueOwed/";
+
     /// <summary>How many golden boxes the player has bought, each under a purchase's key.</summary>
     public static int GoldenBoxesBought(Caller caller)
     {
@@ -256,7 +280,12 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
 
     /// <summary>Keeps a best-value bonus that a purchase earned, so that its beast and its item may follow under its id.</summary>
     /// <param name="earned">How many bonuses the player's golden boxes have earned, this one included.</param>
-    public static void EarnBestValue(Caller caller, string bonus, int earned) => Counted(caller, BestValuesKept, bonus, earned);
+    public static void EarnBestValue(Caller caller, string bonus, int earned)
+    {
+        Counted(caller, BestValuesKept, bonus, earned);
+        new PlayerData(caller, DataScope.ReadOnly).Set(
+            BestValueOwedPrefix + earned.ToString(CultureInfo.InvariantCulture), $"{bonus} beast item");
+    }
 
     private static bool Paid(Caller caller, string key) => OperationLog.Applied(caller, key) is not null;
 

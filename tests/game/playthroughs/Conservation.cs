@@ -64,7 +64,7 @@ public static class Conservation
             [GoodsWithoutPayment] = 0,
         };
         foreach (var (figure, count) in Levels(journal).Concat(StarterPacks(journal, intents)).Concat(WinBacks(journal))
-            .Concat(DoublesWithoutChems(journal)).Concat(Unknown(database, journal, grants, intents?.Findings))
+            .Concat(DoublesWithoutChems(journal)).Concat(BestValues(database, journal)).Concat(Unknown(database, journal, grants, intents?.Findings))
             .Concat(intents?.Weigh(journal, answers) ?? []))
         {
             figures[figure] = figures.GetValueOrDefault(figure) + count;
@@ -244,6 +244,30 @@ public static class Conservation
             .Where(change => change.Key?.Split('/') is ["duel", _, "double"])
             .Select(change => (change.Player, change.Key![..^"double".Length])).Distinct()
             .Count(cause => !paid.Contains(cause)));
+    }
+
+    /// <summary>
+    /// Every third golden box bought, "buy/surprise_box3/ID", earns the bonus ID, whose beast and item come once each under
+    /// "bestvalue/ID/beast" and "bestvalue/ID/item", or are still owed where the server keeps them for the game's sign-in.
+    /// </summary>
+    private static IEnumerable<(string, long)> BestValues(SqliteConnection database, List<Change> journal)
+    {
+        var earned = journal.Select(change => (change.Player, Parts: change.Key?.Split('/')))
+            .Where(change => change.Parts is ["buy", "surprise_box3", _])
+            .Select(change => (change.Player, Bonus: change.Parts![2])).Distinct().GroupBy(bought => bought.Player)
+            .SelectMany(player => player.Where((_, index) => (index + 1) % 3 == 0))
+            .SelectMany(bonus => new[] { (bonus.Player, $"{bonus.Bonus}/beast"), (bonus.Player, $"{bonus.Bonus}/item") })
+            .ToList();
+        var granted = journal
+            .Where(change => change.Key?.Split('/') is ["bestvalue", _, "beast" or "item"] && change.Delta > 0
+                && change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal))
+            .GroupBy(change => (change.Player, Card: change.Key!["bestvalue/".Length..]))
+            .ToDictionary(card => card.Key, card => card.Sum(change => change.Delta));
+        var owed = Rows(database, "SELECT PlayerId, Value FROM PlayerValues WHERE Scope = 1 AND Key LIKE 'bestValueOwed/%'")
+            .Select(row => (Player: (string)row[0], Bonus: ((string)row[1]).Split(' ')))
+            .SelectMany(row => row.Bonus.Skip(1).Select(card => (row.Player, $"{row.Bonus[0]}/{card}"))).ToHashSet();
+        yield return (PaymentsWithoutGoods, earned.Count(card => !granted.ContainsKey(card) && !owed.Contains(card)));
+        yield return (GoodsWithoutPayment, granted.Sum(card => earned.Contains(card.Key) ? card.Value - 1 : card.Value));
     }
 
     private static List<object[]> Rows(SqliteConnection database, string sql)

@@ -85,13 +85,17 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
                 "grantPlayerXp", new JsonObject { ["playerXp"] = 20 }, _ => { }, BackendLog.Error, "winback/d1/xp");
             Platforms.Backend.SubtractVirtualCurrency("CH", 10, _ => { }, BackendLog.Error, "winback/d2");
             Platforms.Backend.AddVirtualCurrency("CH", 40, _ => { }, BackendLog.Error, "duel/d3/double");
+            // The best-value bonus's item, without the golden boxes that earn it.
+            Platforms.Backend.ExecuteFunction(
+                "grantItemsToUser", new JsonObject { ["itemId"] = "petrify", ["amount"] = 1, ["annotation"] = "reward" }, _ => { },
+                BackendLog.Error, "bestvalue/b1/item");
             Frames.Step(8);
         });
 
         var figures = Conservation.Check(player.Server);
 
-        // The level was paid in its own call, so only the won-back XP and the doubling came without payment.
-        Assert.Equal((2L, 8L, 0L, 0L, 0L, 0L), (
+        // The level was paid in its own call, so only the won-back XP, the doubling and the bonus's item came without payment.
+        Assert.Equal((3L, 8L, 0L, 0L, 0L, 0L), (
             figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods],
             figures[Conservation.KeysAppliedTwice], figures[Conservation.NegativeCounters],
             figures[Conservation.HeldBeyondJournal], figures[Conservation.HeldShortOfJournal]));

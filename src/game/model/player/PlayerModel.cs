@@ -336,6 +336,10 @@ public sealed class PlayerModel
         MapCoinDue = DateTimeOffset.TryParse(
             data.GetValueOrDefault(ModelManager.MAP_COIN_DUE_KEY), CultureInfo.InvariantCulture, DateTimeStyles.None, out var coin)
             ? coin.LocalDateTime : null;
+        Screens.BestValueReward.Restore(data
+            .Where(entry => entry.Key.StartsWith(ModelManager.BEST_VALUE_OWED_PREFIX, StringComparison.Ordinal))
+            .OrderBy(entry => int.TryParse(entry.Key[ModelManager.BEST_VALUE_OWED_PREFIX.Length..], CultureInfo.InvariantCulture, out var earned) ? earned : 0)
+            .Select(entry => entry.Value));
     }
 
     private void ReadChapter(int? storedChapter)

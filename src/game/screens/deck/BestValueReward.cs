@@ -6,8 +6,8 @@ namespace Game.Screens;
 
 /// <summary>
 /// What the market's best-value offer adds to every third golden box: coins at once, with the purchase, then a beast on the
-/// next visit to the deck, and an item on a later one. Each card is owed in the ledger under the key of the bonus, which the
-/// server names when the purchase earns it.
+/// next visit to the deck, and an item on a later one. The server owes the cards from the purchase that earned them, and
+/// tells at sign-in which are still owed; each is claimed in the ledger under the key of the bonus, which the server names.
 /// </summary>
 internal static class BestValueReward
 {
@@ -16,18 +16,55 @@ internal static class BestValueReward
     private const int ItemDue = 2;
     private const string Purpose = "bestValue";
     private const string BonusBeast = FixedRewards.BestValueBeast;
+    private const string BeastCard = "beast";
+    private const string ItemCard = "item";
     private static readonly string[] Rarities = ["Common", "Rare", "Mythical"];
 
     static BestValueReward() => Ledger.Handle(Purpose, OnAnswer);
 
     private static string Key => $"bestvalue/{Prefs.GetString("Bestvalue_key", "first")}";
 
+    /// <summary>
+    /// The cards still owed, "BONUS/beast" and "BONUS/item", oldest first, as the server last told them and as this run has
+    /// claimed them since; the first is the one due.
+    /// </summary>
+    private static string[] Owed
+    {
+        get => Prefs.GetString("Bestvalue_owed", "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        set
+        {
+            Prefs.SetString("Bestvalue_owed", string.Join(' ', value));
+            if (value.FirstOrDefault()?.Split('/') is [var bonus, var card])
+            {
+                Prefs.SetString("Bestvalue_key", bonus);
+                ScreenPopUpController.bestvalue_notification = card == BeastCard ? BeastDue : ItemDue;
+            }
+            else
+            {
+                ScreenPopUpController.bestvalue_notification = NothingDue;
+            }
+        }
+    }
+
+    /// <summary>Takes in the cards that the server owes, as it tells them at sign-in.</summary>
+    /// <param name="bonuses">Each bonus that has cards owed, oldest first: "BONUS beast item", or what is left of it.</param>
+    public static void Restore(IEnumerable<string> bonuses)
+    {
+        var owed = bonuses.Select(bonus => bonus.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .SelectMany(bonus => bonus.Skip(1).Select(card => $"{bonus[0]}/{card}")).ToArray();
+
+        // A bonus that only this device knows of, from before the server kept them, stays due until its cards are claimed.
+        if (owed.Length > 0 || Prefs.GetString("Bestvalue_owed", "").Length > 0)
+        {
+            Owed = owed;
+        }
+    }
+
     /// <summary>Makes the cards of a bonus due, whose coins the server paid with the purchase that earned it.</summary>
     /// <param name="bonus">The server's name of the bonus, under which its cards are claimed.</param>
     public static void Earn(string bonus)
     {
-        Prefs.SetString("Bestvalue_key", bonus);
-        ScreenPopUpController.bestvalue_notification = BeastDue;
+        Owed = [.. Owed.Union([$"{bonus}/{BeastCard}", $"{bonus}/{ItemCard}"])];
         MarketScreenController.bestvalue_offer = 0;
     }
 
@@ -70,22 +107,32 @@ internal static class BestValueReward
 
     private static void OnAnswer(OwedAnswer answer)
     {
-        if (!answer.IsApplied || !answer.Change.Key.StartsWith(Key, StringComparison.Ordinal))
+        if (!answer.IsApplied || answer.Change.Key.Split('/') is not ["bestvalue", var bonus, var card and (BeastCard or ItemCard)])
         {
             return;
         }
 
-        var key = answer.Change.Key;
-        if (key.EndsWith("/beast", StringComparison.Ordinal) && ScreenPopUpController.bestvalue_notification == BeastDue)
+        var wasDue = answer.Change.Key == $"{Key}/{card}"
+            && ScreenPopUpController.bestvalue_notification == (card == BeastCard ? BeastDue : ItemDue);
+        var owed = Owed;
+        if (owed.Contains($"{bonus}/{card}"))
         {
-            ScreenPopUpController.bestvalue_notification = ItemDue;
+            Owed = [.. owed.Where(one => one != $"{bonus}/{card}")];
+        }
+        else if (wasDue)
+        {
+            // A bonus that only this device knew of, from before the server kept them.
+            ScreenPopUpController.bestvalue_notification = card == BeastCard ? ItemDue : NothingDue;
+        }
+
+        if (card == BeastCard && wasDue)
+        {
             Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.NotifyHead, LocalizationKeys.BoughtBestValue.Format());
             Services.Instance.PopUpManager.playVictorySound();
         }
-        else if (key.EndsWith("/item", StringComparison.Ordinal))
+        else if (card == ItemCard)
         {
             MarketScreenController.bestvalue_offer = 0;
-            ScreenPopUpController.bestvalue_notification = NothingDue;
         }
     }
 }

@@ -151,7 +151,7 @@ public sealed class DirectGrantTests : IDisposable
     /// <summary>
     /// Every third golden box bought pays the best-value bonus's coins in the same change and names the bonus in its answer;
     /// a repeat names the same and pays nothing more, an older game's claim of the coins is a repeat, and the bonus's beast
-    /// and item follow under its name.
+    /// and item, which the same change owes where the game reads at sign-in, follow under its name once each.
     /// </summary>
     [Fact]
     public async Task The_third_golden_box_pays_the_bonus_s_coins_in_the_same_change_and_names_the_bonus()
@@ -173,8 +173,22 @@ public sealed class DirectGrantTests : IDisposable
         Assert.Equal([null, null, "3", "3"], marks);
         Assert.Equal(after, await hunter.Snapshot());
         Assert.Equal(coins - (3 * price.Price) + FixedRewards.BestValueCoins, await hunter.Balance("HC"));
+        var owed = new List<string?> { await Owed() };
         Assert.False(await IsRefused(Send(hunter, Items("", FixedRewards.BestValueItem, 1, "bestvalue/3/item"))));
+        owed.Add(await Owed());
+        var beast = Function("", "grantBeastToPlayer", new() { ["beastId"] = FixedRewards.BestValueBeast }, "bestvalue/3/beast");
+        Assert.False(await IsRefused(Send(hunter, beast)));
+        var claimed = await hunter.Snapshot();
+        Assert.False(await IsRefused(Send(hunter, beast)));
+        owed.Add(await Owed());
+        var forged = Function("", "setPlayerData", new() { ["key"] = "bestValueOwed/2", ["value"] = "4 beast item" }, null);
+
+        Assert.True(await IsRefused(Send(hunter, forged)));
+        Assert.Equal(["3 beast item", "3 beast", null], owed);
+        Assert.Equal(claimed, await hunter.Snapshot());
         Assert.True(await IsRefused(Send(hunter, Items("", FixedRewards.BestValueItem, 1, "bestvalue/4/item"))));
+
+        async Task<string?> Owed() => (await hunter.State()).ReadOnlyData!.GetValueOrDefault("bestValueOwed/1");
     }
 
     [Fact]

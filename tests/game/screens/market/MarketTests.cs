@@ -159,32 +159,94 @@ public class MarketTests
     public void The_third_golden_box_whose_answer_was_lost_brings_its_coins_to_another_device_after_a_sign_out()
     {
         using var server = new TestServer();
-        using (var player = Player.Returning(server).AllowErrors(""))
+        BuyThreeGoldenBoxesLosingTheLastAnswer(server);
+
+        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
+        Assert.Equal(FixedRewards.BestValueCoins, newDevice.Ask(() => Hunter.HunterCoins));
+    }
+
+    /// <summary>
+    /// The bonus's beast and item are owed by the server from the purchase that earned them: on another device the deck
+    /// builder's next openings hand them out in their order, each once however often it opens, and a third device finds
+    /// nothing more owed.
+    /// </summary>
+    [Fact]
+    public void The_bonus_s_beast_and_item_follow_the_player_to_another_device_and_come_once()
+    {
+        using var server = new TestServer();
+        BuyThreeGoldenBoxesLosingTheLastAnswer(server);
+        var (beasts, items) = (0, 0);
+        using (var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitForGame())
         {
-            player.Do(() =>
+            newDevice.Do(() =>
             {
-                var price = (int)ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(FixedRewards.GoldenBox)!.Price.Amount;
-                Hunter.UpdateHunterCoins((FixedRewards.GoldenBoxesForBestValue * price) - Hunter.HunterCoins);
+                (beasts, items) = Bonus();
+                Assert.Equal(1, ScreenPopUpController.bestvalue_notification);
+                LeaveTheBoxesShut();
+                DeckSteps.OpenDeckBuilder();
                 Frames.Seconds(1);
-                for (var bought = 1; bought <= FixedRewards.GoldenBoxesForBestValue; bought++)
-                {
-                    if (bought == FixedRewards.GoldenBoxesForBestValue)
-                    {
-                        BackendSpy.Install();
-                        BackendSpy.AnswerLost.Add(nameof(IBackend.PurchaseItem));
-                    }
-
-                    Inventory.PurchaseItem(FixedRewards.GoldenBox, null);
-                    Frames.Seconds(1);
-                }
-
+                Hands.Tap("OK");
+                Assert.Equal((beasts + 1, items, 2), (Bonus().Beasts, Bonus().Items, ScreenPopUpController.bestvalue_notification));
+                DeckSteps.ReopenDeckBuilder();
+                Frames.Seconds(1);
+                DeckSteps.ReopenDeckBuilder();
+                DeckSteps.Builder.DisplayItemsCards();
+                Frames.Seconds(1);
+                Assert.Equal((beasts + 1, items + 1, 0), (Bonus().Beasts, Bonus().Items, ScreenPopUpController.bestvalue_notification));
                 new Logout().LogOut();
                 GameLoop.Close();
             });
         }
 
-        using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
-        Assert.Equal(FixedRewards.BestValueCoins, newDevice.Ask(() => Hunter.HunterCoins));
+        using var third = new Player(server, seed: 3).SignIn("hunter1").WaitForGame();
+        third.Do(() =>
+        {
+            Assert.Equal(0, ScreenPopUpController.bestvalue_notification);
+            LeaveTheBoxesShut();
+            DeckSteps.OpenDeckBuilder();
+            DeckSteps.Builder.DisplayItemsCards();
+            Frames.Seconds(1);
+            Assert.Equal((beasts + 1, items + 1), Bonus());
+        });
+
+        // The bought boxes are still shut, and the home screen offers to open them.
+        static void LeaveTheBoxesShut()
+        {
+            if (Eyes.Sees("Not now"))
+            {
+                Hands.Tap("Not now");
+            }
+        }
+
+        static (int Beasts, int Items) Bonus() => (
+            Inventory.GetInstanceByItemCatalogID(BestValueReward.BeastFor(Hunter.Chapter)).Count,
+            Inventory.GetAllItemEntities().Count(item => item.ItemID == FixedRewards.BestValueItem));
+    }
+
+    /// <summary>Buys the golden boxes of one best-value bonus; the last purchase's answer is lost, and the player signs out.</summary>
+    private static void BuyThreeGoldenBoxesLosingTheLastAnswer(TestServer server)
+    {
+        using var player = Player.Returning(server).AllowErrors("");
+        player.Do(() =>
+        {
+            var price = (int)ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID(FixedRewards.GoldenBox)!.Price.Amount;
+            Hunter.UpdateHunterCoins((FixedRewards.GoldenBoxesForBestValue * price) - Hunter.HunterCoins);
+            Frames.Seconds(1);
+            for (var bought = 1; bought <= FixedRewards.GoldenBoxesForBestValue; bought++)
+            {
+                if (bought == FixedRewards.GoldenBoxesForBestValue)
+                {
+                    BackendSpy.Install();
+                    BackendSpy.AnswerLost.Add(nameof(IBackend.PurchaseItem));
+                }
+
+                Inventory.PurchaseItem(FixedRewards.GoldenBox, null);
+                Frames.Seconds(1);
+            }
+
+            new Logout().LogOut();
+            GameLoop.Close();
+        });
     }
 
     [Theory]
