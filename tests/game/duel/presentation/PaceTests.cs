@@ -164,6 +164,53 @@ public class PaceTests
         Assert.All(shown, at => Assert.True(at.Seconds <= Math.Max(1, 20 - (int)(at.At / CountTime) + 1), story));
     });
 
+    /// <summary>
+    /// A loaded machine draws a few frames a second. Its long frames must neither take from the player's turn before the
+    /// player can act, nor hurry a blow of the computer's, or the figure of a killing blow, past the eye.
+    /// </summary>
+    [Fact]
+    public void On_the_long_frames_of_a_loaded_machine_each_blow_of_the_computer_can_be_read_and_the_turn_starts_whole() =>
+        InOwnTurn(() =>
+        {
+            var (frame, time) = (Frames.Length, 0f);
+            Frames.Length = 0.2f;
+            try
+            {
+                Me.PlayCard(StandaloneController.GetBeastEntry("me", Dummy)!, null, 2, noCheck: true);
+                Foe.PlayCard(StandaloneController.GetBeastEntry("foe", Dummy)!, null, 2, noCheck: true);
+                Frames.Seconds(2);
+                Foe.Play.Beasts.ForEach(beast => beast.RemoveCondition(eBeastCondition.SICKNESS));
+                var own = Own;
+                own.BuffAttackHealth(0, 1 - own.Health);
+                var (blows, figures) = (new List<float>(), new Dictionary<Text, (string Figure, float From, float To)>());
+                BattleEventSystem.AddListener(eBeastState.ATTACKING, _ => blows.Add(time));
+                Frames.Stepped += () =>
+                {
+                    time += Frames.Length;
+                    foreach (var figure in Eyes.Shown<Text>().Where(text => text.Value.StartsWith('-') && text.Alpha >= 0.5f))
+                    {
+                        figures[figure] = figures.TryGetValue(figure, out var seen) ? seen with { To = time } : (figure.Value, time, time);
+                    }
+                };
+
+                EndTurn();
+                Frames.Until(() => Battle.IsLocalPlayerTurn() && Me.CanMove, 60);
+
+                Assert.Equal("0:20", PlayerView.Instance.timer.Value);
+                Assert.True(own.Health <= 0 && blows.Count == 2, $"{blows.Count} blows");
+                Assert.True(blows[1] - blows[0] >= Beat, $"blows at {string.Join(", ", blows)} s");
+                Assert.True(figures.Count >= 2, string.Join(", ", figures.Values));
+                Assert.All(figures.Values, seen => Assert.True(seen.To - seen.From >= ReadTime, $"{seen} on screen"));
+            }
+            finally
+            {
+                Frames.Length = frame;
+            }
+        });
+
+    // What it takes to read a figure that pops up.
+    private const float ReadTime = 1;
+
     // One second of a turn's clock lasts this long on the screen.
     private const float CountTime = 2;
 

@@ -11,6 +11,9 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     private const float WindBack = 64;
     private const float DamageFade = 3;
     private const float LingerAfterDeath = 0.7f;
+
+    // The figure of the killing blow outlives the beast's shrinking, long enough to be read.
+    private const float LastFigureTime = 1.5f;
     private const float SelectingSize = 1.45f;
 
     /// <summary>From the killing blow to the creature's last trace.</summary>
@@ -180,7 +183,7 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
         EffectController.Instance.InvokeDeath(this);
         // The last blow's figure should be read, so it lies over the smoke and does not shrink with the beast.
         damageImage.Object.SetParent(PoolManager.objectsParent, keepWorldPose: true);
-        damageImage.Object.Destroy(LingerAfterDeath);
+        damageImage.Object.Destroy(LastFigureTime);
         Scale(1, 0, DeathTime - LingerAfterDeath, Ease.CubicInOut).Key(this, Size)
             .OnComplete(() => StartRoutine(InvokeWithDelay(LingerAfterDeath, onComplete)));
     }
