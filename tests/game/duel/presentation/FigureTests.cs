@@ -26,4 +26,19 @@ public class FigureTests
             Frames.Seconds(1.2f);
         }
     });
+
+    [Fact]
+    public void Hits_that_land_together_show_their_sum_and_a_later_hit_its_own() => InOwnTurn(() =>
+    {
+        var view = Table[Own];
+        Own.DealtDamage(2, eDamageType.NONE);
+        Own.DealtDamage(2, eDamageType.BURN);
+        Frames.Step();
+        Assert.Equal("-4", view.damageField.Value);
+
+        Frames.Seconds(1);
+        Own.DealtDamage(1, eDamageType.NONE);
+        Frames.Step();
+        Assert.Equal("-1", view.damageField.Value);
+    });
 }

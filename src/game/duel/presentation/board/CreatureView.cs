@@ -16,12 +16,17 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
     private const float LastFigureTime = 1.5f;
     private const float SelectingSize = 1.45f;
 
+    // Blows that land this close together, such as a hit and the burn that it sets, read as one figure: their sum.
+    private const float Together = 0.5f;
+
     /// <summary>From the killing blow to the creature's last trace.</summary>
     public const float DeathTime = 0.3f + LingerAfterDeath;
 
     private readonly Dictionary<string, PoolObject> effectsDictionary = [];
     private bool isArriving;
     private bool isSelecting;
+    private int figureDamage;
+    private float figureSince = float.NegativeInfinity;
 
     public required Text healthLabel { get; init; }
     public required Text attackLabel { get; init; }
@@ -214,7 +219,13 @@ public sealed class CreatureView : Component, IPointerDown, IPointerUp
 
     public void TakeDamage(int amount)
     {
-        damageField.Value = "-" + DuelAssets.Figure(amount);
+        if (Clock.Time - figureSince >= Together || !damageImage.Object.ActiveSelf)
+        {
+            (figureDamage, figureSince) = (0, Clock.Time);
+        }
+
+        figureDamage += amount;
+        damageField.Value = "-" + DuelAssets.Figure(figureDamage);
         damageImage.Object.SetActive(true);
         if (isDead)
         {
