@@ -110,13 +110,15 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 var before = Keeper;
                 var kept = Keeps;
                 await TryTakeAsync(self, cancel).ConfigureAwait(false);
-                if (kept && !Keeps && Keeper is null)
+                var steppedDown = kept && !Keeps && Keeper is null;
+                if (steppedDown)
                 {
                     // A keeper whose session ended learns at once who keeps the rooms now, so that it hands its players on.
                     await TryTakeAsync(self, cancel).ConfigureAwait(false);
                 }
 
-                if (Keeps && !kept)
+                // One that steps down and takes the rooms again at once keeps them in a term of its own, with a lobby anew.
+                if (Keeps && (!kept || steppedDown))
                 {
                     log.Info($"Rooms: this server keeps them now{(before is null ? "" : $", since the one at {before} is gone")}");
                 }

@@ -499,6 +499,23 @@ public sealed class RoomTests : ServerTest
         Assert.DoesNotContain("lost the rooms", log.Text, StringComparison.Ordinal);
     }
 
+    [PostgresFact]
+    public async Task A_keeper_whose_session_the_database_ended_takes_the_rooms_again_when_no_other_has_and_says_so()
+    {
+        await TestStorage.Run(Settings["Database:ConnectionString"]!, """
+            SELECT pg_terminate_backend(pid) FROM pg_stat_activity
+            WHERE datname = current_database() AND application_name LIKE 'duskmoor rooms %'
+            """);
+
+        const string steppedDown = "Rooms: this server no longer keeps them";
+        await Until(() => Log.Text.Contains(steppedDown, StringComparison.Ordinal), "The keeper did not notice its session end.");
+        await Until(
+            () => Log.Text[Log.Text.IndexOf(steppedDown, StringComparison.Ordinal)..].Contains("Rooms: this server keeps them now", StringComparison.Ordinal),
+            "The log does not say that the server keeps the rooms again.");
+        using Peer host = await Connect(), guest = await Connect();
+        await Meet(host, guest);
+    }
+
     private bool Seated(string duelId)
     {
         using var db = OpenTables();
