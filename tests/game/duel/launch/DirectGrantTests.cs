@@ -191,6 +191,59 @@ public sealed class DirectGrantTests : IDisposable
         async Task<string?> Owed() => (await hunter.State()).ReadOnlyData!.GetValueOrDefault("bestValueOwed/1");
     }
 
+    /// <summary>
+    /// Two devices buy golden boxes at once, each purchase tapped twice: every box is paid once, and every third of them earns
+    /// one bonus whose coins come once.
+    /// </summary>
+    [Fact]
+    public async Task Golden_boxes_bought_at_once_on_two_devices_and_tapped_twice_earn_one_bonus_in_three()
+    {
+        var hunter = await NewHunter();
+        var other = new ApiClient(http, server.Url) { Session = hunter.Session };
+        var price = new Purchase(FixedRewards.GoldenBox, "HC", 169);
+        const int Boxes = 2 * FixedRewards.GoldenBoxesForBestValue;
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", Boxes * price.Price), "payout/seed");
+        var coins = await hunter.Balance("HC");
+
+        var taps = Enumerable.Range(1, Boxes).SelectMany(box => new[] { hunter, other, box % 2 == 0 ? hunter : other }
+            .Select(device => device.SendAsync(Api.PurchaseItem, price, $"buy/{FixedRewards.GoldenBox}/{box}")));
+        var answers = await Task.WhenAll(taps);
+
+        var bonuses = answers.Select(answer => answer[0].CustomData?.GetValueOrDefault("bestValue")).OfType<string>().Distinct();
+        Assert.Equal(2, bonuses.Count());
+        Assert.Equal(coins - (Boxes * price.Price) + (2 * FixedRewards.BestValueCoins), await hunter.Balance("HC"));
+    }
+
+    /// <summary>
+    /// Two devices at once, each tap sent twice: boxes bought in a box event come with the event's boxes once for each purchase,
+    /// and a map coin seen due at one moment pays once however many taps and devices claim it.
+    /// </summary>
+    [Fact]
+    public async Task Event_boxes_and_a_map_coin_claimed_at_once_on_two_devices_come_once()
+    {
+        server.Time.SetUtcNow(new DateTimeOffset(TestServer.FirstDay.Year, 2, 27, 12, 0, 0, TimeSpan.Zero));
+        var hunter = await NewHunter();
+        var other = new ApiClient(http, server.Url) { Session = hunter.Session };
+        const string Box = "surprise_box1";
+        var purchase = new Purchase(Box, "CH", 70, 2);
+        int Owned(PlayerState state) => state.Inventory!.Where(item => item.ItemId == Box).Sum(item => item.RemainingUses ?? 0);
+        var (boxes, chems, coins) = (Owned(await hunter.State()), await hunter.Balance("CH"), await hunter.Balance("HC"));
+        var slot = server.Time.GetUtcNow().ToString(FixedRewards.MapCoinSlotFormat, System.Globalization.CultureInfo.InvariantCulture);
+        var coin = new CurrencyChange("HC", 1);
+
+        var bought = Math.Min(chems / purchase.Price, 3);
+        Assert.True(bought >= 2);
+        await Task.WhenAll(Enumerable.Range(1, bought).SelectMany(box => new[] { hunter, other, hunter }
+                .Select(device => (Task)device.SendAsync(Api.PurchaseItem, purchase, $"buy/{Box}/{box}")))
+            .Concat(new[] { hunter, other, other }.Select(device => (Task)device.SendAsync(Api.AddCurrency, coin, $"mapcoin/{slot}"))));
+        var later = server.Time.GetUtcNow().AddSeconds(3)
+            .ToString(FixedRewards.MapCoinSlotFormat, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(await IsRefused(Send(hunter, Currency("", "HC", 1, $"mapcoin/{later}"))), "the same coin seen a little later");
+
+        Assert.Equal((boxes + (2 * bought), chems - (bought * purchase.Price), coins + 1),
+            (Owned(await hunter.State()), await hunter.Balance("CH"), await hunter.Balance("HC")));
+    }
+
     [Fact]
     public async Task A_defeat_that_the_server_refereed_is_won_back_once_for_its_price_also_when_the_price_came_first()
     {
