@@ -83,6 +83,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
                 else
                 {
                     kept.Set(TicketPrefix + id, null);
+                    log.Info($"The game gave up the duel {id}");
                 }
             }
         }
@@ -105,6 +106,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             else if (!begun.Contains(ticket.Id))
             {
                 kept.Set(TicketPrefix + ticket.Id, null);
+                log.Info($"The duel {ticket.Id} of chapter {ticket.Chapter} gave way to those of chapter {chapter}");
             }
         }
 
@@ -153,7 +155,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     /// Notes the device as the last to have asked for tickets; those of the device that asked longest ago give way once more
     /// than <see cref="MostDevices"/> have asked, so that made-up devices cannot heap tickets up.
     /// </summary>
-    private static void KeepDevice(PlayerData kept, string device)
+    private void KeepDevice(PlayerData kept, string device)
     {
         var devices = (kept.GetText(DevicesKept)?.Split(' ') ?? []).Select(Unescape).Where(other => other != device)
             .Append(device).ToList();
@@ -162,6 +164,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         {
             // A stand-in's ticket may hold a defeat: the device that asks now takes it over.
             kept.Set(TicketPrefix + ticket.Id, ticket.StandsIn == true ? (ticket with { Device = device }).Write() : null);
+            log.Info($"The duel {ticket.Id} of a device long unheard {(ticket.StandsIn == true ? "passed to another" : "gave way")}");
         }
 
         kept.Set(DevicesKept, string.Join(' ', devices.TakeLast(MostDevices).Select(Escape)));
@@ -407,9 +410,13 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
                 && pair[1] is JsonValue second && second.TryGetValue(out int levelThen) && levelThen >= 1 => (xpThen, levelThen),
             _ => throw Require.Invalid("seated", "must hold an [XP, level] pair for each beast"),
         };
-        return xp <= beast.Xp && level <= beast.Level
-            ? new HunterCard(beast.ItemId, beast.Id, IsBeast: true, xp, level)
-            : throw Refuse(caller, id, "its deck holds a beast above the level or the XP that it has reached");
+        if (xp > beast.Xp || level > beast.Level)
+        {
+            log.Info($"The refused duel {id} seats the beast {beast.Id} with {xp} XP at level {level}, held at {beast.Xp} XP and level {beast.Level}");
+            throw Refuse(caller, id, "its deck holds a beast above the level or the XP that it has reached");
+        }
+
+        return new HunterCard(beast.ItemId, beast.Id, IsBeast: true, xp, level);
     }
 
     /// <summary>A beast that can lair where the player is: one of a chapter that the player has reached.</summary>
