@@ -143,7 +143,7 @@ public sealed class GameServer : IAsyncDisposable
         var routes = new ApiRoutes(app, options);
         var catalog = Catalog.Load(options.ContentDirectory);
         var serverLog = app.Services.GetRequiredService<ServerLog>();
-        replays = new RefereeContext(options.ContentDirectory, options.BeforeWarmingDuel);
+        replays = new RefereeContext(options.ContentDirectory, options.BeforeWarmingDuel, options.BeforeRoomReplay);
         var desk = replays;
         // A claim of a duel may be replayed in its transaction; it waits for the referee's warming before that begins.
         routes.BeforeClaim = async key =>

@@ -35,6 +35,9 @@ public sealed record ServerOptions
     /// <summary>For a test: runs before each of the referee's warming duels, in their turn, as a slow one would take it.</summary>
     internal Action? BeforeWarmingDuel { get; init; }
 
+    /// <summary>For a test: runs before each replay of a room's duel, in its turn, as a slow one would take it.</summary>
+    internal Action? BeforeRoomReplay { get; init; }
+
     /// <summary><see cref="IStorage.Sqlite"/>, a file in <see cref="DataDirectory"/>, or <see cref="IStorage.Postgres"/>.</summary>
     internal string DatabaseProvider => Setting("Database:Provider", IStorage.Sqlite);
 

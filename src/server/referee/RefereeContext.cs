@@ -33,6 +33,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
     private readonly Func<string, string> judge;
     private readonly Func<string, string> judgeRoom;
     private readonly Action? beforeWarmingDuel;
+    private readonly Action? beforeRoomReplay;
     private int roomsJudged;
 
     // The claims that may replay a duel, waiting or under way, and the warming duel under way.
@@ -42,10 +43,12 @@ internal sealed class RefereeContext : AssemblyLoadContext
 
     /// <param name="contentFolder">Where the catalog and the tables lie that the server goes by.</param>
     /// <param name="beforeWarmingDuel">Runs in the turn of each warming duel, before it: a test's stand-in for a slow one.</param>
-    public RefereeContext(string contentFolder, Action? beforeWarmingDuel = null)
+    /// <param name="beforeRoomReplay">Runs in the turn of each replay of a room's duel, before it, for the same.</param>
+    public RefereeContext(string contentFolder, Action? beforeWarmingDuel = null, Action? beforeRoomReplay = null)
         : base("referee")
     {
         this.beforeWarmingDuel = beforeWarmingDuel;
+        this.beforeRoomReplay = beforeRoomReplay;
         var desk = LoadFromAssemblyName(new AssemblyName(Rules)).GetType("BattleSystem.RefereeDesk", throwOnError: true)!;
         desk.GetMethod("Open")!.Invoke(null, [contentFolder]);
         judge = desk.GetMethod("Judge", [typeof(string)])!.CreateDelegate<Func<string, string>>();
@@ -175,6 +178,7 @@ internal sealed class RefereeContext : AssemblyLoadContext
         var input = JsonSerializer.Serialize(seats, Format);
         lock (turn)
         {
+            beforeRoomReplay?.Invoke();
             var started = Stopwatch.GetTimestamp();
             var output = judgeRoom(input);
             var milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -3,6 +3,7 @@ using System.Data.Common;
 using System.Diagnostics;
 using Duskmoor.Server.Hosting;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage;
 
 namespace Duskmoor.Server.Storage;
 
@@ -15,6 +16,7 @@ internal sealed class Database : IAsyncDisposable
 {
     private const int MaxBatch = 64;
     private const int MaxAttempts = 20;
+    private const int MaxAttemptsUndone = 3;
     private const double StallSeconds = 1;
 
     private readonly BlockingCollection<ITransaction>[] lanes;
@@ -95,7 +97,7 @@ internal sealed class Database : IAsyncDisposable
                 db ??= TryConnect(batch);
                 if (db is not null && TryReconnect(db, batch))
                 {
-                    Commit(db, batch);
+                    Commit(ref db, batch);
                 }
             }
         }
@@ -176,10 +178,12 @@ internal sealed class Database : IAsyncDisposable
         db.ChangeTracker.AutoDetectChangesEnabled = false;
     }
 
-    private void Commit(GameDb db, List<ITransaction> batch)
+    /// <param name="db">The writer's tables, opened anew when the database undid a transaction with its connection; nothing
+    /// when they could not be, so that the next batch connects again.</param>
+    private void Commit(ref GameDb? db, List<ITransaction> batch)
     {
         var started = Stopwatch.GetTimestamp();
-        var failure = CommitWithRetries(db, batch);
+        var failure = CommitWithRetries(ref db, batch);
         var stall = Stopwatch.GetElapsedTime(started);
         if (stall.TotalSeconds >= StallSeconds && !batch.TrueForAll(work => work.Warms))
         {
@@ -188,39 +192,84 @@ internal sealed class Database : IAsyncDisposable
         }
 
         var oneMayBeAtFault = failure is not null && (storage.IsRefusal(failure) || storage.IsConflict(failure));
-        if (batch.Count > 1 && oneMayBeAtFault)
+        if (batch.Count > 1 && oneMayBeAtFault && db is not null)
         {
             // Any one of them may have caused it, so each goes again alone, and only the guilty one fails. A database that
             // cannot be reached or is busy elsewhere fails the batch whole instead, since the next would wait as long.
-            batch.ForEach(transaction => Commit(db, [transaction]));
+            foreach (var transaction in batch)
+            {
+                if (db is null)
+                {
+                    transaction.Answer(failure);
+                }
+                else
+                {
+                    Commit(ref db, [transaction]);
+                }
+            }
+
             return;
         }
 
         batch.ForEach(transaction => transaction.Answer(failure));
     }
 
-    /// <summary>A transaction that lost a race with another server is undone whole, and goes again after a pause.</summary>
-    private Exception? CommitWithRetries(GameDb db, List<ITransaction> batch)
+    /// <summary>
+    /// A transaction that lost a race with another server is undone whole, and goes again after a pause. So does one that the
+    /// database undid with its connection, as it ends a transaction that stood still (a process starved on a loaded machine,
+    /// or compiling what its first calls need): it goes again on a new connection, where it seldom stands still twice.
+    /// </summary>
+    private Exception? CommitWithRetries(ref GameDb? db, List<ITransaction> batch)
     {
+        var tables = db!;
         for (var attempt = 1; ; attempt++)
         {
+            var committing = false;
             try
             {
-                CommitTogether(db, batch);
+                // A database that cannot be reached now fails the batch at once, as it would fail the next.
+                storage.Reconnect(tables);
+            }
+            catch (Exception e)
+            {
+                return e;
+            }
+
+            try
+            {
+                using var shared = RunTogether(tables, batch);
+                committing = true;
+                shared.Commit();
                 return null;
             }
             catch (Exception e) when (storage.IsConflict(e) && attempt < MaxAttempts)
             {
-                db.ChangeTracker.Clear();
-                db.Rows.Drop();
+                tables.ChangeTracker.Clear();
+                tables.Rows.Drop();
                 Log?.Warn($"A batch goes again after {storage.Explain(e)}");
                 // Two servers that collided go again at different moments.
                 Thread.Sleep(Random.Shared.Next(5 * attempt));
             }
+            catch (Exception e) when (attempt < MaxAttemptsUndone && storage.WasUndone(tables, e, committing))
+            {
+                // Nothing of the broken connection's is taken along: the batch goes again on tables opened anew.
+                Log?.Warn($"A batch goes again on a new connection after {storage.Explain(e) ?? e.Message}");
+                tables.Dispose();
+                try
+                {
+                    db = tables = storage.Open(out _);
+                    Tune(tables);
+                }
+                catch (Exception unreached)
+                {
+                    db = null;
+                    return unreached;
+                }
+            }
             catch (Exception e)
             {
-                db.ChangeTracker.Clear();
-                db.Rows.Drop();
+                tables.ChangeTracker.Clear();
+                tables.Rows.Drop();
                 return e;
             }
         }
@@ -235,15 +284,16 @@ internal sealed class Database : IAsyncDisposable
         }
     }
 
-    private void CommitTogether(GameDb db, List<ITransaction> batch)
+    /// <summary>Runs the batch's calls in one transaction and sends what they wrote, leaving it to be committed.</summary>
+    private IDbContextTransaction RunTogether(GameDb db, List<ITransaction> batch)
     {
         // On SQLite this takes the write lock at once, so that another server on the same file cannot slip between a read
         // and its write. On PostgreSQL the rows of a player are locked as the transaction reads them, or all at once ahead.
-        using var shared = db.Database.BeginTransaction();
+        var shared = db.Database.BeginTransaction();
         var hints = batch.Select(transaction => transaction.Hint).OfType<CallerHint>().ToList();
-        var preload = storage.ReadsAhead && hints.Count > 0 ? Preload.Read(db, hints) : null;
         try
         {
+            var preload = storage.ReadsAhead && hints.Count > 0 ? Preload.Read(db, hints) : null;
             foreach (var transaction in batch)
             {
                 db.ChangeTracker.Clear();
@@ -260,13 +310,17 @@ internal sealed class Database : IAsyncDisposable
             }
 
             db.SendRows();
+            return shared;
+        }
+        catch
+        {
+            shared.Dispose();
+            throw;
         }
         finally
         {
             db.Preloaded = null;
         }
-
-        shared.Commit();
     }
 
     private sealed class Transaction<T>(Func<GameDb, T> work, CallerHint? hint, bool warms) : ITransaction

@@ -194,6 +194,18 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     public bool IsRefusal(Exception failure) => Database.Causes(failure).Any(cause =>
         cause is DbUpdateException || (cause is PostgresException e && !ServerFaultClasses.Contains(e.SqlState[..2])));
 
+    /// <summary>
+    /// The database ended the transaction for standing still, or the connection broke before the commit was sent: a transaction
+    /// is never carried out without its commit, and the database undoes it when its connection goes.
+    /// </summary>
+    public bool WasUndone(GameDb db, Exception failure, bool committing)
+    {
+        var causes = Database.Causes(failure).ToList();
+        return causes.Any(cause => cause is PostgresException { SqlState: IdleInTransactionTimeout })
+            || (!committing && causes.Any(cause => cause is NpgsqlException)
+                && db.Database.GetDbConnection().State != ConnectionState.Open);
+    }
+
     public bool IsConflict(Exception failure) => Database.Causes(failure)
         .Any(cause => cause is DbUpdateConcurrencyException || (cause is PostgresException e && Conflicts.Contains(e.SqlState)));
 }

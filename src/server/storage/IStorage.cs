@@ -45,6 +45,13 @@ internal interface IStorage
     bool IsConflict(Exception failure);
 
     /// <summary>
+    /// Whether the database undid the failed transaction whole with its connection, as one that ends a transaction standing
+    /// still does, so that it may go again on a new connection. Never where the commit may have been carried out.
+    /// </summary>
+    /// <param name="committing">Whether the commit was sent: a connection lost since leaves unknown whether it was carried out.</param>
+    bool WasUndone(GameDb db, Exception failure, bool committing) => false;
+
+    /// <summary>
     /// Whether the database refused a statement of the failed batch, which may be a single call's fault, as opposed to being
     /// out of reach.
     /// </summary>

@@ -1,4 +1,5 @@
 using Duskmoor.Server.Players;
+using Duskmoor.Server.Storage;
 using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Tests.Server;
@@ -68,5 +69,32 @@ public sealed class SavingTests : ServerTest
         db.ChangeTracker.DetectChanges();
 
         Assert.Throws<DbUpdateConcurrencyException>(() => db.SaveChanges());
+    }
+
+    [Fact]
+    public async Task A_transaction_that_the_database_ends_for_standing_still_goes_again_on_a_new_connection_and_saves_once()
+    {
+        var id = (await NewPlayer()).Id();
+        await using var database = new Database(IStorage.Choose(Options));
+        var runs = 0;
+
+        // The first run stands still amid its transaction for longer than the database allows, as a starved process may.
+        Task<int> Note(string key, bool standsStill) => database.RunAsync(db =>
+        {
+            _ = db.Players.Find(id);
+            if (standsStill && Interlocked.Increment(ref runs) == 1)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(3));
+            }
+
+            db.Add(new PlayerValue { PlayerId = id, Scope = DataScope.User, Key = key, Value = "1" });
+            return runs;
+        }, affinity: id);
+
+        Assert.Equal(TestStorage.OnPostgres ? 2 : 1, await Note("slow", standsStill: true));
+        await Note("next", standsStill: false);
+
+        using var db = OpenTables();
+        Assert.Equal(["next", "slow"], db.PlayerValues.Where(value => value.PlayerId == id).Select(value => value.Key).Order().ToList());
     }
 }

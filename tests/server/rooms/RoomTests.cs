@@ -309,8 +309,22 @@ public sealed class RoomTests : ServerTest
     [InlineData("stronger")]
     [InlineData("not owned")]
     [InlineData("higher level")]
-    public async Task A_roster_that_is_not_what_the_server_holds_loses_the_duel_whatever_its_records_say(string forgery)
+    [InlineData("higher level", true)]
+    public async Task A_roster_that_is_not_what_the_server_holds_loses_the_duel_whatever_its_records_say(
+        string forgery, bool slowFirstReplay = false)
     {
+        if (slowFirstReplay)
+        {
+            // The first replay, in the claim's transaction, takes longer than the database lets a transaction stand still, as a
+            // cold one may on a loaded machine.
+            var replays = 0;
+            await Server.DisposeAsync();
+            Server = await GameServer.StartAsync(Options with
+            {
+                BeforeRoomReplay = () => Thread.Sleep(Interlocked.Increment(ref replays) == 1 ? TimeSpan.FromSeconds(3) : TimeSpan.Zero),
+            });
+        }
+
         using Peer forger = await Connect(), rival = await Connect();
         await forger.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await rival.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
