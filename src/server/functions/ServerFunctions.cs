@@ -11,6 +11,9 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
 {
     private const string ChapterKey = "chapter";
     private static readonly string[] ProgressKeys = ["currentXp", "trophies", ChapterKey, RewardCalendar.LastDailyKey];
+
+    /// <summary>The waits that the server keeps on its own clock, which the game reads but may not write.</summary>
+    private static readonly string[] ServerKept = [TimedGrants.FreeBoxDueKey, TimedGrants.MapCoinDueKey, TimedGrants.PlacesDueKey];
     private const int MaxCopiesPerGrant = 100;
     private const int MaxAnnotationLength = 200;
 
@@ -67,7 +70,7 @@ internal sealed class ServerFunctions(Caller caller, Catalog catalog, Random dic
             throw Require.Invalid("key", "is progress, which has a function of its own");
         }
 
-        if (key.StartsWith(Referee.DirectGrants.BestValueOwedPrefix, StringComparison.Ordinal))
+        if (ServerKept.Contains(key) || key.StartsWith(Referee.DirectGrants.BestValueOwedPrefix, StringComparison.Ordinal))
         {
             throw Require.Invalid("key", "is kept by the server");
         }

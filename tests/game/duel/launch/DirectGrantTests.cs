@@ -46,6 +46,20 @@ public sealed class DirectGrantTests : IDisposable
         Function("another beast than the tutorial's lair's", "grantBeastToPlayer", new() { ["beastId"] = Lair }, "tutorial/lairbeast"),
     ];
 
+    /// <summary>The waits that the server keeps, and the cards that it owes, are not the game's to write.</summary>
+    [Theory]
+    [InlineData("mapCoinDue")]
+    [InlineData("placesDue")]
+    [InlineData("freeBoxDue")]
+    [InlineData("bestValueOwed/1")]
+    public async Task What_the_server_keeps_for_its_own_checks_cannot_be_written_by_the_game(string key)
+    {
+        var hunter = await NewHunter();
+
+        Assert.True(await IsRefused(Send(hunter, Function("", "setPlayerData", new() { ["key"] = key, ["value"] = "{}" }, null))));
+        Assert.False((await hunter.State()).ReadOnlyData!.ContainsKey(key));
+    }
+
     [Theory]
     [MemberData(nameof(Forged))]
     public async Task A_grant_whose_cause_the_server_cannot_tell_is_refused_logged_and_changes_nothing(Grant grant)
