@@ -371,8 +371,19 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         {
             if (held is not null)
             {
-                File.Delete(AddressFile);
-                held.Dispose();
+                // The address goes before the lock, so that no server that takes the lock next loses its own address.
+                try
+                {
+                    File.Delete(AddressFile);
+                }
+                catch (IOException)
+                {
+                    // The folder went away under the server: there is no address left to take back.
+                }
+                finally
+                {
+                    held.Dispose();
+                }
             }
 
             return ValueTask.CompletedTask;

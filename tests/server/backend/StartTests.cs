@@ -137,6 +137,25 @@ public sealed class StartTests : ServerTest
     }
 
     [Fact]
+    public async Task A_server_whose_data_folder_went_away_while_it_ran_still_stops_and_says_so()
+    {
+        if (TestStorage.OnPostgres)
+        {
+            return;
+        }
+
+        var log = new LogLines();
+        var folder = Path.Combine(DataDirectory, "removed");
+        await using (var server = await GameServer.StartAsync(Options with { DataDirectory = folder, Log = log }))
+        {
+            await server.Ready;
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.Contains("Stopped:", log.Lines[^1]);
+    }
+
+    [Fact]
     public async Task The_start_says_what_runs_without_the_password_and_the_stop_says_so_too()
     {
         var log = new LogLines();
