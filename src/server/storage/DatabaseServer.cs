@@ -141,7 +141,10 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
     /// </summary>
     private static IReadOnlyList<string> Migrate(GameDb db, string where)
     {
-        db.Database.ExecuteSqlRaw("SET lock_timeout = 0; SELECT pg_advisory_lock({0})", MigrationLock);
+        // Bringing the tables up to date compiles and runs much between two statements, slowly on a loaded machine, and a start
+        // stands still for nobody else: the patience with a transaction that stands still is for the players' calls.
+        db.Database.ExecuteSqlRaw(
+            "SET lock_timeout = 0; SET idle_in_transaction_session_timeout = 0; SELECT pg_advisory_lock({0})", MigrationLock);
         try
         {
             var pending = Schema.Pending(db, where);
@@ -154,7 +157,8 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         }
         finally
         {
-            db.Database.ExecuteSqlRaw("SELECT pg_advisory_unlock({0}); RESET lock_timeout", MigrationLock);
+            db.Database.ExecuteSqlRaw(
+                "SELECT pg_advisory_unlock({0}); RESET lock_timeout; RESET idle_in_transaction_session_timeout", MigrationLock);
         }
     }
 

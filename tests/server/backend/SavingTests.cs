@@ -97,4 +97,17 @@ public sealed class SavingTests : ServerTest
         using var db = OpenTables();
         Assert.Equal(["next", "slow"], db.PlayerValues.Where(value => value.PlayerId == id).Select(value => value.Key).Order().ToList());
     }
+
+    [PostgresFact]
+    public async Task The_tables_are_brought_up_to_date_however_long_the_server_stands_still_between_two_statements()
+    {
+        // A database that ends a transaction as soon as it stands still stands for a start on a loaded machine.
+        var fresh = await FreshStorage();
+        Settings["Database:ConnectionString"] = new Npgsql.NpgsqlConnectionStringBuilder(fresh.DatabaseConnectionString)
+        {
+            Options = "-c idle_in_transaction_session_timeout=1ms",
+        }.ConnectionString;
+
+        await using var server = await Duskmoor.Server.GameServer.StartAsync(Options);
+    }
 }
