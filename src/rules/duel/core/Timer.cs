@@ -6,6 +6,9 @@ public sealed class Timer
     private const int CallsPerCount = 4;
 
     private float countDown;
+
+    // The frame time of the calls since the last that counted.
+    private float owed;
     private bool active;
     private Action? endAction;
 
@@ -43,7 +46,10 @@ public sealed class Timer
         endAction?.Invoke();
     }
 
-    /// <summary>Like <see cref="Tick"/>, but only every fourth call counts.</summary>
+    /// <summary>
+    /// Like <see cref="Tick"/>, but only every fourth call counts, by the mean frame time of its four calls: were it this
+    /// call's alone, frames of uneven length would hurry or drag the count. In steady steps the two are one.
+    /// </summary>
     public void TickCount(float dt)
     {
         if (!active)
@@ -51,8 +57,17 @@ public sealed class Timer
             return;
         }
 
+        owed += dt;
         TimeCount = (TimeCount + 1) % CallsPerCount;
-        Tick(TimeCount == 0 ? dt : 0);
+        if (TimeCount != 0)
+        {
+            Tick(0);
+            return;
+        }
+
+        var step = owed / CallsPerCount;
+        owed = 0;
+        Tick(step);
     }
 
     /// <summary>
