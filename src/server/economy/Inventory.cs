@@ -1,6 +1,7 @@
 using System.Globalization;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Catalogs;
+using Duskmoor.Server.Referee;
 using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Economy;
@@ -41,7 +42,19 @@ internal sealed class Inventory(Caller caller, Catalog catalog)
         return Describe(item);
     }
 
-    public void Remove(OwnedItem item) => caller.Db.Remove(item);
+    public OwnedItem? Find(string instanceId) =>
+        caller.Db.OwnedItems.Find(instanceId) is { } item && item.PlayerId == caller.Id ? item : null;
+
+    /// <summary>A beast or card that goes is remembered as it stood, for a duel that was fought with it meanwhile.</summary>
+    public void Remove(OwnedItem item)
+    {
+        if (item.ItemClass is ItemClasses.Beast or ItemClasses.Item)
+        {
+            PveDuels.NoteGone(caller, item);
+        }
+
+        caller.Db.Remove(item);
+    }
 
     /// <summary>Takes one box off a stack, and the stack away with its last box.</summary>
     public void UseOne(OwnedItem stack)

@@ -28,7 +28,7 @@ internal enum DataScope
 internal sealed class PlayerData(Caller caller, DataScope scope)
 {
     private const int MaxKeyLength = 100;
-    private const int MaxValueLength = 4096;
+    public const int MaxValueLength = 4096;
 
     public Dictionary<string, string> All() =>
         caller.Db.PlayerValues.Where(v => v.PlayerId == caller.Id && v.Scope == scope).ToDictionary(v => v.Key, v => v.Value);

@@ -55,6 +55,17 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     private const string DevicesKept = "ticketDevices";
     private const int MostDevices = 8;
 
+    /// <summary>
+    /// The cards that the player fed, sold or threw away last, as they stood then, oldest first: "instance item XP level
+    /// serial;...", with the serial of the last ticket handed out before it went. A duel whose ticket was handed out before a
+    /// card went is replayed with it as it was.
+    /// </summary>
+    private const string GoneCards = "gone";
+    private const int MostGone = 40;
+
+    /// <summary>The serial of the last ticket handed out to the player, which counts up.</summary>
+    private const string LastSerial = "ticketSerial";
+
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
 
     /// <summary>
@@ -114,7 +125,8 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         {
             while (tickets.Count < most)
             {
-                var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter, device, standsIn);
+                var ticket = new Ticket(Store.NewId(), dice.Next(), dice.Next(), chapter, device, standsIn,
+                    kept.AddToNumber(LastSerial, 1));
                 kept.Set(TicketPrefix + ticket.Id, ticket.Write());
                 tickets.Add(ticket);
             }
@@ -212,7 +224,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         var species = atLair ? LairBeast(argument.Text("beastId"), Math.Max(ticket.Chapter, progress.GetNumber("chapter"))) : null;
         var computerId = atLair ? Require.Text("lair", argument.Text("lair"), 1, LongestLairName) : "Bot";
         var inventory = new Inventory(caller, catalog);
-        var cards = Deck(caller, id, inventory, argument.Texts("deck"), argument.Node("seated"));
+        var cards = Deck(caller, ticket, inventory, argument.Texts("deck"), argument.Node("seated"));
         var claimsBoost = argument.Has("xpBoost") && argument.Flag("xpBoost");
         var duel = new RefereeCase(caller.Id, cards, computerId, ticket.Chapter, ticket.DeckSeed, species?.ItemId, ticket.Seed,
             standsIn, Moves(argument, caller.Id), progress.GetNumber("trophies"), claimsBoost ? 2 : 1);
@@ -373,11 +385,17 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     /// The hunter's cards, led by the starting beast, as they were seated when the duel began: the claim gives each beast's XP
     /// and level then (<c>seated</c>), and each is at most what the server holds now, since neither ever falls. A beast raised
     /// on another device while the duel went on is judged as it was fought. A claim without them is judged by the cards as they
-    /// stand.
+    /// stand. A card that the player fed, sold or threw away after the ticket was handed out is judged as it was when it went.
     /// </summary>
-    private List<HunterCard> Deck(Caller caller, string id, Inventory inventory, string[] instanceIds, JsonNode? seated)
+    private List<HunterCard> Deck(Caller caller, Ticket ticket, Inventory inventory, string[] instanceIds, JsonNode? seated)
     {
-        if (!instanceIds.All(instanceId => caller.Db.OwnedItems.Find(instanceId)?.PlayerId == caller.Id))
+        var id = ticket.Id;
+        var gone = ticket.Serial is { } serial
+            ? Gone(Kept(caller)).Where(card => card.After >= serial).ToDictionary(card => card.Item.Id, card => card.Item)
+            : [];
+        var held = instanceIds.Select(instanceId => caller.Db.OwnedItems.Find(instanceId) is { } item && item.PlayerId == caller.Id
+            ? item : gone.GetValueOrDefault(instanceId)).ToList();
+        if (held.Contains(null))
         {
             throw Refuse(caller, id, "its deck holds a card that the player does not own");
         }
@@ -393,7 +411,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             JsonArray list when list.Count == instanceIds.Length => list,
             _ => throw Require.Invalid("seated", "must give each card of the deck as it was seated"),
         };
-        return [.. instanceIds.Select(inventory.Get).Select((card, index) => card.ItemClass switch
+        return [.. held.OfType<OwnedItem>().Select((card, index) => card.ItemClass switch
         {
             ItemClasses.Beast => Seated(caller, id, card, stood?[index]),
             ItemClasses.Item => new HunterCard(card.ItemId, card.Id, IsBeast: false, 0, -1),
@@ -418,6 +436,34 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
 
         return new HunterCard(beast.ItemId, beast.Id, IsBeast: true, xp, level);
     }
+
+    /// <summary>Notes a card that leaves the player, as it stands, for the duels that were fought with it meanwhile.</summary>
+    public static void NoteGone(Caller caller, OwnedItem card)
+    {
+        var kept = Kept(caller);
+        var entry = string.Join(' ', card.Id, Escape(card.ItemId), card.Xp.ToString(CultureInfo.InvariantCulture),
+            card.Level.ToString(CultureInfo.InvariantCulture), kept.GetNumber(LastSerial).ToString(CultureInfo.InvariantCulture));
+        var entries = (kept.GetText(GoneCards)?.Split(';') ?? []).Append(entry).TakeLast(MostGone).ToList();
+        while (entries.Sum(text => text.Length + 1) > PlayerData.MaxValueLength)
+        {
+            entries.RemoveAt(0);
+        }
+
+        kept.Set(GoneCards, string.Join(';', entries));
+    }
+
+    private IEnumerable<(OwnedItem Item, int After)> Gone(PlayerData kept) =>
+        (kept.GetText(GoneCards)?.Split(';') ?? []).Select(entry => entry.Split(' ')).Where(fields => fields.Length == 5)
+            .Select(fields => (new OwnedItem
+            {
+                Id = fields[0],
+                PlayerId = "",
+                ItemId = Unescape(fields[1]),
+                ItemClass = catalog.Find(Unescape(fields[1]))?.ItemClass,
+                GrantedAt = default,
+                Xp = int.Parse(fields[2], CultureInfo.InvariantCulture),
+                Level = int.Parse(fields[3], CultureInfo.InvariantCulture),
+            }, int.Parse(fields[4], CultureInfo.InvariantCulture)));
 
     /// <summary>A beast that can lair where the player is: one of a chapter that the player has reached.</summary>
     private CatalogEntry LairBeast(string itemId, int chapter)
@@ -445,7 +491,8 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             KeptStatistics.TrophiesChanged(caller, trophies = progress.AddToNumber("trophies", gains.Trophies));
         }
 
-        var beasts = gains.Beasts.Where(beast => beast.GainedXp > 0).Select(gain =>
+        // A beast that went while the duel was fought gains nothing; the others are paid.
+        var beasts = gains.Beasts.Where(beast => beast.GainedXp > 0 && inventory.Find(beast.ItemInstanceId) is not null).Select(gain =>
         {
             var beast = inventory.Get(gain.ItemInstanceId);
             beast.Xp = Require.NoOverflow("beast's XP", (long)beast.Xp + gain.GainedXp);
@@ -463,7 +510,9 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
 
     /// <param name="Device">The device that the ticket was handed to; none for a game that names no device.</param>
     /// <param name="StandsIn">Whether the ticket is for the computer that stands in, or for another duel; either for an older one.</param>
-    private sealed record Ticket(string Id, int Seed, int DeckSeed, int Chapter, string Device = "", bool? StandsIn = null)
+    /// <param name="Serial">The count of the player's tickets when it was handed out; not known for an older one.</param>
+    private sealed record Ticket(
+        string Id, int Seed, int DeckSeed, int Chapter, string Device = "", bool? StandsIn = null, int? Serial = null)
     {
         public static Ticket Read(string id, string text) => text.Split(' ') switch
         {
@@ -471,12 +520,15 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             [var seed, var deckSeed, var chapter, var device] => new(id, Parse(seed), Parse(deckSeed), Parse(chapter), Unescape(device)),
             [var seed, var deckSeed, var chapter, var device, var kind] when kind is "s" or "d" =>
                 new(id, Parse(seed), Parse(deckSeed), Parse(chapter), Unescape(device), kind == "s"),
+            [var seed, var deckSeed, var chapter, var device, var kind, var serial] when kind is "s" or "d" =>
+                new(id, Parse(seed), Parse(deckSeed), Parse(chapter), Unescape(device), kind == "s", Parse(serial)),
             _ => throw new InvalidDataException($"The ticket {id} is damaged."),
         };
 
         public string Write() => string.Join(' ', new[] { Seed, DeckSeed, Chapter }
             .Select(n => n.ToString(CultureInfo.InvariantCulture)).Append(Escape(Device))
-            .Concat(StandsIn is { } standsIn ? [standsIn ? "s" : "d"] : []));
+            .Concat(StandsIn is { } standsIn ? [standsIn ? "s" : "d"] : [])
+            .Concat(StandsIn is not null && Serial is { } serial ? [serial.ToString(CultureInfo.InvariantCulture)] : []));
 
         private static int Parse(string text) => int.Parse(text, CultureInfo.InvariantCulture);
     }

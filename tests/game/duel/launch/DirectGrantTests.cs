@@ -258,6 +258,65 @@ public sealed class DirectGrantTests : IDisposable
             (Owned(await hunter.State()), await hunter.Balance("CH"), await hunter.Balance("HC")));
     }
 
+    /// <summary>
+    /// While one device fights a won duel, the other feeds a beast of that deck to another beast, or throws an item card of it
+    /// away: the duel was fought with it, so the claim is still paid, and only what a gone beast gained goes nowhere.
+    /// </summary>
+    [Theory]
+    [InlineData("fed")]
+    [InlineData("thrown away")]
+    public async Task A_won_duel_is_paid_although_another_device_took_a_card_of_its_deck_away_meanwhile(string how)
+    {
+        var hunter = await NewHunter();
+        var ticket = (await RefereedDuel.TicketsAsync(hunter, "phone"))[0];
+        var cards = await RefereedDuel.CardsAsync(hunter);
+        var claim = Enumerable.Range(1, 50).Select(seed => RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed))
+            .First(played => (bool)played["won"]! && (int)played["chems"]! > 0);
+        var gone = how == "fed" ? cards[1] : cards.First(card => !card.IsBeast);
+        var taken = how == "fed"
+            ? Function("", "sellInventoryItemByXp", new()
+            {
+                ["targetItemInstanceId"] = cards[0].ItemInstanceId,
+                ["sellItemInstanceIds"] = new JsonArray(gone.ItemInstanceId),
+            }, null)
+            : Function("", "removeInventoryItem", new() { ["itemInstanceId"] = gone.ItemInstanceId }, null);
+        Assert.False(await IsRefused(Send(hunter, taken)));
+        var (chems, before) = (await hunter.Balance("CH"), BeastsXp(await hunter.State()));
+
+        var outcome = await Settle(hunter, ticket, claim);
+
+        Assert.Null(outcome.Error);
+        var gains = (claim["beasts"] as JsonArray)!.ToDictionary(pair => (string)pair![0]!, pair => (int)pair![1]!);
+        var after = BeastsXp(await hunter.State());
+        Assert.Equal(before.ToDictionary(beast => beast.Key, beast => beast.Value + gains.GetValueOrDefault(beast.Key)),
+            before.ToDictionary(beast => beast.Key, beast => after[beast.Key]));
+        Assert.Equal(chems + (int)claim["chems"]!, await hunter.Balance("CH"));
+    }
+
+    /// <summary>A card that went before the duel's ticket was handed out was not fought with: a claim with it is refused whole.</summary>
+    [Fact]
+    public async Task A_duel_claimed_with_a_beast_fed_away_before_its_ticket_is_refused_and_touches_nothing()
+    {
+        var hunter = await NewHunter();
+        var cards = await RefereedDuel.CardsAsync(hunter);
+        Assert.False(await IsRefused(Send(hunter, Function("", "sellInventoryItemByXp", new()
+        {
+            ["targetItemInstanceId"] = cards[0].ItemInstanceId,
+            ["sellItemInstanceIds"] = new JsonArray(cards[1].ItemInstanceId),
+        }, null))));
+        var ticket = (await RefereedDuel.TicketsAsync(hunter, "phone"))[0];
+        var claim = Enumerable.Range(1, 50).Select(seed => RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed))
+            .First(played => (bool)played["won"]! && (int)played["chems"]! > 0);
+        var before = await hunter.Snapshot();
+
+        Assert.True(await IsRefused(Settle(hunter, ticket, claim)));
+        Assert.Equal(before, await hunter.Snapshot());
+    }
+
+    private static Dictionary<string, int> BeastsXp(PlayerState state) => state.Inventory!.Where(item => item.ItemClass == "Beast")
+        .ToDictionary(item => item.ItemInstanceId, item => int.Parse(item.CustomData?.GetValueOrDefault("currentExp") ?? "0",
+            System.Globalization.CultureInfo.InvariantCulture));
+
     [Fact]
     public async Task A_defeat_that_the_server_refereed_is_won_back_once_for_its_price_also_when_the_price_came_first()
     {
