@@ -516,12 +516,21 @@ public sealed class RoomTests : ServerTest
     [PostgresFact]
     public async Task A_keeper_whose_session_the_database_ended_takes_the_rooms_again_when_no_other_has_and_says_so()
     {
-        await TestStorage.Run(Settings["Database:ConnectionString"]!, """
-            SELECT pg_terminate_backend(pid) FROM pg_stat_activity
-            WHERE datname = current_database() AND application_name LIKE 'duskmoor rooms %'
-            """);
-
+        // On a busy machine the keeper's session may not be open yet when the test begins: end it once it is there.
         const string steppedDown = "Rooms: this server no longer keeps them";
+        await using (var database = new Npgsql.NpgsqlConnection(Settings["Database:ConnectionString"]))
+        {
+            await database.OpenAsync();
+            await using var end = new Npgsql.NpgsqlCommand("""
+                SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity
+                WHERE datname = current_database() AND application_name LIKE 'duskmoor rooms %'
+                """, database);
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); Convert.ToInt64(await end.ExecuteScalarAsync(), CultureInfo.InvariantCulture) == 0; await Task.Delay(100))
+            {
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(15), "The keeper held no session of its own.");
+            }
+        }
+
         await Until(() => Log.Text.Contains(steppedDown, StringComparison.Ordinal), "The keeper did not notice its session end.");
         await Until(
             () => Log.Text[Log.Text.IndexOf(steppedDown, StringComparison.Ordinal)..].Contains("Rooms: this server keeps them now", StringComparison.Ordinal),
