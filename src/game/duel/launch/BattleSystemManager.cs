@@ -71,8 +71,14 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return false;
         }
 
-        // The tutorial's gentle lair pays by its own rules; every other duel against the computer has a seed of the server's.
-        var ticket = tutorial ? null : DuelTickets.Take();
+        // The tutorial's gentle lair pays by its own rules; every other duel against the computer has a seed of the server's,
+        // and its computer is dealt by the server's tables.
+        if (!tutorial && !BattleDeckBuilder.HasServersTables)
+        {
+            BattleDeckBuilder.AskForServersTables();
+        }
+
+        var ticket = tutorial || !BattleDeckBuilder.HasServersTables ? null : DuelTickets.Take();
         if (!tutorial && ticket is null)
         {
             Services.Instance.PopUpManager.ShowMessage(LocalizationKeys.ErrorLb, LocalizationKeys.NoDuelTicket);
@@ -103,8 +109,10 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
             return false;
         }
 
-        // Kept for the computer, should it stand in; given back when a person takes the seat.
-        var ticket = DuelTickets.Take(standsIn: true);
+        // Kept for the computer, should it stand in; given back when a person takes the seat. Without the server's tables
+        // the computer would be dealt another deck than the one that the server replays.
+        BattleDeckBuilder.AskForServersTables();
+        var ticket = BattleDeckBuilder.HasServersTables ? DuelTickets.Take(standsIn: true) : null;
         var (local, bot) = Prepare(lair: null, tutorial: false, ticket);
         refereed = ticket is null ? null : new DuelRecord(ticket, local, lair: null, standsIn: true);
         DuelTickets.Run(ticket);

@@ -13,16 +13,42 @@ public static class BattleDeckBuilder
 
     private static TypeModel Catalog => ModelManager.Get.Catalog;
 
+    private static bool isAskingForTables;
+
+    /// <summary>
+    /// Whether the bot tables of the backend's title data are in. The server deals the computer of a duel that it referees
+    /// from them, so until they are the game's own would deal it another deck, and its claim would be refused.
+    /// </summary>
+    public static bool HasServersTables { get; private set; }
+
     /// <summary>Takes the bot tables from the backend's title data once the model is there, and the server's duels.</summary>
     public static void Listen() => EventManager.AddModelInitializedEventHandler((_, _) =>
     {
-        Platforms.Backend.GetTitleData(BattleDeckBuilderSettings.ApplyTitleData, error =>
+        AskForServersTables();
+        DuelTickets.Fetch();
+    });
+
+    /// <summary>Asks for the bot tables, unless they are in or on their way; a failed request is made again by the next call.</summary>
+    public static void AskForServersTables()
+    {
+        if (HasServersTables || isAskingForTables)
         {
+            return;
+        }
+
+        isAskingForTables = true;
+        Platforms.Backend.GetTitleData(titleData =>
+        {
+            isAskingForTables = false;
+            BattleDeckBuilderSettings.ApplyTitleData(titleData);
+            HasServersTables = true;
+        }, error =>
+        {
+            isAskingForTables = false;
             Log.Error("Got error getting titleData:");
             Log.Error(error.ToString());
         });
-        DuelTickets.Fetch();
-    });
+    }
 
     /// <param name="dice">The server's seed for a refereed duel; the game's own generator when none is given.</param>
     public static BattleBotDeck GenerateRandomDeck(int chapter, string? startingBeastItemId, Random? dice = null) =>
