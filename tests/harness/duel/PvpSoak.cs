@@ -453,8 +453,7 @@ public sealed class PvpSoak(double speed = 4)
         {
             (wasKilled, killedInDuel, hasStarted, inDuel, endedBeforeTheKill, saidBeforeTheKill) = (false, false, false, true, null, []);
             DuelId = null;
-            var (id, deck) = (name, seed);
-            Game.Do(() => Inside.Search(id, deck, duelSeed));
+            Game.Do(() => Inside.Search(duelSeed));
         }
 
         public void Step()
@@ -547,21 +546,25 @@ public sealed class PvpSoak(double speed = 4)
 
         private static readonly Queue<string> Said = [];
         private static bool lostForLine;
+        private static bool computerStoodIn;
         private static bool isListening;
 
         public static GameConstantsData.TrophyRewardData Rewards => GameConstantsData.Instance.BattleRewards.TrophyRewards;
 
         public static bool HasBegun() => hasBegun;
 
-        /// <param name="deck">Draws the stand-in's deck. The hunter duels with its own, the same in every duel, so that only the shuffle
-        /// tells two duels apart.</param>
-        public static void Search(string id, int deck, int seed)
+        /// <summary>
+        /// Searches as the Duel button does. The hunter duels with its own deck, the same in every duel, so that only the shuffle
+        /// tells two duels apart; the computer that stands in when nobody comes is dealt by a ticket of the server's, which
+        /// referees that duel as it does any other against the computer.
+        /// </summary>
+        public static void Search(int seed)
         {
             // A game that has just started again gets the duel's cards with its session.
             Frames.Until(() => BattleSystem.Model.Instance.GetAllBeastTypes().Count > 0, 120);
             // Some give up at a turn of their own, so that a surrender can come at any moment of a duel.
             var givesUpAfter = seed % 3 == 0 ? 1 + (seed / 3 % 40) : (int?)null;
-            (hunter, hasBegun, firstHand, lostForLine) = (new RandomHunter(seed, givesUpAfter), false, "", false);
+            (hunter, hasBegun, firstHand, lostForLine, computerStoodIn) = (new RandomHunter(seed, givesUpAfter), false, "", false, false);
             Said.Clear();
             if (!isListening)
             {
@@ -569,8 +572,11 @@ public sealed class PvpSoak(double speed = 4)
                 Log.Written += (_, line) => Hear(line);
             }
 
-            var cards = new RandomHunter(deck);
-            BattleCoordinator.Instance.StartPvpBattle(RandomHunter.OwnRoster(id), cards.Roster("Bot"));
+            if (!BattleSystemManager.Get.StartPvpBattle())
+            {
+                throw new InvalidOperationException("The search for a rival did not start.");
+            }
+
             BattleEventSystem.AddListener(eSystemEvents.BATTLE_START, _ => hasBegun = true);
         }
 
@@ -579,6 +585,8 @@ public sealed class PvpSoak(double speed = 4)
             Frames.Length = seconds;
             hunter?.Act();
             Frames.Step();
+            // The computer that stands in keeps the rival's name, so the report alone cannot tell it from a person.
+            computerStoodIn |= hasBegun && BattleManager.Instance?.GetOpponent() is { IsHuman: false };
             if (firstHand == "" && hasBegun && BattleManager.Instance is { IsPvP: true } battle
                 && battle.GetLocalPlayer() is { Hand.Cards.Count: > 0 } me)
             {
@@ -594,7 +602,7 @@ public sealed class PvpSoak(double speed = 4)
             var report = BattleSystemManager.Get.LastGameBattleReport;
             var (gaveUp, said) = (hunter?.HasGivenUp == true, Said.ToArray());
             return report is null ? new Ending(false, 0, true, firstHand, lostForLine, gaveUp, said) : new Ending(
-                report.IsWinnerLocalPlayer, report.PlayerBattleReport.GainedTrophies, report.RivalName is not null, firstHand,
+                report.IsWinnerLocalPlayer, report.PlayerBattleReport.GainedTrophies, report.RivalName is not null && !computerStoodIn, firstHand,
                 lostForLine, gaveUp, said);
         }
 

@@ -251,11 +251,18 @@ public sealed class RoomTests : ServerTest
         }
     }
 
-    [Fact]
-    public async Task The_server_decides_a_duel_from_its_records_and_refuses_a_claim_that_the_replay_does_not_bear_out()
+    [Theory]
+    [InlineData(20, 5)]
+    [InlineData(0, 0)]
+    public async Task The_server_decides_a_duel_from_its_records_and_refuses_a_claim_that_the_replay_does_not_bear_out(
+        int loserTrophies, int loserAfter)
     {
         using Peer host = await Connect(), guest = await Connect();
-        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        if (loserTrophies > 0)
+        {
+            await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = loserTrophies });
+        }
+
         await guest.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         await Meet(host, guest);
         await guest.Send(new Spawn(0, "Duelist"));
@@ -265,6 +272,7 @@ public sealed class RoomTests : ServerTest
         await Record(guest, await Init(guest), new(1, eActionType.EndRollDice, guest.Account.Id()));
 
         Assert.Equal(ErrorCode.NotAllowed, await Claim(host, 30));
+        Assert.Null(await Claim(host, -15));
         Assert.Null(await Claim(guest, 30));
         Assert.Null(await Claim(guest, 30));
         Assert.Contains("does not bear out", Log.Text, StringComparison.Ordinal);
@@ -280,7 +288,7 @@ public sealed class RoomTests : ServerTest
         {
         }
 
-        Assert.Equal((5, 50), (await Trophies(host.Account), await Trophies(guest.Account)));
+        Assert.Equal((loserAfter, 50), (await Trophies(host.Account), await Trophies(guest.Account)));
 
         // The records are still on their way while the server says that it is deciding.
         static async Task<ErrorCode?> Claim(Peer seat, int trophies, string? key = null)
