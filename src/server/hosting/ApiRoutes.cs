@@ -123,7 +123,9 @@ internal sealed class ApiRoutes(WebApplication app, ServerOptions options)
         }
         catch (ApiException refusal)
         {
-            log.Warn($"Refused a claim: {refusal.Message}", $" (player {caller.Id}, key {key})");
+            // A claim that waits for its cause, such as a duel that has yet to be settled, is asked for again, not refused.
+            log.Warn($"{(refusal.Error.Code == ErrorCode.ServiceUnavailable ? "Held back" : "Refused")} a claim: {refusal.Message}",
+                $" (player {caller.Id}, key {key})");
             throw;
         }
     }

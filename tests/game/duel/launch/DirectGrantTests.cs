@@ -332,6 +332,8 @@ public sealed class DirectGrantTests : IDisposable
         var early = await Assert.ThrowsAsync<ApiException>(
             () => hunter.SendAsync(Api.SubtractCurrency, new CurrencyChange("HC", FixedRewards.WinBackPrice), key));
         Assert.Equal(ErrorCode.ServiceUnavailable, early.Error.Code);
+        // Held back for a moment, not refused: the game asks again, and is paid then.
+        Assert.DoesNotContain($"Refused a claim: {early.Message}", server.Log.Text);
         Assert.Null((await hunter.SendAsync(Api.ExecuteFunction, new FunctionCall("settleDuel", claim), $"duel/{ticket.Id}")).Error);
         var goods = new[] { Xp("", FixedRewards.WinBackXp, $"{key}/xp"), Trophies("", FixedRewards.WinBackTrophies, $"{key}/trophies") };
 
