@@ -289,7 +289,15 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
 
     private static bool Paid(Caller caller, string key) => OperationLog.Applied(caller, key) is not null;
 
-    /// <summary>Whether the id is one of the first <paramref name="most"/> of its kind; a new one is counted.</summary>
+    /// <summary>How many of a list's latest ids are kept to answer repeats; the count of all of them is kept beside.</summary>
+    private const int MostIdsKept = 40;
+
+    private const string CountSuffix = "/count";
+
+    /// <summary>
+    /// Whether the id is one of the first <paramref name="most"/> of its kind; a new one is counted. Only the latest ids are
+    /// kept, so that a long list still fits in one value: a repeat of a recent one is a repeat, an older one counts as new.
+    /// </summary>
     private static bool Counted(Caller caller, string list, string id, int most)
     {
         var kept = Kept(caller);
@@ -299,12 +307,14 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             return true;
         }
 
-        if (ids.Length >= most)
+        var count = Math.Max(ids.Length, kept.GetNumber(list + CountSuffix));
+        if (count >= most)
         {
             return false;
         }
 
-        kept.Set(list, string.Join(' ', ids.Append(id)));
+        kept.Set(list, string.Join(' ', ids.Append(id).TakeLast(MostIdsKept)));
+        kept.Set(list + CountSuffix, (count + 1).ToString(CultureInfo.InvariantCulture));
         return true;
     }
 

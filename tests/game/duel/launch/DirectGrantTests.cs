@@ -206,6 +206,37 @@ public sealed class DirectGrantTests : IDisposable
     }
 
     /// <summary>
+    /// A long-time buyer's bonuses keep coming: past the hundreds of golden boxes whose ids would no longer fit in one kept
+    /// value, the last box still earns its bonus, a repeat of it is still a repeat, and its item still follows once.
+    /// </summary>
+    [Fact]
+    public async Task Golden_boxes_bought_by_the_hundred_still_earn_their_bonus_and_a_repeat_stays_a_repeat()
+    {
+        var hunter = await NewHunter();
+        var price = new Purchase(FixedRewards.GoldenBox, "HC", 169);
+        const int Boxes = 150 * FixedRewards.GoldenBoxesForBestValue;
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", Boxes * price.Price), "payout/seed");
+        var ids = Enumerable.Range(0, Boxes).Select(_ => Guid.NewGuid().ToString()).ToArray();
+        Task<Instance[]> Buy(string id) => hunter.SendAsync(Api.PurchaseItem, price, $"buy/{FixedRewards.GoldenBox}/{id}");
+        foreach (var id in ids[..^1])
+        {
+            await Buy(id);
+        }
+
+        var coins = await hunter.Balance("HC");
+        var last = ids[^1];
+        var marks = new List<string?> { (await Buy(last))[0].CustomData?.GetValueOrDefault("bestValue") };
+        var paid = await hunter.Balance("HC");
+        marks.Add((await Buy(last))[0].CustomData?.GetValueOrDefault("bestValue"));
+
+        Assert.Equal([last, last], marks);
+        Assert.Equal(coins - price.Price + FixedRewards.BestValueCoins, paid);
+        Assert.Equal(paid, await hunter.Balance("HC"));
+        Assert.False(await IsRefused(Send(hunter, Items("", FixedRewards.BestValueItem, 1, $"bestvalue/{last}/item"))));
+        Assert.True(await IsRefused(Send(hunter, Items("", FixedRewards.BestValueItem, 1, $"bestvalue/{Guid.NewGuid()}/item"))));
+    }
+
+    /// <summary>
     /// Two devices buy golden boxes at once, each purchase tapped twice: every box is paid once, and every third of them earns
     /// one bonus whose coins come once.
     /// </summary>
