@@ -39,6 +39,8 @@ public static class BoardLayout
             enemySpots = Array.ConvertAll(enemySpots, spot => spot.Transform),
             shortNotification = FadingAway(manaNotice.Object),
             shortNotificationText = manaText,
+            // On the line between the two rows, under the opponent's card.
+            noticeClearOfEnemyCard = DuelLayout.CentreLine,
             targetPrompt = prompt.Object,
             replacePreview = preview.Object,
             replacePreviewText = previewText,

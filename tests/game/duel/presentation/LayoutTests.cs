@@ -37,6 +37,38 @@ public class LayoutTests
         Assert.Empty(covered);
     });
 
+    /// <summary>The card that the opponent turns face up lies on either side, over its row; a refusal said meanwhile stays readable.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void A_refusal_said_while_the_opponents_card_is_shown_stands_clear_of_it(int slot, bool saidFirst) => InOwnTurn(() =>
+    {
+        LocalizationMLS.Get.ChangeLanguage("de");
+        var text = BattlegroundView.Instance.shortNotificationText;
+        if (saidFirst)
+        {
+            Refusals.Say(Refusals.NotYourTurn);
+            Frames.Seconds(0.2f);
+        }
+
+        PopupView.Instance.ShowEnemyCard(Enemy, slot);
+        Refusals.Say(saidFirst ? null : Refusals.NotYourTurn.ToString());
+        var covered = new HashSet<string>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Frames.Step();
+            // A banner waiting for its turn has no size and draws nothing.
+            if (CoveredBy(text, node => IsMoving(node) && node.Transform.ScreenRect.Width > 0) is { } over)
+            {
+                covered.Add($"\"{text.Value}\" at {text.Transform.ScreenRect} under {over.Path} at {over.Transform.ScreenRect}");
+            }
+        }
+
+        Assert.True(text.Object.ActiveInHierarchy && text.Value != "", "no refusal was said");
+        Assert.True(covered.Count == 0, string.Join('\n', covered));
+    });
+
     [Fact]
     public void The_players_own_lunge_passes_under_the_clock_the_mana_and_whose_turn_it_is() => InOwnTurn(() =>
     {

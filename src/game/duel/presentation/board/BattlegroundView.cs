@@ -16,6 +16,7 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
     private static readonly LocalizedString NeededMana = "DUEL_NEEDED_MANA";
 
     private SceneObject? battlegroundParticleEffect;
+    private float? noticeHeight;
 
     /// <summary>A notice of missing mana is waiting to be shown.</summary>
     public static bool notification { get; set; }
@@ -40,6 +41,9 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
     public required Transform[] enemySpots { get; init; }
     public required Animator shortNotification { get; init; }
     public required Text shortNotificationText { get; init; }
+
+    /// <summary>Where the short notice stands while the opponent's card lies face up over its own place.</summary>
+    public required float noticeClearOfEnemyCard { get; init; }
 
     /// <summary>Says, while a beast card is held over a spot, what dropping it there does.</summary>
     public required SceneObject replacePreview { get; init; }
@@ -150,6 +154,7 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
 
     protected override void Update()
     {
+        StandClearOfEnemyCard();
         if (!notification || show_notification != 1)
         {
             return;
@@ -170,6 +175,14 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
         var lift = shortNotification.Object.Get<Canvas>() ?? shortNotification.Object.Add(new Canvas());
         (lift.OverrideSorting, lift.SortingOrder) = (BattleManager.Instance.IsTutorial, NoticeOverShade);
         shortNotification.Play(NotificationState);
+    }
+
+    private void StandClearOfEnemyCard()
+    {
+        var notice = shortNotification.Object.Transform;
+        noticeHeight ??= notice.LocalPosition.Y;
+        var height = PopupView.Instance is { ShowsEnemyCard: true } ? noticeClearOfEnemyCard : noticeHeight.Value;
+        notice.LocalPosition = notice.LocalPosition with { Y = height };
     }
 
     public void ShowPreview(string? text)

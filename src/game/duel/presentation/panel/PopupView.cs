@@ -30,6 +30,8 @@ public sealed class PopupView : SceneSingleton<PopupView>, IResetable
 
     public Action? OnFinish { get; private set; }
 
+    public bool ShowsEnemyCard => enemyCard is not null;
+
     public void StartBattleAnimation(Action? onFinish) => Announce(battle, 0.6f, onFinish);
 
     public void YourTurnAnimation(Action? onFinish) => Announce(yourTurn, 0.3f, onFinish);
