@@ -71,6 +71,12 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             && OperationLog.AppliedTo(caller, key[..^GiveBackSuffix.Length], Api.SubtractCurrency,
                 new CurrencyChange(grant.What, grant.Amount)))
         {
+            // A boost's goods are handed over by the server itself, as soon as a victory is doubled for it.
+            if (key.Split('/') is [PveDuels.BoostKey, _, _] && PveDuels.IsBoostSpent(caller, key[..^GiveBackSuffix.Length]))
+            {
+                throw new ApiException(ErrorCode.NotAllowed, "The boost has doubled a victory already; its price is not given back.");
+            }
+
             return;
         }
 

@@ -344,12 +344,24 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     private static PlayerData Progress(Caller caller) => new(caller, DataScope.ReadOnly);
 
     /// <summary>Each purchase that the server took, and did not give back, doubles a few victories.</summary>
-    private static bool HasBoostLeft(Caller caller, PlayerData kept)
+    private static bool HasBoostLeft(Caller caller, PlayerData kept) =>
+        kept.GetNumber(BoostedDuels) < BoostsBought(caller) * FixedRewards.XpBoostedDuels;
+
+    /// <summary>
+    /// Whether giving back the boost bought under the key would leave victories doubled beyond what the other boosts that
+    /// were bought cover: the boosts are counted together, so a spent one is any whose doubling the others cannot account for.
+    /// </summary>
+    public static bool IsBoostSpent(Caller caller, string purchaseKey)
+    {
+        var others = BoostsBought(caller) - (OperationLog.Applied(caller, purchaseKey) is null ? 0 : 1);
+        return Kept(caller).GetNumber(BoostedDuels) > others * FixedRewards.XpBoostedDuels;
+    }
+
+    private static int BoostsBought(Caller caller)
     {
         var keys = caller.Db.AppliedOperations.Where(op => op.PlayerId == caller.Id && op.Key.StartsWith(BoostKey + "/"))
             .Select(op => op.Key).ToList();
-        var bought = keys.Count(key => key.Split('/').Length == 2 && !keys.Contains(key + "/back"));
-        return kept.GetNumber(BoostedDuels) < bought * FixedRewards.XpBoostedDuels;
+        return keys.Count(key => key.Split('/').Length == 2 && !keys.Contains(key + "/back"));
     }
 
     private static string? Disagreement(FunctionArgument claim, RefereeVerdict verdict, bool captured)

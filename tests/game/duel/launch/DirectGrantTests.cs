@@ -348,6 +348,42 @@ public sealed class DirectGrantTests : IDisposable
         .ToDictionary(item => item.ItemInstanceId, item => int.Parse(item.CustomData?.GetValueOrDefault("currentExp") ?? "0",
             System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>
+    /// A game killed before its boost's answer came gives the price back when it starts again; meanwhile another device won a
+    /// duel that the server doubled for that boost. The doubling is paid for, or the price stays taken.
+    /// </summary>
+    [Fact]
+    public async Task A_boost_whose_price_is_given_back_after_a_kill_doubled_no_victory_for_free()
+    {
+        var hunter = await NewHunter();
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", FixedRewards.XpBoostPrice), "payout/seed");
+        var key = $"xpboost/{Guid.NewGuid():N}";
+        var price = new CurrencyChange("HC", FixedRewards.XpBoostPrice);
+        var coins = await hunter.Balance("HC");
+        await hunter.SendAsync(Api.SubtractCurrency, price, key);
+
+        var ticket = (await RefereedDuel.TicketsAsync(hunter, "tablet"))[0];
+        var cards = (await RefereedDuel.CardsAsync(hunter)).Take(15).ToList();
+        var (won, plain) = Enumerable.Range(1, 50).Select(seed => RefereedDuel.Play(ticket, hunter.Id(), cards, Lair, 0, seed))
+            .Where(played => (bool)played["won"]! && (int)played["xp"]! > 0).Select(played => (played, (int)played["xp"]!)).First();
+        var xp = int.Parse((await hunter.State()).ReadOnlyData!.GetValueOrDefault("currentXp", "0"), System.Globalization.CultureInfo.InvariantCulture);
+        var gained = (int)(await Settle(hunter, ticket, won)).Value!["currentXp"]! - xp;
+
+        await hunter.SendAsync(Api.SubtractCurrency, price, key);
+        var givenBack = !await IsRefused(Send(hunter, Currency("", "HC", FixedRewards.XpBoostPrice, $"{key}/back")));
+
+        Assert.Equal(2 * plain, gained);
+        Assert.False(givenBack && await hunter.Balance("HC") == coins, "the boost doubled a victory and its price came back");
+
+        // A second boost, whose victories the first's doubling never needed, is given back honestly.
+        await hunter.SendAsync(Api.AddCurrency, new CurrencyChange("HC", FixedRewards.XpBoostPrice), "payout/again");
+        var before = await hunter.Balance("HC");
+        var spare = $"xpboost/{Guid.NewGuid():N}";
+        await hunter.SendAsync(Api.SubtractCurrency, price, spare);
+        Assert.False(await IsRefused(Send(hunter, Currency("", "HC", FixedRewards.XpBoostPrice, $"{spare}/back"))));
+        Assert.Equal(before, await hunter.Balance("HC"));
+    }
+
     [Fact]
     public async Task A_defeat_that_the_server_refereed_is_won_back_once_for_its_price_also_when_the_price_came_first()
     {
