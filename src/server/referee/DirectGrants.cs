@@ -51,6 +51,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
     public void Admit(Caller caller, string? key, object? request)
     {
         ClaimBestValueCard(caller, key);
+        KeepChapter(caller, request);
         var grant = open || (key is not null && openCauses.Contains(key.Split('/')[0])) ? null
             : Grant.Of(caller.Db.Cause?.Call, request);
         if (key is not null && grant is { Kind: GrantKind.Price } price)
@@ -107,6 +108,26 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
             throw new ApiException(ErrorCode.NotAllowed, key is null
                 ? "A grant must name its cause in an operation key."
                 : $"The operation key names no cause that pays {grant}.");
+        }
+    }
+
+    /// <summary>
+    /// A chapter that the player reached stays his, so that no one lowers his own to meet weaker rivals; only a chapter stored
+    /// beyond the last one comes down, to the last one.
+    /// </summary>
+    private void KeepChapter(Caller caller, object? request)
+    {
+        if (request is not FunctionCall { Name: "grantPlayerChapter" } call || Grant.Number(call.Argument["chapterDelta"]) is not { } delta
+            || delta >= 0)
+        {
+            return;
+        }
+
+        var held = new PlayerData(caller, DataScope.ReadOnly).GetNumber("chapter");
+        var last = catalog.Tables.ChapterTrophies.Length - 1;
+        if ((long)held + delta < Math.Min(held, last))
+        {
+            throw new ApiException(ErrorCode.NotAllowed, $"A chapter is not lowered below the one reached ({held}).");
         }
     }
 
@@ -366,7 +387,7 @@ internal sealed class DirectGrants(Catalog catalog, TimedGrants timed, bool open
         private static Grant? Positive(GrantKind kind, string what, JsonNode? amount) =>
             Number(amount) is { } number && number > 0 ? new(kind, what, number) : null;
 
-        private static int? Number(JsonNode? node) => node is JsonValue value && value.TryGetValue(out int number) ? number : null;
+        public static int? Number(JsonNode? node) => node is JsonValue value && value.TryGetValue(out int number) ? number : null;
 
         private static string Text(JsonNode? node) => node is JsonValue value && value.TryGetValue(out string? text) ? text : "";
     }

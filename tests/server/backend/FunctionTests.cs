@@ -29,6 +29,11 @@ public sealed class FunctionTests : ServerTest
         await player.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         Assert.Equal(2, (int)(await player.Run("grantPlayerChapter", new { chapterDelta = 2 }))["chapter"]!);
         Assert.Equal(ErrorCode.InvalidParams, (await player.Try("grantPlayerChapter", new { chapterDelta = 1 })).Error?.Code);
+
+        // A chapter once reached is kept: lowering it would match the player against weaker rivals.
+        var lowered = await Assert.ThrowsAsync<ApiException>(() => player.Try("grantPlayerChapter", new { chapterDelta = -1 }));
+        Assert.Equal(ErrorCode.NotAllowed, lowered.Error.Code);
+        Assert.Equal(2, (int)(await player.Run("grantPlayerChapter", new { chapterDelta = 0 }))["chapter"]!);
         Assert.Equal(new() { ["currentXp"] = "15", ["trophies"] = "20", ["chapter"] = "2" }, (await player.State()).ReadOnlyData);
     }
 
