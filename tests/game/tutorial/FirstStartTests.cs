@@ -251,6 +251,12 @@ public class FirstStartTests
                 yield return "the words run into the button";
             }
 
+            // Measured once the speech has popped in, which overshoots its size for a moment.
+            if (MathF.Abs(speech.Transform.WorldScale.X - 1) < 0.01f && speech.Doctor!.ScreenRect is { Max.Y: > Display.Height + 0.5f } doctor)
+            {
+                yield return $"the doctor's head reaches {doctor.Max.Y - Display.Height} above the top of the screen";
+            }
+
             var parts = speech.Box;
             // A notice of the duel says what the player has just done or must do next: it shows whole.
             foreach (var (notice, box) in DuelNotices().Select(notice => (notice, notice.Object.Parent!.Transform.ScreenRect))

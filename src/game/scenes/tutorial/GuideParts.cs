@@ -32,7 +32,8 @@ public static class GuideParts
         float top, out Text words, Image? cue = null, Func<IEnumerable<Rect>>? keep = null, float lowest = Display.Height)
     {
         var speech = Picture("Sprites/UI/Panel").Named("Speech").Box(20, top, 1040, SpeechHeight).Holding(
-            Picture("Sprites/Story/Velmar").Sized(PictureWidth, PictureHeight).Pin(Anchor.BottomLeft, PictureInset, PictureLift),
+            Picture("Sprites/Story/Velmar").Sized(PictureWidth, PictureHeight).Pin(Anchor.BottomLeft, PictureInset, PictureLift)
+                .As(out var doctor),
             Heading("GUIDE_NAME", 36).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(296, 30, 400, 48),
             Label(size: 38).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, WordsTop, 40, WordsBottom))
                 .As(out words));
@@ -52,6 +53,7 @@ public static class GuideParts
             WordsTop = WordsTop,
             WordsBottom = WordsBottom,
             Picture = new Rect(PictureInset, PictureLift, PictureWidth, PictureHeight),
+            Doctor = doctor.Transform,
             Cue = cue?.Object,
             CueDrop = CueDrop,
             CueHeight = CueHeight,

@@ -34,6 +34,9 @@ public sealed class SpeechPlacement : Component
     /// <summary>The doctor's picture, from the speech's left and bottom edges; it may rise above the speech.</summary>
     public required Rect Picture { get; init; }
 
+    /// <summary>The doctor's picture, which shrinks where the speech stands so high that his head would leave the screen.</summary>
+    public Transform? Doctor { get; init; }
+
     /// <summary>Hangs below the speech when shown, and keeps the words clear of itself.</summary>
     public SceneObject? Cue { get; init; }
 
@@ -118,7 +121,7 @@ public sealed class SpeechPlacement : Component
         List<Rect> parts =
         [
             new(Left, bottom, Width, height),
-            new(Left + Picture.X, bottom + Picture.Y, Picture.Width, Picture.Height),
+            DoctorAt(bottom),
         ];
         if (Cue is { ActiveSelf: true })
         {
@@ -128,8 +131,15 @@ public sealed class SpeechPlacement : Component
         return parts;
     }
 
+    private Rect DoctorAt(float bottom)
+    {
+        var shown = Math.Clamp(Display.Height - bottom - Picture.Y, 0, Picture.Height);
+        return new Rect(Left + Picture.X, bottom + Picture.Y, Picture.Width * shown / Picture.Height, shown);
+    }
+
     private void Place()
     {
+        Doctor?.SizeDelta = DoctorAt(Display.Height - top - height).Size;
         Transform.SizeDelta = new Vector2(Width, height);
         Transform.AnchoredPosition = new Vector2(Left + Width / 2, -top - height / 2);
     }
