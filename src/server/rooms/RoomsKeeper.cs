@@ -154,6 +154,10 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 // Its players must not stay in a lobby that no one else can reach.
                 await keeping.CancelAsync().ConfigureAwait(false);
                 keeping = new CancellationTokenSource();
+                if (holder is null)
+                {
+                    log.Warn("Rooms: this server no longer keeps them, and takes them again only once it holds the lock");
+                }
             }
 
             Keeps = holds;
@@ -205,6 +209,7 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         {
             if (connection is not { State: System.Data.ConnectionState.Open })
             {
+                var lost = held;
                 held = false;
                 if (connection is not null)
                 {
@@ -220,6 +225,12 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 connection = new NpgsqlConnection(settings.ConnectionString);
                 await connection.OpenAsync(cancel).ConfigureAwait(false);
                 await LapseWhenSilent(connection, cancel).ConfigureAwait(false);
+
+                // The lock went with the session: the keeper steps down before it may take the rooms again, in a term anew.
+                if (lost)
+                {
+                    return false;
+                }
             }
 
             if (!held && take)
