@@ -99,6 +99,16 @@ public class SignInTests
     }
 
     [Fact]
+    public void A_start_links_the_device_once_though_both_the_sign_in_and_the_home_screen_ask()
+    {
+        using var player = Player.Returning();
+
+        player.Restart().Do(BackendSpy.Install).WaitForGame().Wait(2);
+
+        Assert.Equal(1, player.Ask(() => BackendSpy.Count(nameof(IBackend.LinkDeviceId))));
+    }
+
+    [Fact]
     public void A_device_whose_link_failed_falls_back_to_the_login_screen()
     {
         using var player = new Player().SkipIntroduction().AllowErrors("The line is down.").Do(() =>

@@ -37,6 +37,10 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
     public static event EventHandler<OnPasswordRecoverySuccessEventArgs>? onPasswordRecoverySuccess;
     public static event EventHandler<OnPasswordRecoveryFailedEventArgs>? onPasswordRecoveryFailed;
 
+    // The player whose device link was last sent; null when none was, or it failed.
+    private static string? linkedPlayer;
+    private static bool isLinking;
+
     public static string device_id { get; private set; } = "";
 
     private static IBackend Backend => Platforms.Backend;
@@ -62,17 +66,32 @@ public sealed class PlayfabLogin : Singleton<PlayfabLogin>
             error => onLoginFailed?.Invoke(null, new OnLoginFailedEventArgs(null, error, LoginType.DeviceID)));
     }
 
-    /// <summary>Lets this device sign in to the current account from now on, taking it over from any other.</summary>
+    /// <summary>
+    /// Lets this device sign in to the current account from now on, taking it over from any other. The sign-in and the home
+    /// screen both ask for it; once for each player is enough while the link is on its way or stored.
+    /// </summary>
     public static void LinkDeviceId()
     {
         GetDeviceId();
+        var player = PlayFabManager.PlayerId;
+        if (linkedPlayer == player && (isLinking || Prefs.GetString(LinkedDeviceKey) == device_id))
+        {
+            return;
+        }
+
+        (linkedPlayer, isLinking) = (player, true);
         Backend.LinkDeviceId(device_id, forceLink: true,
             () =>
             {
+                isLinking = false;
                 Prefs.SetString(LinkedDeviceKey, device_id);
                 Log.Info("Device successfully linked to account.");
             },
-            error => Log.Error($"Error {error.HttpStatus}: {error.Message}"));
+            error =>
+            {
+                (linkedPlayer, isLinking) = (null, false);
+                Log.Error($"Error {error.HttpStatus}: {error.Message}");
+            });
     }
 
     public static void LoginWithUsername(string username, string password)
