@@ -33,6 +33,11 @@ public sealed class Intents
     private readonly Dictionary<string, bool> applied = [];
     private readonly List<string> refused = [];
 
+    // "PLAYER KEY" of a price that the game pays before it hands over what it buys, written down with its give-back, and how
+    // often it handed that over.
+    private readonly HashSet<string> pricesWithGiveBack = [];
+    private readonly Dictionary<string, int> handedOver = [];
+
     // "PLAYER KEY" of a box's opening -> what its answer named as having come out.
     private readonly Dictionary<string, string[]> prizes = [];
 
@@ -73,6 +78,10 @@ public sealed class Intents
             foreach (var (change, after) in entries)
             {
                 meant[Id(PlayFabManager.PlayerId, change.Key)] = (change.Call, change.Argument.ToJsonString(), after);
+                if (after is not null && change.Key == after + GiveBackSuffix)
+                {
+                    pricesWithGiveBack.Add(Id(PlayFabManager.PlayerId, after));
+                }
             }
         };
         Ledger.Answered += answer =>
@@ -84,6 +93,12 @@ public sealed class Intents
             }
 
             Answer(id, answer.IsApplied);
+        };
+
+        PlayerModel.HandedOver += key =>
+        {
+            var id = Id(PlayFabManager.PlayerId, key);
+            handedOver[id] = handedOver.GetValueOrDefault(id) + 1;
         };
 
         // A call beside the ledger is meant as the game sends it: under its key, or in its place among those without one.
@@ -215,13 +230,46 @@ public sealed class Intents
             yield return (AppliedNotMeant, 1);
         }
 
-        foreach (var figure in WeighUnkeyed(journal))
+        foreach (var figure in WeighUnkeyed(journal).Concat(WeighHandOvers(byCause)))
         {
             yield return figure;
         }
 
         yield return (Refusals, refused.Count);
         yield return (OwedToOthers, owedBy.Where(player => player.Key != SignedIn).Sum(player => player.Value.Count));
+    }
+
+    /// <summary>
+    /// Each price that the game pays before it hands over the goods itself, written down with its give-back, against what it
+    /// handed over: the goods once for a price that the server took and kept, and never for one that it refused or gave back.
+    /// A price kept needs its goods, unless the server handed them over itself and so refused the give-back, as a boost does
+    /// once it has doubled a victory.
+    /// </summary>
+    private IEnumerable<(string Figure, long Count)> WeighHandOvers(ILookup<string, Conservation.Change> byCause)
+    {
+        foreach (var id in pricesWithGiveBack.Union(handedOver.Keys).ToList())
+        {
+            var (player, key) = Split(id);
+            var taken = byCause[id].Any(change => change.Delta < 0);
+            var givenBack = byCause[id + GiveBackSuffix].Any();
+            var handed = handedOver.GetValueOrDefault(id);
+            var unpaid = taken && !givenBack ? Math.Max(0, handed - 1) : handed;
+            if (unpaid > 0)
+            {
+                Findings.Add($"{Conservation.GoodsWithoutPayment}: {id} handed over {handed} times for a price {(taken ? "taken" : "never taken")}{(givenBack ? " and given back" : "")}");
+            }
+
+            var keptByServer = key.StartsWith(BoostPrefix, StringComparison.Ordinal)
+                && applied.TryGetValue(id + GiveBackSuffix, out var backApplied) && !backApplied;
+            var goodsMissing = taken && !givenBack && handed == 0 && !keptByServer && !IsOwedToAnother(player, key + GiveBackSuffix);
+            if (goodsMissing)
+            {
+                Findings.Add($"{Conservation.PaymentsWithoutGoods}: {id}, taken, neither handed over nor given back");
+            }
+
+            yield return (Conservation.GoodsWithoutPayment, unpaid);
+            yield return (Conservation.PaymentsWithoutGoods, goodsMissing ? 1 : 0);
+        }
     }
 
     /// <summary>
@@ -452,6 +500,7 @@ public sealed class Intents
     }
 
     private const string BonusKey = "bonus";
+    private const string BoostPrefix = "xpboost/";
     private const string ItemPrefix = "item:";
     private const string BoxKey = "box";
     private const string PrizesKey = "prizes";

@@ -176,6 +176,55 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Goods_that_the_game_hands_over_for_a_price_come_once_for_a_price_taken_and_kept()
+    {
+        var intents = new Intents();
+        using var player = new Player().Do(intents.Watch).SkipIntroduction().SignUp("payer").WaitForGame().Do(() =>
+        {
+            var hunter = ModelManager.Get.Player;
+            hunter.UpdateHunterCoins(50);
+            Frames.Step(8);
+            hunter.Pay("maprefresh", "HC", 10, () => { });
+            Frames.Step(8);
+            // A price taken whose answer is lost is given back; one beyond the balance is refused.
+            BackendSpy.Install();
+            BackendSpy.AnswerLost.Add(nameof(IBackend.SubtractVirtualCurrency));
+            hunter.Pay("camp/build", "HC", 10, () => { });
+            Frames.Step(8);
+            BackendSpy.AnswerLost.Clear();
+            hunter.Pay("retry", "HC", 1000, () => { });
+            Frames.Seconds(20);
+        });
+        Assert.Equal((0L, 0L), Paired(Conservation.Check(player.Server, intents)));
+
+        // Each change of the server's journal below makes one of the faults; they add up.
+        var faults = new (string Sql, long Unpaid, long Missing)[]
+        {
+            // The camp's price is kept, its goods never came and it was not given back.
+            ("DELETE FROM GoodsChanges WHERE Key LIKE 'camp/build/%/back'", 0, 1),
+            // The map's refresh was handed over although its price was given back.
+            ("INSERT INTO GoodsChanges (PlayerId, Key, Call, Saving, Subject, Delta, At) SELECT PlayerId, Key || '/back', Call, Saving || 'b', Subject, -Delta, At FROM GoodsChanges WHERE Key LIKE 'maprefresh/%'", 1, 1),
+            // The map's refresh was handed over, and its price was never taken.
+            ("DELETE FROM GoodsChanges WHERE Key LIKE 'maprefresh/%'", 1, 1),
+        };
+        foreach (var (sql, unpaid, missing) in faults)
+        {
+            using (var database = new SqliteConnection($"Data Source={Path.Combine(player.Server.DataFolder, "duskmoor.db")};Pooling=False"))
+            {
+                database.Open();
+                using var change = new SqliteCommand(sql, database);
+                Assert.True(change.ExecuteNonQuery() > 0, sql);
+            }
+
+            intents.Findings.Clear();
+            Assert.True((unpaid, missing) == Paired(Conservation.Check(player.Server, intents)), $"{sql}:\n{string.Join('\n', intents.Findings)}");
+        }
+    }
+
+    private static (long Unpaid, long Missing) Paired(Dictionary<string, long> figures) =>
+        (figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods]);
+
+    [Fact]
     public void Goods_of_an_id_that_the_catalog_does_not_know_are_too_many()
     {
         using var player = new Player().SkipIntroduction().SignUp("collector").WaitForGame();

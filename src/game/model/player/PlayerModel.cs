@@ -17,6 +17,9 @@ public sealed class PlayerModel
     /// <summary>The causes of the payments that the server has not answered yet.</summary>
     private readonly HashSet<string> paymentsOnTheirWay = [];
 
+    /// <summary>Told the key of a payment made with <see cref="Pay"/> as the game hands over what it bought.</summary>
+    internal static event Action<string>? HandedOver;
+
     /// <summary>Chapters asked for and not yet answered, so that overlapping trophy results do not ask for them again.</summary>
     private int chaptersOnTheirWay;
 
@@ -141,6 +144,12 @@ public sealed class PlayerModel
         }
 
         var key = $"{cause}/{Guid.NewGuid():N}";
+        void HandOver()
+        {
+            HandedOver?.Invoke(key);
+            onPaid();
+        }
+
         ShowCharge(currency, price);
 
         // Written with its give-back: should the answer be lost or the game be killed, the ledger asks again under the key
@@ -151,7 +160,7 @@ public sealed class PlayerModel
                 paymentsOnTheirWay.Remove(cause);
                 if (answer.IsApplied)
                 {
-                    onPaid();
+                    HandOver();
                     return;
                 }
 
