@@ -30,6 +30,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     // The duel against the computer that the server referees: the running one, or the stand-in's while a person is sought.
     private static DuelRecord? refereed;
 
+    // The hunter's roster while a search that this gateway began may still bring in the computer.
+    private static PlayerData? searcher;
+
     public static int doubleExp { get => Prefs.GetInt(i_doubleExp); set => Prefs.SetInt(i_doubleExp, value); }
 
     public static int doubleExpCounter
@@ -61,6 +64,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         BattleDeckBuilder.Listen();
         BattleCoordinator.PvpDuelBegan -= HoldTheLoss;
         BattleCoordinator.PvpDuelBegan += HoldTheLoss;
+        BattleSystem.MultiplayerSystem.Connection.ReadyStandIn = ReadyStandIn;
     }
 
     /// <summary>False when the start is refused.</summary>
@@ -115,9 +119,33 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         var ticket = BattleDeckBuilder.HasServersTables ? DuelTickets.Take(standsIn: true) : null;
         var (local, bot) = Prepare(lair: null, tutorial: false, ticket);
         refereed = ticket is null ? null : new DuelRecord(ticket, local, lair: null, standsIn: true);
+        searcher = local;
         DuelTickets.Run(ticket);
         battleCoordinator.StartPvpBattle(local, bot, ticket?.Seed);
         return true;
+    }
+
+    /// <summary>
+    /// The computer stands in only with a duel that the server handed out, whose result the server pays: the one taken as
+    /// the search began, or else one that the server has handed out since. Null while there is none.
+    /// </summary>
+    private static PlayerData? ReadyStandIn(PlayerData fallback)
+    {
+        if (searcher is not { } hunter || refereed is not null)
+        {
+            return fallback;
+        }
+
+        BattleDeckBuilder.AskForServersTables();
+        if (!BattleDeckBuilder.HasServersTables || DuelTickets.Take(standsIn: true) is not { } ticket)
+        {
+            return null;
+        }
+
+        Log.Info($"BattleSystemManager: the computer stands in with the duel {ticket.Id}, handed out during the search");
+        refereed = new DuelRecord(ticket, hunter, lair: null, standsIn: true);
+        BattleManager.Instance.SeedStandIn(ticket.Seed);
+        return ModelConverter.CreateBattleSystemPlayerDataForBot(lairBeast: null, tutorial: false, ticket);
     }
 
     public bool StartTutorialBattle()
@@ -224,6 +252,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     /// <summary>From the moment a two-player duel has begun, a kill, a crash or a pulled cable cannot skip its loss.</summary>
     private static void HoldTheLoss()
     {
+        searcher = null;
         var battle = BattleManager.Instance;
         var standsIn = battle.GetOpponent() is { IsHuman: false };
         if (refereed is { } record && standsIn && battle.GetLocalPlayer() is { } hunter)
@@ -432,6 +461,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
         Log.Info("BattleSystemManager: OnBattleEndedCallbackHandler called!");
         SoundModule.Get.UnPauseSoundModule();
         LastGameBattleReport = null;
+        searcher = null;
         if (duel is null)
         {
             // A search for a person that was given up: the stand-in's ticket was never fought with.

@@ -45,6 +45,7 @@ public static class LocalizationKeys
     public static readonly LocalizedString ErrConectFb = "ERR_CONECT_FB";
     public static readonly LocalizedString ErrConectServer = "ERR_CONECT_SERVER";
     public static readonly LocalizedString NoDuelTicket = "NO_DUEL_TICKET";
+    public static readonly LocalizedString NoStandInTicket = "NO_STANDIN_TICKET";
     public static readonly LocalizedString ErrLocationService = "ERR_LOCATION_SERVICE";
     public static readonly LocalizedString BuildBtn = "BUILD_BTN";
     public static readonly LocalizedString CancelBuildBtn = "CANCEL_BUILD_BTN";

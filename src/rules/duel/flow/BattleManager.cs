@@ -119,6 +119,9 @@ public sealed class BattleManager : Singleton<BattleManager>, IResetable
         Stage.SetVisible(true);
     }
 
+    /// <summary>The server's seed for the computer that stands in, when its duel was handed out after the search began.</summary>
+    public void SeedStandIn(int seed) => givenSeed = seed;
+
     public Duelist? AddPlayer(PlayerData roster, bool isHuman, bool isLocalPlayer, int actorId)
     {
         BattleSystemDebug.LogFormat("AddPlayer called: current player count = {0};id = {1}; isHuman = {2}; isLocalPlayer = {3}",

@@ -114,6 +114,58 @@ public class LauncherTests
         }).WaitForScreen<UIScreenBattleResult>();
     }
 
+    /// <summary>
+    /// Quick searches spend the stock's tickets for the computer before the server hands out the next: the computer that
+    /// stands in then waits for the server's next duel, so that the trophies that the result shows are those that it takes.
+    /// </summary>
+    [Fact]
+    public void Every_computer_that_stands_in_deals_a_duel_of_the_server_s_and_shows_the_trophies_that_it_pays()
+    {
+        using var player = Player.Returning();
+        player.WaitUntil(() => DuelTickets.Stock.Any(ticket => ticket.StandsIn)).Do(() => Accounts.GiveTrophies(45));
+        var loss = player.Ask(() => GameConstantsData.Instance.BattleRewards.TrophyRewards.Defeat);
+
+        foreach (var duel in new[] { 1, 2, 3 })
+        {
+            var before = player.Ask(() => ModelManager.Get.Player.Trophies);
+            player.Do(() => Assert.True(Launcher.StartPvpBattle())).WaitUntil(() => Battle.Players.Count == 2)
+                .Do(() => Assert.True(BattleSystemManager.IsRefereed, $"the computer of duel {duel} came without a ticket"))
+                .LoseDuel().WaitUntil(() => Ledger.Owed.Count == 0);
+
+            var shown = player.Ask(() => Launcher.LastGameBattleReport!.PlayerBattleReport.GainedTrophies);
+            Assert.Equal((loss, before + loss), (shown, player.Ask(() => ModelManager.Get.Player.Trophies)));
+        }
+
+        Assert.DoesNotContain("Refused", player.Server.Log.Text);
+    }
+
+    /// <summary>With no ticket for the computer in stock and no server to hand one out, the search says so and holds nothing.</summary>
+    [Fact]
+    public void Without_a_ticket_for_the_computer_the_search_says_so_and_neither_shows_nor_holds_trophies()
+    {
+        using var player = Player.Returning();
+        player.WaitUntil(() => DuelTickets.Stock.Any(ticket => ticket.StandsIn)).Do(() => Accounts.GiveTrophies(30));
+        player.Server.Stop();
+
+        player.AllowErrors("").Do(() =>
+        {
+            while (DuelTickets.Take(standsIn: true) is not null)
+            {
+            }
+
+            Assert.True(Launcher.StartPvpBattle());
+        }).WaitUntil(() => Eyes.Sees(LocalizationKeys.GetValue("NO_STANDIN_TICKET")));
+
+        player.Do(() =>
+        {
+            Assert.False(BattleCoordinator.Instance.IsBattleRunning || Battle.Players.Count > 0);
+            Assert.Null(Launcher.LastGameBattleReport);
+            Assert.DoesNotContain(Ledger.Owed, change => change.Key.StartsWith("duel/", StringComparison.Ordinal));
+            Assert.Equal(30, ModelManager.Get.Player.Trophies);
+            Assert.Empty(Eyes.OverflowingTexts);
+        });
+    }
+
     [Fact]
     public void A_deck_of_six_is_refused_and_leads_to_the_deck_builder()
     {

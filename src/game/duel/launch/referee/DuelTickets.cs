@@ -56,7 +56,10 @@ public static class DuelTickets
         var stock = Read(StockKey);
         var chapter = ModelManager.Get?.Player.Chapter ?? 0;
         var others = stock.Where(ticket => !ticket.StandsIn).ToList();
-        var fetch = others.Count <= Low || others.Exists(ticket => ticket.Chapter < chapter) || !stock.Exists(ticket => ticket.StandsIn);
+        // The server hands out the next ticket for the computer as soon as the last duel fought with one is settled, and the
+        // next search may come before that: each stand-in's ticket taken asks for the next at once.
+        var fetch = standsIn || others.Count <= Low || others.Exists(ticket => ticket.Chapter < chapter)
+            || !stock.Exists(ticket => ticket.StandsIn);
         var fitting = stock.Where(ticket => ticket.StandsIn == standsIn).ToList();
         var next = fitting.Find(ticket => ticket.Chapter >= chapter) ?? fitting.FirstOrDefault();
         if (next is not null)

@@ -9,12 +9,19 @@ public sealed class Connection : RoomCallbacks, IResetable
     private const int SearchSeconds = 10;
     private const string ChapterProperty = "ch";
 
+    /// <summary>How long the computer waits for the server's duel once nobody came, and how often it asks again meanwhile.</summary>
+    private const float StandInPatience = 20, StandInRetry = 0.5f;
+
     private static Connection? instance;
 
     private Timer matchingTimer = new();
     private RoomOptions roomOptions = null!;
     private eMatchingState matchingState;
     private PlayerData? bot;
+
+    // Seconds that the computer has waited for its duel since nobody came; none before.
+    private float? standInWaited;
+    private float untilStandInRetry;
 
     public enum eMatchingState
     {
@@ -39,6 +46,12 @@ public sealed class Connection : RoomCallbacks, IResetable
     private static string Version => $"{App.Version}+{ModelManager.Get.Catalog.Fingerprint}";
 
     private bool IsSearching => bot is not null;
+
+    /// <summary>
+    /// Readies the computer that stands in, from the roster that the search was given: the roster to seat, or null while the
+    /// duel that would make its result count cannot be had. A search that nobody referees seats the roster as it is.
+    /// </summary>
+    public static Func<PlayerData, PlayerData?> ReadyStandIn { get; set; } = fallback => fallback;
 
     public void Init(PlayerData localPlayer, PlayerData fallbackBot)
     {
@@ -89,8 +102,15 @@ public sealed class Connection : RoomCallbacks, IResetable
     /// <summary>Ends a search that is still running with a duel against the computer, for the same trophies.</summary>
     public void BringInComputer()
     {
-        if (bot is not { } computer || LocalPlayerData is not { } local)
+        if (bot is not { } fallback || LocalPlayerData is not { } local)
         {
+            return;
+        }
+
+        if (ReadyStandIn(fallback) is not { } computer)
+        {
+            // Its result would show trophies that nobody pays: it waits a while for its duel, and a person may still come.
+            standInWaited ??= 0;
             return;
         }
 
@@ -119,6 +139,12 @@ public sealed class Connection : RoomCallbacks, IResetable
     {
         if (!IsSearching)
         {
+            return;
+        }
+
+        if (standInWaited is { } waited)
+        {
+            WaitForStandIn(waited + Clock.RealDeltaTime);
             return;
         }
 
@@ -176,9 +202,26 @@ public sealed class Connection : RoomCallbacks, IResetable
 
     private void OnTimerEnd() => BringInComputer();
 
+    private void WaitForStandIn(float waited)
+    {
+        standInWaited = waited;
+        if (waited >= StandInPatience)
+        {
+            Log.Warning("Connection: nobody came, and the computer has no duel of the server's to stand in with");
+            Cancel();
+            Game.Shell.Services.Instance.PopUpManager.ShowMessage(
+                Game.Shell.LocalizationKeys.ErrorLb, Game.Shell.LocalizationKeys.NoStandInTicket);
+        }
+        else if ((untilStandInRetry -= Clock.RealDeltaTime) <= 0)
+        {
+            untilStandInRetry = StandInRetry;
+            BringInComputer();
+        }
+    }
+
     private void EndSearch()
     {
-        bot = null;
+        (bot, standInWaited, untilStandInRetry) = (null, null, 0);
         matchingTimer.Stop();
     }
 }
