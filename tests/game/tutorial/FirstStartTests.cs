@@ -39,6 +39,8 @@ public class FirstStartTests
             Assert.True(ModelManager.Get.Player.Xp > 0, "The scripted duel was won.");
             Assert.True(Sheep() > sheep, "The lair gave its beast.");
             Assert.Equal(14, ModelManager.Get.Inventory.Deck.DeckSize);
+            var prize = Everything<SurpriseBoxScreenCardView>().Single().Background;
+            Assert.True(prize.Descendants(includeHidden: true).Single(node => node.Name == "TAP_TO_CONTINUE").ActiveSelf);
             World.FindAll<Tutorial_CallAnalyticsEventTutorialFinished>().Single().Exec();
             Assert.Equal(coins + 50, ModelManager.Get.Player.HunterCoins);
         });
@@ -221,6 +223,8 @@ public class FirstStartTests
         Assert.True(faults.Length == 0, string.Join('\n', faults));
     }
 
+    private static bool Under(SceneObject? node, SceneObject root) => node is not null && (node == root || Under(node.Parent, root));
+
     private static bool Within(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
 
@@ -255,6 +259,13 @@ public class FirstStartTests
             if (MathF.Abs(speech.Transform.WorldScale.X - 1) < 0.01f && speech.Doctor!.ScreenRect is { Max.Y: > Display.Height + 0.5f } doctor)
             {
                 yield return $"the doctor's head reaches {doctor.Max.Y - Display.Height} above the top of the screen";
+            }
+
+            // The speech's button says how to go on; a screen that says it too says it twice.
+            if (speech.Cue is { ActiveInHierarchy: true } button && button.GetInChildren<Text>()!.Value is var goOn
+                && Eyes.Shown<Text>().Any(text => text.Value == goOn && !Under(text.Object, speech.Object)))
+            {
+                yield return $"the screen's own \"{goOn}\" shows beside the speech's";
             }
 
             var parts = speech.Box;

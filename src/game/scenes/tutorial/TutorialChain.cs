@@ -195,6 +195,7 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
     {
         var (offers, preview) = (Part<MarketScreenOfferView>(screens), Part<MarketScreenCardView>(screens));
         var prize = Part<SurpriseBoxScreenCardView>(screens);
+        var goOn = Part(prize.Background, "TAP_TO_CONTINUE");
         var row = Part<SB_ButtonRowScript>(screens);
         var boxButton = Part(row, BoxId).Require<Button>();
         var tile = Over(() => offers.surpriseBoxPanel.FindChild(BoxId));
@@ -219,9 +220,11 @@ public sealed class TutorialChain(Lessons guide, INode screens, INode bottomMenu
             .. guide.Ask("GUIDE_PICK_BOX", Low, tile, Appearance(preview)),
             .. buying,
             Switch(on: true, offers.Scroll),
-            .. OnlyIf(() => !watch.GaveUp, guide.Remark("GUIDE_PRIZE", Bottom, Around(prize.CardRoot))),
+            // The speech's button says how to go on, so the box's own words stay away until the box is put away.
+            .. OnlyIf(() => !watch.GaveUp, [Hide(goOn), .. guide.Remark("GUIDE_PRIZE", Bottom, Around(prize.CardRoot))]),
             .. OnlyIf(() => watch.GaveUp, guide.Say("GUIDE_NO_ANSWER", Middle)),
             .. guide.Watch(GoTo<UIScreenHunter>()),
+            Show(goOn),
             Step(new Tutorial_NodeActiveButton { listButton = row.Buttons }),
         ];
     }
