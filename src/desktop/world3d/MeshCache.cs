@@ -3,7 +3,9 @@ using Mesh = Duskmoor.Engine.Mesh;
 
 namespace Duskmoor.Desktop;
 
-/// <summary>The meshes that are on the graphics card. They go up a few at a time and come down when no longer drawn.</summary>
+/// <summary>
+/// The meshes that are on the graphics card. They go up a few at a time, and come down when no longer drawn or once freed.
+/// </summary>
 internal sealed class MeshCache
 {
     private const int UploadVerticesPerFrame = 40_000;
@@ -25,7 +27,7 @@ internal sealed class MeshCache
         uploadedThisFrame = 0;
         foreach (var (mesh, entry) in uploaded)
         {
-            if (entry.LastUsed < frame - FramesUnusedBeforeEviction)
+            if (entry.LastUsed < frame - FramesUnusedBeforeEviction || mesh.Indices.IsEmpty)
             {
                 Rlgl.UnloadVertexArray(entry.Array);
                 Rlgl.UnloadVertexBuffer(entry.Vertices);
@@ -38,6 +40,11 @@ internal sealed class MeshCache
     /// <summary>Draws with the shader in use, unless the mesh has to wait for a later frame's upload.</summary>
     public unsafe void Draw(Mesh mesh)
     {
+        if (mesh.Indices.IsEmpty)
+        {
+            return;
+        }
+
         if (!uploaded.TryGetValue(mesh, out var entry))
         {
             if (uploadedThisFrame > UploadVerticesPerFrame)

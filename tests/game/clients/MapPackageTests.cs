@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Runtime.InteropServices;
 using Duskmoor.Clients;
 using Duskmoor.Geo;
 using Game.Platform;
@@ -74,7 +75,7 @@ public class MapPackageTests
         });
 
     [Fact]
-    public void Keys_walk_the_way_the_camera_looks_and_tiles_left_behind_go() => Sandbox.Run(() =>
+    public void Keys_walk_the_way_the_camera_looks_and_tiles_left_behind_go_with_their_meshes() => Sandbox.Run(() =>
     {
         var (location, map) = OpenMap(id => VectorTileCodec.Write([], id));
         World.Add(Node("camera", new Camera()).With(new WorldWindow())).Transform.EulerAngles = new Vector3(45, 90, 0);
@@ -91,9 +92,27 @@ public class MapPackageTests
         Assert.All(first, tile => Assert.True(tile.IsDestroyed));
         Assert.InRange(map.Object.Children.Length, 12, 30);
 
+        // The meshes of the tiles left behind are freed, and so are those of tiles that had gone by the time they came.
+        var shown = map.Tiles.SelectMany(tile => tile.Object.Descendants()).SelectMany(node => node.Components)
+            .OfType<MeshRenderer>().Select(renderer => renderer.Mesh).Distinct();
+        Assert.Equal(shown.Sum(mesh => mesh.Vertices.Length * (long)Marshal.SizeOf<MeshVertex>() + mesh.Indices.Length * 2L),
+            OffHeap.HeldBytes);
+
         Assert.Equal(location.CurrentLocation, NextRunStartsAt(Start));
         Assert.Equal(location.CurrentLocation, NextRunStartsAt(null));
         Assert.Equal(new Coordinates(1, 2), NextRunStartsAt(new GeoPoint(1, 2)));
+
+        // Here the map goes as soon as it has asked for the tiles of a place far away.
+        Frames.Seconds(1);
+        var asked = 0;
+        location.OnLocationChanged += _ =>
+        {
+            asked = map.Tiles.Count(tile => !tile.IsLoaded);
+            map.Object.Destroy();
+        };
+        Platforms.Location.MoveTo(Platforms.Map.ToCoordinates(walked + Vector3.UnitX * 2000));
+        Frames.Seconds(1.5f);
+        Assert.Equal((true, 0L), (asked > 0, OffHeap.HeldBytes));
     });
 
     private static (LocationManager Location, TileMap Map) OpenMap(Func<TileId, byte[]> tiles)

@@ -47,7 +47,7 @@ public class TileModellerTests
             model.Land.Aggregate(17L, (hash, entry) => Mix(Mix(hash, (long)entry.Key), Bytes(entry.Value.AsSpan()))));
 
     private static long Hash(Mesh[] meshes) =>
-        meshes.Aggregate(17L, (hash, mesh) => Mix(Mix(hash, Bytes(mesh.Vertices.AsSpan())), Bytes(mesh.Indices.AsSpan())));
+        meshes.Aggregate(17L, (hash, mesh) => Mix(Mix(hash, Bytes(mesh.Vertices)), Bytes(mesh.Indices)));
 
     private static long Mix(long hash, long value) => unchecked((hash * 31) + value);
 

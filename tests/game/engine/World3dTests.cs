@@ -80,8 +80,8 @@ public class World3dTests
 
         Assert.All(Enumerable.Range(0, alone.Length), seed =>
         {
-            Assert.Equal(alone[seed].Vertices, together[seed].Vertices);
-            Assert.Equal(alone[seed].Indices, together[seed].Indices);
+            Assert.Equal(alone[seed].Vertices.ToArray(), together[seed].Vertices.ToArray());
+            Assert.Equal(alone[seed].Indices.ToArray(), together[seed].Indices.ToArray());
         });
     }
 

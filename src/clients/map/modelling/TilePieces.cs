@@ -26,7 +26,8 @@ internal sealed class TilePieces(float half)
 
     public Vector2 CornerAt(int column, int row) => new Vector2(column, row) * side - new Vector2(half);
 
-    public Mesh[] Build() => [.. pieces.Select(piece => piece.Build()).Where(mesh => mesh.Indices.Length > 0)];
+    /// <summary>The pieces that hold any triangles.</summary>
+    public Mesh[] Build() => [.. pieces.Select(piece => piece.Build()).Where(mesh => !mesh.Indices.IsEmpty)];
 
     private int IndexOf(float position) => Math.Clamp((int)((position + half) / side), 0, PerSide - 1);
 }

@@ -11,12 +11,19 @@ namespace Duskmoor.Engine;
 [StructLayout(LayoutKind.Sequential)]
 public readonly record struct MeshVertex(Vector3 Position, uint Rgba, float Glow, Vector2 Windows, Vector3 Footprint);
 
-/// <summary>Triangles that never change. Build one once and share it among renderers.</summary>
-public sealed class Mesh
+/// <summary>
+/// Triangles that never change. Build one once and share it among renderers. Its corners lie outside the collected heap, so
+/// that the many large meshes of the map's tiles neither lengthen nor bring on collections; whoever owns a mesh that goes,
+/// as a tile's do, frees it at once.
+/// </summary>
+public sealed class Mesh : IDisposable
 {
-    internal Mesh(MeshVertex[] vertices, ushort[] indices)
+    private readonly OffHeapArray<MeshVertex> vertices;
+    private readonly OffHeapArray<ushort> indices;
+
+    internal Mesh(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        (Vertices, Indices) = (vertices, indices);
+        (this.vertices, this.indices) = (new(vertices), new(indices));
         var low = vertices.Length > 0 ? vertices[0].Position : default;
         var high = low;
         foreach (var vertex in vertices)
@@ -27,13 +34,21 @@ public sealed class Mesh
         (Center, Extents) = ((low + high) / 2, (high - low) / 2);
     }
 
-    public MeshVertex[] Vertices { get; }
+    /// <summary>Empty once the mesh is freed.</summary>
+    public ReadOnlySpan<MeshVertex> Vertices => vertices.Items;
 
-    /// <summary>Three for each triangle.</summary>
-    public ushort[] Indices { get; }
+    /// <summary>Three for each triangle; empty once the mesh is freed.</summary>
+    public ReadOnlySpan<ushort> Indices => indices.Items;
 
     public Vector3 Center { get; }
 
     /// <summary>Half the size of the box around the mesh.</summary>
     public Vector3 Extents { get; }
+
+    /// <summary>Frees the corners. Call it on the thread that draws, which then draws the mesh no more.</summary>
+    public void Dispose()
+    {
+        vertices.Dispose();
+        indices.Dispose();
+    }
 }

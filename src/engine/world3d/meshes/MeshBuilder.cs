@@ -157,11 +157,14 @@ public sealed class MeshBuilder
     /// <summary>A flat, round patch that fades towards its edge: a shadow or a pool of light.</summary>
     public MeshBuilder Pool(float radius, int sides = 16) => Halo(sides, (radius, 0, 0), (0, 0, 1));
 
-    /// <summary>
-    /// Hands over what has been built, and starts again from nothing. A finished mesh lives long and never changes, so it
-    /// lies where collections neither copy nor compact it, and the pauses of those that the next tiles cause stay short.
-    /// </summary>
-    public Mesh Build() => new(vertices.Settle(), indices.Settle());
+    /// <summary>Hands over what has been built, and starts again from nothing.</summary>
+    public Mesh Build()
+    {
+        var mesh = new Mesh(vertices.Items, indices.Items);
+        vertices.Release();
+        indices.Release();
+        return mesh;
+    }
 
     private static Vector3 Rim((float Radius, float Y) step, int side, int sides)
     {

@@ -33,21 +33,15 @@ internal sealed class PooledBuffer<T> where T : unmanaged, IEquatable<T>
         return found < 0 ? -1 : start + found;
     }
 
-    /// <summary>
-    /// The items in an array of their own on the heap of pinned objects, where the collector neither copies nor compacts
-    /// them; the buffer is left empty and its room goes back to the pool.
-    /// </summary>
-    public T[] Settle()
+    /// <summary>Empties the buffer, and hands its room back to the pool.</summary>
+    public void Release()
     {
-        var settled = GC.AllocateUninitializedArray<T>(Count, pinned: true);
-        Items.CopyTo(settled);
         if (items.Length > 0)
         {
             ArrayPool<T>.Shared.Return(items);
         }
 
         (items, Count) = ([], 0);
-        return settled;
     }
 
     private void Grow()

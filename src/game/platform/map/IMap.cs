@@ -32,10 +32,17 @@ public sealed record TileInfo(string Name, Coordinates Center, float DiagonalLen
 /// <param name="Ground">Land, water and streets.</param>
 /// <param name="Town">Buildings, trees and lamps.</param>
 /// <param name="Land">For each kind of land, the triangles that it covers.</param>
-public sealed record TileModel(Mesh[] Ground, Mesh[] Town, IReadOnlyDictionary<LandKind, Vector2[]> Land)
+public sealed record TileModel(Mesh[] Ground, Mesh[] Town, IReadOnlyDictionary<LandKind, Vector2[]> Land) : IDisposable
 {
     /// <summary>Plain ground for a tile whose source could not be reached, so that asking again later may do better.</summary>
     public bool IsProvisional { get; init; }
+
+    /// <summary>Frees the meshes, once the tile that showed them has gone or shows another model.</summary>
+    public void Dispose()
+    {
+        Array.ForEach(Ground, mesh => mesh.Dispose());
+        Array.ForEach(Town, mesh => mesh.Dispose());
+    }
 }
 
 /// <summary>Where kinds of land overlap, the later one counts.</summary>

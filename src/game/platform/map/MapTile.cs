@@ -6,6 +6,7 @@ public sealed class MapTile(TileInfo info) : Component
     private const float LandLayerHeight = 0.01f;
 
     private SceneObject? shown;
+    private TileModel? model;
 
     public string Name => info.Name;
 
@@ -15,10 +16,12 @@ public sealed class MapTile(TileInfo info) : Component
 
     public bool IsLoaded => shown is not null;
 
-    /// <summary>Takes the place of any earlier model.</summary>
+    /// <summary>Takes the place of any earlier model, which is freed. The tile owns the model from now on.</summary>
     internal void Show(TileModel model)
     {
         shown?.Destroy();
+        this.model?.Dispose();
+        this.model = model;
         var root = shown = World.Add(new SceneObject("model"), this);
         Array.ForEach(model.Ground, piece => root.Add(new MeshRenderer(piece, Surface.Ground)));
         Array.ForEach(model.Town, piece => root.Add(new MeshRenderer(piece, Surface.Town)));
@@ -27,6 +30,8 @@ public sealed class MapTile(TileInfo info) : Component
             LandObject(kind, root).Add(new FlatCollider(triangles) { Center = Vector3.UnitY * LandLayerHeight * (int)kind });
         }
     }
+
+    protected override void OnDestroy() => model?.Dispose();
 
     /// <summary>Lairs tell their element by these names and this tag.</summary>
     private static SceneObject LandObject(LandKind kind, SceneObject root) => kind switch

@@ -49,6 +49,7 @@ public sealed class TileMap : Component
     {
         if (!tile.IsRunning)
         {
+            model.Dispose();
             return;
         }
 
