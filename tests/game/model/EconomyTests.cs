@@ -276,6 +276,24 @@ public class EconomyTests
     });
 
     [Fact]
+    public void Card_space_is_stored_in_the_same_save_that_drops_the_give_back_of_its_price() => Play(() =>
+    {
+        ScreenPopUpController.costaddcardMax = 5;
+        Hunter.UpdateHunterCoins(20 - Hunter.HunterCoins);
+        Settle();
+        var space = ScreenPopUpController.addcardMax;
+        // What each write of the ledger leaves stored: a kill after any of them must find the price's give-back or the space.
+        var stored = new List<(bool GiveBackOwed, int Space)>();
+        Ledger.Written += entries => stored.Add(
+            (entries.Any(entry => entry.Change.Key.EndsWith("/back", StringComparison.Ordinal)), ScreenPopUpController.addcardMax));
+
+        ScreenPopUpController.Current.expand_deck();
+        Settle();
+
+        Assert.Equal([(true, space), (false, space + 5)], stored);
+    });
+
+    [Fact]
     public void A_payment_whose_answer_is_lost_keeps_the_money_and_a_later_one_pays_once() => Play(() =>
     {
         LogWatch.Allow("The answer was lost.");

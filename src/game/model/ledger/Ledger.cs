@@ -262,20 +262,39 @@ public static class Ledger
         }
 
         // Goods that this run hands over itself make their give-back needless.
-        var goods = HandingOver.Remove(key) ? [] : entries.FindAll(entry => entry.After == key);
+        var handsOver = HandingOver.Remove(key);
+        var goods = handsOver ? [] : entries.FindAll(entry => entry.After == key);
         entries.RemoveAll(entry => entry.After == key);
         if (answer.IsApplied)
         {
             entries.AddRange(goods.Select(good => good with { After = null }));
         }
 
-        Write();
         if (answer.Refusal is { } refusal)
         {
             Log.Warning($"Ledger: {key} was refused: {refusal}");
         }
 
-        Hear(answer);
+        // Such goods are handed over before the write that drops their give-back, so that the one save of the stored values
+        // holds the goods that the game keeps there and the ledger without the give-back, or neither: a kill in between
+        // would otherwise keep the price without them.
+        if (handsOver)
+        {
+            try
+            {
+                Hear(answer);
+            }
+            finally
+            {
+                Write();
+            }
+        }
+        else
+        {
+            Write();
+            Hear(answer);
+        }
+
         if (answer.IsApplied)
         {
             goods.ForEach(good => Send(good.Change.Key));
