@@ -19,6 +19,9 @@ internal sealed class Database : IAsyncDisposable
     private const int MaxAttemptsUndone = 3;
     private const double StallSeconds = 1;
 
+    // Half the pause after which the database ends a transaction that stands still (DatabaseServer.HangPatience).
+    private static readonly TimeSpan WritesAloneAfter = TimeSpan.FromSeconds(1);
+
     private readonly BlockingCollection<ITransaction>[] lanes;
     private readonly TaskCompletionSource<string> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource sound = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -284,11 +287,15 @@ internal sealed class Database : IAsyncDisposable
         }
     }
 
-    /// <summary>Runs the batch's calls in one transaction and sends what they wrote, leaving it to be committed.</summary>
+    /// <summary>
+    /// Runs the batch's calls in one transaction, leaving it to be committed: what they wrote goes with the commit, on PostgreSQL
+    /// in the same round trip.
+    /// </summary>
     private IDbContextTransaction RunTogether(GameDb db, List<ITransaction> batch)
     {
         // On SQLite this takes the write lock at once, so that another server on the same file cannot slip between a read
         // and its write. On PostgreSQL the rows of a player are locked as the transaction reads them, or all at once ahead.
+        var began = Stopwatch.GetTimestamp();
         var shared = db.Database.BeginTransaction();
         var hints = batch.Select(transaction => transaction.Hint).OfType<CallerHint>().ToList();
         try
@@ -309,7 +316,14 @@ internal sealed class Database : IAsyncDisposable
                 }
             }
 
-            db.SendRows();
+            // A connection that broke before the commit was sent lets the batch go again, as when the database ended a transaction
+            // that stood still; once the commit goes along, nobody can tell whether it arrived. So a batch that has run long enough
+            // for that sends its writing first, alone.
+            if (Stopwatch.GetElapsedTime(began) >= WritesAloneAfter)
+            {
+                db.SendRows();
+            }
+
             return shared;
         }
         catch

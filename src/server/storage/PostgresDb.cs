@@ -10,7 +10,7 @@ internal sealed class PostgresDb(DbContextOptions options) : GameDb(options)
 
     public static PostgresDb Connect(string connectionString) => new(new DbContextOptionsBuilder<PostgresDb>()
         .UseNpgsql(connectionString)
-        .AddInterceptors(new RowLocks(), WaitingRows.Instance, WaitingRowsOfTransactions.Instance)
+        .AddInterceptors(new RowLocks(), WaitingRows.Instance, WaitingRowsOfTransactions.WithCommit)
         .Options);
 
     protected override string IgnoreCase => CaseInsensitive;

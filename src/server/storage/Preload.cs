@@ -1,7 +1,9 @@
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Economy;
 using Duskmoor.Server.Operations;
+using System.Data.Common;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage;
 
 namespace Duskmoor.Server.Storage;
 
@@ -11,7 +13,7 @@ internal sealed record CallerHint(string SessionHash, string? Key);
 /// <summary>
 /// What the calls of one batch read first, for all of them at once: each caller's session and player, locked as one call would
 /// lock them, the operation that its key names, and its balances. A database server answers each query only after a round trip,
-/// so a batch asks three in all in place of three for each call.
+/// so a batch asks its three queries together, in one, in place of three for each call.
 /// </summary>
 internal sealed class Preload
 {
@@ -27,58 +29,86 @@ internal sealed class Preload
     {
     }
 
-    // Compiled once, so that a batch spends nothing on translating its queries again.
-    private static readonly Func<GameDb, List<string>, IEnumerable<Holding>> Holders = EF.CompileQuery<GameDb, List<string>, Holding>(
-        (GameDb db, List<string> hashes) => db.Credentials.TagWith(GameDb.ForUpdate).AsNoTracking()
-            .Where(credential => hashes.Contains(credential.Hash))
-            .Join(db.Players, credential => credential.OwnerId, player => player.Id,
-                (credential, player) => new Holding { Credential = credential, Player = player })
-            .OrderBy(holder => holder.Player.Id));
-
-    private static readonly Func<GameDb, List<string>, List<string>, IEnumerable<AppliedOperation>> Applied = EF.CompileQuery(
-        (GameDb db, List<string> hashes, List<string> keys) => db.AppliedOperations.AsNoTracking()
-            .Join(db.Credentials, op => op.PlayerId, credential => credential.OwnerId, (op, credential) => new { op, credential })
-            .Where(found => hashes.Contains(found.credential.Hash) && keys.Contains(found.op.Key))
-            .Select(found => found.op));
-
-    private static readonly Func<GameDb, List<string>, IEnumerable<Balance>> Held = EF.CompileQuery(
-        (GameDb db, List<string> hashes) => db.Balances.AsNoTracking()
-            .Join(db.Credentials, balance => balance.PlayerId, credential => credential.OwnerId, (balance, credential) => new { balance, credential })
-            .Where(found => hashes.Contains(found.credential.Hash))
-            .Select(found => found.balance));
-
-    /// <summary>Locks and reads, in the order of the players' ids, so that two servers lock no two players the other way round.</summary>
+    /// <summary>
+    /// Locks and reads, in the order of the players' ids, so that two servers lock no two players the other way round. The three
+    /// queries go to the database together, in one round trip, and run there one after another: the reads see the rows locked.
+    /// </summary>
     public static Preload Read(GameDb db, IReadOnlyCollection<CallerHint> hints)
     {
         var preload = new Preload();
-        var hashes = hints.Select(hint => hint.SessionHash).Distinct(StringComparer.Ordinal).ToList();
-        var keys = hints.Select(hint => hint.Key).OfType<string>().Distinct(StringComparer.Ordinal).ToList();
+        var hashes = hints.Select(hint => hint.SessionHash).Distinct(StringComparer.Ordinal).ToArray();
+        var keys = hints.Select(hint => hint.Key).OfType<string>().Distinct(StringComparer.Ordinal).ToArray();
         preload.asked.UnionWith(hashes);
 
-        foreach (var holder in Holders(db, hashes))
+        // Anything saved before goes first, as it would with any other query.
+        db.SendRows();
+        var (credentials, players, operations, balances) =
+            (RowReader.For<Credential>(db), RowReader.For<Player>(db), RowReader.For<AppliedOperation>(db), RowReader.For<Balance>(db));
+        var connection = db.Database.GetDbConnection();
+        using var batch = connection.CreateBatch();
+        batch.Transaction = db.Database.CurrentTransaction?.GetDbTransaction();
+        Add(batch, $"""
+            -- {GameDb.ForUpdate}
+            SELECT {credentials.Select("c")}, {players.Select("p")}
+            FROM {credentials.Table} AS c JOIN {players.Table} AS p ON p."Id" = c."OwnerId"
+            WHERE c."Hash" = ANY ($1) ORDER BY p."Id" FOR UPDATE
+            """, hashes);
+        // A key of one call may match another caller's operation too; only the pairs that the calls name are taken.
+        Add(batch, $"""
+            SELECT {operations.Select("a")}
+            FROM {operations.Table} AS a JOIN {credentials.Table} AS c ON a."PlayerId" = c."OwnerId"
+            WHERE c."Hash" = ANY ($1) AND a."Key" = ANY ($2)
+            """, hashes, keys);
+        Add(batch, $"""
+            SELECT {balances.Select("b")}
+            FROM {balances.Table} AS b JOIN {credentials.Table} AS c ON b."PlayerId" = c."OwnerId"
+            WHERE c."Hash" = ANY ($1)
+            """, hashes);
+
+        using var reader = batch.ExecuteReader();
+        while (reader.Read())
         {
-            preload.holders[holder.Credential.Hash] = (holder.Credential, holder.Player);
-            preload.balances[holder.Player.Id] = [];
+            var player = players.Read<Player>(reader, credentials.Count);
+            var credential = credentials.Read<Credential>(reader, 0);
+            preload.holders[credential.Hash] = (credential, player);
+            preload.balances[player.Id] = [];
         }
 
-        if (keys.Count > 0)
+        reader.NextResult();
+        while (reader.Read())
         {
-            foreach (var operation in Applied(db, hashes, keys))
-            {
-                preload.operations.TryAdd((operation.PlayerId, operation.Key), operation);
-            }
+            var operation = operations.Read<AppliedOperation>(reader, 0);
+            preload.operations.TryAdd((operation.PlayerId, operation.Key), operation);
         }
 
-        foreach (var balance in Held(db, hashes).DistinctBy(balance => (balance.PlayerId, balance.Currency)))
+        reader.NextResult();
+        while (reader.Read())
         {
-            // A session that another server added since the lock is not one of those read.
-            if (preload.balances.TryGetValue(balance.PlayerId, out var own))
+            var balance = balances.Read<Balance>(reader, 0);
+            // A session that another server added since the lock is not one of those read, and a player of two sessions has
+            // each balance once.
+            if (preload.balances.TryGetValue(balance.PlayerId, out var own)
+                && !own.Exists(held => held.Currency == balance.Currency))
             {
                 own.Add(balance);
             }
         }
 
         return preload;
+    }
+
+    private static void Add(DbBatch batch, string sql, params string[][] values)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var value in values)
+        {
+            var parameter = command.CreateParameter();
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        batch.BatchCommands.Add(command);
     }
 
     /// <summary>
@@ -155,13 +185,6 @@ internal sealed class Preload
             }
         }
     }
-}
-
-/// <summary>A session's credential and its player, as one row of the read ahead.</summary>
-internal sealed class Holding
-{
-    public required Credential Credential { get; init; }
-    public required Player Player { get; init; }
 }
 
 /// <summary>What was read ahead for the call that runs now.</summary>

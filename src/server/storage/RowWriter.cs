@@ -93,22 +93,68 @@ internal sealed class RowWriter
         }
     }
 
+    /// <summary>
+    /// Sends what waits and then the commit of <paramref name="transaction"/>, together in one round trip; false, having sent
+    /// nothing, when nothing waits or the connection cannot batch statements. An update or deletion that finds no row fails in
+    /// the database, before the commit, which then never runs: the database undoes the transaction, as when the framework finds
+    /// the row gone before it commits.
+    /// </summary>
+    public bool CommitWith(DbConnection connection, DbTransaction transaction)
+    {
+        if (pending.Count == 0 || !connection.CanCreateBatch)
+        {
+            return false;
+        }
+
+        List<(Plan Plan, object?[] Values)> sending = [.. pending];
+        pending.Clear();
+        using var batch = connection.CreateBatch();
+        batch.Transaction = transaction;
+        foreach (var (plan, values) in sending)
+        {
+            batch.BatchCommands.Add(Command(batch, plan.OneRow ? plan.CheckedSql : plan.Sql, values));
+        }
+
+        batch.BatchCommands.Add(Command(batch, "COMMIT", []));
+        try
+        {
+            batch.ExecuteNonQuery();
+        }
+        // Nothing else that the batch sends divides. Any other failure goes on as that of a commit: one that the database
+        // refused undid the transaction, while one of the connection may have come after the commit.
+        catch (DbException e) when (e.SqlState == DivisionByZero)
+        {
+            var tables = string.Join(" or ", sending.Where(row => row.Plan.OneRow).Select(row => row.Plan.Table).Distinct());
+            throw new DbUpdateConcurrencyException($"A row of {tables} that the transaction changed was not there any more.", e);
+        }
+
+        return true;
+    }
+
+    // What a statement checked by Plan.CheckedSql raises when it found no row.
+    private const string DivisionByZero = "22012";
+
+    private static DbBatchCommand Command(DbBatch batch, string sql, object?[] values)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var value in values)
+        {
+            var parameter = command.CreateParameter();
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
+    }
+
     private static int[] SendBatch(DbConnection connection, DbTransaction? transaction, List<(Plan Plan, object?[] Values)> sending)
     {
         using var batch = connection.CreateBatch();
         batch.Transaction = transaction;
         foreach (var (plan, values) in sending)
         {
-            var command = batch.CreateBatchCommand();
-            command.CommandText = plan.Sql;
-            foreach (var value in values)
-            {
-                var parameter = command.CreateParameter();
-                parameter.Value = value ?? DBNull.Value;
-                command.Parameters.Add(parameter);
-            }
-
-            batch.BatchCommands.Add(command);
+            batch.BatchCommands.Add(Command(batch, plan.Sql, values));
         }
 
         batch.ExecuteNonQuery();
@@ -169,6 +215,7 @@ internal sealed class RowWriter
     private sealed class Plan
     {
         private readonly (IProperty Property, bool Original, ValueConverter? Converter)[] takes;
+        private string? checkedSql;
 
         private Plan(string table, string sql, (IProperty, bool, ValueConverter?)[] takes, bool oneRow)
         {
@@ -184,6 +231,12 @@ internal sealed class RowWriter
 
         /// <summary>Whether the statement must find its row: an update or a deletion by the key.</summary>
         public bool OneRow { get; }
+
+        /// <summary>
+        /// The statement of a row that must be found, made to fail in the database when it changes none, with a division by
+        /// zero: so that a commit sent behind it in the same round trip never runs.
+        /// </summary>
+        public string CheckedSql => checkedSql ??= $"WITH changed AS ({Sql} RETURNING 1) SELECT 1 / (count(*) = 1)::int FROM changed";
 
         public object?[] Values(EntityEntry entry)
         {
@@ -300,9 +353,12 @@ internal sealed class WaitingRows : DbCommandInterceptor
 /// Sends the statements that wait before a savepoint or the commit, so that they belong to the transaction where they were
 /// saved, and forgets them when it is undone.
 /// </summary>
-internal sealed class WaitingRowsOfTransactions : DbTransactionInterceptor
+internal sealed class WaitingRowsOfTransactions(bool withCommit) : DbTransactionInterceptor
 {
-    public static readonly WaitingRowsOfTransactions Instance = new();
+    public static readonly WaitingRowsOfTransactions Instance = new(withCommit: false);
+
+    /// <summary>Sends the statements that wait together with the commit, in one round trip, where the connection can.</summary>
+    public static readonly WaitingRowsOfTransactions WithCommit = new(withCommit: true);
 
     public override InterceptionResult CreatingSavepoint(DbTransaction transaction, TransactionEventData eventData, InterceptionResult result)
     {
@@ -320,6 +376,11 @@ internal sealed class WaitingRowsOfTransactions : DbTransactionInterceptor
     public override InterceptionResult TransactionCommitting(
         DbTransaction transaction, TransactionEventData eventData, InterceptionResult result)
     {
+        if (withCommit && eventData.Context is GameDb { Rows.Holds: true } db && db.Rows.CommitWith(transaction.Connection!, transaction))
+        {
+            return InterceptionResult.Suppress();
+        }
+
         Send(transaction, eventData);
         return result;
     }

@@ -203,13 +203,16 @@ public sealed class ManyServersTests : ServerTest
         var second = await WhileAllWait(players.Select(player =>
             player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 7), "quest/1")));
 
+        var (reads, locks, writes, commands) = (counted.Reads, counted.Locks, counted.Writes, counted.Commands);
+
         Assert.All(first, (refusal, i) =>
             Assert.Equal(i % 2 == 0 ? null : ErrorCode.BalanceTooLow, (refusal as ApiException)?.Error.Code));
         Assert.All(second, Assert.Null);
         // One by one, a call would cost four: the player's lock, the key, the balance and the writing. Together, the calls of a
-        // batch ask three queries and send their writing in one round trip.
-        Assert.InRange(counted.Writes, 1, counted.Locks);
-        Assert.InRange(counted.Commands, Players / 2, 2 * Players - 1);
+        // batch ask their three queries in the round trip of the lock, and send their writing in one more.
+        Assert.Equal(0, reads);
+        Assert.InRange(writes, 1, locks);
+        Assert.InRange(commands, Players / 2, 2 * Players - 1);
         await using var db = OpenTables();
         foreach (var player in players)
         {
@@ -343,6 +346,7 @@ public sealed class ManyServersTests : ServerTest
         private int commands;
         private int writes;
         private int locks;
+        private int reads;
 
         public CommandCount(string database)
         {
@@ -359,14 +363,20 @@ public sealed class ManyServersTests : ServerTest
                     }
 
                     Interlocked.Increment(ref commands);
+                    // An update that must find its row is checked in a statement of its own.
                     if (text.StartsWith("INSERT", StringComparison.Ordinal) || text.StartsWith("UPDATE", StringComparison.Ordinal)
-                        || text.StartsWith("DELETE", StringComparison.Ordinal))
+                        || text.StartsWith("DELETE", StringComparison.Ordinal) || text.StartsWith("WITH changed", StringComparison.Ordinal))
                     {
                         Interlocked.Increment(ref writes);
                     }
                     else if (text.StartsWith("-- " + GameDb.ForUpdate, StringComparison.Ordinal))
                     {
                         Interlocked.Increment(ref locks);
+                    }
+                    else if (text.StartsWith("SELECT", StringComparison.Ordinal)
+                        && (text.Contains("\"Balances\"", StringComparison.Ordinal) || text.Contains("\"AppliedOperations\"", StringComparison.Ordinal)))
+                    {
+                        Interlocked.Increment(ref reads);
                     }
                 },
             };
@@ -380,6 +390,9 @@ public sealed class ManyServersTests : ServerTest
 
         /// <summary>The queries that lock players' rows before they read them: one for each batch that reads ahead.</summary>
         public int Locks => Volatile.Read(ref locks);
+
+        /// <summary>The round trips that read a player's operations or balances apart from the lock of the player.</summary>
+        public int Reads => Volatile.Read(ref reads);
 
         public void Dispose() => listener.Dispose();
     }

@@ -72,6 +72,46 @@ public sealed class SavingTests : ServerTest
     }
 
     [Fact]
+    public async Task A_row_that_is_gone_by_the_commit_undoes_the_whole_transaction_and_leaves_the_connection_to_the_next()
+    {
+        var id = (await NewPlayer()).Id();
+        using var db = OpenTables();
+        PlayerValue Note(string key) => new() { PlayerId = id, Scope = DataScope.User, Key = key, Value = "1" };
+        string? Read(string key)
+        {
+            using var reader = OpenTables();
+            return reader.PlayerValues.SingleOrDefault(value => value.PlayerId == id && value.Key == key)?.Value;
+        }
+
+        db.Add(Note("gone"));
+        db.SaveChanges();
+        var row = db.PlayerValues.Single(value => value.PlayerId == id && value.Key == "gone");
+        using (var other = OpenTables())
+        {
+            other.PlayerValues.Remove(other.PlayerValues.Single(value => value.PlayerId == id && value.Key == "gone"));
+            other.SaveChanges();
+        }
+
+        using (var shared = db.Database.BeginTransaction())
+        {
+            db.Add(Note("beside"));
+            row.Value = "2";
+            db.ChangeTracker.DetectChanges();
+            db.SaveLater();
+            Assert.Throws<DbUpdateConcurrencyException>(shared.Commit);
+        }
+
+        using (var next = db.Database.BeginTransaction())
+        {
+            db.Add(Note("next"));
+            db.SaveLater();
+            next.Commit();
+        }
+
+        Assert.Equal((null, null, "1"), (Read("gone"), Read("beside"), Read("next")));
+    }
+
+    [Fact]
     public async Task A_transaction_that_the_database_ends_for_standing_still_goes_again_on_a_new_connection_and_saves_once()
     {
         var id = (await NewPlayer()).Id();
