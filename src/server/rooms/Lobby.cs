@@ -1,10 +1,12 @@
+using System.Buffers.Binary;
 using BattleSystem.MultiplayerSystem;
 
 namespace Duskmoor.Server.Rooms;
 
 /// <summary>Matches members into rooms and passes their messages on, one message at a time.</summary>
 /// <param name="referee">Told, under the lock, of what happens to the rooms whose players met, and decides their duels.</param>
-internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
+/// <param name="patience">How long a seat is waited for, away or silent, before its player loses.</param>
+internal sealed class Lobby(TimeSpan heartbeat, TimeSpan patience, RoomReferee? referee = null)
 {
     private const int Seats = 2;
     private const int MaxProperties = 8;
@@ -38,9 +40,10 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
                     member.Send(new RoomMessage.Left(Granted: member.Seat is not null));
                     Leave(member, claim: false);
                     break;
-                // A peer whose seat is empty is not silent but away: its patience is the seat's, which it may yet use up.
+                // A peer whose seat is empty is not silent but away: its patience is the seat's, which it may yet use up. One
+                // that the server heard lately is not silent either, however long its records take to reach the claimant.
                 case RoomMessage.Sync { Claim: true } claim
-                    when member.Seat is { } seat && seat.HasSent(claim.Received) && IsPresent(seat.Room):
+                    when member.Seat is { } seat && seat.HasSent(claim.Received) && IsPresent(seat.Room) && IsSilent(seat):
                     member.Send(new RoomMessage.Left());
                     Leave(member, claim: true);
                     break;
@@ -54,12 +57,12 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
                     Return(member, rejoin);
                     break;
                 case RoomMessage.Spawn spawn when member.Seat is { } seat && MaySpawn(seat, spawn):
-                    seat.Received++;
+                    seat.Took(movesOn: true, Environment.TickCount64);
                     seat.Objects.Add(spawn with { OwnerId = seat.ActorId });
                     seat.Room.Relay(seat, seat.Objects[^1]);
                     break;
                 case RoomMessage.Write write when member.Seat is { } seat && MayWrite(seat, write):
-                    seat.Received++;
+                    seat.Took(MovesOn(write), Environment.TickCount64);
                     if (write.TypeCode == ActionInfoBytes.Code)
                     {
                         seat.Record(write.Data);
@@ -80,7 +83,7 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
         {
             if (member.Seat is { } seat)
             {
-                Forfeit(seat);
+                Forfeit(seat, "its game broke the rules");
             }
         }
     }
@@ -101,7 +104,7 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
                 return (seat, seat.AwaySince);
             }
 
-            Forfeit(seat);
+            Forfeit(seat, "its connection broke with more missed than a seat keeps");
             return null;
         }
     }
@@ -132,7 +135,7 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
             }
             else
             {
-                Forfeit(seat);
+                Forfeit(seat, "it stayed empty for the patience");
             }
         }
     }
@@ -146,6 +149,18 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
     }
 
     private static bool IsPresent(Room room) => room.Seats.All(seat => seat.Holder is not null);
+
+    private bool IsSilent(Seat claimant) =>
+        claimant.Room.PeersOf(claimant).All(peer => peer.IsSilent(patience, Environment.TickCount64));
+
+    /// <summary>
+    /// A roster, or the end of a phase of the sender's: the records after which a peer that waits sees its duel move on. Moves
+    /// in the middle of a turn, and heartbeats, may change nothing there. A record's type follows its number, both big-endian.
+    /// </summary>
+    private static bool MovesOn(RoomMessage.Write write) =>
+        write.TypeCode == ActionInfoBytes.Code && write.Data.Length >= 8
+        && (eActionType)BinaryPrimitives.ReadInt32BigEndian(write.Data.AsSpan(4))
+            is eActionType.Init or (>= eActionType.EndMulligan and <= eActionType.Surrender);
 
     private static bool MaySpawn(Seat seat, RoomMessage.Spawn spawn) =>
         spawn.ObjectId == seat.Objects.Count && spawn.ObjectId < MaxObjects && spawn.Template.Length <= MaxTemplateLength;
@@ -166,7 +181,7 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
         var peers = seat.Room.PeersOf(seat).ToList();
         if (claim)
         {
-            peers.ForEach(peer => Settle(peer, [seat]));
+            peers.ForEach(peer => Settle(peer, "its rival waited for it for the patience"));
         }
         else if (seat.Room.HasMet)
         {
@@ -180,17 +195,17 @@ internal sealed class Lobby(TimeSpan heartbeat, RoomReferee? referee = null)
         }
     }
 
-    private void Forfeit(Seat seat)
+    private void Forfeit(Seat seat, string why)
     {
-        Settle(seat, [.. seat.Room.PeersOf(seat)]);
+        Settle(seat, why);
         Close(seat, new RoomMessage.SeatGone(IsVoid: false));
     }
 
-    private void Settle(Seat loser, IReadOnlyList<Seat> winners)
+    private void Settle(Seat loser, string why)
     {
         if (loser.Room.HasMet)
         {
-            referee?.Forfeited(loser, winners);
+            referee?.Forfeited(loser, why);
         }
     }
 

@@ -13,7 +13,7 @@ internal sealed class RoomEndpoint(
     // Marks a connection handed on, which a server that does not keep the rooms either refuses rather than hand on again.
     private const string HandedOnHeader = "Rooms-Handed-On";
 
-    private readonly Lobby lobby = new(heartbeat, referee);
+    private readonly Lobby lobby = new(heartbeat, patience, referee);
 
     public void Map(WebApplication app)
     {
@@ -155,6 +155,7 @@ internal sealed class RoomEndpoint(
         {
             if (lobby.Detach(member) is var (seat, since))
             {
+                log.Info($"Rooms: the connection of seat {seat.ActorId} of the duel {seat.Room.Everyone[0].DuelId} broke; the seat waits");
                 _ = LapseAfterPatience(seat, since);
             }
         }

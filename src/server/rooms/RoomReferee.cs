@@ -93,20 +93,21 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
     }
 
     /// <summary>A seat was given up: the records decide the duel, or else the seat loses it. Under the lobby's lock.</summary>
-    public void Forfeited(Seat loser, IReadOnlyList<Seat> winners) => SettleLater(loser.Room, loser, begunOnly: false);
+    /// <param name="why">What became of the seat, for the log.</param>
+    public void Forfeited(Seat loser, string why) => SettleLater(loser.Room, loser, begunOnly: false, why);
 
     /// <summary>A player left the room: the records decide the duel, or else a duel that had begun is lost by the leaver.</summary>
-    public void Left(Seat leaver) => SettleLater(leaver.Room, leaver, begunOnly: true);
+    public void Left(Seat leaver) => SettleLater(leaver.Room, leaver, begunOnly: true, "its player left the room");
 
     /// <summary>Every seat broke at once, or the room is lost: the records decide the duel, or else nobody wins it.</summary>
-    public void Voided(Room room) => SettleLater(room, forfeit: null, begunOnly: false);
+    public void Voided(Room room) => SettleLater(room, forfeit: null, begunOnly: false, "every seat broke at once");
 
     /// <summary>
     /// Decides, off the lobby's lock and in the order told, from the records as they stand now: a replay may wait for another
     /// one, such as the first of a cold server's, and meanwhile the lobby goes on, so that the other player hears at once
     /// that its peer is gone. A claim that comes before the decision waits for it as for any other.
     /// </summary>
-    private void SettleLater(Room room, Seat? forfeit, bool begunOnly)
+    private void SettleLater(Room room, Seat? forfeit, bool begunOnly, string why)
     {
         if (!room.HasMet)
         {
@@ -117,7 +118,7 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
         lock (settling)
         {
             settled = settled.ContinueWith(
-                _ => Settle(room, forfeit, begunOnly, records), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                _ => Settle(room, forfeit, begunOnly, records, why), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             settled.ContinueWith(
                 failed => log.Warn("A room's duel was not decided", $": {room.Everyone[0].DuelId}", failed.Exception),
                 CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
@@ -261,14 +262,14 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
             if (verdict.Winner != 0)
             {
                 room.IsReplayed = true;
-                Pay(room, verdict);
+                Pay(room, verdict, "its records decide it");
             }
 
             return verdict;
         }
     }
 
-    private void Settle(Room room, Seat? forfeit, bool begunOnly, Dictionary<Seat, IReadOnlyList<byte[]>> records)
+    private void Settle(Room room, Seat? forfeit, bool begunOnly, Dictionary<Seat, IReadOnlyList<byte[]>> records, string why)
     {
         lock (gate)
         {
@@ -281,13 +282,15 @@ internal sealed class RoomReferee(ApiRoutes routes, Catalog catalog, Random dice
             // A seat given up before both rosters were seated forfeits a duel that never was: it counts for nobody, as
             // neither game held its loss yet.
             var winner = forfeit is null || !verdict.Begun ? 0 : room.Everyone.FirstOrDefault(seat => seat != forfeit)?.ActorId ?? 0;
-            Pay(room, verdict with { Winner = winner });
+            Pay(room, verdict with { Winner = winner }, forfeit is null ? why : $"seat {forfeit.ActorId} forfeits it, as {why}");
         }
     }
 
-    private void Pay(Room room, RoomVerdict verdict)
+    private void Pay(Room room, RoomVerdict verdict, string how)
     {
         room.Outcome = verdict;
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Rooms: the duel {room.Everyone[0].DuelId} goes to {(verdict.Winner == 0 ? "nobody" : $"seat {verdict.Winner}")} in turn {verdict.Turns}: {how}"));
         var decided = room.Everyone.ToDictionary(seat => seat.DuelId, seat => TrophiesOf(seat, verdict));
         foreach (var seat in room.Everyone)
         {

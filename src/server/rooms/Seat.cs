@@ -34,7 +34,13 @@ internal sealed class Seat(Room room, int actorId, Member holder)
     public long AwaySince { get; private set; }
 
     /// <summary>How many messages the server has taken from this seat.</summary>
-    public int Received { get; set; }
+    public int Received { get; private set; }
+
+    /// <summary>When the seat's player last sent something to the room, or came back to it.</summary>
+    public long HeardAt { get; private set; } = Environment.TickCount64;
+
+    /// <summary>When the seat's player last moved the duel on (its start, or the end of a phase of its own), or came back.</summary>
+    public long MovedOnAt { get; private set; } = Environment.TickCount64;
 
     public List<RoomMessage.Spawn> Objects { get; } = [];
 
@@ -42,6 +48,22 @@ internal sealed class Seat(Room room, int actorId, Member holder)
     public IReadOnlyList<BattleSystem.HunterCard>? Holdings { get; set; }
 
     public bool CanReturn => sent.Count <= MostKept;
+
+    /// <summary>The seat's player sent a message for its peers, which says that its game is alive.</summary>
+    /// <param name="movesOn">It moves the duel on, as only the peer's own records can while the peer waits for them.</param>
+    public void Took(bool movesOn, long now)
+    {
+        Received++;
+        HeardAt = now;
+        MovedOnAt = movesOn ? now : MovedOnAt;
+    }
+
+    /// <summary>
+    /// Whether the seat's player has sent nothing for <paramref name="patience"/>, or nothing that moves the duel on for twice
+    /// as long, by the server's own clock, which a peer waits out before it takes the win for that silence or standstill.
+    /// </summary>
+    public bool IsSilent(TimeSpan patience, long now) =>
+        now - HeardAt >= patience.TotalMilliseconds || now - MovedOnAt >= 2 * patience.TotalMilliseconds;
 
     /// <summary>Keeps a record of the duel that the seat's player sent, up to as many as a seat keeps of what it is sent.</summary>
     public void Record(byte[] data)
@@ -100,7 +122,8 @@ internal sealed class Seat(Room room, int actorId, Member holder)
             stale.Close();
         }
 
-        (Holder, member.Seat) = (member, this);
+        // Its patience starts again: what it sent meanwhile may have been held up on the line.
+        (Holder, member.Seat, HeardAt, MovedOnAt) = (member, this, Environment.TickCount64, Environment.TickCount64);
         member.Send(new RoomMessage.Rejoined(ActorId, Received));
         sent.Skip(received).ToList().ForEach(member.Send);
         return true;

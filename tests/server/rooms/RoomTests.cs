@@ -144,6 +144,9 @@ public sealed class RoomTests : ServerTest
     [Fact]
     public async Task A_claim_to_the_win_takes_the_silent_peer_seat_and_the_later_claim_is_refused()
     {
+        // A heartbeat far apart, so that only the claims end the guest's seat.
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:30", "00:00:01");
+        await Restart();
         using Peer host = await Connect(), guest = await Connect();
         var (hostId, _) = await Meet(host, guest);
 
@@ -152,6 +155,7 @@ public sealed class RoomTests : ServerTest
         Assert.IsType<Spawn>(await host.Next());
         Assert.Equal(new Synced(1), await host.Ask(new Sync(Received: 1, Claim: true)));
 
+        await Task.Delay(Patience + TimeSpan.FromSeconds(0.2));
         Assert.Equal(new Left(Granted: true), await host.Ask(new Sync(Received: 2, Claim: true)));
         Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await guest.Next());
         Assert.Equal(new SeatGone(IsVoid: false), await guest.Next());
@@ -161,6 +165,8 @@ public sealed class RoomTests : ServerTest
     [Fact]
     public async Task A_claim_against_a_peer_whose_connection_broke_waits_until_it_is_back_and_still_silent()
     {
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:30", "00:00:03");
+        await Restart();
         using Peer host = await Connect(), guest = await Connect();
         var (hostId, guestId) = await Meet(host, guest);
 
@@ -169,10 +175,61 @@ public sealed class RoomTests : ServerTest
         await Task.Delay(TimeSpan.FromSeconds(1));
         Assert.Equal(new Synced(1), await host.Ask(new Sync(Received: 1, Claim: true)));
 
+        // Back, it has its patience anew: what it sent meanwhile may be on its way.
         using var back = await Connect(guest.Account);
         Assert.Equal(new Rejoined(guestId, 0), await back.Ask(new Rejoin(guest.Seat.SeatKey, 1)));
+        Assert.Equal(new Synced(1), await host.Ask(new Sync(Received: 1, Claim: true)));
+        await Task.Delay(Patience + TimeSpan.FromSeconds(0.2));
         Assert.Equal(new Left(Granted: true), await host.Ask(new Sync(Received: 1, Claim: true)));
         Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await back.Next());
+    }
+
+    /// <summary>
+    /// The claimant's clock may run ahead of the server's, or the peer's records may still be on their way to it: whether the
+    /// peer was silent for the patience is the server's to say, by what it heard of the peer itself.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_claim_takes_the_win_only_from_a_peer_that_the_server_heard_nothing_of_for_the_patience_or_that_moved_nothing_on_for_twice_that(
+        bool beats)
+    {
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:30", "00:00:04");
+        await Restart();
+        using Peer host = await Connect(), guest = await Connect();
+        var (hostId, _) = await Meet(host, guest);
+        await guest.Send(new Spawn(0, "Duelist"));
+        await Record(guest, new ActionInfo(0, eActionType.EndRollDice, "guest", ""));
+        Assert.IsType<Spawn>(await host.Next());
+        Assert.IsType<Write>(await host.Next());
+        var received = 3;
+
+        // The answer to a claim that is turned down tells what the server took from the claimant: its spawn.
+        var moved = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(new Synced(1), await host.Ask(new Sync(received, Claim: true)));
+        while (moved.Elapsed < Patience + TimeSpan.FromSeconds(0.5) || (beats && moved.Elapsed < 2 * Patience + TimeSpan.FromSeconds(0.5)))
+        {
+            // Neither its heartbeats nor its moves in the middle of a turn move the duel on.
+            if (beats)
+            {
+                await Record(guest, new ActionInfo(0, eActionType.Heartbeat, "guest", """{"Turn":1,"Main":30,"Prompt":10}"""),
+                    new ActionInfo(1, eActionType.DrawCard, "guest", ""));
+                Assert.IsType<Write>(await host.Next());
+                Assert.IsType<Write>(await host.Next());
+                received += 2;
+            }
+
+            // A peer that beats is not silent, though it has not moved the duel on for the patience.
+            if (beats && moved.Elapsed is var since && since > Patience + TimeSpan.FromSeconds(0.5) && since < 2 * Patience - TimeSpan.FromSeconds(1))
+            {
+                Assert.Equal(new Synced(1), await host.Ask(new Sync(received, Claim: true)));
+            }
+
+            await Task.Delay(TimeSpan.FromSeconds(0.25));
+        }
+
+        Assert.Equal(new Left(Granted: true), await host.Ask(new Sync(received, Claim: true)));
+        Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await guest.Next());
     }
 
     [Theory]
@@ -565,6 +622,8 @@ public sealed class RoomTests : ServerTest
     }
 
     private static Dictionary<string, int> Chapter(int chapter) => new() { ["ch"] = chapter };
+
+    private TimeSpan Patience => TimeSpan.Parse(Settings["Rooms:Patience"]!, CultureInfo.InvariantCulture);
 
     /// <summary>Leaves both in one room, where the host owns an object and the guest none.</summary>
     private static async Task<int> Trophies(ApiClient player) =>
