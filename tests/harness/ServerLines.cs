@@ -30,7 +30,8 @@ public sealed class ServerLines : ILoggerProvider, ILogger
     {
         lock (lines)
         {
-            lines.Add($"{formatter(state, exception)} {exception}".TrimEnd());
+            // The wall clock's time, to set beside what the games logged meanwhile.
+            lines.Add($"{DateTime.UtcNow:HH:mm:ss.fff} {formatter(state, exception)} {exception}".TrimEnd());
         }
     }
 

@@ -162,7 +162,9 @@ public sealed class PvpSoak(double speed = 4)
                 firstHands.Add($"{ann.Hand} | {bob.Hand}");
             }
 
-            var (twoWinners, bothLost) = (ann.Won && bob.Won, ann.Lost && bob.Lost);
+            // Two who never met each played the computer, and may both have won or lost.
+            var met = !ann.Unmatched && !bob.Unmatched;
+            var (twoWinners, bothLost) = (met && ann.Won && bob.Won, met && ann.Lost && bob.Lost);
             var mismatch = !ann.TrophiesMatch || !bob.TrophiesMatch;
             // The server referees: where only its own line failed, it still settles the duel, and not as a loss for both.
             var bothLostForServer = fault.Kind is FaultKind.ServerStall or FaultKind.ServerDown && (bothLost || unsettled.Length > 0);
@@ -181,7 +183,7 @@ public sealed class PvpSoak(double speed = 4)
                 _ => Inflicted,
             };
             // Two people met, and neither won or lost, though nothing struck that could void the duel.
-            var withoutResult = !ann.Unmatched && !bob.Unmatched && !ann.Won && !ann.Lost && !bob.Won && !bob.Lost
+            var withoutResult = met && !ann.Won && !ann.Lost && !bob.Won && !bob.Lost
                 && !ann.Hung && !bob.Hung && fault.Kind is FaultKind.None or FaultKind.Freeze;
             Broken += withoutResult ? 1 : 0;
             var line = $"duel {Duels} at table {table} with {fault}: Ann {ann}, Bob {bob}";
@@ -519,6 +521,7 @@ public sealed class PvpSoak(double speed = 4)
             var lost = killedInDuel || (!won && gained != 0);
             var matches = now - trophies == expected && (wasKilled || (won ? gained == rewards.Victory : gained is 0 || gained == rewards.Defeat));
             var note = $"{(wasKilled ? "killed" : hung ? "hung" : won ? "won" : lost ? "lost" : "counted for nobody")}"
+                + $"{(isHuman ? "" : " against the computer")}"
                 + $"{(endedBeforeTheKill is null ? "" : " and killed at its end")}{(gaveUp ? " after giving up" : "")}"
                 + $"{(lostForLine ? " for its line or silence" : "")}, {now - trophies:+0;-0;0} trophies";
             trophies = now;

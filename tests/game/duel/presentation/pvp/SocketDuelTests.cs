@@ -19,7 +19,7 @@ public class SocketDuelTests
         using var ann = new End(server, "Ann", seed: 1, name: "Jürgen Şahin");
         using var bob = new End(server, "Bob", seed: 2, name: "Gülşen Weiß");
 
-        PlayOut(ann, bob);
+        PlayOut(server, ann, bob);
 
         Assert.Equal((bob.Name, ann.Name), (ann.Rival, bob.Rival));
 
@@ -35,7 +35,7 @@ public class SocketDuelTests
         using var server = new TestServer();
         using var ann = new End(server, "Ann", seed: 7, trophies: 20);
         using var bob = new End(server, "Bob", seed: 8, trophies: 20);
-        PlayOut(ann, bob);
+        PlayOut(server, ann, bob);
         var (winner, loser) = ann.Game.Ask(() => HasWon) ? (ann, bob) : (bob, ann);
         PaidOnceByTheServer(server, winner, loser, before: 20);
 
@@ -59,14 +59,16 @@ public class SocketDuelTests
         using var ann = new End(server, "Ann", seed: 3, annLine.Url);
         using var bob = new End(server, "Bob", seed: 4, bobLine.Url);
 
-        var hasStalled = false;
-        PlayOut(ann, bob, frame =>
+        var (hasCut, hasStalled) = (false, false);
+        PlayOut(server, ann, bob, _ =>
         {
-            if (frame == 300)
+            // As soon as the duel has begun, since one whose first beast falls ends in its second turn.
+            if (!hasCut && ann.HasBegun && bob.HasBegun)
             {
+                hasCut = true;
                 annLine.Cut();
             }
-            else if (frame > 300 && !hasStalled && ann.HasLogged("Rooms: back in the room"))
+            else if (hasCut && !hasStalled && ann.HasLogged("Rooms: back in the room"))
             {
                 // As soon as the cut is mended, so that a short duel has the stall too: longer than the heartbeat, so that
                 // every connection breaks, and far shorter than the patience.
@@ -76,8 +78,8 @@ public class SocketDuelTests
             }
         });
 
-        Assert.All([ann, bob], end => Assert.True(end.HasLogged("Rooms: back in the room"), $"{end.Name}: {end.RoomLines}"));
-        Assert.True(ann.Game.Ask(() => HasWon) != bob.Game.Ask(() => HasWon), $"Ann: {ann.RoomLines}\nBob: {bob.RoomLines}");
+        Assert.All([ann, bob], end => Assert.True(end.HasLogged("Rooms: back in the room"), Story(server, ann, bob)));
+        Assert.True(ann.Game.Ask(() => HasWon) != bob.Game.Ask(() => HasWon), Story(server, ann, bob));
         PaidOnceByTheServer(server, ann.Game.Ask(() => HasWon) ? ann : bob, ann.Game.Ask(() => HasWon) ? bob : ann);
     }
 
@@ -90,15 +92,15 @@ public class SocketDuelTests
         using var bob = new End(server, "Bob", seed: 6, trophies: 20);
         for (var frame = 0; frame < 200; frame++)
         {
-            Assert.True(ann.Step() & bob.Step(), $"The duel ended before the kill: {ann.LastLines} / {bob.LastLines}");
-            AwaitLine(ann, bob, frame);
+            Assert.True(ann.Step() & bob.Step(), $"The duel ended before the kill.\n{Story(server, ann, bob)}");
+            AwaitLine(server, ann, bob, frame);
         }
 
         Assert.True(ann.Game.Ask(() => Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal))));
         ann.Game.Restart(() => annLine.Cut(), killed: true);
         for (var frame = 0; bob.Step(); frame++)
         {
-            Assert.True(frame < LongestDuelFrames, "The duel hangs.");
+            Assert.True(frame < LongestDuelFrames, $"The duel hangs.\n{Story(server, ann, bob)}");
             Thread.Sleep(5);
         }
 
@@ -118,8 +120,12 @@ public class SocketDuelTests
         foreach (var (end, trophies) in new[] { (winner, before + victory), (loser, Math.Max(0, before + defeat)) })
         {
             var player = end.Game.Ask(() => PlayFabManager.PlayerId);
-            Assert.True(SpinWait.SpinUntil(() => Settled(server, player, $"duel/{end.DuelId}"), TimeSpan.FromSeconds(30)));
-            Assert.Equal(trophies.ToString(System.Globalization.CultureInfo.InvariantCulture), Stored(server, player, "trophies"));
+            Assert.True(
+                SpinWait.SpinUntil(() => Settled(server, player, $"duel/{end.DuelId}"), TimeSpan.FromSeconds(30)),
+                $"{end.Name}'s duel was not settled.\n{Story(server, winner, loser)}");
+            var stored = Stored(server, player, "trophies");
+            Assert.True(trophies.ToString(System.Globalization.CultureInfo.InvariantCulture) == stored,
+                $"{end.Name} has {stored} trophies, not {trophies}.\n{Story(server, winner, loser)}");
         }
     }
 
@@ -140,34 +146,49 @@ public class SocketDuelTests
     }
 
     /// <summary>Plays the duel to its end, and checks that both ends saw the same one.</summary>
-    private static void PlayOut(End ann, End bob, Action<int>? meddle = null)
+    private static void PlayOut(TestServer server, End ann, End bob, Action<int>? meddle = null)
     {
         for (var frame = 0; ann.Step() | bob.Step(); frame++)
         {
-            Assert.True(frame < LongestDuelFrames, "The duel hangs.");
+            Assert.True(frame < LongestDuelFrames, $"The duel hangs.\n{Story(server, ann, bob)}");
             meddle?.Invoke(frame);
 
-            AwaitLine(ann, bob, frame);
+            AwaitLine(server, ann, bob, frame);
 
-            // While a line is down, the game clocks must not outrun the room's, or the peer's patience ends too soon.
-            if (ann.IsRejoining | bob.IsRejoining)
+            // While a line is down, or a peer's heartbeats are late, the game clocks must not outrun the room's, or the peer's
+            // patience ends too soon: on a busy machine a record may take seconds to cross, while hundreds of frames are stepped.
+            if (ann.IsRejoining | bob.IsRejoining | ann.IsPeerQuiet | bob.IsPeerQuiet)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(1 / 15f));
             }
         }
 
-        Assert.Equal(Assert.Single(ann.FinalState), Assert.Single(bob.FinalState));
+        Assert.True(ann.FinalState.Count == 1 && bob.FinalState.SequenceEqual(ann.FinalState), $"The ends disagree.\n{Story(server, ann, bob)}");
         Assert.Equal(ann.Arena, bob.Arena);
-        Assert.All([ann, bob], end => Assert.True(end.HasSent("- Attack")));
+
+        // Played out, whoever attacked or not: a side whose last beast falls, as early as the second turn, loses. The server's
+        // replay of both ends' records decided it, and no forfeit or claim of a silent seat.
+        Assert.True(SpinWait.SpinUntil(() => Decision(server, ann, bob) is not null, TimeSpan.FromSeconds(30)), Story(server, ann, bob));
+        Assert.True(Decision(server, ann, bob)!.EndsWith(": its records decide it", StringComparison.Ordinal), Story(server, ann, bob));
     }
+
+    /// <summary>What the server logged of how it decided the duel, once it has.</summary>
+    private static string? Decision(TestServer server, End ann, End bob) => server.Log.Text.Split('\n').FirstOrDefault(line =>
+        (line.Contains($"Rooms: the duel {ann.DuelId} goes to ", StringComparison.Ordinal)
+            || line.Contains($"Rooms: the duel {bob.DuelId} goes to ", StringComparison.Ordinal)));
+
+    /// <summary>What both games and the server said of the room and the duel, to tell how a duel went wrong.</summary>
+    private static string Story(TestServer server, End ann, End bob) =>
+        $"{ann.Name}: {ann.RoomLines}\n  last: {ann.LastLines}\n{bob.Name}: {bob.RoomLines}\n  last: {bob.LastLines}\nFinal states: {string.Join(" / ", ann.FinalState.Concat(bob.FinalState).Select(state => state.Split('\n')[0]))}"
+        + $"\nServer: {string.Join("\n  ", server.Log.Text.Split('\n').Where(line => line.Contains("Rooms", StringComparison.Ordinal) || line.Contains("duel", StringComparison.OrdinalIgnoreCase)))}";
 
     // The clocks stand still until the line is empty, so that a busy machine does not count as a silent peer: the games
     // run far faster than the room's clock, and a short patience would otherwise run out while a record is on its way.
-    private static void AwaitLine(End ann, End bob, int frame)
+    private static void AwaitLine(TestServer server, End ann, End bob, int frame)
     {
         var isEmpty = SpinWait.SpinUntil(
             () => (ann.HasHeard(bob) && bob.HasHeard(ann)) || !(ann.Step(0) & bob.Step(0)), TimeSpan.FromSeconds(60));
-        Assert.True(isEmpty, $"A record is lost in frame {frame}.");
+        Assert.True(isEmpty, $"A record is lost in frame {frame}.\n{Story(server, ann, bob)}");
     }
 
     private sealed class End : IDisposable
@@ -197,7 +218,7 @@ public class SocketDuelTests
                         (way == "SEND" ? outgoing : incoming).Add(record);
                     }
 
-                    lines.Add(line);
+                    lines.Add($"{DateTime.UtcNow:HH:mm:ss.fff} {Clock.Frame}: {line}");
                 };
                 if (trophies > 0)
                 {
@@ -235,20 +256,25 @@ public class SocketDuelTests
         /// <summary>The seed and the arena of the duel.</summary>
         public string Arena => Assert.Single(arena);
 
+        /// <summary>Both rosters are seated, and the duel has begun.</summary>
+        public bool HasBegun => arena.Count > 0;
+
         /// <summary>The name under which the room's duel is settled for this game's player.</summary>
         public string DuelId => Assert.Single(duelId);
 
         /// <summary>The name of the rival, as the duel here has it.</summary>
         public string Rival => Assert.Single(rival);
 
-        public bool HasSent(string fragment) => sent.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
-
         public bool IsRejoining => Game.Ask(() => global::Game.Platform.Platforms.Rooms.IsRejoining);
+
+        /// <summary>The game has heard nothing of its peer for a few seconds of its own clock, though it waits for it.</summary>
+        public bool IsPeerQuiet => Game.Ask(() => Battle.CurrentTurn.IsPeerQuiet);
 
         /// <summary>What the game logged of its room and its duel's end, to say how a duel went wrong.</summary>
         public string RoomLines => string.Join(" | ", logged.Where(line =>
             line.Contains("Rooms:", StringComparison.Ordinal) || line.Contains("Multiplayer", StringComparison.Ordinal)
-            || line.Contains("Ledger:", StringComparison.Ordinal) || line.Contains("Peer", StringComparison.Ordinal)));
+            || line.Contains("Ledger:", StringComparison.Ordinal) || line.Contains("Peer", StringComparison.Ordinal)
+            || line.Contains("- Surrender", StringComparison.Ordinal)));
 
         /// <summary>What the game logged last, to say why a duel ended early.</summary>
         public string LastLines => string.Join(" | ", logged.TakeLast(5));
