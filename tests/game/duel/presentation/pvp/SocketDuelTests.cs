@@ -90,13 +90,14 @@ public class SocketDuelTests
         using var annLine = new FaultyProxy(server.Url, TimeSpan.Zero);
         using var ann = new End(server, "Ann", seed: 5, annLine.Url, trophies: 20);
         using var bob = new End(server, "Bob", seed: 6, trophies: 20);
-        for (var frame = 0; frame < 200; frame++)
+        // Killed as soon as the duel has begun and its loss is held, since a duel whose first beast falls soon is over quickly.
+        for (var frame = 0; !(ann.HasBegun && bob.HasBegun && ann.Game.Ask(OwesTheDuel)); frame++)
         {
+            Assert.True(frame < LongestDuelFrames, $"The duel does not begin.\n{Story(server, ann, bob)}");
             Assert.True(ann.Step() & bob.Step(), $"The duel ended before the kill.\n{Story(server, ann, bob)}");
             AwaitLine(server, ann, bob, frame);
         }
 
-        Assert.True(ann.Game.Ask(() => Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal))));
         ann.Game.Restart(() => annLine.Cut(), killed: true);
         for (var frame = 0; bob.Step(); frame++)
         {
@@ -109,6 +110,8 @@ public class SocketDuelTests
         bob.Game.WaitUntil(() => ModelManager.Get.Player.Trophies == 20 + victory);
         ann.Game.WaitUntil(() => ModelManager.Get is { IsInitialized: true } model && model.Player.Trophies == 20 + defeat, seconds: 60);
     }
+
+    private static bool OwesTheDuel() => Ledger.Owed.Any(change => change.Key.StartsWith("duel/", StringComparison.Ordinal));
 
     /// <summary>
     /// The rooms keeper decided the duel from its records and applied each player's trophies under the duel's key, once, and
