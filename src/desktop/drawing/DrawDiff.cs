@@ -5,15 +5,30 @@ namespace Duskmoor.Desktop;
 /// <param name="Content">What a text shows, as a hash; the text itself changes in place.</param>
 /// <param name="Unfinished">It was drawn without some of its letters, which are on their way: it equals no later item.</param>
 internal readonly record struct Drawn(DrawItem Item, uint Texture, ulong Content, PixelBox Reach, bool Unfinished = false)
+    : IDrawn<Drawn>
 {
     public int Hash { get; } = HashCode.Combine(Item, Texture, Content, Reach, Unfinished);
+
+    public bool Decorative => Item.Decorative;
+}
+
+/// <summary>What <see cref="DrawDiff{T}"/> compares: an item with the pixels that it may touch.</summary>
+internal interface IDrawn<T> : IEquatable<T>
+{
+    /// <summary>Of all that decides the item's pixels; computed once.</summary>
+    int Hash { get; }
+
+    PixelBox Reach { get; }
+
+    /// <summary>Whether it only adorns the screen, so that its changes may wait a little.</summary>
+    bool Decorative { get; }
 }
 
 /// <summary>
 /// Compares the items of two frames and finds the pixels that may differ: where an item of either frame has no equal, in the
 /// same order, in the other. Elsewhere both frames draw the same items in the same order, so the same pixels.
 /// </summary>
-internal sealed class DrawDiff
+internal sealed class DrawDiff<T> where T : struct, IDrawn<T>
 {
     /// <summary>Beyond this many insertions and removals the whole window is quicker to draw than to compare.</summary>
     private const int MostEdits = 512;
@@ -25,7 +40,7 @@ internal sealed class DrawDiff
     /// <summary>Adds what changed to the damage, unless too much did.</summary>
     /// <param name="decorative">Whether every item that changed only adorns the screen.</param>
     /// <returns>False when too much changed to be worth comparing.</returns>
-    public bool Compare(ReadOnlySpan<Drawn> before, ReadOnlySpan<Drawn> now, Damage damage, out bool decorative)
+    public bool Compare(ReadOnlySpan<T> before, ReadOnlySpan<T> now, Damage damage, out bool decorative)
     {
         decorative = true;
         var start = 0;
@@ -52,10 +67,10 @@ internal sealed class DrawDiff
         return true;
     }
 
-    private static bool Same(in Drawn a, in Drawn b) => a.Hash == b.Hash && a.Equals(b);
+    private static bool Same(in T a, in T b) => a.Hash == b.Hash && a.Equals(b);
 
     /// <summary>The greedy search for the fewest insertions and removals that turn one list into the other.</summary>
-    private bool FindShortestEdit(ReadOnlySpan<Drawn> a, ReadOnlySpan<Drawn> b)
+    private bool FindShortestEdit(ReadOnlySpan<T> a, ReadOnlySpan<T> b)
     {
         var (n, m) = (a.Length, b.Length);
         var most = Math.Min(n + m, MostEdits);
@@ -97,7 +112,7 @@ internal sealed class DrawDiff
         return false;
     }
 
-    private void Backtrack(ReadOnlySpan<Drawn> a, ReadOnlySpan<Drawn> b, Damage damage, ref bool decorative)
+    private void Backtrack(ReadOnlySpan<T> a, ReadOnlySpan<T> b, Damage damage, ref bool decorative)
     {
         var (x, y) = (a.Length, b.Length);
         for (var d = traceStarts.Count - 1; d > 0; d--)
@@ -112,7 +127,7 @@ internal sealed class DrawDiff
             // Coming down from the diagonal above inserts an item of the new list, coming from the left removes an old one.
             ref readonly var edited = ref fromK == k + 1 ? ref b[fromY] : ref a[fromX];
             damage.Add(edited.Reach);
-            decorative &= edited.Item.Decorative;
+            decorative &= edited.Decorative;
             (x, y) = (fromX, fromY);
         }
     }

@@ -27,13 +27,21 @@ public sealed class Renderer : IDisposable
     private readonly GlyphAtlas glyphs = new();
     private readonly InterfacePainter ui;
     private WorldPainter? world;
-    private readonly DrawDiff diff = new();
+    private readonly DrawDiff<Drawn> diff = new();
+    private readonly WorldDamage worldDamage = new();
     private readonly Damage damage = new();
     private readonly List<Drawn> shown = [];
     private RenderTexture2D picture;
+
+    // The town, the ground and the sky as the camera last stood still, without the props and quads over them.
+    private RenderTexture2D still;
+    private WorldView stillView;
     private bool showsWorld;
     private WorldView shownView;
     private float shownAt = float.NegativeInfinity;
+
+    // The picture lacks a part of the world that is on its way: a mesh to upload, or letters.
+    private bool worldIncomplete;
 
     public Renderer() => ui = new InterfacePainter(Textures, glyphs);
 
@@ -51,6 +59,9 @@ public sealed class Renderer : IDisposable
     /// <summary>The box around the regions that the last <see cref="Draw"/> drew again; empty when it drew nothing.</summary>
     public PixelBox Changed { get; private set; }
 
+    /// <summary>How many pixels of the world's town, ground and sky, its costliest part, the last <see cref="Draw"/> shaded.</summary>
+    public long StillPixelsShaded { get; private set; }
+
     /// <summary>Lists what the game shows now, for the next <see cref="Draw"/>.</summary>
     public void Collect()
     {
@@ -64,6 +75,12 @@ public sealed class Renderer : IDisposable
     public bool Draw(Viewport viewport)
     {
         Textures.BeginFrame(viewport.Scale);
+        if (showsWorld)
+        {
+            // Its shaders are built when the world is first shown, which spares the first frame their wait.
+            world ??= new WorldPainter(Textures, glyphs);
+        }
+
         world?.BeginFrame();
         ui.Prepare(list.Items, viewport);
         var fresh = picture.Texture.Width != viewport.WindowWidth || picture.Texture.Height != viewport.WindowHeight;
@@ -76,24 +93,38 @@ public sealed class Renderer : IDisposable
         // A text that went without some letters is marked so, and differs from every later one: it is drawn again until
         // the letters that a thread draws have arrived.
         glyphs.TakeArrivals();
+        if (showsWorld)
+        {
+            worldDamage.Prepare(worldFrame, PixelBox.Of(viewport.PixelsOf(Display.Bounds)), world!.Quads, viewport.Scale);
+        }
+
         var prompt = FindChange(viewport, fresh);
         IsCurrent = damage.IsEmpty || prompt || Clock.RealTime - shownAt >= 1 / DecorativeRate - Leeway;
         Changed = IsCurrent ? damage.Bounds : default;
+        StillPixelsShaded = 0;
         if (Changed.IsEmpty)
         {
             return false;
         }
 
+        // While the camera stands, the still layers are drawn again only where water ripples, and what moves goes over them.
+        var overStill = showsWorld && ViewOfWorld() == shownView;
+        if (overStill)
+        {
+            DrawStill(viewport);
+        }
+
         Raylib.BeginTextureMode(picture);
         foreach (var region in damage.Boxes)
         {
-            DrawRegion(viewport, region);
+            DrawRegion(viewport, region, overStill);
         }
 
         Raylib.EndTextureMode();
         shown.Clear();
         shown.AddRange(ui.Items);
-        (shownView, shownAt) = (ViewOfWorld(), Clock.RealTime);
+        worldDamage.Shown();
+        (shownView, shownAt, worldIncomplete) = (ViewOfWorld(), Clock.RealTime, showsWorld && world!.IsIncomplete);
         DrawCounts.AddDrawn();
         return true;
     }
@@ -114,12 +145,18 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws all that the last <see cref="Draw"/> saw into a picture of the window's size, from nothing.</summary>
     public void DrawWhole(RenderTexture2D target, Viewport viewport)
     {
+        var shaded = StillPixelsShaded;
         Raylib.BeginTextureMode(target);
-        DrawRegion(viewport, PixelBox.Window(viewport));
+        DrawRegion(viewport, PixelBox.Window(viewport), overStill: false);
         Raylib.EndTextureMode();
+        StillPixelsShaded = shaded;
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(picture);
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(picture);
+        Raylib.UnloadRenderTexture(still);
+    }
 
     /// <summary>Beside the map, its own misty air, a little darker than the town's.</summary>
     private static Raylib_cs.Color Shade(Color fog) =>
@@ -141,9 +178,10 @@ public sealed class Renderer : IDisposable
         var decorative = false;
         var compared = !fresh && diff.Compare(CollectionsMarshal.AsSpan(shown), ui.Items, damage, out decorative);
         var view = ViewOfWorld();
-        if (!compared || view.Shown || shownView.Shown)
+
+        // Under a camera that moved, or another light, the whole world looks different.
+        if (!compared || view != shownView || (view.Shown && (worldIncomplete || !worldDamage.Compare(damage))))
         {
-            // The world moves all the time, at the least with its water and sky, and lies under the whole display.
             damage.Clear();
             damage.Add(window);
             return !compared || view != shownView || !decorative;
@@ -153,10 +191,48 @@ public sealed class Renderer : IDisposable
         return !decorative;
     }
 
-    private WorldView ViewOfWorld() =>
-        showsWorld ? new WorldView(true, worldFrame.ViewProjection, worldFrame.Eye, worldFrame.Focus) : default;
+    private WorldView ViewOfWorld() => showsWorld
+        ? new WorldView(true, worldFrame.ViewProjection, worldFrame.Eye, worldFrame.Focus, worldFrame.Ambience)
+        : default;
 
-    private void DrawRegion(Viewport viewport, PixelBox region)
+    /// <summary>Brings the still layers up to date: all of them when the camera, the light or the land changed.</summary>
+    private void DrawStill(Viewport viewport)
+    {
+        var display = PixelBox.Of(viewport.PixelsOf(Display.Bounds));
+        if (still.Texture.Width != viewport.WindowWidth || still.Texture.Height != viewport.WindowHeight)
+        {
+            Raylib.UnloadRenderTexture(still);
+            still = Raylib.LoadRenderTexture(viewport.WindowWidth, viewport.WindowHeight);
+            stillView = default;
+        }
+
+        Raylib.BeginTextureMode(still);
+        if (stillView != ViewOfWorld() || !worldDamage.StillLayersMatch)
+        {
+            world!.DrawStill(worldFrame, viewport, display);
+            StillPixelsShaded += display.Area;
+            DrawCounts.AddFill(display.Area);
+        }
+        else
+        {
+            foreach (var ripple in worldDamage.Ripples)
+            {
+                world!.DrawStill(worldFrame, viewport, ripple);
+                StillPixelsShaded += ripple.Area;
+                DrawCounts.AddFill(ripple.Area);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+
+        // A mesh that waits for its upload is missing, so they are all drawn again next time.
+        stillView = world!.IsIncomplete ? default : ViewOfWorld();
+        worldDamage.StillLayersDrawn();
+    }
+
+    /// <param name="overStill">Whether the world's still layers are copied from their own picture.</param>
+    private void DrawRegion(Viewport viewport, PixelBox region, bool overStill)
     {
         Rlgl.EnableScissorTest();
         QuadBatch.SetScissor(region);
@@ -169,12 +245,17 @@ public sealed class Renderer : IDisposable
             DrawCounts.AddFill(region.Area);
         }
 
-        if (showsWorld)
+        if (showsWorld && overStill)
         {
-            // Its shaders are built when the world is first shown, which spares the first frame their wait.
-            world ??= new WorldPainter(Textures, glyphs);
-            world.Draw(worldFrame, viewport);
-            DrawCounts.AddFill(display.Area);
+            CopyStill(region.Intersect(display));
+            world!.DrawMoving(worldFrame, viewport, region);
+            DrawCounts.AddFill(display.Intersect(region).Area);
+        }
+        else if (showsWorld)
+        {
+            world!.Draw(worldFrame, viewport, region);
+            StillPixelsShaded += display.Intersect(region).Area;
+            DrawCounts.AddFill(display.Intersect(region).Area);
         }
 
         ui.Draw(list.Items, viewport, region);
@@ -185,6 +266,43 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Where the world's camera stood, which moves the whole world on the screen.</summary>
-    private readonly record struct WorldView(bool Shown, Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Focus);
+    /// <summary>
+    /// Clears the depth of a part of the picture and copies the still layers' colours into it, pixel for pixel: unblended,
+    /// with the texels' own values, as the picture is presented.
+    /// </summary>
+    private void CopyStill(PixelBox box)
+    {
+        if (box.IsEmpty)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        QuadBatch.SetScissor(box);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var (width, height) = (still.Texture.Width, still.Texture.Height);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(still.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY])
+        {
+            Rlgl.TexCoord2f(corner.X, corner.Y);
+            Rlgl.Vertex2f(corner.X * width, corner.Y * height);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Where the world's camera stood and how the world was lit, which change all of it on the screen.</summary>
+    private readonly record struct WorldView(bool Shown, Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Focus, Ambience Light);
 }

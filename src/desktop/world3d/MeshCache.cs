@@ -21,10 +21,13 @@ internal sealed class MeshCache
     private long frame;
     private int uploadedThisFrame;
 
+    /// <summary>Whether this frame left out a mesh that waits for its upload.</summary>
+    public bool LeftOut { get; private set; }
+
     public void BeginFrame()
     {
         frame++;
-        uploadedThisFrame = 0;
+        (uploadedThisFrame, LeftOut) = (0, false);
         foreach (var (mesh, entry) in uploaded)
         {
             if (entry.LastUsed < frame - FramesUnusedBeforeEviction || mesh.Indices.IsEmpty)
@@ -49,6 +52,7 @@ internal sealed class MeshCache
         {
             if (uploadedThisFrame > UploadVerticesPerFrame)
             {
+                LeftOut = true;
                 return;
             }
 

@@ -19,19 +19,76 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     private readonly WorldProgram props = new(WorldShaders.PropVertex, WorldShaders.PropFragment);
     private readonly WorldProgram sky = new(WorldShaders.SkyVertex, WorldShaders.SkyFragment);
 
+    public WorldQuadPainter Quads => quads;
+
+    /// <summary>Whether this frame drew less than the world holds: a mesh waits for its upload, or a text for letters.</summary>
+    public bool IsIncomplete => meshes.LeftOut || quads.LacksLetters;
+
     /// <summary>Once a frame, however often it is drawn.</summary>
-    public void BeginFrame() => meshes.BeginFrame();
-
-    public void Draw(WorldFrame frame, Viewport viewport)
+    public void BeginFrame()
     {
-        Begin(viewport, frame.Ambience.Fog);
+        meshes.BeginFrame();
+        quads.BeginFrame();
+    }
 
+    /// <summary>Draws the world where it lies within a region of the window.</summary>
+    public void Draw(WorldFrame frame, Viewport viewport, PixelBox region)
+    {
+        Begin(viewport, region, frame.Ambience.Fog);
+        DrawStillLayers(frame);
+        DrawMovingLayers(frame, viewport);
+        End();
+    }
+
+    /// <summary>Draws only the town, the ground and the sky, which change only with the camera, the light and the water.</summary>
+    public void DrawStill(WorldFrame frame, Viewport viewport, PixelBox region)
+    {
+        Begin(viewport, region, frame.Ambience.Fog);
+        DrawStillLayers(frame);
+        Rlgl.DisableVertexArray();
+        End();
+    }
+
+    /// <summary>
+    /// Draws the props and quads over a picture of the still layers whose depth has been cleared. They lie in the near half of
+    /// the depth range, where the still layers never hide them, so the pixels are those of <see cref="Draw"/>.
+    /// </summary>
+    public void DrawMoving(WorldFrame frame, Viewport viewport, PixelBox region)
+    {
+        Begin(viewport, region, fog: null);
+        DrawMovingLayers(frame, viewport);
+        End();
+    }
+
+    /// <param name="fog">What to clear the region to; nothing is cleared without it.</param>
+    private static void Begin(Viewport viewport, PixelBox region, Color? fog)
+    {
+        var (x, y, width, height) = viewport.PixelsOf(Display.Bounds);
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        var within = PixelBox.Of((x, y, width, height)).Intersect(region);
+        Rlgl.Scissor(within.X0, within.Y0, within.Width, within.Height);
+        if (fog is { } clear)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(Color.Byte(clear.R), Color.Byte(clear.G), Color.Byte(clear.B)));
+        }
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawStillLayers(WorldFrame frame)
+    {
         // The town comes first, so that the ground and the sky are not shaded where it hides them.
         town.Begin(frame);
         DrawAll(frame, Surface.Town, town);
         ground.Begin(frame);
         DrawAll(frame, Surface.Ground, ground);
         DrawSky(frame);
+    }
+
+    private void DrawMovingLayers(WorldFrame frame, Viewport viewport)
+    {
         props.Begin(frame);
         for (var surface = Surface.Decal; surface <= Surface.Glow; surface++)
         {
@@ -40,18 +97,6 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
 
         Rlgl.DisableVertexArray();
         quads.Draw(frame, viewport);
-        End();
-    }
-
-    private static void Begin(Viewport viewport, Color fog)
-    {
-        var (x, y, width, height) = viewport.PixelsOf(Display.Bounds);
-        Rlgl.Viewport(x, y, width, height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, width, height);
-        Raylib.ClearBackground(new Raylib_cs.Color(Color.Byte(fog.R), Color.Byte(fog.G), Color.Byte(fog.B)));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.EnableDepthTest();
     }
 
     private static void End()

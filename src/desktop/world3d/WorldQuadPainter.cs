@@ -11,11 +11,20 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
     private const float LetterPixels = 48;
     private const float OutlinePixels = 5;
 
+    // Beyond the letters' advances, and above and below the middle, in the quad's half sizes: see DrawText.
+    private const float TextOverhang = 1;
+    private const float TextHeight = 3;
+
     // Into the near half of the depth range, where the props are.
     private static readonly Matrix4x4 AmongProps = Matrix4x4.Identity with { M43 = -1 };
     private static readonly Color Ink = Color.Hex(0x0d1424);
 
     private readonly uint softDot = LoadSoftDot();
+
+    /// <summary>Whether a text was drawn this frame without some of its letters, which are on their way.</summary>
+    public bool LacksLetters { get; private set; }
+
+    public void BeginFrame() => LacksLetters = false;
 
     public void Draw(WorldFrame frame, Viewport viewport)
     {
@@ -37,6 +46,29 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>
+    /// How far a quad's pixels may reach along its <see cref="WorldQuad.Right"/> and <see cref="WorldQuad.Up"/>, in their
+    /// lengths: a text's letters stand side by side, and their outlines and descenders reach a little beyond.
+    /// </summary>
+    public static Vector2 SpanOf(in WorldQuad quad)
+    {
+        if (quad.Text is not { } text)
+        {
+            return Vector2.One;
+        }
+
+        var advance = 0f;
+        foreach (var letter in text)
+        {
+            advance += Font.Bold.Advance(letter);
+        }
+
+        return new Vector2(advance + TextOverhang, TextHeight);
+    }
+
+    /// <summary>The picture that a quad is drawn with this frame; 0 for a text, and for a picture that is not ready.</summary>
+    public uint TextureIdOf(in WorldQuad quad, float scale) => quad.Text is null ? TextureOf(quad, scale) ?? 0 : 0;
 
     private static uint LoadSoftDot()
     {
@@ -95,6 +127,7 @@ internal sealed class WorldQuadPainter(TextureCache textures, GlyphAtlas glyphs)
         foreach (var letter in text)
         {
             var cell = glyphs.Get(new GlyphAtlas.Key(Font.Bold, letter, LetterPixels, outline, Phase: 0));
+            LacksLetters |= cell == default;
             var part = new Rect(pen + cell.Pixels.Min * UnitsPerPixel, cell.Pixels.Size * UnitsPerPixel);
             Add(quad, part, glyphs.TextureId, cell.Uv, color);
             pen.X += 2 * Font.Bold.Advance(letter);

@@ -22,11 +22,11 @@ public sealed class ChangedRegionTests
         using var display = new VirtualDisplay(Width, Height);
         PictureCheck.UseDisplay(display.Name);
         using var player = Player.Returning();
-        var (differences, stillPresents, hidden) = player.Ask(() =>
+        var (differences, stillPresents, hidden, stillMap) = player.Ask(() =>
         {
             using var window = new GameWindow((Width, Height), framesPerSecond: 0);
             using var check = new PictureCheck(window.Renderer);
-            var (screen, differences) = ("home", new List<string>());
+            var (screen, differences, drawnOfStillMap) = ("home", new List<string>(), new List<double>());
             void DrawAndCompare()
             {
                 window.Renderer.Collect();
@@ -34,6 +34,11 @@ public sealed class ChangedRegionTests
                 if (check.DifferingPixels() is > 0 and var differing)
                 {
                     differences.Add($"{screen} {Clock.Time:0.00} s: {differing} pixels of {window.Renderer.Changed}");
+                }
+
+                if (screen == "still map")
+                {
+                    drawnOfStillMap.Add(window.Renderer.StillPixelsShaded / (double)(Width * Height));
                 }
             }
 
@@ -83,6 +88,10 @@ public sealed class ChangedRegionTests
             InputFeed.Key(Key.W, down: false);
             Frames.Seconds(1);
 
+            // Standing still, the map shades its town, ground and sky again only where its water ripples.
+            screen = "still map";
+            Frames.Seconds(2);
+
             screen = "duel";
             Hands.Tap("MENU_HUNTER");
             Hands.Tap("HOME_DUEL");
@@ -92,10 +101,12 @@ public sealed class ChangedRegionTests
             Frames.Seconds(2);
 
             Frames.Stepped -= DrawAndCompare;
-            return (differences, stillPresents, (pausedWhileHidden, hiddenWork, presentsOnReturn, App.IsFocused, uncovered));
+            return (differences, stillPresents, (pausedWhileHidden, hiddenWork, presentsOnReturn, App.IsFocused, uncovered),
+                drawnOfStillMap.Average());
         });
 
         Assert.Empty(differences);
+        Assert.InRange(stillMap, 0, 0.2);
         Assert.Equal(0, stillPresents);
         Assert.Equal((true, 0L, 1L, true, true), hidden);
     }

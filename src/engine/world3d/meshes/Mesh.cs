@@ -26,12 +26,19 @@ public sealed class Mesh : IDisposable
         (this.vertices, this.indices) = (new(vertices), new(indices));
         var low = vertices.Length > 0 ? vertices[0].Position : default;
         var high = low;
+        var (patternLow, patternHigh) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
         foreach (var vertex in vertices)
         {
             (low, high) = (Vector3.Min(low, vertex.Position), Vector3.Max(high, vertex.Position));
+            if (vertex.Windows != Vector2.Zero)
+            {
+                (patternLow, patternHigh) = (Vector3.Min(patternLow, vertex.Position), Vector3.Max(patternHigh, vertex.Position));
+            }
         }
 
         (Center, Extents) = ((low + high) / 2, (high - low) / 2);
+        HasPattern = patternLow.X <= patternHigh.X;
+        (PatternCenter, PatternExtents) = HasPattern ? ((patternLow + patternHigh) / 2, (patternHigh - patternLow) / 2) : default;
     }
 
     /// <summary>Empty once the mesh is freed.</summary>
@@ -44,6 +51,17 @@ public sealed class Mesh : IDisposable
 
     /// <summary>Half the size of the box around the mesh.</summary>
     public Vector3 Extents { get; }
+
+    /// <summary>
+    /// Whether any triangle carries <see cref="MeshVertex.Windows"/>, which on the ground are the ripples of water that
+    /// move with time.
+    /// </summary>
+    public bool HasPattern { get; }
+
+    /// <summary>The middle of the box around the triangles that carry a pattern.</summary>
+    public Vector3 PatternCenter { get; }
+
+    public Vector3 PatternExtents { get; }
 
     /// <summary>Frees the corners. Call it on the thread that draws, which then draws the mesh no more.</summary>
     public void Dispose()
