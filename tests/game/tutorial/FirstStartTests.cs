@@ -223,6 +223,24 @@ public class FirstStartTests
         Assert.True(faults.Length == 0, string.Join('\n', faults));
     }
 
+    /// <summary>The buttons of the screen, such as a tile or a tab, that nothing opaque drawn over them hides.</summary>
+    private static IEnumerable<(string Path, Rect Shown)> ButtonsInSight(SceneObject guide)
+    {
+        var placements = UiTree.Placements.ToArray();
+        var shown = placements.Select(placed => placed.Rect.Bounds(placed.Matrix).Intersect(placed.Clip)).ToArray();
+        for (var i = 0; i < placements.Length; i++)
+        {
+            if (placements[i] is { Tint.A: > 0.05f, Graphic.Object: var node } && node.Get<Button>() is { IsRunning: true }
+                && !Under(node, guide) && shown[i] is { Width: > 0, Height: > 0 } rect
+                && rect.Width < Display.Width * 0.9f && rect.Height < Display.Height / 2
+                && !placements[(i + 1)..].Where((placed, j) => placed is { Tint.A: > 0.95f, Graphic: Image { Sprite: not null } }
+                    && !Under(placed.Graphic.Object, guide) && Within(rect, shown[i + 1 + j])).Any())
+            {
+                yield return (node.Path, rect);
+            }
+        }
+    }
+
     private static bool Under(SceneObject? node, SceneObject root) => node is not null && (node == root || Under(node.Parent, root));
 
     private static bool Within(Rect inner, Rect outer) =>
@@ -283,6 +301,12 @@ public class FirstStartTests
                 {
                     yield return $"\"{text.Value}\" at {shown.Min}-{shown.Max} is cut by the speech at {parts[0].Min}-{parts[0].Max}";
                 }
+            }
+
+            // A sliver along a button's edge, narrower than the panel's border, does not count.
+            foreach (var (path, shown) in ButtonsInSight(speech.Object.Parent!).Where(found => GuideRoom.Cuts(parts, found.Shown.Grown(-8))))
+            {
+                yield return $"the button {path} at {shown.Min}-{shown.Max} is cut by the speech at {parts[0].Min}-{parts[0].Max}";
             }
         }
     }

@@ -37,9 +37,12 @@ public static class GuideParts
             Heading("GUIDE_NAME", 36).Tinted(Theme.Trophies).Aligned(Anchor.Left).Box(296, 30, 400, 48),
             Label(size: 38).Named("Words").Aligned(Anchor.TopLeft).Stretch(new Edges(296, WordsTop, 40, WordsBottom))
                 .As(out words));
-        if (cue is not null)
+        // The button hangs from a room of its own, which the speech lifts inside itself where it has grown tall enough.
+        var cueRoom = cue is null ? null : Node("CueRoom").Sized(CueWidth, CueHeight).Pin(Anchor.BottomRight, -CueInset, -CueDrop)
+            .Holding(cue);
+        if (cueRoom is not null)
         {
-            speech.Holding(cue);
+            speech.Holding(cueRoom);
         }
 
         return speech.With(new SpeechPlacement
@@ -55,6 +58,7 @@ public static class GuideParts
             Picture = new Rect(PictureInset, PictureLift, PictureWidth, PictureHeight),
             Doctor = doctor.Transform,
             Cue = cue?.Object,
+            CueRoom = cueRoom?.Transform,
             CueDrop = CueDrop,
             CueHeight = CueHeight,
             CueWidth = CueWidth,
@@ -64,8 +68,7 @@ public static class GuideParts
     }
 
     /// <summary>Hangs on the lower edge of a speech that waits for a tap.</summary>
-    public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue")
-        .Sized(CueWidth, CueHeight).Pin(Anchor.BottomRight, -CueInset, -CueDrop)
+    public static Image TapCue() => Picture("Sprites/UI/ButtonMain").Named("TapCue").Stretch()
         .Holding(Caption("TAP_TO_CONTINUE", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
         .Bobbing(4, seconds: 1.4f);
 

@@ -114,6 +114,10 @@ public sealed class GuideRoom
         return new Cost(hidden, cut, counted, sliced, covered, area);
     }
 
+    /// <summary>The texts and buttons that the parts would cut in two.</summary>
+    public IEnumerable<Rect> CutBy(IReadOnlyList<Rect> edged) =>
+        letters.Concat(controls).Where(shown => Cuts(edged, shown));
+
     /// <summary>Whether the parts cover some of the rectangle, and not all of it.</summary>
     public static bool Cuts(IReadOnlyList<Rect> parts, Rect shown)
     {

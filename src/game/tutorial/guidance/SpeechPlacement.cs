@@ -2,15 +2,23 @@ namespace Game.Tutorial;
 
 /// <summary>
 /// Makes the doctor's speech as tall as his words at their full size, and stands it where the guide's rule of room puts
-/// it (<see cref="GuideRoom"/>): as near as can be to where the lesson would have it.
+/// it (<see cref="GuideRoom"/>): as near as can be to where the lesson would have it. Where it could stand nowhere without
+/// cutting a text or a button in two, it may grow a little, with its button inside it, to hide those whole instead.
 /// </summary>
 public sealed class SpeechPlacement : Component
 {
     private const float Step = 16;
+    private const float GrowthStep = 32;
+    private const float MostGrowth = 192;
+
+    /// <summary>From the speech's lower edge to a button that stands inside it.</summary>
+    private const float CueLift = 24;
 
     private string laidOutFor = "";
     private float top;
     private float height;
+    private float fitted;
+    private bool cueInside;
 
     public required Text Words { get; init; }
 
@@ -40,6 +48,9 @@ public sealed class SpeechPlacement : Component
     /// <summary>Hangs below the speech when shown, and keeps the words clear of itself.</summary>
     public SceneObject? Cue { get; init; }
 
+    /// <summary>Holds the cue, pinned to the speech's lower right corner.</summary>
+    public Transform? CueRoom { get; init; }
+
     public float CueDrop { get; init; }
 
     public float CueHeight { get; init; }
@@ -53,10 +64,12 @@ public sealed class SpeechPlacement : Component
     public Func<IEnumerable<Rect>> Keep { get; init; } = () => [];
 
     /// <summary>What the speech covers on the screen as it stands now: its panel, the picture and the cue.</summary>
-    public IReadOnlyList<Rect> Parts => PartsAt(top);
+    public IReadOnlyList<Rect> Parts => PartsAt(Now);
 
     /// <summary>The panel and the cue, without the picture.</summary>
-    public IReadOnlyList<Rect> Box => [.. PartsAt(top).Where((_, i) => i != 1)];
+    public IReadOnlyList<Rect> Box => [.. Parts.Where((_, i) => i != 1)];
+
+    private Layout Now => new(top, height, cueInside);
 
     protected override void OnEnable()
     {
@@ -74,28 +87,37 @@ public sealed class SpeechPlacement : Component
             // Laid out in more room than it needs, the text keeps its full size and says how tall it is.
             height = Display.Height;
             Place();
-            height = MathF.Max(MinHeight, WordsTop + Words.ContentSize.Y + WordsBottom + (cue ? CueHeight - CueDrop : 0));
-            top = Preferred;
+            fitted = MathF.Max(MinHeight, WordsTop + Words.ContentSize.Y + WordsBottom + (cue ? CueHeight - CueDrop : 0));
+            (top, height, cueInside) = (Preferred, fitted, false);
             Place();
         }
 
         var room = GuideRoom.Now(Keep(), node => Under(node, Object.Parent));
-        var now = Cost(top);
+        var now = Cost(Now);
         if (now == default)
         {
             return;
         }
 
-        var best = Tops().MinBy(candidate => (Cost(candidate), MathF.Abs(candidate - Preferred)));
+        var best = Layouts(grown: false, []).MinBy(Rank);
+        if (Cost(best) is { Cut: > 0 } or { Sliced: > 0 })
+        {
+            var parts = PartsAt(best);
+            best = Layouts(grown: true, [.. room.CutBy([.. parts.Where((_, i) => i != 1)])]).MinBy(Rank);
+        }
+
         if (Cost(best).CompareTo(now) < 0)
         {
-            top = best;
+            (top, height, cueInside) = best;
             Place();
         }
 
-        GuideRoom.Cost Cost(float candidate)
+        (GuideRoom.Cost, float, float) Rank(Layout layout) =>
+            (Cost(layout), layout.Height - fitted, MathF.Abs(layout.Top - Preferred));
+
+        GuideRoom.Cost Cost(Layout layout)
         {
-            var parts = PartsAt(candidate);
+            var parts = PartsAt(layout);
             return room.Of([.. parts.Where((_, i) => i != 1)], [parts[1]]).Counted();
         }
     }
@@ -103,33 +125,61 @@ public sealed class SpeechPlacement : Component
     private static bool Under(SceneObject? node, SceneObject? root) =>
         node is not null && root is not null && (node == root || Under(node.Parent, root));
 
-    private IEnumerable<float> Tops()
+    /// <summary>Where the speech may stand at its fitted height, or else at each height that it may grow to.</summary>
+    /// <param name="around">What it would cut, whose edges it may also stand at.</param>
+    private IEnumerable<Layout> Layouts(bool grown, Rect[] around)
     {
-        for (var candidate = 0f; candidate + height <= Display.Height && candidate <= Lowest; candidate += Step)
+        var cue = Cue is { ActiveSelf: true };
+        for (var growth = grown ? GrowthStep : 0; growth <= (grown ? MostGrowth : 0); growth += GrowthStep)
         {
-            // The doctor may lean out of the top of the screen; his words and their button may not.
-            if (PartsAt(candidate).Where((_, i) => i != 1).All(part => part.Y >= 0 && part.Max.Y <= Display.Height))
+            // A button inside takes the room that the words left it below their hanging one, and its own drop.
+            var inside = cue && growth >= CueDrop + CueLift;
+            foreach (var layout in Tops(fitted + growth, false, around).Concat(inside ? Tops(fitted + growth, true, around) : []))
             {
-                yield return candidate;
+                yield return layout;
             }
         }
     }
 
-    private List<Rect> PartsAt(float candidate)
+    /// <summary>
+    /// Every step down the screen, the lowest place, where the speech reaches the screen's edge, and the places just above
+    /// and below what it goes around.
+    /// </summary>
+    private IEnumerable<Layout> Tops(float tall, bool inside, Rect[] around)
     {
-        var bottom = Display.Height - candidate - height;
+        var hanging = Cue is { ActiveSelf: true } && !inside ? CueDrop : 0;
+        var lowest = MathF.Min(Lowest, Display.Height - tall - hanging);
+        var steps = Enumerable.Range(0, (int)MathF.Max(0, MathF.Ceiling(lowest / Step)) + 1).Select(i => MathF.Min(i * Step, lowest));
+        var edges = around.SelectMany(shown => (float[])[Display.Height - shown.Max.Y - 1, Display.Height - shown.Y + 1 - tall]);
+        foreach (var candidate in steps.Concat(edges.Where(edge => edge >= 0 && edge <= lowest)))
+        {
+            var layout = new Layout(candidate, tall, inside);
+
+            // The doctor may lean out of the top of the screen; his words and their button may not.
+            if (PartsAt(layout).Where((_, i) => i != 1).All(part => part.Y >= -0.01f && part.Max.Y <= Display.Height + 0.01f))
+            {
+                yield return layout;
+            }
+        }
+    }
+
+    private List<Rect> PartsAt(Layout layout)
+    {
+        var bottom = Display.Height - layout.Top - layout.Height;
         List<Rect> parts =
         [
-            new(Left, bottom, Width, height),
+            new(Left, bottom, Width, layout.Height),
             DoctorAt(bottom),
         ];
         if (Cue is { ActiveSelf: true })
         {
-            parts.Add(new Rect(Left + Width - CueInset - CueWidth, bottom - CueDrop, CueWidth, CueHeight));
+            parts.Add(new Rect(Left + Width - CueInset - CueWidth, bottom + CueOffset(layout.CueInside), CueWidth, CueHeight));
         }
 
         return parts;
     }
+
+    private float CueOffset(bool inside) => inside ? CueLift : -CueDrop;
 
     private Rect DoctorAt(float bottom)
     {
@@ -142,5 +192,9 @@ public sealed class SpeechPlacement : Component
         Doctor?.SizeDelta = DoctorAt(Display.Height - top - height).Size;
         Transform.SizeDelta = new Vector2(Width, height);
         Transform.AnchoredPosition = new Vector2(Left + Width / 2, -top - height / 2);
+        CueRoom?.AnchoredPosition = new Vector2(-CueInset, CueOffset(cueInside));
     }
+
+    /// <param name="Top">From the top of the screen.</param>
+    private readonly record struct Layout(float Top, float Height, bool CueInside);
 }
