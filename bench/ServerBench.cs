@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Duskmoor.Harness;
 using Duskmoor.Protocol;
 using Duskmoor.Server;
@@ -61,7 +62,7 @@ internal static class ServerBench
         {
             var database = await NewDatabase(cluster, $"bench_{processes}");
             string[] settings = ["--Database:Provider=postgres", $"--Database:ConnectionString={database}"];
-            postgres[processes] = await Measure("postgres", processes, folder.Path, settings);
+            postgres[processes] = await Measure("postgres", processes, folder.Path, settings, database);
         }
 
         Figures.Print("server.postgres.1.vs_sqlite", postgres[1] / sqlite);
@@ -69,7 +70,8 @@ internal static class ServerBench
     }
 
     /// <summary>Prints the changes a second and the slowest of their waits; returns the changes a second.</summary>
-    private static async Task<double> Measure(string provider, int processes, string folder, string[] settings)
+    /// <param name="database">On PostgreSQL, the database, whose processes' processor is counted too.</param>
+    private static async Task<double> Measure(string provider, int processes, string folder, string[] settings, string? database = null)
     {
         var servers = await Task.WhenAll(Enumerable.Range(0, processes).Select(_ => ServerProcess.Start(folder, settings)));
         try
@@ -79,16 +81,28 @@ internal static class ServerBench
                 .Select(i => SignIn(new ApiClient(http, servers[i % processes].Url))));
             await Task.WhenAll(players.Select(player => Trade(player, WarmUp)));
 
+            var backends = database is null ? [] : await Backends(database);
             var clock = Stopwatch.StartNew();
             var cpuBefore = servers.Sum(server => server.CpuTime.TotalMilliseconds);
+            var playersBefore = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+            var databaseBefore = DatabaseCpu(backends);
             var waits = (await Task.WhenAll(players.Select(player => Trade(player, Measured)))).SelectMany(own => own).ToList();
             var cpu = servers.Sum(server => server.CpuTime.TotalMilliseconds) - cpuBefore;
+            var playersCpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds - playersBefore;
+            var databaseCpu = DatabaseCpu(backends) - databaseBefore;
             var name = $"server.{provider}.{processes}";
             var perSecond = Math.Round(waits.Count / clock.Elapsed.TotalSeconds);
             Figures.Print($"{name}.wallet_ops_per_s", perSecond);
             Figures.Print($"{name}.wallet_p99_ms", Figures.Percentile(waits, 99));
-            // What the servers spent of the processor for each change, which a busy machine sways less than the rate.
+            // What the servers spent of the processor for each change, which a busy machine sways less than the rate; and what
+            // the database and the players spent beside them on the same machine, which together bound the rate it can reach.
             Figures.Print($"{name}.server_cpu_us_per_change", Math.Round(1000 * cpu / waits.Count));
+            if (databaseCpu is { } spent)
+            {
+                Figures.Print($"{name}.database_cpu_us_per_change", Math.Round(1000 * spent / waits.Count));
+            }
+
+            Figures.Print($"{name}.players_cpu_us_per_change", Math.Round(1000 * playersCpu / waits.Count));
             return perSecond;
         }
         finally
@@ -104,6 +118,48 @@ internal static class ServerBench
         await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
         await create.ExecuteNonQueryAsync();
         return new NpgsqlConnectionStringBuilder(cluster) { Database = name }.ConnectionString;
+    }
+
+    /// <summary>The processes that serve the connections to the database, which last as long as the servers.</summary>
+    private static async Task<List<int>> Backends(string database)
+    {
+        var name = new NpgsqlConnectionStringBuilder(database).Database;
+        await using var connection = new NpgsqlConnection(database);
+        await connection.OpenAsync();
+        await using var find = new NpgsqlCommand("SELECT pid FROM pg_stat_activity WHERE datname = $1 AND pid <> pg_backend_pid()", connection)
+        {
+            Parameters = { new() { Value = name } },
+        };
+        List<int> backends = [];
+        await using var reader = await find.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            backends.Add(reader.GetInt32(0));
+        }
+
+        return backends;
+    }
+
+    /// <summary>
+    /// The milliseconds that the processes have run on a processor, as the kernel counts them; nothing where it does not tell,
+    /// as when the cluster runs elsewhere or as a user whose processes this one may not read.
+    /// </summary>
+    private static double? DatabaseCpu(List<int> backends)
+    {
+        if (backends.Count == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return backends.Sum(pid => double.Parse(
+                File.ReadAllText($"/proc/{pid}/schedstat").Split(' ')[0], CultureInfo.InvariantCulture) / 1e6);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
     }
 
     private static async Task<ApiClient> SignIn(ApiClient player)
