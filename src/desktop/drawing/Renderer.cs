@@ -30,6 +30,7 @@ public sealed class Renderer : IDisposable
     private readonly DrawDiff<Drawn> diff = new();
     private readonly WorldDamage worldDamage = new();
     private readonly Damage damage = new();
+    private readonly Damage ripples = new();
     private readonly List<Drawn> shown = [];
     private RenderTexture2D picture;
 
@@ -209,15 +210,22 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(still);
         if (stillView != ViewOfWorld() || !worldDamage.StillLayersMatch)
         {
-            world!.DrawStill(worldFrame, viewport, display);
+            world!.DrawStill(worldFrame, viewport, display, worldDamage);
             StillPixelsShaded += display.Area;
             DrawCounts.AddFill(display.Area);
         }
         else
         {
+            // Each region costs a pass over all of the town's corners, so the water's few boxes are joined into fewer.
+            ripples.Clear();
             foreach (var ripple in worldDamage.Ripples)
             {
-                world!.DrawStill(worldFrame, viewport, ripple);
+                ripples.Add(ripple);
+            }
+
+            foreach (var ripple in ripples.Boxes)
+            {
+                world!.DrawStill(worldFrame, viewport, ripple, worldDamage);
                 StillPixelsShaded += ripple.Area;
                 DrawCounts.AddFill(ripple.Area);
             }
@@ -248,7 +256,7 @@ public sealed class Renderer : IDisposable
         if (showsWorld && overStill)
         {
             CopyStill(region.Intersect(display));
-            world!.DrawMoving(worldFrame, viewport, region);
+            world!.DrawMoving(worldFrame, viewport, region, worldDamage);
             DrawCounts.AddFill(display.Intersect(region).Area);
         }
         else if (showsWorld)

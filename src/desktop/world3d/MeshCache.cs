@@ -40,6 +40,15 @@ internal sealed class MeshCache
         }
     }
 
+    /// <summary>Counts a mesh in view that this frame did not need to draw as used, so that it stays on the card.</summary>
+    public void Keep(Mesh mesh)
+    {
+        if (uploaded.TryGetValue(mesh, out var entry))
+        {
+            uploaded[mesh] = entry with { LastUsed = frame };
+        }
+    }
+
     /// <summary>Draws with the shader in use, unless the mesh has to wait for a later frame's upload.</summary>
     public unsafe void Draw(Mesh mesh)
     {

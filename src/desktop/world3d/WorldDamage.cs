@@ -90,6 +90,9 @@ internal sealed class WorldDamage
         return true;
     }
 
+    /// <summary>The pixels that the mesh of that place in the frame's list may touch.</summary>
+    public PixelBox MeshReach(int index) => now[index].Reach;
+
     /// <summary>Where the water of the last <see cref="Prepare"/> ripples.</summary>
     public IReadOnlyList<PixelBox> Ripples => ripples;
 

@@ -18,6 +18,8 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     private readonly WorldProgram ground = new(WorldShaders.GroundVertex, WorldShaders.GroundFragment);
     private readonly WorldProgram props = new(WorldShaders.PropVertex, WorldShaders.PropFragment);
     private readonly WorldProgram sky = new(WorldShaders.SkyVertex, WorldShaders.SkyFragment);
+    private PixelBox region;
+    private WorldDamage? reach;
 
     public WorldQuadPainter Quads => quads;
 
@@ -32,8 +34,10 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     }
 
     /// <summary>Draws the world where it lies within a region of the window.</summary>
-    public void Draw(WorldFrame frame, Viewport viewport, PixelBox region)
+    /// <param name="reach">Where the frame's meshes lie on the window, so that those beside the region are left out.</param>
+    public void Draw(WorldFrame frame, Viewport viewport, PixelBox region, WorldDamage? reach = null)
     {
+        (this.region, this.reach) = (region, reach);
         Begin(viewport, region, frame.Ambience.Fog);
         DrawStillLayers(frame);
         DrawMovingLayers(frame, viewport);
@@ -41,8 +45,10 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     }
 
     /// <summary>Draws only the town, the ground and the sky, which change only with the camera, the light and the water.</summary>
-    public void DrawStill(WorldFrame frame, Viewport viewport, PixelBox region)
+    /// <inheritdoc cref="Draw"/>
+    public void DrawStill(WorldFrame frame, Viewport viewport, PixelBox region, WorldDamage? reach = null)
     {
+        (this.region, this.reach) = (region, reach);
         Begin(viewport, region, frame.Ambience.Fog);
         DrawStillLayers(frame);
         Rlgl.DisableVertexArray();
@@ -53,8 +59,10 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     /// Draws the props and quads over a picture of the still layers whose depth has been cleared. They lie in the near half of
     /// the depth range, where the still layers never hide them, so the pixels are those of <see cref="Draw"/>.
     /// </summary>
-    public void DrawMoving(WorldFrame frame, Viewport viewport, PixelBox region)
+    /// <inheritdoc cref="Draw"/>
+    public void DrawMoving(WorldFrame frame, Viewport viewport, PixelBox region, WorldDamage? reach = null)
     {
+        (this.region, this.reach) = (region, reach);
         Begin(viewport, region, fog: null);
         DrawMovingLayers(frame, viewport);
         End();
@@ -141,9 +149,21 @@ internal sealed class WorldPainter(TextureCache textures, GlyphAtlas glyphs)
     private void DrawAll(WorldFrame frame, Surface surface, WorldProgram program)
     {
         SetState(surface is Surface.Town or Surface.Solid, surface is Surface.Ground or Surface.Decal or Surface.Glow);
-        foreach (var draw in frame.Meshes)
+        var all = frame.Meshes;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (draw.Material.Surface == surface)
+            var draw = all[i];
+            if (draw.Material.Surface != surface)
+            {
+                continue;
+            }
+
+            // One that touches no pixel of the region changes none, but stays on the graphics card as one in view.
+            if (reach is not null && !reach.MeshReach(i).Overlaps(region))
+            {
+                meshes.Keep(draw.Mesh);
+            }
+            else
             {
                 program.Place(draw.ToWorld);
                 program.Apply(draw.Material);
