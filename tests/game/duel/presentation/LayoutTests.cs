@@ -244,7 +244,87 @@ public class LayoutTests
         });
     });
 
+    private const string Crowded = "beasts_amber_minotaurs|beasts_aristocrab|beasts_black_dog|beasts_nocturnal|item_water_ball";
+
+    /// <summary>
+    /// In a full hand each card half covers the next. What each says, its name, what it does and the word across a new
+    /// card, shows whole where it is not covered: also when the tutorial shows one card in front of the others.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 5, -1)]
+    [InlineData("de", 5, -1)]
+    [InlineData("en", 4, 0)]
+    [InlineData("de", 4, 1)]
+    public void In_a_full_hand_every_card_says_its_name_what_it_does_and_that_it_is_new_where_it_shows(
+        string language, int count, int inFront) => InOwnTurn(() =>
+    {
+        var cards = Array.ConvertAll(Crowded.Split('|')[..count], Give);
+        var views = cards.Select(card => CardsControlService.Instance.Hand[card]).ToList();
+        views.ForEach(view => view.StampWith(((LocalizedString)"DUEL_CARD_SWAPPED").ToString()));
+        if (inFront >= 0)
+        {
+            // As the tutorial shows the one card that a lesson is about.
+            views[inFront].Object.Add(new TutorialActiveElement { elementId = "hand", priority = 49 }).SendForward();
+        }
+
+        Hands.MoveTo(Ground);
+        Frames.Seconds(1);
+
+        var faults = new List<string>();
+        foreach (var view in views)
+        {
+            foreach (var text in ((Text?[])[view.cardName, view.description, view.Stamp]).OfType<Text>()
+                .Where(text => text.Object.ActiveInHierarchy && text.Value != ""))
+            {
+                var shown = new string(text.Glyphs.ToArray().Select(glyph => glyph.Character).ToArray());
+                if (shown.Contains('…'))
+                {
+                    faults.Add($"\"{text.Value}\" is cut to \"{shown}\"");
+                }
+
+                if (text.ShownSize * text.Transform.WorldScale.X < Readable)
+                {
+                    faults.Add($"\"{text.Value}\" is too small");
+                }
+
+                // The word across a new card lies over the picture, not over the card's own name.
+                var under = LettersUnder(text, node => IsCard(node) && node.Name != "Glow"
+                    && (node.GetInParents<CardView>() != view || (text == view.cardName && node.Path.Contains("/Stamp", StringComparison.Ordinal))));
+                if (under is not null)
+                {
+                    faults.Add($"\"{text.Value}\" of {view.cardName.Value} lies under {under.Path}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }, language);
+
     private static bool IsCard(SceneObject node) => node.GetInParents<CardView>() is not null;
+
+    /// <summary>The first graphic drawn after the text that covers a corner of one of its lines of letters.</summary>
+    private static SceneObject? LettersUnder(Text text, Func<SceneObject, bool> counts)
+    {
+        var placements = UiTree.Placements.ToArray();
+        var index = Array.FindIndex(placements, placed => placed.Graphic == text);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        var (size, matrix) = (text.ShownSize, placements[index].Matrix);
+        var corners = text.Glyphs.ToArray().Where(glyph => glyph.Character != ' ').GroupBy(glyph => glyph.Position.Y)
+            .SelectMany(line =>
+            {
+                var (left, right, baseline) = (line.Min(glyph => glyph.Position.X), line.Max(glyph => glyph.Position.X) + size * 0.6f, line.Key);
+                var top = baseline + size * 0.7f;
+                return (Vector2[])[new(left, baseline), new(right, baseline), new(left, top), new(right, top), new((left + right) / 2, baseline)];
+            })
+            .Select(corner => Vector2.Transform(corner, matrix)).ToArray();
+        return placements.Skip(index + 1).Where(placed => placed.Tint.A > 0.5f && counts(placed.Graphic.Object))
+            .FirstOrDefault(placed => Matrix3x2.Invert(placed.Matrix, out var toLocal)
+                && corners.Any(corner => placed.Rect.Contains(Vector2.Transform(corner, toLocal)))).Graphic?.Object;
+    }
 
     private static bool IsMoving(SceneObject node) =>
         node.GetInParents<CreatureView>() is not null || node.Path.Contains("Popups", StringComparison.Ordinal);

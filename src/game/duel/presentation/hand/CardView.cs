@@ -20,6 +20,8 @@ public class CardView : SortOrderOverrider, IPointerHover
     private const float NameGap = 4;
     // Where a covered card's name starts: the header runs to the card's edge.
     private const float NameInset = 8;
+    // Where a covered card's rules start: a little inside the panel under them.
+    private const float RulesInset = 30;
     // The abilities' names a little larger than the least that can be read, for a glance.
     private const float SummarySize = 1.02f;
     // The theme's least type size: 11.25 pixels in the smallest window, where a display unit is 0.375 pixels.
@@ -33,7 +35,8 @@ public class CardView : SortOrderOverrider, IPointerHover
     private string summary = "";
     private string firstAbility = "";
     private (float Size, float MinScale, Vector3 Position, Vector2 Box)? fullRules;
-    private (float Scale, float Width) readableAt;
+    private (float Scale, float Width, float From) readableAt;
+    private (Vector3 Position, Vector2 Size)? fullStamp;
     private float enlargeValue;
     private float reading;
     private bool isHovered;
@@ -163,16 +166,25 @@ public class CardView : SortOrderOverrider, IPointerHover
         }
     }
 
+    /// <summary>Fits what the card says into the part of it that its neighbours leave uncovered.</summary>
+    public void FitInto(CardCover cover)
+    {
+        ShowRulesWhereReadable(cover);
+        FitNameInto(cover);
+        FitStampInto(cover);
+    }
+
     /// <summary>
     /// Fits the name into the part of the card that its neighbours leave uncovered: smaller as far as it can still be read,
     /// then on two lines, and only then abridged; never cut off by a neighbour. A card in front has the whole width.
     /// </summary>
-    /// <param name="uncoveredWidth">How far from the left edge the right neighbour leaves the card uncovered.</param>
-    /// <param name="coveredFromLeft">How far from the left edge a left neighbour in front covers the card.</param>
-    public void FitNameInto(float uncoveredWidth, float coveredFromLeft = 0)
+    public void FitNameInto(CardCover cover)
     {
         var name = cardName.Transform;
         var (position, size, fontSize) = fullName ??= (name.LocalPosition, name.Size, cardName.FontSize);
+        var (bottom, top) = (position.Y - size.Y / 2, position.Y + size.Y / 2);
+        var uncoveredWidth = cover.UncoveredWidth(Transform.Size.X, bottom, top);
+        var coveredFromLeft = cover.CoveredFromLeft(Transform.Size.X, bottom, top);
         var scale = name.WorldScale.X;
         var left = position.X - size.X / 2 + Transform.Size.X / 2;
         var coveredRight = !isInFront && uncoveredWidth - NameGap < left + size.X;
@@ -180,42 +192,55 @@ public class CardView : SortOrderOverrider, IPointerHover
         var from = coveredLeft ? coveredFromLeft + NameGap : coveredRight ? NameInset : left;
         var to = coveredRight ? uncoveredWidth - NameGap : coveredLeft ? Transform.Size.X - NameInset : left + size.X;
         var width = Math.Clamp(to - from, size.X / 3, size.X);
-        if (scale <= 0 || (width == name.Size.X && Math.Abs(scale - nameFitAt) < nameFitAt * 0.01f
-            && Math.Abs(name.LocalPosition.X - (from + width / 2 - Transform.Size.X / 2)) < 0.5f))
+        // A covered card's name may take one line more, over the picture, before it is cut.
+        var fontSizeNow = Math.Max(fontSize, scale > 0 ? LeastNameSize / scale : fontSize);
+        var height = coveredLeft || coveredRight ? size.Y + fontSizeNow * cardName.LineSpacing : size.Y;
+        var at = position with { X = from + width / 2 - Transform.Size.X / 2, Y = position.Y + (height - size.Y) / 2 };
+        if (scale <= 0 || (name.Size == new Vector2(width, height) && Math.Abs(scale - nameFitAt) < nameFitAt * 0.01f
+            && Vector3.Distance(name.LocalPosition, at) < 0.5f))
         {
             return;
         }
 
         nameFitAt = scale;
-        name.Size = size with { X = width };
-        name.LocalPosition = position with { X = from + width / 2 - Transform.Size.X / 2 };
+        (name.Size, name.LocalPosition) = (new Vector2(width, height), at);
         // A card scaled down far has its name set larger than the face would, rather than too small to read.
-        cardName.FontSize = Math.Max(fontSize, LeastNameSize / scale);
+        cardName.FontSize = fontSizeNow;
         (cardName.Abridges, cardName.MinScale) = (true, Math.Clamp(LeastNameSize / scale / cardName.FontSize, 0.01f, 1));
     }
 
     /// <summary>In front, but not grown for reading, as the tutorial shows a card.</summary>
-    public bool IsShownInFront => isInFront && !isHovered;
+    public bool IsShownInFront => IsDrawnInFront && !isHovered;
+
+    /// <summary>Over its neighbours: brought to the front, or lifted by the tutorial over the rest of the screen.</summary>
+    public bool IsDrawnInFront => isInFront || Object.Get<TutorialActiveElement>() is { IsForward: true };
 
     /// <summary>
     /// The whole rules text shows where it can be read; a card too small for it names its abilities in large type, or the
     /// first of them, and one too small even for that shows none. The whole text is read by pointing at the card or holding it.
     /// </summary>
-    /// <param name="uncoveredWidth">How much of the card its neighbour leaves uncovered, from the left edge.</param>
-    public void ShowRulesWhereReadable(float uncoveredWidth)
+    public void ShowRulesWhereReadable(CardCover cover)
     {
         var box = description.Transform;
         var (size, minScale, position, full) = fullRules ??= (description.FontSize, description.MinScale, box.LocalPosition, box.Size);
         var scale = box.WorldScale.X;
+        var (bottom, top) = (position.Y - full.Y / 2, position.Y + full.Y / 2);
         var left = position.X - full.X / 2 + Transform.Size.X / 2;
-        var width = isInFront ? full.X : Math.Clamp(uncoveredWidth - left - NameGap, full.X / 3, full.X);
-        if (scale <= 0 || (Math.Abs(scale - readableAt.Scale) < readableAt.Scale * 0.01f && width == readableAt.Width))
+        var covered = cover.UncoveredWidth(Transform.Size.X, bottom, top) < left + full.X;
+        // Squeezed, the text may use the panel's margin.
+        left = covered && !isInFront ? Math.Min(left, RulesInset) : left;
+        var from = isInFront ? left : Math.Max(left, cover.CoveredFromLeft(Transform.Size.X, bottom, top) + NameGap);
+        var to = isInFront ? left + full.X : Math.Min(left + full.X, cover.UncoveredWidth(Transform.Size.X, bottom, top) - NameGap);
+        // Where too little shows, the text does not fit and is hidden, rather than run on under the neighbour.
+        var width = Math.Max(to - from, 1);
+        if (scale <= 0 || (Math.Abs(scale - readableAt.Scale) < readableAt.Scale * 0.01f && width == readableAt.Width
+            && from == readableAt.From))
         {
             return;
         }
 
-        readableAt = (scale, width);
-        (box.Size, box.LocalPosition) = (full with { X = width }, position with { X = position.X - (full.X - width) / 2 });
+        readableAt = (scale, width, from);
+        (box.Size, box.LocalPosition) = (full with { X = width }, position with { X = from + width / 2 - Transform.Size.X / 2 });
         var least = LeastReadableSize / scale;
         var glance = Math.Max(size, least * SummarySize);
         var shown = Fits(rules, size, minScale) || Fits(summary, glance, 1) || (firstAbility != summary && Fits(firstAbility, glance, 1));
@@ -229,6 +254,42 @@ public class CardView : SortOrderOverrider, IPointerHover
             (description.Value, description.FontSize) = (text, fontSize);
             description.MinScale = Math.Clamp(Math.Max(shrink, least / fontSize), 0.01f, 1);
             return text != "" && !description.Overflows && description.ShownSize >= least - 0.01f;
+        }
+    }
+
+    /// <summary>
+    /// The word across a new card lies over the picture, in the part of it that shows, and above the name, which rises
+    /// into the picture when it takes more than one line.
+    /// </summary>
+    private void FitStampInto(CardCover cover)
+    {
+        if (Stamp?.Object.Parent is not { ActiveSelf: true } stamp)
+        {
+            return;
+        }
+
+        var band = stamp.Transform;
+        var (position, size) = fullStamp ??= (band.LocalPosition, band.Size);
+        var card = Transform.Size.X;
+        var reach = Reach(size);
+        var (bottom, top) = (position.Y - reach.Y, position.Y + reach.Y);
+        var from = Math.Max(card / 2 - size.X / 2, cover.CoveredFromLeft(card, bottom, top) + NameGap);
+        var to = Math.Min(card / 2 + size.X / 2, cover.UncoveredWidth(card, bottom, top) - NameGap);
+        var turn = Reach(size with { X = 0 }).X * 2;
+        var width = Math.Clamp((to - from - turn) / MathF.Max(Reach(new Vector2(1, 0)).X * 2, 0.01f), size.Y, size.X);
+        var nameTop = cardName.Transform.LocalPosition.Y - cardName.Transform.Size.Y / 2 + cardName.ContentSize.Y;
+        var at = new Vector3((from + to) / 2 - card / 2, Math.Max(position.Y, nameTop + NameGap + Reach(size with { X = width }).Y), 0);
+        if (MathF.Abs(band.Size.X - width) > 0.5f || Vector3.Distance(band.LocalPosition, at) > 0.5f)
+        {
+            (band.Size, band.LocalPosition) = (size with { X = width }, at);
+        }
+
+        // Half the extent of the turned band, across and up.
+        Vector2 Reach(Vector2 extent)
+        {
+            var (across, up) = (Vector2.Transform(new Vector2(extent.X / 2, 0), band.LocalRotation),
+                Vector2.Transform(new Vector2(0, extent.Y / 2), band.LocalRotation));
+            return new Vector2(MathF.Abs(across.X) + MathF.Abs(up.X), MathF.Abs(across.Y) + MathF.Abs(up.Y));
         }
     }
 

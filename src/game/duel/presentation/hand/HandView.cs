@@ -207,15 +207,12 @@ public sealed class HandView : SceneSingleton<HandView>, IPointerClick, IResetab
         for (var i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
-            var scale = card.Transform.WorldScale.X;
-            var uncovered = i + 1 < cards.Count && scale > 0 && cards[i + 1] != Held
-                ? (cards[i + 1].Transform.Position.X - card.Transform.Position.X) / scale
-                : float.PositiveInfinity;
-            var coveredFromLeft = i > 0 && scale > 0 && cards[i - 1] is { IsShownInFront: true } before && before != Held
-                ? card.Transform.Size.X - (card.Transform.Position.X - before.Transform.Position.X) / scale
-                : 0;
-            card.ShowRulesWhereReadable(uncovered);
-            card.FitNameInto(uncovered, coveredFromLeft);
+            var open = card.Transform.WorldScale.X > 0 && !card.IsDrawnInFront;
+            Edge? right = open && i + 1 < cards.Count && cards[i + 1] is var after && after != Held
+                && after.Transform.WorldScale.X > 0 ? Edge.Of(after.Transform, -1, card.Transform) : null;
+            Edge? left = open && i > 0 && cards[i - 1] is { IsShownInFront: true } before && before != Held
+                && before.Transform.WorldScale.X > 0 ? Edge.Of(before.Transform, 1, card.Transform) : null;
+            card.FitInto(new CardCover(right, left));
         }
 
         PassReadingOn();

@@ -14,6 +14,9 @@ public class TutorialActiveElement : Component
     /// <summary>It belongs to the tutorial alone, and is switched on and off with it.</summary>
     public bool system { get; init; }
 
+    /// <summary>Lifted over the rest of the screen.</summary>
+    public bool IsForward => canvas is { OverrideSorting: true };
+
     /// <summary>Lifts it over the screen block, where it is drawn and takes the pointer.</summary>
     public virtual void SendForward() => LiftTo(priority + BaseSortingOrder);
 
