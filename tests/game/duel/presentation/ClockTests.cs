@@ -51,6 +51,33 @@ public class ClockTests
         }
     });
 
+    /// <summary>A move that the player has in hand when the turn's last second comes is still made.</summary>
+    [Theory]
+    [InlineData("a card")]
+    [InlineData("an attack")]
+    public void Against_the_computer_a_turn_does_not_run_out_while_a_move_is_dragged(string move) => InOwnTurn(() =>
+    {
+        SetMana(10);
+        var card = Give("beasts_pebble");
+        var (from, to) = move == "a card" ? (Grip(card), AtSpot(0)) : (At(Own), At(Enemy));
+        Frames.Until(() => Battle.CurrentTurn.Counts.Main < 2.5f, 60);
+
+        Hands.Press(from);
+        for (var step = 1; step <= 60; step++)
+        {
+            Hands.MoveTo(Vector2.Lerp(from, to, step / 60f));
+            Frames.Seconds(0.05f);
+        }
+
+        Frames.Seconds(2);
+        Assert.True(Battle.IsLocalPlayerTurn() && Me.CanMove, $"the turn ran out while {move} was held");
+        Hands.Release();
+        Frames.Seconds(1);
+        Assert.True(move == "a card" ? Me.Play.GetBeast(0) == card : Enemy.Health < Enemy.HealthMax, $"{move} was not made");
+        Frames.Seconds(3);
+        Assert.False(Battle.IsLocalPlayerTurn() && Battle.CurrentTurn.CurrentPhase == eTurnPhase.MAIN, "the turn stands still after the drop");
+    });
+
     [Fact]
     public void A_target_prompt_holds_the_turn_for_a_while_and_then_plays_the_beast_without_a_target() => InOwnTurn(() =>
     {

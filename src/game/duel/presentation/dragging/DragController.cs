@@ -5,7 +5,12 @@ namespace BattleSystem.Presentation;
 /// </summary>
 public sealed class DragController
 {
+    private static readonly HashSet<DragController> underWay = [];
+
     private ControlTarget? currentDrag;
+
+    /// <summary>A card or a creature is being dragged, by any hub, with the button still down.</summary>
+    public static bool IsAnyUnderWay => underWay.Count > 0 && Input.IsHeld(MouseButton.Left);
 
     public event TargetHandler? dragged;
     public event TargetHandler? dropped;
@@ -67,6 +72,7 @@ public sealed class DragController
     {
         currentDrag?.BlockRaycasts(true);
         currentDrag = null;
+        underWay.Remove(this);
     }
 
     /// <summary>Lets go of every target, so that the hub hears nothing more.</summary>
@@ -104,6 +110,7 @@ public sealed class DragController
 
         dragStarted?.Invoke(pointer, target);
         currentDrag = target;
+        underWay.Add(this);
         target.BlockRaycasts(false);
     }
 

@@ -101,6 +101,7 @@ public sealed class BattleSystemControl : SceneSingleton<BattleSystemControl>, I
 
     protected override void Update()
     {
+        ReadingPause.HoldLastSecond(DragController.IsAnyUnderWay, Clock.DeltaTime);
         // Before the rules' step, which would carry out an end of turn that was asked for later.
         Moves.Exec();
         // The rules' countdowns are tuned to two steps a frame.

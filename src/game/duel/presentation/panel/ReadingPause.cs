@@ -7,6 +7,13 @@ namespace BattleSystem.Presentation;
 internal static class ReadingPause
 {
     private static readonly HashSet<object> readers = [];
+
+    // A card is dropped in a second or two; longer, the player is keeping the turn, which then ends.
+    private const float LongestHold = 5;
+
+    // Stands for a move in hand.
+    private static readonly object dragged = new();
+    private static float held;
     private static bool paused;
 
     private static BattleManager Battle => BattleManager.Instance;
@@ -29,6 +36,21 @@ internal static class ReadingPause
         }
     }
 
+    /// <summary>
+    /// A move that the player has in hand when the turn's last second comes is still made: the clock waits there until the
+    /// card or the creature is let go of, for a few seconds of a turn at most.
+    /// </summary>
+    public static void HoldLastSecond(bool dragging, float seconds)
+    {
+        var hold = dragging && held < LongestHold && Battle.CurrentTurn is { CurrentPhase: eTurnPhase.MAIN } turn
+            && turn.Counts.Main <= 1;
+        held += hold ? seconds : 0;
+        if (hold != readers.Contains(dragged))
+        {
+            Set(dragged, hold);
+        }
+    }
+
     /// <summary>Marks a card of the hand, which is read while it is pressed and not yet dragged.</summary>
     public sealed class Reader : Component, IPointerDown, IPointerUp
     {
@@ -41,6 +63,6 @@ internal static class ReadingPause
     public static void Clear()
     {
         readers.Clear();
-        paused = false;
+        (paused, held) = (false, 0);
     }
 }
