@@ -250,6 +250,24 @@ public class FirstStartTests
         (Text[])[board.shortNotificationText, board.replacePreviewText, .. board.targetPrompt.GetAllInChildren<Text>()])
         .Where(notice => notice.Object.ActiveInHierarchy && notice.Value != "");
 
+    private static string? DrawnOver(Text notice)
+    {
+        var placements = UiTree.Placements.ToArray();
+        var index = Array.FindIndex(placements, placed => placed.Graphic == notice);
+        if (index < 0 || placements[index].Tint.A < 0.05f)
+        {
+            return null;
+        }
+
+        var letters = ShownLetters.Of(notice, placements[index].Rect).Bounds(placements[index].Matrix);
+        var panel = notice.Object.Parent!.Path;
+        return placements.Skip(index + 1)
+            .Where(placed => placed.Tint.A > 0.5f && placed.Graphic.Color.A > 0.05f
+                && placed.Rect.Bounds(placed.Matrix).Intersect(placed.Clip).Overlaps(letters))
+            .Select(placed => placed.Graphic.Object.Path)
+            .FirstOrDefault(path => !path.StartsWith(panel, StringComparison.Ordinal));
+    }
+
     private static IEnumerable<string> SpeechFaults()
     {
         foreach (var speech in World.FindAll<SpeechPlacement>().Where(speech => speech.IsRunning))
@@ -292,6 +310,12 @@ public class FirstStartTests
                 .Where(notice => parts.Any(notice.ScreenRect.Overlaps)))
             {
                 yield return $"the notice \"{notice.Value}\" at {box.Min}-{box.Max} lies under the speech at {parts[0].Min}-{parts[0].Max}";
+            }
+
+            // Nor under anything else of the duel: a beast that the lesson lights up, a card or a banner shown.
+            foreach (var (notice, over) in DuelNotices().Select(notice => (notice, DrawnOver(notice))).Where(pair => pair.Item2 is not null))
+            {
+                yield return $"the notice \"{notice.Value}\" lies under {over}";
             }
 
             foreach (var (text, shown) in ShownLetters.From()

@@ -22,7 +22,8 @@ public static class DuelLayout
             BoardLayout.Build(panel, out var notices), EnemyHand(), Opponent(), dimmer, hand, choice, DuelTutorialLayout.Build(notices));
         var overlay = Node("DuelOverlay", new Canvas { SortingOrder = Layers.DuelOverlay }).Holding(
             Node("Pools", new PoolSetup { pools = DuelVisuals.Pools() }).With(new EffectController()),
-            Arrow(), notices, playerView, popups, info, EditorButtons().As(out var editorButtons));
+            // What the player is told stands over all that moves, in the tutorial duel over what a lesson lights up too.
+            Arrow(), playerView, popups, notices, info, EditorButtons().As(out var editorButtons));
         var camera = Node("BattleCamera", new ScreenCover { SortingOrder = Layers.Duel })
             .With(Prefetch.FullScreen("Sprites/Backdrops/Results")).Hidden();
         board.Enabled = overlay.Enabled = false;

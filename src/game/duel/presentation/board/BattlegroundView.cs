@@ -5,9 +5,6 @@ namespace BattleSystem.Presentation;
 /// <summary>The board: its scenery, the two rows of spots, and the notices that lie on it.</summary>
 public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IResetable
 {
-    // Over the tutorial's shade and screen block, under its speech.
-    private const int NoticeOverShade = 55;
-
     public const string PlayerCreaturesGroup = "PlayerCreaturesGroup";
     public const string NotificationState = "Show";
     public const string i_needed_mana = "Needed_mana";
@@ -170,10 +167,6 @@ public sealed class BattlegroundView : SceneSingleton<BattlegroundView>, IReseta
         ShowPreview(null);
         shortNotificationText.Value = text;
         shortNotification.Object.SetActive(true);
-
-        // In the tutorial duel it comes over the shade that leaves only the lesson bright, and under the guide's words.
-        var lift = shortNotification.Object.Get<Canvas>() ?? shortNotification.Object.Add(new Canvas());
-        (lift.OverrideSorting, lift.SortingOrder) = (BattleManager.Instance.IsTutorial, NoticeOverShade);
         shortNotification.Play(NotificationState);
     }
 
