@@ -21,6 +21,14 @@ public class BackendSpy : DispatchProxy
     /// <summary>Calls of these names never reach the server and are never answered, as on a line that hangs.</summary>
     public static HashSet<string> Unanswered { get; } = [];
 
+    /// <summary>
+    /// Calls of these names are answered at once as on a line that broke, but reach the server only at <see cref="Release"/>, as
+    /// requests that a bad line delivers late; their answers are lost.
+    /// </summary>
+    public static HashSet<string> HeldBack { get; } = [];
+
+    private static readonly List<Action> Held = [];
+
     /// <summary>Calls of these names reach the server, which carries them out, but the answer is lost on its way back.</summary>
     public static HashSet<string> AnswerLost { get; } = [];
 
@@ -39,6 +47,14 @@ public class BackendSpy : DispatchProxy
 
     public static int Count(string name) => Calls.Count(call => call == name);
 
+    /// <summary>Lets the calls held back reach the server, in the order in which they were made.</summary>
+    public static void Release()
+    {
+        var held = Held.ToList();
+        Held.Clear();
+        held.ForEach(send => send());
+    }
+
     protected override object? Invoke(MethodInfo? method, object?[]? args)
     {
         if (args?.OfType<Action<BackendError>>().LastOrDefault() is { } onError)
@@ -47,6 +63,16 @@ public class BackendSpy : DispatchProxy
             Calls.Add(name);
             if (Unanswered.Contains(name))
             {
+                return null;
+            }
+
+            if (HeldBack.Contains(name))
+            {
+                var (parameters, last, sent, target) = (method.GetParameters(), Array.LastIndexOf(args, onError), (object?[])args.Clone(), real);
+                sent[last - 1] = Ignored(parameters[last - 1].ParameterType);
+                sent[last] = Ignored(parameters[last].ParameterType);
+                Held.Add(() => method.Invoke(target, sent));
+                Deliver(Clock.Frame, () => onError(new BackendError(BackendErrorCode.ServiceUnavailable, 0, "The line broke.")));
                 return null;
             }
 
@@ -91,6 +117,13 @@ public class BackendSpy : DispatchProxy
     }
 
     private static Action<T> LoseWith<T>(Action lose) => _ => lose();
+
+    private static object Ignored(Type type) => type.IsGenericType
+        ? typeof(BackendSpy).GetMethod(nameof(IgnoreWith), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type.GenericTypeArguments).Invoke(null, [])!
+        : () => { };
+
+    private static Action<T> IgnoreWith<T>() => _ => { };
 
     private static Action<T> LaterWith<T>(Action<T>? callback, Hold? hold) =>
         value => Deliver(Clock.Frame + LateByFrames, () => Hold.Answer(hold, () => callback?.Invoke(value)));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Duskmoor.Server.Accounts;
+using Microsoft.EntityFrameworkCore;
 
 namespace Duskmoor.Server.Players;
 
@@ -30,8 +31,28 @@ internal sealed class PlayerData(Caller caller, DataScope scope)
     private const int MaxKeyLength = 100;
     public const int MaxValueLength = 4096;
 
-    public Dictionary<string, string> All() =>
-        caller.Db.PlayerValues.Where(v => v.PlayerId == caller.Id && v.Scope == scope).ToDictionary(v => v.Key, v => v.Value);
+    /// <summary>
+    /// Every key and value, as this call has left them so far: the values that it set or deleted count as they now stand,
+    /// although the database holds them only once the call's transaction is saved.
+    /// </summary>
+    public Dictionary<string, string> All()
+    {
+        var all = caller.Db.PlayerValues.Where(v => v.PlayerId == caller.Id && v.Scope == scope).ToDictionary(v => v.Key, v => v.Value);
+        foreach (var pending in caller.Db.ChangeTracker.Entries<PlayerValue>()
+            .Where(entry => entry.Entity.PlayerId == caller.Id && entry.Entity.Scope == scope))
+        {
+            if (pending.State is EntityState.Deleted)
+            {
+                all.Remove(pending.Entity.Key);
+            }
+            else if (pending.State is EntityState.Added or EntityState.Modified)
+            {
+                all[pending.Entity.Key] = pending.Entity.Value;
+            }
+        }
+
+        return all;
+    }
 
     /// <summary>A null value deletes the key.</summary>
     public void Set(string key, string? value)

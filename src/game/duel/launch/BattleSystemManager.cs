@@ -279,9 +279,9 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
     private static void AwardRewards(BattleReport report)
     {
-        if (TakeRefereed(report) is { } claim)
+        if (TakeRefereed(report) is { } refereedClaim)
         {
-            Claim(report, claim);
+            Claim(report, refereedClaim.Claim, refereedClaim.Record);
             return;
         }
 
@@ -330,7 +330,7 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
     }
 
     /// <summary>The claim of a duel that the server referees, which stands for all that it awards; null for any other.</summary>
-    private static OwedChange? TakeRefereed(BattleReport report)
+    private static (OwedChange Claim, DuelRecord Record)? TakeRefereed(BattleReport report)
     {
         if (refereed is not { } record || report.IsVoid)
         {
@@ -339,26 +339,27 @@ public sealed class BattleSystemManager : Shell.Singleton<BattleSystemManager>
 
         refereed = null;
         record.Stop();
-        return record.Claim(report, IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true });
+        return (record.Claim(report, IsXpBoosted && report is { RewardType: GlobalBattleType.PVE, IsWinnerLocalPlayer: true }), record);
     }
 
     /// <summary>
     /// Owes the claim in one write, in place of the loss that a stand-in's duel held under the same key. The chems show at
     /// once; the server's answer brings the true balances, XP, trophies and beasts.
     /// </summary>
-    private static void Claim(BattleReport report, OwedChange claim)
+    private static void Claim(BattleReport report, OwedChange claim, DuelRecord record)
     {
         report.ExpectCapture();
         var chems = report.PlayerBattleReport.GainedChems;
         Player.ShowCharge(ModelManager.CHEMS_KEY, -chems);
+        // It goes once the changes of its beasts made before it are answered, so that the server holds them as they were seated.
         if (duelKey == claim.Key)
         {
-            Ledger.Settle(claim.Key, claim);
+            Ledger.Settle(claim.Key, claim, behind: record.NamesABeastOf);
             duelKey = null;
         }
         else
         {
-            Ledger.Owe(claim);
+            Ledger.OweBehind(claim, record.NamesABeastOf);
         }
 
         CountBoostedVictory(report);

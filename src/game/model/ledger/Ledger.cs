@@ -107,6 +107,28 @@ public static class Ledger
     public static void Owe(OwedChange change, Action<OwedAnswer>? onAnswer = null) => OweAfter(change, [], onAnswer);
 
     /// <summary>
+    /// Records the change, to be sent once the server has answered each of the changes owed now that <paramref name="behind"/>
+    /// picks, however it answers: a duel's claim judged by its beasts as they were seated must not overtake the changes of those
+    /// beasts that were made before it, which a bad line may still hold back.
+    /// </summary>
+    public static void OweBehind(OwedChange change, Func<OwedChange, bool> behind)
+    {
+        if (entries.Exists(entry => entry.Change.Key == change.Key && !entry.Held))
+        {
+            Send(change.Key);
+            return;
+        }
+
+        // Not what is held for a later start, which this run never sends.
+        var earlier = entries.Where(entry => entry.Change.Key != change.Key && !entry.Held && behind(entry.Change))
+            .Select(entry => entry.Change.Key).ToList();
+        entries.RemoveAll(entry => entry.Change.Key == change.Key);
+        entries.Add(new Entry(change, Held: false) { Behind = earlier.Count == 0 ? null : earlier });
+        Write();
+        Send(change.Key);
+    }
+
+    /// <summary>
     /// Records a payment and what it buys in one write, and sends the payment. The goods are sent once the payment is made,
     /// and dropped with it if it is refused. Nothing is recorded while the payment's key is owed already.
     /// </summary>
@@ -181,7 +203,8 @@ public static class Ledger
 
     /// <summary>Replaces a held change with the real one under the same key, and sends it.</summary>
     /// <param name="real">Null withdraws the held change, and nothing is sent.</param>
-    public static void Settle(string key, OwedChange? real, Action<OwedAnswer>? onAnswer = null)
+    /// <param name="behind">Picks the changes owed now that the real one waits for, as <see cref="OweBehind"/> does.</param>
+    public static void Settle(string key, OwedChange? real, Action<OwedAnswer>? onAnswer = null, Func<OwedChange, bool>? behind = null)
     {
         if (real is not null && real.Key != key)
         {
@@ -200,6 +223,17 @@ public static class Ledger
         {
             entries.RemoveAll(entry => entry.Change.Key == key || entry.After == key);
             Write();
+            return;
+        }
+
+        if (behind is not null)
+        {
+            if (onAnswer is not null)
+            {
+                Waiting[key] = onAnswer;
+            }
+
+            OweBehind(real, behind);
             return;
         }
 
@@ -223,7 +257,8 @@ public static class Ledger
         var now = Clock.RealTime;
         if (playerId == "" || !Platforms.Backend.IsSignedIn
             || (InFlight.TryGetValue(key, out var sent) && now - sent < PatienceSeconds)
-            || entries.Find(entry => entry.Change.Key == key) is not { Held: false, After: null } entry)
+            || entries.Find(entry => entry.Change.Key == key) is not { Held: false, After: null } entry
+            || entry.Behind?.Exists(IsOwed) == true)
         {
             return;
         }
@@ -299,6 +334,9 @@ public static class Ledger
         {
             goods.ForEach(good => Send(good.Change.Key));
         }
+
+        // What waited for this change may go now, unless it waits for another too.
+        entries.Where(entry => entry.Behind?.Contains(key) == true).Select(entry => entry.Change.Key).ToList().ForEach(Send);
     }
 
     private static void Hear(OwedAnswer answer)
@@ -356,5 +394,9 @@ public static class Ledger
     }
 
     /// <param name="After">The key of the payment that this change waits for.</param>
-    private sealed record Entry(OwedChange Change, bool Held, string? After = null);
+    private sealed record Entry(OwedChange Change, bool Held, string? After = null)
+    {
+        /// <summary>The keys of the changes that had to be answered before this one was sent, whatever their answers.</summary>
+        public List<string>? Behind { get; init; }
+    }
 }

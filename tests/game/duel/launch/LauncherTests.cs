@@ -68,6 +68,68 @@ public class LauncherTests
         Assert.Empty(player.Ask(() => Ledger.Owed));
     }
 
+    /// <summary>
+    /// A request that gives a ticket up can reach the server only after a later request has been handed that ticket again, as a
+    /// bad line delivers it: the game fights no duel with a ticket that it gave up, and the duel that it fights is paid.
+    /// </summary>
+    [Fact]
+    public void A_ticket_given_up_in_a_request_that_arrives_late_is_never_fought_again()
+    {
+        using var player = Player.Returning().AllowErrors("");
+        var givenUp = player.WaitUntil(() => DuelTickets.Count > 0).Ask(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.HeldBack.Add(DuelTickets.IssueFunction);
+            // Taken and never fought, as by a start that a kill cut short.
+            var ticket = DuelTickets.Take()!;
+            DuelTickets.Run(null);
+            Frames.Step(2);
+            DuelTickets.Fetch();
+            Frames.Step(2);
+            Assert.Equal(1, BackendSpy.Count(DuelTickets.IssueFunction));
+            BackendSpy.HeldBack.Clear();
+            return ticket.Id;
+        });
+
+        // Four of the stock and the stand-in's two are left; the answer tops the stock up to five again.
+        player.Do(DuelTickets.Fetch).WaitUntil(() => DuelTickets.Stock.Count(ticket => !ticket.StandsIn) == 5);
+        Assert.DoesNotContain(givenUp, player.Ask(() => DuelTickets.Stock.Select(ticket => ticket.Id)));
+
+        player.Do(BackendSpy.Release).Wait(1)
+            .Do(() => Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_egg_thief", 100), tutorial: false)))
+            .PlayDuel().WaitUntil(() => Ledger.Owed.Count == 0);
+        Assert.DoesNotContain("Refused a claim", player.Server.Log.Text);
+    }
+
+    /// <summary>
+    /// The levels taken just before a duel can still be on their way when its claim is made: the server judges the claim by the
+    /// beasts as they were seated, so the claim waits for the levels and is paid.
+    /// </summary>
+    [Fact]
+    public void A_duel_fought_with_levels_still_on_their_way_is_claimed_after_them_and_paid()
+    {
+        using var server = new TestServer("--Backend:OpenGrants=true");
+        using var player = Player.Returning(server);
+        player.Do(() =>
+        {
+            var (hunter, beasts) = (ModelManager.Get.Player, ModelManager.Get.Inventory.GetAllBeastEntities());
+            beasts.ForEach(beast => beast.AddXP(1000));
+            hunter.UpdateChems(20_000);
+            Frames.Until(() => Ledger.Owed.Count == 0);
+            BackendSpy.Install();
+            BackendSpy.Unanswered.Add(BeastEntity.StatsFunction);
+            beasts.ForEach(beast => beast.LevelUp());
+            Assert.True(Launcher.StartPveBattle(new LairBeastInfo("Lair 7", "beasts_egg_thief", 100), tutorial: false));
+        }).PlayDuel().Wait(2).Do(() =>
+        {
+            Assert.Equal(0, BackendSpy.Count(DuelRecord.SettleFunction));
+            BackendSpy.Unanswered.Clear();
+        }).WaitUntil(() => Ledger.Owed.Count == 0, seconds: 90);
+
+        Assert.DoesNotContain("Refused a claim", server.Log.Text);
+        Assert.True(player.Ask(() => BackendSpy.Count(DuelRecord.SettleFunction)) > 0);
+    }
+
     /// <summary>Two devices of one hunter each fight a lair's duel with a ticket of their own, and each is paid.</summary>
     [Fact]
     public void Two_devices_of_one_hunter_are_each_paid_for_a_duel_of_their_own()

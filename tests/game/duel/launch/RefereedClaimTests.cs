@@ -125,6 +125,22 @@ public sealed class RefereedClaimTests : IDisposable
     }
 
     [Fact]
+    public async Task Tickets_given_up_are_gone_from_the_very_answer_that_gives_them_up()
+    {
+        var hunter = await NewHunter();
+        var (lair, standIn) = ((await RefereedDuel.TicketsAsync(hunter))[0], (await RefereedDuel.TicketsAsync(hunter, standsIn: true))[0]);
+
+        var issue = new FunctionCall("issueDuelTickets", new() { ["abandon"] = new JsonArray(lair.Id, standIn.Id) });
+        var after = (await hunter.SendAsync(Api.ExecuteFunction, issue)).Value!.Deserialize<DuelTicket[]>(Api.Json)!;
+
+        Assert.Empty(after.Select(ticket => ticket.Id).Intersect([lair.Id, standIn.Id]));
+        Assert.Equal((5, 2), (after.Count(ticket => !ticket.StandsIn), after.Count(ticket => ticket.StandsIn)));
+        Assert.Equal(
+            after.Where(ticket => !ticket.StandsIn).Select(ticket => ticket.Id).Order(),
+            (await RefereedDuel.TicketsAsync(hunter)).Select(ticket => ticket.Id).Order());
+    }
+
+    [Fact]
     public async Task Two_devices_of_one_hunter_fight_duels_of_their_own_and_each_is_paid_once()
     {
         var hunter = await NewHunter();

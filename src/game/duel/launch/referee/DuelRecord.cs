@@ -69,6 +69,16 @@ public sealed class DuelRecord(DuelTicket ticket, PlayerData hunter, LairBeastIn
     }
 
     /// <summary>
+    /// Whether a change names one of the duel's beasts, such as its level or its XP, or another claim that pays it XP: the
+    /// server judges the claim by the beasts as they were seated, which it must hold by then.
+    /// </summary>
+    public bool NamesABeastOf(OwedChange change)
+    {
+        var text = change.Argument.ToJsonString();
+        return Cards().OfType<BeastEntry>().Any(beast => text.Contains($"\"{beast.ItemInstanceID}\"", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// Each card's XP and level as it entered the duel, in the order of <see cref="Cards"/>: the server judges the duel by them,
     /// whatever another device has raised since.
     /// </summary>

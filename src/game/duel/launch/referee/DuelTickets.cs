@@ -21,6 +21,11 @@ public static class DuelTickets
     /// <summary>How many taken ones are remembered, far more than can be on their way at once.</summary>
     private const int KeptTaken = 10;
 
+    /// <summary>How many given-up ones are named again, far more than a bad line leaves unheard.</summary>
+    private const int KeptGivenUp = 20;
+
+    private const string DuelKeyPrefix = "duel/";
+
     private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web);
     private static bool isFetching;
 
@@ -31,6 +36,12 @@ public static class DuelTickets
 
     /// <summary>Taken from the stock and not yet settled: no later fetch puts them back.</summary>
     private static string TakenKey => "DuelTicketsTaken/" + PlayFabManager.PlayerId;
+
+    /// <summary>
+    /// Given up, and named so to the server in every request until the answer to one of them shows that the server has let them
+    /// go: a request that a bad line delivers late may give one up only after a later request has handed it out again.
+    /// </summary>
+    private static string GivenUpKey => "DuelTicketsGivenUp/" + PlayFabManager.PlayerId;
 
     public static int Count => Read(StockKey).Count;
 
@@ -109,15 +120,19 @@ public static class DuelTickets
         var player = PlayFabManager.PlayerId;
 
         // A duel that was taken and is neither running nor owed was given up, by a kill say: the server may forget it.
-        var abandoned = Read(TakenKey).Where(ticket => ticket.Id != running && !Ledger.IsOwed($"duel/{ticket.Id}")).ToList();
+        var abandoned = Read(TakenKey).Where(ticket => ticket.Id != running && !Ledger.IsOwed(DuelKeyPrefix + ticket.Id)).ToList();
         Write(TakenKey, [.. Read(TakenKey).Except(abandoned)]);
-        // The others were begun and are still owed: the server keeps them, also once they are of an earlier chapter.
-        var begun = Read(TakenKey);
+        List<string> givenUp = [.. ReadIds(GivenUpKey).Concat(abandoned.Select(ticket => ticket.Id)).Distinct().TakeLast(KeptGivenUp)];
+        WriteIds(GivenUpKey, givenUp);
+
+        // The others were begun, and so was every duel whose claim is still owed, which a sign-out leaves behind in the ledger
+        // alone: the server keeps them, also once they are of an earlier chapter.
+        var begun = Read(TakenKey).Select(ticket => ticket.Id).Concat(OwedDuels()).Distinct().ToList();
         var argument = new JsonObject
         {
             ["device"] = Device(),
-            ["abandon"] = new JsonArray([.. abandoned.Select(ticket => JsonValue.Create(ticket.Id))]),
-            ["keep"] = new JsonArray([.. begun.Select(ticket => JsonValue.Create(ticket.Id))]),
+            ["abandon"] = new JsonArray([.. givenUp.Select(id => JsonValue.Create(id))]),
+            ["keep"] = new JsonArray([.. begun.Select(id => JsonValue.Create(id))]),
         };
         new ServerFunction(IssueFunction, argument).RunForResult(result =>
         {
@@ -130,8 +145,11 @@ public static class DuelTickets
             try
             {
                 var issued = result.Value?.Deserialize<List<DuelTicket>>(Format) ?? [];
-                var taken = Read(TakenKey).Select(ticket => ticket.Id).ToHashSet();
-                Write(StockKey, [.. issued.Where(ticket => !taken.Contains(ticket.Id))]);
+                // The server has let go of those that this request named; any given up since stay out of the stock too.
+                var stillGivenUp = ReadIds(GivenUpKey).Where(id => !givenUp.Contains(id)).ToList();
+                WriteIds(GivenUpKey, stillGivenUp);
+                var kept = Read(TakenKey).Select(ticket => ticket.Id).Concat(stillGivenUp).ToHashSet();
+                Write(StockKey, [.. issued.Where(ticket => !kept.Contains(ticket.Id))]);
             }
             catch (JsonException fault)
             {
@@ -139,6 +157,11 @@ public static class DuelTickets
             }
         }, () => isFetching = false);
     }
+
+    /// <summary>The duels whose claims or held losses the ledger still owes.</summary>
+    private static IEnumerable<string> OwedDuels() => Ledger.Owed.Select(change => change.Key)
+        .Where(key => key.StartsWith(DuelKeyPrefix, StringComparison.Ordinal))
+        .Select(key => key[DuelKeyPrefix.Length..].Split('/')[0]);
 
     /// <summary>Made once for each player on this device; it names no more than that.</summary>
     private static string Device()
@@ -164,6 +187,15 @@ public static class DuelTickets
             Log.Warning($"DuelTickets: {key} is damaged and set aside.");
             return [];
         }
+    }
+
+    private static List<string> ReadIds(string key) =>
+        [.. Prefs.GetString(key).Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+
+    private static void WriteIds(string key, List<string> ids)
+    {
+        Prefs.SetString(key, string.Join(' ', ids));
+        Prefs.Save();
     }
 
     private static void Write(string key, List<DuelTicket> tickets)
