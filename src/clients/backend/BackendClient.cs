@@ -81,9 +81,9 @@ public sealed class BackendClient(ApiClient api) : IBackend
             (balance, balances) => onResult(balance.ToGame() with { Balances = balances }), onError, operationKey);
 
     public void PurchaseItem(
-        string itemId, string currency, int price, int boxes, Action<PurchaseResult> onResult, Action<BackendError> onError,
-        string? operationKey = null) =>
-        SendChange(Api.PurchaseItem, new Purchase(itemId, currency, price, boxes),
+        string itemId, string currency, int price, int boxes, DateTimeOffset? madeAt, Action<PurchaseResult> onResult,
+        Action<BackendError> onError, string? operationKey = null) =>
+        SendChange(Api.PurchaseItem, new Purchase(itemId, currency, price, boxes, madeAt),
             (granted, balances) => onResult(new PurchaseResult(granted.ToGame(), balances)), onError, operationKey);
 
     public void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError) =>

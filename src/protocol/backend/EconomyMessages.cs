@@ -34,6 +34,7 @@ public sealed record WalletBalance(
 /// How many boxes the bought box comes to as the game shows it, a box event's included; the server grants no more than its own
 /// schedule gives.
 /// </param>
-public sealed record Purchase(string ItemId, string Currency, int Price, int Boxes = 1);
+/// <param name="MadeAt">When the player bought it, by the game's clock; none from an older game.</param>
+public sealed record Purchase(string ItemId, string Currency, int Price, int Boxes = 1, DateTimeOffset? MadeAt = null);
 
 public sealed record StorePurchase(string ProductId, string TransactionId);

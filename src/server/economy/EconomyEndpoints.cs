@@ -107,14 +107,15 @@ internal static class EconomyEndpoints
     }
 
     /// <summary>
-    /// The boxes that a box event adds to one bought while it runs, on the server's clock, granted with the purchase in the same
+    /// The boxes that a box event adds to one bought while it runs, on the server's clock at the moment of the purchase or at its
+    /// arrival, granted with the purchase in the same
     /// transaction and under the same key, and answered after the bought box. They are also settled under the key that an
     /// older game claims them under apart, so that such a claim is a repeat.
     /// </summary>
     private static Instance[] EventBoxes(Caller caller, Catalog catalog, TimedGrants timed, Purchase purchase)
     {
         var entry = catalog.Get(purchase.ItemId);
-        var extra = entry.IsBox ? Math.Min(purchase.Boxes, timed.BoxMultiplier(caller.Now, entry.ItemId)) - 1 : 0;
+        var extra = entry.IsBox ? Math.Min(purchase.Boxes, timed.BoxMultiplier(caller.Now, purchase.MadeAt, entry.ItemId)) - 1 : 0;
         if (extra <= 0 || caller.Db.Cause?.Key is not { } key)
         {
             return [];

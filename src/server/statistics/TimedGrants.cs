@@ -153,6 +153,18 @@ internal sealed class TimedGrants(string contentDirectory)
         stored.Set(PlacesDueKey, JsonSerializer.Serialize(kept.ToDictionary(entry => entry.Key, entry => FormatTime(entry.Value!.Value))));
     }
 
+    /// <summary>
+    /// How many boxes one bought box comes to: as many as a box event gives that runs now, or that ran when the game says that the
+    /// box was bought, so that a purchase which a cut line held back past the event's end keeps what the game offered. A moment
+    /// later than now, or longer ago than a game may hold a purchase back, counts as now.
+    /// </summary>
+    public int BoxMultiplier(DateTimeOffset now, DateTimeOffset? madeAt, string itemId) => Math.Max(
+        BoxMultiplier(now, itemId),
+        madeAt is { } made && made <= now && made >= now - MostLatePurchase ? BoxMultiplier(made, itemId) : 1);
+
+    /// <summary>How long a game may hold a purchase back for a server that it cannot reach and still have its event counted.</summary>
+    private static readonly TimeSpan MostLatePurchase = TimeSpan.FromDays(10);
+
     /// <summary>How many boxes one bought box comes to while a box event runs somewhere in the world; 1 without one.</summary>
     public int BoxMultiplier(DateTimeOffset now, string itemId) =>
         Schedule().Where(entry => entry.Runs(now, "BoxMultiplicator") && entry.BoxType is { Length: > 0 } prefix

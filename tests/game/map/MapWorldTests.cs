@@ -4,6 +4,7 @@ using Game.Model;
 using Game.Platform;
 using Game.Scenes;
 using Game.Shell;
+using static Duskmoor.Tests.LiveServices.LiveSteps;
 using static Duskmoor.Tests.Map.MapFixture;
 
 namespace Duskmoor.Tests.Map;
@@ -138,7 +139,7 @@ public sealed class MapWorldTests
             .WithCoins(0).OpenMap();
         player.Do(() =>
         {
-            LiveEvents.CurrentEvents.Add(new() { Action = "LootMultiplicator", Amount = 100 });
+            RunToday("LootMultiplicator", amount: 100);
             DMGooglePlacesParser.Get.Respawn();
         });
 

@@ -2,6 +2,7 @@ using Duskmoor.Tests.Model;
 using Game.LiveServices;
 using Game.Map;
 using Game.Platform;
+using static Duskmoor.Tests.LiveServices.LiveSteps;
 
 namespace Duskmoor.Tests.Map;
 
@@ -49,7 +50,7 @@ public sealed class SpeciesChoiceTests
     public void An_events_cards_come_up_with_a_chance_of_their_own() => Sandbox.Run(() =>
     {
         ModelFixture.Build([Beast("dog", "Neutral"), Beast("yeti", "Ice", "Season"), Beast("ghoul", "Air", "Season")]);
-        LiveEvents.CurrentEvents.Add(new() { Action = "SpecialCards", Cards = ["yeti"] });
+        RunToday("SpecialCards", cards: ["yeti"]);
 
         var counts = Draw("Plant");
 

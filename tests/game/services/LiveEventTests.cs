@@ -4,6 +4,7 @@ using Game.Model;
 using Game.Platform;
 using Game.Screens;
 using Game.Shell;
+using Microsoft.Extensions.Time.Testing;
 using static Duskmoor.Tests.LiveServices.LiveSteps;
 
 namespace Duskmoor.Tests.LiveServices;
@@ -206,6 +207,50 @@ public class LiveEventTests
         using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
         Assert.Equal(
             owned + 2, newDevice.Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned));
+    }
+
+    [Fact]
+    public void A_box_event_that_ends_while_the_game_runs_multiplies_no_box_after_its_end()
+    {
+        using var server = ServerOn(2, 28);
+        using var player = Player.Returning(server);
+
+        player.Do(() =>
+        {
+            var box = ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!;
+            Assert.Equal(2, box.Amount);
+            ((FakeTimeProvider)Clock.Provider).Advance(TimeSpan.FromDays(2));
+            Assert.Equal(1, box.Amount);
+        });
+    }
+
+    /// <summary>
+    /// A purchase that never reached the server while a box event ran is sent again once the event is over on the server's clock:
+    /// it still comes with the event's boxes, as the game promised when the box was bought.
+    /// </summary>
+    [Fact]
+    public void A_box_bought_during_a_box_event_and_sent_again_after_its_end_keeps_the_event_s_boxes()
+    {
+        using var server = ServerOn(2, 27);
+        using var player = Player.Returning(server).AllowErrors("The line is down");
+        var owned = player.Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned);
+        player.Do(() =>
+        {
+            ModelManager.Get.Player.UpdateChems(1000);
+            Frames.Seconds(1);
+            Assert.Equal(2, ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.Amount);
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.PurchaseItem));
+            ModelManager.Get.Inventory.PurchaseItem("surprise_box1", null);
+            Frames.Seconds(1);
+            BackendSpy.Failing.Clear();
+        });
+
+        server.Time.Advance(TimeSpan.FromDays(6));
+        player.Restart().WaitUntilLoaded().Wait(2);
+
+        Assert.Equal(owned + 2, player.Ask(() => ModelManager.Get.Catalog.GetSurpriseBoxTypeByItemID("surprise_box1")!.AmountOwned));
+        Assert.False(player.Ask(() => Ledger.IsOwedFor(OwedChange.Buy)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.LiveServices;
 using Game.Model;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
@@ -10,6 +11,22 @@ public static class LiveSteps
 {
     public static (int Chems, int Coins) Purse(this Player player) =>
         player.Ask(() => (ModelManager.Get.Player.Chems, ModelManager.Get.Player.HunterCoins));
+
+    /// <summary>Adds an event that runs today to those that run, as a schedule that names today would.</summary>
+    public static void RunToday(string action, int amount = 0, List<string>? cards = null)
+    {
+        var entry = new LiveEvents.LiveEventConfig
+        {
+            Action = action,
+            Amount = amount,
+            Cards = cards ?? [],
+            Month = Clock.Now.Month,
+            Day = Clock.Now.Day,
+            Duration = 1,
+        };
+        Assert.True(entry.TryPlaceWindow(Clock.Now));
+        LiveEvents.CurrentEvents.Add(entry);
+    }
 
     /// <summary>A server on which it is noon on a day of the tests' year.</summary>
     public static TestServer ServerOn(int month, int day, params string[] settings)

@@ -61,7 +61,8 @@ internal sealed record Purchase(IDataType Type, CurrencyAmount Price)
             default:
                 Services.Instance.AnalyticsManager.OnPurchase(Type.ItemID, Cost, realCurrency: false);
                 Watched[Key] = (callback, onFailed);
-                Ledger.Owe(OwedChange.Purchase(Key, Type.ItemID, Price.Key, Cost, Type is SurpriseBoxData box ? box.Amount : 1));
+                Ledger.Owe(OwedChange.Purchase(
+                    Key, Type.ItemID, Price.Key, Cost, Type is SurpriseBoxData box ? box.Amount : 1, Clock.UtcNow));
                 break;
         }
     }

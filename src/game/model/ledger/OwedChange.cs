@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Game.Platform;
 
@@ -25,6 +26,7 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
     private const string AmountKey = "amount";
     private const string ItemKey = "itemId";
     private const string BoxesKey = "boxes";
+    private const string MadeAtKey = "madeAt";
 
     public bool IsCurrency => Call is AddCurrency or SubtractCurrency;
 
@@ -35,8 +37,19 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
 
     /// <summary>Buys an item of the catalog: the server takes the price and grants the item in one transaction.</summary>
     /// <param name="boxes">How many boxes a bought box comes to while a box event runs, granted with it.</param>
-    public static OwedChange Purchase(string key, string itemId, string currency, int price, int boxes = 1, string? purpose = null) =>
-        new(key, Buy, new JsonObject { [ItemKey] = itemId, [CurrencyKey] = currency, [AmountKey] = price, [BoxesKey] = boxes }, purpose ?? Buy);
+    /// <param name="madeAt">
+    /// When the player bought it: a box event that ended before a cut line let the purchase through still counts for it.
+    /// </param>
+    public static OwedChange Purchase(
+        string key, string itemId, string currency, int price, int boxes = 1, DateTimeOffset? madeAt = null, string? purpose = null) =>
+        new(key, Buy, new JsonObject
+        {
+            [ItemKey] = itemId,
+            [CurrencyKey] = currency,
+            [AmountKey] = price,
+            [BoxesKey] = boxes,
+            [MadeAtKey] = madeAt?.UtcDateTime.ToString("O", CultureInfo.InvariantCulture),
+        }, purpose ?? Buy);
 
     /// <summary>The handlers of every currency change, whatever its purpose.</summary>
     public string Kind => IsCurrency ? CurrencyPurpose : Call;
@@ -52,6 +65,10 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
 
     /// <summary>What a purchase buys.</summary>
     public string ItemId => Argument[ItemKey]?.GetValue<string>() ?? "";
+
+    /// <summary>When a purchase was made; none for one recorded before purchases named it.</summary>
+    private DateTimeOffset? MadeAt => Argument[MadeAtKey] is JsonValue value && value.TryGetValue(out string? text)
+        && DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time) ? time : null;
 
     /// <summary>Signed: what the change does to the balance.</summary>
     public int CurrencyDelta => (Call == SubtractCurrency ? -1 : 1) * (Argument.IntAt(AmountKey) ?? 0);
@@ -71,7 +88,7 @@ public sealed record OwedChange(string Key, string Call, JsonObject Argument, st
                 break;
             case Buy:
                 backend.PurchaseItem(
-                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0, Argument.IntAt(BoxesKey) ?? 1,
+                    ItemId, CurrencyCode, Argument.IntAt(AmountKey) ?? 0, Argument.IntAt(BoxesKey) ?? 1, MadeAt,
                     bought => onAnswered(new(this, Granted: bought.Granted) { Balances = bought.Balances }), onError, Key);
                 break;
             default:

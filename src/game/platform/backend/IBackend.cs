@@ -63,9 +63,10 @@ public interface IBackend
     /// adds to a bought box.
     /// </summary>
     /// <param name="boxes">How many boxes a bought box comes to while a box event runs; 1 without one.</param>
+    /// <param name="madeAt">When the player bought it, which decides the box event that counts for a purchase sent late.</param>
     void PurchaseItem(
-        string itemId, string currency, int price, int boxes, Action<PurchaseResult> onResult, Action<BackendError> onError,
-        string? operationKey = null);
+        string itemId, string currency, int price, int boxes, DateTimeOffset? madeAt, Action<PurchaseResult> onResult,
+        Action<BackendError> onError, string? operationKey = null);
 
     /// <summary>Credits a bundle bought in the store. Redeeming a transaction again succeeds and credits nothing.</summary>
     void RedeemStorePurchase(string productId, string transactionId, Action onResult, Action<BackendError> onError);

@@ -40,8 +40,12 @@ public sealed partial class LiveEvents : Component
     private static bool HasLanded => Tutorial_Manager.EndedAt is not { } ended
         || (Clock.Time - ended >= LandingSeconds && World.Find<ScreenPopUpController>() is not { purchasedNotification.ActiveInHierarchy: true });
 
-    /// <summary>The event that decides an action: the first current one that has it.</summary>
-    public static LiveEventConfig? Running(EventActions action) => CurrentEvents.Find(entry => entry.ActionEnum == action);
+    /// <summary>
+    /// The event that decides an action: the first current one that has it and has not ended since the schedule came. A run can
+    /// outlast an event, and the server, which follows its own clock, grants nothing of one that is over.
+    /// </summary>
+    public static LiveEventConfig? Running(EventActions action) =>
+        CurrentEvents.Find(entry => entry.ActionEnum == action && Clock.Now <= entry.Finish);
 
     /// <summary>Takes in a schedule. Text that is none leaves the run without events.</summary>
     internal static void Read(string json)

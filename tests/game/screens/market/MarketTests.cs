@@ -4,6 +4,7 @@ using Game.Model;
 using Game.Platform;
 using Game.Screens;
 using Game.Shell;
+using static Duskmoor.Tests.LiveServices.LiveSteps;
 
 namespace Duskmoor.Tests.Screens;
 
@@ -48,7 +49,7 @@ public class MarketTests
         {
             Assert.Equal([.. Enumerable.Range(1, 4).Select(n => $"hunter_coin_pack_{n}")], CoinTiles());
 
-            LiveEvents.CurrentEvents.Add(new() { Action = "Discount" });
+            RunToday("Discount");
             Assert.Equal([.. Enumerable.Range(1, 4).Select(n => $"hunter_coin_pack_{n}_sale")], CoinTiles());
 
             var catalog = ModelManager.Get.Catalog.GetAllBundleTypes()
