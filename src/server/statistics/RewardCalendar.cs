@@ -2,6 +2,7 @@ using System.Globalization;
 using Duskmoor.Rules;
 using Duskmoor.Server.Accounts;
 using Duskmoor.Server.Economy;
+using Duskmoor.Server.Operations;
 using Duskmoor.Server.Players;
 
 namespace Duskmoor.Server.Statistics;
@@ -50,7 +51,10 @@ internal static class RewardCalendar
         var stored = new PlayerData(caller, DataScope.ReadOnly);
         var root = string.Join('/', parts[..3]);
         var last = stored.GetText(LastDailyKey);
-        if (last == root)
+
+        // Each part of a day's gift comes apart, and a bad line may let the next day's overtake it: the day was paid once
+        // another of its parts was.
+        if (last == root || Parts.Any(other => other != parts[3] && OperationLog.Applied(caller, $"{root}/{other}") is not null))
         {
             return;
         }
@@ -61,13 +65,25 @@ internal static class RewardCalendar
             throw Refused("is not a day of the server's calendar");
         }
 
-        if (last?.Split('/') is [_, var lastDay, _] && ParseDay(lastDay) is { } taken && taken >= day)
+        var taken = last?.Split('/') is [_, var lastDay, _] ? ParseDay(lastDay) : null;
+        if (taken >= day)
         {
             throw Refused("is for a day whose reward has been paid");
         }
 
-        if (step != KeptStatistics.Get(caller, KeptStatistics.Streak))
+        var streak = KeptStatistics.Get(caller, KeptStatistics.Streak);
+        if (step != streak)
         {
+            // A step a few days ahead follows the gifts of as many earlier days, unpaid and still on time, that may be on their
+            // way yet: it waits for them.
+            var ahead = (step - streak + tables.DailyGifts.Length) % tables.DailyGifts.Length;
+            if (ahead <= DaysLate + DaysAhead
+                && day.DayNumber - ahead >= Math.Max(today - DaysLate, taken is { } paidDay ? paidDay.DayNumber + 1 : today - DaysLate))
+            {
+                throw new ApiException(
+                    ErrorCode.ServiceUnavailable, "The daily reward's earlier steps have not come yet; try again shortly.");
+            }
+
             throw Refused("is not the next step of the streak");
         }
 
@@ -75,6 +91,9 @@ internal static class RewardCalendar
         KeptStatistics.Set(caller, KeptStatistics.DueDay, day.DayOfYear + 1);
         KeptStatistics.Set(caller, KeptStatistics.Streak, step + 1 < tables.DailyGifts.Length ? step + 1 : 0);
     }
+
+    /// <summary>The parts that a day's gift may have, one key each.</summary>
+    private static readonly string[] Parts = [Wallet.Chems, Wallet.HunterCoins, "surprise_box2", "surprise_box3"];
 
     /// <summary>What a step pays of one currency or kind of box.</summary>
     private static int PartOf(EconomyTables.DailyGift gift, string part) => part switch

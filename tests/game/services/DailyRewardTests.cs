@@ -1,6 +1,7 @@
 using Game.LiveServices;
 using Game.Model;
 using Game.Platform;
+using Game.Shell;
 
 namespace Duskmoor.Tests.LiveServices;
 
@@ -48,6 +49,34 @@ public class DailyRewardTests
         using var newDevice = new Player(server, seed: 2).SignIn("hunter1").WaitUntilLoaded();
         newDevice.SkipTime(TimeSpan.FromDays(1)).Restart().WaitUntilLoaded();
         Assert.Equal(1, newDevice.Ask(() => DailyReward.loginStreak));
+    }
+
+    /// <summary>
+    /// A gift that the server had not heard of when the player signed out, who signs in again the next day: the server's
+    /// statistics still name its step, but the streak goes on from it, and both days are paid.
+    /// </summary>
+    [Fact]
+    public void A_gift_still_owed_at_a_sign_in_on_the_next_day_is_followed_by_the_next_step()
+    {
+        using var server = new TestServer();
+        using var player = Player.Returning(server).Restart().WaitUntilLoaded().AllowErrors("");
+        var before = player.Purse();
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+            DailyReward.Current.ReceiveReward();
+        }).Wait(1).SkipTime(TimeSpan.FromDays(1)).Do(() =>
+        {
+            BackendSpy.Failing.Clear();
+            new Logout().LogOut();
+        });
+
+        player.Restart().SignIn("hunter1").WaitUntilLoaded().Tap(Claim).WaitFor("You received 70 Hunter Coins.")
+            .Wait(1).Restart().WaitForGame();
+
+        Assert.Equal((before.Chems + 200, before.Coins + 70), player.Purse());
+        Assert.DoesNotContain("Refused a claim", server.Log.Text);
     }
 
     [Fact]

@@ -84,6 +84,34 @@ public sealed class ClaimTests : ServerTest
         Assert.Equal(10, await player.Balance("HC"));
     }
 
+    /// <summary>
+    /// A bad line lets a day's gift overtake the one before, and the parts of one day's gift overtake each other: each waits
+    /// for what it follows, and every part is paid once.
+    /// </summary>
+    [Fact]
+    public async Task A_day_s_gift_that_overtakes_an_earlier_one_waits_for_it_and_a_day_s_parts_come_in_any_order()
+    {
+        var player = await NewPlayer();
+        var (chems, coins) = (await player.Balance("CH"), await player.Balance("HC"));
+        Time.Advance(TimeSpan.FromDays(1));
+
+        await Refused(ErrorCode.ServiceUnavailable, player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 10), "daily/2030-63/1/HC"));
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-62/0/CH");
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 10), "daily/2030-63/1/HC");
+
+        Time.Advance(TimeSpan.FromDays(2));
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), "daily/2030-64/2/CH");
+        await player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 50), "daily/2030-65/0/CH");
+        var box = new FunctionCall("grantItemsToUser", new() { ["itemId"] = "surprise_box2", ["amount"] = 1, ["annotation"] = "" });
+        Assert.Null((await player.SendAsync(Api.ExecuteFunction, box, "daily/2030-64/2/surprise_box2")).Error);
+
+        var statistics = await player.SendAsync(Api.GetStatistics);
+        Assert.Equal((66, 1), (statistics["dLLogin"], statistics["dLStreak"]));
+        Assert.Equal((chems + 105, coins + 10), (await player.Balance("CH"), await player.Balance("HC")));
+        // A step that no earlier day's gift can still lead up to is refused.
+        await Refused(ErrorCode.NotAllowed, player.SendAsync(Api.AddCurrency, new CurrencyChange("CH", 5), "daily/2030-66/2/CH"));
+    }
+
     [Fact]
     public async Task Free_boxes_gifts_and_loot_come_on_the_servers_clock_whatever_the_key_says()
     {

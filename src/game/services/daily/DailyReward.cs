@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Model;
 using Game.Screens;
 using Game.Shell;
@@ -45,6 +46,34 @@ public sealed class DailyReward : Component
 
     private static bool StreakIsSound => loginStreak is >= 0 and < STREAK_COUNT;
 
+    private const string GiftKeyPrefix = "daily/";
+
+    /// <summary>
+    /// The statistics that restored the due day and the step are the server's, which knows nothing yet of a gift that the ledger
+    /// still owes it. The latest such gift counts as taken, since the server pays it before the next step: the streak goes on
+    /// from it, and its day is not offered again.
+    /// </summary>
+    private static void FollowOwedGift()
+    {
+        (int Year, int Day, int Step) owed = Ledger.Owed.Select(change => ParseGift(change.Key))
+            .OfType<(int Year, int Day, int Step)>().DefaultIfEmpty((0, 0, -1)).Max();
+        if (owed.Year == Clock.Now.Year && owed.Step is >= 0 and < STREAK_COUNT && owed.Day + 1 >= dayLastLogin)
+        {
+            dayLastLogin = owed.Day + 1;
+            loginStreak = owed.Step >= STREAK_COUNT - 1 ? 0 : owed.Step + 1;
+        }
+    }
+
+    /// <summary>The year, day and step that a key of a daily gift names, as <see cref="ReceiveReward"/> makes it.</summary>
+    private static (int Year, int Day, int Step)? ParseGift(string key) =>
+        key.StartsWith(GiftKeyPrefix, StringComparison.Ordinal) && key[GiftKeyPrefix.Length..].Split('/') is [var date, var step, ..]
+            && date.Split('-') is [var year, var day]
+            && int.TryParse(year, NumberStyles.None, CultureInfo.InvariantCulture, out var y)
+            && int.TryParse(day, NumberStyles.None, CultureInfo.InvariantCulture, out var d)
+            && int.TryParse(step, NumberStyles.None, CultureInfo.InvariantCulture, out var s)
+            ? (y, d, s)
+            : null;
+
     public static int CurrentDay() => Clock.Now.DayOfYear;
 
     /// <summary>The panel's button.</summary>
@@ -59,7 +88,7 @@ public sealed class DailyReward : Component
         if (step is >= 0 and < STREAK_COUNT)
         {
             notifytext.Value = new LocalizedString($"DAILY_REWARD_{step}");
-            DailyGift.Steps[step].Grant($"daily/{Clock.Now.Year}-{today}/{step}");
+            DailyGift.Steps[step].Grant($"{GiftKeyPrefix}{Clock.Now.Year}-{today}/{step}");
         }
 
         Prefs.Save();
@@ -100,6 +129,8 @@ public sealed class DailyReward : Component
 
     private void Begin(object? sender, ModelInitializedEventArgs args)
     {
+        FollowOwedGift();
+
         // A due day beyond tomorrow is one of last year.
         var today = CurrentDay();
         if (dayLastLogin != today + 1)
