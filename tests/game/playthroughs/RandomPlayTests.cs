@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Duskmoor.Rules;
 using Microsoft.Data.Sqlite;
 using Game.Model;
 using Game.Platform;
@@ -219,6 +220,31 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
             intents.Findings.Clear();
             Assert.True((unpaid, missing) == Paired(Conservation.Check(player.Server, intents)), $"{sql}:\n{string.Join('\n', intents.Findings)}");
         }
+    }
+
+    [Fact]
+    public void A_price_kept_because_its_give_back_was_refused_lacks_its_goods_unless_the_server_handed_them_over()
+    {
+        var intents = new Intents();
+        using var player = new Player().Do(intents.Watch).SkipIntroduction().SignUp("refunded").WaitForGame().Do(() =>
+        {
+            var hunter = ModelManager.Get.Player;
+            hunter.UpdateHunterCoins(200);
+            Frames.Step(8);
+            BackendSpy.Install();
+            BackendSpy.AnswerLost.Add(nameof(IBackend.SubtractVirtualCurrency));
+            BackendSpy.Refusing.Add(nameof(IBackend.AddVirtualCurrency));
+            hunter.Pay("xpboost", "HC", FixedRewards.XpBoostPrice, () => { });
+            hunter.Pay("camp/build", "HC", 10, () => { });
+            Frames.Step(8);
+            // Past the ledger's patience it asks again under the key, hears the price taken, and asks to give it back: refused.
+            BackendSpy.AnswerLost.Clear();
+            Frames.Seconds(45);
+        });
+
+        // A boost's goods are the server's own doubling of the next victories; the camp's price bought nothing.
+        Assert.Equal((0L, 1L), Paired(Conservation.Check(player.Server, intents)));
+        Assert.Contains(intents.Findings, finding => finding.Contains("camp/build/", StringComparison.Ordinal));
     }
 
     private static (long Unpaid, long Missing) Paired(Dictionary<string, long> figures) =>
