@@ -70,9 +70,10 @@ internal sealed class TimedGrants(string contentDirectory)
         }
         else if (key.StartsWith(MapCoinPrefix, StringComparison.Ordinal))
         {
-            var coins = amountOf(Wallet.HunterCoins);
-            Require(coins == 1 || coins == EventCoins(caller.Now), "is not what the map's coin gives now");
-            CoinDue(caller, ParseSlot(key[MapCoinPrefix.Length..]));
+            var (coins, slot) = (amountOf(Wallet.HunterCoins), ParseSlot(key[MapCoinPrefix.Length..]));
+            Require(coins == 1 || coins == EventCoins(caller.Now) || EventCoinsSince(caller.Now, slot).Contains(coins),
+                "is not what the map's coin gives now");
+            CoinDue(caller, slot);
         }
     }
 
@@ -160,15 +161,27 @@ internal sealed class TimedGrants(string contentDirectory)
     /// </summary>
     public int BoxMultiplier(DateTimeOffset now, DateTimeOffset? madeAt, string itemId) => Math.Max(
         BoxMultiplier(now, itemId),
-        madeAt is { } made && made <= now && made >= now - MostLatePurchase ? BoxMultiplier(made, itemId) : 1);
+        madeAt is { } made && made <= now && made >= now - MostLateForEvent ? BoxMultiplier(made, itemId) : 1);
 
-    /// <summary>How long a game may hold a purchase back for a server that it cannot reach and still have its event counted.</summary>
-    private static readonly TimeSpan MostLatePurchase = TimeSpan.FromDays(10);
+    /// <summary>
+    /// How long a game may hold a purchase or a pickup back for a server that it cannot reach and still have the event that ran
+    /// then counted.
+    /// </summary>
+    private static readonly TimeSpan MostLateForEvent = TimeSpan.FromDays(10);
 
     /// <summary>How many boxes one bought box comes to while a box event runs somewhere in the world; 1 without one.</summary>
     public int BoxMultiplier(DateTimeOffset now, string itemId) =>
         Schedule().Where(entry => entry.Runs(now, "BoxMultiplicator") && entry.BoxType is { Length: > 0 } prefix
             && itemId.StartsWith(prefix, StringComparison.Ordinal)).Select(entry => entry.Amount).DefaultIfEmpty(1).Max();
+
+    /// <summary>
+    /// What a pickup may have given during the crafting events since the coin was due, which the key names: it was picked up
+    /// then or later, and a cut line may have let it reach the server only after its event. A moment longer ago than a game may
+    /// hold a pickup back counts as that long ago.
+    /// </summary>
+    private int[] EventCoinsSince(DateTimeOffset now, DateTimeOffset? slot) => slot is { } due && due < now
+        ? [.. Schedule().Where(entry => entry.RunsBetween(Later(due, now - MostLateForEvent), now, "CraftingEvent")).Select(entry => entry.Amount)]
+        : [];
 
     /// <summary>What a pickup gives while a crafting event runs somewhere in the world; 1 without one.</summary>
     private int EventCoins(DateTimeOffset now) =>
@@ -229,6 +242,12 @@ internal sealed class TimedGrants(string contentDirectory)
             && Amount > 0 && new[] { now.Year - 1, now.Year, now.Year + 1 }.Any(year =>
                 id == string.Create(CultureInfo.InvariantCulture, $"notification_{year}_{Month}_{Day}_{Action}")
                 && Window(year) is var (start, finish) && now >= start - ZoneSpread && now <= finish + ZoneSpread);
+
+        /// <summary>Whether the event runs at some moment from one time to another.</summary>
+        public bool RunsBetween(DateTimeOffset from, DateTimeOffset to, string action) =>
+            string.Equals(Action, action, StringComparison.OrdinalIgnoreCase)
+            && Enumerable.Range(from.Year - 1, to.Year - from.Year + 2).Any(year =>
+                Window(year) is var (start, finish) && to >= start - ZoneSpread && from <= finish + ZoneSpread);
 
         public bool Runs(DateTimeOffset now, string action) =>
             string.Equals(Action, action, StringComparison.OrdinalIgnoreCase)

@@ -279,6 +279,28 @@ public class LiveEventTests
     }
 
     [Fact]
+    public void A_coin_picked_up_during_a_crafting_event_and_sent_again_after_its_end_keeps_its_worth()
+    {
+        using var server = ServerOn(8, 25);
+        using var player = Player.Returning(server).AllowErrors("").Tap("EventButton").WaitUntil(() => WorldWindow.IsOpen).Wait(3);
+        var coins = player.Purse().Coins;
+        player.Do(() =>
+        {
+            BackendSpy.Install();
+            BackendSpy.Failing.Add(nameof(IBackend.AddVirtualCurrency));
+            World.Find<HunterCoinsCollectionScript>()!.OnMouseDown();
+            Frames.Seconds(1);
+            BackendSpy.Failing.Clear();
+        });
+
+        server.Time.Advance(TimeSpan.FromDays(3));
+        player.Restart().WaitUntilLoaded().Wait(2);
+
+        Assert.Equal(coins + 5, player.Purse().Coins);
+        Assert.DoesNotContain("Refused a claim", server.Log.Text);
+    }
+
+    [Fact]
     public void A_card_event_lets_its_beast_into_the_lairs()
     {
         using var server = ServerOn(12, 7);
