@@ -47,6 +47,10 @@ internal sealed class Preload
         var connection = db.Database.GetDbConnection();
         using var batch = connection.CreateBatch();
         batch.Transaction = db.Database.CurrentTransaction?.GetDbTransaction();
+        // A plan kept from a batch while the tables were nearly empty would go on reading them whole as they grow, until the
+        // database next gathers their statistics, which on a young database may take minutes: the reads ahead are planned for
+        // the tables as they are, at each batch.
+        Add(batch, "SET plan_cache_mode = force_custom_plan");
         Add(batch, $"""
             -- {GameDb.ForUpdate}
             SELECT {credentials.Select("c")}, {players.Select("p")}
@@ -64,6 +68,7 @@ internal sealed class Preload
             FROM {balances.Table} AS b JOIN {credentials.Table} AS c ON b."PlayerId" = c."OwnerId"
             WHERE c."Hash" = ANY ($1)
             """, hashes);
+        Add(batch, "RESET plan_cache_mode");
 
         using var reader = batch.ExecuteReader();
         while (reader.Read())

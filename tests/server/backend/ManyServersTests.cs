@@ -369,7 +369,7 @@ public sealed class ManyServersTests : ServerTest
                     {
                         Interlocked.Increment(ref writes);
                     }
-                    else if (text.StartsWith("-- " + GameDb.ForUpdate, StringComparison.Ordinal))
+                    else if (text.Contains("-- " + GameDb.ForUpdate, StringComparison.Ordinal))
                     {
                         Interlocked.Increment(ref locks);
                     }
