@@ -305,6 +305,14 @@ public class FirstStartTests
             }
 
             var parts = speech.Box;
+            foreach (var hand in Eyes.Shown<Image>().Where(image => image.Object.Name == "Hand"))
+            {
+                if (parts.Any(Inner(hand.Transform.ScreenRect).Overlaps))
+                {
+                    yield return $"the pointing hand at {hand.Transform.ScreenRect.Min} lies under the speech at {parts[0].Min}-{parts[0].Max}";
+                }
+            }
+
             // A notice of the duel says what the player has just done or must do next: it shows whole.
             foreach (var (notice, box) in DuelNotices().Select(notice => (notice, notice.Object.Parent!.Transform.ScreenRect))
                 .Where(notice => parts.Any(notice.ScreenRect.Overlaps)))

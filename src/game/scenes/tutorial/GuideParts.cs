@@ -72,6 +72,20 @@ public static class GuideParts
         .Holding(Caption("TAP_TO_CONTINUE", ButtonStyle.Main).Set(text => text.FontSize = 34).Stretch(new Edges(20, 6, 20, 18)))
         .Bobbing(4, seconds: 1.4f);
 
+    /// <summary>The speech of the lesson that a part belongs to, which stands over the lesson's light and hand.</summary>
+    private static SpeechPlacement? SpeechBeside(SceneObject part)
+    {
+        for (var page = part.Parent; page is not null; page = page.Parent)
+        {
+            if (page.Children.Select(child => child.Get<SpeechPlacement>()).OfType<SpeechPlacement>().FirstOrDefault() is { } speech)
+            {
+                return speech.IsRunning ? speech : null;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>A pointing hand whose position is its fingertip.</summary>
     public static Image Hand() => Icon("Hand", GuideHand.Side).Set(hand => hand.Transform.Pivot = Anchor.Top);
 
@@ -92,7 +106,8 @@ public static class GuideParts
         void Pose(float t)
         {
             var target = hand.Object.Parent!.Transform.ScreenRect;
-            var (fromAbove, aside, depth) = GuideHand.Approach(target, BottomMenuLayout.Height);
+            var speech = SpeechBeside(hand.Object);
+            var (fromAbove, aside, depth) = GuideHand.Approach(target, BottomMenuLayout.Height, over: speech?.Box);
             var side = fromAbove ? 1 : -1;
             var reach = target.Height / 2 - depth + GuideHand.Tapping * MathF.Sin(t * MathF.Tau);
             hand.Turned(side > 0 ? 180 : 0).At(aside, side * reach);

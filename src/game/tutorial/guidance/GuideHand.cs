@@ -23,9 +23,11 @@ public static class GuideHand
     /// </summary>
     /// <param name="floor">How high the screen's bottom bar reaches, into which no hand may come from below.</param>
     /// <param name="own">What the hand may cover freely, besides itself.</param>
-    public static (bool FromAbove, float Aside, float Depth) Approach(Rect target, float floor = 0, Func<SceneObject, bool>? own = null)
+    /// <param name="over">What is drawn over the hand, such as the doctor's speech, under which it would point unseen.</param>
+    public static (bool FromAbove, float Aside, float Depth) Approach(
+        Rect target, float floor = 0, Func<SceneObject, bool>? own = null, IEnumerable<Rect>? over = null)
     {
-        var room = GuideRoom.Now([], own ?? (_ => false));
+        var room = GuideRoom.Now(over ?? [], own ?? (_ => false));
         var aside = Math.Min(target.Width * 0.3f, Side * 0.6f);
         var best = (FromAbove: target.Y < floor, Aside: 0f, Depth: Edge);
         GuideRoom.Cost? least = null;
