@@ -292,7 +292,7 @@ public class LayoutTests
                     && (node.GetInParents<CardView>() != view || (text == view.cardName && node.Path.Contains("/Stamp", StringComparison.Ordinal))));
                 if (under is not null)
                 {
-                    faults.Add($"\"{text.Value}\" of {view.cardName.Value} lies under {under.Path}");
+                    faults.Add($"\"{text.Value}\" of {view.cardName.Value} lies under {under.Path} of {under.GetInParents<CardView>()?.cardName.Value}");
                 }
             }
         }
@@ -312,11 +312,13 @@ public class LayoutTests
             return null;
         }
 
-        var (size, matrix) = (text.ShownSize, placements[index].Matrix);
+        var (size, matrix, box) = (text.ShownSize, placements[index].Matrix, placements[index].Rect);
         var corners = text.Glyphs.ToArray().Where(glyph => glyph.Character != ' ').GroupBy(glyph => glyph.Position.Y)
             .SelectMany(line =>
             {
-                var (left, right, baseline) = (line.Min(glyph => glyph.Position.X), line.Max(glyph => glyph.Position.X) + size * 0.6f, line.Key);
+                // A line never runs beyond its box, which the last letter's width, only guessed here, might suggest.
+                var (left, right, baseline) = (line.Min(glyph => glyph.Position.X),
+                    MathF.Min(line.Max(glyph => glyph.Position.X) + size * 0.6f, box.Max.X), line.Key);
                 var top = baseline + size * 0.7f;
                 return (Vector2[])[new(left, baseline), new(right, baseline), new(left, top), new(right, top), new((left + right) / 2, baseline)];
             })

@@ -188,8 +188,8 @@ public class CardView : SortOrderOverrider, IPointerHover
         var scale = name.WorldScale.X;
         var left = position.X - size.X / 2 + Transform.Size.X / 2;
         var coveredRight = !isInFront && uncoveredWidth - NameGap < left + size.X;
-        var coveredLeft = !isInFront && coveredFromLeft + NameGap > left;
-        var from = coveredLeft ? coveredFromLeft + NameGap : coveredRight ? NameInset : left;
+        var coveredLeft = !isInFront && coveredFromLeft + LeftGap > left;
+        var from = coveredLeft ? coveredFromLeft + LeftGap : coveredRight ? NameInset : left;
         var to = coveredRight ? uncoveredWidth - NameGap : coveredLeft ? Transform.Size.X - NameInset : left + size.X;
         var width = Math.Clamp(to - from, size.X / 3, size.X);
         // A covered card's name may take one line more, over the picture, before it is cut.
@@ -208,6 +208,9 @@ public class CardView : SortOrderOverrider, IPointerHover
         cardName.FontSize = fontSizeNow;
         (cardName.Abridges, cardName.MinScale) = (true, Math.Clamp(LeastNameSize / scale / cardName.FontSize, 0.01f, 1));
     }
+
+    // A card in front on the left glows and wears its badges a little beyond its edge.
+    private float LeftGap => NameGap + Transform.Size.X * (BadgeReach - 1) / 2;
 
     /// <summary>In front, but not grown for reading, as the tutorial shows a card.</summary>
     public bool IsShownInFront => IsDrawnInFront && !isHovered;
@@ -229,7 +232,7 @@ public class CardView : SortOrderOverrider, IPointerHover
         var covered = cover.UncoveredWidth(Transform.Size.X, bottom, top) < left + full.X;
         // Squeezed, the text may use the panel's margin.
         left = covered && !isInFront ? Math.Min(left, RulesInset) : left;
-        var from = isInFront ? left : Math.Max(left, cover.CoveredFromLeft(Transform.Size.X, bottom, top) + NameGap);
+        var from = isInFront ? left : Math.Max(left, cover.CoveredFromLeft(Transform.Size.X, bottom, top) + LeftGap);
         var to = isInFront ? left + full.X : Math.Min(left + full.X, cover.UncoveredWidth(Transform.Size.X, bottom, top) - NameGap);
         // Where too little shows, the text does not fit and is hidden, rather than run on under the neighbour.
         var width = Math.Max(to - from, 1);
@@ -273,7 +276,7 @@ public class CardView : SortOrderOverrider, IPointerHover
         var card = Transform.Size.X;
         var reach = Reach(size);
         var (bottom, top) = (position.Y - reach.Y, position.Y + reach.Y);
-        var from = Math.Max(card / 2 - size.X / 2, cover.CoveredFromLeft(card, bottom, top) + NameGap);
+        var from = Math.Max(card / 2 - size.X / 2, cover.CoveredFromLeft(card, bottom, top) + LeftGap);
         var to = Math.Min(card / 2 + size.X / 2, cover.UncoveredWidth(card, bottom, top) - NameGap);
         var turn = Reach(size with { X = 0 }).X * 2;
         var width = Math.Clamp((to - from - turn) / MathF.Max(Reach(new Vector2(1, 0)).X * 2, 0.01f), size.Y, size.X);
