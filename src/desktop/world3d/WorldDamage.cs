@@ -86,7 +86,11 @@ internal sealed class WorldDamage
             return false;
         }
 
-        ripples.ForEach(damage.Add);
+        foreach (var ripple in ripples)
+        {
+            damage.Add(ripple);
+        }
+
         return true;
     }
 
