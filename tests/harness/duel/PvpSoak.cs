@@ -150,7 +150,8 @@ public sealed class PvpSoak(double speed = 4)
     }
 
     /// <param name="unsettled">The seats whose result the server never settled, where it should have.</param>
-    private void Count(int table, Outcome ann, Outcome bob, Fault fault, bool sameShuffle, string unsettled)
+    /// <param name="serverSaid">What the server logged of the duel's seats.</param>
+    private void Count(int table, Outcome ann, Outcome bob, Fault fault, bool sameShuffle, string unsettled, IEnumerable<string> serverSaid)
     {
         lock (gate)
         {
@@ -193,7 +194,8 @@ public sealed class PvpSoak(double speed = 4)
                 // What both games said of the room and the duel meanwhile tells how it came about.
                 Faults.Add($"{line}{(sameShuffle ? ", dealt the hands of the last" : "")}{(withoutResult ? ", which ended without a result" : "")}"
                     + $"{(unsettled.Length > 0 ? $", whose result the server never settled for {unsettled}" : "")}"
-                    + string.Concat(ann.Log.Select(said => $"\n    Ann: {said}")) + string.Concat(bob.Log.Select(said => $"\n    Bob: {said}")));
+                    + string.Concat(ann.Log.Select(said => $"\n    Ann: {said}")) + string.Concat(bob.Log.Select(said => $"\n    Bob: {said}"))
+                    + string.Concat(serverSaid.Select(said => $"\n    Server: {said}")));
             }
         }
     }
@@ -260,7 +262,8 @@ public sealed class PvpSoak(double speed = 4)
                 var unsettled = !met || fault.Kind is not (FaultKind.ServerStall or FaultKind.ServerDown) ? "" : Unsettled(server, ann, bob);
                 // The same two decks meet again and again, so only a shuffle that repeats deals the same two hands.
                 var hands = annOutcome.Hand != "" && bobOutcome.Hand != "" ? $"{annOutcome.Hand} | {bobOutcome.Hand}" : "";
-                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands, unsettled);
+                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands, unsettled,
+                    ServerSaid(server, ann, bob));
                 lastHands = hands;
             }
 
@@ -297,6 +300,12 @@ public sealed class PvpSoak(double speed = 4)
 
         private static TimeSpan RoomWireHeartbeat => TimeSpan.FromSeconds(5);
 
+        /// <summary>What the server logged of the seats of the duel: their connections, its decision, refused claims.</summary>
+        private static IEnumerable<string> ServerSaid(TestServer server, Contender ann, Contender bob) =>
+            new[] { ann.DuelId, bob.DuelId }.OfType<string>().ToList() is { Count: > 0 } seats
+                ? server.Log.Text.Split('\n').Where(line => seats.Exists(seat => line.Contains(seat, StringComparison.Ordinal)))
+                : [];
+
         /// <summary>
         /// A duel that breaks down says at which table, with which fault, and what both games said meanwhile; one that broke
         /// while only the server's line failed, and that the server never settled, counts for that too.
@@ -310,7 +319,8 @@ public sealed class PvpSoak(double speed = 4)
             catch (Exception e)
             {
                 var said = string.Concat(ann.Said().Select(line => $"\n    Ann: {line}"))
-                    + string.Concat(bob.Said().Select(line => $"\n    Bob: {line}"));
+                    + string.Concat(bob.Said().Select(line => $"\n    Bob: {line}"))
+                    + string.Concat(ServerSaid(server, ann, bob).Select(line => $"\n    Server: {line}"));
                 var where = $"at table {seed / 1000} with {fault}";
                 // It broke waiting for the duel's result, long enough: what the server has not settled by now it never did in time.
                 if (fault.Kind is FaultKind.ServerStall or FaultKind.ServerDown && ann.DuelId is not null && bob.DuelId is not null
