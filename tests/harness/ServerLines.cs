@@ -18,6 +18,27 @@ public sealed class ServerLines : ILoggerProvider, ILogger
         }
     }
 
+    /// <summary>How many lines have been written so far.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.Count;
+            }
+        }
+    }
+
+    /// <summary>The lines written since there were this many.</summary>
+    public string[] Since(int count)
+    {
+        lock (lines)
+        {
+            return [.. lines.Skip(count)];
+        }
+    }
+
     public ILogger CreateLogger(string categoryName) => this;
 
     public IDisposable? BeginScope<TState>(TState state)

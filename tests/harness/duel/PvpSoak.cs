@@ -80,10 +80,14 @@ public sealed class PvpSoak(double speed = 4)
         ("pvp.hung", Hung), ("pvp.both_lost_for_server", BothLostForServer), ("pvp.trophy_mismatches", TrophyMismatches),
         ("pvp.same_shuffle_rematches", SameShuffleRematches), ("pvp.lost_to_short_faults", LostToShortFaults),
         ("pvp.duels_broken", Broken), ("pvp.first_hands_distinct_percent", FirstHandsDistinctPercent),
+        ("pvp.room_duels_at_no_trophies", RoomDuelsAtNoTrophies),
     ];
 
     /// <summary>How many of the figures count duels that went wrong.</summary>
     public int Wrong => TwoWinners + Hung + BothLostForServer + TrophyMismatches + SameShuffleRematches + LostToShortFaults + Broken;
+
+    /// <summary>Duels between two people that one of them won, in which a hunter had no trophies to lose.</summary>
+    public int RoomDuelsAtNoTrophies { get; private set; }
 
     /// <summary>Duels in which a hunter gave up.</summary>
     public int Surrenders { get; private set; }
@@ -94,7 +98,10 @@ public sealed class PvpSoak(double speed = 4)
         var threads = Enumerable.Range(0, tables).Select(table => new Thread(() =>
         {
             var count = duels / tables + (table < duels % tables ? 1 : 0);
-            var playing = new Table(this, firstSeed + 1000 * table);
+            // The last table seats hunters of chapters that never meet, so that each duel there is fought against the computer.
+            var seating = table == tables - 1 && tables > 1 ? Seating.Apart
+                : table % 3 == 1 ? Seating.Newcomers : Seating.Veterans;
+            var playing = new Table(this, firstSeed + 1000 * table, seating);
             var (why, over) = ("", 0);
             try
             {
@@ -157,14 +164,14 @@ public sealed class PvpSoak(double speed = 4)
         {
             Duels++;
             Surrenders += ann.GaveUp || bob.GaveUp ? 1 : 0;
-            Unmatched += ann.Unmatched || bob.Unmatched ? 1 : 0;
-            if (!ann.Unmatched && !bob.Unmatched && ann.Hand != "" && bob.Hand != "")
+            var met = !ann.Unmatched && !bob.Unmatched;
+            Unmatched += met ? 0 : 1;
+            if (met && ann.Hand != "" && bob.Hand != "")
             {
                 firstHands.Add($"{ann.Hand} | {bob.Hand}");
             }
 
-            // Two who never met each played the computer, and may both have won or lost.
-            var met = !ann.Unmatched && !bob.Unmatched;
+            // Each may win or lose against a computer of its own; only two who met cannot both win or both lose.
             var (twoWinners, bothLost) = (met && ann.Won && bob.Won, met && ann.Lost && bob.Lost);
             var mismatch = !ann.TrophiesMatch || !bob.TrophiesMatch;
             // The server referees: where only its own line failed, it still settles the duel, and not as a loss for both.
@@ -172,6 +179,7 @@ public sealed class PvpSoak(double speed = 4)
             (TwoWinners, BothLostForServer) = (TwoWinners + (twoWinners ? 1 : 0), BothLostForServer + (bothLostForServer ? 1 : 0));
             (Hung, TrophyMismatches) = (Hung + (ann.Hung || bob.Hung ? 1 : 0), TrophyMismatches + (mismatch ? 1 : 0));
             SameShuffleRematches += sameShuffle ? 1 : 0;
+            RoomDuelsAtNoTrophies += met && (ann.HadNoTrophies || bob.HadNoTrophies) && (ann.Won || bob.Won) ? 1 : 0;
             var lostToShortFault = (ann.LostForLine || bob.LostForLine)
                 && fault.Kind is not (FaultKind.Kill or FaultKind.KillAtEnd or FaultKind.LongCut);
             LostToShortFaults += lostToShortFault ? 1 : 0;
@@ -225,13 +233,26 @@ public sealed class PvpSoak(double speed = 4)
 
     private sealed record Outcome(
         bool Won, bool Lost, bool Unmatched, bool Hung, bool TrophiesMatch, string Hand, bool LostForLine, bool GaveUp,
-        IReadOnlyList<string> Log, string Note)
+        IReadOnlyList<string> Log, string Note, bool HadNoTrophies)
     {
         public override string ToString() => Note;
     }
 
+    /// <summary>Who sits at a table.</summary>
+    private enum Seating
+    {
+        /// <summary>Two hunters of the last chapter.</summary>
+        Veterans,
+
+        /// <summary>Two hunters of the first chapter, without trophies at first.</summary>
+        Newcomers,
+
+        /// <summary>A hunter of the first chapter and one of the last, who never meet in a room.</summary>
+        Apart,
+    }
+
     /// <summary>A server and two accounts that duel again and again.</summary>
-    private sealed class Table(PvpSoak soak, int seed)
+    private sealed class Table(PvpSoak soak, int seed, Seating seating)
     {
         private readonly Random dice = new(seed);
 
@@ -243,18 +264,57 @@ public sealed class PvpSoak(double speed = 4)
         {
             var scaled = (TimeSpan span) => TimeSpan.FromTicks((long)(span.Ticks / soak.Speed));
             using var server = new TestServer($"--Rooms:Heartbeat={scaled(RoomWireHeartbeat)}");
-            // Some tables seat a newcomer, who has no trophies to lose.
-            using var ann = new Contender(server, "Ann", seed + 1, soak.Speed, seed / 1000 % 3 == 1 ? 0 : 1000);
-            using var bob = new Contender(server, "Bob", seed + 2, soak.Speed, 1000);
+            // Newcomers have no trophies to lose at first. Chapters are matched and never fall, so a newcomer who has won the
+            // next chapter gives the seat to another, and the two still meet in a room.
+            var newcomers = seating == Seating.Newcomers;
+            var seated = 0;
+            var firstTrophies = (string name) => newcomers ? 0 : seating == Seating.Apart && name == "Ann" ? 30 : 1000;
+            Contender Seat(string name) => new(server, name, seed + ++seated, soak.Speed, firstTrophies(name));
+            var (ann, bob) = (Seat("Ann"), Seat("Bob"));
+            try
+            {
+                return PlayAll(duels, server, scaled, () => (ann, bob), () =>
+                {
+                    if (newcomers)
+                    {
+                        (ann, bob) = (Renewed(ann, Seat), Renewed(bob, Seat));
+                    }
+                });
+            }
+            finally
+            {
+                ann.Dispose();
+                bob.Dispose();
+            }
+        }
+
+        private static Contender Renewed(Contender contender, Func<string, Contender> seat)
+        {
+            if (contender.IsNewcomer)
+            {
+                return contender;
+            }
+
+            contender.Dispose();
+            return seat(contender.Name);
+        }
+
+        /// <param name="seats">The two at the table now.</param>
+        /// <param name="between">Runs after each duel: it may seat others.</param>
+        private string PlayAll(
+            int duels, TestServer server, Func<TimeSpan, TimeSpan> scaled, Func<(Contender, Contender)> seats, Action between)
+        {
             var lastHands = "";
             for (; Played < duels; Played++)
             {
+                var (ann, bob) = seats();
                 if (ann.IsDuelling || bob.IsDuelling)
                 {
                     return $"its duel {Played} hung, with {(ann.IsDuelling ? "Ann" : "Bob")} still in it";
                 }
 
                 var planned = NextFault(scaled);
+                var serverFrom = server.Log.Count;
                 var (annOutcome, bobOutcome, struck) = Explained(() => PlayDuel(ann, bob, planned), planned, server, ann, bob);
                 var fault = struck ? planned : planned with { Kind = FaultKind.None };
                 // Only seats that sat down in a room have a duel for the server to settle.
@@ -262,9 +322,12 @@ public sealed class PvpSoak(double speed = 4)
                 var unsettled = !met || fault.Kind is not (FaultKind.ServerStall or FaultKind.ServerDown) ? "" : Unsettled(server, ann, bob);
                 // The same two decks meet again and again, so only a shuffle that repeats deals the same two hands.
                 var hands = annOutcome.Hand != "" && bobOutcome.Hand != "" ? $"{annOutcome.Hand} | {bobOutcome.Hand}" : "";
-                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, sameShuffle: hands != "" && hands == lastHands, unsettled,
-                    ServerSaid(server, ann, bob));
+                // What the server logged of the seats, and of the claims that it refused: a computer's duel has no seats.
+                var serverSaid = ServerSaid(server, ann, bob).Concat(server.Log.Since(serverFrom)
+                    .Where(line => line.Contains("Refused", StringComparison.Ordinal))).Distinct();
+                soak.Count(seed / 1000, annOutcome, bobOutcome, fault, hands != "" && hands == lastHands, unsettled, serverSaid);
                 lastHands = hands;
+                between();
             }
 
             return "";
@@ -437,6 +500,7 @@ public sealed class PvpSoak(double speed = 4)
         private string[] saidBeforeTheKill = [];
         private bool wasKilled;
         private bool killedInDuel;
+        private bool killedAgainstComputer;
         private bool hasStarted;
         private bool inDuel;
 
@@ -448,12 +512,22 @@ public sealed class PvpSoak(double speed = 4)
             Game.Do(() =>
             {
                 Accounts.GiveTrophies(firstTrophies);
+
+                // The search is for rivals of the chapter that the hunter holds, which comes after the trophies.
+                var player = ModelManager.Get.Player;
+                Frames.Until(() => player.Chapter == PlayerChapterData.Instance.ComputePlayerChapter(player.Trophies), what: "the chapter");
             });
         }
 
         public FaultyProxy Line { get; }
 
         public Player Game { get; }
+
+        public string Name => name;
+
+        /// <summary>Still in the first chapter, and without the trophies of the next.</summary>
+        public bool IsNewcomer => Game.Ask(() => ModelManager.Get.Player is { Chapter: 0 } player
+            && PlayerChapterData.Instance.ComputePlayerChapter(player.Trophies) == 0);
 
         /// <summary>True also between duels when the last one never ended.</summary>
         public bool IsDuelling => inDuel;
@@ -463,7 +537,8 @@ public sealed class PvpSoak(double speed = 4)
 
         public void Search(int duelSeed)
         {
-            (wasKilled, killedInDuel, hasStarted, inDuel, endedBeforeTheKill, saidBeforeTheKill) = (false, false, false, true, null, []);
+            (wasKilled, killedInDuel, killedAgainstComputer, hasStarted, inDuel, endedBeforeTheKill, saidBeforeTheKill) =
+                (false, false, false, false, true, null, []);
             DuelId = null;
             Game.Do(() => Inside.Search(duelSeed));
         }
@@ -488,7 +563,8 @@ public sealed class PvpSoak(double speed = 4)
                 return;
             }
 
-            (wasKilled, killedInDuel, inDuel) = (true, Game.Ask(Inside.HasBegun), false);
+            (wasKilled, killedInDuel, killedAgainstComputer, inDuel) =
+                (true, Game.Ask(Inside.HasBegun), Game.Ask(Inside.ComputerStoodIn), false);
             saidBeforeTheKill = Game.Ask(Inside.Result).Said;
             Game.Restart(Line.Cut, killed: true);
             Game.AllowErrors("").WaitUntil(() => ModelManager.Get is { IsInitialized: true }, seconds: 120);
@@ -521,7 +597,7 @@ public sealed class PvpSoak(double speed = 4)
             var hung = IsDuelling;
             var ending = Game.Ask(Inside.Result);
             var (won, gained, isHuman, hand, lostForLine, gaveUp, said) = endedBeforeTheKill
-                ?? (wasKilled ? new Ending(false, 0, true, "", false, false, saidBeforeTheKill)
+                ?? (wasKilled ? new Ending(false, 0, !killedAgainstComputer, "", false, false, saidBeforeTheKill)
                 : hung ? ending with { Won = false, Gained = 0, AgainstPerson = true, Hand = "", LostForLine = false } : ending);
             var frame = TimeSpan.FromSeconds(FrameSeconds / speed);
             var now = Game.Ask(() => Inside.SettledTrophies(frame));
@@ -534,8 +610,9 @@ public sealed class PvpSoak(double speed = 4)
                 + $"{(isHuman ? "" : " against the computer")}"
                 + $"{(endedBeforeTheKill is null ? "" : " and killed at its end")}{(gaveUp ? " after giving up" : "")}"
                 + $"{(lostForLine ? " for its line or silence" : "")}, {now - trophies:+0;-0;0} trophies";
+            var hadNone = trophies == 0;
             trophies = now;
-            return new Outcome(won, lost, !isHuman, hung, matches, hand, lostForLine, gaveUp, said, note);
+            return new Outcome(won, lost, !isHuman, hung, matches, hand, lostForLine, gaveUp, said, note, hadNone);
         }
 
         public void Dispose()
@@ -565,6 +642,9 @@ public sealed class PvpSoak(double speed = 4)
         public static GameConstantsData.TrophyRewardData Rewards => GameConstantsData.Instance.BattleRewards.TrophyRewards;
 
         public static bool HasBegun() => hasBegun;
+
+        /// <summary>The duel began against the computer, standing in for a rival who did not come.</summary>
+        public static bool ComputerStoodIn() => computerStoodIn;
 
         /// <summary>
         /// Searches as the Duel button does. The hunter duels with its own deck, the same in every duel, so that only the shuffle
