@@ -223,12 +223,15 @@ public class FirstStartTests
         Assert.True(faults.Length == 0, string.Join('\n', faults));
     }
 
-    /// <summary>The buttons of the screen, such as a tile or a tab, that nothing opaque drawn over them hides.</summary>
+    /// <summary>
+    /// The buttons of the screen, such as a tile or a tab, that neither a popup in front nor anything opaque drawn over them
+    /// hides.
+    /// </summary>
     private static IEnumerable<(string Path, Rect Shown)> ButtonsInSight(SceneObject guide)
     {
         var placements = UiTree.Placements.ToArray();
         var shown = placements.Select(placed => placed.Rect.Bounds(placed.Matrix).Intersect(placed.Clip)).ToArray();
-        for (var i = 0; i < placements.Length; i++)
+        for (var i = FrontPopUp.Start; i < placements.Length; i++)
         {
             if (placements[i] is { Tint.A: > 0.05f, Graphic.Object: var node } && node.Get<Button>() is { IsRunning: true }
                 && !Under(node, guide) && shown[i] is { Width: > 0, Height: > 0 } rect
@@ -305,6 +308,17 @@ public class FirstStartTests
             }
 
             var parts = speech.Box;
+
+            // What the lesson shows, such as a card on show, stays mostly in sight.
+            foreach (var kept in speech.Keep().Where(kept => kept.Width * kept.Height > 200 * 200))
+            {
+                var hidden = parts.Sum(part => part.Intersect(kept) is { Width: > 0, Height: > 0 } common ? common.Width * common.Height : 0);
+                if (hidden > 0.4f * kept.Width * kept.Height)
+                {
+                    yield return $"the speech hides {hidden / (kept.Width * kept.Height):P0} of what the lesson shows at {kept.Min}-{kept.Max}";
+                }
+            }
+
             foreach (var hand in Eyes.Shown<Image>().Where(image => image.Object.Name == "Hand"))
             {
                 if (parts.Any(Inner(hand.Transform.ScreenRect).Overlaps))

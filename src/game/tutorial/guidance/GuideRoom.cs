@@ -114,6 +114,9 @@ public sealed class GuideRoom
         return new Cost(hidden, cut, counted, sliced, covered, area);
     }
 
+    /// <summary>How much of what the lesson is about the parts would hide.</summary>
+    public float Hides(IReadOnlyList<Rect> parts) => kept.Sum(keep => Area(parts, keep));
+
     /// <summary>The texts and buttons that the parts would cut in two.</summary>
     public IEnumerable<Rect> CutBy(IReadOnlyList<Rect> edged) =>
         letters.Concat(controls).Where(shown => Cuts(edged, shown));

@@ -102,8 +102,11 @@ public sealed class SpeechPlacement : Component
         var best = Layouts(grown: false, []).MinBy(Rank);
         if (Cost(best) is { Cut: > 0 } or { Sliced: > 0 })
         {
+            // Grown, it may hide no more of what the lesson is about than it must at its fitted height.
             var parts = PartsAt(best);
-            best = Layouts(grown: true, [.. room.CutBy([.. parts.Where((_, i) => i != 1)])]).MinBy(Rank);
+            var hidden = room.Hides(parts) + 1;
+            best = Layouts(grown: true, [.. room.CutBy([.. parts.Where((_, i) => i != 1)])])
+                .Where(layout => room.Hides(PartsAt(layout)) <= hidden).Append(best).MinBy(Rank);
         }
 
         if (Cost(best).CompareTo(now) < 0)
