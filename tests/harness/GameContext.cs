@@ -13,6 +13,9 @@ internal sealed class GameContext : AssemblyLoadContext
 
     private static readonly string[] Shared = ["Duskmoor.Protocol", "Duskmoor.Geo", "Duskmoor.Server"];
 
+    /// <summary>The original of each copy that must not free what its original holds, kept alive as long as the copy.</summary>
+    private static readonly ConditionalWeakTable<object, object> Originals = [];
+
     /// <summary>
     /// Rebuilds a value from the types of <paramref name="context"/>: a lambda with what it captured, or a result on its way out.
     /// Values of shared types pass as they are.
@@ -71,6 +74,14 @@ internal sealed class GameContext : AssemblyLoadContext
     private static object CopyFields(AssemblyLoadContext context, object value, Type type, Dictionary<object, object> copies)
     {
         var copy = copies[value] = RuntimeHelpers.GetUninitializedObject(type);
+        if (Finalizes(type))
+        {
+            // A copy of what frees memory outside the collected heap is a view of its original's memory: the original
+            // alone frees it, and not before the copy is gone. Two owners would free it twice.
+            GC.SuppressFinalize(copy);
+            Originals.Add(copy, value);
+        }
+
         for (var (from, to) = (value.GetType(), type); from is not null; (from, to) = (from.BaseType!, to.BaseType!))
         {
             foreach (var field in from.GetFields(Declared))
@@ -81,6 +92,9 @@ internal sealed class GameContext : AssemblyLoadContext
 
         return copy;
     }
+
+    private static bool Finalizes(Type type) =>
+        type.GetMethod("Finalize", BindingFlags.NonPublic | BindingFlags.Instance)?.DeclaringType != typeof(object);
 
     private static Type Counterpart(AssemblyLoadContext context, Type type) =>
         Type.GetType(type.AssemblyQualifiedName!, context.LoadFromAssemblyName, null, throwOnError: true)!;

@@ -5,6 +5,28 @@ namespace Duskmoor.Tests.Engine;
 
 public class World3dTests
 {
+    /// <summary>
+    /// A mesh that a test reads out of a game arrives as a copy of its fields, pointer and all, and only the game's own mesh
+    /// may free that memory: freed twice, it brought the whole test process down.
+    /// </summary>
+    [Fact]
+    public void A_mesh_read_out_of_a_game_keeps_its_corners_and_is_freed_once()
+    {
+        using var folder = new TemporaryFolder();
+        using var sandbox = new Sandbox(folder.Path, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(TestServer.FirstDay));
+        for (var round = 0; round < 50; round++)
+        {
+            var mesh = sandbox.Ask(() => new MeshBuilder().Triangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitZ).Build());
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Assert.Equal([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], mesh.Vertices.ToArray().Select(corner => corner.Position));
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     [Fact]
     public void A_ray_finds_the_nearest_solid_collider_of_the_wanted_layers() => Sandbox.Run(() =>
     {
