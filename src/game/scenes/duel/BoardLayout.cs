@@ -12,6 +12,8 @@ public static class BoardLayout
     // Just under the guide's words in the tutorial duel, which would hide a notice higher up.
     private const float NoticeHeight = 525;
     private const float NoticeTime = 2.6f;
+    // Half the band's height and half a notice's, with a little room for the notice's pop.
+    private const float NoticeUnderBand = 165;
 
     /// <param name="panel">Lies over the creatures, so that a lunge never hides whose turn it is or the clock.</param>
     /// <param name="notices">For the caller to put on top of everything.</param>
@@ -39,8 +41,8 @@ public static class BoardLayout
             enemySpots = Array.ConvertAll(enemySpots, spot => spot.Transform),
             shortNotification = FadingAway(manaNotice.Object),
             shortNotificationText = manaText,
-            // On the line between the two rows, under the opponent's card.
-            noticeClearOfEnemyCard = DuelLayout.CentreLine,
+            // Just under the band with the mana, the clock and whose turn it is, clear of the opponent's card above it.
+            noticeClearOfEnemyCard = DuelLayout.CentreLine - NoticeUnderBand,
             targetPrompt = prompt.Object,
             replacePreview = preview.Object,
             replacePreviewText = previewText,

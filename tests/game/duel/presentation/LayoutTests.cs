@@ -63,6 +63,14 @@ public class LayoutTests
             {
                 covered.Add($"\"{text.Value}\" at {text.Transform.ScreenRect} under {over.Path} at {over.Transform.ScreenRect}");
             }
+
+            // Nor does it hide the card, nor the clock, the mana or whose turn it is.
+            var (view, card) = (PlayerView.Instance, PopupView.Instance.enemyBeast);
+            foreach (var band in ((Text[])[card.cardName, card.description, view.timer, view.manaAmount, view.EndTurnText])
+                .Where(band => CoveredBy(band, node => node.Path.Contains("/Notices/", StringComparison.Ordinal)) is not null))
+            {
+                covered.Add($"\"{band.Value}\" under \"{text.Value}\"");
+            }
         }
 
         Assert.True(text.Object.ActiveInHierarchy && text.Value != "", "no refusal was said");
