@@ -66,12 +66,12 @@ public sealed record ServerOptions
     internal Uri? PublicUrl => Setting<Uri?>("Backend:PublicUrl", null);
 
     /// <summary>For each network address: sign-ins, registrations and recovery attempts together.</summary>
-    internal int SignInsPerMinute => Setting("Backend:SignInsPerMinute", 30);
+    internal int SignInsPerMinute => AtLeast("Backend:SignInsPerMinute", 30, 1, "at least 1");
 
-    internal TimeSpan RoomHeartbeat => Setting("Rooms:Heartbeat", RoomWire.Heartbeat);
+    internal TimeSpan RoomHeartbeat => AtLeast("Rooms:Heartbeat", RoomWire.Heartbeat, TimeSpan.FromMilliseconds(1), "longer than 00:00:00");
 
     /// <summary>How long a seat waits for its player's return, and the duel for a silent peer.</summary>
-    internal TimeSpan RoomPatience => Setting("Rooms:Patience", RoomWire.Patience);
+    internal TimeSpan RoomPatience => AtLeast("Rooms:Patience", RoomWire.Patience, TimeSpan.Zero, "00:00:00 or longer");
 
     /// <summary>The offer feed answers only requests of this app, signed with <see cref="OffersApiKey"/>.</summary>
     internal string OffersAppId => Setting("Ads:AppId", "");
@@ -90,6 +90,16 @@ public sealed record ServerOptions
     /// </summary>
     internal string[] OpenGrantCauses =>
         Setting("Backend:OpenGrantCauses", "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>A setting that the server could not run with, such as a negative wait, stops its start.</summary>
+    private T AtLeast<T>(string key, T fallback, T least, string range)
+        where T : IComparable<T>
+    {
+        var value = Setting(key, fallback);
+        return value.CompareTo(least) >= 0
+            ? value
+            : throw new FormatException($"{key} is \"{Configuration?[key]}\"; it must be {range}.");
+    }
 
     private T Setting<T>(string key, T fallback) => Configuration is null ? fallback : Configuration.GetValue(key, fallback)!;
 }

@@ -204,6 +204,32 @@ public sealed class StartTests : ServerTest
     }
 
     [Theory]
+    [InlineData("Rooms:Heartbeat", "-00:00:01", false)]
+    [InlineData("Rooms:Heartbeat", "00:00:00", false)]
+    [InlineData("Rooms:Patience", "-00:00:01", false)]
+    [InlineData("Backend:SignInsPerMinute", "0", false)]
+    [InlineData("Backend:SignInsPerMinute", "-5", false)]
+    [InlineData("Rooms:Heartbeat", "00:00:01", true)]
+    [InlineData("Rooms:Patience", "00:00:00", true)]
+    [InlineData("Backend:SignInsPerMinute", "1", true)]
+    public async Task A_setting_out_of_its_range_stops_the_start_with_a_line_that_names_it(string setting, string value, bool starts)
+    {
+        var options = Options with
+        {
+            Embedded = false,
+            Configuration = new ConfigurationBuilder().AddInMemoryCollection(Settings).AddInMemoryCollection([new(setting, value)]).Build(),
+        };
+
+        var refusal = await Record.ExceptionAsync(async () => await (await GameServer.StartAsync(options)).DisposeAsync());
+
+        Assert.Equal(starts, refusal is null);
+        if (!starts)
+        {
+            Assert.StartsWith($"{setting} is \"{value}\"", Assert.IsType<FormatException>(refusal).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("http://0.0.0.0:0", "Backend:OpenGrants", "true", false)]
     [InlineData("http://127.0.0.1:0;http://[::]:0", "Backend:OpenGrants", "true", false)]
     [InlineData("http://0.0.0.0:0", "Backend:OpenGrantCauses", "change", false)]
