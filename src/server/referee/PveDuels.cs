@@ -31,6 +31,9 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
     /// <summary>Enough for a few duels on a cut line.</summary>
     public const int OpenTickets = 5;
 
+    /// <summary>How many tickets of a chapter left behind each device keeps for duels begun with them unbeknown to the server.</summary>
+    private const int LeftBehindKept = OpenTickets;
+
     /// <summary>The tickets of each device for the computer that stands in for a missing player, beside the others.</summary>
     public const int StandInTickets = 2;
 
@@ -102,7 +105,7 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
         KeepDevice(kept, device);
         var chapter = Progress(caller).GetNumber("chapter");
         var begun = Ids(argument, "keep").ToHashSet(StringComparer.Ordinal);
-        var (open, standIns) = (new List<Ticket>(), new List<Ticket>());
+        var (open, standIns, left) = (new List<Ticket>(), new List<Ticket>(), new List<Ticket>());
         foreach (var ticket in Tickets(kept).Where(ticket => ticket.Device == device))
         {
             // A stand-in's ticket goes only with its duel, whichever chapter it deals, so that no chapter's change drops a defeat.
@@ -116,9 +119,16 @@ internal sealed class PveDuels(Catalog catalog, RefereeContext referee, ServerLo
             }
             else if (!begun.Contains(ticket.Id))
             {
-                kept.Set(TicketPrefix + ticket.Id, null);
-                log.Info($"The duel {ticket.Id} of chapter {ticket.Chapter} gave way to those of chapter {chapter}");
+                left.Add(ticket);
             }
+        }
+
+        // Those of a chapter left behind are handed out no more, but the game may have taken one from the stock that it held
+        // while this request was on its way: the last few are kept for such a duel's claim, and the older ones give way.
+        foreach (var ticket in left.OrderBy(ticket => ticket.Serial ?? -1).SkipLast(LeftBehindKept))
+        {
+            kept.Set(TicketPrefix + ticket.Id, null);
+            log.Info($"The duel {ticket.Id} of chapter {ticket.Chapter} gave way to those of chapter {chapter}");
         }
 
         foreach (var (tickets, most, standsIn) in new[] { (open, OpenTickets, false), (standIns, StandInTickets, true) })

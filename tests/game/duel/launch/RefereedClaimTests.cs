@@ -120,8 +120,10 @@ public sealed class RefereedClaimTests : IDisposable
         var cards = await Deck(hunter);
         var claim = RefereedDuel.Play(begun, hunter.Id(), cards, "beasts_giant_bat", await Trophies(hunter), seed: 3);
         Assert.Null((await Settle(hunter, claim, begun.Id)).Error);
+        // So is one that the game took from the stock that it still held while its request was on its way, which named none.
+        Assert.DoesNotContain(unused.Id, after.Select(ticket => ticket.Id));
         var late = RefereedDuel.Play(unused, hunter.Id(), cards, Lair, await Trophies(hunter), seed: 3);
-        Assert.True(await IsRefused(Settle(hunter, late, unused.Id)));
+        Assert.Null((await Settle(hunter, late, unused.Id)).Error);
     }
 
     [Fact]
