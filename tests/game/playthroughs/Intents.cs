@@ -438,6 +438,37 @@ public sealed class Intents
             return (more + foreign, less);
         }
 
+        // Each beast's XP and levels just as meant for it, and nothing for any other beast, but those that it was fed.
+        (long, long) Beasts(Dictionary<string, long> meant, IReadOnlyCollection<string>? eaten = null)
+        {
+            var (more, less) = (0L, 0L);
+            foreach (var subject in meant.Keys.Union(effect.Select(change => change.Subject).Where(IsBeastStat)).ToList())
+            {
+                if (!meant.ContainsKey(subject) && eaten?.Contains(subject[(subject.IndexOf(':', StringComparison.Ordinal) + 1)..]) == true)
+                {
+                    continue;
+                }
+
+                // As with the catalog's goods, a change that left any trace was carried out and must have left all of it.
+                var (want, made) = (meant.GetValueOrDefault(subject), Of(subject));
+                (more, less) = (more + Math.Max(0, made - want), less + (heardApplied || effect.Count > 0 ? Math.Max(0, want - made) : 0));
+            }
+
+            return (more, less);
+        }
+
+        // A beast fed takes the XP of each beast that it eats, and what the catalog adds for a beast of that kind.
+        (long, long) Fed()
+        {
+            var eaten = (argument["sellItemInstanceIds"]?.AsArray() ?? []).Select(food => food?.ToString() ?? "").ToHashSet();
+            var theirs = -effect.Where(change => change.Subject.StartsWith(BeastXpPrefix, StringComparison.Ordinal)
+                && eaten.Contains(change.Subject[BeastXpPrefix.Length..])).Sum(change => change.Delta);
+            var added = effect.Where(change => change.Subject.StartsWith(ItemPrefix, StringComparison.Ordinal) && change.Delta < 0)
+                .Sum(change => -change.Delta * grants!.FeedXp(change.Subject[ItemPrefix.Length..]));
+            var eater = BeastXpPrefix + argument["targetItemInstanceId"];
+            return Both(Against(eaten.Count, Removed()), Beasts(new() { [eater] = theirs + added }, eaten));
+        }
+
         var currency = argument["currency"]?.GetValue<string>() ?? "";
         var itemId = argument["itemId"]?.GetValue<string>() ?? "";
         var beast = argument["beastItemInstanceId"]?.ToString();
@@ -454,10 +485,14 @@ public sealed class Intents
             "store" when grants is not null => Exactly(Goods(itemId)),
             InventoryModel.OpenBoxFunction when grants is not null => Opened(),
             "sellInventoryItem" => Both(Against(Amount("sellPrice"), Of("CH")), Against(1, Removed())),
+            "sellInventoryItemByXp" when grants is not null => Fed(),
             "sellInventoryItemByXp" => Against(argument["sellItemInstanceIds"]?.AsArray().Count ?? 0, Removed()),
             "removeInventoryItem" or "RevokeItem" => Against(1, Removed()),
-            "updateBeastStats" => Both(
-                Against(Amount("beastLevelDelta"), Of("beastlevel:" + beast)), Against(Amount("beastXpDelta"), Of("beastxp:" + beast))),
+            "updateBeastStats" => Beasts(new()
+            {
+                [BeastLevelPrefix + beast] = Amount("beastLevelDelta"),
+                [BeastXpPrefix + beast] = Amount("beastXpDelta"),
+            }),
             "grantPlayerXp" => Against(Amount("playerXp"), Of("currentXp")),
             "grantPlayerTrophies" => Lowered("trophies", Amount("trophiesDelta")),
             "grantPlayerChapter" => Lowered("chapter", Amount("chapterDelta")),
@@ -467,7 +502,7 @@ public sealed class Intents
             "settleDuel" => Both(
                 Both(Against(Amount("chems"), Of("CH")), Against(Amount("xp"), Of("currentXp"))),
                 Both(Lowered("trophies", Amount("trophies")), Both(
-                    Against(ClaimedBeastXp(argument), effect.Where(change => change.Subject.StartsWith("beastxp:", StringComparison.Ordinal)).Sum(change => change.Delta)),
+                    Beasts(ClaimedBeastXp(argument)),
                     Against(argument["captured"]?.GetValue<bool>() == true ? 1 : 0, effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal)).Sum(change => change.Delta))))),
             _ => (0, 0),
         };
@@ -502,6 +537,8 @@ public sealed class Intents
     private const string BonusKey = "bonus";
     private const string BoostPrefix = "xpboost/";
     private const string ItemPrefix = "item:";
+    private const string BeastXpPrefix = "beastxp:";
+    private const string BeastLevelPrefix = "beastlevel:";
     private const string BoxKey = "box";
     private const string PrizesKey = "prizes";
 
@@ -511,8 +548,14 @@ public sealed class Intents
             ? [.. items.Select(item => item?["itemId"]?.GetValue<string>() ?? "")]
             : null;
 
-    private static long ClaimedBeastXp(JsonObject claim) => (claim["beasts"]?.AsArray() ?? [])
-        .Sum(beast => beast is JsonArray { Count: 2 } pair ? pair[1]?.GetValue<int>() ?? 0 : 0);
+    /// <summary>The XP that a duel's claim names for each beast, by the journal's subject.</summary>
+    private static Dictionary<string, long> ClaimedBeastXp(JsonObject claim) => (claim["beasts"]?.AsArray() ?? [])
+        .OfType<JsonArray>().Where(pair => pair.Count == 2)
+        .GroupBy(pair => BeastXpPrefix + pair[0], pair => (long)(pair[1]?.GetValue<int>() ?? 0))
+        .ToDictionary(beast => beast.Key, beast => beast.Sum());
+
+    private static bool IsBeastStat(string subject) =>
+        subject.StartsWith(BeastXpPrefix, StringComparison.Ordinal) || subject.StartsWith(BeastLevelPrefix, StringComparison.Ordinal);
 
     private static string Id(string player, string key) => player + " " + key;
 
@@ -520,11 +563,12 @@ public sealed class Intents
 }
 
 /// <summary>
-/// What the catalog grants: the goods of one item, as the journal names them, the items that a box may hold, and whether it
-/// knows an item's id at all.
+/// What the catalog grants: the goods of one item, as the journal names them, the items that a box may hold, whether it
+/// knows an item's id at all, and the XP that a beast of a kind gives, beside its own, to the beast that it is fed to.
 /// </summary>
 internal sealed record Grants(
-    Func<string, IReadOnlyDictionary<string, long>> Goods, Func<string, IEnumerable<string>> Prizes, Func<string, bool> Knows)
+    Func<string, IReadOnlyDictionary<string, long>> Goods, Func<string, IEnumerable<string>> Prizes, Func<string, bool> Knows,
+    Func<string, long> FeedXp)
 {
     /// <summary>The rules of the catalog that the test server plays by.</summary>
     public static readonly Lazy<Grants> Shipped = new(() => Of(Catalog.Load(Resources.Folder)));
@@ -536,5 +580,6 @@ internal sealed record Grants(
         box => catalog.Find(box) is { } entry
             ? catalog.Entries.Where(prize => entry.Drops.Any(drop => drop.Allows(prize))).Select(prize => prize.ItemId)
             : [],
-        itemId => catalog.Find(itemId) is not null);
+        itemId => catalog.Find(itemId) is not null,
+        itemId => catalog.FeedXp(itemId));
 }

@@ -48,11 +48,13 @@ public sealed class IntentsTests
         Assert.Equal((unpaid, missing), (figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods]));
     }
 
-    // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C".
+    // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C"; a "B" fed to a beast
+    // gives it 10 XP beside its own.
     private static readonly Grants Rules = new(
         itemId => itemId == "P" ? new Dictionary<string, long> { ["CH"] = 500 } : new Dictionary<string, long> { ["item:" + itemId] = 1 },
         box => box == "X" ? ["B", "C"] : [],
-        itemId => itemId is "B" or "C" or "P" or "X");
+        itemId => itemId is "B" or "C" or "P" or "X",
+        itemId => itemId == "B" ? 10 : 0);
 
     [Theory]
     // A purchase takes its price and gives the item's goods, no more and no less of either.
@@ -75,7 +77,18 @@ public sealed class IntentsTests
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -2, item:C 1", 1, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1, item:C 2", 1, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1", 0, 1)]
-    public void Goods_bought_redeemed_or_opened_are_weighed_against_the_catalog(string call, string argument, string journal, long more, long less)
+    // Each beast gets the XP that was meant for it, and no other beast any.
+    [InlineData("settleDuel", """{"beasts":[["a",30],["b",20]]}""", "beastxp:a 30, beastxp:b 20", 0, 0)]
+    [InlineData("settleDuel", """{"beasts":[["a",30],["b",20]]}""", "beastxp:a 50", 20, 20)]
+    [InlineData("settleDuel", """{"beasts":[["a",30]]}""", "beastxp:c 30", 30, 30)]
+    [InlineData("updateBeastStats", """{"beastItemInstanceId":"a","beastXpDelta":30,"beastLevelDelta":0}""", "beastxp:b 30", 30, 30)]
+    [InlineData("updateBeastStats", """{"beastItemInstanceId":"a","beastXpDelta":0,"beastLevelDelta":1}""", "CH -40, beastlevel:b 1", 1, 1)]
+    // A beast fed takes the XP of what it eats, and what the catalog adds for each of its kind.
+    [InlineData("sellInventoryItemByXp", """{"targetItemInstanceId":"e","sellItemInstanceIds":["f"]}""", "item:B -1, beastxp:f -40, beastxp:e 50", 0, 0)]
+    [InlineData("sellInventoryItemByXp", """{"targetItemInstanceId":"e","sellItemInstanceIds":["f"]}""", "item:B -1, beastxp:f -40, beastxp:e 10", 0, 40)]
+    [InlineData("sellInventoryItemByXp", """{"targetItemInstanceId":"e","sellItemInstanceIds":["f","g"]}""", "item:B -1, item:C -1, beastxp:f -40, beastxp:e 100", 50, 0)]
+    [InlineData("sellInventoryItemByXp", """{"targetItemInstanceId":"e","sellItemInstanceIds":["f"]}""", "item:B -1, beastxp:f -40, beastxp:e 50, beastxp:h 5", 5, 0)]
+    public void Goods_bought_redeemed_opened_earned_or_fed_are_weighed_against_the_catalog(string call, string argument, string journal, long more, long less)
     {
         var effect = journal.Split(", ").Select(part => part.Split(' '))
             .Select(part => new Conservation.Change("P", "k", call, "s", part[0], long.Parse(part[1], CultureInfo.InvariantCulture))).ToList();
