@@ -94,16 +94,28 @@ internal sealed class TimedGrants(string contentDirectory)
     /// <summary>
     /// The coin's wait counts from when the game saw it due, which the key names: a pickup that reached the server hours late,
     /// from a line that was down or a game that was killed, leaves the next one due when the game's own timer says. A moment
-    /// to come counts as now, and one from longer ago than a game may play without a line as that long ago; a key that names
-    /// none counts from a little before the pickup arrived. Either may come that little early, for a game whose clock runs
+    /// to come counts as now, and one from longer ago than a game may play without a line as the end of the last wait, but never
+    /// one later than now, so that at most that time's coins come at once; a key that names none counts from a little before
+    /// the pickup arrived. Either may come that little early, for a game whose clock runs
     /// ahead, but the next wait never begins before the last one ended.
     /// </summary>
     private static void CoinDue(Caller caller, DateTimeOffset? slot)
     {
         var stored = new PlayerData(caller, DataScope.ReadOnly);
         var due = ParseTime(stored.GetText(MapCoinDueKey));
-        var lag = Lag(MapCoinEvery);
-        var from = slot is { } seen ? Later(seen < caller.Now ? seen : caller.Now, caller.Now - MostOffline) : caller.Now - lag;
+        var (lag, longest) = (Lag(MapCoinEvery), caller.Now - MostOffline);
+        if (slot < longest)
+        {
+            // Held back for longer than that, as the coins of a game that played for days without a line: each counts from the
+            // end of the last wait, or from that long ago, so that those days' coins are paid one wait after the other and no
+            // wait lies ahead of now.
+            var held = Later(due, longest);
+            Require(held <= caller.Now, "comes before the wait is over");
+            stored.Set(MapCoinDueKey, FormatTime(held + MapCoinEvery));
+            return;
+        }
+
+        var from = slot is { } seen ? (seen < caller.Now ? seen : caller.Now) : caller.Now - lag;
         Require(due is null || from + lag >= due, "comes before the wait is over");
         stored.Set(MapCoinDueKey, FormatTime(Later(due, from) + MapCoinEvery));
     }

@@ -231,6 +231,30 @@ public sealed class ClaimTests : ServerTest
         Assert.Equal(coins + 2, await player.Balance("HC"));
     }
 
+    /// <summary>
+    /// Coins picked up six hours apart by a game that then played for days without a line reach the server together: each is
+    /// paid, one wait after the other, but no more than the two days that the server believes of a game's time alone.
+    /// </summary>
+    [Fact]
+    public async Task Map_coins_held_back_for_days_are_paid_one_wait_after_the_other_up_to_two_days_of_them()
+    {
+        var player = await NewPlayer();
+        var coins = await player.Balance("HC");
+        Task Coin(string slot) => player.SendAsync(Api.AddCurrency, new CurrencyChange("HC", 1), $"mapcoin/{slot}");
+
+        // Nine coins, the first at 23:00, and a tenth whose wait would end after now.
+        Time.Advance(TimeSpan.FromDays(5));
+        var slots = Enumerable.Range(0, 10).Select(wait => new DateTimeOffset(2030, 3, 3, 23, 0, 0, TimeSpan.Zero).AddHours(6 * wait)
+            .ToString(Duskmoor.Rules.FixedRewards.MapCoinSlotFormat, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var slot in slots.Take(9))
+        {
+            await Coin(slot);
+        }
+
+        Assert.Equal(coins + 9, await player.Balance("HC"));
+        await Refused(ErrorCode.NotAllowed, Coin(slots[9]));
+    }
+
     [Fact]
     public async Task A_duel_claimed_while_a_cold_server_warms_its_referee_waits_for_it_without_holding_up_the_player_s_other_calls()
     {
