@@ -3,6 +3,7 @@ using Duskmoor.Tests.Tutorial;
 using Game.Map;
 using Game.Modules.Battle;
 using Game.Model;
+using Game.Screens;
 using Game.Shell;
 using Game.Tutorial;
 using Microsoft.Extensions.Time.Testing;
@@ -206,6 +207,15 @@ public sealed class RandomPlayer(Random dice, Journal journal, Inspector inspect
         model.Inventory.GetAllBeastEntities().Take(20).ToList().ForEach(owned => owned.AddXP(100));
         model.Player.UpdateChems(dice.Next(1, 1000));
         model.Player.UpdateTrophies(dice.Next(1, 31));
+
+        // A beast that no duel needs is fed to another now and then, as a player who has collected a few does.
+        var spare = model.Inventory.GetAllBeastEntities().Where(owned => !owned.GoesIntoDuels()).ToList();
+        if (spare.Count >= 2 && dice.Next(2) == 0)
+        {
+            var eater = Any(model.Inventory.GetAllBeastEntities().Except([spare[0]]).ToArray());
+            journal.Did($"feed {spare[0].ItemID} to {eater.ItemID}");
+            eater.SellBeastsByXPToThis([spare[0]]);
+        }
     }
 
     private Control? Choose()
