@@ -122,8 +122,9 @@ internal sealed class RoomsKeeper : IAsyncDisposable
                 {
                     log.Info($"Rooms: this server keeps them now{(before is null ? "" : $", since the one at {before} is gone")}");
                 }
-                else if (kept && !Keeps)
+                else if (kept && !Keeps && Keeper is not null)
                 {
+                    // One that lost its lock with no other keeper in sight has said so already.
                     log.Warn($"Rooms: this server lost the rooms to the one at {Keeper}; its players go there");
                 }
             }

@@ -60,7 +60,7 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         {
             db.Dispose();
             throw new InvalidOperationException(
-                $"PostgreSQL refused the user name or password of Database:ConnectionString ({e.MessageText}).");
+                $"PostgreSQL refused the user name or password of Database:ConnectionString ({e.MessageText}).", e);
         }
         catch (Exception e) when (Database.Causes(e).OfType<PostgresException>().FirstOrDefault() is { } refusal)
         {
@@ -71,7 +71,7 @@ internal sealed class DatabaseServer(string connectionString) : IStorage
         {
             db.Dispose();
             throw new InvalidOperationException(
-                $"The PostgreSQL server of Database:ConnectionString could not be reached: {Unreached(unreached)}");
+                $"The PostgreSQL server of Database:ConnectionString could not be reached: {Unreached(unreached)}", e);
         }
         catch
         {

@@ -150,8 +150,17 @@ public sealed class StartTests : ServerTest
         {
             await server.Ready;
             Directory.Delete(folder, recursive: true);
+            for (var waited = 0; waited < 100 && !log.Text.Contains("no longer keeps them", StringComparison.Ordinal); waited++)
+            {
+                await Task.Delay(100);
+            }
+
+            // Two more looks at the keeper's lock.
+            await Task.Delay(2500);
         }
 
+        Assert.Contains("Rooms: this server no longer keeps them", log.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("lost the rooms to the one at ;", log.Text, StringComparison.Ordinal);
         Assert.Contains("Stopped:", log.Lines[^1]);
     }
 
@@ -280,6 +289,18 @@ public sealed class StartTests : ServerTest
         var explained = server.Explain(new DbUpdateException("", new PostgresException("raw words", "ERROR", "ERROR", code)));
 
         Assert.StartsWith(said, explained, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_writer_that_cannot_reach_the_database_server_again_is_said_in_one_line_without_a_stack()
+    {
+        // A writer whose connection broke opens the tables anew, as at the start.
+        var server = new DatabaseServer("Host=127.0.0.1;Port=1;Database=moor;Username=hunter;Password=secret;Timeout=2");
+
+        var failure = Record.Exception(() => server.Open(out _).Dispose());
+
+        Assert.StartsWith("the PostgreSQL server cannot be reached: ", server.Explain(Assert.IsType<InvalidOperationException>(failure)),
+            StringComparison.Ordinal);
     }
 
     private GameDb OpenTablesUnchecked() => TestStorage.OnPostgres
