@@ -247,6 +247,25 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         Assert.Contains(intents.Findings, finding => finding.Contains("camp/build/", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_lair_duel_won_pays_its_beasts_the_xp_that_each_earned()
+    {
+        // A victory at a lair, which the random player hardly ever wins against the server's referee.
+        var intents = new Intents();
+        using var player = new Player().AllowErrors("").Do(intents.Watch).SkipIntroduction().SignUp("hunter1").WaitForGame()
+            .Do(Accounts.FillDeck);
+        intents.SignedIn = player.Ask(() => PlayFabManager.PlayerId);
+        player.FightNearestLair();
+        player.WinDuel().WaitUntil(() => Ledger.Owed.Count == 0);
+        var earners = player.Ask(() => Game.Modules.Battle.BattleSystemManager.Get.LastGameBattleReport!.PlayerBeastBattleReports
+            .Count(beast => beast.GainedXp > 0));
+
+        var figures = Conservation.Check(player.Server, intents);
+
+        Assert.True(earners > 0);
+        Assert.True(Weighed(figures) == (0, 0), string.Join('\n', intents.Findings));
+    }
+
     private static (long Unpaid, long Missing) Paired(Dictionary<string, long> figures) =>
         (figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods]);
 
