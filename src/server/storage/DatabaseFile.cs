@@ -237,7 +237,8 @@ internal sealed class DatabaseFile(string directory) : IStorage
         db.Database.Migrate();
     }
 
-    private static FileStream Lock(string path)
+    /// <summary>Waits while another process holds the lock, but not for a failure that waiting does not cure.</summary>
+    internal static FileStream Lock(string path)
     {
         var giveUpAt = Environment.TickCount64 + LockPatience.TotalMilliseconds;
         while (true)
@@ -246,10 +247,14 @@ internal sealed class DatabaseFile(string directory) : IStorage
             {
                 return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
             }
-            catch (IOException) when (Environment.TickCount64 < giveUpAt)
+            catch (IOException e) when (!Lasting(e) && Environment.TickCount64 < giveUpAt)
             {
                 Thread.Sleep(20);
             }
         }
     }
+
+    // A missing folder, or a disk mounted read-only (EROFS on Linux and macOS, ERROR_WRITE_PROTECT on Windows).
+    private static bool Lasting(IOException e) =>
+        e is DirectoryNotFoundException || e.HResult is 30 || e.HResult == unchecked((int)0x80070013);
 }

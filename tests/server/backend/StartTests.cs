@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Duskmoor.Server;
 using Duskmoor.Server.Storage;
 using Microsoft.Data.Sqlite;
@@ -289,6 +290,17 @@ public sealed class StartTests : ServerTest
         var explained = server.Explain(new DbUpdateException("", new PostgresException("raw words", "ERROR", "ERROR", code)));
 
         Assert.StartsWith(said, explained, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_lock_file_that_cannot_be_made_at_all_is_refused_at_once_rather_than_waited_for()
+    {
+        var path = Path.Combine(DataDirectory, "missing", "duskmoor.db.lock");
+        var clock = Stopwatch.StartNew();
+
+        Assert.ThrowsAny<IOException>(() => DatabaseFile.Lock(path).Dispose());
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"The start waited {clock.Elapsed} for a lock that no one held.");
     }
 
     [Fact]
