@@ -439,10 +439,13 @@ public sealed class Intents
         }
 
         // Each beast's XP and levels just as meant for it, and nothing for any other beast, but those that it was fed.
-        (long, long) Beasts(Dictionary<string, long> meant, IReadOnlyCollection<string>? eaten = null)
+        (long, long) Beasts(Dictionary<string, long> meant, IReadOnlyCollection<string>? eaten = null) => Each(meant, IsBeastStat, eaten);
+
+        // Each subject of the kind just as meant, and nothing of that kind that was not meant.
+        (long, long) Each(Dictionary<string, long> meant, Func<string, bool> ofTheKind, IReadOnlyCollection<string>? eaten = null)
         {
             var (more, less) = (0L, 0L);
-            foreach (var subject in meant.Keys.Union(effect.Select(change => change.Subject).Where(IsBeastStat)).ToList())
+            foreach (var subject in meant.Keys.Union(effect.Select(change => change.Subject).Where(ofTheKind)).ToList())
             {
                 if (!meant.ContainsKey(subject) && eaten?.Contains(subject[(subject.IndexOf(':', StringComparison.Ordinal) + 1)..]) == true)
                 {
@@ -503,7 +506,9 @@ public sealed class Intents
                 Both(Against(Amount("chems"), Of("CH")), Against(Amount("xp"), Of("currentXp"))),
                 Both(Lowered("trophies", Amount("trophies")), Both(
                     Beasts(ClaimedBeastXp(argument)),
-                    Against(argument["captured"]?.GetValue<bool>() == true ? 1 : 0, effect.Where(change => change.Subject.StartsWith("item:", StringComparison.Ordinal)).Sum(change => change.Delta))))),
+                    // The lair's beast if it was captured, and nothing else: no other item, and no other currency.
+                    Each(argument["captured"]?.GetValue<bool>() == true ? new() { [ItemPrefix + argument["beastId"]] = 1 } : [],
+                        subject => !IsBeastStat(subject) && subject is not ("CH" or "currentXp" or "trophies"))))),
             _ => (0, 0),
         };
     }

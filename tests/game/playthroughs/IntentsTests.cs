@@ -81,6 +81,10 @@ public sealed class IntentsTests
     [InlineData("settleDuel", """{"beasts":[["a",30],["b",20]]}""", "beastxp:a 30, beastxp:b 20", 0, 0)]
     [InlineData("settleDuel", """{"beasts":[["a",30],["b",20]]}""", "beastxp:a 50", 20, 20)]
     [InlineData("settleDuel", """{"beasts":[["a",30]]}""", "beastxp:c 30", 30, 30)]
+    // A duel won captures the lair's beast, and pays nothing but what it claimed.
+    [InlineData("settleDuel", """{"chems":40,"captured":true,"beastId":"B"}""", "CH 40, item:B 1", 0, 0)]
+    [InlineData("settleDuel", """{"chems":40,"captured":true,"beastId":"B"}""", "CH 40, item:C 1", 1, 1)]
+    [InlineData("settleDuel", """{"chems":40,"captured":false,"beastId":"B"}""", "HC 40", 40, 40)]
     [InlineData("updateBeastStats", """{"beastItemInstanceId":"a","beastXpDelta":30,"beastLevelDelta":0}""", "beastxp:b 30", 30, 30)]
     [InlineData("updateBeastStats", """{"beastItemInstanceId":"a","beastXpDelta":0,"beastLevelDelta":1}""", "CH -40, beastlevel:b 1", 1, 1)]
     // A beast fed takes the XP of what it eats, and what the catalog adds for each of its kind.
