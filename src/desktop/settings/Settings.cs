@@ -112,7 +112,10 @@ public sealed class Settings
             if (!option.StartsWith("--", StringComparison.Ordinal)
                 || !(option.Contains(':') || Known.Any(known => known.Key == option[2..])))
             {
-                throw new SettingsException($"Unknown option \"{option}\"; --help lists the options.");
+                var (nearest, distance) = Nearest(option.TrimStart('-'), Known.Select(known => known.Key));
+                throw new SettingsException(distance <= 2
+                    ? $"Unknown option \"{option}\"; the nearest known one is \"--{nearest}\"."
+                    : $"Unknown option \"{option}\"; --help lists the options.");
             }
 
             if (option == arguments[i] && ++i == arguments.Length)
@@ -129,14 +132,24 @@ public sealed class Settings
     private static void CheckKeys(IConfiguration configuration, IConfiguration defaults)
     {
         string[] known = [.. Known.Select(setting => setting.Key), .. defaults.AsEnumerable().Select(pair => pair.Key)];
+        // A key without a section is left alone, as other programs share the environment's prefix, unless it names a known
+        // setting with one underscore where the environment wants two.
         var unknown = configuration.AsEnumerable().Where(pair => pair.Value is not null).Select(pair => pair.Key)
-            .FirstOrDefault(key => key.Contains(':') && !known.Contains(key, StringComparer.OrdinalIgnoreCase)
+            .FirstOrDefault(key => !known.Contains(key, StringComparer.OrdinalIgnoreCase)
+            && (key.Contains(':') || Nearest(key, known).Distance == 0)
             && !OpenSections.Any(section => key.StartsWith(section, StringComparison.OrdinalIgnoreCase)));
         if (unknown is not null)
         {
-            var nearest = known.Where(k => k.Contains(':')).MinBy(k => Distance(k.ToUpperInvariant(), unknown.ToUpperInvariant()));
+            var nearest = Nearest(unknown, known.Where(k => k.Contains(':'))).Key;
             throw new SettingsException($"Unknown setting \"{unknown}\"; the nearest known one is \"{nearest}\".");
         }
+    }
+
+    /// <summary>The known key that takes the fewest letters to change into the one given, in any case, "_" standing for ":".</summary>
+    private static (string Key, int Distance) Nearest(string key, IEnumerable<string> known)
+    {
+        static string Plain(string text) => text.Replace('_', ':').ToUpperInvariant();
+        return known.Select(k => (k, Distance(Plain(k), Plain(key)))).MinBy(pair => pair.Item2);
     }
 
     /// <summary>How many letters must be added, taken away or changed to make one text of the other.</summary>
