@@ -11,6 +11,9 @@ public sealed class SpeechPlacement : Component
     private const float GrowthStep = 32;
     private const float MostGrowth = 192;
 
+    /// <summary>In frames, how long a grown place is kept while the best place at the fitted height stays the same.</summary>
+    private const int Reweigh = 30;
+
     /// <summary>From the speech's lower edge to a button that stands inside it.</summary>
     private const float CueLift = 24;
 
@@ -19,6 +22,10 @@ public sealed class SpeechPlacement : Component
     private float height;
     private float fitted;
     private bool cueInside;
+    private (Layout, GuideRoom.Cost)? fittedBest;
+    private Layout grownBest;
+    private GuideRoom.Cost grownCost;
+    private int unweighed;
 
     public required Text Words { get; init; }
 
@@ -73,7 +80,7 @@ public sealed class SpeechPlacement : Component
 
     protected override void OnEnable()
     {
-        laidOutFor = "";
+        (laidOutFor, fittedBest) = ("", null);
         LateUpdate();
     }
 
@@ -89,30 +96,46 @@ public sealed class SpeechPlacement : Component
             Place();
             fitted = MathF.Max(MinHeight, WordsTop + Words.ContentSize.Y + WordsBottom + (cue ? CueHeight - CueDrop : 0));
             (top, height, cueInside) = (Preferred, fitted, false);
+            fittedBest = null;
             Place();
         }
 
         var room = GuideRoom.Now(Keep(), node => Under(node, Object.Parent));
         var now = Cost(Now);
+
         if (now == default)
         {
             return;
         }
 
         var best = Layouts(grown: false, []).MinBy(Rank);
-        if (Cost(best) is { Cut: > 0 } or { Sliced: > 0 })
+        if (Cost(best) is var fitting && fitting is { Cut: > 0 } or { Sliced: > 0 })
         {
-            // Grown, it may hide no more of what the lesson is about than it must at its fitted height.
-            var parts = PartsAt(best);
-            var hidden = room.Hides(parts) + 1;
-            best = Layouts(grown: true, [.. room.CutBy([.. parts.Where((_, i) => i != 1)])])
-                .Where(layout => room.Hides(PartsAt(layout)) <= hidden).Append(best).MinBy(Rank);
+            // The many heights are weighed again when the best place at the fitted height or the cost of the grown one has
+            // changed, and now and then.
+            if ((best, fitting) != fittedBest || Cost(grownBest) != grownCost || ++unweighed >= Reweigh)
+            {
+                (fittedBest, unweighed) = ((best, fitting), 0);
+                grownBest = Grown(best);
+                grownCost = Cost(grownBest);
+            }
+
+            best = grownBest;
         }
 
         if (Cost(best).CompareTo(now) < 0)
         {
             (top, height, cueInside) = best;
             Place();
+        }
+
+        // Grown, it may hide no more of what the lesson is about than it must at its fitted height.
+        Layout Grown(Layout fitted)
+        {
+            var parts = PartsAt(fitted);
+            var hidden = room.Hides(parts) + 1;
+            return Layouts(grown: true, [.. room.CutBy([.. parts.Where((_, i) => i != 1)])])
+                .Where(layout => room.Hides(PartsAt(layout)) <= hidden).Append(fitted).MinBy(Rank);
         }
 
         (GuideRoom.Cost, float, float) Rank(Layout layout) =>
