@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duskmoor.Rules;
 using Microsoft.Data.Sqlite;
 
 namespace Duskmoor.Tests.Playthroughs;
@@ -219,9 +220,9 @@ public static class Conservation
 
     /// <summary>
     /// A defeat won back is "winback/DUEL" for the coins, with its XP and trophies, or from an older game followed by
-    /// "winback/DUEL/xp" and "winback/DUEL/trophies".
+    /// "winback/DUEL/xp" and "winback/DUEL/trophies"; each of the two just what a win-back returns.
     /// </summary>
-    private static IEnumerable<(string, long)> WinBacks(List<Change> journal)
+    internal static IEnumerable<(string, long)> WinBacks(List<Change> journal)
     {
         var causes = journal.Where(change => change.Key?.Split('/') is ["winback", ..])
             .Select(change => (change.Player, Parts: change.Key!.Split('/'), change.Subject)).ToList();
@@ -233,6 +234,17 @@ public static class Conservation
             .Where(good => good.Part is not null).Distinct().Select(good => (good.Player, good.Duel)).ToList();
         yield return (PaymentsWithoutGoods, paid.Sum(duel => Math.Max(0, 2 - goods.Count(good => good == duel))));
         yield return (GoodsWithoutPayment, goods.Count(good => !paid.Contains(good)));
+
+        foreach (var (subject, returned) in new[] { ("currentXp", FixedRewards.WinBackXp), ("trophies", FixedRewards.WinBackTrophies) })
+        {
+            foreach (var duel in causes.Where(cause => cause.Subject == subject).Select(cause => (cause.Player, cause.Parts[1])).Distinct())
+            {
+                var made = journal.Where(change => change.Player == duel.Player && change.Subject == subject
+                    && change.Key?.Split('/') is ["winback", var won, ..] && won == duel.Item2).Sum(change => change.Delta);
+                yield return (Intents.AppliedNotMeant, Math.Max(0, made - returned));
+                yield return (Intents.MeantNotApplied, Math.Max(0, returned - made));
+            }
+        }
     }
 
     /// <summary>The video's doubling of a lair duel's chems, "duel/DUEL/double", doubles chems that the duel paid.</summary>

@@ -48,6 +48,26 @@ public sealed class IntentsTests
         Assert.Equal((unpaid, missing), (figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods]));
     }
 
+    [Theory]
+    // A defeat won back returns its XP and trophies with its price, or under keys of their own from an older game.
+    [InlineData("winback/d HC -30, winback/d currentXp 20, winback/d trophies 20", 0, 0, 0, 0)]
+    [InlineData("winback/d HC -30, winback/d/xp currentXp 20, winback/d/trophies trophies 20", 0, 0, 0, 0)]
+    [InlineData("winback/d HC -30, winback/d currentXp 40, winback/d trophies 20", 0, 0, 20, 0)]
+    [InlineData("winback/d HC -30, winback/d currentXp 20, winback/d trophies 5", 0, 0, 0, 15)]
+    [InlineData("winback/d HC -30, winback/d currentXp 20", 0, 1, 0, 0)]
+    public void A_defeat_won_back_returns_just_its_xp_and_trophies(string journal, long unpaid, long missing, long more, long less)
+    {
+        var changes = journal.Split(", ").Select(part => part.Split(' '))
+            .Select(part => new Conservation.Change("P", part[0], "/api/currency/subtract", part[0], part[1], long.Parse(part[2], CultureInfo.InvariantCulture)))
+            .ToList();
+
+        var figures = Conservation.WinBacks(changes).GroupBy(figure => figure.Item1)
+            .ToDictionary(figure => figure.Key, figure => figure.Sum(count => count.Item2));
+
+        Assert.Equal((unpaid, missing, more, less), (figures[Conservation.GoodsWithoutPayment], figures[Conservation.PaymentsWithoutGoods],
+            figures.GetValueOrDefault(Intents.AppliedNotMeant), figures.GetValueOrDefault(Intents.MeantNotApplied)));
+    }
+
     // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C"; a "B" fed to a beast
     // gives it 10 XP beside its own.
     private static readonly Grants Rules = new(
