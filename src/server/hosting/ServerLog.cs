@@ -104,7 +104,7 @@ internal sealed class ServerLog(ILogger log, TimeProvider? clock = null) : IDisp
     {
         if (repeats.Count > 0)
         {
-            log.LogWarning("{Count} more times in {Seconds:0} s: {Line}", repeats.Count,
+            log.LogWarning("{Count} more {Times} in {Seconds:0} s: {Line}", repeats.Count, repeats.Count == 1 ? "time" : "times",
                 clock.GetElapsedTime(repeats.Since!.Value).TotalSeconds, line);
             repeats.Count = 0;
         }

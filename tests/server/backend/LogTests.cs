@@ -41,10 +41,14 @@ public sealed class LogTests : ServerTest
             log.Warn("the disk is full");
             clock.Advance(ServerLog.Window);
             log.Warn("the disk is full");
+            log.Warn("the disk is full");
+            clock.Advance(ServerLog.Window);
+            log.Warn("the disk is full");
         }
 
         Assert.Equal(
-            ["the disk is full", "a batch failed: 40001", "2 more times in 10 s: the disk is full", "the disk is full"],
+            ["the disk is full", "a batch failed: 40001", "2 more times in 10 s: the disk is full", "the disk is full",
+                "1 more time in 10 s: the disk is full", "the disk is full"],
             lines.Lines);
     }
 
