@@ -291,7 +291,7 @@ public sealed class Intents
                 foreach (var effect in unmatched.ToList())
                 {
                     if (calls.FirstOrDefault(call => !matches.ContainsKey(call.Index) && Fits(call.Call, call.Argument, effect)
-                        && (!exactly || Compare(call.Call, call.Argument, effect, true) == (0, 0))) is { Call: not null } call)
+                        && (!exactly || Compare(call.Call, call.Argument, effect, true, grants: Grants.Shipped.Value) == (0, 0))) is { Call: not null } call)
                     {
                         matches[call.Index] = effect;
                         unmatched.Remove(effect);
@@ -308,7 +308,7 @@ public sealed class Intents
             foreach (var call in calls.Where(call => matches.ContainsKey(call.Index)))
             {
                 var effect = matches[call.Index];
-                var (more, less) = Compare(call.Call, call.Argument, effect, true);
+                var (more, less) = Compare(call.Call, call.Argument, effect, true, grants: Grants.Shipped.Value);
                 if (more + less > 0)
                 {
                     Findings.Add($"{player} {call.Call} {call.Argument.ToJsonString()} without a key: {more} more and {less} less applied than meant, in {Effect(effect)}");
@@ -489,6 +489,8 @@ public sealed class Intents
             InventoryModel.OpenBoxFunction when grants is not null => Opened(),
             "sellInventoryItem" => Both(Against(Amount("sellPrice"), Of("CH")), Against(1, Removed())),
             "sellInventoryItemByXp" when grants is not null => Fed(),
+            // A new account's goods come once, all of them and nothing else.
+            "grantInitialItems" when grants is not null => Exactly(new(grants.FirstGrant)),
             "sellInventoryItemByXp" => Against(argument["sellItemInstanceIds"]?.AsArray().Count ?? 0, Removed()),
             "removeInventoryItem" or "RevokeItem" => Against(1, Removed()),
             "updateBeastStats" => Beasts(new()
@@ -569,11 +571,12 @@ public sealed class Intents
 
 /// <summary>
 /// What the catalog grants: the goods of one item, as the journal names them, the items that a box may hold, whether it
-/// knows an item's id at all, and the XP that a beast of a kind gives, beside its own, to the beast that it is fed to.
+/// knows an item's id at all, the XP that a beast of a kind gives, beside its own, to the beast that it is fed to, and the goods
+/// that a new account starts with.
 /// </summary>
 internal sealed record Grants(
     Func<string, IReadOnlyDictionary<string, long>> Goods, Func<string, IEnumerable<string>> Prizes, Func<string, bool> Knows,
-    Func<string, long> FeedXp)
+    Func<string, long> FeedXp, IReadOnlyDictionary<string, long> FirstGrant)
 {
     /// <summary>The rules of the catalog that the test server plays by.</summary>
     public static readonly Lazy<Grants> Shipped = new(() => Of(Catalog.Load(Resources.Folder)));
@@ -586,5 +589,17 @@ internal sealed record Grants(
             ? catalog.Entries.Where(prize => entry.Drops.Any(drop => drop.Allows(prize))).Select(prize => prize.ItemId)
             : [],
         itemId => catalog.Find(itemId) is not null,
-        itemId => catalog.FeedXp(itemId));
+        itemId => catalog.FeedXp(itemId),
+        FirstGrantOf(catalog));
+
+    private static Dictionary<string, long> FirstGrantOf(Catalog catalog)
+    {
+        var goods = catalog.NewAccount.Currencies.ToDictionary(pair => pair.Key, pair => (long)pair.Value);
+        foreach (var itemId in catalog.NewAccount.Items)
+        {
+            goods["item:" + itemId] = goods.GetValueOrDefault("item:" + itemId) + 1;
+        }
+
+        return goods;
+    }
 }

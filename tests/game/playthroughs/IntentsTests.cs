@@ -69,12 +69,13 @@ public sealed class IntentsTests
     }
 
     // A beast "B" and a chest "C" are items; a purse "P" pays 500 chems; the box "X" holds "B" or "C"; a "B" fed to a beast
-    // gives it 10 XP beside its own.
+    // gives it 10 XP beside its own; a new account starts with 100 chems, two "B" and a "C".
     private static readonly Grants Rules = new(
         itemId => itemId == "P" ? new Dictionary<string, long> { ["CH"] = 500 } : new Dictionary<string, long> { ["item:" + itemId] = 1 },
         box => box == "X" ? ["B", "C"] : [],
         itemId => itemId is "B" or "C" or "P" or "X",
-        itemId => itemId == "B" ? 10 : 0);
+        itemId => itemId == "B" ? 10 : 0,
+        new Dictionary<string, long> { ["CH"] = 100, ["item:B"] = 2, ["item:C"] = 1 });
 
     [Theory]
     // A purchase takes its price and gives the item's goods, no more and no less of either.
@@ -97,6 +98,10 @@ public sealed class IntentsTests
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -2, item:C 1", 1, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1, item:C 2", 1, 0)]
     [InlineData("unlockSurpriseBox", """{"box":"X"}""", "item:X -1", 0, 1)]
+    // A new account's goods, no more and no less.
+    [InlineData("grantInitialItems", "{}", "CH 100, item:B 1, item:B 1, item:C 1", 0, 0)]
+    [InlineData("grantInitialItems", "{}", "CH 100, item:B 1, item:B 1, item:C 1, item:C 1", 1, 0)]
+    [InlineData("grantInitialItems", "{}", "CH 50, item:B 1, item:C 1", 0, 51)]
     // Each beast gets the XP that was meant for it, and no other beast any.
     [InlineData("settleDuel", """{"beasts":[["a",30],["b",20]]}""", "beastxp:a 30, beastxp:b 20", 0, 0)]
     [InlineData("settleDuel", """{"beasts":[["a",30],["b",20]]}""", "beastxp:a 50", 20, 20)]
