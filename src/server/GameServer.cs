@@ -119,6 +119,7 @@ public sealed class GameServer : IAsyncDisposable
 
         if (started)
         {
+            app.Services.GetRequiredService<ServerLog>().WriteCounts();
             log.LogInformation("Stopped: every change that was answered is in the database");
         }
 

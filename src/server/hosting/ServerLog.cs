@@ -66,6 +66,9 @@ internal sealed class ServerLog(ILogger log, TimeProvider? clock = null) : IDisp
         log.LogWarning("{Line}", line);
     }
 
+    /// <summary>Writes the counts of the repeats not told yet, as before the last line of a server that stops.</summary>
+    public void WriteCounts() => Flush(all: true);
+
     public void Dispose()
     {
         flusher?.Dispose();

@@ -165,7 +165,8 @@ internal sealed class RoomsKeeper : IAsyncDisposable
         }
         catch (Exception e) when (e is NpgsqlException or IOException or InvalidOperationException)
         {
-            log.Warn($"Rooms: the keeper cannot be chosen: {e.Message.ReplaceLineEndings(" ")}");
+            // Told once in a while, though each look may fail in other words, as on a file of another name.
+            log.Warn("Rooms: the keeper cannot be chosen", $": {e.Message.ReplaceLineEndings(" ")}");
             if (Keeps)
             {
                 // A keeper that cannot show that it holds the lock may have lost it, as when it hung and the database ended its

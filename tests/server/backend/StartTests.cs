@@ -162,6 +162,8 @@ public sealed class StartTests : ServerTest
 
         Assert.Contains("Rooms: this server no longer keeps them", log.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("lost the rooms to the one at ;", log.Text, StringComparison.Ordinal);
+        // Each look fails on a file of another name, and is still the same failure.
+        Assert.Single(log.Lines, line => line.StartsWith("Rooms: the keeper cannot be chosen", StringComparison.Ordinal));
         Assert.Contains("Stopped:", log.Lines[^1]);
     }
 
