@@ -27,12 +27,16 @@ internal sealed class Room(string version, Dictionary<string, int> properties, i
     /// <summary>Every seat has been given out: the players have met, and the duel counts.</summary>
     public bool HasMet => seatsGiven == seats;
 
+    /// <summary>
+    /// Whether the seeker may take the next seat. A room whose seat waits for its broken connection is offered to nobody:
+    /// its game, killed during the search say, would lose by forfeit a duel against a rival that it never saw.
+    /// </summary>
     public bool Suits(Member seeker, Dictionary<string, int> wanted, int wantedSeats) =>
         seeker.Version == version
         && wantedSeats == seats
         && wanted.Count == properties.Count
         && wanted.All(properties.Contains)
-        && taken.All(seat => seat.PlayerId != seeker.PlayerId);
+        && taken.All(seat => seat.PlayerId != seeker.PlayerId && seat.Holder is not null);
 
     public IEnumerable<Seat> PeersOf(Seat seat) => taken.Where(other => other != seat);
 

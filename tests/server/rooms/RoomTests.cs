@@ -232,6 +232,29 @@ public sealed class RoomTests : ServerTest
         Assert.Equal(new PeerLeft(hostId, "Ann", Claimed: true), await guest.Next());
     }
 
+    [Fact]
+    public async Task A_room_whose_creator_is_away_is_offered_to_nobody_until_it_is_back_so_that_no_duel_is_lost_unseen()
+    {
+        (Settings["Rooms:Heartbeat"], Settings["Rooms:Patience"]) = ("00:00:01", "00:00:03");
+        await Restart();
+        using Peer host = await Connect(), guest = await Connect();
+        await host.Account.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
+        var seat = Assert.IsType<Joined>(await host.Ask(new Create(Chapter(0), 2)));
+        await host.Send(new Spawn(0, "Duelist"));
+        await Record(host, await Init(host));
+
+        // Its game was killed while it searched: a newcomer would meet a roster that nobody plays, and the creator, who
+        // never saw a rival, would lose by forfeit once the patience ran out.
+        host.Dispose();
+        await Task.Delay(TimeSpan.FromSeconds(0.5));
+        Assert.IsType<NoRoom>(await guest.Ask(new JoinRandom(Chapter(0), 2)));
+
+        using var back = await Connect(host.Account);
+        Assert.IsType<Rejoined>(await back.Ask(new Rejoin(seat.SeatKey, 0)));
+        Assert.IsType<Joined>(await guest.Ask(new JoinRandom(Chapter(0), 2)));
+        Assert.Equal(20, await Trophies(host.Account));
+    }
+
     [Theory]
     [InlineData(true, 50, 5)]
     [InlineData(false, 20, 20)]
