@@ -173,7 +173,7 @@ public sealed class GameServer : IAsyncDisposable
         CatalogEndpoints.Map(routes, catalog, options.ContentDirectory);
         EconomyEndpoints.Map(routes, catalog, options.Dice, grants, timed);
         PlayerEndpoints.Map(routes, catalog);
-        FunctionEndpoint.Map(routes, catalog, options.Dice, duels);
+        FunctionEndpoint.Map(routes, catalog, options.Dice, duels, serverLog);
         StatisticsEndpoints.Map(routes);
         keeper = RoomsKeeper.For(options, serverLog);
         var referee = new RoomReferee(routes, catalog, options.Dice, replays, serverLog, keeper);

@@ -27,9 +27,26 @@ internal static class FunctionEndpoint
         ["sellInventoryItemByXp"] = run => run.FeedBeasts(),
     };
 
+    /// <summary>The functions that grant progress, whose refusals are claims that the tables do not bear out.</summary>
+    private static readonly HashSet<string> ProgressGrants = new(StringComparer.Ordinal)
+    {
+        "grantPlayerXp", "grantPlayerTrophies", "grantPlayerChapter",
+    };
+
     /// <param name="duels">The duels against the computer that the server hands out and referees.</param>
-    public static void Map(ApiRoutes routes, Catalog catalog, Random dice, PveDuels duels) =>
-        routes.ForPlayerChange(Api.ExecuteFunction, (caller, call) => Execute(caller, catalog, dice, call, duels));
+    /// <param name="log">Where a refused grant of progress is noted with the player and the key.</param>
+    public static void Map(ApiRoutes routes, Catalog catalog, Random dice, PveDuels duels, ServerLog log) =>
+        routes.ForPlayerChange(Api.ExecuteFunction, (caller, call) =>
+        {
+            var outcome = Execute(caller, catalog, dice, call, duels);
+            if (outcome.Error is { } error && ProgressGrants.Contains(call.Name))
+            {
+                var key = caller.Db.Cause?.Key is { } named ? $"key {named}" : "without a key";
+                log.Warn($"Refused a claim: {error.Message}", $" (player {caller.Id}, {key})");
+            }
+
+            return outcome;
+        });
 
     /// <summary>Runs a function for the server's own purposes, as it runs for a call.</summary>
     public static FunctionOutcome Run(Caller caller, Catalog catalog, Random dice, FunctionCall call) =>

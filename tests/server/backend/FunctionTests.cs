@@ -26,6 +26,8 @@ public sealed class FunctionTests : ServerTest
         await player.Run("grantPlayerTrophies", new { trophiesDelta = -15 });
         Assert.Equal(0, (int)(await player.Run("grantPlayerTrophies", new { trophiesDelta = -15 }))["trophies"]!);
         Assert.Equal(ErrorCode.InvalidParams, (await player.Try("grantPlayerChapter", new { chapterDelta = 1 })).Error?.Code);
+        Assert.Contains(
+            $"Refused a claim: Invalid parameter: chapterDelta goes beyond the chapter that the trophies reach. (player {player.Id()}", Log.Text);
         await player.Run("grantPlayerTrophies", new { trophiesDelta = 20 });
         Assert.Equal(2, (int)(await player.Run("grantPlayerChapter", new { chapterDelta = 2 }))["chapter"]!);
         Assert.Equal(ErrorCode.InvalidParams, (await player.Try("grantPlayerChapter", new { chapterDelta = 1 })).Error?.Code);
